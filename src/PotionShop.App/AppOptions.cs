@@ -1,0 +1,22 @@
+namespace PotionShop.App;
+
+/// <summary>The parsed command line.</summary>
+public sealed record AppOptions
+{
+    public string? DataDir { get; init; }
+    public bool Headless { get; init; }
+    public double? Seconds { get; init; }
+    public long? Frames { get; init; }
+    public int? Seed { get; init; }
+    public bool Autoplay { get; init; }
+    public string? ReportPath { get; init; }
+    public string? ScreenshotPath { get; init; }
+    public int WindowWidth { get; init; } = 540;
+    public int WindowHeight { get; init; } = 960;
+    public bool Verbose { get; init; }
+    public bool Help { get; init; }
+    public bool Bench { get; init; }
+    public int BenchFrames { get; init; } = 600;
+    public string BenchScreen { get; init; } = "shop";
+    public bool ExitAfterFirstFrame { get; init; }
+}

@@ -1,0 +1,127 @@
+using System.Globalization;
+
+namespace PotionShop.App;
+
+/// <summary>Parses the command line; any fault gives a one-line reason for the usage text.</summary>
+public static class CommandLine
+{
+    public const string Usage = """
+        Usage: PotionShop [--data-dir DIR] [--headless] [--seconds S | --frames N] [--seed N]
+                          [--autoplay] [--report FILE] [--screenshot FILE] [--window WxH]
+                          [--verbose] [--help]
+               PotionShop --bench [--bench-frames N] [--screen NAME] [--window WxH]
+
+          --data-dir DIR        save folder (default: $POTIONSHOP_DATA_DIR, else
+                                $XDG_DATA_HOME/potion-shop, else ~/.local/share/potion-shop)
+          --headless            no window: fixed steps of 1/60 s as fast as the machine allows
+          --seconds S           stop after S seconds of game time, saving as on quit
+          --frames N            stop after N frames, saving as on quit
+          --seed N              seed the game's random numbers
+          --autoplay            let the built-in player play
+          --report FILE         at exit, write a JSON summary of the run to FILE
+          --screenshot FILE     save a PNG of the window after the first 30 frames, then exit
+          --window WxH          window size in pixels (default 540x960)
+          --verbose             write the log to standard error too
+          --bench               measure update and draw time per frame in the window and print them
+          --bench-frames N      frames measured by --bench (default 600)
+          --screen NAME         the screen --bench measures (default shop)
+          --exit-after-first-frame
+                                exit as soon as the first frame is shown (start-up timing)
+          --help                show this text
+        """;
+
+    /// <summary>The options, or null with <paramref name="error"/> set.</summary>
+    public static AppOptions? Parse(IReadOnlyList<string> args, out string? error)
+    {
+        var o = new AppOptions();
+        bool benchOnly = false;
+        error = null;
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            string? Value()
+            {
+                if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) return args[++i];
+                return null;
+            }
+            switch (arg)
+            {
+                case "--help": case "-h": o = o with { Help = true }; break;
+                case "--headless": o = o with { Headless = true }; break;
+                case "--autoplay": o = o with { Autoplay = true }; break;
+                case "--verbose": o = o with { Verbose = true }; break;
+                case "--bench": o = o with { Bench = true }; break;
+                case "--exit-after-first-frame": o = o with { ExitAfterFirstFrame = true }; break;
+                case "--data-dir":
+                    if (Value() is not { Length: > 0 } dir) return Fail(arg, "a folder", out error);
+                    o = o with { DataDir = dir };
+                    break;
+                case "--report":
+                    if (Value() is not { Length: > 0 } report) return Fail(arg, "a file", out error);
+                    o = o with { ReportPath = report };
+                    break;
+                case "--screenshot":
+                    if (Value() is not { Length: > 0 } shot) return Fail(arg, "a file", out error);
+                    o = o with { ScreenshotPath = shot };
+                    break;
+                case "--seconds":
+                    if (!double.TryParse(Value(), NumberStyles.Float, CultureInfo.InvariantCulture, out var s) || !double.IsFinite(s) || s <= 0)
+                        return Fail(arg, "a positive number of seconds", out error);
+                    o = o with { Seconds = s };
+                    break;
+                case "--frames":
+                    if (!long.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out var f) || f <= 0)
+                        return Fail(arg, "a positive whole number", out error);
+                    o = o with { Frames = f };
+                    break;
+                case "--seed":
+                    if (!int.TryParse(Value(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed))
+                        return Fail(arg, "a whole number", out error);
+                    o = o with { Seed = seed };
+                    break;
+                case "--window":
+                    if (!TryParseSize(Value(), out var w, out var h)) return Fail(arg, "a size like 540x960", out error);
+                    o = o with { WindowWidth = w, WindowHeight = h };
+                    break;
+                case "--bench-frames":
+                    if (!int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out var bf) || bf <= 0)
+                        return Fail(arg, "a positive whole number", out error);
+                    o = o with { BenchFrames = bf };
+                    benchOnly = true;
+                    break;
+                case "--screen":
+                    if (Value() is not { Length: > 0 } screen) return Fail(arg, "a screen name", out error);
+                    o = o with { BenchScreen = screen };
+                    benchOnly = true;
+                    break;
+                default:
+                    error = arg.StartsWith('-') ? $"unknown option {arg}" : $"unexpected argument {arg}";
+                    return null;
+            }
+        }
+        if (o.Help) return o;
+        if (o.Seconds.HasValue && o.Frames.HasValue) error = "--seconds and --frames cannot be combined";
+        else if (o.Headless && o.ScreenshotPath != null) error = "--screenshot needs a window; drop --headless";
+        else if (o.Headless && o.Bench) error = "--bench needs a window; drop --headless";
+        else if (o.Headless && o.ExitAfterFirstFrame) error = "--exit-after-first-frame needs a window; drop --headless";
+        else if (benchOnly && !o.Bench) error = "--bench-frames and --screen go with --bench";
+        return error == null ? o : null;
+    }
+
+    private static bool TryParseSize(string? text, out int width, out int height)
+    {
+        width = height = 0;
+        if (text == null) return false;
+        int x = text.IndexOfAny(['x', 'X']);
+        return x > 0
+            && int.TryParse(text.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out width)
+            && int.TryParse(text.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out height)
+            && width is >= 100 and <= 16384 && height is >= 100 and <= 16384;
+    }
+
+    private static AppOptions? Fail(string option, string what, out string error)
+    {
+        error = $"{option} needs {what}";
+        return null;
+    }
+}

@@ -1,0 +1,109 @@
+using System.Diagnostics;
+using PotionShop.Engine;
+using PotionShop.Engine.Raylib;
+using PotionShop.Engine.Storage;
+using PotionShop.Engine.Testing;
+using PotionShop.Game;
+
+namespace PotionShop.App;
+
+/// <summary>One run of the game in the window or headless, ending with the game's quit (it saves) and the report.</summary>
+internal static class GameRun
+{
+    private static volatile bool s_interrupted;
+
+    public static int Run(AppOptions o)
+    {
+        using var session = DataSession.Open(o.DataDir, o.Verbose);
+        if (session == null) return 1;
+        var log = session.Log;
+        log.Info($"start ({(o.Headless ? "headless" : "window")}), data folder {session.Folder}");
+        var game = new GameOptions { Autoplay = o.Autoplay };
+        var wall = Stopwatch.StartNew();
+        RaylibHost? window = null;
+        Console.CancelKeyPress += (_, e) =>
+        {
+            e.Cancel = true;
+            s_interrupted = true;
+            window?.RequestClose();
+        };
+
+        World world;
+        if (o.Headless)
+        {
+            var host = new HeadlessHost(new HeadlessOptions
+            {
+                DataFolder = session.Folder,
+                Seed = o.Seed,
+                Log = log,
+                StartTime = DateTime.Now,
+                Install = w => GameEntry.Install(w, game),
+            });
+            world = host.World;
+            while (!s_interrupted && !Reached(world, o) && !host.Application.QuitRequested)
+                host.Step();
+            host.Quit();
+        }
+        else
+        {
+            using var host = new RaylibHost(WindowOptions(o, log, uncapped: false));
+            window = host;
+            try { host.Open(); }
+            catch (InvalidOperationException e)
+            {
+                Console.Error.WriteLine($"PotionShop: {e.Message}");
+                return 1;
+            }
+            world = CreateWindowWorld(host, session, game, o.Seed);
+            host.Run(world, w => Reached(w, o));
+            world.Quit();
+            if (o.ScreenshotPath != null && !host.ScreenshotSaved)
+            {
+                Console.Error.WriteLine($"PotionShop: the screenshot was not saved to {o.ScreenshotPath}");
+                return 1;
+            }
+        }
+
+        log.Info($"end after {world.Time.FrameCount} frames, {world.Time.Now:0.###} s of game time, {world.ErrorCount} errors");
+        if (o.ReportPath != null && !RunReport.TryWrite(o.ReportPath, world, wall.Elapsed.TotalSeconds, out var reportError))
+        {
+            Console.Error.WriteLine($"PotionShop: cannot write the report: {reportError}");
+            return 1;
+        }
+        return o.Headless && world.ErrorCount > 0 ? 2 : 0;
+    }
+
+    internal static RaylibHostOptions WindowOptions(AppOptions o, ILog log, bool uncapped) => new()
+    {
+        WindowWidth = o.WindowWidth,
+        WindowHeight = o.WindowHeight,
+        AssetsFolder = Path.Combine(AppContext.BaseDirectory, "assets"),
+        Log = log,
+        ScreenshotPath = o.ScreenshotPath,
+        ExitAfterFirstFrame = o.ExitAfterFirstFrame,
+        Uncapped = uncapped,
+        Verbose = o.Verbose,
+    };
+
+    /// <summary>The world of a windowed run: real clock, the window's screen, prefs.json in the data folder.</summary>
+    internal static World CreateWindowWorld(RaylibHost host, DataSession session, GameOptions game, int? seed)
+    {
+        var services = new WorldServices
+        {
+            Log = session.Log,
+            Clock = SystemClock.Instance,
+            Random = new SeededRandom(seed),
+            Screen = host.Screen,
+            Preferences = new PreferenceStore(new SafeFileStore(session.Folder, session.Log)),
+            Application = new ApplicationSettings(),
+            DataFolder = session.Folder,
+        };
+        var world = new World(services);
+        GameEntry.Install(world, game);
+        return world;
+    }
+
+    private static bool Reached(World world, AppOptions o) =>
+        (o.Frames is long frames && world.Time.FrameCount >= frames)
+        || (o.Seconds is double seconds && world.Time.Now >= seconds - 1e-9);
+}

@@ -1,0 +1,219 @@
+using System.Diagnostics;
+using System.Numerics;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+using RlColor = Raylib_cs.Color;
+
+namespace PotionShop.Engine.Raylib;
+
+/// <summary>
+/// Runs a world in a desktop window. One frame: window events → input → <c>world.Update</c> →
+/// draw (clear, <c>world.Render</c>, letterbox bars, present) → <c>world.EndFrame</c>.
+/// </summary>
+public sealed class RaylibHost : IDisposable
+{
+    public const int MinWindowWidth = 270;
+    public const int MinWindowHeight = 480;
+    /// <summary>Longest frame handed to the world; a stall beyond it is not replayed as game time.</summary>
+    public const float MaxFrameSeconds = 0.25f;
+
+    private static readonly RlColor Night = new(0x2B, 0x1B, 0x3D, 0xFF);
+    private static readonly RlColor Bars = new(0x1A, 0x10, 0x26, 0xFF);
+    private static readonly (Key Key, KeyboardKey Raylib)[] Keys =
+    {
+        (Key.Space, KeyboardKey.Space), (Key.Escape, KeyboardKey.Escape), (Key.Enter, KeyboardKey.Enter),
+        (Key.F11, KeyboardKey.F11), (Key.Left, KeyboardKey.Left), (Key.Right, KeyboardKey.Right),
+        (Key.Up, KeyboardKey.Up), (Key.Down, KeyboardKey.Down),
+    };
+
+    private readonly RaylibHostOptions _options;
+    private TextureCache? _textures;
+    private FontAtlas? _fonts;
+    private RaylibRenderer? _renderer;
+    private long _lastTicks;
+    private long _framesDrawn;
+    private bool _seenFocus;
+    private bool _minimised;
+    private int _appliedFps = int.MinValue;
+    private int _appliedVSync = int.MinValue;
+    private volatile bool _closeRequested;
+
+    public RaylibHost(RaylibHostOptions options) { _options = options; }
+
+    public RaylibScreen Screen { get; } = new();
+    public RaylibRenderer Renderer => _renderer ?? throw new InvalidOperationException("The window is not open.");
+    public bool IsOpen { get; private set; }
+    /// <summary>True once the window was closed, the game asked to quit, or the host's own job (screenshot, first frame) is done.</summary>
+    public bool Finished { get; private set; }
+    public long FramesDrawn => _framesDrawn;
+    public bool ScreenshotSaved { get; private set; }
+    /// <summary>Ticks (<see cref="Stopwatch.Frequency"/>) spent in the last frame's update (<c>Update</c> + <c>EndFrame</c>).</summary>
+    public long LastUpdateTicks { get; private set; }
+    /// <summary>Ticks spent in the last frame's draw: render and present.</summary>
+    public long LastDrawTicks { get; private set; }
+
+    /// <summary>Opens the window and loads the fonts; throws when no window can be made (no display).</summary>
+    public void Open()
+    {
+        SetTraceLogLevel(_options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
+        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        InitWindow(Math.Max(_options.WindowWidth, MinWindowWidth), Math.Max(_options.WindowHeight, MinWindowHeight), _options.Title);
+        if (!IsWindowReady())
+            throw new InvalidOperationException("cannot open a window (no display? run under xvfb-run, or use --headless)");
+        IsOpen = true;
+        SetWindowMinSize(MinWindowWidth, MinWindowHeight);
+        SetExitKey(KeyboardKey.Null); // Escape belongs to the game
+        Screen.RefreshRate = MonitorRefreshRate();
+        _textures = new TextureCache(_options.AssetsFolder, _options.Log);
+        _fonts = new FontAtlas(Path.Combine(_options.AssetsFolder, "fonts"), _options.Log);
+        _renderer = new RaylibRenderer(_textures, _fonts);
+        _lastTicks = Stopwatch.GetTimestamp();
+    }
+
+    /// <summary>Asks the loop to finish after the current frame (safe from another thread, e.g. Ctrl+C).</summary>
+    public void RequestClose() => _closeRequested = true;
+
+    /// <summary>Runs frames until <see cref="Finished"/> or <paramref name="stop"/> says so.</summary>
+    public void Run(World world, Func<World, bool>? stop = null)
+    {
+        while (!Finished && (stop == null || !stop(world)))
+            RunFrame(world);
+    }
+
+    public void RunFrame(World world)
+    {
+        if (!IsOpen) throw new InvalidOperationException("The window is not open.");
+        if (_closeRequested || WindowShouldClose() || world.Application is ApplicationSettings { QuitRequested: true })
+        {
+            Finished = true;
+            return;
+        }
+        ApplySettings(world.Application);
+        TrackWindowState(world);
+        if (IsKeyPressed(KeyboardKey.F11)) ToggleBorderlessWindowed();
+
+        long start = Stopwatch.GetTimestamp();
+        float dt = Math.Clamp((float)((start - _lastTicks) / (double)Stopwatch.Frequency), 0f, MaxFrameSeconds);
+        _lastTicks = start;
+        if (_minimised)
+        {
+            // A minimised game is paused: events keep flowing, the world waits.
+            BeginDrawing();
+            EndDrawing();
+            return;
+        }
+
+        var view = new CanvasViewport(GetScreenWidth(), GetScreenHeight());
+        ReadInput(world.Input, view);
+        world.Update(dt);
+        long updated = Stopwatch.GetTimestamp();
+
+        BeginDrawing();
+        ClearBackground(Night);
+        _renderer!.BeginFrame(view);
+        world.Render(_renderer);
+        _renderer.EndFrame();
+        DrawBars(view);
+        _framesDrawn++;
+        if (_options.ScreenshotPath != null && _framesDrawn >= _options.ScreenshotAfterFrames)
+        {
+            SaveScreenshot(_options.ScreenshotPath);
+            Finished = true;
+        }
+        EndDrawing();
+        long drawn = Stopwatch.GetTimestamp();
+        world.EndFrame();
+        long ended = Stopwatch.GetTimestamp();
+
+        LastUpdateTicks = updated - start + (ended - drawn);
+        LastDrawTicks = drawn - updated;
+        if (_options.ExitAfterFirstFrame) Finished = true;
+    }
+
+    private static void ReadInput(InputState input, CanvasViewport view)
+    {
+        input.BeginFrame();
+        input.SetPointer(view.ToCanvas(GetMousePosition()), IsMouseButtonDown(MouseButton.Left));
+        foreach (var (key, rl) in Keys) input.SetKey(key, IsKeyDown(rl));
+    }
+
+    private void TrackWindowState(World world)
+    {
+        bool focused = IsWindowFocused();
+        // Without a window manager (Xvfb) a window may never get focus: report focus only once it was seen.
+        if (focused) _seenFocus = true;
+        if (_seenFocus && focused != world.IsFocused)
+        {
+            if (world.Application is ApplicationSettings settings) settings.IsFocused = focused;
+            world.SetFocus(focused);
+        }
+        bool minimised = IsWindowMinimized();
+        if (minimised != _minimised)
+        {
+            _minimised = minimised;
+            world.SetPaused(minimised);
+        }
+    }
+
+    /// <summary>Vertical sync and frame cap from the game's settings, applied when they change.</summary>
+    private void ApplySettings(IApplication app)
+    {
+        int vsync = _options.Uncapped ? 0 : app.VSyncCount;
+        int refresh = Screen.RefreshRate;
+        int fps = _options.Uncapped ? 0
+            : vsync > 0 ? Math.Max(1, refresh / vsync)
+            : app.TargetFrameRate > 0 ? app.TargetFrameRate : refresh;
+        if (vsync != _appliedVSync)
+        {
+            if (vsync > 0) SetWindowState(ConfigFlags.VSyncHint);
+            else ClearWindowState(ConfigFlags.VSyncHint);
+            _appliedVSync = vsync;
+        }
+        if (fps != _appliedFps)
+        {
+            SetTargetFPS(fps);
+            _appliedFps = fps;
+        }
+    }
+
+    private static int MonitorRefreshRate()
+    {
+        int rate = GetMonitorRefreshRate(GetCurrentMonitor());
+        return rate > 0 ? rate : 60;
+    }
+
+    private static void DrawBars(CanvasViewport view)
+    {
+        var area = view.CanvasArea;
+        int left = (int)area.X, top = (int)area.Y;
+        int right = (int)MathF.Ceiling(area.X + area.Width), bottom = (int)MathF.Ceiling(area.Y + area.Height);
+        int w = (int)view.WindowWidth, h = (int)view.WindowHeight;
+        if (left > 0) DrawRectangle(0, 0, left, h, Bars);
+        if (right < w) DrawRectangle(right, 0, w - right, h, Bars);
+        if (top > 0) DrawRectangle(0, 0, w, top, Bars);
+        if (bottom < h) DrawRectangle(0, bottom, w, h - bottom, Bars);
+    }
+
+    private void SaveScreenshot(string path)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var full = Path.GetFullPath(path);
+        var dir = Path.GetDirectoryName(full);
+        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        var image = LoadImageFromScreen();
+        ScreenshotSaved = ExportImage(image, full);
+        UnloadImage(image);
+        if (ScreenshotSaved) _options.Log.Info($"screenshot saved: {full}");
+        else _options.Log.Error($"screenshot not saved: {full}");
+    }
+
+    public void Dispose()
+    {
+        _fonts?.Dispose();
+        _textures?.Dispose();
+        _fonts = null;
+        _textures = null;
+        if (IsOpen) CloseWindow();
+        IsOpen = false;
+    }
+}

@@ -1,0 +1,20 @@
+namespace PotionShop.Engine.Raylib;
+
+/// <summary>How the window host opens and when it stops by itself.</summary>
+public sealed class RaylibHostOptions
+{
+    public int WindowWidth { get; init; } = 540;
+    public int WindowHeight { get; init; } = 960;
+    public string Title { get; init; } = "Potion Shop";
+    /// <summary>The folder holding "fonts/" and the sprites' image files.</summary>
+    public required string AssetsFolder { get; init; }
+    public required ILog Log { get; init; }
+    /// <summary>Save a PNG of the window to this path after <see cref="ScreenshotAfterFrames"/> frames, then finish.</summary>
+    public string? ScreenshotPath { get; init; }
+    public int ScreenshotAfterFrames { get; init; } = 30;
+    public bool ExitAfterFirstFrame { get; init; }
+    /// <summary>No vertical sync and no frame cap, whatever the game asks (for measuring).</summary>
+    public bool Uncapped { get; init; }
+    /// <summary>Let Raylib's own information lines through to standard output.</summary>
+    public bool Verbose { get; init; }
+}

@@ -1,0 +1,170 @@
+using System.Numerics;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+using RlColor = Raylib_cs.Color;
+
+namespace PotionShop.Engine.Raylib;
+
+/// <summary>
+/// <see cref="IRenderer"/> on Raylib: takes canvas units (origin bottom-left, y up) and draws in
+/// window pixels through the frame's <see cref="CanvasViewport"/>.
+/// </summary>
+public sealed class RaylibRenderer : IRenderer
+{
+    private static readonly RlColor PlaceholderFill = new(140, 128, 150, 110);
+    private static readonly RlColor PlaceholderEdge = new(200, 190, 205, 160);
+
+    private readonly TextureCache _textures;
+    private readonly FontAtlas _fonts;
+    private readonly Rect[] _clips = new Rect[32];
+    private int _clipDepth;
+    private CanvasViewport _view = new(CanvasViewport.DesignWidth, CanvasViewport.DesignHeight);
+
+    public RaylibRenderer(TextureCache textures, FontAtlas fonts)
+    {
+        _textures = textures;
+        _fonts = fonts;
+    }
+
+    public CanvasViewport Viewport => _view;
+
+    /// <summary>Host side: the window mapping for this frame.</summary>
+    public void BeginFrame(CanvasViewport viewport)
+    {
+        _view = viewport;
+        _clipDepth = 0;
+    }
+
+    /// <summary>Host side: closes clips a pass left open.</summary>
+    public void EndFrame()
+    {
+        if (_clipDepth > 0) EndScissorMode();
+        _clipDepth = 0;
+    }
+
+    public void DrawSprite(Sprite sprite, Rect dest, Color tint, float rotation = 0f, Vector2? pivot = null)
+    {
+        var piv = pivot ?? new Vector2(0.5f, 0.5f);
+        float s = _view.Scale;
+        float w = MathF.Abs(dest.Width), h = MathF.Abs(dest.Height);
+        var pivotCanvas = new Vector2(dest.X + piv.X * dest.Width, dest.Y + piv.Y * dest.Height);
+        if (!_textures.TryGet(sprite, out var tex))
+        {
+            DrawPlaceholder(dest, tint);
+            return;
+        }
+        // A negative width or height mirrors the image.
+        var src = new Rectangle(0, 0, dest.Width < 0 ? -tex.Width : tex.Width, dest.Height < 0 ? -tex.Height : tex.Height);
+        var at = _view.ToWindow(pivotCanvas);
+        float ox = dest.Width < 0 ? (1 - piv.X) * w : piv.X * w;
+        float oy = dest.Height < 0 ? piv.Y * h : (1 - piv.Y) * h;
+        DrawTexturePro(tex, src, new Rectangle(at.X, at.Y, w * s, h * s), new Vector2(ox * s, oy * s), -rotation, tint.ToRaylib());
+    }
+
+    private void DrawPlaceholder(Rect dest, Color tint)
+    {
+        var r = ToWindow(Normalise(dest));
+        var a = tint.A;
+        var fill = PlaceholderFill; fill.A = (byte)(fill.A * a);
+        var edge = PlaceholderEdge; edge.A = (byte)(edge.A * a);
+        DrawRectangleRounded(r, 0.3f, 0, fill);
+        DrawRectangleRoundedLinesEx(Inset(r, 2f), 0.3f, 0, 2f, edge);
+    }
+
+    public void DrawRect(Rect rect, Color color, float cornerRadius = 0f)
+    {
+        var r = ToWindow(Normalise(rect));
+        if (r.Width <= 0 || r.Height <= 0) return;
+        var c = color.ToRaylib();
+        if (cornerRadius <= 0f) DrawRectangleRec(r, c);
+        else DrawRectangleRounded(r, Roundness(cornerRadius * _view.Scale, r), 0, c);
+    }
+
+    /// <summary>The outline lies inside <paramref name="rect"/>.</summary>
+    public void DrawRectOutline(Rect rect, Color color, float thickness, float cornerRadius = 0f)
+    {
+        var r = ToWindow(Normalise(rect));
+        float t = MathF.Max(thickness * _view.Scale, 1f);
+        var c = color.ToRaylib();
+        if (cornerRadius <= 0f)
+        {
+            DrawRectangleLinesEx(r, t, c);
+            return;
+        }
+        // Raylib grows rounded outlines outwards: draw them around the inset rectangle.
+        var inner = Inset(r, t);
+        float radius = MathF.Max(cornerRadius * _view.Scale - t, 0f);
+        DrawRectangleRoundedLinesEx(inner, Roundness(radius, inner), 0, t, c);
+    }
+
+    public void DrawGradient(Rect rect, Color top, Color bottom)
+    {
+        var r = ToWindow(Normalise(rect));
+        int x = (int)MathF.Round(r.X), y = (int)MathF.Round(r.Y);
+        int w = (int)MathF.Round(r.X + r.Width) - x, h = (int)MathF.Round(r.Y + r.Height) - y;
+        if (w > 0 && h > 0) DrawRectangleGradientV(x, y, w, h, top.ToRaylib(), bottom.ToRaylib());
+    }
+
+    public void DrawCircle(Vector2 center, float radius, Color color) =>
+        DrawCircleV(_view.ToWindow(center), radius * _view.Scale, color.ToRaylib());
+
+    public void DrawRing(Vector2 center, float innerRadius, float outerRadius, Color color) =>
+        Raylib_cs.Raylib.DrawRing(_view.ToWindow(center), innerRadius * _view.Scale, outerRadius * _view.Scale, 0f, 360f, 0, color.ToRaylib());
+
+    public void DrawLine(Vector2 from, Vector2 to, float width, Color color) =>
+        DrawLineEx(_view.ToWindow(from), _view.ToWindow(to), MathF.Max(width * _view.Scale, 1f), color.ToRaylib());
+
+    public void DrawText(string text, Vector2 position, float fontSize, Color color, TextAlign align = TextAlign.Center, bool bold = false) =>
+        _fonts.Draw(text, _view.ToWindow(position), fontSize * _view.Scale, color.ToRaylib(), align, bold);
+
+    public Vector2 MeasureText(string text, float fontSize, bool bold = false) => _fonts.Measure(text, fontSize, bold);
+
+    public void PushClip(Rect rect)
+    {
+        var r = _view.ToWindow(Normalise(rect));
+        if (_clipDepth > 0) r = Intersect(r, _clips[_clipDepth - 1]);
+        if (_clipDepth < _clips.Length) _clips[_clipDepth] = r;
+        _clipDepth++;
+        Scissor(r);
+    }
+
+    public void PopClip()
+    {
+        if (_clipDepth == 0) return;
+        _clipDepth--;
+        if (_clipDepth == 0) EndScissorMode();
+        else Scissor(_clips[Math.Min(_clipDepth, _clips.Length) - 1]);
+    }
+
+    private static void Scissor(Rect r)
+    {
+        int x = (int)MathF.Floor(r.X), y = (int)MathF.Floor(r.Y);
+        int w = Math.Max(0, (int)MathF.Ceiling(r.X + r.Width) - x), h = Math.Max(0, (int)MathF.Ceiling(r.Y + r.Height) - y);
+        BeginScissorMode(x, y, w, h);
+    }
+
+    private Rectangle ToWindow(Rect canvas)
+    {
+        var r = _view.ToWindow(canvas);
+        return new Rectangle(r.X, r.Y, r.Width, r.Height);
+    }
+
+    private static Rect Normalise(Rect r) => new(
+        r.Width < 0 ? r.X + r.Width : r.X, r.Height < 0 ? r.Y + r.Height : r.Y, MathF.Abs(r.Width), MathF.Abs(r.Height));
+
+    private static Rect Intersect(Rect a, Rect b)
+    {
+        float x = MathF.Max(a.X, b.X), y = MathF.Max(a.Y, b.Y);
+        float xMax = MathF.Min(a.XMax, b.XMax), yMax = MathF.Min(a.YMax, b.YMax);
+        return new Rect(x, y, MathF.Max(0, xMax - x), MathF.Max(0, yMax - y));
+    }
+
+    private static Rectangle Inset(Rectangle r, float by) =>
+        new(r.X + by, r.Y + by, MathF.Max(r.Width - 2 * by, 0), MathF.Max(r.Height - 2 * by, 0));
+
+    private static float Roundness(float radiusPixels, Rectangle r)
+    {
+        float shorter = MathF.Min(r.Width, r.Height);
+        return shorter <= 0 ? 0f : Math.Clamp(2f * radiusPixels / shorter, 0f, 1f);
+    }
+}

@@ -1,0 +1,78 @@
+using PotionShop.Engine.Storage;
+
+namespace PotionShop.Engine.Testing;
+
+/// <summary>
+/// Runs a world without a window: fixed steps of game time as fast as the machine allows, nothing drawn,
+/// the pointer injected. The clock follows game time.
+/// </summary>
+public sealed class HeadlessHost
+{
+    private readonly float _frameTime;
+
+    public HeadlessHost(HeadlessOptions? options = null)
+    {
+        options ??= new HeadlessOptions();
+        _frameTime = options.FrameTime;
+        DataFolder = options.DataFolder ?? Path.Combine(Path.GetTempPath(), "potionshop-" + Guid.NewGuid().ToString("N"));
+        Storage.DataFolder.Ensure(DataFolder);
+        Log = options.Log ?? new MemoryLog();
+        Clock = new GameTimeClock(options.StartTime);
+        Application = new ApplicationSettings { IsEditor = false };
+        Screen = new FixedScreen(refreshRate: options.RefreshRate);
+        IPreferenceStore prefs = options.FilePreferences
+            ? new PreferenceStore(new SafeFileStore(DataFolder, Log))
+            : new MemoryPreferenceStore();
+        var services = new WorldServices
+        {
+            Log = Log,
+            Clock = Clock,
+            Random = new SeededRandom(options.Seed),
+            Screen = Screen,
+            Preferences = prefs,
+            Application = Application,
+            DataFolder = DataFolder,
+        };
+        options.ConfigureServices?.Invoke(services);
+        World = new World(services);
+        Clock.Follow(World);
+        Driver = new PointerDriver(this);
+        options.Install?.Invoke(World);
+    }
+
+    public World World { get; }
+    public string DataFolder { get; }
+    public ILog Log { get; }
+    public GameTimeClock Clock { get; }
+    public ApplicationSettings Application { get; }
+    public FixedScreen Screen { get; }
+    public PointerDriver Driver { get; }
+    public float FrameTime => _frameTime;
+
+    /// <summary>Runs <paramref name="frames"/> frames of one fixed step each.</summary>
+    public void Step(int frames = 1)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            Driver.ApplyInput(World.Input);
+            World.Step(_frameTime);
+        }
+    }
+
+    public void RunFor(float seconds) => Step(Math.Max(1, (int)Math.Ceiling(seconds / _frameTime - 1e-6)));
+
+    /// <summary>Steps until <paramref name="condition"/> holds; throws when it has not within the timeout (game seconds).</summary>
+    public void RunUntil(Func<bool> condition, float timeoutSeconds, string? what = null)
+    {
+        double end = World.Time.Now + timeoutSeconds;
+        while (!condition())
+        {
+            if (World.Time.Now >= end)
+                throw new TimeoutException($"Not reached within {timeoutSeconds} s of game time: {what ?? "condition"}.");
+            Step();
+        }
+    }
+
+    /// <summary>Ends the run as closing the window would: the game saves.</summary>
+    public void Quit() => World.Quit();
+}

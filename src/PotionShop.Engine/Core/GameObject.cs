@@ -1,0 +1,128 @@
+namespace PotionShop.Engine;
+
+/// <summary>
+/// A named node of the scene: an active flag, a parent, children, a transform and components.
+/// Objects are created through a <see cref="World"/> and destroyed at the end of the frame.
+/// </summary>
+public sealed class GameObject
+{
+    private readonly List<GameObject> _children = new();
+    private readonly List<Component> _components = new();
+    private GameObject? _parent;
+    private bool _activeSelf = true;
+
+    internal GameObject(World world, string name, GameObject? parent)
+    {
+        World = world;
+        Name = name;
+        Transform = new Transform(this);
+        world.Register(this);
+        if (parent != null) SetParent(parent);
+    }
+
+    public World World { get; }
+    public string Name { get; set; }
+    public Transform Transform { get; }
+    public GameObject? Parent => _parent;
+    public IReadOnlyList<GameObject> Children => _children;
+    public IReadOnlyList<Component> Components => _components;
+
+    /// <summary>Kept across scene loads (only meaningful on root objects).</summary>
+    public bool KeepAcrossLoads { get; set; }
+    public bool IsDestroyed { get; internal set; }
+    internal bool DestroyQueued { get; set; }
+
+    public bool ActiveSelf => _activeSelf;
+    public bool ActiveInHierarchy => _activeSelf && !IsDestroyed && (_parent == null || _parent.ActiveInHierarchy);
+
+    public GameObject Root => _parent == null ? this : _parent.Root;
+
+    public void SetActive(bool value)
+    {
+        if (_activeSelf == value) return;
+        bool wasActive = ActiveInHierarchy;
+        _activeSelf = value;
+        bool isActive = ActiveInHierarchy;
+        if (wasActive != isActive) World.OnHierarchyActiveChanged(this, isActive);
+    }
+
+    public void SetParent(GameObject? parent, bool worldPositionStays = false)
+    {
+        if (parent == _parent) return;
+        for (var p = parent; p != null; p = p._parent)
+            if (p == this) throw new InvalidOperationException("An object cannot become its own descendant.");
+        var worldPos = Transform.Position;
+        bool wasActive = ActiveInHierarchy;
+        var oldParent = _parent;
+        _parent?._children.Remove(this);
+        _parent = parent;
+        parent?._children.Add(this);
+        World.OnReparented(this, oldParent);
+        if (worldPositionStays) Transform.Position = worldPos;
+        bool isActive = ActiveInHierarchy;
+        if (wasActive != isActive) World.OnHierarchyActiveChanged(this, isActive);
+    }
+
+    /// <summary>Moves this object to the end of its parent's children (drawn last, on top).</summary>
+    public void SetAsLastSibling()
+    {
+        if (_parent == null) return;
+        _parent._children.Remove(this);
+        _parent._children.Add(this);
+    }
+
+    public int SiblingIndex => _parent?._children.IndexOf(this) ?? 0;
+
+    public T AddComponent<T>() where T : Component, new() => AddComponent(new T());
+
+    public T AddComponent<T>(T component) where T : Component
+    {
+        if (component.IsAttached) throw new InvalidOperationException("Component already attached.");
+        component.Attach(this);
+        _components.Add(component);
+        World.OnComponentAdded(component);
+        return component;
+    }
+
+    public T? GetComponent<T>() where T : class
+    {
+        foreach (var c in _components)
+            if (c is T t && !c.IsDestroyed) return t;
+        return null;
+    }
+
+    public T? GetComponentInChildren<T>() where T : class
+    {
+        var own = GetComponent<T>();
+        if (own != null) return own;
+        foreach (var child in _children)
+        {
+            var found = child.GetComponentInChildren<T>();
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    public void GetComponentsInChildren<T>(List<T> into) where T : class
+    {
+        foreach (var c in _components)
+            if (c is T t && !c.IsDestroyed) into.Add(t);
+        foreach (var child in _children) child.GetComponentsInChildren(into);
+    }
+
+    public GameObject? Find(string name)
+    {
+        foreach (var child in _children)
+        {
+            if (child.Name == name) return child;
+            var deep = child.Find(name);
+            if (deep != null) return deep;
+        }
+        return null;
+    }
+
+    internal void RemoveDestroyedComponent(Component c) => _components.Remove(c);
+    internal void DetachChild(GameObject child) => _children.Remove(child);
+
+    public override string ToString() => Name;
+}

@@ -1,0 +1,117 @@
+namespace PotionShop.Engine;
+
+public sealed partial class World
+{
+    private readonly List<IDrawPass> _drawPasses = new();
+
+    /// <summary>Drawing passes run by <see cref="Render"/> in the order added (world objects, then the interface).</summary>
+    public void AddDrawPass(IDrawPass pass) => _drawPasses.Add(pass);
+
+    /// <summary>Runs one whole frame of <paramref name="deltaTime"/> seconds; draws when a renderer is given.</summary>
+    public void Step(float deltaTime, IRenderer? renderer = null)
+    {
+        Update(deltaTime);
+        if (renderer != null) Render(renderer);
+        EndFrame();
+    }
+
+    /// <summary>Everything of a frame before drawing. The host has set <see cref="Input"/> beforehand.</summary>
+    public void Update(float deltaTime)
+    {
+        deltaTime = Math.Clamp(deltaTime, 0f, MaxFrameTime);
+        Time.FrameCount++;
+        Time.DeltaTime = deltaTime;
+        Time.Now += deltaTime;
+
+        Pointer.Process();
+        RunStarts();
+
+        _fixedAccumulator += deltaTime;
+        Time.InFixedStep = true;
+        while (_fixedAccumulator >= GameTime.FixedStep - 1e-6f)
+        {
+            _fixedAccumulator -= GameTime.FixedStep;
+            Time.FixedStepCount++;
+            ForEachActive(static c => c.CallFixedUpdate());
+            Physics.FixedStep(GameTime.FixedStep);
+            Routines.ResumeFixedStep();
+        }
+        Time.InFixedStep = false;
+
+        ForEachActive(static c => c.CallUpdate());
+        Routines.ResumeFrame();
+        DelayedCalls.Run();
+        Tweens.Advance(deltaTime);
+        ForEachActive(static c => c.CallLateUpdate());
+    }
+
+    public void Render(IRenderer renderer)
+    {
+        foreach (var pass in _drawPasses) pass.Draw(this, renderer);
+    }
+
+    public void EndFrame()
+    {
+        Routines.ResumeEndOfFrame();
+        ProcessDestroys();
+        if (_pendingSceneLoad is int index)
+        {
+            _pendingSceneLoad = null;
+            PerformSceneLoad(index);
+        }
+    }
+
+    private void RunStarts()
+    {
+        if (_pendingStart.Count == 0) return;
+        _startBatch.Clear();
+        _startBatch.AddRange(_pendingStart);
+        _pendingStart.Clear();
+        _startBatch.Sort(CompareOrder);
+        foreach (var c in _startBatch)
+        {
+            if (c.Started || c.IsDestroyed) continue;
+            if (!c.IsActiveAndEnabled) continue; // starts when it becomes active again
+            c.Started = true;
+            Call(c, static x => x.CallStart());
+        }
+    }
+
+    private void ForEachActive(Action<Component> call)
+    {
+        int count = _components.Count; // components added this frame wait for their Start
+        for (int i = 0; i < count; i++)
+        {
+            var c = _components[i];
+            if (!c.Started || !c.IsActiveAndEnabled) continue;
+            try { call(c); }
+            catch (Exception e) { ReportError(c, e); }
+        }
+    }
+
+    // ---- application state, from the host ----
+
+    public void SetFocus(bool focused)
+    {
+        if (IsFocused == focused) return;
+        IsFocused = focused;
+        if (!focused) Input.ReleaseAll();
+        Broadcast(c => c.CallOnApplicationFocus(focused));
+    }
+
+    public void SetPaused(bool paused)
+    {
+        if (IsPaused == paused) return;
+        IsPaused = paused;
+        if (paused) Input.ReleaseAll();
+        Broadcast(c => c.CallOnApplicationPause(paused));
+    }
+
+    public void Quit() => Broadcast(static c => c.CallOnApplicationQuit());
+
+    private void Broadcast(Action<Component> call)
+    {
+        foreach (var c in _components.ToArray())
+            if (c.Awoken && !c.IsDestroyed) Call(c, call);
+    }
+}

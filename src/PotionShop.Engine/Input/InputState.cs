@@ -1,0 +1,49 @@
+using System.Numerics;
+
+namespace PotionShop.Engine;
+
+public enum Key { Space, Escape, Enter, F11, Left, Right, Up, Down }
+
+/// <summary>
+/// The primary pointer (left mouse button or one touch) and a few keys, as the host reported them
+/// for this frame. Positions are in screen units of the design canvas: origin bottom-left, y up.
+/// </summary>
+public sealed class InputState
+{
+    private readonly bool[] _keys = new bool[8];
+    private readonly bool[] _keysBefore = new bool[8];
+    private bool _held, _heldBefore;
+
+    public Vector2 PointerPosition { get; private set; }
+    public Vector2 PointerDelta { get; private set; }
+    public bool PointerHeld => _held;
+    public bool PointerPressed => _held && !_heldBefore;
+    public bool PointerReleased => !_held && _heldBefore;
+
+    public bool GetKey(Key key) => _keys[(int)key];
+    public bool GetKeyDown(Key key) => _keys[(int)key] && !_keysBefore[(int)key];
+    public bool GetKeyUp(Key key) => !_keys[(int)key] && _keysBefore[(int)key];
+
+    /// <summary>Host side: the pointer's state for the coming frame.</summary>
+    public void SetPointer(Vector2 position, bool held)
+    {
+        PointerDelta = position - PointerPosition;
+        PointerPosition = position;
+        _heldBefore = _held;
+        _held = held;
+    }
+
+    /// <summary>Host side: a key's state for the coming frame (call once per key per frame, after <see cref="BeginFrame"/>).</summary>
+    public void SetKey(Key key, bool held) => _keys[(int)key] = held;
+
+    /// <summary>Host side: called before the frame's states are set, so "this frame" edges are measured.</summary>
+    public void BeginFrame() => Array.Copy(_keys, _keysBefore, _keys.Length);
+
+    /// <summary>Releases everything, for focus loss, so no hold survives it.</summary>
+    public void ReleaseAll()
+    {
+        Array.Clear(_keys);
+        _heldBefore = _held;
+        _held = false;
+    }
+}

@@ -1,0 +1,12 @@
+namespace PotionShop.Engine;
+
+/// <summary>The outside services a game reaches through small interfaces, registered by the host.</summary>
+public sealed class ServiceRegistry
+{
+    private readonly Dictionary<Type, object> _services = new();
+
+    public void Register<T>(T service) where T : class => _services[typeof(T)] = service;
+    public T Get<T>() where T : class =>
+        TryGet<T>() ?? throw new InvalidOperationException($"No {typeof(T).Name} service is registered.");
+    public T? TryGet<T>() where T : class => _services.TryGetValue(typeof(T), out var s) ? (T)s : null;
+}

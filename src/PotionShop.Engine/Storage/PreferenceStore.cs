@@ -1,0 +1,101 @@
+using System.Text;
+using System.Text.Json;
+
+namespace PotionShop.Engine.Storage;
+
+/// <summary>
+/// The preference store as "prefs.json": one JSON object of string keys to string values,
+/// written through on every change. A damaged file is moved aside and the store starts from its
+/// backup or empty.
+/// </summary>
+public sealed class PreferenceStore : IPreferenceStore
+{
+    public const string FileName = "prefs.json";
+
+    private readonly SafeFileStore _files;
+    private readonly SortedDictionary<string, string> _values = new(StringComparer.Ordinal);
+
+    public PreferenceStore(SafeFileStore files)
+    {
+        _files = files ?? throw new ArgumentNullException(nameof(files));
+        List<KeyValuePair<string, string>>? parsed = null;
+        var read = files.TryRead(FileName, text => TryParse(text, out parsed));
+        if (read.Found && parsed != null)
+        {
+            foreach (var (key, value) in parsed)
+                _values[key] = value;
+        }
+    }
+
+    public string GetString(string key, string defaultValue = "")
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        return _values.TryGetValue(key, out var value) ? value : defaultValue;
+    }
+
+    public void SetString(string key, string value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        ArgumentNullException.ThrowIfNull(value);
+        if (_values.TryGetValue(key, out var old) && old == value)
+            return;
+        _values[key] = value;
+        Save();
+    }
+
+    public bool HasKey(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        return _values.ContainsKey(key);
+    }
+
+    public void DeleteKey(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (_values.Remove(key))
+            Save();
+    }
+
+    /// <summary>Writes the whole store; a failed earlier write is retried here too.</summary>
+    public void Save() => _files.Write(FileName, ToJson());
+
+    private string ToJson()
+    {
+        var sb = new StringBuilder(64);
+        sb.Append('{');
+        var first = true;
+        foreach (var (key, value) in _values)
+        {
+            if (!first)
+                sb.Append(',');
+            first = false;
+            JsonText.AppendString(sb, key);
+            sb.Append(':');
+            JsonText.AppendString(sb, value);
+        }
+        sb.Append('}');
+        return sb.ToString();
+    }
+
+    private static bool TryParse(string text, out List<KeyValuePair<string, string>> values)
+    {
+        values = new List<KeyValuePair<string, string>>();
+        try
+        {
+            using var doc = JsonText.Parse(text);
+            if (doc.RootElement.ValueKind != JsonValueKind.Object)
+                return false;
+            foreach (var member in doc.RootElement.EnumerateObject())
+            {
+                if (member.Value.ValueKind != JsonValueKind.String)
+                    return false;
+                values.Add(new(member.Name, member.Value.GetString()!));
+            }
+            return true;
+        }
+        catch (Exception e) when (e is RecordFormatException or InvalidOperationException)
+        {
+            return false;
+        }
+    }
+}

@@ -1,0 +1,154 @@
+using System.Collections;
+using System.Globalization;
+using System.Text;
+
+namespace PotionShop.Engine.Storage;
+
+/// <summary>
+/// The stored form of plain records: a compact JSON object with one member per public instance
+/// field in declaration order. Enums are integers, lists and arrays are arrays, a missing nested
+/// record is written as an all-zero record, asset references are {"instanceID":N}.
+/// </summary>
+public static class RecordJson
+{
+    public static string Serialize(object record)
+    {
+        ArgumentNullException.ThrowIfNull(record);
+        var shape = RecordShape.Of(record.GetType());
+        if (shape.Kind != ValueKind.Record)
+            throw new ArgumentException($"{record.GetType()} is not a record", nameof(record));
+        var sb = new StringBuilder(128);
+        WriteValue(sb, shape, record, 1);
+        return sb.ToString();
+    }
+
+    /// <summary>
+    /// Overwrites the fields of <paramref name="target"/> whose members are present in the text;
+    /// absent members leave their field alone, unknown members are ignored. Nothing is changed
+    /// when the text is not a valid record.
+    /// </summary>
+    /// <exception cref="RecordFormatException">The text does not parse or a member does not fit its field.</exception>
+    public static void Populate(object target, string json, RecordJsonOptions? options = null)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        var shape = RecordShape.Of(target.GetType());
+        if (shape.Kind != ValueKind.Record || target.GetType().IsValueType)
+            throw new ArgumentException($"{target.GetType()} is not a record class", nameof(target));
+        RecordJsonReader.Populate(target, shape, json, options, live: true);
+    }
+
+    /// <summary>A new record read from the text.</summary>
+    /// <exception cref="RecordFormatException">The text does not parse or a member does not fit its field.</exception>
+    public static T Deserialize<T>(string json, RecordJsonOptions? options = null) where T : new()
+    {
+        var shape = RecordShape.Of(typeof(T));
+        if (shape.Kind != ValueKind.Record)
+            throw new ArgumentException($"{typeof(T)} is not a record");
+        object target = new T();
+        RecordJsonReader.Populate(target, shape, json, options, live: false);
+        return (T)target;
+    }
+
+    private static void WriteValue(StringBuilder sb, RecordShape shape, object? value, int depth)
+    {
+        value ??= shape.DefaultValue;
+        switch (shape.Kind)
+        {
+            case ValueKind.Bool:
+                sb.Append((bool)value! ? "true" : "false");
+                break;
+            case ValueKind.Signed:
+                sb.Append(Convert.ToInt64(value, CultureInfo.InvariantCulture).ToString(CultureInfo.InvariantCulture));
+                break;
+            case ValueKind.Unsigned:
+                sb.Append(Convert.ToUInt64(value, CultureInfo.InvariantCulture).ToString(CultureInfo.InvariantCulture));
+                break;
+            case ValueKind.Single:
+                WriteFloat(sb, (float)value!);
+                break;
+            case ValueKind.Double:
+                WriteDouble(sb, (double)value!);
+                break;
+            case ValueKind.String:
+                JsonText.AppendString(sb, (string?)value);
+                break;
+            case ValueKind.Enum:
+                if (shape.Underlying == typeof(ulong))
+                    sb.Append(Convert.ToUInt64(value, CultureInfo.InvariantCulture).ToString(CultureInfo.InvariantCulture));
+                else
+                    sb.Append(Convert.ToInt64(value, CultureInfo.InvariantCulture).ToString(CultureInfo.InvariantCulture));
+                break;
+            case ValueKind.List:
+            case ValueKind.Array:
+                CheckDepth(depth);
+                sb.Append('[');
+                if (value is IList items)
+                {
+                    for (var i = 0; i < items.Count; i++)
+                    {
+                        if (i > 0)
+                            sb.Append(',');
+                        WriteValue(sb, shape.Element!, items[i], depth + 1);
+                    }
+                }
+                sb.Append(']');
+                break;
+            case ValueKind.Asset:
+                CheckDepth(depth);
+                sb.Append("{\"instanceID\":")
+                    .Append((((IAssetReference?)value)?.InstanceId ?? 0).ToString(CultureInfo.InvariantCulture))
+                    .Append('}');
+                break;
+            case ValueKind.Color:
+                CheckDepth(depth);
+                var c = (Color)value!;
+                sb.Append("{\"r\":");
+                WriteFloat(sb, c.R);
+                sb.Append(",\"g\":");
+                WriteFloat(sb, c.G);
+                sb.Append(",\"b\":");
+                WriteFloat(sb, c.B);
+                sb.Append(",\"a\":");
+                WriteFloat(sb, c.A);
+                sb.Append('}');
+                break;
+            case ValueKind.Record:
+                CheckDepth(depth);
+                sb.Append('{');
+                for (var i = 0; i < shape.Fields.Length; i++)
+                {
+                    if (i > 0)
+                        sb.Append(',');
+                    JsonText.AppendString(sb, shape.Fields[i].Name);
+                    sb.Append(':');
+                    // A missing record is written as one whose fields all hold zero values.
+                    WriteValue(sb, shape.FieldShapes[i], value == null ? null : shape.Fields[i].GetValue(value), depth + 1);
+                }
+                sb.Append('}');
+                break;
+        }
+    }
+
+    // JSON has no NaN or infinities; they are written as the strings the reader accepts back.
+    private static void WriteFloat(StringBuilder sb, float f)
+    {
+        if (float.IsFinite(f))
+            sb.Append(f.ToString("R", CultureInfo.InvariantCulture));
+        else
+            JsonText.AppendString(sb, f.ToString(CultureInfo.InvariantCulture));
+    }
+
+    private static void WriteDouble(StringBuilder sb, double d)
+    {
+        if (double.IsFinite(d))
+            sb.Append(d.ToString("R", CultureInfo.InvariantCulture));
+        else
+            JsonText.AppendString(sb, d.ToString(CultureInfo.InvariantCulture));
+    }
+
+    private static void CheckDepth(int depth)
+    {
+        if (depth > JsonText.MaxDepth)
+            throw new InvalidOperationException($"record nests deeper than {JsonText.MaxDepth} levels and could not be read back");
+    }
+}

@@ -1,0 +1,273 @@
+using System.Collections;
+using System.Reflection;
+using System.Text.Json;
+
+namespace PotionShop.Engine.Storage;
+
+/// <summary>
+/// Reads stored JSON into records. Every assignment to an object that already existed is held
+/// back until the whole text has been checked, so a damaged text changes nothing.
+/// </summary>
+internal sealed class RecordJsonReader
+{
+    private readonly RecordJsonOptions? _options;
+    private readonly List<(object Target, FieldInfo Field, object? Value)> _pending = new();
+
+    private RecordJsonReader(RecordJsonOptions? options) => _options = options;
+
+    public static void Populate(object target, RecordShape shape, string json, RecordJsonOptions? options, bool live)
+    {
+        using var doc = JsonText.Parse(json);
+        if (doc.RootElement.ValueKind != JsonValueKind.Object)
+            throw new RecordFormatException($"expected a JSON object, found {doc.RootElement.ValueKind}");
+        var reader = new RecordJsonReader(options);
+        reader.ReadInto(target, shape, doc.RootElement, live, shape.Type.Name);
+        if (!live)
+            Normalize(target, shape, 1);
+        foreach (var (t, f, v) in reader._pending)
+            f.SetValue(t, v);
+    }
+
+    private void ReadInto(object target, RecordShape shape, JsonElement obj, bool live, string path)
+    {
+        foreach (var member in obj.EnumerateObject())
+        {
+            if (!shape.FieldIndex.TryGetValue(member.Name, out var i))
+                continue;
+            var field = shape.Fields[i];
+            var value = ReadValue(shape.FieldShapes[i], member.Value, field.GetValue(target), path + "." + field.Name);
+            if (live)
+                _pending.Add((target, field, value));
+            else
+                field.SetValue(target, value);
+        }
+    }
+
+    private object? ReadValue(RecordShape shape, JsonElement e, object? existing, string path)
+    {
+        switch (shape.Kind)
+        {
+            case ValueKind.Bool:
+                return e.ValueKind switch
+                {
+                    JsonValueKind.True => true,
+                    JsonValueKind.False => false,
+                    _ => throw Mismatch(path, "true or false", e),
+                };
+            case ValueKind.Signed:
+                return ToSigned(shape.Type, ReadSigned(e, path), path);
+            case ValueKind.Unsigned:
+                return ToUnsigned(shape.Type, ReadUnsigned(e, path), path);
+            case ValueKind.Single:
+                return ReadSingle(e, path);
+            case ValueKind.Double:
+                return ReadDouble(e, path);
+            case ValueKind.String:
+                if (e.ValueKind != JsonValueKind.String)
+                    throw Mismatch(path, "a string", e);
+                try
+                {
+                    return e.GetString();
+                }
+                catch (InvalidOperationException ex)
+                {
+                    throw new RecordFormatException($"{path}: {ex.Message}", ex);
+                }
+            case ValueKind.Enum:
+                var raw = shape.Underlying == typeof(ulong) || shape.Underlying == typeof(uint)
+                          || shape.Underlying == typeof(ushort) || shape.Underlying == typeof(byte)
+                    ? ToUnsigned(shape.Underlying!, ReadUnsigned(e, path), path)
+                    : ToSigned(shape.Underlying!, ReadSigned(e, path), path);
+                return Enum.ToObject(shape.Type, raw);
+            case ValueKind.List:
+            case ValueKind.Array:
+                return ReadList(shape, e, path);
+            case ValueKind.Asset:
+                return ReadAsset(shape, e, path);
+            case ValueKind.Color:
+                return ReadColor(e, existing is Color c ? c : default, path);
+            default:
+                return ReadRecord(shape, e, existing, path);
+        }
+    }
+
+    private object ReadRecord(RecordShape shape, JsonElement e, object? existing, string path)
+    {
+        if (e.ValueKind != JsonValueKind.Object)
+            throw Mismatch(path, "an object", e);
+        if (shape.Type.IsValueType)
+        {
+            // A boxed struct is a private copy: fill it directly, the field takes it as a whole.
+            var box = existing ?? shape.CreateInstance();
+            ReadInto(box, shape, e, live: false, path);
+            return box;
+        }
+        if (existing != null)
+        {
+            ReadInto(existing, shape, e, live: true, path);
+            return existing;
+        }
+        var fresh = shape.CreateInstance();
+        ReadInto(fresh, shape, e, live: false, path);
+        Normalize(fresh, shape, 1);
+        return fresh;
+    }
+
+    private IList ReadList(RecordShape shape, JsonElement e, string path)
+    {
+        if (e.ValueKind != JsonValueKind.Array)
+            throw Mismatch(path, "an array", e);
+        var element = shape.Element!;
+        var count = e.GetArrayLength();
+        IList list = shape.Kind == ValueKind.Array
+            ? Array.CreateInstance(element.Type, count)
+            : (IList)Activator.CreateInstance(shape.Type, count)!;
+        var i = 0;
+        foreach (var item in e.EnumerateArray())
+        {
+            var value = ReadValue(element, item, null, $"{path}[{i}]");
+            if (shape.Kind == ValueKind.Array)
+                list[i] = value;
+            else
+                list.Add(value);
+            i++;
+        }
+        return list;
+    }
+
+    private object? ReadAsset(RecordShape shape, JsonElement e, string path)
+    {
+        if (e.ValueKind != JsonValueKind.Object)
+            throw Mismatch(path, "an asset reference object", e);
+        if (!e.TryGetProperty("instanceID", out var idElement))
+            return null;
+        if (idElement.ValueKind != JsonValueKind.Number || !idElement.TryGetInt32(out var id))
+            throw Mismatch(path + ".instanceID", "a 32-bit integer", idElement);
+        if (id == 0)
+            return null;
+        var asset = _options?.ResolveAsset?.Invoke(shape.Type, id);
+        if (asset != null && shape.Type.IsInstanceOfType(asset))
+            return asset;
+        _options?.OnUnknownAsset?.Invoke(shape.Type, id);
+        return null;
+    }
+
+    private static Color ReadColor(JsonElement e, Color color, string path)
+    {
+        if (e.ValueKind != JsonValueKind.Object)
+            throw Mismatch(path, "a colour object", e);
+        float r = color.R, g = color.G, b = color.B, a = color.A;
+        foreach (var m in e.EnumerateObject())
+        {
+            switch (m.Name)
+            {
+                case "r": r = ReadSingle(m.Value, path + ".r"); break;
+                case "g": g = ReadSingle(m.Value, path + ".g"); break;
+                case "b": b = ReadSingle(m.Value, path + ".b"); break;
+                case "a": a = ReadSingle(m.Value, path + ".a"); break;
+            }
+        }
+        return new Color(r, g, b, a);
+    }
+
+    /// <summary>Gives a record made during reading the zero forms for what the text left null.</summary>
+    private static void Normalize(object record, RecordShape shape, int depth)
+    {
+        for (var i = 0; i < shape.Fields.Length; i++)
+        {
+            var field = shape.Fields[i];
+            var fieldShape = shape.FieldShapes[i];
+            if (field.FieldType.IsValueType || field.GetValue(record) != null)
+                continue;
+            object? zero = fieldShape.Kind switch
+            {
+                ValueKind.String => "",
+                ValueKind.List => Activator.CreateInstance(fieldShape.Type),
+                ValueKind.Array => Array.CreateInstance(fieldShape.Element!.Type, 0),
+                ValueKind.Record when depth < JsonText.MaxDepth => fieldShape.CreateInstance(),
+                _ => null,
+            };
+            if (zero != null && fieldShape.Kind == ValueKind.Record)
+                Normalize(zero, fieldShape, depth + 1);
+            field.SetValue(record, zero);
+        }
+    }
+
+    private static long ReadSigned(JsonElement e, string path)
+    {
+        if (e.ValueKind != JsonValueKind.Number || !e.TryGetInt64(out var v))
+            throw Mismatch(path, "an integer", e);
+        return v;
+    }
+
+    private static ulong ReadUnsigned(JsonElement e, string path)
+    {
+        if (e.ValueKind != JsonValueKind.Number || !e.TryGetUInt64(out var v))
+            throw Mismatch(path, "a non-negative integer", e);
+        return v;
+    }
+
+    private static object ToSigned(Type type, long v, string path)
+    {
+        try
+        {
+            return Convert.ChangeType(v, type, System.Globalization.CultureInfo.InvariantCulture);
+        }
+        catch (OverflowException)
+        {
+            throw new RecordFormatException($"{path}: {v} is out of range of {type.Name}");
+        }
+    }
+
+    private static object ToUnsigned(Type type, ulong v, string path)
+    {
+        try
+        {
+            return Convert.ChangeType(v, type, System.Globalization.CultureInfo.InvariantCulture);
+        }
+        catch (OverflowException)
+        {
+            throw new RecordFormatException($"{path}: {v} is out of range of {type.Name}");
+        }
+    }
+
+    private static float ReadSingle(JsonElement e, string path)
+    {
+        if (e.ValueKind == JsonValueKind.Number && e.TryGetSingle(out var f) && float.IsFinite(f))
+            return f;
+        if (e.ValueKind == JsonValueKind.String)
+        {
+            switch (e.GetString())
+            {
+                case "NaN": return float.NaN;
+                case "Infinity": return float.PositiveInfinity;
+                case "-Infinity": return float.NegativeInfinity;
+            }
+        }
+        throw Mismatch(path, "a 32-bit number", e);
+    }
+
+    private static double ReadDouble(JsonElement e, string path)
+    {
+        if (e.ValueKind == JsonValueKind.Number && e.TryGetDouble(out var d) && double.IsFinite(d))
+            return d;
+        if (e.ValueKind == JsonValueKind.String)
+        {
+            switch (e.GetString())
+            {
+                case "NaN": return double.NaN;
+                case "Infinity": return double.PositiveInfinity;
+                case "-Infinity": return double.NegativeInfinity;
+            }
+        }
+        throw Mismatch(path, "a number", e);
+    }
+
+    private static RecordFormatException Mismatch(string path, string expected, JsonElement found)
+    {
+        var shown = found.ValueKind is JsonValueKind.Object or JsonValueKind.Array ? found.ValueKind.ToString() : found.GetRawText();
+        if (shown.Length > 40)
+            shown = shown[..40] + "…";
+        return new RecordFormatException($"{path}: expected {expected}, found {shown}");
+    }
+}

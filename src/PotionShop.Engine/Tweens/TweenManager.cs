@@ -1,0 +1,140 @@
+using System.Numerics;
+
+namespace PotionShop.Engine;
+
+/// <summary>
+/// Runs the world's tweens once per frame, after the delayed calls and before the late per-frame calls.
+/// A tween made during a frame first advances in that frame's tween phase; one made while tweens are being
+/// advanced (from a completion callback) first advances in the next frame. Tweens never replace each other:
+/// kill the old one explicitly. Exceptions from a tween's property or callback are reported to the world and
+/// stop only that tween.
+/// </summary>
+public sealed class TweenManager
+{
+    private static readonly Predicate<Tween> IsFinished = static t => !t.IsActive;
+
+    private readonly World _world;
+    private readonly List<Tween> _tweens = new();
+    private readonly List<Tween> _added = new();
+
+    internal TweenManager(World world) { _world = world; }
+
+    /// <summary>Active tweens, including those not yet begun.</summary>
+    public int Count => CountActive(_tweens) + CountActive(_added);
+
+    public Tween To(GameObject owner, object target, Func<float> get, Action<float> set, float end, float duration)
+    {
+        Check(owner, target, get, set);
+        return Add(new Tween(this, owner, target, () => new Vector4(get(), 0f, 0f, 0f), v => set(v.X), new Vector4(end, 0f, 0f, 0f), duration));
+    }
+
+    public Tween To(GameObject owner, object target, Func<Vector2> get, Action<Vector2> set, Vector2 end, float duration)
+    {
+        Check(owner, target, get, set);
+        return Add(new Tween(this, owner, target, () => { var v = get(); return new Vector4(v.X, v.Y, 0f, 0f); },
+            v => set(new Vector2(v.X, v.Y)), new Vector4(end.X, end.Y, 0f, 0f), duration));
+    }
+
+    public Tween To(GameObject owner, object target, Func<Vector3> get, Action<Vector3> set, Vector3 end, float duration)
+    {
+        Check(owner, target, get, set);
+        return Add(new Tween(this, owner, target, () => new Vector4(get(), 0f),
+            v => set(new Vector3(v.X, v.Y, v.Z)), new Vector4(end, 0f), duration));
+    }
+
+    /// <summary>Colour channels are kept within 0..1 when an overshooting ease passes beyond them.</summary>
+    public Tween To(GameObject owner, object target, Func<Color> get, Action<Color> set, Color end, float duration)
+    {
+        Check(owner, target, get, set);
+        return Add(new Tween(this, owner, target, () => { var c = get(); return new Vector4(c.R, c.G, c.B, c.A); },
+            v => set(new Color(Clamp01(v.X), Clamp01(v.Y), Clamp01(v.Z), Clamp01(v.W))), new Vector4(end.R, end.G, end.B, end.A), duration));
+    }
+
+    /// <summary>Kills every tween whose target is <paramref name="target"/> (reference equality).</summary>
+    public void Kill(object target, bool complete = false)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        KillMatching(_tweens, target, null, complete);
+        KillMatching(_added, target, null, complete);
+    }
+
+    public void KillAll(bool complete = false)
+    {
+        KillMatching(_tweens, null, null, complete);
+        KillMatching(_added, null, null, complete);
+    }
+
+    public bool IsTweening(object target)
+    {
+        foreach (var t in _tweens) if (t.IsActive && ReferenceEquals(t.Target, target)) return true;
+        foreach (var t in _added) if (t.IsActive && ReferenceEquals(t.Target, target)) return true;
+        return false;
+    }
+
+    internal void Advance(float deltaTime)
+    {
+        if (_added.Count > 0)
+        {
+            _tweens.AddRange(_added);
+            _added.Clear();
+        }
+        int count = _tweens.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var tween = _tweens[i];
+            if (!tween.IsActive) continue;
+            try { tween.Step(deltaTime); }
+            catch (Exception e)
+            {
+                tween.Abort();
+                Report(e);
+            }
+        }
+        _tweens.RemoveAll(IsFinished);
+    }
+
+    internal void KillOwnedBy(GameObject go)
+    {
+        KillMatching(_tweens, null, go, false);
+        KillMatching(_added, null, go, false);
+    }
+
+    internal void Report(Exception e) => _world.ReportError(null, e);
+
+    private Tween Add(Tween tween)
+    {
+        _added.Add(tween);
+        return tween;
+    }
+
+    // Callbacks of completed tweens may add tweens; those are left alone (the count is taken first).
+    private static void KillMatching(List<Tween> list, object? target, GameObject? owner, bool complete)
+    {
+        int count = list.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var t = list[i];
+            if (!t.IsActive) continue;
+            if (target != null && !ReferenceEquals(t.Target, target)) continue;
+            if (owner != null && t.Owner != owner) continue;
+            t.Kill(complete);
+        }
+    }
+
+    private static int CountActive(List<Tween> list)
+    {
+        int n = 0;
+        foreach (var t in list) if (t.IsActive) n++;
+        return n;
+    }
+
+    private static void Check(GameObject owner, object target, Delegate get, Delegate set)
+    {
+        ArgumentNullException.ThrowIfNull(owner);
+        ArgumentNullException.ThrowIfNull(target);
+        ArgumentNullException.ThrowIfNull(get);
+        ArgumentNullException.ThrowIfNull(set);
+    }
+
+    private static float Clamp01(float v) => v < 0f ? 0f : v > 1f ? 1f : v;
+}

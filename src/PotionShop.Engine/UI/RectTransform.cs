@@ -1,0 +1,81 @@
+using System.Numerics;
+
+namespace PotionShop.Engine;
+
+/// <summary>
+/// The rectangle of a user-interface object, in canvas units (y up). Anchors are fractions of the
+/// parent's rectangle; the transform's local position is the anchored position, measured from the
+/// anchor point (the middle of the anchors) relative to the parent's pivot. With stretched anchors the
+/// size grows with the parent.
+/// </summary>
+public sealed class RectTransform : Component, ITransformBound
+{
+    public Vector2 AnchorMin { get; set; } = new(0.5f, 0.5f);
+    public Vector2 AnchorMax { get; set; } = new(0.5f, 0.5f);
+    public Vector2 Pivot { get; set; } = new(0.5f, 0.5f);
+    /// <summary>Size beyond what the anchors span.</summary>
+    public Vector2 SizeDelta { get; set; } = new(100, 100);
+
+    void ITransformBound.Bind(Transform transform) => transform.Rect = this;
+
+    public Vector2 AnchoredPosition
+    {
+        get => new(Transform.LocalPosition.X, Transform.LocalPosition.Y);
+        set => Transform.LocalPosition = new Vector3(value.X, value.Y, Transform.LocalPosition.Z);
+    }
+
+    /// <summary>The size in local units.</summary>
+    public Vector2 Size
+    {
+        get
+        {
+            var parent = ParentRect;
+            var parentSize = parent?.Size ?? RootSize();
+            return SizeDelta + (AnchorMax - AnchorMin) * parentSize;
+        }
+        set
+        {
+            var parent = ParentRect;
+            var parentSize = parent?.Size ?? RootSize();
+            SizeDelta = value - (AnchorMax - AnchorMin) * parentSize;
+        }
+    }
+
+    private RectTransform? ParentRect => GameObject.Parent?.Transform.Rect;
+
+    private Vector2 RootSize() => new(World.Screen.Width, World.Screen.Height);
+
+    /// <summary>Stretches to fill the parent.</summary>
+    public RectTransform Stretch()
+    {
+        AnchorMin = Vector2.Zero; AnchorMax = Vector2.One; SizeDelta = Vector2.Zero;
+        AnchoredPosition = Vector2.Zero;
+        return this;
+    }
+
+    /// <summary>Offset of the anchor point from the parent's pivot, in the parent's local units.</summary>
+    internal Vector3 AnchorOffsetInParent()
+    {
+        var parent = ParentRect;
+        if (parent == null) return Vector3.Zero;
+        var ps = parent.Size;
+        var anchor = (AnchorMin + AnchorMax) * 0.5f;
+        var off = (anchor - parent.Pivot) * ps;
+        // With unequal anchors the pivot sits inside the stretched span, not at its middle.
+        var span = (AnchorMax - AnchorMin) * ps;
+        off += (Pivot - new Vector2(0.5f, 0.5f)) * span;
+        return new Vector3(off.X, off.Y, 0);
+    }
+
+    /// <summary>The rectangle in canvas units, including the scale of this object and its parents (rotation ignored).</summary>
+    public Rect WorldRect
+    {
+        get
+        {
+            var pos = Transform.Position;
+            var scale = Transform.LossyScale;
+            var size = Size * new Vector2(scale.X, scale.Y);
+            return new Rect(pos.X - Pivot.X * size.X, pos.Y - Pivot.Y * size.Y, size.X, size.Y);
+        }
+    }
+}

@@ -1,0 +1,84 @@
+using PotionShop.Engine;
+using PotionShop.Game.Core;
+
+namespace PotionShop.Game.Ads;
+
+/// <summary>
+/// The play-time clock, kept across restarts in "PlayTime", and the attribution events that carry it.
+/// Class-wide state: one game runs per process.
+/// </summary>
+public static class EventAnalitic
+{
+    public const string PlayTimeFile = "PlayTime";
+
+    public class PlayTimeData
+    {
+        public double PlayTimeInSeconds;
+    }
+
+    private static PlayTimeData _data = new();
+    private static TimeSpan _playTime;
+    private static float _timeTrackTimer;
+
+    /// <summary>Where attribution events go; none until the analytics service is set up.</summary>
+    public static IAttributionSdk? Sdk { get; set; }
+    /// <summary>The event tokens by event kind ("play_time", …), from the settings.</summary>
+    public static IReadOnlyDictionary<string, string> Tokens { get; set; } = new Dictionary<string, string>();
+    public static ILog? Log { get; set; }
+
+    public static TimeSpan PlayTime => _playTime;
+
+    public static void InitPlayTime()
+    {
+        _timeTrackTimer = 0;
+        _data = new PlayTimeData();
+        _playTime = TimeSpan.Zero;
+        if (JsonDataController.ContainsData(PlayTimeFile)) LoadData();
+        else SaveData();
+    }
+
+    public static void LoadData()
+    {
+        JsonDataController.LoadDataFromJson(_data, PlayTimeFile);
+        double seconds = double.IsFinite(_data.PlayTimeInSeconds) ? Math.Max(0, _data.PlayTimeInSeconds) : 0;
+        _playTime = TimeSpan.FromMilliseconds(Math.Round(Math.Min(seconds, TimeSpan.MaxValue.TotalSeconds / 2) * 1000));
+    }
+
+    public static void SaveData()
+    {
+        _data.PlayTimeInSeconds = _playTime.TotalSeconds;
+        JsonDataController.SaveDataToJson(_data, PlayTimeFile);
+    }
+
+    public static void OnUpdate(float frameTime)
+    {
+        _playTime += TimeSpan.FromMilliseconds(Math.Round(frameTime * 1000.0, MidpointRounding.AwayFromZero));
+        _timeTrackTimer += frameTime;
+        if (_timeTrackTimer > 60f)
+        {
+            _timeTrackTimer = 0;
+            TrackPlayTime();
+            SaveData();
+            Log?.Info("Play time - " + _playTime.Minutes);
+        }
+    }
+
+    public static int GetPlayTimeInMinutes() => _playTime.Minutes + 1;
+
+    public static void TrackPlayTime() => Send("play_time", null, ("time", Minutes()));
+
+    private static string Minutes() => GetPlayTimeInMinutes().ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>Sends one attribution event with its parameters in order, then the debug line if any.</summary>
+    internal static void Send(string kind, string? debugLine, params (string Key, string Value)[] parameters)
+    {
+        var sdk = Sdk;
+        if (sdk != null && Tokens.TryGetValue(kind, out var token))
+        {
+            var list = new KeyValuePair<string, string>[parameters.Length];
+            for (int i = 0; i < parameters.Length; i++) list[i] = new(parameters[i].Key, parameters[i].Value);
+            sdk.TrackEvent(token, list);
+        }
+        if (debugLine != null) Log?.Info(debugLine);
+    }
+}

@@ -1,0 +1,106 @@
+using GameConstants;
+using PotionShop.Engine;
+using PotionShop.Game.Core;
+using static GameConstants.SideEffectsType;
+
+namespace PotionShop.Game.Content;
+
+/// <summary>The designer's authored content: settings asset, ingredients, palette and reaction images.</summary>
+public static class GameContent
+{
+    public const int IngridientCount = 18;
+
+    /// <summary>The settings asset. Each call builds a fresh copy, since the recipe book rewrites recipes at run time.</summary>
+    public static GameSettings CreateSettings() => new()
+    {
+        // Recipe prices are paid from sale money: each must be affordable by the time its first
+        // customer arrives (affliction 2 at level 1, 1 at 2, 3 at 5, 4 at 9, 5 at 11).
+        // Base rewards are the pay of the level where each affliction first shows up.
+        afflictionVariants =
+        [
+            new AfflictionVariant("Unrequited Love", "Love Elixir", 400, 0,
+                Icon("affliction-0-unrequited-love"), PlaceholderRecept(),
+                Effects(Rash, GreenSkin, Vomit, Liliputy, Invisibility)),
+            new AfflictionVariant("Daemonea", "Exorcism Draught", 1600, 750,
+                Icon("affliction-1-daemonea"), PlaceholderRecept(),
+                Effects(Daemonea, Rash, Vomit, Vampirism, Licanthropy)),
+            new AfflictionVariant("Pinocchio Syndrome", "Honesty Tonic", 800, 300,
+                Icon("affliction-2-pinocchio"), PlaceholderRecept(),
+                Effects(PinocchioSyndrome, DamboSydrome, GreenSkin, Liliputy)),
+            new AfflictionVariant("Ariel Syndrome", "Landwalker Potion", 12800, 6000,
+                Icon("affliction-3-ariel"), PlaceholderRecept(),
+                Effects(Vomit, GreenSkin, ArielSyndrome, Invisibility)),
+            new AfflictionVariant("Vampirism", "Sunlight Potion", 204800, 120000,
+                Icon("affliction-4-vampirism"), PlaceholderRecept(),
+                Effects(Rash, Daemonea, Vampirism, Invisibility)),
+            new AfflictionVariant("Lycanthropy", "Wolfsbane Brew", 819200, 450000,
+                Icon("affliction-5-lycanthropy"), PlaceholderRecept(),
+                Effects(DamboSydrome, Rash, Licanthropy, Vampirism)),
+        ],
+        // Neighbouring entries never share a y, as the queue's own additions guarantee.
+        HumansQueue = [new Vector2Int(0, 3), new Vector2Int(2, 1), new Vector2Int(4, 5)],
+        // A new game starts with the first two, both about the starting affliction.
+        QuestVariants =
+        [
+            new Quest(QuestType.COOK, 2, (int)GameData.AfflictionsVariants.UnrequitedLove, 100),
+            new Quest(QuestType.CURE, 3, (int)GameData.AfflictionsVariants.UnrequitedLove, 200),
+            new Quest(QuestType.COOK, 3, (int)GameData.AfflictionsVariants.PinocchioSyndrome, 250),
+            new Quest(QuestType.CURE, 2, (int)GameData.AfflictionsVariants.Daemonea, 300),
+            new Quest(QuestType.COOK, 5, (int)GameData.AfflictionsVariants.ArielSyndrome, 400),
+        ],
+        DragableSettings = Enumerable.Range(1, IngridientCount)
+            .Select(level => new IngridientDragableSettings { Icon = IngridientIcon(level) })
+            .ToArray(),
+    };
+
+    /// <summary>One merge-ingredient asset per level 1..18.</summary>
+    public static AlhimistIngridient[] CreateIngridients() =>
+        Enumerable.Range(1, IngridientCount)
+            .Select(level => new AlhimistIngridient
+            {
+                Level = level,
+                Name = ((IngridientType)level).ToString(),
+                Icon = IngridientIcon(level),
+            })
+            .ToArray();
+
+    /// <summary>Glowing potion colours; the first is the colour of a fresh cauldron.</summary>
+    public static Color[] LiquidPalette =>
+    [
+        Color.Hex("#5CDB95"),
+        Color.Hex("#9B5DE5"),
+        Color.Hex("#F15BB5"),
+        Color.Hex("#00BBF9"),
+        Color.Hex("#F2C14E"),
+        Color.Hex("#E85D75"),
+        Color.Hex("#4CC9F0"),
+        Color.Hex("#FF9F1C"),
+    ];
+
+    /// <summary>Reaction images by emoji number: cured, adverse reaction, horrible.</summary>
+    public static Sprite[] CreateEmoji() =>
+    [
+        Icon("reaction-cured"),
+        Icon("reaction-adverse"),
+        Icon("reaction-horrible"),
+    ];
+
+    private static Sprite Icon(string name) => new($"icons/{name}.png");
+
+    private static Sprite IngridientIcon(int level) =>
+        Icon($"ingredient-{level:00}-{(IngridientType)level}");
+
+    private static int[] Effects(params SideEffectsType[] effects) =>
+        effects.Select(e => (int)e).ToArray();
+
+    // The recipe book replaces these steps at run time; this only gives each variant a sensible start.
+    private static Recept PlaceholderRecept() => new(
+    [
+        new Step(IngridientType.batwing, 1),
+        new Step(IngridientType.FIRE, 1),
+        new Step(IngridientType.blueFlower, 1),
+        new Step(IngridientType.clover, 1),
+        new Step(IngridientType.MIX, 1),
+        new Step(IngridientType.SHAKE, 1),
+    ]);
+}

@@ -1,0 +1,47 @@
+using System.Globalization;
+
+namespace PotionShop.Game.Core;
+
+/// <summary>Formatting of merge-field amounts.</summary>
+public static class Economy
+{
+    /// <summary>
+    /// Three truncated significant digits with a K, M or B suffix (1999 → "1.99K"); nothing above B.
+    /// Uses the current culture's decimal separator.
+    /// </summary>
+    public static string GetValueWithSuffix(ulong num)
+    {
+        // Digits counted on the integer itself: log10 on a double misjudges values just below a power of ten.
+        int k = Math.Max(0, DigitCount(num) - 3);
+        ulong p = Pow10(k);
+        ulong a = num / p * p;
+
+        var culture = CultureInfo.CurrentCulture;
+        if (a >= 1_000_000_000UL)
+            return ((decimal)a / 1_000_000_000m).ToString("0.##", culture) + "B";
+        if (a >= 1_000_000UL)
+            return ((decimal)a / 1_000_000m).ToString("0.##", culture) + "M";
+        if (a >= 1_000UL)
+            return ((decimal)a / 1_000m).ToString("0.##", culture) + "K";
+        return a.ToString("#,0", culture);
+    }
+
+    private static int DigitCount(ulong num)
+    {
+        int digits = 1;
+        while (num >= 10)
+        {
+            num /= 10;
+            digits++;
+        }
+        return digits;
+    }
+
+    private static ulong Pow10(int k)
+    {
+        ulong p = 1;
+        for (int i = 0; i < k; i++)
+            p *= 10;
+        return p;
+    }
+}

@@ -1,0 +1,100 @@
+using System.Collections;
+using PotionShop.Engine;
+using PotionShop.Game.Ads;
+
+namespace PotionShop.Game.Core;
+
+/// <summary>
+/// The merge field's purse: the coin balance and the income per second (both unsigned 64-bit),
+/// paid out four seconds' worth every four seconds and stored in "CoinsData" on every change.
+/// Also applies the app's run settings and drives the play-time clock on focused frames.
+/// </summary>
+public class GameManager : Component
+{
+    public const string CoinsFile = "CoinsData";
+    private static readonly WaitForSeconds PayoutWait = new(4f);
+
+    public static GameManager? Singletone { get; set; }
+
+    private ulong _coin;
+    private ulong _income;
+    public CoinData Data = new();
+    public readonly GameEvent OnCoinChanged = new();
+    public readonly GameEvent OnIncomeChanged = new();
+    public readonly GameEvent OnIncome = new();
+
+    public class CoinData
+    {
+        public ulong Coins;
+    }
+
+    public ulong Coin
+    {
+        get => _coin;
+        set
+        {
+            _coin = value;
+            OnCoinChanged.Invoke();
+            SaveData();
+        }
+    }
+
+    public ulong Income
+    {
+        get => _income;
+        set
+        {
+            _income = value;
+            OnIncomeChanged.Invoke();
+        }
+    }
+
+    protected override void Awake()
+    {
+        Singletone = this;
+        SetupApplicationParameters();
+        EventAnalitic.InitPlayTime();
+    }
+
+    protected override void Start()
+    {
+        StartCoroutine(IncomePerSecond());
+        LoadData();
+    }
+
+    protected override void Update()
+    {
+        if (World.IsFocused) EventAnalitic.OnUpdate(Time.DeltaTime);
+    }
+
+    public void SaveData()
+    {
+        Data.Coins = _coin;
+        JsonDataController.SaveDataToJson(Data, CoinsFile);
+    }
+
+    public void LoadData()
+    {
+        JsonDataController.LoadDataFromJson(Data, CoinsFile);
+        Coin = Data.Coins;
+    }
+
+    public void SetupApplicationParameters()
+    {
+        var app = World.Application;
+        app.VSyncCount = 0;
+        app.MultiTouchEnabled = false;
+        app.NeverSleep = true;
+        if (!app.IsEditor) app.TargetFrameRate = World.Screen.RefreshRate;
+    }
+
+    public IEnumerator IncomePerSecond()
+    {
+        while (true)
+        {
+            yield return PayoutWait;
+            Coin = unchecked(Coin + Income * 4);
+            OnIncome.Invoke();
+        }
+    }
+}

@@ -1,0 +1,17 @@
+using PotionShop.Engine;
+
+namespace PotionShop.Game.Core;
+
+/// <summary>The designer's settings asset.</summary>
+public class GameSettings
+{
+    /// <summary>One entry per affliction, indexed by <see cref="GameData.AfflictionsVariants"/>.</summary>
+    public AfflictionVariant[] afflictionVariants = [];
+    /// <summary>The queue of waiting customers at a new game.</summary>
+    public List<Vector2Int> HumansQueue = new();
+    /// <summary>Mission templates; a new game starts with the first two.</summary>
+    public List<Quest> QuestVariants = new();
+    public IngridientDragableSettings[] DragableSettings = [];
+
+    public GameSettings() { }
+}

@@ -1,0 +1,70 @@
+using PotionShop.Engine;
+using PotionShop.Engine.Storage;
+
+namespace PotionShop.Game.Core;
+
+/// <summary>
+/// The save files of the data folder, one record each, in the stored JSON form. A damaged file is
+/// quarantined by the store and its backup tried; <see cref="TryLoadDataFromJson"/> tells an owner
+/// when nothing good was found so it can take its new-game path.
+/// </summary>
+public static class JsonDataController
+{
+    private static SafeFileStore? _store;
+    private static RecordJsonOptions _options = new();
+
+    /// <summary>Points the controller at the running game's data folder and asset lookup.</summary>
+    public static void Configure(SafeFileStore store, Func<Type, int, object?> resolveAsset)
+    {
+        _store = store;
+        bool unknown = false;
+        _options = new RecordJsonOptions
+        {
+            ResolveAsset = resolveAsset,
+            OnUnknownAsset = (_, _) => unknown = true,
+        };
+        _unknownAsset = () => { bool u = unknown; unknown = false; return u; };
+    }
+
+    private static Func<bool> _unknownAsset = static () => false;
+
+    private static SafeFileStore Store => _store ?? throw new InvalidOperationException("The save folder is not configured.");
+
+    public static void SaveDataToJson(object data, string json) => Store.Write(json, RecordJson.Serialize(data));
+
+    /// <summary>Reads the file into <paramref name="data"/>; a missing or unusable file is written from the current values.</summary>
+    public static void LoadDataFromJson(object data, string json)
+    {
+        if (!TryLoadDataFromJson(data, json)) SaveDataToJson(data, json);
+    }
+
+    /// <summary>
+    /// Reads the file (or its backup) into <paramref name="data"/>. False, with <paramref name="data"/>
+    /// untouched, when neither exists or neither reads as this record (those are moved aside).
+    /// A reference to an ingredient that does not exist counts as damage.
+    /// </summary>
+    public static bool TryLoadDataFromJson(object data, string json)
+    {
+        var type = data.GetType();
+        var result = Store.TryRead(json, text => Validates(type, text));
+        if (!result.Found) return false;
+        RecordJson.Populate(data, result.Text!, _options);
+        _unknownAsset();
+        return true;
+    }
+
+    private static bool Validates(Type type, string text)
+    {
+        try
+        {
+            var probe = Activator.CreateInstance(type)!;
+            _unknownAsset();
+            RecordJson.Populate(probe, text, _options);
+            return !_unknownAsset();
+        }
+        catch (RecordFormatException) { return false; }
+    }
+
+    /// <summary>Whether a save of that name exists (a damaged one still counts until a load moves it aside).</summary>
+    public static bool ContainsData(string json) => Store.Exists(json) || Store.Exists(json + ".bak");
+}

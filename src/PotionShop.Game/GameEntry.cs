@@ -1,0 +1,54 @@
+using PotionShop.Engine;
+using PotionShop.Engine.Storage;
+using PotionShop.Game.Ads;
+using PotionShop.Game.Content;
+using PotionShop.Game.Core;
+using PotionShop.Game.Scene;
+
+namespace PotionShop.Game;
+
+/// <summary>How a host starts the game in a world, and what it reports at exit.</summary>
+public static class GameEntry
+{
+    private static int _levelAtLaunch = -1;
+
+    /// <summary>Wires the save folder, the start-up orders, the scene and the draw passes, then builds the first scene.</summary>
+    public static void Install(World world, GameOptions? options = null)
+    {
+        Configure(world);
+        world.SceneBuilder = (w, index) => ShopSceneBuilder.Build(w, index, options ?? new GameOptions());
+        world.AddDrawPass(new WorldDrawPass());
+        world.AddDrawPass(new UiDrawPass());
+        world.StartScene(0);
+        _levelAtLaunch = GameData.Instance?.Datas.level ?? 0;
+    }
+
+    /// <summary>The services part of <see cref="Install"/>, for tests that build their own scenes.</summary>
+    public static void Configure(World world)
+    {
+        var s = world.Services;
+        JsonDataController.Configure(new SafeFileStore(s.DataFolder, s.Log, s.Clock), AssetStore.Resolve);
+        EventAnalitic.Log = s.Log;
+        EventAnalitic.Sdk = s.Extra.TryGet<IAttributionSdk>();
+        GameData.Instance = null;
+        GameManager.Singletone = null;
+        StartupOrder.Apply(world.ExecutionOrder);
+    }
+
+    /// <summary>The game's figures for the run report.</summary>
+    public static IReadOnlyDictionary<string, object> Report(World world)
+    {
+        _ = world;
+        var data = GameData.Instance?.Datas;
+        var manager = GameManager.Singletone;
+        int level = data?.level ?? 0;
+        return new Dictionary<string, object>
+        {
+            ["level"] = level,
+            ["money"] = data?.money ?? 0,
+            ["coins"] = manager?.Coin ?? 0UL,
+            ["income"] = manager?.Income ?? 0UL,
+            ["levelsCompleted"] = _levelAtLaunch < 0 ? 0 : Math.Max(0, level - _levelAtLaunch),
+        };
+    }
+}

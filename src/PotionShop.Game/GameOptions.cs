@@ -1,0 +1,8 @@
+namespace PotionShop.Game;
+
+/// <summary>Run options the command line passes to the game.</summary>
+public sealed class GameOptions
+{
+    /// <summary>Let the built-in player play through pointer events.</summary>
+    public bool Autoplay { get; init; }
+}

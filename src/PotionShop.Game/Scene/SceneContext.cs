@@ -1,0 +1,27 @@
+using PotionShop.Engine;
+
+namespace PotionShop.Game.Scene;
+
+/// <summary>What the scene's builders share while they build one load of the shop scene.</summary>
+public sealed class SceneContext
+{
+    public SceneContext(World world, GameOptions options)
+    {
+        World = world;
+        Options = options;
+    }
+
+    public World World { get; }
+    public GameOptions Options { get; }
+
+    /// <summary>The world camera (2.5D perspective; at depth 10, one unit is 100 canvas units).</summary>
+    public Camera Camera { get; set; } = null!;
+    /// <summary>The screen-filling interface canvas that holds every screen's controls.</summary>
+    public GameObject Canvas { get; set; } = null!;
+    /// <summary>Windows and overlays draw above the screens.</summary>
+    public GameObject WindowsCanvas { get; set; } = null!;
+    /// <summary>The world objects of the shop (wall, counter, customer…).</summary>
+    public GameObject ShopWorld { get; set; } = null!;
+    public GameObject TopBar { get; set; } = null!;
+    public Text LevelText { get; set; } = null!;
+}

@@ -1,0 +1,59 @@
+using System.Numerics;
+using PotionShop.Engine;
+using PotionShop.Game.Content;
+using PotionShop.Game.Core;
+
+namespace PotionShop.Game.Scene;
+
+/// <summary>
+/// Builds the one scene of the game, as an editor's scene file would: every object with its authored
+/// values and wiring. Each screen has its own builder; this one lays the common ground.
+/// </summary>
+public static class ShopSceneBuilder
+{
+    public const float CameraDepth = -10f;
+
+    public static void Build(World world, int sceneIndex, GameOptions options)
+    {
+        _ = sceneIndex; // the game has a single scene
+        var ctx = new SceneContext(world, options);
+        BuildManagers(ctx);
+        BuildCamera(ctx);
+        BuildCanvases(ctx);
+        BackgroundBuilder.Build(ctx);
+        TopBarBuilder.Build(ctx);
+    }
+
+    private static void BuildManagers(SceneContext ctx)
+    {
+        var w = ctx.World;
+        var keeper = w.CreateObject("GameData").AddComponent<GameData>();
+        keeper.gameSettings = GameContent.CreateSettings();
+        keeper._colors = GameContent.LiquidPalette;
+        keeper.emoji = GameContent.CreateEmoji();
+        w.CreateObject("GameManager").AddComponent<GameManager>();
+    }
+
+    private static void BuildCamera(SceneContext ctx)
+    {
+        var go = ctx.World.CreateObject("Main Camera");
+        go.Transform.LocalPosition = new Vector3(0, 0, CameraDepth);
+        var cam = go.AddComponent<Camera>();
+        cam.Orthographic = false;
+        // 19.2 units of height at depth 10: one unit is 100 canvas units on the counter's plane.
+        cam.FieldOfView = 2f * MathF.Atan(9.6f / 10f) * 180f / MathF.PI;
+        cam.IsMain = true;
+        ctx.Camera = cam;
+        ctx.ShopWorld = ctx.World.CreateObject("ShopWorld");
+    }
+
+    private static void BuildCanvases(SceneContext ctx)
+    {
+        var main = ctx.World.CreateObject("Canvas");
+        main.AddComponent<Canvas>().SortingOrder = 0;
+        ctx.Canvas = main;
+        var windows = ctx.World.CreateObject("WindowsCanvas");
+        windows.AddComponent<Canvas>().SortingOrder = 10;
+        ctx.WindowsCanvas = windows;
+    }
+}

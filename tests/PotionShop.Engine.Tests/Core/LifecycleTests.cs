@@ -1,0 +1,144 @@
+using System.Collections;
+
+namespace PotionShop.Engine.Tests.Core;
+
+public class LifecycleTests
+{
+    [Fact]
+    public void A_frame_runs_its_phases_in_order()
+    {
+        var host = TestWorld.Host();
+        var journal = new List<string>();
+        RoutineProbe? probe = null;
+        host.World.Build(() =>
+        {
+            var go = host.World.CreateObject("a");
+            probe = go.AddComponent<RoutineProbe>();
+            probe.Journal = journal;
+            probe.Tag = "a";
+        });
+        Assert.Equal(new[] { "a.Awake", "a.OnEnable" }, journal);
+        journal.Clear();
+        host.World.Step(0.02f);
+        Assert.Equal(new[]
+        {
+            "a.Start", "a.Fixed", "a.routine-fixed", "a.Update", "a.delayed", "a.Late", "a.routine-end",
+        }, journal);
+        journal.Clear();
+        host.World.Step(0.01f); // a one-frame wait never ends within the frame it was made in
+        Assert.Equal(new[] { "a.Update", "a.routine-frame", "a.Late" }, journal);
+    }
+
+    private sealed class RoutineProbe : Probe
+    {
+        protected override void Start()
+        {
+            base.Start();
+            StartCoroutine(Fixed());
+            StartCoroutine(Frame());
+            StartCoroutine(End());
+            Invoke("d", () => Journal!.Add($"{Tag}.delayed"), 0f);
+        }
+
+        private IEnumerator Fixed() { yield return WaitForFixedUpdate.Instance; Journal!.Add($"{Tag}.routine-fixed"); }
+        private IEnumerator Frame() { yield return null; Journal!.Add($"{Tag}.routine-frame"); }
+        private IEnumerator End() { yield return WaitForEndOfFrame.Instance; Journal!.Add($"{Tag}.routine-end"); }
+
+        protected override void FixedUpdate() { if (Time.FixedStepCount == 1) base.FixedUpdate(); }
+    }
+
+    [Fact]
+    public void Execution_order_decides_every_phase_whatever_the_creation_order()
+    {
+        var host = TestWorld.Host();
+        host.World.ExecutionOrder.Set<EarlyProbe>(-10);
+        host.World.ExecutionOrder.Set<LateProbe>(10);
+        var journal = new List<string>();
+        host.World.Build(() =>
+        {
+            var go = host.World.CreateObject("x");
+            var late = go.AddComponent<LateProbe>(); late.Journal = journal; late.Tag = "late";
+            var mid = go.AddComponent<Probe>(); mid.Journal = journal; mid.Tag = "mid";
+            var early = go.AddComponent<EarlyProbe>(); early.Journal = journal; early.Tag = "early";
+        });
+        host.Step();
+        string[] Order(string phase) => journal.Where(j => j.EndsWith("." + phase)).Select(j => j.Split('.')[0]).ToArray();
+        foreach (var phase in new[] { "Awake", "Start", "Update", "Late" })
+            Assert.Equal(new[] { "early", "mid", "late" }, Order(phase));
+    }
+
+    [Fact]
+    public void Inactive_objects_wake_when_first_activated_and_deactivation_stops_routines()
+    {
+        var host = TestWorld.Host();
+        var journal = new List<string>();
+        GameObject go = null!;
+        Counter counter = null!;
+        host.World.Build(() =>
+        {
+            go = host.World.CreateObject("sleepy");
+            go.SetActive(false);
+            var p = go.AddComponent<Probe>(); p.Journal = journal; p.Tag = "p";
+            counter = go.AddComponent<Counter>();
+        });
+        host.Step(3);
+        Assert.Empty(journal);
+        go.SetActive(true);
+        Assert.Equal(new[] { "p.Awake", "p.OnEnable" }, journal);
+        host.Step(3);
+        Assert.Contains("p.Start", journal);
+        int ticks = counter.Ticks;
+        Assert.True(ticks > 0);
+        go.SetActive(false);
+        go.SetActive(true);
+        host.Step(3);
+        Assert.Equal(ticks, counter.Ticks); // the routine was stopped by the deactivation
+    }
+
+    private sealed class Counter : Component
+    {
+        public int Ticks;
+        protected override void Start() => StartCoroutine(Tick());
+        private IEnumerator Tick() { while (true) { Ticks++; yield return null; } }
+    }
+
+    [Fact]
+    public void Destroy_is_deferred_to_the_end_of_the_frame()
+    {
+        var host = TestWorld.Host();
+        var journal = new List<string>();
+        GameObject go = null!;
+        host.World.Build(() =>
+        {
+            go = host.World.CreateObject("doomed");
+            var p = go.AddComponent<Probe>(); p.Journal = journal; p.Tag = "p";
+        });
+        host.Step();
+        Component.Destroy(go);
+        Assert.False(go.IsDestroyed);
+        host.Step();
+        Assert.True(go.IsDestroyed);
+        Assert.Equal(new[] { "p.OnDisable", "p.OnDestroy" }, journal.TakeLast(2));
+    }
+
+    [Fact]
+    public void An_exception_in_a_callback_is_counted_and_the_frame_goes_on()
+    {
+        var host = TestWorld.Host();
+        var journal = new List<string>();
+        host.World.Build(() =>
+        {
+            var go = host.World.CreateObject("bad");
+            go.AddComponent<Thrower>();
+            var p = go.AddComponent<Probe>(); p.Journal = journal; p.Tag = "p";
+        });
+        host.Step(2);
+        Assert.Equal(2, host.World.ErrorCount);
+        Assert.Equal(2, journal.Count(j => j == "p.Update"));
+    }
+
+    private sealed class Thrower : Component
+    {
+        protected override void Update() => throw new InvalidOperationException("boom");
+    }
+}

@@ -1,0 +1,116 @@
+using GameConstants;
+using PotionShop.Game.Content;
+using PotionShop.Game.Core;
+
+namespace PotionShop.Game.Tests.Core;
+
+public class GameContentTests
+{
+    private static readonly GameSettings Settings = GameContent.CreateSettings();
+
+    [Fact]
+    public void HasOneVariantPerAfflictionWithAHeavySideEffect()
+    {
+        Assert.Equal(Enum.GetValues<GameData.AfflictionsVariants>().Length, Settings.afflictionVariants.Length);
+        Assert.Equal(6, Settings.afflictionVariants.Length);
+        foreach (var variant in Settings.afflictionVariants)
+        {
+            Assert.False(string.IsNullOrWhiteSpace(variant.DiseaseName));
+            Assert.False(string.IsNullOrWhiteSpace(variant.PotionName));
+            Assert.NotNull(variant.Icon);
+            Assert.Contains(variant.SideEffects, id => id > 5);
+            Assert.All(variant.SideEffects, id => Assert.True(Enum.IsDefined((SideEffectsType)id)));
+            Assert.Equal(IngridientType.SHAKE, variant.Recept.steps[^1].ingridient);
+        }
+        Assert.Equal(6, Settings.afflictionVariants.Select(v => v.Icon!.Path).Distinct().Count());
+    }
+
+    [Fact]
+    public void NewGameMissionsAreAboutTheStartingAffliction()
+    {
+        Assert.True(Settings.QuestVariants.Count >= 2);
+        Assert.All(Settings.QuestVariants.Take(2), q => Assert.Equal(0, q.valueY));
+        Assert.All(Settings.QuestVariants, q =>
+        {
+            Assert.InRange(q.valueY, 0, 5);
+            Assert.True(q.valueX > 0);
+            Assert.True(q.reward > 0);
+            Assert.Equal(0, q.currentValue);
+            Assert.False(q.completed);
+        });
+        Assert.Contains(Settings.QuestVariants, q => q.type == QuestType.COOK);
+        Assert.Contains(Settings.QuestVariants, q => q.type == QuestType.CURE);
+    }
+
+    [Fact]
+    public void InitialQueueIsValid()
+    {
+        var queue = Settings.HumansQueue;
+        Assert.InRange(queue.Count, 2, 5);
+        Assert.All(queue, e => { Assert.InRange(e.x, 0, 4); Assert.InRange(e.y, 0, 5); });
+        for (int i = 1; i < queue.Count; i++)
+            Assert.NotEqual(queue[i - 1].y, queue[i].y);
+    }
+
+    [Fact]
+    public void IngridientsCoverEveryLevelOnce()
+    {
+        var ingridients = GameContent.CreateIngridients();
+
+        Assert.Equal(Enumerable.Range(1, 18), ingridients.Select(i => i.Level));
+        Assert.All(ingridients, i => Assert.Equal(((IngridientType)i.Level).ToString(), i.Name));
+        Assert.All(ingridients, i => Assert.Equal($"icons/ingredient-{i.Level:00}-{i.Name}.png", i.Icon!.Path));
+        Assert.Equal(18, ingridients.Select(i => i.Icon!.Path).Distinct().Count());
+        Assert.Equal(18, ingridients.Select(i => i.InstanceId).Distinct().Count());
+        Assert.DoesNotContain(ingridients, i => i.InstanceId == 0);
+
+        Assert.Equal(18, Settings.DragableSettings.Length);
+        Assert.Equal(ingridients.Select(i => i.Icon!.Path), Settings.DragableSettings.Select(d => d.Icon!.Path));
+    }
+
+    [Fact]
+    public void EachCallBuildsIndependentContent()
+    {
+        var other = GameContent.CreateSettings();
+        Assert.NotSame(Settings.afflictionVariants[0].Recept, other.afflictionVariants[0].Recept);
+        Assert.NotSame(Settings.afflictionVariants[0].Recept, Settings.afflictionVariants[1].Recept);
+        Assert.NotSame(GameContent.LiquidPalette, GameContent.LiquidPalette);
+    }
+
+    [Fact]
+    public void PaletteAndEmojiAreAuthored()
+    {
+        Assert.InRange(GameContent.LiquidPalette.Length, 2, 16);
+        Assert.Equal(PotionShop.Engine.Color.Hex("#5CDB95"), GameContent.LiquidPalette[0]);
+        Assert.Equal(
+            ["icons/reaction-cured.png", "icons/reaction-adverse.png", "icons/reaction-horrible.png"],
+            GameContent.CreateEmoji().Select(s => s.Path));
+    }
+
+    // Affliction and pay of each level's customer.
+    private static readonly (int Affliction, int Reward)[] LevelTable =
+    [
+        (0, 400), (2, 800), (1, 1600), (0, 3200), (2, 6400), (3, 12800), (1, 25600), (2, 51200),
+        (3, 102400), (4, 204800), (0, 409600), (5, 819200), (4, 1638400), (2, 3276800), (5, 6553600),
+    ];
+
+    [Fact]
+    public void EveryRecipeIsAffordableWhenItsFirstCustomerArrives()
+    {
+        // Only sale money counts here; mission rewards are a bonus on top.
+        var owned = new HashSet<int> { 0 };
+        long money = 0;
+        foreach (var (affliction, reward) in LevelTable)
+        {
+            if (owned.Add(affliction))
+            {
+                int cost = Settings.afflictionVariants[affliction].RecepieCost;
+                Assert.True(money >= cost, $"affliction {affliction} costs {cost} but the shop holds {money}");
+                money -= cost;
+            }
+            money += reward;
+        }
+        Assert.Equal(6, owned.Count);
+        Assert.Equal(0, Settings.afflictionVariants[0].RecepieCost);
+    }
+}

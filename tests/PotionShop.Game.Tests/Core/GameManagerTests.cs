@@ -1,0 +1,56 @@
+using PotionShop.Game.Core;
+using PotionShop.Game.Tests.Support;
+
+namespace PotionShop.Game.Tests.Core;
+
+public class GameManagerTests
+{
+    [Fact]
+    public void Income_is_paid_four_seconds_at_a_time_with_a_notice_after_each()
+    {
+        var run = GameRun.Start();
+        var manager = GameManager.Singletone!;
+        run.Host.RunFor(0.5f);
+        manager.Coin = 0;
+        manager.Income = 3;
+        var seen = new List<ulong>();
+        manager.OnIncome.AddListener(() => seen.Add(manager.Coin));
+        run.Host.RunFor(12.05f);
+        Assert.Equal(new ulong[] { 12, 24, 36 }, seen);
+        Assert.Equal("{\"Coins\":" + manager.Coin + "}", run.ReadFile(GameManager.CoinsFile));
+    }
+
+    [Fact]
+    public void The_balance_survives_a_restart_through_its_file()
+    {
+        var run = GameRun.Start();
+        GameManager.Singletone!.Coin = 12345;
+        run = run.Restart();
+        run.Host.Step();
+        Assert.Equal(12345UL, GameManager.Singletone!.Coin);
+    }
+
+    [Fact]
+    public void A_damaged_coins_file_falls_back_to_its_backup()
+    {
+        var run = GameRun.Start();
+        GameManager.Singletone!.Coin = 500;
+        GameManager.Singletone.Coin = 600; // the 500 file is now the backup
+        run.Host.Quit();
+        File.WriteAllText(Path.Combine(run.Folder, GameManager.CoinsFile), "{\"Coins\":");
+        run = GameRun.Start(run.Folder);
+        run.Host.Step();
+        Assert.Equal(500UL, GameManager.Singletone!.Coin);
+        Assert.Single(Directory.GetFiles(run.Folder, GameManager.CoinsFile + ".corrupt-*"));
+    }
+
+    [Fact]
+    public void The_run_settings_are_applied_when_it_wakes()
+    {
+        var run = GameRun.Start();
+        Assert.Equal(0, run.World.Application.VSyncCount);
+        Assert.False(run.World.Application.MultiTouchEnabled);
+        Assert.True(run.World.Application.NeverSleep);
+        Assert.Equal(60, run.World.Application.TargetFrameRate);
+    }
+}

@@ -1,0 +1,60 @@
+using PotionShop.Engine;
+using PotionShop.Engine.Testing;
+
+namespace PotionShop.Game.Tests.Support;
+
+/// <summary>A whole game running headless in a temporary data folder.</summary>
+public sealed class GameRun
+{
+    private GameRun(string? folder, int seed, DateTime? start, Action<WorldServices>? services)
+    {
+        Host = new HeadlessHost(new HeadlessOptions
+        {
+            DataFolder = folder,
+            Seed = seed,
+            StartTime = start ?? new DateTime(2026, 1, 1, 12, 0, 0, DateTimeKind.Local),
+            ConfigureServices = services,
+            Install = w => GameEntry.Install(w),
+        });
+    }
+
+    public HeadlessHost Host { get; }
+    public World World => Host.World;
+    public string Folder => Host.DataFolder;
+    public PointerDriver Pointer => Host.Driver;
+
+    public static GameRun Start(string? folder = null, int seed = 1, DateTime? start = null, Action<WorldServices>? services = null)
+    {
+        var run = new GameRun(folder, seed, start, services);
+        run.Host.Step();
+        return run;
+    }
+
+    /// <summary>Quits as closing the window would, and starts the game again on the same folder.</summary>
+    public GameRun Restart(int seed = 2)
+    {
+        Host.Quit();
+        return Start(Folder, seed);
+    }
+
+    public string ReadFile(string name) => File.ReadAllText(Path.Combine(Folder, name));
+    public bool HasFile(string name) => File.Exists(Path.Combine(Folder, name));
+    public void WriteFile(string name, string text) => File.WriteAllText(Path.Combine(Folder, name), text);
+    public string Prefs(string key) => World.Services.Preferences.GetString(key);
+
+    /// <summary>Loads the scene again (as after a customer) and lets it start.</summary>
+    public void Reload()
+    {
+        World.LoadScene(0);
+        Host.Step(2);
+    }
+
+    /// <summary>Makes a folder with files already in it, for start-up tests.</summary>
+    public static string FolderWith(params (string Name, string Text)[] files)
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "potionshop-test-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        foreach (var (name, text) in files) File.WriteAllText(Path.Combine(folder, name), text);
+        return folder;
+    }
+}
