@@ -211,8 +211,13 @@ public class TweenTests
         go.Transform.MoveXTo(1f, 0.1f).OnComplete(() => throw new InvalidOperationException("boom"));
         go.Transform.MoveYTo(1f, 0.1f).OnComplete(() => chained = rect.AnchorPosTo(new Vector2(50, 0), 0.5f));
         var longer = go.Transform.ScaleTo(2f, 1f);
+        float spin = 0f;
+        var spinner = new object();
+        var victim = _t.World.Tweens.To(go, spinner, () => spin, v => spin = v, 360f, 1f);
+        go.Transform.MoveLocalXTo(1f, 0.1f).OnComplete(() => _t.World.Tweens.Kill(spinner));
 
         _t.RunFor(0.1f);
+        Assert.False(victim.IsActive);
         Assert.Equal(1, _t.World.ErrorCount);
         Assert.Single(_t.Log.Errors);
         Assert.Equal(1f, go.Transform.Position.Y);

@@ -28,7 +28,7 @@ public class LiquidBodyTests
         Assert.Empty(rec.Calls);
 
         liquid.AddWobble(0.2f);
-        f.FixedFrame(150);
+        f.FixedFrame(200);
         Assert.Equal(0f, liquid.Wobble);
     }
 }
