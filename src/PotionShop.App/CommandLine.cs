@@ -30,6 +30,9 @@ public static class CommandLine
           --help                show this text
         """;
 
+    /// <summary>The screens the benchmark can measure.</summary>
+    public static readonly IReadOnlyList<string> BenchScreens = ["shop"];
+
     /// <summary>The options, or null with <paramref name="error"/> set.</summary>
     public static AppOptions? Parse(IReadOnlyList<string> args, out string? error)
     {
@@ -90,7 +93,8 @@ public static class CommandLine
                     benchOnly = true;
                     break;
                 case "--screen":
-                    if (Value() is not { Length: > 0 } screen) return Fail(arg, "a screen name", out error);
+                    if (Value() is not { Length: > 0 } screen || !BenchScreens.Contains(screen))
+                        return Fail(arg, "one of: " + string.Join(", ", BenchScreens), out error);
                     o = o with { BenchScreen = screen };
                     benchOnly = true;
                     break;

@@ -155,7 +155,12 @@ public sealed class RaylibHost : IDisposable
         }
     }
 
-    /// <summary>Vertical sync and frame cap from the game's settings, applied when they change.</summary>
+    /// <summary>
+    /// Vertical sync and frame cap from the game's settings, applied when they change. With vertical
+    /// sync on, the cap is the refresh rate over the sync count; without, the target rate, or the
+    /// refresh rate when the game leaves it at -1 or 0. Multi-touch and screen sleep have no desktop
+    /// meaning: the left mouse button is the one pointer.
+    /// </summary>
     private void ApplySettings(IApplication app)
     {
         int vsync = _options.Uncapped ? 0 : app.VSyncCount;

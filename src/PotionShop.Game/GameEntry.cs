@@ -20,6 +20,7 @@ public static class GameEntry
         world.AddDrawPass(new WorldDrawPass());
         world.AddDrawPass(new UiDrawPass());
         world.StartScene(0);
+        if (options?.Autoplay == true) new Autoplay.AutoPlayer(world).Attach();
         _levelAtLaunch = GameData.Instance?.Datas.level ?? 0;
     }
 
@@ -30,6 +31,7 @@ public static class GameEntry
         JsonDataController.Configure(new SafeFileStore(s.DataFolder, s.Log, s.Clock), AssetStore.Resolve);
         EventAnalitic.Log = s.Log;
         EventAnalitic.Sdk = s.Extra.TryGet<IAttributionSdk>();
+        AdsServices.Install(world);
         GameData.Instance = null;
         GameManager.Singletone = null;
         StartupOrder.Apply(world.ExecutionOrder);

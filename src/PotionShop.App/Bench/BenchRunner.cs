@@ -11,7 +11,7 @@ namespace PotionShop.App.Bench;
 /// </summary>
 internal static class BenchRunner
 {
-    public const int WarmupFrames = 120;
+    public const int WarmupFrames = 300;
 
     public static int Run(AppOptions o)
     {

@@ -4,6 +4,12 @@ public sealed partial class World
 {
     private readonly List<IDrawPass> _drawPasses = new();
 
+    /// <summary>
+    /// Replaces the host's input at the start of each frame when set: a built-in player drives the
+    /// pointer this way, exactly as a person's pointer would arrive.
+    /// </summary>
+    public Action<InputState>? InputOverride { get; set; }
+
     /// <summary>Drawing passes run by <see cref="Render"/> in the order added (world objects, then the interface).</summary>
     public void AddDrawPass(IDrawPass pass) => _drawPasses.Add(pass);
 
@@ -23,7 +29,9 @@ public sealed partial class World
         Time.DeltaTime = deltaTime;
         Time.Now += deltaTime;
 
+        InputOverride?.Invoke(Input);
         Pointer.Process();
+        Input.EndOfInput();
         RunStarts();
 
         _fixedAccumulator += deltaTime;

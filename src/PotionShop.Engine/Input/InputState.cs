@@ -25,13 +25,28 @@ public sealed class InputState
     public bool GetKeyUp(Key key) => !_keys[(int)key] && _keysBefore[(int)key];
 
     /// <summary>Host side: the pointer's state for the coming frame.</summary>
+    /// <remarks>
+    /// The first call of a frame makes the last frame's state the "before" of this one; later calls in
+    /// the same frame (a built-in player replacing the mouse) only replace the state.
+    /// </remarks>
     public void SetPointer(Vector2 position, bool held)
     {
-        PointerDelta = position - PointerPosition;
+        if (!_setThisFrame)
+        {
+            _setThisFrame = true;
+            _heldBefore = _held;
+            _positionBefore = PointerPosition;
+        }
+        PointerDelta = position - _positionBefore;
         PointerPosition = position;
-        _heldBefore = _held;
         _held = held;
     }
+
+    private bool _setThisFrame;
+    private Vector2 _positionBefore;
+
+    /// <summary>Called by the world once the frame's input has been dispatched.</summary>
+    internal void EndOfInput() => _setThisFrame = false;
 
     /// <summary>Host side: a key's state for the coming frame (call once per key per frame, after <see cref="BeginFrame"/>).</summary>
     public void SetKey(Key key, bool held) => _keys[(int)key] = held;

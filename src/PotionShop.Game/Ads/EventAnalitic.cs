@@ -67,6 +67,23 @@ public static class EventAnalitic
 
     public static void TrackPlayTime() => Send("play_time", null, ("time", Minutes()));
 
+    /// <summary>An interstitial advert was closed by the player.</summary>
+    public static void TrackItFinish() => Send("it_finish", "TrackItFinish", ("time", Minutes()));
+
+    /// <summary>A rewarded video was watched; <paramref name="placement"/> is what it was shown for.</summary>
+    public static void TrackRv_Finish(string placement) =>
+        Send("rv_finish", "TrackRv_Finish", ("placement", placement), ("time", Minutes()));
+
+    /// <summary>A tutorial lesson was finished.</summary>
+    public static void TrackTutorial(string step, string stepName)
+    {
+        Log?.Info(step + "/" + stepName + "/" + _playTime.Minutes.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Send("tutorial", "TrackTutorial", ("step", step), ("step_name", stepName), ("status", "completed"), ("time", Minutes()));
+    }
+
+    /// <summary>The sale window opened at the end of a brew for <paramref name="level"/> (counted from 0).</summary>
+    public static void TrackProgress(string level) => Send("progress", "TrackProgress", ("level", level), ("time", Minutes()));
+
     private static string Minutes() => GetPlayTimeInMinutes().ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     /// <summary>Sends one attribution event with its parameters in order, then the debug line if any.</summary>

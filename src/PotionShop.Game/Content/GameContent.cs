@@ -49,7 +49,11 @@ public static class GameContent
             new Quest(QuestType.COOK, 5, (int)GameData.AfflictionsVariants.ArielSyndrome, 400),
         ],
         DragableSettings = Enumerable.Range(1, IngridientCount)
-            .Select(level => new IngridientDragableSettings { Icon = IngridientIcon(level) })
+            .Select(level => new IngridientDragableSettings
+            {
+                Icon = IngridientIcon(level),
+                Prefab = new Brewing.DragablePrefab(level, IngridientIcon(level)),
+            })
             .ToArray(),
     };
 

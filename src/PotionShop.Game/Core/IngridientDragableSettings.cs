@@ -1,4 +1,5 @@
 using PotionShop.Engine;
+using PotionShop.Game.Brewing;
 
 namespace PotionShop.Game.Core;
 
@@ -6,6 +7,8 @@ namespace PotionShop.Game.Core;
 public class IngridientDragableSettings
 {
     public Sprite? Icon;
+    /// <summary>The draggable template; its <see cref="DragablePrefab.Level"/> is the ingredient kind it stands for.</summary>
+    public DragablePrefab? Prefab;
 
     public IngridientDragableSettings() { }
 }

@@ -60,7 +60,7 @@ public static class JsonDataController
             var probe = Activator.CreateInstance(type)!;
             _unknownAsset();
             RecordJson.Populate(probe, text, _options);
-            return !_unknownAsset();
+            return !_unknownAsset() && (probe is not IValidatedRecord record || record.IsValid());
         }
         catch (RecordFormatException) { return false; }
     }

@@ -24,4 +24,14 @@ public sealed class SceneContext
     public GameObject ShopWorld { get; set; } = null!;
     public GameObject TopBar { get; set; } = null!;
     public Text LevelText { get; set; } = null!;
+
+    // Each subsystem's builder keeps the objects others wire to in its own holder.
+    public MergeRefs Merge { get; } = new();
+    public ShopRefs Shop { get; } = new();
+    public BrewingRefs Brewing { get; } = new();
+    public CustomerRefs Customers { get; } = new();
+    public AdsRefs Ads { get; } = new();
+
+    /// <summary>Wiring that needs every builder's objects; run in order after all builders.</summary>
+    public List<Action> LateWiring { get; } = new();
 }

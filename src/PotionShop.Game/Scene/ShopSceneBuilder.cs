@@ -22,6 +22,18 @@ public static class ShopSceneBuilder
         BuildCanvases(ctx);
         BackgroundBuilder.Build(ctx);
         TopBarBuilder.Build(ctx);
+        ShopScreenBuilder.Build(ctx);
+        MergeScreenBuilder.Build(ctx);
+        BrewingBuilder.Build(ctx);
+        BrewingToolsBuilder.Build(ctx);
+        CustomerBuilder.Build(ctx);
+        RecipeWindowBuilder.Build(ctx);
+        UpgradeWindowBuilder.Build(ctx);
+        OrderWindowBuilder.Build(ctx);
+        MissionsWindowBuilder.Build(ctx);
+        AdsBuilder.Build(ctx);
+        TutorialBuilder.Build(ctx);
+        foreach (var wire in ctx.LateWiring) wire();
     }
 
     private static void BuildManagers(SceneContext ctx)

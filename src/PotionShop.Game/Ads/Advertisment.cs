@@ -1,0 +1,256 @@
+using System.Collections;
+using PotionShop.Engine;
+using PotionShop.Game.Core;
+
+namespace PotionShop.Game.Ads;
+
+/// <summary>
+/// The app's one advertising manager, kept across scene loads: starts the advertising SDK with the key and
+/// the stored user id, keeps the banner up, keeps one interstitial and one rewarded video loaded (retrying
+/// failed loads after 2, 4, … 64 s), and grants a watched video's reward. No advert is offered in the first 30 s.
+/// </summary>
+public sealed class Advertisment : Component
+{
+    public const string USER_ID_KEY = "USER_ID";
+    public const float StartBlockSeconds = 30f;
+
+    public static Advertisment? instance { get; set; }
+
+    public bool ShowDebugger;
+    /// <summary>The advertising SDK key (a setting; never logged).</summary>
+    public string SdkKey = "";
+    public string bannerAdUnitId = "YOUR_BANNER_AD_UNIT_ID";
+    public string adUnitId = "YOUR_AD_UNIT_ID";
+    public string VideoAdUnitId = "YOUR_AD_UNIT_ID";
+    public float IntersitialCooldown;
+
+    public int retryAttempt;
+    public bool IntersitialOnCooldown;
+    public int retryAttemptVideo;
+
+    public readonly GameEvent OnRewardedVideoLoaded = new();
+    public readonly GameEvent OnRewardedLoadFail = new();
+    public readonly GameEvent OnShowAdvertismentChanged = new();
+
+    private bool _showAdvertisment;
+    private VideoRewarded _currentReward = VideoRewarded.LevelRewardX3;
+    private IAdvertisingSdk? _sdk;
+    private string _userId = "";
+
+    public bool ShowAdvertisment
+    {
+        get => _showAdvertisment;
+        set
+        {
+            _showAdvertisment = value;
+            OnShowAdvertismentChanged.Invoke();
+        }
+    }
+
+    /// <summary>The user id given to the SDK (36-character lowercase identifier).</summary>
+    public string UserId => _userId;
+    public VideoRewarded CurrentReward => _currentReward;
+    public IAdvertisingSdk? Sdk => _sdk;
+
+    /// <summary>True when a rewarded video could be shown now.</summary>
+    public bool IsRewardedVideoAvailable => _showAdvertisment && _sdk != null && _sdk.IsRewardedAdReady(VideoAdUnitId);
+
+    protected override void Awake()
+    {
+        if (instance != null && instance != this && !instance.IsDestroyed && instance.World == World)
+        {
+            Destroy(GameObject);
+            return;
+        }
+        instance = this;
+        GameObject.KeepAcrossLoads = true;
+        StartCoroutine(StartCooldown());
+
+        var prefs = World.Services.Preferences;
+        _userId = prefs.HasKey(USER_ID_KEY) ? prefs.GetString(USER_ID_KEY) : "";
+        if (_userId.Length == 0)
+        {
+            _userId = Guid.NewGuid().ToString("D"); // 36 characters, lowercase
+            prefs.SetString(USER_ID_KEY, _userId);
+            prefs.Save();
+        }
+
+        _sdk = World.Services.Extra.TryGet<IAdvertisingSdk>();
+        if (_sdk == null) return;
+        _sdk.OnSdkInitializedEvent += OnSdkInitialized;
+        _sdk.SetSdkKey(SdkKey);
+        _sdk.SetUserId(_userId);
+        _sdk.InitializeSdk();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    private void OnSdkInitialized()
+    {
+        if (IsDestroyed || _sdk == null) return;
+        if (ShowDebugger) _sdk.ShowMediationDebugger();
+        World.Log.Info("Advertising SDK initialised; loading adverts");
+        InitializeBannerAds();
+        InitializeInterstitialAds();
+        InitializeRewardedAds();
+        _sdk.ShowBanner(bannerAdUnitId);
+    }
+
+    /// <summary>The start-up block: no advert is offered for the first 30 s of game time.</summary>
+    public IEnumerator StartCooldown()
+    {
+        _showAdvertisment = false;
+        OnShowAdvertismentChanged.Invoke();
+        yield return new WaitForSeconds(StartBlockSeconds);
+        _showAdvertisment = true;
+        OnShowAdvertismentChanged.Invoke();
+    }
+
+    // ---- banner ----
+
+    public void InitializeBannerAds()
+    {
+        if (_sdk == null) return;
+        _sdk.CreateBanner(bannerAdUnitId, BannerPosition.BottomCenter);
+        _sdk.OnBannerAdLoadedEvent += OnBannerAdLoadedEvent;
+        _sdk.OnBannerAdLoadFailedEvent += OnBannerAdLoadFailedEvent;
+        _sdk.OnBannerAdClickedEvent += OnBannerAdClickedEvent;
+        _sdk.OnBannerAdRevenuePaidEvent += OnBannerAdRevenuePaidEvent;
+        _sdk.OnBannerAdExpandedEvent += OnBannerAdExpandedEvent;
+        _sdk.OnBannerAdCollapsedEvent += OnBannerAdCollapsedEvent;
+    }
+
+    public void OnBannerAdLoadedEvent(string adUnit, AdInfo info) { }
+    public void OnBannerAdLoadFailedEvent(string adUnit, AdErrorInfo error) { }
+    public void OnBannerAdClickedEvent(string adUnit, AdInfo info) { }
+    public void OnBannerAdRevenuePaidEvent(string adUnit, AdInfo info) { }
+    public void OnBannerAdExpandedEvent(string adUnit, AdInfo info) { }
+    public void OnBannerAdCollapsedEvent(string adUnit, AdInfo info) { }
+
+    // ---- interstitial ----
+
+    public void InitializeInterstitialAds()
+    {
+        if (_sdk == null) return;
+        _sdk.OnInterstitialLoadedEvent += OnInterstitialLoadedEvent;
+        _sdk.OnInterstitialLoadFailedEvent += OnInterstitialLoadFailedEvent;
+        _sdk.OnInterstitialDisplayedEvent += OnInterstitialDisplayedEvent;
+        _sdk.OnInterstitialAdFailedToDisplayEvent += OnInterstitialAdFailedToDisplayEvent;
+        _sdk.OnInterstitialClickedEvent += OnInterstitialClickedEvent;
+        _sdk.OnInterstitialHiddenEvent += OnInterstitialHiddenEvent;
+        LoadInterstitial();
+    }
+
+    public void LoadInterstitial() => _sdk?.LoadInterstitial(adUnitId);
+
+    /// <summary>Shows an interstitial when adverts are allowed, one is ready and the pause since the last one is over.</summary>
+    public void ShowIntersitial()
+    {
+        if (!ShowAdvertisment || _sdk == null || !_sdk.IsInterstitialReady(adUnitId) || IntersitialOnCooldown) return;
+        StartCoroutine(IntersitialTimer());
+        _sdk.ShowInterstitial(adUnitId);
+    }
+
+    /// <summary>The pause after showing an interstitial, counted from the moment it is shown.</summary>
+    public IEnumerator IntersitialTimer()
+    {
+        IntersitialOnCooldown = true;
+        yield return new WaitForSeconds(IntersitialCooldown);
+        IntersitialOnCooldown = false;
+    }
+
+    public void OnInterstitialLoadedEvent(string adUnit, AdInfo info) => retryAttempt = 0;
+
+    public void OnInterstitialLoadFailedEvent(string adUnit, AdErrorInfo error)
+    {
+        retryAttempt++;
+        Invoke(nameof(LoadInterstitial), LoadInterstitial, RetryDelay(retryAttempt));
+    }
+
+    public void OnInterstitialDisplayedEvent(string adUnit, AdInfo info) { }
+    public void OnInterstitialAdFailedToDisplayEvent(string adUnit, AdErrorInfo error, AdInfo info) => LoadInterstitial();
+    public void OnInterstitialClickedEvent(string adUnit, AdInfo info) { }
+
+    public void OnInterstitialHiddenEvent(string adUnit, AdInfo info)
+    {
+        EventAnalitic.TrackItFinish();
+        LoadInterstitial();
+    }
+
+    /// <summary>Seconds before the next try after <paramref name="failures"/> failed loads in a row: 2, 4, 8, 16, 32, then 64.</summary>
+    public static float RetryDelay(int failures) => MathF.Pow(2, Math.Min(6, failures));
+
+    // ---- rewarded video ----
+
+    public void InitializeRewardedAds()
+    {
+        if (_sdk == null) return;
+        _sdk.OnRewardedAdLoadedEvent += OnRewardedAdLoadedEvent;
+        _sdk.OnRewardedAdLoadFailedEvent += OnRewardedAdLoadFailedEvent;
+        _sdk.OnRewardedAdDisplayedEvent += OnRewardedAdDisplayedEvent;
+        _sdk.OnRewardedAdFailedToDisplayEvent += OnRewardedAdFailedToDisplayEvent;
+        _sdk.OnRewardedAdClickedEvent += OnRewardedAdClickedEvent;
+        _sdk.OnRewardedAdHiddenEvent += OnRewardedAdHiddenEvent;
+        _sdk.OnRewardedAdReceivedRewardEvent += OnRewardedAdReceivedRewardEvent;
+        _sdk.OnRewardedAdRevenuePaidEvent += OnRewardedAdRevenuePaidEvent;
+        LoadRewardedAd();
+    }
+
+    public void LoadRewardedAd() => _sdk?.LoadRewardedAd(VideoAdUnitId);
+
+    /// <summary>The advert buttons' request (purpose by number): tells the player when adverts are not allowed yet.</summary>
+    public void ShowRewardedVideo(int rewared)
+    {
+        if (!ShowAdvertisment)
+        {
+            AdsHooks.ShowAdsNotReadyText();
+            return;
+        }
+        if (_sdk == null || !_sdk.IsRewardedAdReady(VideoAdUnitId)) return;
+        _currentReward = (VideoRewarded)rewared;
+        _sdk.ShowRewardedAd(VideoAdUnitId);
+    }
+
+    /// <summary>The upgrade shop's request: shows a video when one can be shown, otherwise nothing.</summary>
+    public void ShowRewardedVideo(VideoRewarded rewarded)
+    {
+        if (!ShowAdvertisment || _sdk == null || !_sdk.IsRewardedAdReady(VideoAdUnitId)) return;
+        _currentReward = rewarded;
+        _sdk.ShowRewardedAd(VideoAdUnitId);
+    }
+
+    public void OnRewardedAdLoadedEvent(string adUnit, AdInfo info)
+    {
+        retryAttemptVideo = 0;
+        OnRewardedVideoLoaded.Invoke();
+    }
+
+    public void OnRewardedAdLoadFailedEvent(string adUnit, AdErrorInfo error)
+    {
+        OnRewardedLoadFail.Invoke();
+        retryAttemptVideo++;
+        Invoke(nameof(LoadRewardedAd), LoadRewardedAd, RetryDelay(retryAttemptVideo));
+    }
+
+    public void OnRewardedAdDisplayedEvent(string adUnit, AdInfo info) { }
+    public void OnRewardedAdFailedToDisplayEvent(string adUnit, AdErrorInfo error, AdInfo info) => LoadRewardedAd();
+    public void OnRewardedAdClickedEvent(string adUnit, AdInfo info) { }
+    public void OnRewardedAdHiddenEvent(string adUnit, AdInfo info) => LoadRewardedAd();
+    public void OnRewardedAdRevenuePaidEvent(string adUnit, AdInfo info) { }
+
+    /// <summary>The video was watched to the end: grant what it was shown for, then report it.</summary>
+    public void OnRewardedAdReceivedRewardEvent(string adUnit, AdReward reward, AdInfo info)
+    {
+        switch (_currentReward)
+        {
+            case VideoRewarded.LevelRewardX3: AdsHooks.GrantLevelRewardX3(); break;
+            case VideoRewarded.SkipMerge: AdsHooks.GrantSkipMerge(); break;
+            case VideoRewarded.GetUpgrade: AdsHooks.GrantUpgrade(); break;
+            case VideoRewarded.CorrectErrors: break;
+        }
+        EventAnalitic.TrackRv_Finish(_currentReward.ToString());
+    }
+}

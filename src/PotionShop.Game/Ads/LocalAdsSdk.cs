@@ -1,0 +1,177 @@
+using PotionShop.Engine;
+
+namespace PotionShop.Game.Ads;
+
+/// <summary>
+/// The advertising service of this build: house adverts for the shop's own potions, drawn in the game
+/// window. A load takes <see cref="AdsSettings.LoadSeconds"/> of game time and fails at
+/// <see cref="AdsSettings.FailRate"/> (drawn from the world's random numbers, so runs repeat).
+/// </summary>
+public sealed class LocalAdsSdk : IAdvertisingSdk
+{
+    private const string Network = "house";
+
+    private enum Slot { Empty, Loading, Ready, Showing }
+
+    private readonly World _world;
+    private readonly AdsSettings _settings;
+    private HouseAdsView? _view;
+    private string _key = "";
+    private Slot _interstitial, _rewarded;
+    private string _interstitialUnit = "", _rewardedUnit = "";
+    private bool _bannerCreated;
+
+    public LocalAdsSdk(World world, AdsSettings settings)
+    {
+        _world = world;
+        _settings = settings;
+    }
+
+    public bool IsInitialized { get; private set; }
+    public string UserId { get; private set; } = "";
+    public HouseAdsView? View => _view;
+
+    // The house network earns nothing, never fails a banner, has no expanding banner and nothing to click in a video.
+    public event Action? OnSdkInitializedEvent;
+    public event Action<string, AdInfo>? OnBannerAdLoadedEvent;
+    public event Action<string, AdErrorInfo>? OnBannerAdLoadFailedEvent { add { } remove { } }
+    public event Action<string, AdInfo>? OnBannerAdClickedEvent;
+    public event Action<string, AdInfo>? OnBannerAdRevenuePaidEvent { add { } remove { } }
+    public event Action<string, AdInfo>? OnBannerAdExpandedEvent { add { } remove { } }
+    public event Action<string, AdInfo>? OnBannerAdCollapsedEvent { add { } remove { } }
+    public event Action<string, AdInfo>? OnInterstitialLoadedEvent;
+    public event Action<string, AdErrorInfo>? OnInterstitialLoadFailedEvent;
+    public event Action<string, AdInfo>? OnInterstitialDisplayedEvent;
+    public event Action<string, AdErrorInfo, AdInfo>? OnInterstitialAdFailedToDisplayEvent;
+    public event Action<string, AdInfo>? OnInterstitialClickedEvent;
+    public event Action<string, AdInfo>? OnInterstitialHiddenEvent;
+    public event Action<string, AdInfo>? OnRewardedAdLoadedEvent;
+    public event Action<string, AdErrorInfo>? OnRewardedAdLoadFailedEvent;
+    public event Action<string, AdInfo>? OnRewardedAdDisplayedEvent;
+    public event Action<string, AdErrorInfo, AdInfo>? OnRewardedAdFailedToDisplayEvent;
+    public event Action<string, AdInfo>? OnRewardedAdClickedEvent { add { } remove { } }
+    public event Action<string, AdInfo>? OnRewardedAdHiddenEvent;
+    public event Action<string, AdReward, AdInfo>? OnRewardedAdReceivedRewardEvent;
+    public event Action<string, AdInfo>? OnRewardedAdRevenuePaidEvent { add { } remove { } }
+
+    public void SetSdkKey(string sdkKey) => _key = sdkKey ?? "";
+    public void SetUserId(string userId) => UserId = userId ?? "";
+
+    /// <summary>Starts the service; a malformed key keeps adverts off (reported without the key itself).</summary>
+    public void InitializeSdk()
+    {
+        if (IsInitialized || _view != null) return;
+        if (!AdsSettings.IsWellFormedKey(_key))
+        {
+            _world.Log.Info("Advertising SDK key is malformed (" + _key.Length +
+                " characters; 86 letters, digits, '-' or '_' expected); adverts stay off");
+            return;
+        }
+        _view = HouseAdsView.Create(_world, _settings.InterstitialCloseSeconds, _settings.RewardedSeconds);
+        _view.BannerClicked = () => OnBannerAdClickedEvent?.Invoke(_settings.BannerAdUnitId, Info(_settings.BannerAdUnitId));
+        _view.InterstitialClicked = () => OnInterstitialClickedEvent?.Invoke(_interstitialUnit, Info(_interstitialUnit));
+        _view.InterstitialClosed = InterstitialClosed;
+        _view.RewardEarned = RewardEarned;
+        _view.RewardedClosed = RewardedClosed;
+        // Initialisation finishes a moment later, as a real service's does.
+        _view.Invoke("Initialised", () =>
+        {
+            IsInitialized = true;
+            OnSdkInitializedEvent?.Invoke();
+        }, 0.1f);
+    }
+
+    public void ShowMediationDebugger() =>
+        _world.Log.Info("Advertising debugger: house network, interstitial " + _interstitial + ", rewarded " + _rewarded);
+
+    // ---- banner ----
+
+    public void CreateBanner(string adUnitId, BannerPosition position)
+    {
+        if (!IsInitialized || _view == null || _bannerCreated) return;
+        _bannerCreated = true;
+        _ = position; // the house banner always sits at the bottom centre
+        OnBannerAdLoadedEvent?.Invoke(adUnitId, Info(adUnitId));
+    }
+
+    public void ShowBanner(string adUnitId)
+    {
+        if (_bannerCreated) _view?.ShowBanner();
+    }
+
+    // ---- interstitial ----
+
+    public void LoadInterstitial(string adUnitId)
+    {
+        if (!IsInitialized || _view == null || _interstitial != Slot.Empty) return;
+        _interstitial = Slot.Loading;
+        _interstitialUnit = adUnitId;
+        _view.Invoke("LoadInterstitial", () =>
+        {
+            if (Fails()) { _interstitial = Slot.Empty; OnInterstitialLoadFailedEvent?.Invoke(adUnitId, NoFill()); }
+            else { _interstitial = Slot.Ready; OnInterstitialLoadedEvent?.Invoke(adUnitId, Info(adUnitId)); }
+        }, _settings.LoadSeconds);
+    }
+
+    public bool IsInterstitialReady(string adUnitId) => _interstitial == Slot.Ready && adUnitId == _interstitialUnit;
+
+    public void ShowInterstitial(string adUnitId)
+    {
+        if (_view == null || !IsInterstitialReady(adUnitId) || _view.IsShowing)
+        {
+            OnInterstitialAdFailedToDisplayEvent?.Invoke(adUnitId, new AdErrorInfo(-1, "not ready"), Info(adUnitId));
+            return;
+        }
+        _interstitial = Slot.Showing;
+        _view.OpenInterstitial();
+        OnInterstitialDisplayedEvent?.Invoke(adUnitId, Info(adUnitId));
+    }
+
+    private void InterstitialClosed()
+    {
+        _interstitial = Slot.Empty;
+        OnInterstitialHiddenEvent?.Invoke(_interstitialUnit, Info(_interstitialUnit));
+    }
+
+    // ---- rewarded ----
+
+    public void LoadRewardedAd(string adUnitId)
+    {
+        if (!IsInitialized || _view == null || _rewarded != Slot.Empty) return;
+        _rewarded = Slot.Loading;
+        _rewardedUnit = adUnitId;
+        _view.Invoke("LoadRewarded", () =>
+        {
+            if (Fails()) { _rewarded = Slot.Empty; OnRewardedAdLoadFailedEvent?.Invoke(adUnitId, NoFill()); }
+            else { _rewarded = Slot.Ready; OnRewardedAdLoadedEvent?.Invoke(adUnitId, Info(adUnitId)); }
+        }, _settings.LoadSeconds);
+    }
+
+    public bool IsRewardedAdReady(string adUnitId) => _rewarded == Slot.Ready && adUnitId == _rewardedUnit;
+
+    public void ShowRewardedAd(string adUnitId)
+    {
+        if (_view == null || !IsRewardedAdReady(adUnitId) || _view.IsShowing)
+        {
+            OnRewardedAdFailedToDisplayEvent?.Invoke(adUnitId, new AdErrorInfo(-1, "not ready"), Info(adUnitId));
+            return;
+        }
+        _rewarded = Slot.Showing;
+        _view.OpenRewarded();
+        OnRewardedAdDisplayedEvent?.Invoke(adUnitId, Info(adUnitId));
+    }
+
+    private void RewardEarned() =>
+        OnRewardedAdReceivedRewardEvent?.Invoke(_rewardedUnit, new AdReward("reward", 1), Info(_rewardedUnit));
+
+    private void RewardedClosed()
+    {
+        _rewarded = Slot.Empty;
+        OnRewardedAdHiddenEvent?.Invoke(_rewardedUnit, Info(_rewardedUnit));
+    }
+
+    private bool Fails() => _settings.FailRate >= 1f || (_settings.FailRate > 0f && _world.Random.Value < _settings.FailRate);
+
+    private static AdInfo Info(string unit) => new(unit, Network);
+    private static AdErrorInfo NoFill() => new(204, "no fill");
+}

@@ -1,0 +1,60 @@
+using System.Collections;
+using System.Numerics;
+using PotionShop.Engine;
+
+namespace PotionShop.Game.Brewing;
+
+/// <summary>Fireworks: for a set number of seconds, launches one firework at each launch point in turn.</summary>
+public sealed class ConfettiEmitter : Component
+{
+    public static DateTime _finishTime;
+
+    /// <summary>Its children are the launch points.</summary>
+    public Transform? fireworksCanvas;
+    /// <summary>The firework template: builds one firework under the given launch point.</summary>
+    public Func<GameObject, GameObject>? firework;
+
+    private readonly WaitForSeconds _delay = new(0f);
+    private readonly WaitForSeconds _shortDelay = new(0.3f);
+
+    public void EmitSeconds(int s)
+    {
+        fireworksCanvas?.GameObject.SetActive(true);
+        _finishTime = World.Services.Clock.Now.AddSeconds(s);
+        StartCoroutine(Launch());
+    }
+
+    private IEnumerator Launch()
+    {
+        while (World.Services.Clock.Now < _finishTime)
+        {
+            yield return _delay;
+            if (fireworksCanvas == null) yield break;
+            var points = fireworksCanvas.GameObject.Children;
+            for (int i = 0; i < points.Count; i++)
+            {
+                Fire(points[i]);
+                yield return _shortDelay;
+            }
+        }
+    }
+
+    protected override void Update()
+    {
+        if (World.Services.Clock.Now > _finishTime) StopAllCoroutines();
+    }
+
+    private void Fire(GameObject parent)
+    {
+        if (firework == null || parent.IsDestroyed) return;
+        var go = firework(parent);
+        go.Transform.LocalScale = new Vector3(0.5f, 0.5f, 0f);
+        Destroy(go, 1f);
+    }
+
+    public void StopEmit()
+    {
+        StopAllCoroutines();
+        fireworksCanvas?.GameObject.SetActive(false);
+    }
+}

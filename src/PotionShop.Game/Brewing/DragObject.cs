@@ -1,0 +1,72 @@
+using System.Numerics;
+using PotionShop.Engine;
+
+namespace PotionShop.Game.Brewing;
+
+/// <summary>One ingredient on the brewing table: dragged by the pointer, judged when it touches the cauldron.</summary>
+public sealed class DragObject : Component, IWorldPointerHandler, ITriggerHandler
+{
+    public Vector3 mOffset;
+    public float mZCoord;
+    private Vector3 _startPosition;
+    public Action? onComplete;
+    public bool dragIsComplete;
+    /// <summary>The ingredient kind (merge level) this object stands for.</summary>
+    public int Level;
+
+    /// <summary>The table has arrived: remember where to return to and what a drop does.</summary>
+    public void SetStartPosition(Action? onComplete)
+    {
+        _startPosition = Transform.LocalPosition;
+        this.onComplete = onComplete;
+    }
+
+    /// <summary>Where the object was placed, so a release before the table arrives still returns it to its slot.</summary>
+    public void RememberSpawnPosition() => _startPosition = Transform.LocalPosition;
+
+    public Vector3 StartPosition => _startPosition;
+
+    public void OnMouseDown()
+    {
+        var cam = Camera.GetMain(World);
+        if (cam == null) return;
+        mZCoord = cam.WorldToScreen(Transform.Position).Z;
+        mOffset = Transform.Position - PointerWorld(cam);
+        if (!dragIsComplete) Transform.KillTweens();
+    }
+
+    public void OnMouseDrag()
+    {
+        if (dragIsComplete) return;
+        var cam = Camera.GetMain(World);
+        if (cam == null) return;
+        Transform.Position = PointerWorld(cam) + mOffset;
+    }
+
+    public void OnMouseUp()
+    {
+        if (dragIsComplete) return;
+        Transform.MoveLocalTo(_startPosition, 0.5f).SetEase(Ease.OutBack);
+    }
+
+    public void OnTriggerEnter(Collider other)
+    {
+        // A sunk ingredient never counts twice, even if its contact ends and begins again.
+        if (dragIsComplete) return;
+        var gc = GameController.Instance;
+        if (gc == null || gc.stageIsComplete) return;
+        if (other.GameObject.Name != CookingController.CauldronTag || GameObject.Name == CookingController.PotionTag) return;
+        dragIsComplete = true;
+        Transform.KillTweens();
+        Transform.MoveTo(other.Transform.Position + new Vector3(0.5f, 0f, 0f), 0.5f);
+        Transform.ScaleTo(Transform.LocalScale * 0.5f, 0.5f).SetEase(Ease.InOutBack);
+        gc.currentIngridientType = (GameConstants.IngridientType)Level;
+        onComplete?.Invoke();
+    }
+
+    public void OnTriggerStay(Collider other) { }
+
+    public void OnTriggerExit(Collider other) { }
+
+    private Vector3 PointerWorld(Camera cam) => cam.ScreenToWorld(Input.PointerPosition, mZCoord);
+}

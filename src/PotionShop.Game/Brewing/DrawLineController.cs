@@ -1,0 +1,86 @@
+using System.Numerics;
+using PotionShop.Engine;
+
+namespace PotionShop.Game.Brewing;
+
+/// <summary>Draws a trail behind the finger while the screen is touched; the trail is dropped on release.</summary>
+public class DrawLineController : Component
+{
+    private const float MinStep = 0.1f;
+
+    /// <summary>Template of a trail: an (inactive) object whose line renderer gives the width, colour and drawing order.</summary>
+    public GameObject? linePrefab;
+    public GameObject? currentLine;
+    public LineRenderer? lineRenderer;
+    public List<Vector2> fingerPositions = new();
+
+    protected override void Update()
+    {
+        var input = Input;
+        if (input.PointerPressed) CreateLine();
+        else if (input.PointerReleased) ClearLine();
+        else if (input.PointerHeld && currentLine != null && fingerPositions.Count > 0)
+        {
+            var w = PointerWorld();
+            if (w is Vector2 p && Vector2.Distance(p, fingerPositions[^1]) > MinStep) UpdateLine(p);
+        }
+    }
+
+    protected override void OnDisable() => ClearLine();
+
+    public void CreateLine()
+    {
+        ClearLine();
+        if (PointerWorld() is not Vector2 p) return;
+        currentLine = Instantiate(linePrefab);
+        lineRenderer = currentLine.GetComponent<LineRenderer>();
+        fingerPositions.Clear();
+        fingerPositions.Add(p);
+        fingerPositions.Add(p);
+        if (lineRenderer == null) return;
+        if (lineRenderer.PositionCount < 2) lineRenderer.PositionCount = 2;
+        lineRenderer.SetPosition(0, new Vector3(p, 0f));
+        lineRenderer.SetPosition(1, new Vector3(p, 0f));
+    }
+
+    public void UpdateLine(Vector2 newFingerPos)
+    {
+        fingerPositions.Add(newFingerPos);
+        if (lineRenderer == null) return;
+        lineRenderer.PositionCount = lineRenderer.PositionCount + 1;
+        lineRenderer.SetPosition(lineRenderer.PositionCount - 1, new Vector3(newFingerPos, 0f));
+    }
+
+    public void ClearLine()
+    {
+        if (currentLine != null) Destroy(currentLine);
+        currentLine = null;
+        lineRenderer = null;
+        fingerPositions.Clear();
+    }
+
+    private Vector2? PointerWorld()
+    {
+        var cam = Camera.GetMain(World);
+        if (cam == null) return null;
+        var w = cam.ScreenToWorld(Input.PointerPosition, GesturesControls.PlaneDepth(cam));
+        return new Vector2(w.X, w.Y);
+    }
+
+    /// <summary>A new trail at the origin, set up like the template's line (two points).</summary>
+    private GameObject Instantiate(GameObject? template)
+    {
+        var go = World.CreateObject(template?.Name ?? "Line");
+        var line = go.AddComponent<LineRenderer>();
+        var model = template?.GetComponent<LineRenderer>();
+        if (model != null)
+        {
+            line.Width = model.Width;
+            line.Color = model.Color;
+            line.SortOffset = model.SortOffset;
+            line.UseWorldSpace = model.UseWorldSpace;
+        }
+        line.PositionCount = 2;
+        return go;
+    }
+}

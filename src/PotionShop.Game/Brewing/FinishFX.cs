@@ -1,0 +1,44 @@
+using PotionShop.Engine;
+
+namespace PotionShop.Game.Brewing;
+
+/// <summary>The level-complete panel's staged appearance: the backdrop darkens, then the texts pop and the buttons rise.</summary>
+public sealed class FinishFX : Component
+{
+    public GameObject? confettiFX;
+    public Text? levelNum;
+    public Text? complete;
+    public Text? safe;
+    public Transform? buttons;
+    public Image? background;
+
+    protected override void Start() => Stars3();
+
+    public void Stars1() => Play(withSafe: false);
+
+    public void Stars2() => Play(withSafe: false);
+
+    public void Stars3() => Play(withSafe: true);
+
+    private void Play(bool withSafe)
+    {
+        if (background == null) { Reveal(withSafe); return; }
+        background.FadeTo(0.92f, 0.5f).OnComplete(() => Reveal(withSafe));
+    }
+
+    private void Reveal(bool withSafe)
+    {
+        confettiFX?.SetActive(true);
+        Pop(levelNum, 0.15f);
+        Pop(complete, 0.15f);
+        if (withSafe) Pop(safe, 1.5f);
+        buttons?.MoveLocalYTo(0f, 0.3f).SetDelay(1f).SetEase(Ease.OutBack);
+    }
+
+    private static void Pop(Text? text, float delay)
+    {
+        if (text == null) return;
+        text.FadeTo(1f, 0.5f).SetDelay(delay);
+        text.Transform.ScaleTo(1.3f, 0.15f).SetDelay(delay).SetLoops(2, LoopType.Yoyo);
+    }
+}

@@ -1,0 +1,228 @@
+using System.Globalization;
+using GameConstants;
+using PotionShop.Engine;
+using PotionShop.Game.Ads;
+using PotionShop.Game.Core;
+using PotionShop.Game.Shop;
+using PotionShop.Game.Tutorial;
+
+namespace PotionShop.Game.Brewing;
+
+/// <summary>
+/// Runs one brew: holds the recipe and the steps still to do, moves the brew through its stages,
+/// counts the actions done right and drives the cauldron, the stirrer, the bottle and the display.
+/// </summary>
+public sealed class GameController : Component
+{
+    public static GameController? Instance { get; set; }
+
+    /// <summary>Raised once at the start of every finished action.</summary>
+    public readonly GameEvent OnCookStageChanged = new();
+
+    public StageType CurrentStage = StageType.MENU;
+    public Animator? _animator;
+    public CookingController? cookingController;
+    public PotionController? potionController;
+    public MixierController? mixerController;
+    public SpriteRenderer? _dark;
+    public Color[] darkObjColor = { Color.Clear, new(0.04f, 0.02f, 0.08f, 0.6f) };
+    /// <summary>The potion the customer drinks; it takes the brewed colour.</summary>
+    public SpriteRenderer? humanPotionMat;
+    public Recept? currentRecept;
+    public int currentReceptId;
+    public int resultCoins;
+    public List<Step> Steps = new();
+    public int allScoreCount;
+    public bool stageIsComplete;
+    public IngridientType currentIngridientType;
+    public bool canMix;
+    public int doneCoef;
+    public Color potionColor;
+
+    private const string ToBoilStateName = "ToBoilState";
+
+    /// <summary>The step being worked on, or null when none is left.</summary>
+    public Step? CurrentStep => Steps.Count > 0 ? Steps[0] : null;
+
+    protected override void Awake() => Instance = this;
+
+    protected override void Start()
+    {
+        CurrentStage = StageType.MENU;
+        _animator?.Play("Idle");
+        stageIsComplete = false;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    public void NextStage()
+    {
+        var tutorial = TutorialUI.Instance;
+        if (tutorial != null && !tutorial.CookTuttorialCompleted) tutorial.CookStep1();
+        var ui = UIController.Instance;
+        switch (CurrentStage)
+        {
+            case StageType.MENU:
+                CurrentStage = StageType.BOIL;
+                cookingController?.WaterLevelTrigger("WaterUp");
+                if (CurrentStep?.ingridient == IngridientType.FIRE)
+                {
+                    _animator?.Play("Boil");
+                    ui?.SetSteps(true);
+                    ui?.SetStepsTxt(false);
+                    ui?.SetSlider(true);
+                    return;
+                }
+                NextStage();
+                return;
+            case StageType.BOIL:
+                if (CurrentStep?.ingridient == IngridientType.FIRE)
+                {
+                    doneCoef++;
+                    CompleteCookStep(false);
+                }
+                CurrentStage = StageType.COOK;
+                _animator?.Play("Cook");
+                cookingController?.StartCook();
+                canMix = true;
+                ui?.SetSlider(false);
+                ui?.SetStepsTxt(false);
+                ui?.SetSteps(true);
+                ui?.RebuildLayout();
+                return;
+            case StageType.COOK:
+                CurrentStage = StageType.SHAKE;
+                _animator?.Play("Shake");
+                cookingController?.StopCook();
+                if (cookingController?.liquidBody != null) potionColor = cookingController.liquidBody.FirstColor;
+                potionController?.SetPotion(potionColor);
+                ui?.ResetSlider();
+                ui?.SetSlider(Steps.Count > 0);
+                FadeDark(1, 0.5f);
+                cookingController?.WaterLevelTrigger("WaterDown");
+                return;
+            case StageType.SHAKE:
+                CurrentStage = StageType.SELL;
+                ui?.SetSlider(false);
+                MainMenuController.Instance?.ShowOrder();
+                return;
+            case StageType.SELL:
+                CurrentStage = StageType.MENU;
+                _animator?.Play("Idle");
+                ui?.SetSlider(false);
+                MainMenuController.Instance?.ShowOrder();
+                potionController?.HidePotion();
+                cookingController?.ResetCook();
+                ui?.SetStageText();
+                FadeDark(0, 0f);
+                return;
+            case StageType.MIX:
+                CurrentStage = StageType.MENU;
+                _animator?.Play("Idle");
+                return;
+        }
+    }
+
+    /// <summary>One action of the current step is finished; the caller has already scored it.</summary>
+    public void CompleteCookStep(bool needAnim)
+    {
+        OnCookStageChanged.Invoke();
+        var saver = GameStateSaver.Instance;
+        if (saver != null)
+        {
+            if (saver.Steps.Count > 2) saver.Steps.RemoveAt(0);
+            saver.SaveData();
+        }
+
+        if (Steps.Count == 0) return; // nothing left to count down: a late report changes nothing
+        var step = Steps[0];
+        step.count--;
+        if (step.count <= 0) Steps.RemoveAt(0);
+
+        var ui = UIController.Instance;
+        if (Steps.Count == 0 || Steps[0].ingridient == IngridientType.SHAKE)
+        {
+            ui?.SetCookComplete();
+            return;
+        }
+        if (Steps[0].ingridient == IngridientType.FIRE) Invoke(ToBoilStateName, ToBoilState, 0.5f);
+        if (Steps[0].ingridient == IngridientType.MIX) ui?.SetSlider(true);
+        ui?.SetSteps(true);
+        ui?.SetStepsTxt(needAnim);
+    }
+
+    /// <summary>A fire in the middle of the recipe: back to the boil until the fire is lit again.</summary>
+    public void ToBoilState()
+    {
+        CurrentStage = StageType.BOIL;
+        _animator?.Play("Boil");
+        var ui = UIController.Instance;
+        ui?.SetSlider(true);
+        ui?.ResetSlider();
+        cookingController?.StopCook();
+    }
+
+    public void SetDragComplete(bool value)
+    {
+        if (mixerController != null) mixerController.dragIsComplete = value;
+    }
+
+    public int GetTotalStepsCount() => currentRecept?.steps.Length ?? 0;
+
+    public int GetCurrentStepNumber() => GetTotalStepsCount() - Steps.Count + 1;
+
+    public void SetPotionMatColor(Color color)
+    {
+        if (humanPotionMat != null) humanPotionMat.Color = color;
+    }
+
+    public void BuyNewRecept(int id)
+    {
+        var data = GameData.Instance?.Datas;
+        var variants = GameData.Instance?.gameSettings.afflictionVariants;
+        if (data == null || variants == null || id < 0 || id >= variants.Length) return;
+        int cost = variants[id].RecepieCost;
+        if (data.money < cost) return;
+        data.availibleAfflictionIds.Add(id);
+        var hub = MainMenuController.Instance;
+        if (hub != null) hub.SetCoins(-cost);
+        else data.money -= cost;
+        AppEventsInit.SendEvent(AppEventName.RecipeBuy, new Dictionary<string, object>
+        {
+            [AppEventParameterName.SessionCount] = data.sessionCount,
+            [AppEventParameterName.Time] = GetInGameTime(),
+            [AppEventParameterName.CurrentLevel] = data.level,
+            [AppEventParameterName.CurrentCoins] = data.money,
+            [AppEventParameterName.Disease] = id,
+        });
+    }
+
+    /// <summary>Adds the time since the record was loaded to the play time and shows it as hours:minutes:seconds.</summary>
+    public string GetInGameTime()
+    {
+        var keeper = GameData.Instance;
+        if (keeper == null) return FormatTime(0f);
+        float elapsed = (float)(World.Services.Clock.Now - keeper.startDateTime).TotalSeconds;
+        keeper.Datas.inGameTime += elapsed;
+        return FormatTime(keeper.Datas.inGameTime);
+    }
+
+    public static string FormatTime(float t)
+    {
+        float hours = MathF.Floor(t / 3600f);
+        float minutes = MathF.Floor(t % 3600f / 60f);
+        float seconds = MathF.Floor(t % 3600f % 60f);
+        return string.Format(CultureInfo.InvariantCulture, "{0}:{1}:{2}", hours, minutes, seconds);
+    }
+
+    public void StartOver() => World.LoadScene(0);
+
+    private void FadeDark(int entry, float delay)
+    {
+        if (_dark == null || darkObjColor.Length <= entry) return;
+        _dark.ColorTo(darkObjColor[entry], 0.5f).SetDelay(delay);
+    }
+}

@@ -1,0 +1,160 @@
+using System.Numerics;
+using PotionShop.Engine;
+using Color = PotionShop.Engine.Color;
+
+namespace PotionShop.Game.Brewing;
+
+/// <summary>
+/// Records finger strokes and matches them by direction: the first stroke becomes the reference, the next
+/// one is compared with it (the line turns green for a match, red otherwise) and the reference is forgotten.
+/// </summary>
+public class GesturesControls : Component
+{
+    private static readonly Color Drawing = Color.White;
+    private static readonly Color Recorded = new(1f, 0.92156863f, 0.015686275f, 1f);
+    private static readonly Color Match = new(0f, 1f, 0f, 1f);
+    private static readonly Color NoMatch = new(1f, 0f, 0f, 1f);
+
+    public Camera? camera;
+    public LineRenderer? lineRenderer;
+    public List<Vector3> lines = new();
+    public int lineCount;
+    public bool isDrawing;
+    public int nbPoints = 10;
+    public float angleAccuracy = 30f;
+    public bool hasReference;
+    public List<Vector2> reference = new();
+    public List<Vector2> sample = new();
+
+    public static GesturesControls? instance;
+
+    protected override void Awake()
+    {
+        if (instance == null || instance.IsDestroyed || instance.World != World) instance = this;
+        else if (instance != this) Destroy(GameObject);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    protected override void Start()
+    {
+        camera = Camera.GetMain(World);
+        lineRenderer = GetComponent<LineRenderer>();
+        if (lineRenderer != null) lineRenderer.Width = 0.1f;
+    }
+
+    protected override void Update()
+    {
+        var input = Input;
+        if (!isDrawing && !input.PointerPressed) return;
+        if (input.PointerPressed)
+        {
+            Clear();
+            SetColor(Drawing);
+            isDrawing = true;
+        }
+        if (!input.PointerReleased)
+        {
+            if (input.PointerHeld) Draw(input.PointerPosition);
+            return;
+        }
+
+        SetColor(Recorded);
+        isDrawing = false;
+        if (sample.Count == 0) return;
+        if (hasReference)
+        {
+            bool m = Compare(reference, Reduce(sample));
+            SetColor(m ? Match : NoMatch);
+            reference.Clear();
+            hasReference = false;
+        }
+        else
+        {
+            reference = Reduce(sample);
+            hasReference = true;
+        }
+    }
+
+    /// <summary>Adds the screen point's place on the counter's plane to the stroke, unless it is already there.</summary>
+    public void Draw(Vector2 p)
+    {
+        var cam = camera ?? Camera.GetMain(World);
+        if (cam == null) return;
+        var w = cam.ScreenToWorld(p, PlaneDepth(cam));
+        var point = new Vector2(w.X, w.Y);
+        if (sample.Contains(point)) return;
+        sample.Add(point);
+        var drawn = new Vector3(w.X, w.Y, 0f);
+        if (lineRenderer != null)
+        {
+            lineRenderer.PositionCount = lineRenderer.PositionCount + 1;
+            lineRenderer.SetPosition(lineRenderer.PositionCount - 1, drawn);
+        }
+        lines.Add(drawn);
+        lineCount++;
+    }
+
+    public void Clear()
+    {
+        sample.Clear();
+        lines.Clear();
+        if (lineRenderer != null) lineRenderer.PositionCount = 0;
+        lineCount = 0;
+    }
+
+    /// <summary>The stroke resampled to <see cref="nbPoints"/> points relative to its first point, scaled by its reach when that exceeds 1.</summary>
+    public List<Vector2> Reduce(List<Vector2> input)
+    {
+        var result = new List<Vector2>(nbPoints);
+        if (input.Count == 0) return result;
+        int step = input.Count / (nbPoints + 1);
+        float d = 0f;
+        int i = 0;
+        do
+        {
+            var v = input[i] - input[0];
+            result.Add(v);
+            d = MathF.Max(d, v.Length());
+            i += step;
+        } while (result.Count < nbPoints && i < input.Count);
+
+        if (d > 1f)
+            for (int k = 0; k < result.Count; k++) result[k] /= d;
+        return result;
+    }
+
+    /// <summary>Two reduced strokes match when their ends point within 60° and their points' angles differ by at most <see cref="angleAccuracy"/> on average.</summary>
+    public bool Compare(List<Vector2> a, List<Vector2> b)
+    {
+        if (a.Count == 0 || b.Count == 0) return false;
+        float theta = Angle(a[^1], b[^1]);
+        if (theta > 60f) return false;
+        float sum = 0f;
+        int n = Math.Min(nbPoints, Math.Min(a.Count, b.Count));
+        for (int i = 1; i < n; i++) sum += MathF.Abs(Angle(a[i], b[i]) - theta);
+        float mean = sum / nbPoints;
+        World.Log.Info(mean.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        return mean <= angleAccuracy;
+    }
+
+    /// <summary>Unsigned angle in degrees; 0 when either vector is (nearly) zero.</summary>
+    public static float Angle(Vector2 from, Vector2 to)
+    {
+        float denominator = MathF.Sqrt(from.LengthSquared() * to.LengthSquared());
+        if (denominator < 1e-15f) return 0f;
+        float dot = Math.Clamp(Vector2.Dot(from, to) / denominator, -1f, 1f);
+        return MathF.Acos(dot) * 180f / MathF.PI;
+    }
+
+    /// <summary>Distance from the camera to the z = 0 plane, where strokes are drawn.</summary>
+    internal static float PlaneDepth(Camera cam) => MathF.Max(-cam.Transform.Position.Z, 0.01f);
+
+    private void SetColor(Color c)
+    {
+        if (lineRenderer != null) lineRenderer.Color = c;
+    }
+}

@@ -1,0 +1,226 @@
+using System.Numerics;
+using GameConstants;
+using PotionShop.Engine;
+using PotionShop.Game.Core;
+using Color = PotionShop.Engine.Color;
+
+namespace PotionShop.Game.Brewing;
+
+/// <summary>
+/// The stirrer in the cauldron. During COOK, holding the stirring control (or the Space key) turns it and
+/// shifts the liquid through the palette; on a MIX step 3 s of unbroken holding finish the step.
+/// One stir can finish per ingredient drop: the cauldron clears <see cref="dragIsComplete"/> after each drop.
+/// The component's object is the stirrer's pivot; its yaw about the vertical axis is shown by <see cref="Spoon"/>.
+/// </summary>
+public class MixierController : Component
+{
+    private const float StirSeconds = 3f;
+
+    public float rotationSpeed = 8f;
+    public Camera? cam;
+    public LiquidBody? liquidBody;
+    public bool dragIsComplete;
+    public bool isDrag;
+    public float mixTime = StirSeconds;
+    public float colorTime;
+    public Quaternion startRotation = Quaternion.Identity;
+    public Color newColor;
+
+    /// <summary>The spoon drawn circling the pivot as the stirrer turns (scene content; may be null).</summary>
+    public Transform? Spoon;
+    /// <summary>Half-width of the spoon's circle in world units; its depth is drawn squashed to 0.3 of it.</summary>
+    public float SpoonRadius = 0.9f;
+
+    private Quaternion _rotation = Quaternion.Identity;
+    private bool _pointerHeld, _keyHeld;
+
+    /// <summary>The stirrer's rotation about the vertical (y) axis.</summary>
+    public Quaternion Rotation => _rotation;
+
+    protected override void Start()
+    {
+        startRotation = _rotation;
+        ShowSpoon();
+    }
+
+    // ---- the stirring control (pointer) and the Space key hold it the same way ----
+
+    /// <summary>The stirring control was pressed.</summary>
+    public void OnPointerHold()
+    {
+        _pointerHeld = true;
+        OnMixDown();
+    }
+
+    /// <summary>The stirring control was released (wherever the pointer is).</summary>
+    public void OnPointerLetGo()
+    {
+        if (!_pointerHeld) return;
+        _pointerHeld = false;
+        if (!_keyHeld) OnMixUp();
+    }
+
+    public void OnMixDown()
+    {
+        var game = GameController.Instance;
+        if (game == null) return;
+        if (game.CurrentStage == StageType.COOK && game.canMix && !game.stageIsComplete) isDrag = true;
+    }
+
+    public void OnMixUp()
+    {
+        var game = GameController.Instance;
+        if (game == null || game.CurrentStage != StageType.COOK) return;
+        isDrag = false;
+        UIController.Instance?.SetProgress(0);
+    }
+
+    public void SetDragIsComplete(bool value) => dragIsComplete = value;
+
+    protected override void OnApplicationFocus(bool focused)
+    {
+        if (focused) return;
+        // Losing the window ends every hold: the stir starts over.
+        bool wasHeld = _pointerHeld || _keyHeld;
+        _pointerHeld = false;
+        _keyHeld = false;
+        if (!wasHeld) return;
+        OnMixUp();
+        // The press that follows may come before the next frame's reset: start the stir over here.
+        if (mixTime > 0f)
+        {
+            mixTime = StirSeconds;
+            colorTime = 0f;
+        }
+    }
+
+    private void ReadHolds()
+    {
+        bool key = Input.GetKey(Key.Space);
+        if (key != _keyHeld)
+        {
+            _keyHeld = key;
+            if (key) OnMixDown();
+            else if (!_pointerHeld) OnMixUp();
+        }
+        // A release the control missed (it was hidden while held) still lets go.
+        if (_pointerHeld && !Input.PointerHeld) OnPointerLetGo();
+    }
+
+    protected override void Update()
+    {
+        ReadHolds();
+        var game = GameController.Instance;
+        if (game == null || game.CurrentStage != StageType.COOK) return;
+        float dt = Time.DeltaTime;
+
+        if (mixTime <= 0f)
+        {
+            if (!dragIsComplete)
+            {
+                dragIsComplete = true;
+                mixTime = StirSeconds;
+                var kind = game.Steps.Count > 0 ? game.Steps[0].ingridient : 0;
+                game.CompleteCookStep(true);
+                if (kind == IngridientType.MIX)
+                {
+                    game.doneCoef++;
+                    UIController.Instance?.SetSlider(false);
+                }
+                isDrag = false;
+            }
+            if (mixTime <= 0f) return;
+        }
+
+        if (!game.canMix) return;
+
+        if (!isDrag)
+        {
+            mixTime = StirSeconds;
+            colorTime = 0f;
+            UIController.Instance?.SetProgress(0);
+            return;
+        }
+
+        if (game.Steps.Count > 0 && game.Steps[0].ingridient == IngridientType.MIX)
+        {
+            mixTime -= dt;
+            int p = (int)((StirSeconds - mixTime) / StirSeconds * 100f);
+            var ui = UIController.Instance;
+            ui?.SetProgress(Math.Min(p, 100));
+            ui?.SetSlider(true);
+        }
+        else
+        {
+            colorTime += dt;
+            if (colorTime > 0.5f)
+            {
+                newColor = RandomPaletteColor();
+                colorTime = 0f;
+            }
+        }
+
+        _rotation = Quaternion.Normalize(_rotation * Quaternion.CreateFromAxisAngle(Vector3.UnitY, rotationSpeed * dt * MathF.PI / 180f));
+        ShowSpoon();
+
+        if (mixTime < 2f) newColor = RandomPaletteColor();
+        if (mixTime < 1f) newColor = RandomPaletteColor();
+
+        if (liquidBody != null) liquidBody.FirstColor = Color.Lerp(liquidBody.FirstColor, newColor, Math.Clamp(dt, 0f, 1f));
+    }
+
+    /// <summary>
+    /// A stirring motion that follows the pointer around the stirrer, a quarter turn at a time;
+    /// the game does not call it (the stirring control drives the stirrer).
+    /// </summary>
+    public void RotateObject()
+    {
+        var camera = cam ?? Camera.GetMain(World);
+        if (camera == null) return;
+        var pivot = Transform.Position;
+        var w = camera.ScreenToWorld(Input.PointerPosition, MathF.Max(camera.DepthOf(pivot), 0.01f));
+        // The cauldron is seen from the front: the pointer's circle on the screen stands for the stirrer's.
+        float a = -MathF.Atan2(pivot.Y - w.Y, pivot.X - w.X) * 180f / MathF.PI;
+        var target = Quaternion.CreateFromAxisAngle(Vector3.UnitY, a * MathF.PI / 180f);
+        float dt = Time.DeltaTime;
+        _rotation = Quaternion.Slerp(_rotation, target, Math.Clamp(rotationSpeed * dt, 0f, 1f));
+        ShowSpoon();
+
+        if (AngleBetween(startRotation, _rotation) > 90f)
+        {
+            startRotation = _rotation;
+            mixTime -= 0.25f;
+            if (rotationSpeed > 3f) rotationSpeed -= 0.5f;
+            newColor = RandomPaletteColor();
+            int p = (int)((5f - mixTime) / 5f * 100f);
+            UIController.Instance?.SetProgress(Math.Min(100, p));
+        }
+
+        if (liquidBody != null) liquidBody.SecondColor = Color.Lerp(liquidBody.SecondColor, newColor, Math.Clamp(dt, 0f, 1f));
+    }
+
+    /// <summary>Degrees between two rotations; 0 when they are (nearly) the same.</summary>
+    public static float AngleBetween(Quaternion a, Quaternion b)
+    {
+        float dot = MathF.Abs(Quaternion.Dot(a, b));
+        if (dot > 0.999999f) return 0f;
+        return MathF.Acos(MathF.Min(dot, 1f)) * 2f * 180f / MathF.PI;
+    }
+
+    private Color RandomPaletteColor()
+    {
+        var colors = GameData.Instance?._colors;
+        if (colors == null || colors.Length == 0) return newColor;
+        return colors[World.Random.Range(0, colors.Length)];
+    }
+
+    /// <summary>Places the spoon on its circle for the current yaw: its far side is higher on the screen.</summary>
+    private void ShowSpoon()
+    {
+        if (Spoon == null) return;
+        var forward = Vector3.Transform(Vector3.UnitZ, _rotation);
+        // Seen from the front and a little above, a turn about the vertical axis moves the spoon along a flat ellipse.
+        Spoon.LocalPosition = new Vector3(forward.X * SpoonRadius, forward.Z * SpoonRadius * 0.3f, 0f);
+        Spoon.LocalRotation = -forward.X * 14f;
+    }
+}

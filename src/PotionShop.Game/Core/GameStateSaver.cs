@@ -1,0 +1,112 @@
+using System.Collections;
+using GameConstants;
+using PotionShop.Engine;
+using PotionShop.Game.Shop;
+
+namespace PotionShop.Game.Core;
+
+/// <summary>
+/// Remembers where the player was (merge field or counter) and an unfinished brew with its steps, and puts
+/// the player back there two frames after the scene has started.
+/// </summary>
+public class GameStateSaver : Component
+{
+    public const string FileName = "GameStateData";
+
+    public static GameStateSaver? Instance { get; set; }
+
+    private bool _fieldState;
+    private bool _cookState;
+    private int _stepCount;
+    public BookDisplay? _bookDisplay;
+    public GameObject? _pot;
+    public List<Step> Steps = new();
+    public GameStateData Data = new();
+
+    /// <summary>The stored record; members in stored order.</summary>
+    public class GameStateData : IValidatedRecord
+    {
+        public List<Step> Steps = new();
+        public bool FieldState;
+        public bool CookState;
+        public int StepCount;
+
+        /// <summary>A brew step the stage machine cannot perform makes the whole record unusable.</summary>
+        public bool IsValid()
+        {
+            if (Steps == null) return false;
+            foreach (var step in Steps)
+                if (step == null || step.count < 1 || !IsKnownKind(step.ingridient)) return false;
+            return true;
+        }
+
+        private static bool IsKnownKind(IngridientType kind) =>
+            ((int)kind >= 1 && (int)kind <= 18) || kind is IngridientType.MIX or IngridientType.SHAKE or IngridientType.FIRE;
+    }
+
+    public bool FieldState { get => _fieldState; set { _fieldState = value; SaveData(); } }
+    public bool CookState { get => _cookState; set { _cookState = value; SaveData(); } }
+    public int StepCount { get => _stepCount; set { _stepCount = value; SaveData(); } }
+
+    protected override void Awake()
+    {
+        Instance = this;
+        if (JsonDataController.ContainsData(FileName)) LoadData();
+    }
+
+    protected override void Start()
+    {
+        if (FieldState) StartCoroutine(WaitScripts(false));
+        if (CookState) StartCoroutine(WaitScripts(true));
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    public void SaveData()
+    {
+        Data.FieldState = _fieldState;
+        Data.CookState = _cookState;
+        Data.Steps = Steps;
+        Data.StepCount = _stepCount;
+        JsonDataController.SaveDataToJson(Data, FileName);
+    }
+
+    public void LoadData()
+    {
+        // A damaged or out-of-range file has been moved aside: nothing to resume, as on a first start.
+        if (!JsonDataController.TryLoadDataFromJson(Data, FileName)) return;
+        Steps = Data.Steps;
+        _fieldState = Data.FieldState;
+        _cookState = Data.CookState;
+        _stepCount = Data.StepCount;
+        SaveData();
+    }
+
+    public void StartCookState()
+    {
+        _pot?.SetActive(true);
+        ReseptsWindow.Singletone?.PlayButtonClick();
+    }
+
+    public void StartMergeState()
+    {
+        if (_bookDisplay != null) _bookDisplay.StartCoroutine(_bookDisplay.Close());
+        MainMenuController.Instance?.SetActiveMergeField(true);
+        _stepCount = BrewStepNumber();
+        SaveData();
+    }
+
+    public IEnumerator WaitScripts(bool cookState)
+    {
+        yield return WaitForEndOfFrame.Instance;
+        yield return null;
+        yield return WaitForEndOfFrame.Instance;
+        if (cookState) StartCookState();
+        else StartMergeState();
+    }
+
+    private static int BrewStepNumber() => Brewing.GameController.Instance?.GetCurrentStepNumber() ?? 0;
+}

@@ -1,0 +1,29 @@
+using System.Numerics;
+using PotionShop.Engine;
+using PotionShop.Game.Core;
+
+namespace PotionShop.Game.Merge;
+
+/// <summary>A floating number ("+16", an upgrade's text) that pops, rises and fades.</summary>
+public class NumShow : Component
+{
+    public CanvasGroup? canvas;
+    public Text? _display;
+
+    public void PlayIncome(ulong amount) => Play("+" + Economy.GetValueWithSuffix(amount));
+
+    public void PlayText(string text) => Play(text);
+
+    private void Play(string text)
+    {
+        // A fade still running is left alone: the new number starts at full alpha anyway.
+        Transform.KillTweens(false);
+        if (canvas != null) canvas.Alpha = 1f;
+        Transform.LocalScale = new Vector3(0.5f, 0.5f, 0.5f);
+        Transform.LocalPosition = Vector3.Zero;
+        if (_display != null) _display.Value = text;
+        Transform.ScaleTo(1f, 0.5f).SetEase(Ease.OutBack);
+        Transform.MoveLocalYTo(2000f, 6f).SetDelay(0.5f);
+        canvas?.FadeTo(0f, 0.65f).SetDelay(0.65f);
+    }
+}

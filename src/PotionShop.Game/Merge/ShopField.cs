@@ -1,0 +1,118 @@
+using System.Collections;
+using PotionShop.Engine;
+using PotionShop.Game.Ads;
+using PotionShop.Game.Core;
+
+namespace PotionShop.Game.Merge;
+
+/// <summary>
+/// The upgrade shop. Only coin purchases are counted and saved; one second after every load the counts are
+/// replayed for free, which rebuilds the field's upgrades and the prices. One video upgrade per load.
+/// </summary>
+public class ShopField : Component
+{
+    public const string FileName = "UpgradeData";
+    /// <summary>More purchases than this cannot come from play (prices grow by at least ×1.5 each).</summary>
+    public const int MaxCount = 1000;
+
+    public static ShopField? Singletone { get; set; }
+
+    public NumShow? _numShow;
+    public List<UpgradeSlot> _upgradeSlots = new();
+    public UpgradeData Data = new();
+    public bool CanGetVideoUpgrade;
+    public UpgradeSlot? _videoUpgrade;
+
+    private static readonly WaitForSeconds ReplayDelay = new(1f);
+
+    /// <summary>True once the saved purchases have been replayed; coin purchases wait for it.</summary>
+    public bool IsReady { get; private set; }
+
+    /// <summary>The saved purchase counts, one per row in row order.</summary>
+    public class UpgradeData : IValidatedRecord
+    {
+        public int[] Upgrades = [];
+
+        public bool IsValid()
+        {
+            if (Upgrades == null) return false;
+            foreach (int count in Upgrades)
+                if (count > MaxCount) return false;
+            return true;
+        }
+    }
+
+    protected override void Awake()
+    {
+        Singletone = this;
+        CanGetVideoUpgrade = true;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Singletone == this) Singletone = null;
+    }
+
+    protected override void Start() => StartCoroutine(LoadUpgrades());
+
+    public IEnumerator LoadUpgrades()
+    {
+        yield return ReplayDelay;
+        if (JsonDataController.ContainsData(FileName) && LoadData())
+        {
+            for (int i = 0; i < Data.Upgrades.Length && i < _upgradeSlots.Count; i++)
+                for (int n = 0; n < Data.Upgrades[i]; n++)
+                    _upgradeSlots[i].FreeBuy();
+        }
+        else
+        {
+            Data.Upgrades = new int[_upgradeSlots.Count];
+        }
+        IsReady = true;
+    }
+
+    public void OnBuyButton(UpgradeSlot slot)
+    {
+        int index = _upgradeSlots.IndexOf(slot);
+        if (index < 0) return;
+        if (Data.Upgrades.Length <= index) Array.Resize(ref Data.Upgrades, _upgradeSlots.Count);
+        Data.Upgrades[index]++;
+        _numShow?.PlayText(slot.UpgradeText);
+        SaveData();
+    }
+
+    public void GetVideoUpgrade()
+    {
+        CanGetVideoUpgrade = false;
+        _videoUpgrade?.FreeBuy();
+        RefreshAllButtons();
+    }
+
+    /// <summary>Keeps the row whose video upgrade is awaited and asks for the video.</summary>
+    public void RequestVideoUpgrade(UpgradeSlot slot)
+    {
+        _videoUpgrade = slot;
+        Advertisment.instance?.ShowRewardedVideo(VideoRewarded.GetUpgrade);
+    }
+
+    public void RefreshAllButtons()
+    {
+        foreach (var slot in _upgradeSlots) slot.RefreshButton();
+    }
+
+    public void ActiveUpgradeWindow(UpgradeSlot slot) => _videoUpgrade = slot;
+
+    public void SaveData() => JsonDataController.SaveDataToJson(Data, FileName);
+
+    /// <summary>
+    /// Reads the counts; false when the file was damaged (moved aside). A negative count cannot come from
+    /// play and is read as none bought.
+    /// </summary>
+    public bool LoadData()
+    {
+        if (!JsonDataController.TryLoadDataFromJson(Data, FileName)) return false;
+        for (int i = 0; i < Data.Upgrades.Length; i++)
+            if (Data.Upgrades[i] < 0) Data.Upgrades[i] = 0;
+        return true;
+    }
+}

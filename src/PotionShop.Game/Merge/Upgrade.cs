@@ -1,0 +1,23 @@
+namespace PotionShop.Game.Merge;
+
+/// <summary>The price of one upgrade: the authored first price and the factor applied after each purchase.</summary>
+public class Upgrade
+{
+    public ulong Cost;
+    public float CostMultiplayer = 1f;
+
+    public Upgrade() { }
+
+    public Upgrade(ulong cost, float costMultiplayer)
+    {
+        Cost = cost;
+        CostMultiplayer = costMultiplayer;
+    }
+
+    /// <summary>The next price, worked in single precision and truncated, as the shop's price table expects.</summary>
+    public void Raise()
+    {
+        float next = CostMultiplayer * (float)(double)Cost;
+        Cost = next <= 0f || float.IsNaN(next) ? 0UL : next >= 18446744073709551615f ? ulong.MaxValue : (ulong)next;
+    }
+}

@@ -1,0 +1,144 @@
+using System.Numerics;
+using PotionShop.Engine;
+using PotionShop.Game.Brewing;
+using PotionShop.Game.Presentation;
+using static PotionShop.Game.Presentation.Widgets;
+
+namespace PotionShop.Game.Scene;
+
+/// <summary>The brewing display: prompt, progress bar, step panel and buttons; the banner, the notice and fireworks above the windows.</summary>
+public static partial class BrewingBuilder
+{
+    private static UIController BuildHud(SceneContext ctx)
+    {
+        var hud = Fill(ctx.Canvas, "BrewingHud").GameObject;
+        var group = hud.AddComponent<CanvasGroup>();
+        group.Alpha = 0f; group.BlocksRaycasts = false; group.Interactable = false;
+        ctx.Brewing.HudRoot = hud;
+        var ui = hud.AddComponent<UIController>();
+
+        // The prompt over the cauldron.
+        var back = Panel(hud, "TextBack", Top, new Vector2(0, -240), new Vector2(940, 120), Palette.PanelDark.WithAlpha(0.88f), 60, shadow: false);
+        back.RaycastTarget = false;
+        back.OutlineColor = Palette.Gold.WithAlpha(0.6f); back.OutlineThickness = 4;
+        ui.textBack = back.GameObject;
+        ui._mainPrompt = Label(back.GameObject, "MainPrompt", "", 52, Palette.Text, Centre, Vector2.Zero, new Vector2(900, 110), bold: true);
+        back.GameObject.SetActive(false);
+
+        // The progress bar with its text.
+        var barBack = Panel(hud, "ProgressBar", Top, new Vector2(0, -385), new Vector2(780, 76), Palette.PanelDark, 38, shadow: false);
+        barBack.OutlineColor = Palette.Gold; barBack.OutlineThickness = 5; barBack.RaycastTarget = false;
+        var fillRt = Fill(barBack.GameObject, "Fill");
+        fillRt.SizeDelta = new Vector2(-14, -14);
+        var fill = fillRt.GameObject.AddComponent<Image>();
+        fill.Color = Palette.Good; fill.CornerRadius = 31; fill.RaycastTarget = false;
+        var slider = barBack.GameObject.AddComponent<Slider>();
+        slider.FillImage = fill; slider.MinValue = 0; slider.MaxValue = 100; slider.Interactable = false;
+        ui._progressBar = slider;
+        ui._progressValue = Label(barBack.GameObject, "ProgressValue", UIController.BoilHint, 38, Palette.Text, Centre, Vector2.Zero,
+            new Vector2(760, 70), bold: true);
+        barBack.GameObject.SetActive(false);
+
+        // The step panel: step number, count and the step's icon, with a line that sweeps when a step is done.
+        var steps = Panel(hud, "CookSteps", Top, new Vector2(0, -530), new Vector2(560, 150), Palette.Panel, 44, shadow: false);
+        steps.OutlineColor = Palette.Gold.WithAlpha(0.8f); steps.OutlineThickness = 4; steps.RaycastTarget = false;
+        var badge = Panel(steps.GameObject, "StepBadge", Left, new Vector2(85, 0), new Vector2(110, 110), Palette.Gold, 55, shadow: false);
+        badge.RaycastTarget = false;
+        ui.stepNumTxt = Label(badge.GameObject, "StepNum", "1", 56, Palette.TextOnGold, Centre, Vector2.Zero, new Vector2(110, 110), bold: true);
+        ui.stepNumTxt.ShadowColor = Color.Clear;
+        ui.cookStepsTxt = Label(steps.GameObject, "CookStepsTxt", "+ ", 60, Palette.Text, Centre, new Vector2(10, 0), new Vector2(200, 110),
+            bold: true);
+        ui.cookStepsIcon = Icon(steps.GameObject, "CookStepsIcon", Icons.Fire, Right, new Vector2(-95, 0), 115);
+        var line = Node(steps.GameObject, "StepLine", Bottom, new Vector2(0, 8), new Vector2(0, 10));
+        var lineImg = line.GameObject.AddComponent<Image>();
+        lineImg.Color = Palette.Good; lineImg.CornerRadius = 5; lineImg.RaycastTarget = false;
+        ui.stepLine = lineImg;
+        ui.cookStepsObj = steps.GameObject;
+        steps.GameObject.SetActive(false);
+
+        // Done (after the fire) and start over.
+        var done = Button(hud, "DoneButton", Centre, new Vector2(0, 60), new Vector2(440, 150), "Done!", Icons.Check, Palette.Good, 60);
+        done.GameObject.Transform.ScaleTo(1.06f, 0.6f).SetEase(Ease.OutSine).SetLoops(-1, LoopType.Yoyo);
+        ui._doneButton = done;
+        done.GameObject.SetActive(false);
+        hud.Find("DoneButtonShadow")?.SetActive(false);
+        ui._startOverButton = Button(hud, "StartOverButton", TopRight, new Vector2(-130, -215), new Vector2(200, 84), "Restart",
+            color: Palette.Wrong, fontSize: 34);
+        hud.Find("StartOverButtonShadow")?.SetActive(false);
+
+        // The shop's coins, while brewing.
+        var coins = Panel(hud, "BrewCoins", TopLeft, new Vector2(140, -215), new Vector2(220, 84), Palette.NightLight, 42, shadow: false);
+        coins.RaycastTarget = false;
+        Icon(coins.GameObject, "CoinIcon", Icons.Coin, Left, new Vector2(42, 0), 64);
+        ui._coinsCount = Label(coins.GameObject, "CoinsCount", "0", 40, Palette.Gold, Centre, new Vector2(28, 0), new Vector2(150, 80), bold: true);
+
+        ui._fireSprite = Icons.Fire;
+        ui._mixSprite = Icons.Stir;
+        ui._shakeSprite = Icons.Shake;
+
+        BuildBanner(ctx, ui);
+        BuildNotice(ctx, ui);
+        ui.confettiEmitter = BuildFireworks(ctx);
+        return ui;
+    }
+
+    /// <summary>The customer's reaction (and "Not enough coins"): above the windows, shown by its routine.</summary>
+    private static void BuildBanner(SceneContext ctx, UIController ui)
+    {
+        var banner = Node(ctx.WindowsCanvas, "CuredBanner", Centre, new Vector2(0, 420), new Vector2(960, 300)).GameObject;
+        var back = Panel(banner, "Back", Centre, Vector2.Zero, new Vector2(960, 300), Palette.PanelDark.WithAlpha(0.9f), 70);
+        back.OutlineColor = Palette.Gold; back.OutlineThickness = 6; back.RaycastTarget = false;
+        ui.curedIcon = Icon(banner, "CuredIcon", Icons.Star, Left, new Vector2(150, 0), 220);
+        ui.curedText = Label(banner, "CuredText", "", 141, Palette.Gold, Centre, new Vector2(90, 0), new Vector2(700, 290), bold: true);
+        ui.curedObj = banner;
+        banner.SetActive(false);
+    }
+
+    private static void BuildNotice(SceneContext ctx, UIController ui)
+    {
+        var notice = Node(ctx.WindowsCanvas, "AdsNotReady", Bottom, new Vector2(0, 420), new Vector2(900, 130)).GameObject;
+        var group = notice.AddComponent<CanvasGroup>();
+        group.Alpha = 0f; group.BlocksRaycasts = false; group.Interactable = false;
+        var back = Panel(notice, "Back", Centre, Vector2.Zero, new Vector2(900, 130), Palette.PanelDark.WithAlpha(0.92f), 65, shadow: false);
+        back.RaycastTarget = false;
+        Icon(notice, "Icon", Icons.Video, Left, new Vector2(80, 0), 90);
+        Label(notice, "Text", "No video ready yet. Try again soon!", 40, Palette.Text, Centre, new Vector2(50, 0), new Vector2(760, 120));
+        ui._adsNotReadyAplha = group;
+    }
+
+    /// <summary>Launch points along the top of the screen, and the firework each one sends up.</summary>
+    private static ConfettiEmitter BuildFireworks(SceneContext ctx)
+    {
+        var canvas = Fill(ctx.WindowsCanvas, "Fireworks").GameObject;
+        float[] xs = { 200, 880, 540, 320, 760 };
+        float[] ys = { 1450, 1380, 1600, 1150, 1180 };
+        for (int i = 0; i < xs.Length; i++)
+            Node(canvas, "Launch" + i, new Vector2(0, 0), new Vector2(xs[i], ys[i]), new Vector2(10, 10));
+        canvas.SetActive(false);
+        var emitter = ctx.World.CreateObject("ConfettiEmitter", ctx.WindowsCanvas).AddComponent<ConfettiEmitter>();
+        emitter.fireworksCanvas = canvas.Transform;
+        emitter.firework = Firework;
+        return emitter;
+    }
+
+    private static readonly Color[] FireworkColors =
+        { Palette.Gold, Palette.Good, Palette.Wrong, Color.Hex("#9B5DE5"), Color.Hex("#4CC9F0") };
+
+    /// <summary>One firework: a ring of sparks that flies out and fades.</summary>
+    private static GameObject Firework(GameObject parent)
+    {
+        var root = Node(parent, "Firework", Centre, Vector2.Zero, new Vector2(10, 10)).GameObject;
+        var color = FireworkColors[parent.SiblingIndex % FireworkColors.Length];
+        const int sparks = 14;
+        for (int i = 0; i < sparks; i++)
+        {
+            float a = i * MathF.Tau / sparks;
+            var rt = Node(root, "Spark", Centre, Vector2.Zero, new Vector2(34, 34));
+            var img = rt.GameObject.AddComponent<Image>();
+            img.Color = i % 2 == 0 ? color : Color.White; img.CornerRadius = 17; img.RaycastTarget = false;
+            rt.AnchorPosTo(new Vector2(MathF.Cos(a), MathF.Sin(a)) * 360f, 0.9f).SetEase(Ease.OutQuad);
+            img.FadeTo(0f, 0.5f).SetDelay(0.45f);
+        }
+        return root;
+    }
+}

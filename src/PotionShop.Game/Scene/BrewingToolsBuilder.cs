@@ -1,0 +1,262 @@
+using System.Numerics;
+using GameConstants;
+using PotionShop.Engine;
+using PotionShop.Game.Brewing;
+using PotionShop.Game.Presentation;
+using Color = PotionShop.Engine.Color;
+
+namespace PotionShop.Game.Scene;
+
+/// <summary>The brewing tools: the stirring control with its trail, and the bottle on its hinge.</summary>
+public static class BrewingToolsBuilder
+{
+    /// <summary>Where the stirrer turns when the cauldron gives no place of its own (the cauldron's mouth).</summary>
+    public static readonly Vector3 DefaultStirrerPosition = new(0f, -1.2f, -0.2f);
+    /// <summary>The bottle's rest, in front of the darkened cauldron.</summary>
+    public static readonly Vector3 BottleRest = new(0f, 0.4f, -1.5f);
+    public const float HingeLength = 1.6f;
+    public const float PourSeconds = 1.6f;
+
+    private static readonly Color Glass = new(0.85f, 0.93f, 1f, 0.22f);
+    private static readonly Color GlassEdge = new(0.9f, 0.96f, 1f, 0.55f);
+
+    public static void Build(SceneContext ctx)
+    {
+        var root = ctx.World.CreateObject("BrewingTools", ctx.ShopWorld);
+        var mixier = BuildStirrer(ctx, root);
+        var control = BuildStirControl(ctx, mixier);
+        var potion = BuildBottle(ctx, root);
+        BuildTrail(ctx, root);
+        BuildGestures(ctx, root);
+
+        ctx.Brewing.Mixier = mixier;
+        ctx.Brewing.StirControl = control;
+        ctx.Brewing.Potion = potion;
+        ctx.LateWiring.Add(() => WireToCauldron(ctx, mixier));
+    }
+
+    /// <summary>The stirrer shares the cauldron's liquid and turns in its mouth; the stage machine gets both tools.</summary>
+    private static void WireToCauldron(SceneContext ctx, MixierController mixier)
+    {
+        CookingController? cooking = null;
+        GameController? game = null;
+        foreach (var root in ctx.World.Roots)
+        {
+            cooking ??= root.GetComponentInChildren<CookingController>();
+            game ??= root.GetComponentInChildren<GameController>();
+        }
+        if (cooking?.liquidBody != null)
+        {
+            mixier.liquidBody = cooking.liquidBody;
+            var p = cooking.liquidBody.Transform.Position;
+            mixier.Transform.Position = new Vector3(p.X, p.Y + 0.15f, p.Z - 0.05f);
+        }
+        if (game != null)
+        {
+            game.mixerController = mixier;
+            game.potionController = ctx.Brewing.Potion;
+        }
+    }
+
+    // ---- the stirrer ----
+
+    private static MixierController BuildStirrer(SceneContext ctx, GameObject root)
+    {
+        var go = ctx.World.CreateObject("Stirrer", root);
+        go.Transform.Position = DefaultStirrerPosition;
+        var mixier = go.AddComponent<MixierController>();
+        mixier.cam = ctx.Camera;
+        // Half a turn a second reads as stirring at the cauldron's size.
+        mixier.rotationSpeed = 180f;
+
+        var spoon = ctx.World.CreateObject("Spoon", go);
+        var tilt = ctx.World.CreateObject("SpoonSprite", spoon);
+        tilt.Transform.LocalPosition = new Vector3(0f, 1.0f, 0f);
+        tilt.Transform.LocalRotation = 135f; // the icon's bowl points down into the liquid
+        var r = tilt.AddComponent<SpriteRenderer>();
+        r.Sprite = Icons.Stir;
+        r.Size = new Vector2(2.6f, 2.6f);
+        r.Color = Color.Hex("#F3C58E");
+        r.SortOffset = -0.1f;
+        mixier.Spoon = spoon.Transform;
+        mixier.SpoonRadius = 0.8f;
+        return mixier;
+    }
+
+    /// <summary>The round stirring control beside the cauldron: held to stir, shown during COOK.</summary>
+    private static GameObject BuildStirControl(SceneContext ctx, MixierController mixier)
+    {
+        var parent = ctx.Canvas;
+        var holder = Widgets.Node(parent, "StirControl", Widgets.Right, new Vector2(-150f, -420f), new Vector2(260f, 260f)).GameObject;
+        var ring = Widgets.Node(holder, "Ring", Widgets.Centre, Vector2.Zero, new Vector2(250f, 250f));
+        ring.GameObject.SetActive(false);
+        var ringImage = ring.GameObject.AddComponent<Image>();
+        ringImage.Color = Palette.Gold.WithAlpha(0.35f);
+        ringImage.CornerRadius = 125f;
+        ringImage.RaycastTarget = false;
+        var button = Widgets.RoundButton(holder, "StirButton", Icons.Stir, Widgets.Centre, Vector2.Zero, 210f, Palette.Panel);
+        button.PressedScale = 0.9f;
+        var hold = button.GameObject.AddComponent<StirControl>();
+        hold.mixier = mixier;
+        hold.ring = ring;
+        holder.SetActive(false);
+        mixier.GameObject.AddComponent<StirControlShower>().control = holder;
+        return holder;
+    }
+
+    /// <summary>Forwards the control's press and release to the stirrer; shows itself in COOK and pulses on a MIX step.</summary>
+    private sealed class StirControl : Component, IPointerDownHandler, IPointerUpHandler
+    {
+        public MixierController? mixier;
+        public RectTransform? ring;
+        private bool _pulsing;
+
+        public void OnPointerDown(PointerEventData eventData) => mixier?.OnPointerHold();
+        public void OnPointerUp(PointerEventData eventData) => mixier?.OnPointerLetGo();
+
+        protected override void OnDisable() => mixier?.OnPointerLetGo();
+
+        protected override void Update()
+        {
+            var game = GameController.Instance;
+            bool mixStep = game != null && game.Steps is { Count: > 0 } steps && steps[0].ingridient == IngridientType.MIX
+                && !game.stageIsComplete;
+            if (mixStep == _pulsing || ring == null) return;
+            _pulsing = mixStep;
+            ring.Transform.KillTweens();
+            ring.GameObject.SetActive(mixStep);
+            ring.Transform.LocalScale = Vector3.One;
+            if (mixStep) ring.Transform.ScaleTo(1.15f, 0.5f).SetEase(Ease.OutSine).SetLoops(-1, LoopType.Yoyo);
+        }
+    }
+
+    /// <summary>Keeps the stirring control shown exactly while the brew is in COOK.</summary>
+    private sealed class StirControlShower : Component
+    {
+        public GameObject? control;
+
+        protected override void Update()
+        {
+            if (control == null) return;
+            bool show = GameController.Instance is { CurrentStage: StageType.COOK };
+            if (control.ActiveSelf != show) control.SetActive(show);
+        }
+    }
+
+    // ---- the bottle ----
+
+    private static PotionController BuildBottle(SceneContext ctx, GameObject root)
+    {
+        var w = ctx.World;
+        var go = w.CreateObject("Potion", root);
+        go.Transform.Position = BottleRest;
+
+        var glow = w.CreateObject("Glow", go);
+        Shape(glow, "GlowOuter", new Vector3(0f, -0.2f, 0.2f), new Vector2(3.6f, 3.6f), Palette.Gold.WithAlpha(0.16f), Engine.Shape.Circle);
+        Shape(glow, "GlowInner", new Vector3(0f, -0.2f, 0.15f), new Vector2(2.5f, 2.5f), Palette.Gold.WithAlpha(0.22f), Engine.Shape.Circle);
+        var sparkle = w.CreateObject("Sparkles", glow);
+        var sparks = sparkle.AddComponent<ParticleEmitter>();
+        sparks.RateOverTime = 10f; sparks.Lifetime = 1.2f; sparks.StartSpeed = 0.6f; sparks.SpreadDegrees = 360f;
+        sparks.EmitRadius = 1.1f; sparks.StartSize = 0.35f; sparks.Sprite = Icons.Sparkles; sparks.StartColor = Color.White;
+        sparks.SortOffset = -0.3f;
+        glow.SetActive(false);
+
+        Shape(go, "GlassBack", new Vector3(0f, -0.35f, 0.02f), new Vector2(1.5f, 1.7f), Glass, Engine.Shape.RoundedRect).Roundness = 0.6f;
+        var liquidGo = w.CreateObject("Liquid", go);
+        liquidGo.Transform.LocalPosition = new Vector3(0f, -0.42f, 0.01f);
+        var liquid = liquidGo.AddComponent<LiquidBody>();
+        liquid.Shape = LiquidShape.Rectangle;
+        liquid.Size = new Vector2(1.3f, 1.45f);
+        liquid.Fill = 0f;
+        liquid.BubbleCount = 4;
+        Shape(go, "Neck", new Vector3(0f, 0.72f, 0.015f), new Vector2(0.55f, 0.5f), Glass, Engine.Shape.Rect);
+        Shape(go, "Lip", new Vector3(0f, 0.98f, 0f), new Vector2(0.72f, 0.14f), GlassEdge, Engine.Shape.RoundedRect);
+        Shape(go, "Cork", new Vector3(0f, 1.12f, -0.01f), new Vector2(0.5f, 0.3f), Palette.WoodLight, Engine.Shape.RoundedRect);
+        Shape(go, "Shine", new Vector3(-0.45f, -0.15f, -0.02f), new Vector2(0.14f, 0.9f), Color.White.WithAlpha(0.4f), Engine.Shape.RoundedRect).Roundness = 1f;
+        Shape(go, "ShineDot", new Vector3(-0.45f, 0.42f, -0.02f), new Vector2(0.14f, 0.14f), Color.White.WithAlpha(0.45f), Engine.Shape.Circle);
+
+        var stream = w.CreateObject("WaterVertical", go);
+        stream.Transform.LocalPosition = new Vector3(0f, 5.5f, -0.03f);
+        var water = stream.AddComponent<ParticleEmitter>();
+        water.PlayOnAwake = false; water.RateOverTime = 90f; water.Direction = -Vector2.UnitY; water.SpreadDegrees = 4f;
+        water.StartSpeed = 7f; water.Lifetime = 0.62f; water.StartSize = 0.32f; water.EmitRadius = 0.06f;
+
+        var puffGo = w.CreateObject("Puff", go);
+        puffGo.Transform.LocalPosition = new Vector3(0f, 0.2f, -0.05f);
+        var puff = puffGo.AddComponent<ParticleEmitter>();
+        puff.PlayOnAwake = false; puff.SpreadDegrees = 360f; puff.StartSpeed = 1.6f; puff.Lifetime = 0.7f;
+        puff.StartSize = 1.1f; puff.EmitRadius = 0.4f; puff.StartColor = Color.White.WithAlpha(0.8f);
+
+        var body = go.AddComponent<Rigidbody>();
+        body.IsKinematic = true;
+        var joint = go.AddComponent<HingeJoint>();
+        joint.Length = HingeLength;
+        joint.Damping = 1.2f;
+        joint.UseLimits = true; joint.MinAngle = -75f; joint.MaxAngle = 75f;
+        var collider = go.AddComponent<BoxCollider>();
+        collider.Size = new Vector2(1.8f, 2.6f);
+        collider.Offset = new Vector2(0f, 0.1f);
+
+        var potion = go.AddComponent<PotionController>();
+        potion.liquidBody = liquid;
+        potion.puffParticle = puff;
+        potion.glowParticle = glow;
+        potion.waterVertical = water;
+
+        var animator = go.AddComponent<Animator>();
+        animator.AddState("Empty", 0f);
+        var pour = animator.AddState("LiquidFall", PourSeconds, pose: t => PourPose(go.Transform, liquid, water, t));
+        pour.OnEnd.AddListener(potion.EndAnimEvent, potion);
+        potion.animator = animator;
+        return potion;
+    }
+
+    /// <summary>The pouring: the bottle pops in, the stream falls into it and the liquid rises.</summary>
+    private static void PourPose(Transform bottle, LiquidBody liquid, ParticleEmitter water, float t)
+    {
+        float pop = Easing.Evaluate(Ease.OutBack, Math.Clamp(t / 0.2f, 0f, 1f));
+        bottle.LocalScale = new Vector3(pop, pop, 1f);
+        float fill = Math.Clamp((t - 0.15f) / 0.75f, 0f, 1f);
+        liquid.Fill = 0.75f * Easing.Evaluate(Ease.OutSine, fill);
+        bool pouring = t > 0.08f && t < 0.82f;
+        if (pouring && !water.Playing) water.Play();
+        else if (!pouring && water.Playing) water.Stop();
+        if (pouring) liquid.Wobble = 0.06f;
+    }
+
+    // ---- the finger trail and the stroke matcher ----
+
+    private static void BuildTrail(SceneContext ctx, GameObject root)
+    {
+        var template = ctx.World.CreateObject("TrailLine", root);
+        var line = template.AddComponent<LineRenderer>();
+        line.Width = 0.14f;
+        line.Color = Palette.Gold.WithAlpha(0.45f);
+        line.SortOffset = -20f; // over the shop's world objects
+        line.PositionCount = 2;
+        template.SetActive(false);
+        var go = ctx.World.CreateObject("FingerTrail", root);
+        go.AddComponent<DrawLineController>().linePrefab = template;
+    }
+
+    /// <summary>The stroke matcher is kept in the scene but switched off: nothing in the game reads its verdict.</summary>
+    private static void BuildGestures(SceneContext ctx, GameObject root)
+    {
+        var go = ctx.World.CreateObject("Gestures", root);
+        var line = go.AddComponent<LineRenderer>();
+        line.SortOffset = -20f;
+        go.AddComponent<GesturesControls>();
+        go.SetActive(false);
+    }
+
+    private static SpriteRenderer Shape(GameObject parent, string name, Vector3 local, Vector2 size, Color color, Shape shape)
+    {
+        var go = parent.World.CreateObject(name, parent);
+        go.Transform.LocalPosition = local;
+        var r = go.AddComponent<SpriteRenderer>();
+        r.Shape = shape;
+        r.Size = size;
+        r.Color = color;
+        return r;
+    }
+}

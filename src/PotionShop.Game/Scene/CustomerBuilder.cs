@@ -1,0 +1,241 @@
+using System.Numerics;
+using PotionShop.Engine;
+using PotionShop.Game.Brewing;
+using PotionShop.Game.Core;
+using PotionShop.Game.Presentation;
+using PotionShop.Game.Shop;
+using static PotionShop.Game.Presentation.Widgets;
+
+namespace PotionShop.Game.Scene;
+
+/// <summary>
+/// The customer at the counter, the door and the queue of waiting people, with the order bubble.
+/// Places are given in canvas units at a depth, so the perspective camera shows them where the art direction puts them.
+/// </summary>
+public static class CustomerBuilder
+{
+    public const int ModelCount = 5;
+    /// <summary>Where the customer stands at the counter: a third from the top, a little behind the counter.</summary>
+    public static readonly Vector3 CounterPlace = At(560, 1230, 1.5f);
+    private const float FigureSize = 3.3f;
+
+    /// <summary>The queue's places from its front (0) back to the door (4).</summary>
+    private static readonly Vector3[] QueuePlaces =
+    {
+        At(930, 1190, 3f), At(865, 1275, 5f), At(800, 1345, 7f), At(735, 1400, 8.8f), At(675, 1440, 9.6f),
+    };
+    private static readonly Vector3 DoorPlace = At(675, 1480, 9.8f);
+
+    /// <summary>A canvas point seen at depth <paramref name="z"/> as a world position.</summary>
+    public static Vector3 At(float x, float y, float z)
+    {
+        float k = (z - ShopSceneBuilder.CameraDepth) / 10f;
+        return new Vector3((x - 540f) / 100f * k, (y - 960f) / 100f * k, z);
+    }
+
+    public static void Build(SceneContext ctx)
+    {
+        var root = ctx.World.CreateObject("Customers", ctx.ShopWorld);
+        var door = BuildDoor(root);
+        var line = BuildLine(root);
+        var buble = BuildBuble(ctx);
+
+        var go = ctx.World.CreateObject("Customer", root);
+        go.Transform.LocalPosition = CounterPlace;
+        var human = go.AddComponent<MenuHumanController>();
+        human.doorAnim = door;
+        human.humanLine = line;
+        human._models = new Func<GameObject, GameObject>[ModelCount];
+        for (int i = 0; i < ModelCount; i++)
+        {
+            int index = i;
+            human._models[i] = parent => CustomerModel.Make(parent, index);
+        }
+        BuildWalks(go.AddComponent<Animator>(), human, buble);
+
+        ctx.Customers.Human = human;
+        ctx.Customers.Line = line;
+        ctx.Customers.Door = door;
+        ctx.Customers.Buble = buble;
+        ctx.Customers.BubleObject = buble._buble!;
+        ctx.LateWiring.Add(() => human._bookDisplay = ctx.Shop.Book);
+    }
+
+    /// <summary>The customer object's own walks: in from the queue's front, out through the door.</summary>
+    private static void BuildWalks(Animator own, MenuHumanController human, CustomerBuble buble)
+    {
+        var from = QueuePlaces[0];
+        bool doorOpened = false, doorClosed = false;
+        own.AddState("Enter", 0f);
+        own.AddState("HumanMove", 1.6f, "AtCounter", t =>
+        {
+            if (t < 0.05f) { doorOpened = false; doorClosed = false; }
+            if (!doorOpened) { doorOpened = true; human.OpenDoor(); } // a newcomer joins the queue's end
+            if (t > 0.6f && !doorClosed) { doorClosed = true; human.CloseDoor(); }
+            human.Transform.LocalScale = Vector3.One;
+            human.Transform.LocalPosition = Vector3.Lerp(from, CounterPlace, Easing.Evaluate(Ease.InOutSine, t))
+                + new Vector3(0, MathF.Abs(MathF.Sin(t * MathF.PI * 5f)) * 0.18f, 0);
+        }).OnEnd.AddListener(() =>
+        {
+            human.SetStay();
+            buble.Show();
+        }, own);
+        // A customer already at the counter (a restart) shows the bubble again unless a brew is running.
+        own.AddState("AtCounter", 0.3f, "Stand").OnEnd.AddListener(() =>
+        {
+            if (human.IsLeaving || GameStateSaver.Instance is { CookState: true }) return;
+            if (GameController.Instance is { CurrentStage: not GameConstants.StageType.MENU }) return;
+            buble.Show();
+        }, own);
+        own.AddState("Stand", 1f).Loop = true;
+        var leave = own.AddState("HumanLeave", 2f, null, t =>
+        {
+            if (t < 0.05f) doorOpened = false;
+            if (!doorOpened && t > 0.5f) { doorOpened = true; human.OpenDoor(); }
+            var target = DoorPlace + new Vector3(0, -0.9f, -0.1f);
+            float walk = Easing.Evaluate(Ease.InOutSine, Math.Clamp(t / 0.95f, 0f, 1f));
+            human.Transform.LocalPosition = Vector3.Lerp(CounterPlace, target, walk)
+                + new Vector3(0, MathF.Abs(MathF.Sin(t * MathF.PI * 6f)) * 0.18f, 0);
+            human.Transform.LocalScale = Vector3.One * (t >= 0.97f ? 0f : 1f); // through the door
+        });
+        leave.OnEnd.AddListener(human.CloseDoor, own);
+        own.AddTransition("Enter", "HumanMove",
+            condition: _ => human.objAnimator != null && human.objAnimator.GetFloat("IdleId") < 0f && !human.IsLeaving);
+        own.AddTransition("Enter", "AtCounter",
+            condition: _ => human.objAnimator != null && human.objAnimator.GetFloat("IdleId") >= 0f);
+    }
+
+    private static Animator BuildDoor(GameObject root)
+    {
+        var frame = Shape(root, "DoorFrame", DoorPlace + new Vector3(0, 0, 0.05f), new Vector2(2.3f, 3.6f) * K(DoorPlace.Z), Palette.PanelDark, Engine.Shape.RoundedRect);
+        frame.Roundness = 0.25f;
+        var glow = Shape(frame.GameObject, "Outside", new Vector3(0, 0, -0.01f), new Vector2(2.0f, 3.3f) * K(DoorPlace.Z), Color.Hex("#F2C14E").WithAlpha(0.55f), Engine.Shape.RoundedRect);
+        glow.Roundness = 0.25f;
+        var hinge = frame.Parent("DoorHinge", new Vector3(-1.0f * K(DoorPlace.Z), 0, -0.02f));
+        var leaf = Shape(hinge, "DoorLeaf", new Vector3(1.0f * K(DoorPlace.Z), 0, 0), new Vector2(2.0f, 3.3f) * K(DoorPlace.Z), Palette.Wood, Engine.Shape.RoundedRect);
+        leaf.Roundness = 0.25f;
+        var knob = Shape(leaf.GameObject, "Knob", new Vector3(0.7f * K(DoorPlace.Z), -0.1f, -0.01f), new Vector2(0.25f, 0.25f) * K(DoorPlace.Z), Palette.Gold, Engine.Shape.Circle);
+        _ = knob;
+        for (int i = 0; i < 2; i++)
+            Shape(leaf.GameObject, "Panel" + i, new Vector3(0, (0.7f - i * 1.4f) * K(DoorPlace.Z), -0.005f), new Vector2(1.4f, 1.1f) * K(DoorPlace.Z), Palette.WoodLight, Engine.Shape.RoundedRect);
+
+        var anim = frame.GameObject.AddComponent<Animator>();
+        float open = 1f;
+        void Swing(float shut) // 1 = closed; the leaf turns on its hinge, seen as narrowing
+        {
+            open = shut;
+            hinge.Transform.LocalScale = new Vector3(MathF.Max(0.12f, shut), 1f, 1f);
+        }
+        anim.AddState("door_closed", 1f, null, _ => Swing(1f)).Loop = true;
+        anim.AddState("door_opens", 0.4f, "door_open", t => Swing(1f - 0.88f * Easing.Evaluate(Ease.OutQuad, t)));
+        anim.AddState("door_open", 1f, null, _ => Swing(0.12f)).Loop = true;
+        anim.AddState("door_close", 0.45f, "door_closed", t => Swing(0.12f + 0.88f * Easing.Evaluate(Ease.OutBack, t)));
+        // A customer already inside: the door settles shut.
+        anim.AddState("door_opens 1", 0.3f, "door_closed", t => Swing(MathF.Max(open, t)));
+        anim.DefaultState = "door_closed";
+        return anim;
+    }
+
+    /// <summary>
+    /// The waiting people. Each person's local depth and the line's world x both count places (one place =
+    /// <see cref="HumanLine.Step"/>); the figure is drawn on the queue's path at the place they add up to.
+    /// </summary>
+    private static HumanLine BuildLine(GameObject root)
+    {
+        var lineObj = root.World.CreateObject("HumanLine", root);
+        var line = lineObj.AddComponent<HumanLine>();
+        var lineAnim = lineObj.AddComponent<Animator>();
+        lineAnim.AddState("Idle", 1f).Loop = true;
+        lineAnim.AddState("Walk", 1f).Loop = true;
+        lineAnim.AddTransition(Animator.AnyState, "Idle", "Idle");
+        lineAnim.AddTransition(Animator.AnyState, "Walk", "Walk");
+        line.objAnimator = lineAnim;
+        const int MaxWaiting = 4; // the queue holds at most 5, the first at the counter
+        for (int i = 0; i < MaxWaiting; i++) BuildWaitingPerson(lineObj, i);
+        return line;
+    }
+
+    private static void BuildWaitingPerson(GameObject lineObj, int index)
+    {
+        var person = lineObj.World.CreateObject("Person" + index, lineObj);
+        float startZ = -(index + 1) * HumanLine.Step;
+        person.Transform.LocalPosition = new Vector3(0, 0, startZ);
+        var figure = person.World.CreateObject("Figure", person);
+        var shadow = Shape(figure, "Shadow", new Vector3(0, -FigureSize * 0.46f, 0.01f), new Vector2(FigureSize * 0.7f, FigureSize * 0.16f), Palette.Shadow, Engine.Shape.Ellipse);
+        var body = Shape(figure, "Body", Vector3.Zero, new Vector2(FigureSize, FigureSize), Color.White, Engine.Shape.Rect);
+        float baseX = float.NaN;
+        bool looked = false;
+        var anim = person.AddComponent<Animator>();
+        void Pose(float t, float bob)
+        {
+            if (!looked)
+            {
+                looked = true;
+                baseX = lineObj.Transform.Position.X;
+                // Entry 0 is the customer at the counter; person i is entry i + 1.
+                var queue = GameData.Instance?.Datas.lineIds;
+                bool present = queue != null && index + 1 < queue.Count;
+                body.Enabled = present;
+                shadow.Enabled = present;
+                if (present) body.Sprite = Icons.Get("customer-" + Math.Clamp(queue![index + 1].x, 0, ModelCount - 1));
+                body.Color = new Color(0.78f, 0.72f, 0.9f, 1f); // a little in the shop's shade
+            }
+            float moved = (person.Transform.LocalPosition.Z - startZ) - (lineObj.Transform.Position.X - baseX);
+            float place = Math.Clamp(index + 1 - moved / HumanLine.Step, 0f, QueuePlaces.Length - 1);
+            int a = (int)MathF.Floor(place);
+            int b = Math.Min(a + 1, QueuePlaces.Length - 1);
+            var at = Vector3.Lerp(QueuePlaces[a], QueuePlaces[b], place - a);
+            figure.Transform.Position = at + new Vector3(0, MathF.Abs(MathF.Sin(t * MathF.PI * 2f)) * bob, 0);
+        }
+        anim.AddState("Stand", 2f, null, t => Pose(t, 0.04f)).Loop = true;
+        anim.AddState("Walk", 0.45f, null, t => Pose(t, 0.2f)).Loop = true;
+        anim.AddTransition(Animator.AnyState, "Walk", "LineWalk");
+        anim.AddTransition(Animator.AnyState, "Stand", "LineStay");
+    }
+
+    private static CustomerBuble BuildBuble(SceneContext ctx)
+    {
+        // On the shop screen's own layer, so the bubble hides with it on the merge field.
+        var holder = Fill(ctx.Shop.ShopScreen ?? ctx.Canvas, "CustomerBubleHolder");
+        var buble = holder.GameObject.AddComponent<CustomerBuble>();
+        var node = Node(holder.GameObject, "CustomerBuble", new Vector2(0, 0), new Vector2(300, 1500), new Vector2(330, 300));
+        var tail = Panel(node.GameObject, "Tail", Centre, new Vector2(110, -130), new Vector2(60, 60), Palette.Text, 14, shadow: false);
+        tail.Transform.LocalRotation = 45;
+        tail.RaycastTarget = false;
+        var back = Panel(node.GameObject, "Back", Centre, Vector2.Zero, new Vector2(320, 290), Palette.Text, 60);
+        back.OutlineColor = Palette.Gold; back.OutlineThickness = 6; back.RaycastTarget = false;
+        var iconBack = Panel(node.GameObject, "IconBack", Centre, new Vector2(0, 55), new Vector2(140, 140), Palette.Panel, 70, shadow: false);
+        var btn = iconBack.GameObject.AddComponent<Button>();
+        btn.TargetGraphic = iconBack;
+        buble.artefactBtn = btn;
+        buble._artefactIcon = Icon(iconBack.GameObject, "AfflictionIcon", Icons.Get("affliction-0-unrequited-love"), Centre, Vector2.Zero, 110);
+        buble._artefactCost = Label(node.GameObject, "Cost", "$0", 52, Palette.TextOnGold, Centre, new Vector2(0, -50), new Vector2(300, 64), bold: true);
+        buble._artefactCost.ShadowColor = Color.Clear;
+        Icon(node.GameObject, "TimerIcon", Icons.Timer, Centre, new Vector2(-100, -105), 40);
+        buble.timerText = Label(node.GameObject, "Timer", "0 min left", 32, Palette.NightLight, Centre, new Vector2(20, -105), new Vector2(220, 44));
+        buble.timerText.ShadowColor = Color.Clear;
+        buble._buble = node.GameObject;
+        node.GameObject.SetActive(false);
+        return buble;
+    }
+
+    internal static float K(float z) => (z - ShopSceneBuilder.CameraDepth) / 10f;
+
+    internal static SpriteRenderer Shape(GameObject parent, string name, Vector3 position, Vector2 size, Color color, Shape shape)
+    {
+        var go = parent.World.CreateObject(name, parent);
+        go.Transform.LocalPosition = position;
+        var r = go.AddComponent<SpriteRenderer>();
+        r.Shape = shape;
+        r.Size = size;
+        r.Color = color;
+        return r;
+    }
+
+    private static GameObject Parent(this SpriteRenderer owner, string name, Vector3 position)
+    {
+        var go = owner.World.CreateObject(name, owner.GameObject);
+        go.Transform.LocalPosition = position;
+        return go;
+    }
+}

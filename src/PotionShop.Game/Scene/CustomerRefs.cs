@@ -1,0 +1,23 @@
+using PotionShop.Engine;
+using PotionShop.Game.Shop;
+
+namespace PotionShop.Game.Scene;
+
+/// <summary>The customer area's and sale windows' objects other builders wire to.</summary>
+public sealed class CustomerRefs
+{
+    /// <summary>The customer at the counter (MenuHumanController on the "Customer" world object).</summary>
+    public MenuHumanController Human { get; set; } = null!;
+    public HumanLine Line { get; set; } = null!;
+    public Animator Door { get; set; } = null!;
+    public CustomerBuble Buble { get; set; } = null!;
+    /// <summary>The bubble's object; shown only on the shop screen.</summary>
+    public GameObject BubleObject { get; set; } = null!;
+    public OrderWindow OrderWindow { get; set; } = null!;
+    public CompleteWindow CompleteWindow { get; set; } = null!;
+    public MissionsWindow MissionsWindow { get; set; } = null!;
+    /// <summary>The order window's Sell, Cancel and triple-price buttons.</summary>
+    public Button SellButton { get; set; } = null!;
+    public Button CancelButton { get; set; } = null!;
+    public Button MultiplayButton { get; set; } = null!;
+}

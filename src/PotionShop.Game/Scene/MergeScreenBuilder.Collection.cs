@@ -1,0 +1,79 @@
+using System.Numerics;
+using PotionShop.Engine;
+using PotionShop.Game.Content;
+using PotionShop.Game.Merge;
+using PotionShop.Game.Presentation;
+using static PotionShop.Game.Presentation.Widgets;
+
+namespace PotionShop.Game.Scene;
+
+// The collection of every ingredient level: a window over a dimmed backdrop, opened from the merge screen.
+public static partial class MergeScreenBuilder
+{
+    private const int CollectionColumns = 3;
+
+    private static void BuildCollection(SceneContext ctx, GameObject screen)
+    {
+        // The panel's manager sits on an object that is always active, so it loads its level at start-up.
+        var holder = Fill(ctx.WindowsCanvas, "UnlockedPanel").GameObject;
+        var panel = holder.AddComponent<UnlockedPanel>();
+        ctx.Merge.UnlockedPanel = panel;
+
+        var window = Fill(holder, "UnlockedWindow").GameObject;
+        // A tap on the dimmed backdrop (outside the window) closes it.
+        var backdrop = Fill(window, "Backdrop").GameObject;
+        backdrop.AddComponent<Image>().Color = Palette.Dim;
+        var close = backdrop.AddComponent<Engine.Button>();
+        close.PressedScale = 1f;
+
+        int count = AssetStore.LoadAll(AssetStore.IngridientsFolder).Length;
+        int rows = (count + CollectionColumns - 1) / CollectionColumns;
+        const float entryW = 290f, entryH = 190f, gap = 16f;
+        float height = 230 + rows * entryH + (rows - 1) * gap;
+        var box = Panel(window, "Window", Centre, new Vector2(0, 40), new Vector2(980, height), Palette.NightLight, 48);
+        box.OutlineColor = Palette.Gold; box.OutlineThickness = 5;
+        Label(box.GameObject, "Title", "Ingredients", 72, Palette.Gold, Top, new Vector2(0, -80), new Vector2(700, 100), bold: true);
+        var closeButton = RoundButton(box.GameObject, "Close", Icons.Cross, TopRight, new Vector2(-30, -30), 110, Palette.Wrong);
+
+        panel._ingridients = new UnlockIngridientSlot[count];
+        float left = -(CollectionColumns - 1) * (entryW + gap) / 2, top = height / 2 - 170 - entryH / 2;
+        for (int i = 0; i < count; i++)
+        {
+            var pos = new Vector2(left + (i % CollectionColumns) * (entryW + gap), top - (i / CollectionColumns) * (entryH + gap));
+            var back = Panel(box.GameObject, "Entry" + i, Centre, pos, new Vector2(entryW, entryH), Palette.Panel, 28, shadow: false);
+            back.RaycastTarget = false;
+            var entry = back.GameObject.AddComponent<UnlockIngridientSlot>();
+            entry._icon = Icon(back.GameObject, "Icon", Icons.Potion, Left, new Vector2(80, 8), 120);
+            entry._levelBadge = LevelBadge(entry._icon.GameObject, 48);
+            entry._lockedIcon = Icon(back.GameObject, "Locked", Icons.Locked, Left, new Vector2(80, 0), 90);
+            var income = Node(back.GameObject, "IncomePanel", Right, new Vector2(-75, 0), new Vector2(140, 120)).GameObject;
+            Icon(income, "Coin", Icons.Coin, Top, new Vector2(0, -28), 50);
+            entry._incomeDisplay = Label(income, "Income", "", 34, Palette.Good, Bottom, new Vector2(0, 30), new Vector2(150, 44), bold: true);
+            entry._incomePanel = income;
+            Label(back.GameObject, "Unknown", "?", 72, Palette.Text.WithAlpha(0.25f), Right, new Vector2(-75, 0), new Vector2(120, 100), bold: true);
+            entry.SetUnlocked(false);
+            panel._ingridients[i] = entry;
+        }
+
+        var openBack = Panel(screen, "CollectionButton", Bottom, new Vector2(-350, 470), new Vector2(230, 230), Palette.Panel, 40);
+        openBack.OutlineColor = Palette.Gold; openBack.OutlineThickness = 5;
+        var open = openBack.GameObject.AddComponent<Engine.Button>();
+        open.TargetGraphic = openBack;
+        Icon(openBack.GameObject, "Icon", Icons.Sparkles, Centre, new Vector2(0, 22), 130);
+        Label(openBack.GameObject, "Label", "Collection", 36, Palette.Text, Bottom, new Vector2(0, 34), new Vector2(220, 44), bold: true);
+        open.OnClick.AddListener(() => ShowWindow(window, box.Transform), open);
+        close.OnClick.AddListener(() => window.SetActive(false), close);
+        closeButton.OnClick.AddListener(() => window.SetActive(false), closeButton);
+        window.SetActive(false);
+
+        ctx.Merge.UnlockedWindow = window;
+        ctx.Merge.UnlockedOpenButton = open;
+    }
+
+    private static void ShowWindow(GameObject window, Transform box)
+    {
+        window.SetActive(true);
+        box.LocalScale = new Vector3(0.8f, 0.8f, 1f);
+        box.ScaleTo(1f, 0.3f).SetEase(Ease.OutBack);
+    }
+}

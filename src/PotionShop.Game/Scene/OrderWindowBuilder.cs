@@ -1,0 +1,102 @@
+using System.Numerics;
+using PotionShop.Engine;
+using PotionShop.Game.Ads;
+using PotionShop.Game.Presentation;
+using PotionShop.Game.Shop;
+using static PotionShop.Game.Presentation.Widgets;
+
+namespace PotionShop.Game.Scene;
+
+/// <summary>The order window that sells the finished potion, and the level-complete panel.</summary>
+public static class OrderWindowBuilder
+{
+    public static void Build(SceneContext ctx)
+    {
+        var root = Fill(ctx.WindowsCanvas, "OrderWindow").GameObject;
+        var order = root.AddComponent<OrderWindow>();
+        order._background = Backdrop(root, "OrderBackground");
+
+        var window = Fill(root, "OrderPanel");
+        order._window = window.GameObject;
+        var panel = Panel(window.GameObject, "Panel", Centre, new Vector2(0, 40), new Vector2(920, 1180), Palette.Panel, 56);
+        panel.OutlineColor = Palette.Gold; panel.OutlineThickness = 8;
+        var p = panel.GameObject;
+        var banner = Panel(p, "Banner", Top, new Vector2(0, -20), new Vector2(760, 230), Palette.Gold, 48);
+        order.levelTxt = Label(banner.GameObject, "LevelText", "LEVEL 1\nCOMPLETED!", 72, Palette.TextOnGold, Centre, Vector2.Zero,
+            new Vector2(740, 220), bold: true);
+        order.levelTxt.ShadowColor = Color.Clear;
+        Icon(p, "StarLeft", Icons.Star, Top, new Vector2(-380, -30), 110);
+        Icon(p, "StarRight", Icons.Star, Top, new Vector2(380, -30), 110);
+
+        var glow = Panel(p, "PotionGlow", Centre, new Vector2(0, 230), new Vector2(260, 260), Palette.NightLight, 130, shadow: false);
+        glow.RaycastTarget = false;
+        Icon(p, "PotionIcon", Icons.Potion, Centre, new Vector2(0, 230), 210);
+        Icon(p, "Sparkles", Icons.Sparkles, Centre, new Vector2(120, 320), 90);
+        order._potionName = Label(p, "PotionName", "", 64, Palette.Text, Centre, new Vector2(0, 50), new Vector2(860, 80), bold: true);
+        order.correctTxt = Label(p, "Accuracy", "ACCURACY: 100%", 48, Palette.Good, Centre, new Vector2(0, -30), new Vector2(860, 64), bold: true);
+
+        var price = Panel(p, "PriceBox", Centre, new Vector2(0, -140), new Vector2(520, 120), Palette.PanelDark, 60, shadow: false);
+        price.RaycastTarget = false;
+        Icon(price.GameObject, "Coin", Icons.Coin, Left, new Vector2(80, 0), 90);
+        order._potionCost = Label(price.GameObject, "Price", "0", 72, Palette.Gold, Centre, new Vector2(40, 0), new Vector2(380, 110), bold: true);
+        order.timerTxt = Label(p, "Timer", "0 minutes left", 32, Palette.Text.WithAlpha(0.7f), Centre, new Vector2(0, -230), new Vector2(600, 44));
+
+        var multi = Button(p, "MultiplayButton", Centre, new Vector2(0, -330), new Vector2(520, 120), "x3 PRICE", Icons.Video, Palette.Good, 48);
+        var ad = multi.GameObject.AddComponent<AdvertismentButton>();
+        ad.RewardedVideoButton = true;
+        multi.OnClick.AddListener(ad.SellPotionX3, ad);
+        order.MultiplayButton = multi.GameObject;
+
+        var sell = Button(p, "SellButton", Bottom, new Vector2(130, 110), new Vector2(460, 140), "Sell", null, null, 60);
+        var cancel = Button(p, "CancelButton", Bottom, new Vector2(-260, 110), new Vector2(260, 120), "Cancel", null, Palette.Wrong, 44);
+        order._sellLeterBtn = sell;
+        order._cancelBtn = cancel;
+
+        order._background.SetActive(false);
+        window.GameObject.SetActive(false);
+
+        ctx.Customers.OrderWindow = order;
+        ctx.Customers.SellButton = sell;
+        ctx.Customers.CancelButton = cancel;
+        ctx.Customers.MultiplayButton = multi;
+        ctx.LateWiring.Add(() => order._pot ??= ctx.Shop.StateSaver?._pot);
+
+        BuildCompleteWindow(ctx);
+    }
+
+    /// <summary>A dimmed full-screen backdrop that takes presses.</summary>
+    internal static GameObject Backdrop(GameObject parent, string name)
+    {
+        var back = Fill(parent, name).GameObject;
+        var img = back.AddComponent<Image>();
+        img.Color = Palette.Dim;
+        var button = back.AddComponent<Button>();
+        button.TargetGraphic = img;
+        button.PressedScale = 1f;
+        return back;
+    }
+
+    private static void BuildCompleteWindow(SceneContext ctx)
+    {
+        var root = Fill(ctx.WindowsCanvas, "CompleteWindow").GameObject;
+        var complete = root.AddComponent<CompleteWindow>();
+        complete._background = Backdrop(root, "CompleteBackground");
+        var window = Fill(root, "CompletePanel");
+        complete._window = window.GameObject;
+        var panel = Panel(window.GameObject, "Panel", Centre, Vector2.Zero, new Vector2(820, 900), Palette.Panel, 56);
+        panel.OutlineColor = Palette.Gold; panel.OutlineThickness = 8;
+        var p = panel.GameObject;
+        complete._artefactName = Label(p, "Name", "Artefact", 64, Palette.Text, Top, new Vector2(0, -90), new Vector2(760, 90), bold: true);
+        complete._artefactIcon = Icon(p, "Icon", Icons.Gift, Centre, new Vector2(0, 90), 240);
+        var cost = Panel(p, "CostBox", Centre, new Vector2(0, -110), new Vector2(420, 110), Palette.PanelDark, 55, shadow: false);
+        cost.RaycastTarget = false;
+        Icon(cost.GameObject, "Coin", Icons.Coin, Left, new Vector2(70, 0), 80);
+        complete._artefactCost = Label(cost.GameObject, "Cost", "0", 60, Palette.Gold, Centre, new Vector2(30, 0), new Vector2(300, 100), bold: true);
+        complete.sellBtn = Button(p, "SellButton", Bottom, new Vector2(-190, 110), new Vector2(330, 130), "Sell");
+        complete._sellTxt = complete.sellBtn.GameObject.GetComponentInChildren<Text>();
+        complete.collectBtn = Button(p, "CollectButton", Bottom, new Vector2(190, 110), new Vector2(330, 130), "Keep", null, Palette.Good);
+        complete._background.SetActive(false);
+        window.GameObject.SetActive(false);
+        ctx.Customers.CompleteWindow = complete;
+    }
+}

@@ -1,0 +1,249 @@
+using System.Numerics;
+using PotionShop.Engine;
+using PotionShop.Game.Core;
+using PotionShop.Game.Merge;
+using PotionShop.Game.Presentation;
+using PotionShop.Game.Shop;
+using static PotionShop.Game.Presentation.Widgets;
+
+namespace PotionShop.Game.Scene;
+
+/// <summary>The shop screen: counter, book, the bottom row of buttons, and the hub that switches screens.</summary>
+public static class ShopScreenBuilder
+{
+    public static readonly Color PageColor = Color.Hex("#F7E9C8");
+    public static readonly Color CoverColor = Color.Hex("#7B2D45");
+    private static readonly Vector2 BottomLeft = Vector2.Zero;
+    // The counter stands a little in front of the customer's plane.
+    private const float CounterZ = -0.5f;
+
+    public static void Build(SceneContext ctx)
+    {
+        var hubObject = ctx.World.CreateObject("ShopHub");
+        var hub = hubObject.AddComponent<MainMenuController>();
+        var saver = ctx.World.CreateObject("GameStateSaver").AddComponent<GameStateSaver>();
+        ctx.Shop.Hub = hub;
+        ctx.Shop.StateSaver = saver;
+
+        var counter = BuildCounter(ctx);
+        var fog = BuildFog(ctx);
+        var screen = Fill(ctx.Canvas, "ShopScreen").GameObject;
+        ctx.Shop.ShopScreen = screen;
+        var book = BuildBook(ctx, screen, hub);
+        saver._bookDisplay = book;
+
+        hub._coinsCount = BuildShopCoins(ctx);
+        hub.level = ctx.LevelText;
+        hub.topPanel = ctx.TopBar;
+        hub._fog = fog;
+
+        var playBtn = Button(screen, "PlayButton", Bottom, new Vector2(0, 330), new Vector2(360, 120), "Brew", Icons.Play);
+        playBtn.OnClick.AddListener(() => ReseptsWindow.Singletone?.ShowRecipeWindow(), hub);
+        hub._playBtn = playBtn;
+        var showRecipe = Button(screen, "ShowRecipeInGame", TopRight, new Vector2(-90, -230), new Vector2(120, 120), icon: Icons.Book, color: Palette.Panel);
+        hub._showRecipeInGameButton = showRecipe;
+
+        var row = BuildBottomRow(ctx, hub, out var shopIcon, out var mergeIcon);
+        hub._gameFieldObjects = [counter, screen, mergeIcon];
+        hub._mergeFieldObjects = [shopIcon];
+
+        // Screens built later join the hub's lists here.
+        ctx.LateWiring.Add(() =>
+        {
+            hub.recipesWindow = ctx.Shop.RecipeWindow;
+            hub._recipeWindow = ctx.Shop.RecipeWindow;
+            hub.upgradesWindow = ctx.Shop.UpgradeWindow;
+            hub._orderWindow = ctx.Customers.OrderWindow;
+            hub.customerBuble = ctx.Customers.Buble;
+            hub.missionsWindow = ctx.Customers.MissionsWindow;
+            hub._humanController = ctx.Customers.Human;
+            if (ctx.Merge.ScreenRoot != null) hub._mergeFieldObjects = [.. hub._mergeFieldObjects, ctx.Merge.ScreenRoot];
+            saver._pot = ctx.Brewing.Pot;
+            // Collected ingredients fly to the merge screen's recipe row, where the player watches them land.
+            if (ctx.Merge.RecipeTarget != null) ctx.Shop.RecipeWindow.oneReceptContainer = ctx.Merge.RecipeTarget;
+            row.SetAsLastSibling();
+        });
+    }
+
+    private static GameObject BuildCounter(SceneContext ctx)
+    {
+        var root = ctx.World.CreateObject("Counter", ctx.ShopWorld);
+        float k = (CounterZ - ShopSceneBuilder.CameraDepth) / 10f;
+        // Front boards, top surface with its lip, and a shadow where the counter meets the floor.
+        Shape(root, "CounterShadow", new Vector3(0, -3.55f, CounterZ + 0.05f) * K3(k), new Vector2(11.2f, 0.5f) * k, Palette.Shadow, Engine.Shape.Ellipse);
+        Shape(root, "CounterFront", new Vector3(0, -1.6f, CounterZ) * K3(k), new Vector2(11f, 3.8f) * k, Palette.Wood, Engine.Shape.Rect);
+        for (int i = 0; i < 5; i++)
+        {
+            float x = -4.4f + i * 2.2f;
+            Shape(root, "Panel" + i, new Vector3(x, -1.75f, CounterZ - 0.01f) * K3(k), new Vector2(1.8f, 2.7f) * k, Color.Hex("#6A4226"), Engine.Shape.RoundedRect);
+            Shape(root, "PanelGlow" + i, new Vector3(x, -1.1f, CounterZ - 0.02f) * K3(k), new Vector2(1.5f, 0.12f) * k, Palette.WoodLight.WithAlpha(0.5f), Engine.Shape.RoundedRect);
+        }
+        Shape(root, "CounterTop", new Vector3(0, 0.45f, CounterZ - 0.03f) * K3(k), new Vector2(11.2f, 0.55f) * k, Palette.WoodLight, Engine.Shape.RoundedRect);
+        Shape(root, "CounterLip", new Vector3(0, 0.2f, CounterZ - 0.04f) * K3(k), new Vector2(11.2f, 0.12f) * k, Color.Hex("#5A3820"), Engine.Shape.Rect);
+        Shape(root, "CounterShine", new Vector3(0, 0.62f, CounterZ - 0.05f) * K3(k), new Vector2(10.6f, 0.06f) * k, Palette.Gold.WithAlpha(0.35f), Engine.Shape.Rect);
+        // A candle on the right end of the counter lights the scene.
+        Shape(root, "CandleGlow", new Vector3(4.3f, 1.4f, CounterZ - 0.06f) * K3(k), new Vector2(2.4f, 2.4f) * k, Palette.Gold.WithAlpha(0.16f), Engine.Shape.Circle);
+        Shape(root, "CandleGlowCore", new Vector3(4.3f, 1.5f, CounterZ - 0.07f) * K3(k), new Vector2(1.1f, 1.1f) * k, Palette.Gold.WithAlpha(0.22f), Engine.Shape.Circle);
+        var candle = Shape(root, "Candle", new Vector3(4.3f, 1.25f, CounterZ - 0.08f) * K3(k), new Vector2(1.1f, 1.1f) * k, Color.White, Engine.Shape.Rect);
+        candle.Sprite = Icons.Candle;
+        return root;
+    }
+
+    // Scales x and y of a canvas-plane position to the counter's depth; z stays.
+    private static Vector3 K3(float k) => new(k, k, 1f);
+
+    private static GameObject BuildFog(SceneContext ctx)
+    {
+        // A low haze between the back wall and the counter: the shelves fade into the night, the counter stays crisp.
+        const float z = 4f;
+        float k = (z - ShopSceneBuilder.CameraDepth) / 10f;
+        var fog = ctx.World.CreateObject("ShopFog", ctx.ShopWorld);
+        fog.Transform.LocalPosition = new Vector3(0, 0, z);
+        Shape(fog, "Haze", new Vector3(0, 0, 0), new Vector2(10.8f, 19.2f) * k, new Color(0.23f, 0.14f, 0.33f, 0.28f), Engine.Shape.Rect);
+        Shape(fog, "LowMist", new Vector3(0, -1.8f * k, -0.01f), new Vector2(14f, 5f) * k, new Color(0.55f, 0.42f, 0.7f, 0.12f), Engine.Shape.Ellipse);
+        return fog;
+    }
+
+    private static BookDisplay BuildBook(SceneContext ctx, GameObject screen, MainMenuController hub)
+    {
+        // The book lies on the counter, left of the customer; tapping it opens it or, when open, the recipe window.
+        var root = Node(screen, "CounterBook", BottomLeft, new Vector2(270, 1075), new Vector2(480, 320));
+        var hit = root.GameObject.AddComponent<Image>();
+        hit.Color = Color.Clear;
+        var button = root.GameObject.AddComponent<Button>();
+        button.PressedScale = 0.97f;
+
+        var open = Node(root.GameObject, "OpenBook", Centre, Vector2.Zero, new Vector2(480, 320));
+        var cover = Panel(open.GameObject, "BackCover", Centre, Vector2.Zero, new Vector2(480, 300), CoverColor, 26);
+        cover.RaycastTarget = false;
+        var left = Panel(open.GameObject, "LeftPage", Centre, new Vector2(-114, 8), new Vector2(222, 274), PageColor, 18, shadow: false);
+        var right = Panel(open.GameObject, "RightPage", Centre, new Vector2(114, 8), new Vector2(222, 274), PageColor, 18, shadow: false);
+        left.RaycastTarget = false; right.RaycastTarget = false;
+        var fold = Node(open.GameObject, "Fold", Centre, new Vector2(0, 8), new Vector2(6, 270)).GameObject.AddComponent<Image>();
+        fold.Color = Color.Hex("#C9B48A"); fold.RaycastTarget = false;
+
+        var panel = Node(open.GameObject, "Page", Centre, Vector2.Zero, new Vector2(480, 320)).GameObject;
+        var icon = Icon(panel, "AfflictionIcon", Icons.Book, Centre, new Vector2(-114, 40), 130);
+        var name = Label(panel, "DiseaseName", "", 30, Palette.TextOnGold, Centre, new Vector2(-114, -80), new Vector2(210, 80), bold: true);
+        name.ShadowColor = Color.Clear;
+        var needs = Label(panel, "Needs", "Ingredients", 28, Color.Hex("#7A4E2D"), Centre, new Vector2(114, 110), new Vector2(210, 40), bold: true);
+        needs.ShadowColor = Color.Clear;
+        var ingredients = Node(panel, "Ingredients", Centre, new Vector2(114, -20), new Vector2(210, 220)).GameObject;
+        ctx.Shop.RecipeIngredientsTarget = ingredients.Transform;
+        var lockIcon = Icon(panel, "Padlock", Icons.Locked, Centre, new Vector2(-60, 90), 92);
+        lockIcon.GameObject.SetActive(false);
+
+        var closed = Node(root.GameObject, "ClosedBook", Centre, new Vector2(0, -10), new Vector2(260, 200));
+        var closedCover = Panel(closed.GameObject, "Cover", Centre, Vector2.Zero, new Vector2(260, 200), CoverColor, 24);
+        closedCover.OutlineColor = Palette.Gold; closedCover.OutlineThickness = 5; closedCover.RaycastTarget = false;
+        Icon(closed.GameObject, "CoverIcon", Icons.Book, Centre, Vector2.Zero, 120);
+
+        var animator = root.GameObject.AddComponent<Animator>();
+        var display = root.GameObject.AddComponent<BookDisplay>();
+        var animate = root.GameObject.AddComponent<BookAnimate>();
+        animate._display = display;
+        display._panel = panel;
+        display._afflictionIcon = icon;
+        display._display = name;
+        display._bookAnimator = animator;
+        display._open = true;
+        ctx.Shop.BookPadlock = lockIcon.GameObject;
+        ctx.Shop.BookIngredients = ingredients;
+        display._ingridientDisplay = NeededIngredients(ingredients, vertical: true, 66f, PageColorDark);
+
+        void Pose(float opened)
+        {
+            // The cover flips shut in the first half, the pages spread in the second.
+            float c = Math.Clamp(1f - opened * 2f, 0f, 1f);
+            float o = Math.Clamp(opened * 2f - 1f, 0f, 1f);
+            closed.GameObject.SetActive(c > 0f);
+            closed.Transform.LocalScale = new Vector3(c, 1f, 1f);
+            open.GameObject.SetActive(o > 0f);
+            open.Transform.LocalScale = new Vector3(o, 0.9f + 0.1f * o, 1f);
+        }
+        animator.AddState("Closed", 1f, pose: _ => Pose(0f)).Loop = true;
+        animator.AddState(BookDisplay.OpeningState, 0.5f, "END", t => Pose(Ease01(t)));
+        animator.AddState("END", 1f, pose: _ => Pose(1f)).Loop = true;
+        animator.AddState(BookDisplay.CloseState, 0.35f, "Closed", t => Pose(1f - t));
+        animator.AddTransition(Animator.AnyState, BookDisplay.OpeningState, "Open");
+        animator.GetState(BookDisplay.OpeningState)!.OnEnd.AddListener(animate.OpenBook, animate);
+        hub.recipeBookAnimator = animator;
+        button.OnClick.AddListener(display.OnBookPressed, display);
+        ctx.Shop.Book = display;
+        return display;
+    }
+
+    private static readonly Color PageColorDark = Color.Hex("#E9D6AE");
+
+    /// <summary>The three needed ingredients with their open or closed marks, as the book and the recipe window show them.</summary>
+    public static IngridientDisplay NeededIngredients(GameObject parent, bool vertical, float size, Color back)
+    {
+        var display = parent.AddComponent<IngridientDisplay>();
+        display._marker = true;
+        display._ingridientSlots = new ReceptIngridient[3];
+        for (int i = 0; i < 3; i++)
+        {
+            var at = vertical ? new Vector2(0, (1 - i) * (size + 6)) : new Vector2((i - 1) * (size + 40), 0);
+            var card = Panel(parent, "Needed" + i, Centre, at, new Vector2(size + 14, size), back, size / 3, shadow: false);
+            card.RaycastTarget = false;
+            var entry = card.GameObject.AddComponent<ReceptIngridient>();
+            entry._image = Icon(card.GameObject, "Icon", Icons.Potion, Centre, Vector2.Zero, size - 8);
+            var badge = Panel(card.GameObject, "Badge", TopLeft, new Vector2(8, -8), new Vector2(size * 0.42f, size * 0.42f), Palette.Night, size * 0.21f, shadow: false);
+            badge.RaycastTarget = false;
+            entry._levelBadge = Label(badge.GameObject, "Level", "", Math.Max(28f, size * 0.3f), Palette.Gold, Centre, Vector2.Zero, new Vector2(size * 0.5f, size * 0.42f), bold: true);
+            entry._mark = Icon(card.GameObject, "Mark", Icons.Cross, Right, new Vector2(0, -size * 0.25f), size * 0.45f);
+            entry._openMark = Icons.Check;
+            entry._closedMark = Icons.Cross;
+            display._ingridientSlots[i] = entry;
+        }
+        return display;
+    }
+
+    private static float Ease01(float t)
+    {
+        t = Math.Clamp(t, 0f, 1f);
+        return t * t * (3f - 2f * t);
+    }
+
+    private static Text BuildShopCoins(SceneContext ctx)
+    {
+        var coins = Panel(ctx.TopBar, "ShopCoins", Centre, new Vector2(-80, 0), new Vector2(270, 96), Palette.Night, 48);
+        coins.OutlineColor = Palette.Gold; coins.OutlineThickness = 4; coins.RaycastTarget = false;
+        Icon(coins.GameObject, "ShopCoinIcon", Icons.Potion, Left, new Vector2(46, 0), 72);
+        return Label(coins.GameObject, "ShopCoinText", "0", 48, Palette.Gold, Centre, new Vector2(30, 0), new Vector2(180, 96), bold: true);
+    }
+
+    private static GameObject BuildBottomRow(SceneContext ctx, MainMenuController hub, out GameObject shopIcon, out GameObject mergeIcon)
+    {
+        var row = Node(ctx.Canvas, "BottomRow", Bottom, new Vector2(0, 130), new Vector2(1080, 220));
+        var strip = Panel(row.GameObject, "Strip", Centre, new Vector2(0, -20), new Vector2(1000, 150), Palette.PanelDark.WithAlpha(0.85f), 75, shadow: false);
+        strip.RaycastTarget = false;
+        var missions = RoundButton(row.GameObject, "MissionsButton", Icons.Missions, Centre, new Vector2(-330, 0), 170);
+        var upgrades = RoundButton(row.GameObject, "UpgradesButton", Icons.Upgrades, Centre, new Vector2(330, 0), 170);
+        var toggle = RoundButton(row.GameObject, "ScreenButton", Icons.Merge, Centre, new Vector2(0, 20), 210, Palette.Gold);
+        mergeIcon = toggle.GameObject.Find("Icon")!;
+        shopIcon = Icon(toggle.GameObject, "ShopIcon", Icons.Shop, Centre, Vector2.Zero, 130).GameObject;
+        Label(row.GameObject, "MissionsLabel", "Missions", 30, Palette.Text, Centre, new Vector2(-330, -100), new Vector2(220, 40), bold: true);
+        Label(row.GameObject, "UpgradesLabel", "Upgrades", 30, Palette.Text, Centre, new Vector2(330, -100), new Vector2(220, 40), bold: true);
+        toggle.OnClick.AddListener(hub.ToggleMergeField, hub);
+        hub.missionsBtn = missions;
+        hub.upgradesBtn = upgrades;
+        hub._bottomPanel = row.GameObject;
+        ctx.Shop.BottomRow = row.GameObject;
+        ctx.Shop.MissionsButton = missions;
+        ctx.Shop.UpgradesButton = upgrades;
+        ctx.Shop.ScreenButton = toggle;
+        return row.GameObject;
+    }
+
+    private static SpriteRenderer Shape(GameObject parent, string name, Vector3 position, Vector2 size, Color color, Shape shape)
+    {
+        var go = parent.World.CreateObject(name, parent);
+        go.Transform.LocalPosition = position;
+        var r = go.AddComponent<SpriteRenderer>();
+        r.Shape = shape;
+        r.Size = size;
+        r.Color = color;
+        return r;
+    }
+}

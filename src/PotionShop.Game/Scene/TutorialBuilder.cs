@@ -1,0 +1,265 @@
+using System.Numerics;
+using PotionShop.Engine;
+using PotionShop.Game.Presentation;
+using PotionShop.Game.Tutorial;
+using static PotionShop.Game.Presentation.Widgets;
+
+namespace PotionShop.Game.Scene;
+
+/// <summary>The tutorial's overlays and the screen-fitting helpers.</summary>
+public static class TutorialBuilder
+{
+    /// <summary>Above the screens and windows, so a lesson can point into an open window.</summary>
+    public const int OverlaySortingOrder = 20;
+    private static readonly Vector2 BubbleSize = new(960, 330);
+
+    public static void Build(SceneContext ctx)
+    {
+        BuildScreenFitting(ctx);
+        var tutorial = BuildOverlay(ctx);
+        ctx.LateWiring.Add(() => Wire(ctx, tutorial));
+    }
+
+    // ---- screen fitting ----
+
+    private static void BuildScreenFitting(SceneContext ctx)
+    {
+        var fov = ctx.Camera.GameObject.AddComponent<DynamicFOV>();
+        fov._pairs = FovPairs();
+
+        var safe = Fill(ctx.Canvas, "SafeArea");
+        var fitter = safe.GameObject.AddComponent<SafeAreaFitter>();
+        ctx.LateWiring.Add(() =>
+        {
+            // The bottom row is authored clear of a home bar; without a bottom inset it drops back to its design line.
+            if (ctx.Shop.BottomRow?.GetComponent<RectTransform>() is not { } row) return;
+            fitter.objsYpos = (int)MathF.Round(row.AnchoredPosition.Y);
+            row.AnchoredPosition += new Vector2(0, 40);
+            fitter.objs = new[] { row };
+        });
+
+        ctx.LateWiring.Add(() =>
+        {
+            // The back wall is drawn for the 9:16 canvas; on other shapes it grows to cover the window.
+            var wall = ctx.ShopWorld.Find("Wall");
+            if (wall == null) return;
+            var scaler = wall.AddComponent<PictureAutoScaler>();
+            scaler._originalW = 1080;
+            scaler._originalH = 1920;
+        });
+    }
+
+    /// <summary>
+    /// Fields of view for common phone shapes: taller screens widen the view so the shop keeps its width;
+    /// wider ones keep the height of the 9:16 design.
+    /// </summary>
+    public static DynamicFOV.FOVPair[] FovPairs()
+    {
+        float[] ratios = { 9f / 20f, 9f / 19.5f, 9f / 18f, 9f / 16f, 2f / 3f, 3f / 4f };
+        var pairs = new DynamicFOV.FOVPair[ratios.Length];
+        for (int i = 0; i < ratios.Length; i++) pairs[i] = new DynamicFOV.FOVPair(ratios[i], FovFor(ratios[i]));
+        return pairs;
+    }
+
+    /// <summary>Vertical field of view that shows the 10.8-unit-wide shop at depth 10 on a screen of this ratio.</summary>
+    public static float FovFor(float ratio)
+    {
+        const float designRatio = 9f / 16f;
+        float halfHeight = 0.96f * designRatio / MathF.Min(ratio, designRatio);
+        return 2f * MathF.Atan(halfHeight) * 180f / MathF.PI;
+    }
+
+    // ---- lesson overlay ----
+
+    private static TutorialUI BuildOverlay(SceneContext ctx)
+    {
+        var canvasGo = ctx.World.CreateObject("TutorialCanvas");
+        canvasGo.AddComponent<Canvas>().SortingOrder = OverlaySortingOrder;
+        var frame = Fill(canvasGo, "SafeFrame");
+        frame.GameObject.AddComponent<ScreenSafeArea>().rectSafeArea = frame;
+
+        var ui = ctx.World.CreateObject("Tutorial", canvasGo).AddComponent<TutorialUI>();
+        var parent = frame.GameObject;
+
+        ui.MergeStep1 = Lesson(parent, "MergeStep1", Icons.Merge, "Merge ingredients!",
+            "Drag an ingredient onto a matching one\nto grow it. Make what the recipe needs!", fade: false);
+        (ui.MergeStep2, ui.MergeStep2TapToCountinue) = TapLesson(parent, "MergeStep2", Icons.Check, "Collected!",
+            "The recipe needs three ingredients.\nCollect all of them to brew the potion.", "Tap to continue", fade: false);
+        ui.MergeStep3 = Lesson(parent, "MergeStep3", Icons.Fire, "Need more ingredients?",
+            "Tap the fire under the cauldron\nto make a new ingredient.", fade: true);
+        // The brew goes on under this one, so it leaves the view undimmed.
+        ui._cookStep1 = Lesson(parent, "CookStep1", Icons.Cauldron, "Time to brew!",
+            "Do what the prompt at the top says.\nEvery right action makes a better potion.", fade: false, dim: false);
+        (ui._cookStep2, ui.CookStep2TapToCountinue) = TapLesson(parent, "CookStep2", Icons.Star, "Well done!",
+            "That step went into the potion.\nKeep following the recipe to finish it.", "Tap to continue", fade: false);
+        ui.Step1 = Lesson(parent, "ShopStep1", Icons.Upgrades, "Upgrade your field",
+            "Open the upgrade shop to spend the\ncoins your ingredients have earned.", fade: true, second: true);
+        ui.Step2 = Lesson(parent, "ShopStep2", Icons.Coin, "Buy an upgrade",
+            "Upgrades make your merge field better.\nTap the price to buy one!", fade: true, second: true);
+        (ui.Step3, var close) = TapLesson(parent, "ShopStep3", Icons.Sparkles, "Great!",
+            "Your upgrade is working already.\nCome back whenever you have coins.", "Tap to close", fade: true);
+        close.SetActive(true);
+
+        Bind(ui.MergeStep2TapToCountinue, ui.MergeTuttorialStep3);
+        Bind(ui.CookStep2TapToCountinue, ui.CookStep3);
+        Bind(close, ui.EndTuttorial);
+        return ui;
+    }
+
+    private static void Bind(GameObject? catcher, Action action)
+    {
+        var button = catcher?.GetComponent<Button>();
+        button?.OnClick.AddListener(action, button);
+    }
+
+    /// <summary>A panel that guides an action on the game itself: nothing in it catches the pointer.</summary>
+    private static CanvasGroup Lesson(GameObject parent, string name, Sprite icon, string title, string body,
+        bool fade, bool second = false, bool dim = true)
+    {
+        var (group, _) = Panel(parent, name, icon, title, body, blocks: false, fade, second, dim);
+        return group;
+    }
+
+    /// <summary>A panel that waits for a tap anywhere; its catcher appears when the panel allows going on.</summary>
+    private static (CanvasGroup, GameObject) TapLesson(GameObject parent, string name, Sprite icon, string title, string body,
+        string prompt, bool fade)
+    {
+        var (group, spot) = Panel(parent, name, icon, title, body, blocks: true, fade, second: false);
+        var catcher = Fill(group.GameObject, "TapToContinue");
+        var hit = catcher.GameObject.AddComponent<Image>();
+        hit.Color = Color.Clear;
+        var button = catcher.GameObject.AddComponent<Button>();
+        button.PressedScale = 1f; // a screen-wide catcher gives no press feedback; its prompt pulses instead
+        var label = Label(catcher.GameObject, "Prompt", prompt, 48, Palette.Gold, Bottom, new Vector2(0, 150), new Vector2(700, 80), bold: true);
+        label.GameObject.AddComponent<Pulse>();
+        catcher.GameObject.SetActive(false);
+        spot.tapTarget = catcher.GameObject;
+        return (group, catcher.GameObject);
+    }
+
+    private static (CanvasGroup, TutorialSpotlight) Panel(GameObject parent, string name, Sprite icon, string title, string body,
+        bool blocks, bool fade, bool second, bool dim = true)
+    {
+        var root = Fill(parent, name);
+        var go = root.GameObject;
+        var group = go.AddComponent<CanvasGroup>();
+        group.Alpha = fade ? 0f : 1f; // panels that fade in are authored transparent
+        group.BlocksRaycasts = blocks;
+        var spot = go.AddComponent<TutorialSpotlight>();
+
+        var dims = new RectTransform[4];
+        for (int i = 0; i < 4; i++)
+        {
+            var d = BottomLeftNode(go, "Dim" + i, Vector2.Zero);
+            var img = d.GameObject.AddComponent<Image>();
+            img.Color = dim ? Palette.Dim : Color.Clear;
+            img.RaycastTarget = blocks;
+            dims[i] = d;
+        }
+        spot.dims = dims;
+
+        var ring = BottomLeftNode(go, "Ring", new Vector2(200, 200), centred: true);
+        var ringImage = ring.GameObject.AddComponent<Image>();
+        ringImage.Color = Palette.Gold.WithAlpha(0.12f);
+        ringImage.OutlineColor = Palette.Gold;
+        ringImage.OutlineThickness = 8;
+        ringImage.CornerRadius = 32;
+        ringImage.RaycastTarget = false;
+        ring.GameObject.AddComponent<Pulse2>();
+        spot.ring = ring;
+
+        var bubble = BottomLeftNode(go, "Bubble", BubbleSize, centred: true);
+        var back = Widgets.Panel(bubble.GameObject, "Back", Centre, Vector2.Zero, BubbleSize, Palette.PanelDark.WithAlpha(0.96f), 44);
+        back.OutlineColor = Palette.Gold;
+        back.OutlineThickness = 5;
+        back.RaycastTarget = false;
+        var badge = Widgets.Panel(bubble.GameObject, "Badge", Left, new Vector2(110, 0), new Vector2(150, 150), Palette.Panel, 75, shadow: false);
+        badge.RaycastTarget = false;
+        Icon(badge.GameObject, "Icon", icon, Centre, Vector2.Zero, 110);
+        Label(bubble.GameObject, "Title", title, 56, Palette.Gold, TopLeft, new Vector2(590, -70), new Vector2(740, 80), TextAlign.Left, bold: true);
+        Label(bubble.GameObject, "Body", body, 40, Palette.Text, Left, new Vector2(590, -30), new Vector2(740, 160), TextAlign.Left);
+        spot.bubble = bubble;
+
+        var anchor = BottomLeftNode(go, "FingerAnchor", new Vector2(150, 150), centred: true);
+        var finger = Icon(anchor.GameObject, "Finger", Icons.Finger, Centre, Vector2.Zero, 150).GetComponent<RectTransform>()!;
+        spot.fingerAnchor = anchor;
+        spot.finger = finger;
+        // The finger taps towards the control: it bobs along its own pointing direction.
+        if (second)
+        {
+            var bob = go.AddComponent<Tutorial2>();
+            bob.finger = finger.GameObject; bob.pos = new Vector2(0, -34); bob.posDuration = 0.5f;
+        }
+        else
+        {
+            var bob = go.AddComponent<Tutorial1>();
+            bob.finger = finger.GameObject; bob.pos = new Vector2(0, -34); bob.posDuration = 0.5f;
+        }
+
+        go.SetActive(false);
+        return (group, spot);
+    }
+
+    private static RectTransform BottomLeftNode(GameObject parent, string name, Vector2 size, bool centred = false)
+    {
+        var rt = Node(parent, name, Vector2.Zero, Vector2.Zero, size);
+        rt.Pivot = centred ? new Vector2(0.5f, 0.5f) : Vector2.Zero;
+        return rt;
+    }
+
+    // ---- wiring to the other screens ----
+
+    private static void Wire(SceneContext ctx, TutorialUI ui)
+    {
+        var shop = ctx.Shop;
+        ui._openShopButton = shop.UpgradesButton;
+        ui._museumButton = shop.MissionsButton;
+        var window = shop.UpgradeWindow;
+        ui.UpgradeWindow = window?._window ?? window?.GameObject;
+        ui._buyUpgradeButton = CheapestRow(shop.UpgradeShop)?._upgradeButton;
+
+        // Deeper press on the round menu buttons; the engine button springs with this scale.
+        foreach (var b in new[] { shop.MissionsButton, shop.UpgradesButton, shop.ScreenButton })
+            if (b != null) b.GameObject.AddComponent<ClickButton>().scaleSize = 0.88f;
+
+        var screenButton = shop.ScreenButton?.GameObject;
+        var world = ctx.World;
+        var merge = ctx.Merge;
+        GameObject? grid = merge.Slots is { Length: > 0 } slots ? slots[0]?.GameObject.Parent : null;
+        Focus(ui.MergeStep1, grid, screenButton);
+        Focus(ui.MergeStep2, merge.RecipeDisplay?.GameObject ?? Named(world, "RecipeDisplay"));
+        Focus(ui.MergeStep3, merge.Boiler?.GameObject, screenButton);
+        var hud = ctx.Brewing.UI;
+        Focus(ui._cookStep1, hud?.cookStepsObj, hud?._mainPrompt?.GameObject);
+        Focus(ui._cookStep2, hud?._progressBar?.GameObject, hud?.cookStepsObj);
+        Focus(ui.Step1, ui._openShopButton?.GameObject);
+        Focus(ui.Step2, ui._buyUpgradeButton?.GameObject, ui._openShopButton?.GameObject);
+    }
+
+    /// <summary>The row a new player can afford first.</summary>
+    private static Merge.UpgradeSlot? CheapestRow(Merge.ShopField? field)
+    {
+        Merge.UpgradeSlot? best = null;
+        if (field == null) return null;
+        foreach (var slot in field._upgradeSlots)
+            if (slot != null && slot._upgradeButton != null && (best == null || slot._upgrade.Cost < best._upgrade.Cost)) best = slot;
+        return best;
+    }
+
+    private static GameObject? Named(World world, string name)
+    {
+        foreach (var root in world.Roots)
+        {
+            if (root.Name == name) return root;
+            var found = root.Find(name);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    private static void Focus(CanvasGroup? panel, params GameObject?[] candidates)
+    {
+        var spot = panel?.GetComponent<TutorialSpotlight>();
+        if (spot != null) spot.focus = candidates;
+    }
+}

@@ -1,0 +1,90 @@
+using System.Numerics;
+using PotionShop.Engine;
+using PotionShop.Game.Merge;
+using PotionShop.Game.Presentation;
+using static PotionShop.Game.Presentation.Widgets;
+
+namespace PotionShop.Game.Scene;
+
+/// <summary>The upgrade shop: four rows, one per merge-field upgrade, over a dimmed backdrop.</summary>
+public static class UpgradeWindowBuilder
+{
+    /// <summary>One authored row: its texts, first price and price factor, and what a purchase does.</summary>
+    public sealed record RowSpec(string Title, string Description, string UpgradeText, string Icon, ulong FirstPrice, float Factor,
+        Action<FieldUpgrades> Action);
+
+    // First prices and factors: the cheap spawn-time row is the first thing a new player can afford
+    // (200 coins at the start); slots and levels cost more and climb faster, as they change the field most.
+    public static readonly RowSpec[] Rows =
+    {
+        new("More slots", "Opens one more cell", "+1 slot", "sparkles", 500, 2.2f, f => f.UpgradeSlotsCount()),
+        new("Better ingredients", "Spawns one level higher", "Level up!", "star", 1000, 3f, f => f.UpgradeIngridientLevel()),
+        new("Faster spawn", "Ingredients appear sooner", "Faster spawn!", "timer", 100, 1.5f, f => f.UpgradeSpawnTime()),
+        new("Lucky merge", "More double merges", "Luckier merges!", "merge", 250, 1.8f, f => f.UpgradeMergeChance()),
+    };
+
+    public static void Build(SceneContext ctx)
+    {
+        var holder = ctx.World.CreateObject("UpgradeShop", ctx.WindowsCanvas);
+        var shop = holder.AddComponent<ShopField>();
+        var actions = holder.AddComponent<FieldUpgrades>();
+        var upgradeWindow = holder.AddComponent<UpgradeWindow>();
+        ctx.Shop.UpgradeShop = shop;
+        ctx.Shop.UpgradeWindow = upgradeWindow;
+
+        var backdrop = Fill(ctx.WindowsCanvas, "UpgradeBackdrop").GameObject;
+        backdrop.AddComponent<Image>().Color = Palette.Dim;
+        backdrop.AddComponent<Button>();
+        var window = Node(ctx.WindowsCanvas, "UpgradeWindow", Centre, new Vector2(0, 0), new Vector2(960, 1300)).GameObject;
+        var back = Panel(window, "Back", Centre, Vector2.Zero, new Vector2(960, 1300), Palette.Panel, 48);
+        back.OutlineColor = Palette.Gold; back.OutlineThickness = 6;
+        Icon(window, "TitleIcon", Icons.Upgrades, Top, new Vector2(-300, -95), 100);
+        Label(window, "Title", "Upgrades", 80, Palette.Gold, Top, new Vector2(0, -95), new Vector2(500, 110), bold: true);
+        var close = Button(window, "Close", TopRight, new Vector2(-70, -70), new Vector2(100, 100), icon: Icons.Cross, color: Palette.Wrong);
+        close.OnClick.AddListener(upgradeWindow.Hide, upgradeWindow);
+        Label(window, "Hint", "Paid with the coins of the merge field", 32, Palette.Text.WithAlpha(0.75f), Top, new Vector2(0, -175),
+            new Vector2(800, 50));
+
+        for (int i = 0; i < Rows.Length; i++)
+            shop._upgradeSlots.Add(BuildRow(window, i, Rows[i], actions));
+
+        // The pop-up that names a bought upgrade floats up from the middle of the window.
+        var popAt = Node(window, "UpgradePopup", Centre, new Vector2(0, -560), new Vector2(800, 100)).GameObject;
+        var pop = Node(popAt, "Text", Centre, Vector2.Zero, new Vector2(800, 100)).GameObject;
+        var popGroup = pop.AddComponent<CanvasGroup>();
+        popGroup.Alpha = 0f; popGroup.BlocksRaycasts = false;
+        var popText = Label(pop, "Label", "", 64, Palette.Gold, Centre, Vector2.Zero, new Vector2(800, 100), bold: true);
+        var numShow = pop.AddComponent<NumShow>();
+        numShow.canvas = popGroup; numShow._display = popText;
+        shop._numShow = numShow;
+
+        upgradeWindow._background = backdrop;
+        upgradeWindow._window = window;
+        backdrop.SetActive(false);
+        window.SetActive(false);
+    }
+
+    private static UpgradeSlot BuildRow(GameObject window, int index, RowSpec spec, FieldUpgrades actions)
+    {
+        var row = Panel(window, "Row" + index, Top, new Vector2(0, -330 - index * 230), new Vector2(880, 210), Palette.NightLight, 36).GameObject;
+        Panel(row, "IconBack", Left, new Vector2(110, 0), new Vector2(160, 160), Palette.Night, 80, shadow: false).RaycastTarget = false;
+        Icon(row, "Icon", Icons.Get(spec.Icon), Left, new Vector2(110, 0), 120);
+        Label(row, "Title", spec.Title, 46, Palette.Text, Left, new Vector2(390, 38), new Vector2(400, 64), TextAlign.Left, bold: true);
+        Label(row, "Description", spec.Description, 32, Palette.Text.WithAlpha(0.75f), Left, new Vector2(390, -32), new Vector2(400, 50), TextAlign.Left);
+
+        var slot = row.AddComponent<UpgradeSlot>();
+        slot.UpgradeText = spec.UpgradeText;
+        slot._upgrade = new Upgrade(spec.FirstPrice, spec.Factor);
+        slot.colorActiveButton = Palette.Gold;
+        var buy = Button(row, "BuyButton", Right, new Vector2(-140, 0), new Vector2(240, 110), "0", Icons.Coin);
+        slot._upgradeButton = buy;
+        slot._buttonImage = buy.GameObject.GetComponent<Image>();
+        slot._buttonText = buy.GameObject.Find("Label")!.GetComponent<Text>();
+        buy.OnClick.AddListener(slot.Buy, slot);
+        var video = Button(row, "VideoButton", Right, new Vector2(-140, 0), new Vector2(240, 110), "Free", Icons.Video, Palette.Good);
+        video.OnClick.AddListener(slot.BuyForVideo, slot);
+        slot._videoUpgradeButton = video;
+        slot._onPurchasePassed.AddListener(() => spec.Action(actions), actions);
+        return slot;
+    }
+}

@@ -1,0 +1,135 @@
+using System.Numerics;
+using PotionShop.Engine;
+
+namespace PotionShop.Game.Tutorial;
+
+/// <summary>
+/// Keeps a lesson panel's dimmed backdrop, its hole and ring, the pointing finger and the speech bubble on
+/// the control the panel is about, following it as it moves. The first active object of <see cref="focus"/>
+/// is highlighted; with none active the backdrop dims the whole screen.
+/// </summary>
+public class TutorialSpotlight : Component
+{
+    private const float Padding = 18f;
+    private const float FingerSize = 150f;
+    private const float Gap = 40f;
+    private const float TopBarClearance = 160f;
+
+    /// <summary>Candidates in order of preference: the first active one is the control the lesson is about.</summary>
+    public GameObject?[] focus = Array.Empty<GameObject?>();
+    /// <summary>A tap catcher that closes the panel; when set, the panel blocks the screen and this is what to press.</summary>
+    public GameObject? tapTarget;
+    /// <summary>Bottom, top, left and right strips of the backdrop around the hole.</summary>
+    public RectTransform[] dims = Array.Empty<RectTransform>();
+    public RectTransform? ring;
+    /// <summary>The finger's parent, moved to the focus; the finger bobs inside it.</summary>
+    public RectTransform? fingerAnchor;
+    public RectTransform? finger;
+    public RectTransform? bubble;
+
+    /// <summary>The control a player presses to move the lesson on, or null while it waits for something else.</summary>
+    public GameObject? Target => tapTarget != null ? (tapTarget.ActiveInHierarchy ? tapTarget : null) : Focus;
+
+    public bool Blocks => tapTarget != null;
+
+    public GameObject? Focus
+    {
+        get
+        {
+            foreach (var f in focus)
+                if (f != null && f.ActiveInHierarchy) return f;
+            return null;
+        }
+    }
+
+    protected override void Start() => Layout();
+    protected override void LateUpdate() => Layout();
+
+    private void Layout()
+    {
+        var screen = World.Screen;
+        float w = screen.Width, h = screen.Height;
+        // Everything is placed in screen units, then shifted into the panel's frame (the safe area).
+        var frame = RectTransform?.WorldRect ?? new Rect(0, 0, w, h);
+        _origin = new Vector2(frame.X, frame.Y);
+        var f = Focus;
+        Rect? rect = f != null ? ScreenRectOf(f) : null;
+        if (rect is not { } r || r.Width <= 0 || r.Height <= 0)
+        {
+            Place(dims, 0, new Rect(MathF.Min(0, frame.X), MathF.Min(0, frame.Y), MathF.Max(w, frame.XMax), MathF.Max(h, frame.YMax)));
+            for (int i = 1; i < dims.Length; i++) Place(dims, i, default);
+            ring?.GameObject.SetActive(false);
+            fingerAnchor?.GameObject.SetActive(false);
+            if (bubble != null) bubble.AnchoredPosition = new Vector2(w / 2, h / 2) - _origin;
+            return;
+        }
+
+        var hole = new Rect(r.X - Padding, r.Y - Padding, r.Width + 2 * Padding, r.Height + 2 * Padding);
+        Place(dims, 0, new Rect(0, 0, w, MathF.Max(0, hole.Y)));
+        Place(dims, 1, new Rect(0, hole.YMax, w, MathF.Max(0, h - hole.YMax)));
+        Place(dims, 2, new Rect(0, hole.Y, MathF.Max(0, hole.X), hole.Height));
+        Place(dims, 3, new Rect(hole.XMax, hole.Y, MathF.Max(0, w - hole.XMax), hole.Height));
+        if (ring != null)
+        {
+            ring.GameObject.SetActive(true);
+            ring.AnchoredPosition = hole.Center - _origin;
+            ring.SizeDelta = hole.Size;
+        }
+
+        // The finger points up from below the control, or down onto it when the control sits low on the screen.
+        bool fromBelow = hole.Y > FingerSize + Gap;
+        if (fingerAnchor != null)
+        {
+            fingerAnchor.GameObject.SetActive(true);
+            float tipX = r.Center.X + FingerSize * 0.13f;
+            fingerAnchor.AnchoredPosition = (fromBelow
+                ? new Vector2(tipX, r.Y - FingerSize * 0.5f + 24f)
+                : new Vector2(r.Center.X - FingerSize * 0.13f, r.YMax + FingerSize * 0.5f - 24f)) - _origin;
+            if (finger != null) finger.Transform.LocalRotation = fromBelow ? 0f : 180f;
+        }
+
+        if (bubble != null)
+        {
+            float bh = bubble.SizeDelta.Y;
+            float below = (fromBelow ? r.Y - FingerSize : hole.Y) - Gap - bh / 2;
+            float above = (fromBelow ? hole.YMax : r.YMax + FingerSize) + Gap + bh / 2;
+            bool roomBelow = below - bh / 2 >= Gap;
+            bool roomAbove = above + bh / 2 <= h - TopBarClearance;
+            float y = r.Center.Y > h / 2 ? (roomBelow ? below : above) : (roomAbove ? above : below);
+            y = Math.Clamp(y, frame.Y + bh / 2 + Gap, MathF.Max(frame.Y + bh / 2 + Gap, frame.YMax - TopBarClearance - bh / 2));
+            bubble.AnchoredPosition = new Vector2(frame.Center.X, y) - _origin;
+        }
+    }
+
+    private Vector2 _origin;
+
+    private void Place(RectTransform[] strips, int i, Rect r)
+    {
+        if (i >= strips.Length) return;
+        var s = strips[i];
+        s.AnchoredPosition = new Vector2(r.X, r.Y) - _origin;
+        s.SizeDelta = new Vector2(r.Width, r.Height);
+    }
+
+    /// <summary>The object's rectangle on the screen: an interface rectangle, or a world sprite or collider seen by the main camera.</summary>
+    public static Rect? ScreenRectOf(GameObject go)
+    {
+        var rt = go.GetComponent<RectTransform>();
+        if (rt != null) return rt.WorldRect;
+        var camera = Camera.GetMain(go.World);
+        if (camera == null) return null;
+        var centre = camera.WorldToScreen(go.Transform.Position);
+        float scale = camera.ScaleAt(centre.Z);
+        var lossy = go.Transform.LossyScale;
+        Vector2 size;
+        var box = go.GetComponent<BoxCollider>();
+        var circle = go.GetComponent<CircleCollider>();
+        var sprite = go.GetComponent<SpriteRenderer>();
+        if (box != null) size = box.WorldHalfSize * 2f;
+        else if (circle != null) size = new Vector2(circle.WorldRadius * 2f);
+        else if (sprite != null) size = sprite.Size * new Vector2(MathF.Abs(lossy.X), MathF.Abs(lossy.Y));
+        else return null;
+        size *= scale;
+        return new Rect(centre.X - size.X / 2, centre.Y - size.Y / 2, size.X, size.Y);
+    }
+}

@@ -1,0 +1,252 @@
+using System.Collections;
+using PotionShop.Engine;
+using PotionShop.Game.Ads;
+using PotionShop.Game.Core;
+using PotionShop.Game.Merge;
+
+namespace PotionShop.Game.Tutorial;
+
+/// <summary>
+/// Runs the three lessons: merging on level 0, the first brew, and the upgrade shop on level 1. Each lesson is
+/// a chain of overlay panels that react to what the player does, stored as done under its key once finished.
+/// </summary>
+public class TutorialUI : Component
+{
+    public const string MergeKey = "MergeTuttorialCompleted";
+    public const string CookKey = "CookTuttorialCompleted";
+    public const string ShopKey = "ShopTuttorialCompleted";
+    private const string Done = "true";
+
+    private static readonly WaitForSeconds Wait2 = new(2f);
+    private static readonly WaitForSeconds Wait4 = new(4f);
+
+    public static TutorialUI? Instance { get; set; }
+
+    public Button? _openShopButton;
+    public Button? _museumButton;
+    public Button? _buyUpgradeButton;
+    public GameObject? UpgradeWindow;
+    public CanvasGroup? Step1, Step2, Step3;
+    public CanvasGroup? MergeStep1, MergeStep2, MergeStep3;
+    public CanvasGroup? _cookStep1, _cookStep2;
+    public GameObject? CookStep2TapToCountinue;
+    public GameObject? MergeStep2TapToCountinue;
+    public bool ShopTuttorialCompleted;
+    public bool MergeTuttorialCompleted;
+    public bool CookTuttorialCompleted;
+
+    private Action _mergeStep2 = null!, _collectCauldron = null!, _cookStep2Handler = null!, _tutorialStep2 = null!, _tutorialStep3 = null!;
+    private int _cookRegistrations;
+
+    /// <summary>The control the finger points at now (null while no lesson waits on a control); a bot clicks it.</summary>
+    public GameObject? CurrentTarget
+    {
+        get
+        {
+            var panels = PanelsInOrder();
+            foreach (var p in panels)
+            {
+                if (p == null || !p.GameObject.ActiveInHierarchy) continue;
+                var spot = p.GetComponent<TutorialSpotlight>();
+                var target = spot?.Target;
+                if (target != null) return target;
+            }
+            return null;
+        }
+    }
+
+    /// <summary>True while a panel covers the screen and waits for a tap (nothing under it can be pressed).</summary>
+    public bool IsBlocking
+    {
+        get
+        {
+            foreach (var p in PanelsInOrder())
+                if (p != null && p.GameObject.ActiveInHierarchy && p.BlocksRaycasts && p.GetComponent<TutorialSpotlight>()?.Blocks == true)
+                    return true;
+            return false;
+        }
+    }
+
+    private CanvasGroup?[]? _panels;
+    private CanvasGroup?[] PanelsInOrder() =>
+        _panels ??= new[] { MergeStep2, _cookStep2, Step3, MergeStep1, MergeStep3, _cookStep1, Step1, Step2 };
+
+    protected override void Awake()
+    {
+        Instance = this;
+        _mergeStep2 = MergeTuttorialStep2;
+        _collectCauldron = CollectCauldron;
+        _cookStep2Handler = CookStep2;
+        _tutorialStep2 = TutorialStep2;
+        _tutorialStep3 = TutorialStep3;
+        ReadFlags();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    protected override void Start()
+    {
+        ReadFlags();
+        int level = GameData.Instance?.Datas.level ?? 0;
+        if (level == 0)
+        {
+            _openShopButton?.GameObject.SetActive(false);
+            _museumButton?.GameObject.SetActive(false);
+            if (!MergeTuttorialCompleted) MergeTuttorialStep1();
+        }
+        else if (level == 1 && !ShopTuttorialCompleted)
+        {
+            TutorialStep1();
+        }
+    }
+
+    private void ReadFlags()
+    {
+        var prefs = World.Services.Preferences;
+        MergeTuttorialCompleted = IsDone(prefs, MergeKey);
+        CookTuttorialCompleted = IsDone(prefs, CookKey);
+        ShopTuttorialCompleted = IsDone(prefs, ShopKey);
+    }
+
+    /// <summary>Only the exact text "true" marks a lesson done; anything else, capitals included, does not.</summary>
+    public static bool IsDone(IPreferenceStore prefs, string key) =>
+        prefs.HasKey(key) && string.Equals(prefs.GetString(key), Done, StringComparison.Ordinal);
+
+    private void Store(string key) => World.Services.Preferences.SetString(key, Done);
+
+    // ---- merge lesson ----
+
+    public void MergeTuttorialStep1()
+    {
+        var field = MergeField.Singletone;
+        if (field != null)
+        {
+            field.SpawnTimerWork = false;
+            field.OnIngridientPanelChanged.AddListener(_mergeStep2, this);
+        }
+        Show(MergeStep1);
+    }
+
+    public void MergeTuttorialStep2()
+    {
+        EventAnalitic.TrackTutorial("0", "Merge Ingridients");
+        MergeField.Singletone?.OnIngridientPanelChanged.RemoveListener(_mergeStep2);
+        Hide(MergeStep1);
+        Show(MergeStep2);
+        Store(MergeKey);
+        StartCoroutine(ShowAfter(Wait4, MergeStep2TapToCountinue));
+    }
+
+    public void MergeTuttorialStep3()
+    {
+        EventAnalitic.TrackTutorial("1", "Collect ingredients display");
+        Hide(MergeStep2);
+        StartCoroutine(MergeStep3Routine());
+    }
+
+    private IEnumerator MergeStep3Routine()
+    {
+        yield return Wait2;
+        Show(MergeStep3);
+        MergeStep3?.FadeTo(1f, 0.45f).SetDelay(1.5f);
+        GameManager.Singletone?.OnIncomeChanged.AddListener(_collectCauldron, this);
+    }
+
+    public void CollectCauldron()
+    {
+        Hide(MergeStep3);
+        var field = MergeField.Singletone;
+        if (field != null) field.SpawnTimerWork = true;
+        EventAnalitic.TrackTutorial("2", "Creating ingredients in the cauldron");
+        GameManager.Singletone?.OnIncomeChanged.RemoveListener(_collectCauldron);
+    }
+
+    // ---- brewing lesson ----
+
+    /// <summary>Called at every stage advance until the brewing lesson is done; each call adds one more registration.</summary>
+    public void CookStep1()
+    {
+        Show(_cookStep1);
+        var controller = Brewing.GameController.Instance;
+        if (controller == null) return;
+        controller.OnCookStageChanged.AddListener(_cookStep2Handler, this);
+        _cookRegistrations++;
+    }
+
+    public void CookStep2()
+    {
+        // Every registration takes its turn: the event skips entries removed while it is raised, so the
+        // registrations are counted here and each one gets its own run.
+        int runs = Math.Max(1, _cookRegistrations);
+        RemoveCookRegistrations();
+        for (int i = 0; i < runs; i++) StartCoroutine(CookStep2Routine());
+    }
+
+    private void RemoveCookRegistrations()
+    {
+        var controller = Brewing.GameController.Instance;
+        for (; _cookRegistrations > 0; _cookRegistrations--) controller?.OnCookStageChanged.RemoveListener(_cookStep2Handler);
+    }
+
+    private IEnumerator CookStep2Routine()
+    {
+        RemoveCookRegistrations();
+        Hide(_cookStep1);
+        yield return Wait2;
+        Show(_cookStep2);
+        Store(CookKey);
+        CookTuttorialCompleted = true;
+        EventAnalitic.TrackTutorial("3", "Brewing potions");
+        StartCoroutine(ShowAfter(Wait4, CookStep2TapToCountinue));
+    }
+
+    public void CookStep3() => Hide(_cookStep2);
+
+    // ---- shop lesson ----
+
+    public void TutorialStep1()
+    {
+        _openShopButton?.OnClick.AddListener(_tutorialStep2, this);
+        _openShopButton?.GameObject.SetActive(true);
+        _museumButton?.GameObject.SetActive(true);
+        Show(Step1);
+        Step1?.FadeTo(1f, 0.45f).SetDelay(1.5f);
+    }
+
+    public void TutorialStep2()
+    {
+        _openShopButton?.OnClick.RemoveListener(_tutorialStep2);
+        _buyUpgradeButton?.OnClick.AddListener(_tutorialStep3, this);
+        Hide(Step1);
+        Show(Step2);
+        Step2?.FadeTo(1f, 0.45f).SetDelay(1f);
+        UpgradeWindow?.SetActive(true);
+    }
+
+    public void TutorialStep3()
+    {
+        Store(ShopKey);
+        EventAnalitic.TrackTutorial("4", "Upgrade Shop");
+        _buyUpgradeButton?.OnClick.RemoveListener(_tutorialStep3);
+        Step2?.FadeTo(0f, 0.15f).SetDelay(1f);
+        Show(Step3);
+        Hide(Step2);
+        Step3?.FadeTo(1f, 0.3f).SetDelay(1.4f);
+    }
+
+    public void EndTuttorial() => Hide(Step3);
+
+    // ---- helpers ----
+
+    private IEnumerator ShowAfter(WaitForSeconds wait, GameObject? go)
+    {
+        yield return wait;
+        go?.SetActive(true);
+    }
+
+    private static void Show(CanvasGroup? panel) => panel?.GameObject.SetActive(true);
+    private static void Hide(CanvasGroup? panel) => panel?.GameObject.SetActive(false);
+}

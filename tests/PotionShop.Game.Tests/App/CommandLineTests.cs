@@ -1,0 +1,69 @@
+using PotionShop.App;
+
+namespace PotionShop.Game.Tests.App;
+
+public class CommandLineTests
+{
+    [Theory]
+    [InlineData("--bogus", "unknown option --bogus")]
+    [InlineData("stray", "unexpected argument stray")]
+    [InlineData("--data-dir", "--data-dir needs a folder")]
+    [InlineData("--data-dir --headless", "--data-dir needs a folder")]
+    [InlineData("--seconds", "--seconds needs")]
+    [InlineData("--seconds abc", "--seconds needs")]
+    [InlineData("--seconds 0", "--seconds needs")]
+    [InlineData("--seconds -3", "--seconds needs")]
+    [InlineData("--seconds NaN", "--seconds needs")]
+    [InlineData("--frames 1.5", "--frames needs")]
+    [InlineData("--frames 0", "--frames needs")]
+    [InlineData("--seed x", "--seed needs")]
+    [InlineData("--window 540", "--window needs")]
+    [InlineData("--window 540x", "--window needs")]
+    [InlineData("--window -5x960", "--window needs")]
+    [InlineData("--window 10x10", "--window needs")]
+    [InlineData("--report", "--report needs")]
+    [InlineData("--seconds 5 --frames 10", "cannot be combined")]
+    [InlineData("--headless --screenshot a.png", "needs a window")]
+    [InlineData("--headless --bench", "needs a window")]
+    [InlineData("--bench-frames 10", "go with --bench")]
+    [InlineData("--bench --screen nowhere", "--screen needs one of")]
+    public void RejectsBadInput(string line, string reason)
+    {
+        var options = CommandLine.Parse(line.Split(' '), out var error);
+        Assert.Null(options);
+        Assert.Contains(reason, error);
+    }
+
+    [Fact]
+    public void ReadsEveryOption()
+    {
+        var args = "--data-dir /tmp/d --headless --seconds 2.5 --seed -7 --autoplay --report r.json --window 800x600 --verbose".Split(' ');
+        var o = CommandLine.Parse(args, out var error);
+        Assert.Null(error);
+        Assert.Equal(new AppOptions
+        {
+            DataDir = "/tmp/d", Headless = true, Seconds = 2.5, Seed = -7, Autoplay = true,
+            ReportPath = "r.json", WindowWidth = 800, WindowHeight = 600, Verbose = true,
+        }, o);
+    }
+
+    [Theory]
+    [InlineData("", 540, 960, false)]
+    [InlineData("--frames 120 --screenshot s.png --exit-after-first-frame", 540, 960, false)]
+    [InlineData("--bench --bench-frames 50 --screen shop", 540, 960, true)]
+    public void AcceptsGoodLines(string line, int width, int height, bool bench)
+    {
+        var o = CommandLine.Parse(line.Length == 0 ? [] : line.Split(' '), out var error);
+        Assert.NotNull(o);
+        Assert.Null(error);
+        Assert.Equal((width, height, bench), (o.WindowWidth, o.WindowHeight, o.Bench));
+    }
+
+    [Fact]
+    public void HelpSkipsTheCrossChecks()
+    {
+        var o = CommandLine.Parse(["--headless", "--bench", "--help"], out var error);
+        Assert.True(o?.Help);
+        Assert.Null(error);
+    }
+}
