@@ -14,6 +14,8 @@ public sealed class DragObject : Component, IWorldPointerHandler, ITriggerHandle
     /// <summary>The ingredient kind (merge level) this object stands for.</summary>
     public int Level;
 
+    private bool _held;
+
     /// <summary>The table has arrived: remember where to return to and what a drop does.</summary>
     public void SetStartPosition(Action? onComplete)
     {
@@ -32,7 +34,9 @@ public sealed class DragObject : Component, IWorldPointerHandler, ITriggerHandle
         if (cam == null) return;
         mZCoord = cam.WorldToScreen(Transform.Position).Z;
         mOffset = Transform.Position - PointerWorld(cam);
-        if (!dragIsComplete) Transform.KillTweens();
+        if (dragIsComplete) return;
+        _held = true;
+        Transform.KillTweens();
     }
 
     public void OnMouseDrag()
@@ -45,14 +49,16 @@ public sealed class DragObject : Component, IWorldPointerHandler, ITriggerHandle
 
     public void OnMouseUp()
     {
+        _held = false;
         if (dragIsComplete) return;
         Transform.MoveLocalTo(_startPosition, 0.5f).SetEase(Ease.OutBack);
     }
 
     public void OnTriggerEnter(Collider other)
     {
-        // A sunk ingredient never counts twice, even if its contact ends and begins again.
-        if (dragIsComplete) return;
+        // Only the player's drag drops a jar: one floating home across the cauldron does not count,
+        // and a sunk one never counts twice, even if its contact ends and begins again.
+        if (dragIsComplete || !_held) return;
         var gc = GameController.Instance;
         if (gc == null || gc.stageIsComplete) return;
         if (other.GameObject.Name != CookingController.CauldronTag || GameObject.Name == CookingController.PotionTag) return;

@@ -68,7 +68,7 @@ public static partial class BrewingBuilder
         Shape(pot, "LogA", new Vector3(-0.35f * k, -1.7f * k, 0.04f), new Vector2(1.9f, 0.36f) * k, Palette.Wood, Engine.Shape.RoundedRect).Roundness = 1f;
         Shape(pot, "LogB", new Vector3(0.35f * k, -1.78f * k, 0.035f), new Vector2(1.9f, 0.36f) * k, Palette.WoodLight, Engine.Shape.RoundedRect).Roundness = 1f;
         var fire = w.CreateObject("Fire", pot);
-        fire.Transform.LocalPosition = new Vector3(0, -1.35f * k, 0.03f);
+        fire.Transform.LocalPosition = new Vector3(0, -1.75f * k, 0.005f); // licks the bowl from below, in front of it
         var flames = new[]
         {
             Shape(fire, "FlameOuter", new Vector3(0, 0.35f * k, 0), new Vector2(2.6f, 1.6f) * k, Color.Hex("#FF7A2F").WithAlpha(0.9f), Engine.Shape.Ellipse),

@@ -13,7 +13,8 @@ public static class BrewingToolsBuilder
     /// <summary>Where the stirrer turns when the cauldron gives no place of its own (the cauldron's mouth).</summary>
     public static readonly Vector3 DefaultStirrerPosition = new(0f, -1.2f, -0.2f);
     /// <summary>The bottle's rest, in front of the darkened cauldron.</summary>
-    public static readonly Vector3 BottleRest = new(0f, 0.4f, -1.5f);
+    public static readonly Vector3 BottleRest = new(0f, -0.2f, -2f);
+    public const float BottleScale = 1.4f;
     public const float HingeLength = 1.6f;
     public const float PourSeconds = 1.6f;
 
@@ -150,6 +151,7 @@ public static class BrewingToolsBuilder
         var w = ctx.World;
         var go = w.CreateObject("Potion", root);
         go.Transform.Position = BottleRest;
+        go.Transform.LocalScale = new Vector3(BottleScale, BottleScale, 1f);
 
         var glow = w.CreateObject("Glow", go);
         Shape(glow, "GlowOuter", new Vector3(0f, -0.2f, 0.2f), new Vector2(3.6f, 3.6f), Palette.Gold.WithAlpha(0.16f), Engine.Shape.Circle);
@@ -169,9 +171,9 @@ public static class BrewingToolsBuilder
         liquid.Size = new Vector2(1.3f, 1.45f);
         liquid.Fill = 0f;
         liquid.BubbleCount = 4;
-        Shape(go, "Neck", new Vector3(0f, 0.72f, 0.015f), new Vector2(0.55f, 0.5f), Glass, Engine.Shape.Rect);
-        Shape(go, "Lip", new Vector3(0f, 0.98f, 0f), new Vector2(0.72f, 0.14f), GlassEdge, Engine.Shape.RoundedRect);
-        Shape(go, "Cork", new Vector3(0f, 1.12f, -0.01f), new Vector2(0.5f, 0.3f), Palette.WoodLight, Engine.Shape.RoundedRect);
+        Shape(go, "Neck", new Vector3(0f, 0.62f, 0.015f), new Vector2(0.55f, 0.36f), GlassEdge.WithAlpha(0.35f), Engine.Shape.Rect);
+        Shape(go, "Lip", new Vector3(0f, 0.8f, 0f), new Vector2(0.7f, 0.13f), GlassEdge, Engine.Shape.RoundedRect);
+        Shape(go, "Cork", new Vector3(0f, 0.92f, -0.01f), new Vector2(0.48f, 0.24f), Palette.WoodLight, Engine.Shape.RoundedRect);
         Shape(go, "Shine", new Vector3(-0.45f, -0.15f, -0.02f), new Vector2(0.14f, 0.9f), Color.White.WithAlpha(0.4f), Engine.Shape.RoundedRect).Roundness = 1f;
         Shape(go, "ShineDot", new Vector3(-0.45f, 0.42f, -0.02f), new Vector2(0.14f, 0.14f), Color.White.WithAlpha(0.45f), Engine.Shape.Circle);
 
@@ -192,7 +194,7 @@ public static class BrewingToolsBuilder
         var joint = go.AddComponent<HingeJoint>();
         joint.Length = HingeLength;
         joint.Damping = 1.2f;
-        joint.UseLimits = true; joint.MinAngle = -75f; joint.MaxAngle = 75f;
+        joint.UseLimits = true; joint.MinAngle = -25f; joint.MaxAngle = 25f; // the bottle's pieces are drawn upright
         var collider = go.AddComponent<BoxCollider>();
         collider.Size = new Vector2(1.8f, 2.6f);
         collider.Offset = new Vector2(0f, 0.1f);
@@ -215,7 +217,7 @@ public static class BrewingToolsBuilder
     private static void PourPose(Transform bottle, LiquidBody liquid, ParticleEmitter water, float t)
     {
         float pop = Easing.Evaluate(Ease.OutBack, Math.Clamp(t / 0.2f, 0f, 1f));
-        bottle.LocalScale = new Vector3(pop, pop, 1f);
+        bottle.LocalScale = new Vector3(pop * BottleScale, pop * BottleScale, 1f);
         float fill = Math.Clamp((t - 0.15f) / 0.75f, 0f, 1f);
         liquid.Fill = 0.75f * Easing.Evaluate(Ease.OutSine, fill);
         bool pouring = t > 0.08f && t < 0.82f;

@@ -50,7 +50,8 @@ public static partial class MergeScreenBuilder
             Icon(income, "Coin", Icons.Coin, Top, new Vector2(0, -28), 50);
             entry._incomeDisplay = Label(income, "Income", "", 34, Palette.Good, Bottom, new Vector2(0, 30), new Vector2(150, 44), bold: true);
             entry._incomePanel = income;
-            Label(back.GameObject, "Unknown", "?", 72, Palette.Text.WithAlpha(0.25f), Right, new Vector2(-75, 0), new Vector2(120, 100), bold: true);
+            // The question mark goes with the padlock, in place of the income.
+            Label(entry._lockedIcon.GameObject, "Unknown", "?", 72, Palette.Text.WithAlpha(0.25f), Centre, new Vector2(135, 0), new Vector2(120, 100), bold: true);
             entry.SetUnlocked(false);
             panel._ingridients[i] = entry;
         }

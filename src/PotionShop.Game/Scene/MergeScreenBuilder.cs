@@ -35,7 +35,7 @@ public static partial class MergeScreenBuilder
         var root = Fill(ctx.Canvas, "MergeScreen").GameObject;
         refs.ScreenRoot = root;
         var backdrop = Node(root, "Backdrop", Bottom, new Vector2(0, 890), new Vector2(1080, 1780)).GameObject.AddComponent<Image>();
-        backdrop.Color = Palette.Night.WithAlpha(0.9f);
+        backdrop.Color = Palette.Night; // opaque: the shop's foreground cauldron would show through
         backdrop.RaycastTarget = false;
 
         BuildRecipeDisplay(ctx, root);
@@ -70,11 +70,16 @@ public static partial class MergeScreenBuilder
             display._ingridientSlots[i] = entry;
         }
 
-        var play = Widgets.Button(panel.GameObject, "PlayButton", Right, new Vector2(-150, -14), new Vector2(250, 120), "Brew", Icons.Play, fontSize: 48);
+        // Until all three are open the corner invites the player to merge; then the play button takes its place.
+        Label(panel.GameObject, "Hint", "Merge to\ncollect!", 36, Palette.Text.WithAlpha(0.7f), Right, new Vector2(-150, -14), new Vector2(250, 120));
+        var corner = Node(panel.GameObject, "Play", Right, new Vector2(-150, -14), new Vector2(250, 120)).GameObject;
+        var cornerBack = corner.AddComponent<Image>();
+        cornerBack.Color = Palette.NightLight; cornerBack.CornerRadius = 40; cornerBack.RaycastTarget = false;
+        var play = Widgets.Button(corner, "PlayButton", Centre, Vector2.Zero, new Vector2(250, 120), "Brew", Icons.Play, fontSize: 48);
         play.OnClick.AddListener(() => ReseptsWindow.Singletone?.PlayButtonClick(), play);
         play.Transform.ScaleTo(1.06f, 0.6f).SetEase(Ease.OutSine).SetLoops(-1, LoopType.Yoyo);
-        display.playButton = play.GameObject;
-        play.GameObject.SetActive(false);
+        display.playButton = corner;
+        corner.SetActive(false);
 
         ctx.Merge.RecipeDisplay = display;
         ctx.Merge.RecipeTarget = row.Transform;
@@ -195,8 +200,11 @@ public static partial class MergeScreenBuilder
         var boiler = area.GameObject.AddComponent<Boiler>();
         boiler._simulationSpeed = 1f;
 
-        var glow = Node(area.GameObject, "Glow", Bottom, new Vector2(0, 90), new Vector2(300, 150)).GameObject.AddComponent<Image>();
-        glow.Color = Color.Hex("#FF8A3D").WithAlpha(0.25f); glow.CornerRadius = 75; glow.RaycastTarget = false;
+        var glow = Node(area.GameObject, "Glow", Bottom, new Vector2(0, 95), new Vector2(230, 180)).GameObject.AddComponent<Image>();
+        glow.Color = Palette.Gold.WithAlpha(0.12f); glow.CornerRadius = 90; glow.RaycastTarget = false;
+        var log = Node(area.GameObject, "Log", Bottom, new Vector2(0, 22), new Vector2(230, 40)).GameObject.AddComponent<Image>();
+        log.Color = Palette.Wood; log.CornerRadius = 20; log.RaycastTarget = false;
+        log.OutlineColor = Palette.WoodLight; log.OutlineThickness = 4;
         var fire = Icon(area.GameObject, "Fire", Icons.Fire, Bottom, new Vector2(0, 85), 150);
         var bigFire = Node(area.GameObject, "BigFire", Bottom, new Vector2(0, 110), new Vector2(10, 10)).GameObject.AddComponent<UiParticles>();
         bigFire.PlayOnEnable = true; bigFire.BurstCount = 0; bigFire.RateOverTime = 30f;
@@ -205,7 +213,7 @@ public static partial class MergeScreenBuilder
         bigFire.Build(30);
         boiler._bigFire = bigFire;
 
-        var pot = Icon(area.GameObject, "Cauldron", Icons.Cauldron, Bottom, new Vector2(0, 240), 220);
+        var pot = Icon(area.GameObject, "Cauldron", Icons.Cauldron, Bottom, new Vector2(0, 250), 250);
         boiler._smoke1 = Smoke(area.GameObject, "Smoke1", new Vector2(-40, 330));
         boiler._smoke2 = Smoke(area.GameObject, "Smoke2", new Vector2(45, 320));
         var tap = Sparks(area.GameObject, "TapFx", 14, Palette.Gold, Color.Hex("#FF8A3D"), 420f);

@@ -42,6 +42,8 @@ public static class ShopScreenBuilder
         hub._playBtn = playBtn;
         var showRecipe = Button(screen, "ShowRecipeInGame", TopRight, new Vector2(-90, -230), new Vector2(120, 120), icon: Icons.Book, color: Palette.Panel);
         hub._showRecipeInGameButton = showRecipe;
+        showRecipe.GameObject.SetActive(false);
+        screen.Find("ShowRecipeInGameShadow")?.SetActive(false);
 
         var row = BuildBottomRow(ctx, hub, out var shopIcon, out var mergeIcon);
         hub._gameFieldObjects = [counter, screen, mergeIcon];
@@ -81,10 +83,10 @@ public static class ShopScreenBuilder
         Shape(root, "CounterTop", new Vector3(0, 0.45f, CounterZ - 0.03f) * K3(k), new Vector2(11.2f, 0.55f) * k, Palette.WoodLight, Engine.Shape.RoundedRect);
         Shape(root, "CounterLip", new Vector3(0, 0.2f, CounterZ - 0.04f) * K3(k), new Vector2(11.2f, 0.12f) * k, Color.Hex("#5A3820"), Engine.Shape.Rect);
         Shape(root, "CounterShine", new Vector3(0, 0.62f, CounterZ - 0.05f) * K3(k), new Vector2(10.6f, 0.06f) * k, Palette.Gold.WithAlpha(0.35f), Engine.Shape.Rect);
-        // A candle on the right end of the counter lights the scene.
-        Shape(root, "CandleGlow", new Vector3(4.3f, 1.4f, CounterZ - 0.06f) * K3(k), new Vector2(2.4f, 2.4f) * k, Palette.Gold.WithAlpha(0.16f), Engine.Shape.Circle);
-        Shape(root, "CandleGlowCore", new Vector3(4.3f, 1.5f, CounterZ - 0.07f) * K3(k), new Vector2(1.1f, 1.1f) * k, Palette.Gold.WithAlpha(0.22f), Engine.Shape.Circle);
-        var candle = Shape(root, "Candle", new Vector3(4.3f, 1.25f, CounterZ - 0.08f) * K3(k), new Vector2(1.1f, 1.1f) * k, Color.White, Engine.Shape.Rect);
+        // A candle on the left end of the counter lights the scene.
+        Shape(root, "CandleGlow", new Vector3(-4.55f, 1.4f, CounterZ - 0.06f) * K3(k), new Vector2(2.4f, 2.4f) * k, Palette.Gold.WithAlpha(0.16f), Engine.Shape.Circle);
+        Shape(root, "CandleGlowCore", new Vector3(-4.55f, 1.5f, CounterZ - 0.07f) * K3(k), new Vector2(1.1f, 1.1f) * k, Palette.Gold.WithAlpha(0.22f), Engine.Shape.Circle);
+        var candle = Shape(root, "Candle", new Vector3(-4.55f, 1.25f, CounterZ - 0.08f) * K3(k), new Vector2(1.1f, 1.1f) * k, Color.White, Engine.Shape.Rect);
         candle.Sprite = Icons.Candle;
         return root;
     }
@@ -107,7 +109,7 @@ public static class ShopScreenBuilder
     private static BookDisplay BuildBook(SceneContext ctx, GameObject screen, MainMenuController hub)
     {
         // The book lies on the counter, left of the customer; tapping it opens it or, when open, the recipe window.
-        var root = Node(screen, "CounterBook", BottomLeft, new Vector2(270, 1075), new Vector2(480, 320));
+        var root = Node(screen, "CounterBook", BottomLeft, new Vector2(790, 1075), new Vector2(480, 320));
         var hit = root.GameObject.AddComponent<Image>();
         hit.Color = Color.Clear;
         var button = root.GameObject.AddComponent<Button>();
@@ -215,16 +217,15 @@ public static class ShopScreenBuilder
 
     private static GameObject BuildBottomRow(SceneContext ctx, MainMenuController hub, out GameObject shopIcon, out GameObject mergeIcon)
     {
-        var row = Node(ctx.Canvas, "BottomRow", Bottom, new Vector2(0, 130), new Vector2(1080, 220));
-        var strip = Panel(row.GameObject, "Strip", Centre, new Vector2(0, -20), new Vector2(1000, 150), Palette.PanelDark.WithAlpha(0.85f), 75, shadow: false);
-        strip.RaycastTarget = false;
-        var missions = RoundButton(row.GameObject, "MissionsButton", Icons.Missions, Centre, new Vector2(-330, 0), 170);
-        var upgrades = RoundButton(row.GameObject, "UpgradesButton", Icons.Upgrades, Centre, new Vector2(330, 0), 170);
-        var toggle = RoundButton(row.GameObject, "ScreenButton", Icons.Merge, Centre, new Vector2(0, 20), 210, Palette.Gold);
+        // Above the advert banner: two buttons left of the cauldron, the screen switch on its right.
+        var row = Node(ctx.Canvas, "BottomRow", Bottom, new Vector2(0, 330), new Vector2(1080, 220));
+        var missions = RoundButton(row.GameObject, "MissionsButton", Icons.Missions, Centre, new Vector2(-450, 0), 150);
+        var upgrades = RoundButton(row.GameObject, "UpgradesButton", Icons.Upgrades, Centre, new Vector2(-280, 0), 150);
+        var toggle = RoundButton(row.GameObject, "ScreenButton", Icons.Merge, Centre, new Vector2(400, 10), 200, Palette.Gold);
+        // The lessons hide single buttons; their drop shadows (siblings) must not stay behind as dark discs.
+        foreach (var name in new[] { "MissionsButtonShadow", "UpgradesButtonShadow" }) row.GameObject.Find(name)?.SetActive(false);
         mergeIcon = toggle.GameObject.Find("Icon")!;
-        shopIcon = Icon(toggle.GameObject, "ShopIcon", Icons.Shop, Centre, Vector2.Zero, 130).GameObject;
-        Label(row.GameObject, "MissionsLabel", "Missions", 30, Palette.Text, Centre, new Vector2(-330, -100), new Vector2(220, 40), bold: true);
-        Label(row.GameObject, "UpgradesLabel", "Upgrades", 30, Palette.Text, Centre, new Vector2(330, -100), new Vector2(220, 40), bold: true);
+        shopIcon = Icon(toggle.GameObject, "ShopIcon", Icons.Shop, Centre, Vector2.Zero, 124).GameObject;
         toggle.OnClick.AddListener(hub.ToggleMergeField, hub);
         hub.missionsBtn = missions;
         hub.upgradesBtn = upgrades;

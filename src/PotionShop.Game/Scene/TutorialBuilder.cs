@@ -12,6 +12,7 @@ public static class TutorialBuilder
     /// <summary>Above the screens and windows, so a lesson can point into an open window.</summary>
     public const int OverlaySortingOrder = 20;
     private static readonly Vector2 BubbleSize = new(960, 330);
+    private static readonly Color Backdrop = new(0.04f, 0.02f, 0.07f, 0.7f);
 
     public static void Build(SceneContext ctx)
     {
@@ -82,22 +83,22 @@ public static class TutorialBuilder
         var parent = frame.GameObject;
 
         ui.MergeStep1 = Lesson(parent, "MergeStep1", Icons.Merge, "Merge ingredients!",
-            "Drag an ingredient onto a matching one\nto grow it. Make what the recipe needs!", fade: false);
+            "Drag an ingredient onto its twin\nto grow a better one. Merge the\nones the recipe needs!", fade: false);
         (ui.MergeStep2, ui.MergeStep2TapToCountinue) = TapLesson(parent, "MergeStep2", Icons.Check, "Collected!",
-            "The recipe needs three ingredients.\nCollect all of them to brew the potion.", "Tap to continue", fade: false);
+            "That one went into the recipe!\nCollect all three ingredients\nto brew the potion.", "Tap to continue", fade: false);
         ui.MergeStep3 = Lesson(parent, "MergeStep3", Icons.Fire, "Need more ingredients?",
             "Tap the fire under the cauldron\nto make a new ingredient.", fade: true);
         // The brew goes on under this one, so it leaves the view undimmed.
         ui._cookStep1 = Lesson(parent, "CookStep1", Icons.Cauldron, "Time to brew!",
-            "Do what the prompt at the top says.\nEvery right action makes a better potion.", fade: false, dim: false);
+            "Do the step shown above.\nEvery right action makes\na better potion.", fade: false, dim: false);
         (ui._cookStep2, ui.CookStep2TapToCountinue) = TapLesson(parent, "CookStep2", Icons.Star, "Well done!",
-            "That step went into the potion.\nKeep following the recipe to finish it.", "Tap to continue", fade: false);
+            "That step went into the potion.\nKeep following the recipe\nto finish it.", "Tap to continue", fade: false);
         ui.Step1 = Lesson(parent, "ShopStep1", Icons.Upgrades, "Upgrade your field",
-            "Open the upgrade shop to spend the\ncoins your ingredients have earned.", fade: true, second: true);
+            "Open the upgrade shop to spend\nthe coins your ingredients earn.", fade: true, second: true);
         ui.Step2 = Lesson(parent, "ShopStep2", Icons.Coin, "Buy an upgrade",
-            "Upgrades make your merge field better.\nTap the price to buy one!", fade: true, second: true);
+            "Upgrades make your field better.\nTap the price to buy one!", fade: true, second: true);
         (ui.Step3, var close) = TapLesson(parent, "ShopStep3", Icons.Sparkles, "Great!",
-            "Your upgrade is working already.\nCome back whenever you have coins.", "Tap to close", fade: true);
+            "Your upgrade is working already.\nCome back when you have\nmore coins.", "Tap to close", fade: true);
         close.SetActive(true);
 
         Bind(ui.MergeStep2TapToCountinue, ui.MergeTuttorialStep3);
@@ -152,7 +153,7 @@ public static class TutorialBuilder
         {
             var d = BottomLeftNode(go, "Dim" + i, Vector2.Zero);
             var img = d.GameObject.AddComponent<Image>();
-            img.Color = dim ? Palette.Dim : Color.Clear;
+            img.Color = dim ? Backdrop : Color.Clear;
             img.RaycastTarget = blocks;
             dims[i] = d;
         }
@@ -176,8 +177,8 @@ public static class TutorialBuilder
         var badge = Widgets.Panel(bubble.GameObject, "Badge", Left, new Vector2(110, 0), new Vector2(150, 150), Palette.Panel, 75, shadow: false);
         badge.RaycastTarget = false;
         Icon(badge.GameObject, "Icon", icon, Centre, Vector2.Zero, 110);
-        Label(bubble.GameObject, "Title", title, 56, Palette.Gold, TopLeft, new Vector2(590, -70), new Vector2(740, 80), TextAlign.Left, bold: true);
-        Label(bubble.GameObject, "Body", body, 40, Palette.Text, Left, new Vector2(590, -30), new Vector2(740, 160), TextAlign.Left);
+        Label(bubble.GameObject, "Title", title, 54, Palette.Gold, TopLeft, new Vector2(580, -62), new Vector2(700, 76), TextAlign.Left, bold: true);
+        Label(bubble.GameObject, "Body", body, 38, Palette.Text, Left, new Vector2(580, -36), new Vector2(700, 170), TextAlign.Left);
         spot.bubble = bubble;
 
         var anchor = BottomLeftNode(go, "FingerAnchor", new Vector2(150, 150), centred: true);

@@ -74,6 +74,10 @@ public class TutorialSpotlight : Component
             ring.GameObject.SetActive(true);
             ring.AnchoredPosition = hole.Center - _origin;
             ring.SizeDelta = hole.Size;
+            // Round controls get a round ring.
+            var ringImage = ring.GetComponent<Image>();
+            if (ringImage != null)
+                ringImage.CornerRadius = MathF.Abs(hole.Width - hole.Height) < 0.15f * hole.Width ? MathF.Min(hole.Width, hole.Height) / 2 : 32f;
         }
 
         // The finger points up from below the control, or down onto it when the control sits low on the screen.

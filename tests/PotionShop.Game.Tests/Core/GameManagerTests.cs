@@ -25,6 +25,7 @@ public class GameManagerTests
     {
         var run = GameRun.Start();
         GameManager.Singletone!.Coin = 12345;
+        Merge.MergeField.Singletone!.SaveMergeData(); // a saved field: no new-game grant on the next start
         run = run.Restart();
         run.Host.Step();
         Assert.Equal(12345UL, GameManager.Singletone!.Coin);
@@ -36,6 +37,7 @@ public class GameManagerTests
         var run = GameRun.Start();
         GameManager.Singletone!.Coin = 500;
         GameManager.Singletone.Coin = 600; // the 500 file is now the backup
+        Merge.MergeField.Singletone!.SaveMergeData();
         run.Host.Quit();
         File.WriteAllText(Path.Combine(run.Folder, GameManager.CoinsFile), "{\"Coins\":");
         run = GameRun.Start(run.Folder);
@@ -52,5 +54,18 @@ public class GameManagerTests
         Assert.False(run.World.Application.MultiTouchEnabled);
         Assert.True(run.World.Application.NeverSleep);
         Assert.Equal(60, run.World.Application.TargetFrameRate);
+    }
+
+    [Fact]
+    public void Play_time_counts_only_frames_with_focus()
+    {
+        var run = GameRun.Start();
+        var before = PotionShop.Game.Ads.EventAnalitic.PlayTime;
+        run.World.SetFocus(false);
+        run.Host.RunFor(5f);
+        Assert.Equal(before, PotionShop.Game.Ads.EventAnalitic.PlayTime);
+        run.World.SetFocus(true);
+        run.Host.Step(60);
+        Assert.Equal(60 * 17, (PotionShop.Game.Ads.EventAnalitic.PlayTime - before).TotalMilliseconds);
     }
 }

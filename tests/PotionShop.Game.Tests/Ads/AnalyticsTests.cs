@@ -1,0 +1,154 @@
+using System.Text.Json;
+using PotionShop.Engine;
+using PotionShop.Game.Ads;
+using PotionShop.Game.Brewing;
+using PotionShop.Game.Core;
+using PotionShop.Game.Tests.Support;
+
+namespace PotionShop.Game.Tests.Ads;
+
+public class AnalyticsTests
+{
+    private static string[] Keys(JsonElement line) => line.GetProperty("params").EnumerateObject().Select(p => p.Name).ToArray();
+    private static JsonValueKind[] Kinds(JsonElement line) => line.GetProperty("params").EnumerateObject().Select(p => p.Value.ValueKind).ToArray();
+
+    [Fact]
+    public void App_events_keep_order_and_value_types_and_the_app_is_activated_once_per_launch()
+    {
+        var scene = AdsScene.Start();
+        AppEventsInit.SendEvent("level_finish", new Dictionary<string, object>
+        {
+            ["session_count"] = 3, ["time"] = "1:2:7", ["current_level"] = 4, ["current_coins"] = 250,
+            ["accuracy"] = 0.75f, ["result_coins"] = 120, ["disease"] = 2,
+        });
+        scene.Reload();
+        var lines = scene.Analytics().Where(l => l.GetProperty("service").GetString() == "appEvents").ToList();
+        Assert.Equal(new[] { LocalAppEventsSdk.ActivationEvent, "level_finish" }, lines.Select(l => l.GetProperty("event").GetString()));
+        var e = lines[1];
+        Assert.Equal(new[] { "session_count", "time", "current_level", "current_coins", "accuracy", "result_coins", "disease" }, Keys(e));
+        Assert.Equal(new[] { JsonValueKind.Number, JsonValueKind.String, JsonValueKind.Number, JsonValueKind.Number, JsonValueKind.Number, JsonValueKind.Number, JsonValueKind.Number }, Kinds(e));
+        Assert.Equal(0.75, e.GetProperty("params").GetProperty("accuracy").GetDouble());
+        Assert.Equal("2026-01-01T", e.GetProperty("at").GetString()![..11]);
+        Assert.EndsWith("Z", e.GetProperty("at").GetString());
+        Assert.Contains("App event: level_finish", scene.Log.Lines);
+    }
+
+    private sealed class SilentAppEvents : IAppEventsSdk
+    {
+        public int Logged;
+        public bool IsInitialized => false;
+        public void Init(Action onInitComplete) => onInitComplete();
+        public void ActivateApp() => Logged++;
+        public void LogAppEvent(string eventName, float? valueToSum, Dictionary<string, object> parameters) => Logged++;
+    }
+
+    [Fact]
+    public void App_events_before_the_service_is_ready_are_dropped_without_notice()
+    {
+        var sdk = new SilentAppEvents();
+        var host = new PotionShop.Engine.Testing.HeadlessHost(new()
+        {
+            ConfigureServices = s => s.Extra.Register<IAppEventsSdk>(sdk),
+            Install = w => { GameEntry.Configure(w); w.SceneBuilder = (x, _) => x.CreateObject("A").AddComponent<AppEventsInit>(); w.StartScene(0); },
+        });
+        AppEventsInit.SendEvent("level_start", new Dictionary<string, object> { ["session_count"] = 1 });
+        Assert.Equal(0, sdk.Logged);
+        var log = (MemoryLog)host.Log;
+        Assert.DoesNotContain(log.Lines, l => l.Contains("level_start"));
+        Assert.Contains("App events: the social SDK failed to initialise", log.Lines);
+    }
+
+    [Fact]
+    public void Attribution_events_carry_their_token_text_parameters_and_debug_lines()
+    {
+        var scene = AdsScene.Start();
+        EventAnalitic.TrackProgress("4");
+        EventAnalitic.TrackTutorial("0", "Merge Ingridients");
+        var lines = scene.Analytics().Where(l => l.GetProperty("service").GetString() == "attribution").ToList();
+        Assert.Equal(new[] { scene.Token("progress"), scene.Token("tutorial") }, lines.Select(l => l.GetProperty("event").GetString()));
+        Assert.Equal(new[] { "level", "time" }, Keys(lines[0]));
+        Assert.Equal(new[] { "step", "step_name", "status", "time" }, Keys(lines[1]));
+        Assert.All(lines, l => Assert.All(Kinds(l), k => Assert.Equal(JsonValueKind.String, k)));
+        Assert.Equal("completed", lines[1].GetProperty("params").GetProperty("status").GetString());
+        int i = scene.Log.Lines.ToList().IndexOf("TrackProgress");
+        Assert.Equal(new[] { "TrackProgress", "0/Merge Ingridients/0", "TrackTutorial" }, scene.Log.Lines.Skip(i).Take(3));
+    }
+
+    [Fact]
+    public void Play_time_reports_on_the_first_frame_past_sixty_seconds_and_drops_the_excess()
+    {
+        var scene = AdsScene.Start();
+        EventAnalitic.InitPlayTime();
+        var start = EventAnalitic.PlayTime;
+        EventAnalitic.OnUpdate(1f / 60f);
+        Assert.Equal(17, (EventAnalitic.PlayTime - start).TotalMilliseconds);
+
+        for (int i = 0; i < 60; i++) EventAnalitic.OnUpdate(0.99f);   // about 59.4 s since the start
+        int Reports() => scene.Analytics().Count(l => l.GetProperty("event").GetString() == scene.Token("play_time"));
+        EventAnalitic.OnUpdate(1f);                                  // past 60: one report, the timer back to 0
+        Assert.Equal(1, Reports());
+        for (int i = 0; i < 59; i++) EventAnalitic.OnUpdate(1f);     // 59 s since: the excess was dropped
+        EventAnalitic.OnUpdate(1f);                                  // 60 s: not more than 60 yet
+        Assert.Equal(1, Reports());
+        EventAnalitic.OnUpdate(0.1f);
+        Assert.Equal(2, Reports());
+        Assert.Contains(scene.Log.Lines, l => l.StartsWith("Play time - "));
+    }
+
+    [Fact]
+    public void Exactly_sixty_seconds_do_not_report()
+    {
+        var scene = AdsScene.Start();
+        EventAnalitic.InitPlayTime();
+        for (int i = 0; i < 60; i++) EventAnalitic.OnUpdate(1f);
+        Assert.DoesNotContain(scene.Analytics(), l => l.GetProperty("event").GetString() == scene.Token("play_time"));
+        EventAnalitic.OnUpdate(0.01f);
+        Assert.Contains(scene.Analytics(), l => l.GetProperty("event").GetString() == scene.Token("play_time"));
+    }
+
+    [Fact]
+    public void Time_is_six_at_one_hour_five_minutes_while_the_tutorial_line_shows_five()
+    {
+        var folder = GameRun.FolderWith((EventAnalitic.PlayTimeFile, "{\"PlayTimeInSeconds\":3900.0}"));
+        var scene = AdsScene.Start(folder);
+        EventAnalitic.InitPlayTime();
+        EventAnalitic.TrackTutorial("4", "Upgrade Shop");
+        EventAnalitic.TrackItFinish();
+        var lines = scene.Analytics().Where(l => l.GetProperty("service").GetString() == "attribution").ToList();
+        Assert.All(lines, l => Assert.Equal("6", l.GetProperty("params").GetProperty("time").GetString()));
+        Assert.Contains("4/Upgrade Shop/5", scene.Log.Lines);
+    }
+
+    [Fact]
+    public void Recipe_buy_reports_the_coins_left_after_the_price()
+    {
+        var run = GameRun.Start();
+        var data = GameData.Instance!.Datas;
+        var variants = GameData.Instance.gameSettings.afflictionVariants;
+        int id = Array.FindIndex(variants, v => v.RecepieCost > 0 && !data.availibleAfflictionIds.Contains(Array.IndexOf(variants, v)));
+        int cost = variants[id].RecepieCost;
+        data.money = cost + 250;
+        GameController.Instance!.BuyNewRecept(id);
+        AdsServices.Flush(run.World);
+        var buy = File.ReadAllLines(Path.Combine(run.Folder, AnalyticsWriter.FileName))
+            .Select(l => JsonDocument.Parse(l).RootElement)
+            .Last(l => l.GetProperty("event").GetString() == "recipe_buy");
+        Assert.Equal(new[] { "session_count", "time", "current_level", "current_coins", "disease" }, Keys(buy));
+        Assert.Equal(250, buy.GetProperty("params").GetProperty("current_coins").GetInt32());
+        Assert.Equal(id, buy.GetProperty("params").GetProperty("disease").GetInt32());
+        Assert.Equal(JsonValueKind.String, buy.GetProperty("params").GetProperty("time").ValueKind);
+    }
+
+    [Fact]
+    public void An_analytics_file_that_cannot_be_written_costs_one_log_line()
+    {
+        var folder = GameRun.FolderWith();
+        Directory.CreateDirectory(Path.Combine(folder, AnalyticsWriter.FileName)); // a folder where the file should be
+        var scene = AdsScene.Start(folder);
+        for (int i = 0; i < 5; i++) { EventAnalitic.TrackItFinish(); AdsServices.Flush(scene.World); }
+        EventAnalitic.TrackItFinish();
+        AdsServices.Flush(scene.World);
+        Assert.Single(scene.Log.Lines, l => l.Contains(AnalyticsWriter.FileName + " cannot be written"));
+        Assert.Equal(0, scene.World.ErrorCount);
+    }
+}

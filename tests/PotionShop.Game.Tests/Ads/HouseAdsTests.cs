@@ -1,0 +1,86 @@
+using PotionShop.Engine;
+using PotionShop.Game.Ads;
+using PotionShop.Game.Tests.Support;
+
+namespace PotionShop.Game.Tests.Ads;
+
+/// <summary>The house adverts of the real game, driven by clicks on their own controls.</summary>
+public class HouseAdsTests
+{
+    private static GameRun Run(string settings)
+    {
+        var run = GameRun.Start(GameRun.FolderWith((AdsSettings.FileName, settings)));
+        run.Host.RunFor(30.5f);
+        return run;
+    }
+
+    private static HouseAdsView View(GameRun run) => ((LocalAdsSdk)run.World.Services.Extra.Get<IAdvertisingSdk>()).View!;
+
+    private static int Lines(GameRun run, string kind)
+    {
+        AdsServices.Flush(run.World);
+        var token = AdsServices.Settings.Tokens[kind];
+        return File.ReadAllLines(Path.Combine(run.Folder, AnalyticsWriter.FileName)).Count(l => l.Contains("\"event\":\"" + token + "\""));
+    }
+
+    [Fact]
+    public void The_banner_stays_and_a_video_pays_only_when_watched_to_the_end()
+    {
+        var run = Run("{ \"FailRate\": 0, \"LoadSeconds\": 2, \"RewardedSeconds\": 5 }");
+        var view = View(run);
+        var ads = Advertisment.instance!;
+        Assert.True(view.Banner.ActiveInHierarchy);
+        Assert.True(ads.IsRewardedVideoAvailable);
+
+        ads.ShowRewardedVideo(1);
+        Assert.True(view.Rewarded.ActiveInHierarchy);
+        run.Host.RunFor(2f);
+        run.Pointer.Click(view.RewardedClose.GameObject);       // closed early: nothing
+        Assert.False(view.Rewarded.ActiveInHierarchy);
+        Assert.Equal(0, Lines(run, "rv_finish"));
+        Assert.False(ads.IsRewardedVideoAvailable);
+        run.Host.RunFor(2.1f);                                   // the next one has loaded
+        Assert.True(ads.IsRewardedVideoAvailable);
+
+        ads.ShowRewardedVideo(1);
+        run.Host.RunFor(5.2f);
+        Assert.Equal("Reward earned!", view.RewardedCaption.Value);
+        run.Pointer.Click(view.RewardedClose.GameObject);
+        Assert.Equal(1, Lines(run, "rv_finish"));
+
+        run.Reload();
+        Assert.Same(view, View(run));
+        Assert.True(view.Banner.ActiveInHierarchy);              // kept across loads
+    }
+
+    [Fact]
+    public void The_interstitial_closes_only_after_its_delay_and_is_reported()
+    {
+        var run = Run("{ \"FailRate\": 0, \"InterstitialCloseSeconds\": 3 }");
+        var view = View(run);
+        Advertisment.instance!.ShowIntersitial();
+        Assert.True(view.Interstitial.ActiveInHierarchy);
+        Assert.False(view.InterstitialClose.GameObject.ActiveInHierarchy);
+        Assert.Equal("3", view.InterstitialTimer.Value);
+        run.Host.RunFor(3.1f);
+        run.Pointer.Click(view.InterstitialClose.GameObject);
+        Assert.False(view.Interstitial.ActiveInHierarchy);
+        Assert.Equal(1, Lines(run, "it_finish"));
+    }
+
+    [Fact]
+    public void Failing_loads_follow_the_fail_rate_and_repeat_with_the_seed()
+    {
+        static (int, int) Retries(int seed)
+        {
+            var run = GameRun.Start(GameRun.FolderWith((AdsSettings.FileName, "{ \"FailRate\": 0.5, \"LoadSeconds\": 1 }")), seed);
+            run.Host.RunFor(200f);
+            return (Advertisment.instance!.retryAttempt, Advertisment.instance.retryAttemptVideo);
+        }
+        Assert.Equal(Retries(7), Retries(7));
+        var all = GameRun.Start(GameRun.FolderWith((AdsSettings.FileName, "{ \"FailRate\": 1, \"LoadSeconds\": 1 }")));
+        all.Host.RunFor(1f + 2 + 1 + 4 + 1 + 8 + 0.5f);         // three failures, each followed by its wait
+        Assert.Equal(3, Advertisment.instance!.retryAttempt);
+        Assert.Equal(3, Advertisment.instance.retryAttemptVideo);
+    }
+}

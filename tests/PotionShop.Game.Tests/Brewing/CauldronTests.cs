@@ -1,0 +1,252 @@
+using System.Numerics;
+using GameConstants;
+using PotionShop.Engine;
+using PotionShop.Game.Brewing;
+using PotionShop.Game.Core;
+using PotionShop.Game.Shop;
+using static GameConstants.IngridientType;
+using static PotionShop.Game.Tests.Brewing.Brew;
+
+namespace PotionShop.Game.Tests.Brewing;
+
+public class CauldronTests
+{
+    [Fact]
+    public void The_table_lays_the_recipe_first_in_two_columns_and_three_rows_then_fillers_of_the_needed_levels()
+    {
+        var brew = Start(S(blueFlower), S(batwing), S(MIX), S(clover), S(SHAKE));
+        var jars = Cauldron.dragableObjects;
+        Assert.Equal(6, jars.Count);
+        Assert.Equal(new[] { 4, 2, 6 }, jars.Take(3).Select(j => j.Level));
+        var expected = new[]
+        {
+            new Vector3(0, 0, 0), new Vector3(-0.22f, 0, 0), new Vector3(0, 0.24f, 0),
+            new Vector3(-0.22f, 0.24f, 0), new Vector3(0, 0.48f, 0), new Vector3(-0.22f, 0.48f, 0),
+        };
+        for (int i = 0; i < 6; i++)
+        {
+            Assert.True(Vector3.Distance(expected[i], jars[i].Transform.LocalPosition) < 1e-5f, $"slot {i}");
+            Assert.Same(Cauldron.ingrHandler!.GameObject, jars[i].GameObject.Parent);
+        }
+        int m = ReseptsWindow.Singletone!._needIngridientsLevel.Max();
+        Assert.All(jars.Skip(3), j => Assert.InRange(j.Level, 1, m));
+
+        brew.Run.Host.RunFor(1.1f);
+        Assert.Equal(Cauldron.endTablePos, Cauldron.tableObj!.Position);
+    }
+
+    [Fact]
+    public void With_no_template_low_enough_the_fillers_come_from_every_template()
+    {
+        var run = Support.GameRun.Start();
+        run.Host.Step(3);
+        ReseptsWindow.Singletone!._needIngridientsLevel = new[] { 0, 0, 0 };
+        new Brew(run).Play(S(skull), S(SHAKE));
+        Assert.Equal(6, Cauldron.dragableObjects.Count);
+        Assert.Equal(16, Cauldron.dragableObjects[0].Level);
+    }
+
+    [Fact]
+    public void A_recipe_ingredient_without_a_template_leaves_its_slot_and_every_later_one_empty()
+    {
+        var run = Support.GameRun.Start();
+        run.Host.Step(3);
+        Cauldron._dragablePrefabs.RemoveAll(p => p.Prefab!.Level == (int)clover);
+        new Brew(run).Play(S(batwing), S(clover), S(frog), S(SHAKE));
+        Assert.Equal(new[] { 2 }, Cauldron.dragableObjects.Select(d => d.Level));
+    }
+
+    [Fact]
+    public void The_fire_needs_three_unbroken_seconds_and_keeps_its_flames_when_let_go()
+    {
+        var brew = Start(S(FIRE), S(batwing), S(SHAKE));
+        brew.HoldFire(2.9f);
+        Assert.Equal(3f, Cauldron.fireTime);
+        Assert.Equal(UIController.BoilHint, Ui._progressValue!.Value);
+        Assert.InRange(Cauldron._fire!.Transform.LocalScale.X, 0.9f, 0.97f); // the flames stay as big as they got
+        Assert.False(Cauldron.animator!.GetBool("Pressed"));
+
+        brew.Run.Pointer.Press(EmptySpot);
+        brew.Run.Host.RunFor(1f);
+        Assert.InRange(Ui._progressBar!.Value, 30, 36); // the next hold starts from 0 %
+        Assert.Equal(Ui._progressBar.Value + " %", Ui._progressValue.Value);
+        brew.Run.Host.RunFor(2.05f);
+        Assert.Equal("Complete", Ui._mainPrompt!.Value);
+        Assert.True(Ui._doneButton!.GameObject.ActiveSelf);
+        Assert.True(Machine.stageIsComplete);
+        brew.Run.Pointer.Release();
+        Assert.True(Cauldron.fireTime <= 0f); // a lit fire stays lit
+        Assert.Equal(StageType.BOIL, Machine.CurrentStage);
+    }
+
+    [Fact]
+    public void Space_holds_the_fire_as_the_mouse_does_and_both_at_once_count_as_one_hold()
+    {
+        var brew = Start(S(FIRE), S(batwing), S(SHAKE));
+        brew.Run.Pointer.KeyDown(Key.Space);
+        brew.Run.Host.RunFor(1f);
+        brew.Run.Pointer.Press(EmptySpot);      // the mouse joins the held key
+        brew.Run.Host.RunFor(1f);
+        brew.Run.Pointer.Release();             // and leaves again: the key still holds
+        Assert.InRange(Ui._progressBar!.Value, 64, 70);
+        brew.Run.Host.RunFor(1.1f);
+        Assert.True(Machine.stageIsComplete);
+        brew.Run.Pointer.KeyUp(Key.Space);
+        brew.Run.Host.Step();
+
+        var again = Start(S(FIRE), S(batwing), S(SHAKE));
+        again.Run.Pointer.KeyDown(Key.Space);
+        again.Run.Host.RunFor(2.9f);
+        again.Run.Pointer.KeyUp(Key.Space);
+        again.Run.Host.Step();
+        Assert.Equal(3f, Cauldron.fireTime);
+        Assert.False(Machine.stageIsComplete);
+    }
+
+    [Fact]
+    public void Losing_focus_in_the_middle_of_a_hold_lets_go_of_the_fire()
+    {
+        var brew = Start(S(FIRE), S(batwing), S(SHAKE));
+        brew.Run.Pointer.Press(EmptySpot);
+        brew.Run.Host.RunFor(2f);
+        brew.Run.World.SetFocus(false);
+        brew.Run.World.Step(brew.Run.Host.FrameTime); // a frame while unfocused: the host reports no pointer
+        Assert.Equal(3f, Cauldron.fireTime);
+        Assert.Equal(0, Ui._progressBar!.Value);
+        Assert.Equal(3, GameStateSaver.Instance!.Steps.Count);
+    }
+
+    public static TheoryData<string, int, int, StageType> Drops => new()
+    {
+        // what the player drops, points, steps left, stage after the routines settle
+        { "right", 1, 2, StageType.COOK },
+        { "wrong", 0, 2, StageType.COOK },
+        { "wrong twice during Wrong!", 0, 1, StageType.COOK },
+        { "wrong then right during Wrong!", 1, 1, StageType.COOK },
+    };
+
+    [Theory]
+    [MemberData(nameof(Drops))]
+    public void Every_drop_is_judged_against_the_current_step(string what, int points, int stepsLeft, StageType stage)
+    {
+        var brew = Start(S(batwing), S(clover), S(MIX), S(SHAKE));
+        brew.WaitForTable();
+        var wrong = Cauldron.dragableObjects.Where(d => d.Level != (int)batwing && d.Level != (int)clover).ToList();
+        switch (what)
+        {
+            case "right": brew.Drop(batwing); break;
+            case "wrong": brew.Drop(wrong[0]); break;
+            case "wrong twice during Wrong!":
+                brew.Drop(wrong[0]);
+                Assert.Equal("Wrong!", Ui._mainPrompt!.Value);
+                Assert.False(Ui.cookStepsObj!.ActiveSelf);
+                brew.Drop(wrong[1]);
+                break;
+            default:
+                brew.Drop(wrong[0]);
+                brew.Drop(batwing); // judged against the same step, and right
+                break;
+        }
+        brew.Run.Host.RunFor(1.2f);
+        Assert.Equal(points, Machine.doneCoef);
+        Assert.Equal(stepsLeft, Machine.Steps.Count - 1); // the bottle's step is never used up here
+        Assert.Equal(stage, Machine.CurrentStage);
+        Assert.Equal("", Ui._mainPrompt!.Value);
+    }
+
+    [Fact]
+    public void A_drop_during_a_stir_step_is_wrong_and_uses_the_stir_up()
+    {
+        var brew = Start(S(batwing), S(MIX), S(clover), S(SHAKE));
+        brew.WaitForTable();
+        brew.Drop(batwing);
+        Assert.Equal(MIX, Machine.Steps[0].ingridient);
+        brew.Drop(clover);
+        brew.Run.Host.RunFor(0.6f);
+        Assert.Equal(1, Machine.doneCoef);
+        Assert.Equal(clover, Machine.Steps[0].ingridient);
+    }
+
+    [Fact]
+    public void Late_wrong_drops_never_eat_the_bottle_step()
+    {
+        var brew = Start(S(batwing), S(SHAKE));
+        brew.WaitForTable();
+        var others = Cauldron.dragableObjects.Where(d => d.Level != (int)batwing).ToList();
+        brew.Drop(others[0]);
+        brew.Drop(others[1]); // both judged against batwing: the second would otherwise use up SHAKE
+        brew.Run.Host.RunFor(2.5f);
+        Assert.Equal(StageType.SHAKE, Machine.CurrentStage);
+        Assert.Single(Machine.Steps);
+        Assert.Equal(SHAKE, Machine.Steps[0].ingridient);
+    }
+
+    [Fact]
+    public void Releases_away_from_the_cauldron_return_the_jar_and_score_nothing()
+    {
+        var brew = Start(S(batwing), S(clover), S(SHAKE));
+        // Pressed while the table still slides in: the jar still goes home to its own slot.
+        var early = Cauldron.dragableObjects[3];
+        var slot = early.Transform.LocalPosition;
+        brew.Run.Pointer.Drag(brew.Run.Pointer.ScreenPositionOf(early.GameObject), new Vector2(540, 1300), 4);
+        brew.WaitForTable();
+        Assert.True(Vector3.Distance(slot, early.Transform.LocalPosition) < 1e-4f);
+
+        // Out of the window and back in, released on the wall.
+        var jar = brew.Ingridient(clover);
+        var from = brew.Run.Pointer.ScreenPositionOf(jar.GameObject);
+        brew.Run.Pointer.Press(from);
+        brew.Run.Pointer.MoveTo(new Vector2(-400, 2600));
+        brew.Run.Pointer.MoveTo(new Vector2(1500, -300));
+        brew.Run.Pointer.Release(new Vector2(1000, 1500));
+        brew.Run.Host.RunFor(0.7f);
+        Assert.False(jar.dragIsComplete);
+        Assert.True(Vector3.Distance(jar.StartPosition, jar.Transform.LocalPosition) < 1e-4f);
+        Assert.Equal(0, Machine.doneCoef);
+        Assert.Equal(3, Machine.Steps.Count);
+
+        // Carried round the cauldron and let go beyond it: floating home across the mouth is no drop.
+        var far = brew.Ingridient(batwing);
+        var start = brew.Run.Pointer.ScreenPositionOf(far.GameObject);
+        brew.Run.Pointer.Press(start);
+        brew.Run.Pointer.MoveTo(new Vector2(start.X, 1500));
+        brew.Run.Pointer.MoveTo(new Vector2(1020, 1500));
+        brew.Run.Pointer.MoveTo(new Vector2(1020, brew.MouthOnScreen.Y));
+        brew.Run.Pointer.Release();
+        brew.Run.Host.RunFor(0.7f);
+        Assert.False(far.dragIsComplete);
+        Assert.Equal(3, Machine.Steps.Count);
+        Assert.Equal(0, brew.Run.World.ErrorCount);
+    }
+
+    [Fact]
+    public void A_sunk_jar_counts_once_and_tints_the_liquid_and_the_splash()
+    {
+        var brew = Start(S(batwing), S(clover), S(SHAKE));
+        brew.WaitForTable();
+        Cauldron.liquidBody!.FirstColor = Color.Black;
+        var jar = brew.Ingridient(batwing);
+        brew.Drop(jar);
+        // Dragged about again over the cauldron: nothing more happens.
+        brew.Run.Pointer.Drag(brew.MouthOnScreen + new Vector2(0, 300), brew.MouthOnScreen);
+        brew.Run.Host.RunFor(1.1f);
+        Assert.Equal(1, Machine.doneCoef);
+        Assert.Equal(2, Machine.Steps.Count);
+        var palette = GameData.Instance!._colors[0];
+        Assert.Equal(palette, Cauldron.liquidBody.FirstColor);
+        Assert.True(Cauldron.splash!.ActiveSelf);
+        var sparks = Cauldron.splash.GetComponentInChildren<ExplosionHandler>()!.sparks!;
+        Assert.Equal(palette with { A = 1f }, sparks.StartColor);
+    }
+
+    [Fact]
+    public void The_splash_is_always_opaque()
+    {
+        var run = Support.GameRun.Start();
+        var handler = Cauldron.splash!.GetComponentInChildren<ExplosionHandler>()!;
+        handler.SetColor(new Color(0.2f, 0.4f, 0.6f, 0.1f));
+        Assert.All(new[] { handler.sparks!, handler.curve!, handler.ball! },
+            p => Assert.Equal(new Color(0.2f, 0.4f, 0.6f, 1f), p.StartColor));
+        _ = run;
+    }
+}

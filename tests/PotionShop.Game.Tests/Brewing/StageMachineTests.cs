@@ -1,0 +1,159 @@
+using GameConstants;
+using PotionShop.Game.Brewing;
+using PotionShop.Game.Core;
+using PotionShop.Game.Tutorial;
+using static GameConstants.IngridientType;
+using static PotionShop.Game.Tests.Brewing.Brew;
+
+namespace PotionShop.Game.Tests.Brewing;
+
+public class StageMachineTests
+{
+    [Fact]
+    public void A_recipe_starting_with_an_ingredient_goes_straight_to_cook_with_the_tutorial_checked_twice()
+    {
+        var run = Support.GameRun.Start();
+        run.Host.Step(3);
+        int before = Machine.OnCookStageChanged.ListenerCount;
+        bool lessonOpen = TutorialUI.Instance is { CookTuttorialCompleted: false };
+        new Brew(run).Play(S(batwing), S(MIX), S(SHAKE));
+
+        Assert.Equal(StageType.COOK, Machine.CurrentStage);
+        Assert.Equal("Cook", Machine._animator!.GetCurrentStateName());
+        Assert.Equal("WaterUp", Cauldron.animator!.GetCurrentStateName());
+        Assert.True(Machine.canMix);
+        Assert.Equal(3, Machine.allScoreCount);
+        Assert.Equal(6, Cauldron.dragableObjects.Count);
+        if (lessonOpen) Assert.Equal(before + 2, Machine.OnCookStageChanged.ListenerCount);
+    }
+
+    [Fact]
+    public void A_recipe_starting_with_fire_waits_in_boil_until_the_fire_is_lit()
+    {
+        var brew = Start(S(FIRE), S(batwing), S(SHAKE));
+        Assert.Equal(StageType.BOIL, Machine.CurrentStage);
+        Assert.Equal("Boil", Machine._animator!.GetCurrentStateName());
+        Assert.True(Ui.cookStepsObj!.ActiveSelf);
+        Assert.True(Ui._progressBar!.GameObject.ActiveSelf);
+        Assert.Equal("+ ", Ui.cookStepsTxt!.Value);
+        Assert.Same(Ui._fireSprite, Ui.cookStepsIcon!.Sprite);
+
+        brew.Run.Host.RunFor(5f); // nothing happens without the fire
+        Assert.Equal(StageType.BOIL, Machine.CurrentStage);
+
+        brew.LightFire();
+        Assert.Equal(StageType.COOK, Machine.CurrentStage);
+        Assert.Equal(1, Machine.doneCoef);
+        Assert.Equal(2, Machine.GetCurrentStepNumber());
+    }
+
+    [Fact]
+    public void A_fire_in_the_middle_goes_back_to_boil_and_returns_with_fresh_ingredients()
+    {
+        var brew = Start(S(batwing), S(FIRE), S(clover), S(SHAKE));
+        brew.WaitForTable();
+        var first = Cauldron.dragableObjects.ToList();
+        brew.Drop(batwing);
+        brew.Run.Host.RunFor(0.6f);
+
+        Assert.Equal(StageType.BOIL, Machine.CurrentStage);
+        Assert.Equal("Boil", Machine._animator!.GetCurrentStateName());
+        Assert.False(Cauldron.trigger!.Enabled);
+        brew.Run.Host.RunFor(0.2f);
+        Assert.Equal(Cauldron.startTablePos, Cauldron.tableObj!.Position);
+
+        brew.LightFire();
+        Assert.Equal(StageType.COOK, Machine.CurrentStage);
+        Assert.Equal(2, Machine.doneCoef);
+        Assert.True(first.All(d => d.IsDestroyed));
+        Assert.Equal(6, Cauldron.dragableObjects.Count);
+        Assert.True(Cauldron.trigger.Enabled);
+
+        brew.WaitForTable();
+        brew.Drop(clover);
+        Assert.Equal(3, Machine.doneCoef);
+        Assert.Equal(StageType.SHAKE, AfterComplete(brew));
+    }
+
+    [Fact]
+    public void A_step_with_count_two_needs_two_actions_and_keeps_its_number()
+    {
+        var brew = Start(S(batwing, 2), S(SHAKE));
+        brew.WaitForTable();
+        brew.Drop(batwing);
+        Assert.Equal(1, Machine.GetCurrentStepNumber());
+        brew.Run.Host.RunFor(0.6f); // the step line sweeps, then the count changes
+        Assert.Equal("+ 1x ", Ui.cookStepsTxt!.Value);
+        Assert.Equal(StageType.COOK, Machine.CurrentStage);
+
+        // The table holds the step's kind once; a filler made the same kind stands in for the second jar.
+        var second = Cauldron.dragableObjects.First(d => !d.dragIsComplete);
+        second.Level = (int)batwing;
+        brew.Drop(second);
+        Assert.Equal(2, Machine.doneCoef);
+        Assert.Equal(StageType.SHAKE, AfterComplete(brew));
+        Assert.Equal(Machine.GetTotalStepsCount(), Machine.GetCurrentStepNumber());
+    }
+
+    [Fact]
+    public void Finished_actions_trim_the_saved_steps_down_to_two_and_a_restart_resumes_the_brew()
+    {
+        var brew = Start(S(batwing), S(clover), S(frog), S(MIX), S(SHAKE));
+        brew.WaitForTable();
+        brew.Drop(batwing);
+        brew.Drop(clover);
+        Assert.Equal(3, GameStateSaver.Instance!.Steps.Count);
+        brew.Drop(frog);
+        Assert.Equal(2, GameStateSaver.Instance.Steps.Count);
+        Machine.CompleteCookStep(false); // the stir
+        Assert.Equal(new[] { MIX, SHAKE }, GameStateSaver.Instance.Steps.Select(s => s.ingridient));
+        Assert.Contains("\"ingridient\":201", brew.Run.ReadFile(GameStateSaver.FileName));
+
+        var run = brew.Run.Restart();
+        run.Host.Step(6);
+        Assert.Equal(StageType.COOK, Machine.CurrentStage);
+        Assert.Equal(new[] { MIX, SHAKE }, Machine.Steps.Select(s => s.ingridient));
+        Assert.Equal(2, GameStateSaver.Instance!.Steps.Count);
+    }
+
+    [Fact]
+    public void Play_time_reads_hours_minutes_and_seconds_and_adds_the_whole_run_each_call()
+    {
+        Assert.Equal("1:2:7", GameController.FormatTime(3727f));
+        Assert.Equal("0:0:0", GameController.FormatTime(0f));
+        var run = Support.GameRun.Start();
+        GameData.Instance!.Datas.inGameTime = 0;
+        run.Host.RunFor(10f);
+        Machine.GetInGameTime();
+        Machine.GetInGameTime();
+        Assert.InRange(GameData.Instance.Datas.inGameTime, 19.9f, 20.5f);
+    }
+
+    [Fact]
+    public void Buying_a_recipe_takes_its_price_lists_it_and_reports_it()
+    {
+        var run = Support.GameRun.Start();
+        var data = GameData.Instance!.Datas;
+        int cost = GameData.Instance.gameSettings.afflictionVariants[2].RecepieCost;
+        data.money = cost - 1;
+        Machine.BuyNewRecept(2);
+        Assert.Equal(cost - 1, data.money);
+        Assert.DoesNotContain(2, data.availibleAfflictionIds);
+
+        data.money = cost * 2;
+        Machine.BuyNewRecept(2);
+        Machine.BuyNewRecept(2);
+        Assert.Equal(0, data.money);
+        Assert.Equal(2, data.availibleAfflictionIds.Count(id => id == 2));
+        run.Host.Step();
+        Assert.Contains("recipe_buy", run.ReadFile("analytics.jsonl"));
+    }
+
+    internal static StageType AfterComplete(Brew brew)
+    {
+        Assert.Equal("Complete", Ui._mainPrompt!.Value);
+        brew.Run.Host.RunFor(1.1f);
+        Assert.DoesNotContain(Cauldron.dragableObjects, d => d.GameObject.ActiveSelf);
+        return Machine.CurrentStage;
+    }
+}

@@ -1,0 +1,106 @@
+using System.Numerics;
+using GameConstants;
+using PotionShop.Engine;
+
+namespace PotionShop.Game.Tests.BrewingTools;
+
+public class ShakingTests
+{
+    private const float Frame = 1f / 60f;
+
+    [Fact]
+    public void Shaking_fills_and_standing_still_drains_four_times_as_fast_within_bounds()
+    {
+        var s = ToolsScene.Brewing(IngridientType.SHAKE);
+        s.Game.NextStage(); // COOK → SHAKE: the pouring starts
+        Assert.Equal(StageType.SHAKE, s.Game.CurrentStage);
+
+        // Before the pouring has ended the bottle does not take a drag.
+        var at = s.BottlePoint;
+        s.Pointer.Press(at);
+        s.Wiggle(at, 10);
+        s.Pointer.Release();
+        Assert.Equal(0f, s.Potion.shakeTime);
+        Assert.True(s.Potion.rg!.IsKinematic);
+        s.Host.RunUntil(() => s.Potion.animIsComplete, 5f, "the pouring ends");
+
+        s.Pointer.Press(at);
+        s.Wiggle(at, 120);                       // two seconds of shaking (the press frame is still)
+        Assert.InRange(s.Potion.shakeTime, 2f - 2 * Frame, 2f + Frame);
+        Assert.False(s.Potion.rg.IsKinematic);
+        float before = s.Potion.shakeTime;
+        s.Host.Step(15);                         // a quarter second holding still takes back a second
+        Assert.Equal(before - 1f, s.Potion.shakeTime, 3);
+        s.Host.Step(90);
+        Assert.Equal(0f, s.Potion.shakeTime);    // never below zero
+
+        // Let go: the bottle floats back upright to its rest in half a second; the timer keeps draining.
+        s.Wiggle(at, 30);
+        s.Pointer.Release(at);
+        Assert.True(s.Potion.rg.IsKinematic);
+        s.Host.RunFor(0.6f);
+        Assert.Equal(0f, s.Potion.shakeTime);
+        Assert.Equal(s.Potion.startPosition.X, s.Potion.Transform.Position.X, 3);
+        Assert.Equal(s.Potion.startPosition.Y, s.Potion.Transform.Position.Y, 3);
+        Assert.Equal(0f, s.Potion.Transform.Rotation, 3);
+        Assert.Equal(StageType.SHAKE, s.Game.CurrentStage);
+    }
+
+    [Fact]
+    public void The_colour_at_forty_percent_is_sixty_percent_start_and_forty_percent_end()
+    {
+        var s = ToolsScene.Brewing(IngridientType.SHAKE);
+        s.PourAndWait();
+        var start = s.Potion.startColor;
+        var end = s.Potion.endColor;
+        Assert.NotEqual(start, end);
+
+        var at = s.BottlePoint;
+        s.Pointer.Press(at);
+        s.Wiggle(at, 120);
+        float f = s.Potion.shakeTime / s.Potion.timeToShake;
+        Assert.InRange(f, 0.39f, 0.41f);
+        var c = s.Potion.liquidBody!.FirstColor;
+        Assert.Equal(start.R + (end.R - start.R) * f, c.R, 4);
+        Assert.Equal(start.G + (end.G - start.G) * f, c.G, 4);
+        Assert.Equal(start.B + (end.B - start.B) * f, c.B, 4);
+        Assert.Equal(start.A + (end.A - start.A) * f, c.A, 4);
+    }
+
+    [Fact]
+    public void A_full_shake_scores_once_and_moves_to_the_sale()
+    {
+        var s = ToolsScene.Brewing(IngridientType.SHAKE);
+        s.PourAndWait();
+        var at = s.BottlePoint;
+        s.Pointer.Press(at);
+        s.Wiggle(at, 330);                       // 5.5 s of shaking: the timer fills and stays full
+        Assert.Equal(StageType.SELL, s.Game.CurrentStage);
+        Assert.Equal(1, s.Game.doneCoef);
+        Assert.Equal(s.Potion.timeToShake, s.Potion.shakeTime);
+        Assert.True(s.Potion.dragIsComplete);
+        Assert.True(s.Potion.rg!.IsKinematic);
+
+        s.Pointer.Release(at + new Vector2(2000, 3000)); // released far outside the window
+        s.Pointer.Press(at);
+        s.Wiggle(at, 60);
+        s.Pointer.Release();
+        s.Host.RunFor(0.3f);
+        Assert.Equal(1, s.Game.doneCoef);
+        Assert.True(s.Potion.glowParticle!.ActiveSelf);
+        Assert.Equal(s.Potion.startPosition.Y, s.Potion.Transform.Position.Y, 3);
+        Assert.Equal(0, s.World.ErrorCount);
+    }
+
+    [Fact]
+    public void Without_a_shake_step_the_pouring_glows_and_moves_to_the_sale()
+    {
+        var s = ToolsScene.Brewing(IngridientType.blueFlower);
+        s.Game.Steps.Clear();
+        s.PourAndWait();
+        s.Host.RunFor(0.2f);
+        Assert.Equal(StageType.SELL, s.Game.CurrentStage);
+        Assert.True(s.Potion.glowParticle!.ActiveSelf);
+        Assert.Equal(0f, s.Potion.shakeTime);
+    }
+}

@@ -1,0 +1,63 @@
+using PotionShop.Game.Core;
+using PotionShop.Game.Shop;
+using PotionShop.Game.Tests.Support;
+using Xunit;
+using static PotionShop.Game.Tests.Hub.HubScene;
+
+namespace PotionShop.Game.Tests.Hub;
+
+public class ScreenModeTests
+{
+    private static string State(bool field, string steps = "[]") =>
+        "{\"Steps\":" + steps + ",\"FieldState\":" + (field ? "true" : "false") + ",\"CookState\":false,\"StepCount\":0}";
+
+    [Fact]
+    public void A_new_game_starts_on_the_shop_with_the_fog_and_writes_no_state_until_a_switch()
+    {
+        var run = Begin();
+        var hub = MainMenuController.Instance!;
+        Assert.All(hub._gameFieldObjects, o => Assert.True(o.ActiveSelf));
+        Assert.All(hub._mergeFieldObjects, o => Assert.False(o.ActiveSelf));
+        Assert.True(hub._fog!.ActiveSelf);
+        Assert.False(GameStateSaver.Instance!.FieldState);
+        Assert.Equal("Level 1", hub.level!.Value);
+    }
+
+    [Fact]
+    public void A_saved_merge_field_mode_comes_back_two_frames_after_start()
+    {
+        var run = Begin(1, ("GameStateData", State(true)));
+        var hub = MainMenuController.Instance!;
+        Assert.False(GameStateSaver.Instance!.FieldState); // the hub reset the screen to the shop
+        run.Host.Step(3);
+        Assert.True(GameStateSaver.Instance.FieldState);
+        Assert.All(hub._mergeFieldObjects, o => Assert.True(o.ActiveSelf));
+        Assert.All(hub._gameFieldObjects, o => Assert.False(o.ActiveSelf));
+        Assert.False(hub._fog!.ActiveSelf);
+        Assert.Contains("\"FieldState\":true", run.ReadFile("GameStateData"));
+    }
+
+    [Fact]
+    public void The_screen_button_switches_between_shop_and_merge_field_and_remembers_it()
+    {
+        var run = Begin();
+        var button = run.Named("ScreenButton");
+        run.Pointer.Click(button);
+        Assert.True(GameStateSaver.Instance!.FieldState);
+        var restarted = run.Restart();
+        restarted.Host.Step(3);
+        Assert.True(GameStateSaver.Instance!.FieldState);
+        restarted.Pointer.Click(restarted.Named("ScreenButton"));
+        Assert.False(GameStateSaver.Instance.FieldState);
+        Assert.True(MainMenuController.Instance!._fog!.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_brew_step_that_cannot_be_done_makes_the_state_file_corrupt()
+    {
+        var run = Begin(1, ("GameStateData", State(true, "[{\"ingridient\":99,\"count\":1}]")));
+        run.Host.Step(3);
+        Assert.False(GameStateSaver.Instance!.FieldState);
+        Assert.NotEmpty(Directory.GetFiles(run.Folder, "GameStateData.corrupt-*"));
+    }
+}

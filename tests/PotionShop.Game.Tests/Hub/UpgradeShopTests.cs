@@ -1,0 +1,126 @@
+using PotionShop.Game.Core;
+using PotionShop.Game.Merge;
+using PotionShop.Game.Tests.Support;
+using Xunit;
+using static PotionShop.Game.Tests.Hub.HubScene;
+
+namespace PotionShop.Game.Tests.Hub;
+
+public class UpgradeShopTests
+{
+    private const int SpawnRow = 2; // first price 100, factor 1.5
+
+    [Theory]
+    [InlineData(100UL, 1.5f, new ulong[] { 150, 225, 337, 505 })]
+    [InlineData(100UL, 1f, new ulong[] { 100, 100, 100 })]
+    [InlineData(16_777_217UL, 1f, new ulong[] { 16_777_216 })] // a float carries 24 bits
+    [InlineData(33_554_435UL, 1f, new ulong[] { 33_554_436 })]
+    public void Next_price_is_worked_in_single_precision(ulong first, float factor, ulong[] expected)
+    {
+        var upgrade = new Upgrade(first, factor);
+        foreach (ulong price in expected)
+        {
+            upgrade.Raise();
+            Assert.Equal(price, upgrade.Cost);
+        }
+    }
+
+    [Fact]
+    public void Three_coin_purchases_come_back_one_second_after_a_reload()
+    {
+        var run = BeginPastFirstLevel();
+        Assert.False(run.HasFile("UpgradeData"));
+        run.Rich();
+        run.OpenUpgrades();
+        var buy = Row(SpawnRow)._upgradeButton!.GameObject;
+        Assert.Equal("100", Row(SpawnRow)._buttonText!.Value);
+        for (int i = 0; i < 3; i++) run.Pointer.Click(buy);
+        Assert.Equal(337UL, Row(SpawnRow)._upgrade.Cost);
+        Assert.Equal(10_000_000UL - 100 - 150 - 225, GameManager.Singletone!.Coin);
+        float cooldown = MergeField.Singletone!.SpawnCoooldown;
+        Assert.Contains("\"Upgrades\":[0,0,3,0]", run.ReadFile("UpgradeData"));
+
+        run.Reload();
+        Assert.Equal(100UL, Row(SpawnRow)._upgrade.Cost); // prices are rebuilt by the replay only
+        run.Host.RunFor(1.1f);
+        Assert.Equal(337UL, Row(SpawnRow)._upgrade.Cost);
+        Assert.Equal(cooldown, MergeField.Singletone!.SpawnCoooldown);
+        Assert.Equal("337", Row(SpawnRow)._buttonText!.Value);
+    }
+
+    [Fact]
+    public void A_coin_purchase_before_the_replay_is_refused_and_loses_no_saved_count()
+    {
+        var run = BeginPastFirstLevel();
+        run.Rich();
+        Row(SpawnRow).Buy();
+        run.Reload();
+        GameManager.Singletone!.Coin = 1000;
+        Row(SpawnRow).Buy(); // within the first second
+        Assert.Equal(1000UL, GameManager.Singletone.Coin);
+        run.Host.RunFor(1.1f);
+        Assert.Contains("\"Upgrades\":[0,0,1,0]", run.ReadFile("UpgradeData"));
+        Assert.Equal(150UL, Row(SpawnRow)._upgrade.Cost);
+    }
+
+    [Fact]
+    public void One_video_upgrade_per_load_is_granted_uncounted_and_gone_after_a_reload()
+    {
+        var run = BeginPastFirstLevel();
+        run.Rich(0);
+        GameManager.Singletone!.Coin = 0;
+        run.OpenUpgrades();
+        var row = Row(SpawnRow);
+        Assert.True(row._videoUpgradeButton!.GameObject.ActiveSelf);
+        Assert.False(row._upgradeButton!.GameObject.ActiveSelf);
+        run.Pointer.Click(row._videoUpgradeButton.GameObject);
+        Assert.Same(row, UpgradeShop._videoUpgrade);
+        float before = MergeField.Singletone!.SpawnCoooldown;
+
+        UpgradeShop.GetVideoUpgrade(); // what the advertising manager calls once the video has paid out
+        Assert.Equal(150UL, row._upgrade.Cost);
+        Assert.True(MergeField.Singletone.SpawnCoooldown < before);
+        Assert.False(UpgradeShop.CanGetVideoUpgrade);
+        foreach (var r in UpgradeShop._upgradeSlots)
+        {
+            Assert.False(r._videoUpgradeButton!.GameObject.ActiveSelf); // no second video this load
+            Assert.True(r._upgradeButton!.GameObject.ActiveSelf);
+            Assert.Equal(UpgradeSlot.GreyButton, r._buttonImage!.Color);
+        }
+        Assert.False(run.HasFile("UpgradeData"));
+        Assert.Equal("", UpgradeShop._numShow!._display!.Value); // video grants pop nothing up
+
+        run.Reload();
+        run.Host.RunFor(1.1f);
+        Assert.True(UpgradeShop.CanGetVideoUpgrade);
+        Assert.Equal(100UL, Row(SpawnRow)._upgrade.Cost);
+        Assert.Equal(before, MergeField.Singletone!.SpawnCoooldown);
+    }
+
+    [Fact]
+    public void Only_coin_purchases_pop_up_the_upgrade_text()
+    {
+        var run = BeginPastFirstLevel();
+        run.Rich();
+        run.OpenUpgrades();
+        run.Pointer.Click(Row(SpawnRow)._upgradeButton!.GameObject);
+        Assert.Equal(Row(SpawnRow).UpgradeText, UpgradeShop._numShow!._display!.Value);
+        run.Reload();
+        run.Host.RunFor(1.1f); // replayed
+        Assert.Equal("", UpgradeShop._numShow!._display!.Value);
+    }
+
+    [Theory]
+    [InlineData("{\"Upgrades\":[-3,0,2,0]}", 0, 225UL, false)] // a negative count means none bought
+    [InlineData("{\"Upgrades\":[0,0,1,0,4,4]}", 0, 150UL, false)] // entries past the rows are ignored
+    [InlineData("{\"Upgrades\":\"many\"}", 0, 100UL, true)]
+    [InlineData("{\"Upgrades\":[0,0,100000,0]}", 0, 100UL, true)] // more than play can buy
+    public void Stored_counts_out_of_range_are_clamped_or_quarantined(string file, int row, ulong spawnPrice, bool quarantined)
+    {
+        var run = Begin(1, ("UpgradeData", file));
+        run.Host.RunFor(1.1f);
+        Assert.Equal(spawnPrice, Row(SpawnRow)._upgrade.Cost);
+        Assert.Equal(500UL, Row(row)._upgrade.Cost);
+        Assert.Equal(quarantined, Directory.GetFiles(run.Folder, "UpgradeData.corrupt-*").Length > 0);
+    }
+}

@@ -1,0 +1,116 @@
+using PotionShop.Game.Merge;
+using PotionShop.Game.Scene;
+using PotionShop.Game.Shop;
+using PotionShop.Game.Tests.Support;
+using static PotionShop.Game.Tests.Merge.MergeKit;
+
+namespace PotionShop.Game.Tests.Merge;
+
+public class CollectionPanelTests
+{
+    private static UnlockedPanel Panel => UnlockedPanel.Singletone!;
+
+    private static bool EntryUnlocked(int i) => Panel._ingridients[i]._icon!.GameObject.ActiveSelf;
+
+    [Fact]
+    public void The_collection_unlocks_each_level_that_appears_and_never_locks_again()
+    {
+        var run = Start();
+        Assert.Equal("{\"UnlockLevel\":1}", run.ReadFile(UnlockedPanel.DataFile));
+        RecipeAllCollected();
+        Field._mixChance = 0f;
+        for (int level = 1; level < 5; level++)
+        {
+            Lay(level, level);
+            Tap(run, Slot(0));
+            Tap(run, Slot(1));
+        }
+        Assert.Equal(5, Panel.OpenLevel);
+        Assert.Equal("{\"UnlockLevel\":5}", run.ReadFile(UnlockedPanel.DataFile));
+        Lay();
+        Assert.True(Enumerable.Range(0, 5).All(EntryUnlocked));
+        Assert.False(EntryUnlocked(5));
+        var third = Panel._ingridients[2];
+        Assert.Equal("4/sec", third._incomeDisplay!.Value);
+        Assert.Equal(3, third.Ingridient!.Level);
+        Assert.False(third._lockedIcon!.GameObject.ActiveSelf);
+        Assert.True(Panel._ingridients[5]._lockedIcon!.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_saved_level_is_read_before_the_field_restores_lower_ingredients()
+    {
+        var run = Start((UnlockedPanel.DataFile, "{\"UnlockLevel\":9}"), (MergeField.DataFile, SavedField(new int?[] { 1, 2 })));
+        Assert.Equal(9, Panel.OpenLevel);
+        Assert.Equal("{\"UnlockLevel\":9}", run.ReadFile(UnlockedPanel.DataFile));
+        Assert.True(EntryUnlocked(8));
+        var order = run.World.ExecutionOrder;
+        Assert.True(order.Get(typeof(UnlockedPanel)) < order.Get(typeof(MergeField)));
+    }
+
+    [Theory]
+    [InlineData("{\"UnlockLevel\":99}")]
+    [InlineData("{\"UnlockLevel\":-3}")]
+    [InlineData("{\"UnlockLevel\":\"high\"}")]
+    public void A_damaged_level_is_moved_aside_and_rebuilt_from_the_field(string text)
+    {
+        var run = Start((UnlockedPanel.DataFile, text), (MergeField.DataFile, SavedField(new int?[] { 3, 1 })));
+        Assert.Equal(3, Panel.OpenLevel);
+        Assert.Equal("{\"UnlockLevel\":3}", run.ReadFile(UnlockedPanel.DataFile));
+        Assert.Single(Directory.GetFiles(run.Folder, UnlockedPanel.DataFile + ".corrupt-*"));
+    }
+
+    [Fact]
+    public void The_recipe_display_marks_open_ingredients_and_offers_play_when_all_are_open()
+    {
+        var run = Start();
+        var display = MergeScreenDisplay();
+        NeedLevels(1, 2, 3);
+        display.RefreshDisplay();
+        Assert.Equal(new[] { true, false, false }, display._ingridientSlots.Select(IsOpen));
+        Assert.False(display.playButton!.ActiveSelf);
+        Assert.Equal(2, display._ingridientSlots[1].AlhimistIngridient!.Level);
+
+        // Collecting the last two by merging: the button appears when the second flight marks its entry.
+        Lay(1, 1);
+        Tap(run, Slot(0));
+        Tap(run, Slot(1));
+        run.Host.RunFor(0.6f);
+        Assert.Equal(new[] { true, true, false }, display._ingridientSlots.Select(IsOpen));
+        Lay(2, 2);
+        Tap(run, Slot(0));
+        Tap(run, Slot(1));
+        Assert.False(display.playButton.ActiveSelf);
+        run.Host.RunFor(0.6f);
+        Assert.True(display.playButton.ActiveSelf);
+
+        int played = 0;
+        ReseptsWindow.Singletone!.OnPressPlay.AddListener(() => played++);
+        run.Pointer.Click(display.playButton);
+        Assert.Equal(1, played);
+    }
+
+    [Fact]
+    public void A_needed_level_without_an_ingredient_stops_the_refresh_and_leaves_the_button_alone()
+    {
+        Start();
+        var display = MergeScreenDisplay();
+        NeedLevels(1, 1, 1);
+        display.RefreshDisplay();
+        Assert.True(display.playButton!.ActiveSelf);
+        NeedLevels(1, 40, 1);
+        display._ingridientSlots[2].SetIngridient(Ingridient(7), false);
+        display.RefreshDisplay();
+        Assert.True(display.playButton.ActiveSelf);
+        Assert.Equal(7, display._ingridientSlots[2].AlhimistIngridient!.Level);
+    }
+
+    private static IngridientDisplay MergeScreenDisplay()
+    {
+        var all = new List<IngridientDisplay>();
+        foreach (var root in Field.World.Roots) root.GetComponentsInChildren(all);
+        return all.Single(d => d.GameObject.Name == "RecipeDisplay");
+    }
+
+    private static bool IsOpen(ReceptIngridient r) => r._mark!.Sprite == r._openMark;
+}

@@ -1,0 +1,148 @@
+using PotionShop.Game.Core;
+using PotionShop.Game.Merge;
+using PotionShop.Game.Shop;
+using static PotionShop.Game.Tests.Merge.MergeKit;
+
+namespace PotionShop.Game.Tests.Merge;
+
+public class MergeFieldTests
+{
+    [Fact]
+    public void A_new_game_lays_two_first_ingredients_seven_open_slots_and_200_coins()
+    {
+        var run = Start();
+        Assert.Equal(12, Field.Slots.Length);
+        Assert.Equal(new int?[] { 1, 1, null, null, null, null, null, null, null, null, null, null }, Levels());
+        Assert.Equal(7, Field.Slots.Count(s => s.Unlocked));
+        Assert.All(Field.Slots.Skip(7), s => Assert.True(s._lockedImage!.GameObject.ActiveSelf));
+        Assert.Equal(200UL, GameManager.Singletone!.Coin);
+        Assert.Equal(2UL, GameManager.Singletone.Income);
+        Assert.Equal("1/sec", Slot(0)._incomeDisplay!.Value);
+        Assert.Equal("", Slot(7)._incomeDisplay!.Value);
+        Assert.False(run.HasFile(MergeField.DataFile)); // the field is first saved by a spawn or a merge
+    }
+
+    // a, b: the levels tapped first and second; chance: the merge chance; then what lies in a and b after,
+    // and whether b stays selected.
+    [Theory]
+    [InlineData(1, 1, 0f, 0, 2)]          // equal: the next level
+    [InlineData(3, 3, 0f, 0, 4)]
+    [InlineData(1, 1, 100.5f, 0, 3)]      // above 100: always two levels
+    [InlineData(17, 17, 100.5f, 0, 18)]   // L+2 missing: L+1 whatever the draw
+    [InlineData(18, 18, 100.5f, 0, 18)]   // top level: the pair becomes one
+    [InlineData(1, 2, 0f, 1, 2)]          // unequal: nothing moves
+    public void Tapping_two_cells_merges_by_the_table(int a, int b, float chance, int afterA, int afterB)
+    {
+        var run = Start();
+        RecipeAllCollected();
+        Lay(a, b);
+        Field._mixChance = chance;
+        Tap(run, Slot(0));
+        Assert.True(FrameShown(Slot(0)));
+        Tap(run, Slot(1));
+        Assert.Equal(afterA == 0 ? null : afterA, Slot(0).Ingridient?.Level);
+        Assert.Equal(afterB, Slot(1).Ingridient?.Level);
+        Assert.Null(Field.mergeIngridient);
+        Assert.False(FrameShown(Slot(0)) || FrameShown(Slot(1)));
+        Assert.Equal(afterA == 0, run.HasFile(MergeField.DataFile)); // unequal pairs are not saved
+    }
+
+    [Fact]
+    public void A_merge_chance_of_zero_never_jumps_two_levels()
+    {
+        var run = Start();
+        RecipeAllCollected();
+        for (int i = 0; i < 40; i++)
+        {
+            Lay(1, 1);
+            Tap(run, Slot(0));
+            Tap(run, Slot(1));
+            Assert.Equal(2, Slot(1).Ingridient?.Level);
+        }
+    }
+
+    [Fact]
+    public void Tapping_the_selected_cell_again_keeps_it_selected()
+    {
+        var run = Start();
+        Tap(run, Slot(0));
+        Tap(run, Slot(0));
+        Assert.Same(Slot(0), Field.mergeIngridient);
+        Assert.True(FrameShown(Slot(0)));
+        Assert.Equal(1, Slot(0).Ingridient?.Level);
+    }
+
+    [Fact]
+    public void Empty_and_locked_cells_ignore_taps()
+    {
+        var run = Start();
+        Tap(run, Slot(3));
+        Tap(run, Slot(9));
+        Assert.Null(Field.mergeIngridient);
+        Assert.Equal(new int?[] { 1, 1, null, null }, Levels().Take(4));
+    }
+
+    [Fact]
+    public void A_needed_result_flies_to_the_recipe_once_and_both_cells_empty()
+    {
+        var run = Start();
+        NeedLevels(2, 4, 6);
+        int raised = 0;
+        Field.OnIngridientPanelChanged.AddListener(() => raised++);
+        Tap(run, Slot(0));
+        Tap(run, Slot(1));
+        Assert.Null(Slot(0).Ingridient);
+        Assert.Null(Slot(1).Ingridient);
+        Assert.Equal(1, raised);
+        Assert.Contains(SavedField(new int?[12]), run.ReadFile(MergeField.DataFile));
+        var entry = ReseptsWindow.Singletone!.ReceptData.CurrentIngridients[0];
+        Assert.False(entry.Contains); // marked when the flight sets off, half a second later
+        run.Host.RunFor(0.6f);
+        Assert.True(entry.Contains);
+
+        // Once collected, the same level stays on the field.
+        Lay(1, 1);
+        Tap(run, Slot(0));
+        Tap(run, Slot(1));
+        Assert.Equal(2, Slot(1).Ingridient?.Level);
+        Assert.Equal(1, raised);
+    }
+
+    [Fact]
+    public void A_selection_emptied_by_the_spawn_level_upgrade_gives_way_to_the_next_tap()
+    {
+        var run = Start();
+        RecipeAllCollected();
+        Lay(1, 2, 2);
+        Tap(run, Slot(0));
+        Field.AddIngridientLevel(); // spawn level 2 sweeps the level-1 ingredient
+        Assert.Null(Slot(0).Ingridient);
+        Assert.False(FrameShown(Slot(0)));
+        Tap(run, Slot(1));
+        Assert.Same(Slot(1), Field.mergeIngridient);
+        Tap(run, Slot(2));
+        Assert.Equal(new int?[] { null, null, 3 }, Levels().Take(3));
+    }
+
+    [Fact]
+    public void The_upgrade_effects_open_slots_raise_the_spawn_level_and_keep_the_cooldown_positive()
+    {
+        Start();
+        for (int i = 0; i < 6; i++) Field.OpenSlot(); // one more than there are locked slots
+        Assert.All(Field.Slots, s => Assert.True(s.Unlocked));
+
+        Lay(1, 2, 3);
+        Field.AddIngridientLevel();
+        Field.AddIngridientLevel();
+        Assert.Equal(3, Field.IngridientLevel);
+        Assert.Equal(new int?[] { null, null, 3 }, Levels().Take(3));
+        for (int i = 0; i < 20; i++) Field.AddIngridientLevel();
+        Assert.Equal(18, Field.IngridientLevel); // no level past the top
+
+        for (int i = 0; i < 100; i++) Field.RemoveSpawnCooldown();
+        Field.SpawnCoooldown -= 0.2f; // the upgrade shop's own step
+        Assert.Equal(MergeField.MinSpawnCoooldown, Field.SpawnCoooldown);
+        Field.AddMixChance();
+        Assert.Equal(0.4f, Field._mixChance);
+    }
+}

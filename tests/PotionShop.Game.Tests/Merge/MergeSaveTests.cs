@@ -1,0 +1,76 @@
+using PotionShop.Game.Core;
+using PotionShop.Game.Merge;
+using static PotionShop.Game.Tests.Merge.MergeKit;
+
+namespace PotionShop.Game.Tests.Merge;
+
+public class MergeSaveTests
+{
+    [Fact]
+    public void The_field_comes_back_after_a_restart_and_the_timer_starts_again()
+    {
+        var run = Start();
+        RecipeAllCollected();
+        Lay(3, 3, 5);
+        Tap(run, Slot(0));
+        Tap(run, Slot(1)); // saves
+        run.Host.RunFor(3f);
+        run = run.Restart();
+        run.Host.Step(3);
+        Assert.Equal(new int?[] { null, 4, 5, null }, Levels().Take(4));
+        Assert.InRange(Field.Timer, 0f, 0.1f);
+        Assert.Equal(AlhimistIngridientIncome(4) + AlhimistIngridientIncome(5), GameManager.Singletone!.Income);
+    }
+
+    private static ulong AlhimistIngridientIncome(int level) => AlhimistIngridient.GetIncome(level);
+
+    [Fact]
+    public void A_saved_ingredient_of_a_bought_slot_waits_for_the_slot_and_is_never_saved_away()
+    {
+        var saved = new int?[12];
+        saved[0] = 2; saved[7] = 9;
+        var run = Start((MergeField.DataFile, SavedField(saved)));
+        Assert.Null(Slot(7).Ingridient);
+        Assert.False(Slot(7).Unlocked);
+        Assert.Equal(9, UnlockedPanel.Singletone!.OpenLevel);
+
+        Field.Spawn(); // a save before the upgrades are replayed keeps the waiting entry
+        Assert.Contains("{\"instanceID\":9}", run.ReadFile(MergeField.DataFile));
+
+        Field.OpenSlot(); // the replay of the slot upgrade
+        Assert.Equal(9, Slot(7).Ingridient?.Level);
+        Field.OpenSlot();
+        Assert.Null(Slot(8).Ingridient);
+    }
+
+    [Fact]
+    public void A_short_saved_list_leaves_the_rest_empty_and_a_long_one_drops_its_extra_entries()
+    {
+        var run = Start((MergeField.DataFile, SavedField(new int?[] { 3, null, 5 })));
+        Assert.Equal(new int?[] { 3, null, 5, null, null, null, null }, Levels().Take(7));
+        Field.Spawn();
+        Assert.Equal(SavedField(new int?[] { 3, 1, 5, null, null, null, null, null, null, null, null, null }),
+            run.ReadFile(MergeField.DataFile));
+
+        var longList = Enumerable.Repeat<int?>(3, 14).ToArray();
+        Start((MergeField.DataFile, SavedField(longList)));
+        Assert.Equal(7, Levels().Count(l => l == 3));
+        Field.OpenSlot();
+        Assert.Equal(3, Slot(7).Ingridient?.Level);
+    }
+
+    [Theory]
+    [InlineData("{\"Ingridients\":[{\"instanceID\":99}]}")]
+    [InlineData("{\"Ingridients\":[{\"instanceID\":1},{\"instanceID\":-3}]}")]
+    [InlineData("{\"Ingridients\":\"lots\"}")]
+    [InlineData("{\"Ingridients\":[{\"instanceID\":\"one\"}]}")]
+    [InlineData("not json")]
+    public void A_damaged_field_file_is_moved_aside_and_a_new_field_laid_out_keeping_the_coins(string text)
+    {
+        var run = Start((MergeField.DataFile, text), (GameManager.CoinsFile, "{\"Coins\":5000}"));
+        Assert.Equal(new int?[] { 1, 1, null }, Levels().Take(3));
+        Assert.Equal(5000UL, GameManager.Singletone!.Coin);
+        Assert.Single(Directory.GetFiles(run.Folder, MergeField.DataFile + ".corrupt-*"));
+        Assert.False(run.HasFile(MergeField.DataFile));
+    }
+}

@@ -1,0 +1,201 @@
+using PotionShop.Engine;
+using PotionShop.Game.Brewing;
+using PotionShop.Game.Core;
+using PotionShop.Game.Merge;
+using PotionShop.Game.Tests.Support;
+using PotionShop.Game.Tutorial;
+using Xunit;
+
+namespace PotionShop.Game.Tests.Tutorial;
+
+public class TutorialTests
+{
+    private static TutorialUI Ui => TutorialUI.Instance!;
+
+    private static bool Shown(CanvasGroup? panel) => panel != null && panel.GameObject.ActiveInHierarchy;
+
+    private static int Sent(GameRun run, string step, string name) =>
+        ((MemoryLog)run.Host.Log).Lines.Count(l => l.StartsWith(step + "/" + name + "/", StringComparison.Ordinal));
+
+    private static void ClickTarget(GameRun run)
+    {
+        var target = Ui.CurrentTarget;
+        Assert.NotNull(target);
+        run.Pointer.Click(target);
+        run.Host.Step();
+    }
+
+    private static GameRun AtLevel(int level)
+    {
+        var run = GameRun.Start();
+        GameData.Instance!.Datas.level = level;
+        GameData.Instance.Save();
+        run.Reload();
+        return run;
+    }
+
+    [Fact]
+    public void Level_zero_starts_the_merge_lesson_with_the_spawn_timer_paused()
+    {
+        var run = GameRun.Start();
+        run.Host.Step(2);
+        Assert.True(Shown(Ui.MergeStep1));
+        Assert.False(Shown(Ui.Step1));
+        Assert.False(Ui._openShopButton!.GameObject.ActiveSelf);
+        Assert.False(Ui._museumButton!.GameObject.ActiveSelf);
+        var field = MergeField.Singletone!;
+        Assert.False(field.SpawnTimerWork);
+        float timer = field.Timer;
+        run.Host.RunFor(15);
+        Assert.Equal(timer, field.Timer);
+    }
+
+    [Fact]
+    public void Merge_lesson_runs_its_steps_and_is_stored_at_the_second()
+    {
+        var run = GameRun.Start();
+        run.Host.Step(2);
+        var field = MergeField.Singletone!;
+
+        field.OnIngridientPanelChanged.Invoke(); // a merge result collected into the recipe
+        Assert.False(Shown(Ui.MergeStep1));
+        Assert.True(Shown(Ui.MergeStep2));
+        Assert.Equal("true", run.Prefs(TutorialUI.MergeKey));
+        Assert.Equal(1, Sent(run, "0", "Merge Ingridients"));
+        field.OnIngridientPanelChanged.Invoke(); // no longer listened to
+        Assert.Equal(1, Sent(run, "0", "Merge Ingridients"));
+
+        run.Host.RunFor(3.8f);
+        Assert.Null(Ui.CurrentTarget); // the prompt to go on waits four seconds
+        run.Host.RunFor(0.3f);
+        ClickTarget(run);
+        Assert.False(Shown(Ui.MergeStep2));
+        Assert.Equal(1, Sent(run, "1", "Collect ingredients display"));
+
+        run.Host.RunFor(2.1f);
+        Assert.True(Shown(Ui.MergeStep3));
+        Assert.False(field.SpawnTimerWork);
+        // As a player would: press whatever the finger points at (the way to the field, then the cauldron) until a new ingredient comes.
+        for (int i = 0; i < 40 && Shown(Ui.MergeStep3); i++) ClickTarget(run);
+        Assert.False(Shown(Ui.MergeStep3));
+        Assert.True(field.SpawnTimerWork);
+        Assert.Equal(1, Sent(run, "2", "Creating ingredients in the cauldron"));
+
+        run.Reload();
+        Assert.False(Shown(Ui.MergeStep1));
+        Assert.True(MergeField.Singletone!.SpawnTimerWork);
+    }
+
+    [Fact]
+    public void Merge_lesson_interrupted_before_it_is_stored_starts_again()
+    {
+        var run = GameRun.Start();
+        run.Reload();
+        Assert.True(Shown(Ui.MergeStep1));
+        Assert.False(MergeField.Singletone!.SpawnTimerWork);
+        Assert.False(run.World.Services.Preferences.HasKey(TutorialUI.MergeKey));
+    }
+
+    [Theory]
+    [InlineData("True", true)]
+    [InlineData("TRUE", true)]
+    [InlineData("true ", true)]
+    [InlineData("1", true)]
+    [InlineData("", true)]
+    [InlineData("true", false)]
+    public void Only_the_exact_text_true_counts_as_done(string stored, bool lessonShown)
+    {
+        var folder = GameRun.FolderWith(("prefs.json", "{\"MergeTuttorialCompleted\":\"" + stored + "\"}"));
+        var run = GameRun.Start(folder);
+        run.Host.Step(2);
+        Assert.Equal(lessonShown, Shown(Ui.MergeStep1));
+        Assert.Equal(!lessonShown, Ui.MergeTuttorialCompleted);
+        Assert.Equal(lessonShown, !MergeField.Singletone!.SpawnTimerWork);
+    }
+
+    [Fact]
+    public void Level_one_shows_only_the_shop_lesson_and_its_buttons_lead_it_to_the_end()
+    {
+        var run = AtLevel(1);
+        Assert.False(Shown(Ui.MergeStep1)); // the merge lesson never done, but it belongs to level 0
+        Assert.True(Shown(Ui.Step1));
+        Assert.True(Ui._openShopButton!.GameObject.ActiveInHierarchy);
+        Assert.True(Ui._museumButton!.GameObject.ActiveInHierarchy);
+        Assert.Same(Ui._openShopButton.GameObject, Ui.CurrentTarget);
+        run.Host.RunFor(2f);
+        Assert.Equal(1f, Ui.Step1!.Alpha);
+
+        ClickTarget(run);
+        Assert.False(Shown(Ui.Step1));
+        Assert.True(Shown(Ui.Step2));
+        Assert.True(Ui.UpgradeWindow!.ActiveInHierarchy);
+        run.Host.RunFor(1.5f); // the shop replays its purchases a second after the load
+        Assert.Same(Ui._buyUpgradeButton!.GameObject, Ui.CurrentTarget);
+
+        ClickTarget(run);
+        Assert.Equal("true", run.Prefs(TutorialUI.ShopKey));
+        Assert.Equal(1, Sent(run, "4", "Upgrade Shop"));
+        Assert.False(Shown(Ui.Step2));
+        Assert.True(Shown(Ui.Step3));
+        ClickTarget(run);
+        Assert.False(Shown(Ui.Step3));
+
+        run.Reload();
+        Assert.False(Shown(Ui.Step1));
+    }
+
+    [Fact]
+    public void Shop_lesson_completes_on_the_buy_press_even_without_the_coins()
+    {
+        var run = AtLevel(1);
+        GameManager.Singletone!.Coin = 0;
+        Ui.TutorialStep2();
+        Ui._buyUpgradeButton!.OnClick.Invoke(); // the press itself, whatever the balance
+        Assert.Equal("true", run.Prefs(TutorialUI.ShopKey));
+        Assert.True(Shown(Ui.Step3));
+    }
+
+    [Fact]
+    public void Each_stage_advance_before_the_first_step_adds_a_registration()
+    {
+        var run = GameRun.Start();
+        run.Host.Step(2);
+        var game = GameController.Instance!;
+        Ui.CookStep1();
+        Ui.CookStep1();
+        Assert.True(Shown(Ui._cookStep1));
+
+        game.OnCookStageChanged.Invoke(); // the first completed recipe step
+        Assert.False(Shown(Ui._cookStep1));
+        Assert.False(Ui.CookTuttorialCompleted);
+        run.Host.RunFor(2.1f);
+        Assert.True(Ui.CookTuttorialCompleted);
+        Assert.Equal("true", run.Prefs(TutorialUI.CookKey));
+        Assert.Equal(2, Sent(run, "3", "Brewing potions"));
+        Assert.True(Shown(Ui._cookStep2));
+
+        game.OnCookStageChanged.Invoke(); // every registration was removed
+        run.Host.RunFor(2.1f);
+        Assert.Equal(2, Sent(run, "3", "Brewing potions"));
+
+        run.Host.RunFor(2f);
+        ClickTarget(run);
+        Assert.False(Shown(Ui._cookStep2));
+    }
+
+    [Fact]
+    public void Stage_machine_asks_for_the_lesson_only_until_it_is_done()
+    {
+        var run = GameRun.Start();
+        run.Host.Step(2);
+        var game = GameController.Instance!;
+        game.Steps = new List<Step> { new() { ingridient = GameConstants.IngridientType.FIRE, count = 1 } };
+        game.NextStage();
+        Assert.True(Shown(Ui._cookStep1));
+
+        Ui._cookStep1!.GameObject.SetActive(false);
+        Ui.CookTuttorialCompleted = true;
+        game.NextStage();
+        Assert.False(Shown(Ui._cookStep1));
+    }
+}
