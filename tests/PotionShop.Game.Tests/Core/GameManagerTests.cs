@@ -25,7 +25,7 @@ public class GameManagerTests
     {
         var run = GameRun.Start();
         GameManager.Singletone!.Coin = 12345;
-        Merge.MergeField.Singletone!.SaveMergeData(); // a saved field: no new-game grant on the next start
+        PotionShop.Game.Merge.MergeField.Singletone!.SaveMergeData(); // a saved field: no new-game grant on the next start
         run = run.Restart();
         run.Host.Step();
         Assert.Equal(12345UL, GameManager.Singletone!.Coin);
@@ -37,7 +37,7 @@ public class GameManagerTests
         var run = GameRun.Start();
         GameManager.Singletone!.Coin = 500;
         GameManager.Singletone.Coin = 600; // the 500 file is now the backup
-        Merge.MergeField.Singletone!.SaveMergeData();
+        PotionShop.Game.Merge.MergeField.Singletone!.SaveMergeData();
         run.Host.Quit();
         File.WriteAllText(Path.Combine(run.Folder, GameManager.CoinsFile), "{\"Coins\":");
         run = GameRun.Start(run.Folder);
