@@ -12,6 +12,8 @@ public sealed class AutoPlayer
 {
     private const float MinSecondsBetweenPresses = 0.125f;
     private const float ThinkSeconds = 0.2f;
+    // The same gesture again (tapping the fire) needs no new look.
+    private const float RepeatSeconds = 0.05f;
 
     private readonly World _world;
     private readonly AutoplayBrain _brain;
@@ -22,6 +24,9 @@ public sealed class AutoPlayer
     private Vector2 _position = new(540, 960);
     private bool _held;
     private int _phase;
+    private Vector2 _pressedAt;
+    private string _lastLogged = "";
+    private string? _lastWhat;
 
     public AutoPlayer(World world)
     {
@@ -34,11 +39,19 @@ public sealed class AutoPlayer
     public IReadOnlyList<string> History => _history;
     private readonly List<string> _history = new();
 
-    public void Attach() => _world.InputOverride = Apply;
+    public AutoplayBrain Brain => _brain;
+
+    /// <summary>Takes the pointer, and registers the player in the world's services so hosts and tests can watch it.</summary>
+    public void Attach()
+    {
+        _world.InputOverride = Apply;
+        _world.Services.Extra.Register(this);
+    }
 
     private void Apply(InputState input)
     {
         double now = _world.Time.Now;
+        NoteLevel(now);
         if (_current == null && now >= _idleUntil)
         {
             try { _current = _brain.Next(); }
@@ -47,7 +60,11 @@ public sealed class AutoPlayer
             {
                 _started = now;
                 _phase = 0;
-                if (_history.Count < 2000) _history.Add($"{now:0.0} {_current}");
+                string line = $"{now:0.0} {_current}";
+                if (_history.Count < 2000) _history.Add(line);
+                // Pauses repeat while the brain waits: log each reason once.
+                if (_current.Type != Gesture.Kind.Wait || _brain.Intent != _lastLogged) _world.Log.Info("autoplay " + line + " (" + _brain.Intent + ")");
+                _lastLogged = _brain.Intent;
             }
             else _idleUntil = now + ThinkSeconds;
         }
@@ -69,6 +86,7 @@ public sealed class AutoPlayer
             var at = g.From();
             if (at == null) { Finish(now); return; }
             _position = at.Value;
+            _pressedAt = at.Value;
             _held = true;
             _lastPress = now;
             Presses++;
@@ -84,10 +102,12 @@ public sealed class AutoPlayer
                 break;
             case Gesture.Kind.Drag:
             {
-                var from = g.From(); var to = g.To?.Invoke();
-                if (from == null || to == null) { Release(); break; }
+                // The hand moves from where it pressed (what it grabbed follows it) to the live target.
+                var to = g.To?.Invoke();
+                if (to == null) { Release(); break; }
                 float k = g.Seconds <= 0 ? 1 : Math.Clamp(t / g.Seconds, 0, 1);
-                _position = Vector2.Lerp(from.Value, to.Value, k);
+                k = k * k * (3f - 2f * k);
+                _position = Vector2.Lerp(_pressedAt, to.Value, k);
                 if (t >= g.Seconds + 0.05f) Release();
                 break;
             }
@@ -100,12 +120,24 @@ public sealed class AutoPlayer
             }
             case Gesture.Kind.Shake:
             {
-                var at = g.From();
-                if (at == null || t >= g.Seconds || (g.Until?.Invoke() ?? false)) { Release(); break; }
-                _position = at.Value + new Vector2(MathF.Sin(t * 14f) * g.Amplitude, MathF.Cos(t * 9f) * g.Amplitude * 0.25f);
+                // Back and forth around the press point: what is shaken swings after the hand.
+                if (t >= g.Seconds || (g.Until?.Invoke() ?? false)) { Release(); break; }
+                _position = _pressedAt + new Vector2(MathF.Sin(t * 14f) * g.Amplitude, MathF.Cos(t * 9f) * g.Amplitude * 0.25f);
                 break;
             }
         }
+    }
+
+    private int _lastLevel = -1;
+
+    /// <summary>Logs each completed level with the game time, for the balance figures.</summary>
+    private void NoteLevel(double now)
+    {
+        int level = Core.GameData.Instance?.Datas.level ?? -1;
+        if (level == _lastLevel || level < 0) return;
+        if (_lastLevel >= 0 && level > _lastLevel)
+            _world.Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"autoplay level {level} reached at {now:0.0} s"));
+        _lastLevel = level;
     }
 
     private void Release()
@@ -117,7 +149,8 @@ public sealed class AutoPlayer
     private void Finish(double now)
     {
         _held = false;
+        _idleUntil = now + (_current != null && _current.What == _lastWhat ? RepeatSeconds : ThinkSeconds);
+        _lastWhat = _current?.What;
         _current = null;
-        _idleUntil = now + ThinkSeconds;
     }
 }

@@ -1,20 +1,39 @@
 using System.Numerics;
+using GameConstants;
 using PotionShop.Engine;
+using PotionShop.Game.Brewing;
+using PotionShop.Game.Core;
+using PotionShop.Game.Shop;
+using PotionShop.Game.Tutorial;
 
 namespace PotionShop.Game.Autoplay;
 
-/// <summary>Decides the built-in player's next gesture from what the screen shows.</summary>
-public sealed class AutoplayBrain
+/// <summary>
+/// Decides the built-in player's next gesture from what the screen shows: an open window first, then a
+/// lesson that waits for a tap, then the brew, then the shop counter or the merge field. It reads only what
+/// a player can see (controls, labels, the field's cells, the customer) and acts only by pointer gestures.
+/// </summary>
+public sealed partial class AutoplayBrain
 {
     private readonly World _world;
+    // Objects found by name are looked up once per scene load.
+    private readonly Dictionary<string, GameObject?> _named = new();
+    private int _namedForLoad = -1;
+    // A lesson target clicked again and again without moving the lesson on is left alone for a while.
+    private GameObject? _lastLessonTarget;
+    private int _lessonRepeats;
+    private double _ignoreLessonUntil;
 
     public AutoplayBrain(World world) { _world = world; }
+
+    /// <summary>What the brain is after now, for the log and the tests.</summary>
+    public string Intent { get; private set; } = "";
 
     /// <summary>The next gesture, or null to look again a moment later.</summary>
     public Gesture? Next()
     {
-        _ = _world;
-        return null;
+        if (GameData.Instance == null || MainMenuController.Instance == null) return null;
+        return Adverts() ?? Lesson() ?? Windows() ?? Brew() ?? (OnMergeField() ? MergeFieldMove() : ShopMove()) ?? Pause("looking");
     }
 
     /// <summary>Where an object shows on screen now: a control's centre, or a world object through the camera; null when hidden.</summary>
@@ -28,4 +47,274 @@ public sealed class AutoplayBrain
         var s = cam.WorldToScreen(go.Transform.Position);
         return new Vector2(s.X, s.Y);
     }
+
+    // ---- what the screen shows ----
+
+    private static bool Shown(GameObject? go) => go != null && !go.IsDestroyed && go.ActiveInHierarchy;
+    private static bool Shown(Component? c) => c != null && !c.IsDestroyed && Shown(c.GameObject);
+
+    /// <summary>True when a press at the control's centre lands on it (nothing covers it).</summary>
+    private bool Reachable(GameObject? go)
+    {
+        var at = ScreenOf(go);
+        if (at == null) return false;
+        var hit = _world.Pointer.HitTestUi(at.Value);
+        for (var h = hit; h != null; h = h.Parent)
+            if (h == go) return true;
+        return false;
+    }
+
+    private static readonly Vector2[] GrabOffsets =
+    {
+        Vector2.Zero, new(40, 0), new(-40, 0), new(0, 40), new(0, -40), new(80, 0), new(-80, 0), new(0, 80), new(0, -80),
+    };
+
+    /// <summary>A point where a press reaches the world object (its visible part, not under a control), or null.</summary>
+    private Vector2? GrabPoint(GameObject? go)
+    {
+        var centre = ScreenOf(go);
+        if (centre == null) return null;
+        foreach (var offset in GrabOffsets)
+        {
+            var at = centre.Value + offset;
+            if (_world.Pointer.HitTestUi(at) != null) continue;
+            for (var h = _world.Physics.HitTest(at); h != null; h = h.Parent)
+                if (h == go) return at;
+        }
+        return null;
+    }
+
+    private bool ReachableInWorld(GameObject? go) => GrabPoint(go) != null;
+
+    private Gesture? Tap(string what, GameObject? go)
+    {
+        if (!Reachable(go)) return null;
+        Intent = what;
+        return Gesture.Click(what, () => ScreenOf(go));
+    }
+
+    private Gesture? Tap(string what, Component? c) => c == null ? null : Tap(what, c.GameObject);
+
+    private Gesture Pause(string why, float seconds = 0.3f)
+    {
+        Intent = why;
+        return Gesture.Wait(seconds);
+    }
+
+    private GameObject? Named(string name)
+    {
+        if (_namedForLoad != _world.SceneLoads)
+        {
+            _named.Clear();
+            _namedForLoad = _world.SceneLoads;
+        }
+        if (_named.TryGetValue(name, out var found) && found is { IsDestroyed: false }) return found;
+        found = null;
+        foreach (var root in _world.Roots)
+            if ((found = root.Name == name ? root : root.Find(name)) != null) break;
+        _named[name] = found;
+        return found;
+    }
+
+    private static Data Progress => GameData.Instance!.Datas;
+
+    private static int CustomerAffliction => Progress.currentCustomer?.affliction?.afflictionId ?? 0;
+
+    private static bool RecipeOwned => Progress.availibleAfflictionIds.Contains(CustomerAffliction);
+
+    private static int RecipeCost => ReseptsWindow.Variant(CustomerAffliction)?.RecepieCost ?? int.MaxValue;
+
+    private static bool OnMergeField() => GameStateSaver.Instance?.FieldState == true;
+
+    private T? FindComponent<T>() where T : class
+    {
+        foreach (var root in _world.Roots)
+            if (root.ActiveInHierarchy && root.GetComponentInChildren<T>() is { } found) return found;
+        return null;
+    }
+
+    // ---- adverts ----
+
+    private Ads.HouseAdsView? _adsView;
+
+    /// <summary>An advert covers everything: it is watched to its end and closed.</summary>
+    private Gesture? Adverts()
+    {
+        if (_adsView == null || _adsView.IsDestroyed) _adsView = FindComponent<Ads.HouseAdsView>();
+        var view = _adsView;
+        if (view == null || !view.IsShowing) return null;
+        if (Shown(view.InterstitialClose)) return Tap("close the advert", view.InterstitialClose) ?? Pause("advert");
+        if (Shown(view.RewardedClose)) return Tap("close the video", view.RewardedClose) ?? Pause("video");
+        return Pause("watching an advert", 0.5f);
+    }
+
+    // ---- lessons ----
+
+    /// <summary>A lesson panel that waits for a tap gets it; a finger on a button is followed.</summary>
+    private Gesture? Lesson()
+    {
+        var lesson = TutorialUI.Instance;
+        if (lesson == null) return null;
+        var target = lesson.CurrentTarget;
+        if (target == null || _world.Time.Now < _ignoreLessonUntil) return null;
+        bool blocking = lesson.IsBlocking;
+        // Cells are merged by the ordinary moves, which are what the lesson asks for; anything else is tapped.
+        if (!blocking && target.GetComponent<Merge.MergeSlot>() != null) return null;
+        if (target == _lastLessonTarget) _lessonRepeats++;
+        else { _lastLessonTarget = target; _lessonRepeats = 0; }
+        if (_lessonRepeats >= 4)
+        {
+            _lessonRepeats = 0;
+            _ignoreLessonUntil = _world.Time.Now + 5;
+            return null;
+        }
+        return Tap("lesson: " + target.Name, target) ?? (blocking ? Pause("lesson shows", 0.5f) : null);
+    }
+
+    // ---- windows over the screens ----
+
+    private Gesture? Windows()
+    {
+        var order = OrderWindow.Instance;
+        if (order != null && order.IsShown)
+        {
+            // The video that triples the price is worth its few seconds; it is tried once per order.
+            if (_videoTriedForLoad != _world.SceneLoads && Shown(order.MultiplayButton) && order.MultiplayButton!.GetComponent<Button>() is { Interactable: true }
+                && Tap("triple the price", order.MultiplayButton) is { } video)
+            {
+                _videoTriedForLoad = _world.SceneLoads;
+                return video;
+            }
+            return Tap("sell", order._sellLeterBtn) ?? Pause("order window");
+        }
+
+        var missions = MainMenuController.Instance!.missionsWindow;
+        if (missions != null && Shown(missions._window)) return MissionsMove(missions);
+
+        var upgrades = MainMenuController.Instance!.upgradesWindow;
+        if (upgrades != null && Shown(upgrades._window)) return UpgradesMove(upgrades);
+
+        var recipes = ReseptsWindow.Singletone;
+        if (recipes != null && Shown(recipes._window) && Shown(recipes.receptPanel)) return RecipeWindowMove(recipes);
+        return null;
+    }
+
+    private int _videoTriedForLoad = -1;
+
+    private Gesture? MissionsMove(MissionsWindow missions)
+    {
+        if (missions.panel != null)
+            foreach (var row in missions.panel.GameObject.Children)
+            {
+                var ui = row.GetComponent<MissionUi>();
+                if (ui != null && Shown(ui.rewardBtn)) return Tap("claim mission", ui.rewardBtn) ?? Pause("reward covered");
+            }
+        return Tap("close missions", missions._window?.Find("CloseButton")) ?? Pause("missions window");
+    }
+
+    private Gesture? RecipeWindowMove(ReseptsWindow recipes)
+    {
+        var hub = MainMenuController.Instance!;
+        if (!RecipeOwned)
+        {
+            if (Progress.money >= RecipeCost && Shown(hub._buyRecepieBtn)) return Tap("buy recipe", hub._buyRecepieBtn) ?? Pause("buy covered");
+            if (Progress.money < RecipeCost && Shown(hub._refuseBtn)) return Tap("refuse customer", hub._refuseBtn) ?? Pause("refuse covered");
+            return Pause("recipe window");
+        }
+        if (Shown(recipes.playButton)) return Tap("play", recipes.playButton) ?? Pause("play covered");
+        return Tap("close recipe window", recipes.receptBack) ?? Pause("recipe window");
+    }
+
+    // ---- the brew ----
+
+    private Gesture? Brew()
+    {
+        var game = GameController.Instance;
+        if (game == null) return null;
+        switch (game.CurrentStage)
+        {
+            case StageType.BOIL: return FireMove(game);
+            case StageType.COOK: return CookMove(game);
+            case StageType.SHAKE: return ShakeMove(game);
+            case StageType.SELL: return Pause("waiting for the order");
+            default: return null;
+        }
+    }
+
+    private Gesture? FireMove(GameController game)
+    {
+        var ui = UIController.Instance;
+        if (ui != null && Shown(ui._doneButton)) return Tap("fire done", ui._doneButton) ?? Pause("done covered");
+        if (game.stageIsComplete || CookingController.Instance is not { fireTime: > 0 }) return Pause("fire lit");
+        var spot = EmptySpot();
+        if (spot == null) return Pause("no room to hold");
+        Intent = "light the fire";
+        return Gesture.Hold("light the fire", () => spot, 3.4f, () => game.stageIsComplete || game.CurrentStage != StageType.BOIL);
+    }
+
+    private Gesture? CookMove(GameController game)
+    {
+        if (game.stageIsComplete) return Pause("step complete");
+        var step = game.CurrentStep;
+        if (step == null) return Pause("no step");
+        if (step.ingridient == IngridientType.MIX)
+        {
+            var stir = Named("StirButton");
+            if (!Reachable(stir)) return Pause("stir control hidden");
+            Intent = "stir";
+            return Gesture.Hold("stir", () => ScreenOf(stir), 4.5f,
+                () => game.CurrentStep != step || game.stageIsComplete || game.CurrentStage != StageType.COOK);
+        }
+        if ((int)step.ingridient < 1 || (int)step.ingridient > 18) return Pause("waiting for the stage");
+        var cooking = CookingController.Instance;
+        if (cooking?.tableObj == null || cooking.trigger == null) return Pause("no cauldron");
+        if (Vector3.Distance(cooking.tableObj.Position, cooking.endTablePos) > 0.05f) return Pause("table arriving");
+        var jar = PickJar(cooking, (int)step.ingridient);
+        if (jar == null) return Pause("ingredient out of reach");
+        var mouth = cooking.trigger.GameObject;
+        Intent = "drop " + jar.Level;
+        return Gesture.Drag("drop " + jar.Level, () => GrabPoint(jar.GameObject), () => ScreenOf(mouth), 0.5f);
+    }
+
+    /// <summary>A reachable jar of the wanted kind; with none of that kind on the table, any jar left, so the brew moves on.</summary>
+    private DragObject? PickJar(CookingController cooking, int kind)
+    {
+        DragObject? any = null;
+        bool wantedOnTable = false;
+        foreach (var d in cooking.dragableObjects)
+        {
+            if (d == null || d.IsDestroyed || d.dragIsComplete || !Shown(d.GameObject)) continue;
+            bool reachable = ReachableInWorld(d.GameObject);
+            if (d.Level == kind)
+            {
+                if (reachable) return d;
+                wantedOnTable = true;
+            }
+            else if (reachable) any ??= d;
+        }
+        return wantedOnTable ? null : any;
+    }
+
+    private Gesture? ShakeMove(GameController game)
+    {
+        var bottle = game.potionController;
+        if (bottle == null || !bottle.animIsComplete || bottle.dragIsComplete) return Pause("bottle not ready");
+        if (!ReachableInWorld(bottle.GameObject)) return Pause("bottle out of reach");
+        Intent = "shake";
+        return Gesture.Shake("shake", () => GrabPoint(bottle.GameObject), 70f, 8f,
+            () => bottle.dragIsComplete || game.CurrentStage != StageType.SHAKE);
+    }
+
+    /// <summary>A point on the screen with no control and no world object under it.</summary>
+    private Vector2? EmptySpot()
+    {
+        foreach (var p in EmptyCandidates)
+            if (_world.Pointer.HitTestUi(p) == null && _world.Physics.HitTest(p) == null) return p;
+        return null;
+    }
+
+    private static readonly Vector2[] EmptyCandidates =
+    {
+        new(540, 1150), new(900, 1300), new(180, 1300), new(540, 1500), new(900, 900), new(180, 900),
+    };
 }

@@ -6,7 +6,7 @@ namespace PotionShop.Game.Tests.Support;
 /// <summary>A whole game running headless in a temporary data folder.</summary>
 public sealed class GameRun
 {
-    private GameRun(string? folder, int seed, DateTime? start, Action<WorldServices>? services)
+    private GameRun(string? folder, int seed, DateTime? start, Action<WorldServices>? services, GameOptions? options)
     {
         Host = new HeadlessHost(new HeadlessOptions
         {
@@ -14,7 +14,7 @@ public sealed class GameRun
             Seed = seed,
             StartTime = start ?? new DateTime(2026, 1, 1, 12, 0, 0, DateTimeKind.Local),
             ConfigureServices = services,
-            Install = w => GameEntry.Install(w),
+            Install = w => GameEntry.Install(w, options),
         });
     }
 
@@ -23,18 +23,19 @@ public sealed class GameRun
     public string Folder => Host.DataFolder;
     public PointerDriver Pointer => Host.Driver;
 
-    public static GameRun Start(string? folder = null, int seed = 1, DateTime? start = null, Action<WorldServices>? services = null)
+    public static GameRun Start(string? folder = null, int seed = 1, DateTime? start = null, Action<WorldServices>? services = null,
+        GameOptions? options = null)
     {
-        var run = new GameRun(folder, seed, start, services);
+        var run = new GameRun(folder, seed, start, services, options);
         run.Host.Step();
         return run;
     }
 
     /// <summary>Quits as closing the window would, and starts the game again on the same folder.</summary>
-    public GameRun Restart(int seed = 2)
+    public GameRun Restart(int seed = 2, GameOptions? options = null)
     {
         Host.Quit();
-        return Start(Folder, seed);
+        return Start(Folder, seed, options: options);
     }
 
     public string ReadFile(string name) => File.ReadAllText(Path.Combine(Folder, name));

@@ -1,0 +1,158 @@
+using PotionShop.Engine;
+using PotionShop.Game.Core;
+using PotionShop.Game.Merge;
+using PotionShop.Game.Shop;
+
+namespace PotionShop.Game.Autoplay;
+
+/// <summary>The shop counter, the merge field and the upgrade shop.</summary>
+public sealed partial class AutoplayBrain
+{
+    // Upgrade rows by how much they help: spawn level, one more cell, faster spawn, then luckier merges.
+    private static readonly int[] UpgradePriority = { 1, 0, 2, 3 };
+    private const int MoreSlotsRow = 0;
+    private const int LuckyMergeRow = 3;
+    private const int TopLevel = 18;
+
+    // ---- the shop counter ----
+
+    private Gesture? ShopMove()
+    {
+        var hub = MainMenuController.Instance!;
+        var human = hub._humanController;
+        var own = human?.GetComponent<Animator>();
+        if (human == null || human.IsLeaving || own == null || !own.IsInState("Stand")) return Pause("customer walking", 0.5f);
+
+        if (MissionToClaim() && Tap("open missions", hub.missionsBtn) is { } claim) return claim;
+        if (UpgradeToBuy() != null && Tap("open upgrades", hub.upgradesBtn) is { } buy) return buy;
+
+        if (!RecipeOwned || AllOpen()) return OpenRecipeWindow();
+        return Tap("to the merge field", Named("ScreenButton")) ?? Pause("shop");
+    }
+
+    private Gesture? OpenRecipeWindow()
+    {
+        var book = GameStateSaver.Instance?._bookDisplay;
+        var anim = book?._bookAnimator;
+        if (book == null || anim == null) return Pause("no book");
+        if (anim.IsInState("END") || anim.IsInState("Closed")) return Tap("open the book", book) ?? Pause("book covered");
+        return Pause("book moving");
+    }
+
+    /// <summary>All three needed ingredients show an open mark: collected, or within the field's spawn level.</summary>
+    private static bool AllOpen()
+    {
+        var book = ReseptsWindow.Singletone;
+        var field = MergeField.Singletone;
+        if (book == null || field == null) return false;
+        foreach (int level in book._needIngridientsLevel)
+            if (!IsOpen(book, field, level)) return false;
+        return true;
+    }
+
+    private static bool IsOpen(ReseptsWindow book, MergeField field, int level)
+    {
+        if (field.IngridientLevel >= level) return true;
+        foreach (var e in book.ReceptData.CurrentIngridients)
+            if (e != null && e.IngridientLevel == level && e.Contains) return true;
+        return false;
+    }
+
+    private static bool MissionToClaim()
+    {
+        foreach (var q in Progress.currentQuests)
+            if (q.currentValue >= q.valueX) return true;
+        return false;
+    }
+
+    // ---- the upgrade shop ----
+
+    /// <summary>The most useful row whose price the merge-field coins cover, or null.</summary>
+    private static UpgradeSlot? UpgradeToBuy()
+    {
+        var shop = ShopField.Singletone;
+        var manager = GameManager.Singletone;
+        if (shop == null || manager == null || !shop.IsReady) return null;
+        foreach (int i in UpgradePriority)
+        {
+            if (i >= shop._upgradeSlots.Count) continue;
+            var row = shop._upgradeSlots[i];
+            ulong cost = row.Upgrade.Cost;
+            // Luck moves a merge by fractions of a percent: only worth small change.
+            if (i == LuckyMergeRow && cost > manager.Coin / 10) continue;
+            // With every cell open (no lock shows on the field) another slot buys nothing.
+            if (i == MoreSlotsRow && !AnyLockedCell()) continue;
+            if (cost <= manager.Coin) return row;
+        }
+        return null;
+    }
+
+    private Gesture? UpgradesMove(UpgradeWindow window)
+    {
+        var row = UpgradeToBuy();
+        if (row != null && Shown(row._upgradeButton)) return Tap("buy upgrade " + row.UpgradeText, row._upgradeButton) ?? Pause("upgrade covered");
+        return Tap("close upgrades", window._window?.Find("Close")) ?? Pause("upgrade window");
+    }
+
+    // ---- the merge field ----
+
+    private Gesture? MergeFieldMove()
+    {
+        var field = MergeField.Singletone;
+        if (field == null) return Pause("no field");
+        // A recipe the shop does not own is bought or refused at the counter first.
+        if (!RecipeOwned) return Tap("back to the shop", Named("ScreenButton")) ?? Pause("merge field");
+        if (AllOpen())
+        {
+            var play = Named("RecipeDisplay")?.Find("PlayButton");
+            return Tap("play from the field", play) ?? Tap("back to the shop", Named("ScreenButton")) ?? Pause("merge field");
+        }
+        var pair = FindPair(field);
+        if (pair is var (from, to))
+        {
+            Intent = "merge " + from.Ingridient!.Level;
+            return Gesture.Drag(Intent, () => ScreenOf(from.GameObject), () => ScreenOf(to.GameObject), 0.35f);
+        }
+        if (UpgradeToBuy() != null && Tap("open upgrades", MainMenuController.Instance!.upgradesBtn) is { } buy) return buy;
+        if (HasFreeCell(field)) return Tap("stoke the fire", Named("Boiler")) ?? Pause("fire covered");
+        return Pause("field full", 0.5f);
+    }
+
+    /// <summary>Two reachable cells holding the same level, lowest level first; the top level is left alone.</summary>
+    private (MergeSlot, MergeSlot)? FindPair(MergeField field)
+    {
+        MergeSlot? bestA = null, bestB = null;
+        int bestLevel = int.MaxValue;
+        var slots = field.Slots;
+        for (int i = 0; i < slots.Length; i++)
+        {
+            var a = slots[i];
+            if (a.Ingridient == null || a.IsDragging || a.Ingridient.Level >= bestLevel || a.Ingridient.Level >= TopLevel) continue;
+            for (int j = i + 1; j < slots.Length; j++)
+            {
+                var b = slots[j];
+                if (b.Ingridient == null || b.IsDragging || b.Ingridient.Level != a.Ingridient.Level) continue;
+                if (!Reachable(a.GameObject) || !Reachable(b.GameObject)) continue;
+                bestA = a; bestB = b; bestLevel = a.Ingridient.Level;
+                break;
+            }
+        }
+        return bestA != null && bestB != null ? (bestB, bestA) : null;
+    }
+
+    private static bool AnyLockedCell()
+    {
+        var field = MergeField.Singletone;
+        if (field == null) return false;
+        foreach (var s in field.Slots)
+            if (!s.Unlocked) return true;
+        return false;
+    }
+
+    private static bool HasFreeCell(MergeField field)
+    {
+        foreach (var s in field.Slots)
+            if (s.Unlocked && s.Ingridient == null) return true;
+        return false;
+    }
+}

@@ -1,0 +1,87 @@
+using GameConstants;
+using PotionShop.Game.Brewing;
+using PotionShop.Game.Core;
+using PotionShop.Game.Merge;
+using PotionShop.Game.Shop;
+using PotionShop.Game.Tests.Support;
+
+namespace PotionShop.Game.Tests.EndToEnd;
+
+/// <summary>Whole games played through the pointer by the built-in player, across sales and restarts.</summary>
+public class AutoplayTests
+{
+    private static Data Progress => GameData.Instance!.Datas;
+
+    [Fact]
+    public void A_new_game_played_by_the_built_in_player_completes_level_zero()
+    {
+        var run = AutoplayRun.Start();
+        int moneyBefore = 0;
+        ulong price = 0;
+        // Watch every frame until the sale: the price shown just before it is what the sale pays.
+        bool sold = false;
+        for (int frame = 0; frame < 60 * 400 && !sold; frame++)
+        {
+            var order = OrderWindow.Instance;
+            if (order != null && order.IsShown && Progress.level == 0)
+            {
+                price = order.currentCost;
+                moneyBefore = Progress.money;
+            }
+            run.Host.Step();
+            sold = Progress.level == 1;
+        }
+        Assert.True(sold, "level 0 was not completed in 400 s of play:\n" + AutoplayRun.Story(run));
+
+        Assert.True(price > 0, "the order showed a price");
+        Assert.Equal(moneyBefore + (int)price, Progress.money);
+        var book = ReseptsWindow.Singletone!;
+        Assert.Equal(new[] { 3, 5, 8 }, book._needIngridientsLevel);
+        Assert.All(book.ReceptData.CurrentIngridients, c => Assert.False(c.Contains));
+        Assert.False(GameStateSaver.Instance!.CookState);
+
+        // The customer leaves, the scene reloads with the next one, and the saved recipe asks for the new levels.
+        run.Host.RunUntil(() => run.World.SceneLoads > 0, 30f, "the reload after the sale");
+        run.Host.Step(3);
+        Assert.Equal(new[] { 3, 5, 8 }, ReseptsWindow.Singletone!._needIngridientsLevel);
+        Assert.Equal(1, Progress.level);
+        Assert.Equal(0, run.World.ErrorCount);
+    }
+
+    [Fact]
+    public void A_restart_during_the_brew_resumes_it_and_the_player_finishes_it()
+    {
+        var run = AutoplayRun.Start(seed: 3);
+        // Quit once the first ingredient is in the cauldron.
+        run.Host.RunUntil(() => GameController.Instance is { CurrentStage: StageType.COOK or StageType.BOIL, doneCoef: > 0 }, 400f,
+            "the first brew");
+        int stepsLeft = GameStateSaver.Instance!.Steps.Count;
+
+        run = run.Restart(seed: 4, options: AutoplayRun.Options);
+        run.Host.Step(6);
+        var game = GameController.Instance!;
+        Assert.True(GameStateSaver.Instance!.CookState);
+        Assert.NotEqual(StageType.MENU, game.CurrentStage);
+        Assert.Equal(stepsLeft, game.GetTotalStepsCount());
+
+        run.Host.RunUntil(() => Progress.level == 1, 120f, "the resumed brew's sale");
+        Assert.Equal(0, run.World.ErrorCount);
+    }
+
+    [Fact]
+    public void A_restart_on_the_merge_field_returns_there()
+    {
+        var run = AutoplayRun.Start(seed: 5);
+        run.Host.RunUntil(() => GameStateSaver.Instance is { FieldState: true } && MergeFieldHolds(2), 120f, "merging on the field");
+
+        // Started again without the player, so nothing moves the screen but the game itself.
+        run = run.Restart();
+        run.Host.Step(6);
+        Assert.True(GameStateSaver.Instance!.FieldState);
+        Assert.True(MergeField.Singletone!.Slots[0].GameObject.ActiveInHierarchy, "the merge field shows");
+        Assert.Equal(0, run.World.ErrorCount);
+    }
+
+    private static bool MergeFieldHolds(int count) =>
+        MergeField.Singletone!.Slots.Count(s => s.Ingridient != null) >= count;
+}
