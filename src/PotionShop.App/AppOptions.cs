@@ -17,6 +17,7 @@ public sealed record AppOptions
     public bool Help { get; init; }
     public bool Bench { get; init; }
     public int BenchFrames { get; init; } = 600;
-    public string BenchScreen { get; init; } = "shop";
+    /// <summary>The screen --bench measures or --screenshot shows; null: the game as it starts (the bench takes the shop).</summary>
+    public string? BenchScreen { get; init; }
     public bool ExitAfterFirstFrame { get; init; }
 }

@@ -10,6 +10,7 @@ public static class CommandLine
                           [--autoplay] [--report FILE] [--screenshot FILE] [--window WxH]
                           [--verbose] [--help]
                PotionShop --bench [--bench-frames N] [--screen NAME] [--window WxH]
+               PotionShop --screenshot FILE --screen NAME [--window WxH]
 
           --data-dir DIR        save folder (default: $POTIONSHOP_DATA_DIR, else
                                 $XDG_DATA_HOME/potion-shop, else ~/.local/share/potion-shop)
@@ -24,20 +25,24 @@ public static class CommandLine
           --verbose             write the log to standard error too
           --bench               measure update and draw time per frame in the window and print them
           --bench-frames N      frames measured by --bench (default 600)
-          --screen NAME         the screen --bench measures (default shop)
+          --screen NAME         the screen --bench measures (default shop) or --screenshot
+                                shows, reached in a throwaway data folder unless --data-dir
+                                is given: shop, merge, merge48, book, recipes, upgrades,
+                                missions, collection, fire, table, stir, shake, order,
+                                tutorial
           --exit-after-first-frame
                                 exit as soon as the first frame is shown (start-up timing)
           --help                show this text
         """;
 
-    /// <summary>The screens the benchmark can measure.</summary>
-    public static readonly IReadOnlyList<string> BenchScreens = ["shop"];
+    /// <summary>The screens the benchmark can measure and the screenshot can show.</summary>
+    public static readonly IReadOnlyList<string> BenchScreens = Bench.ScreenScenario.Names;
 
     /// <summary>The options, or null with <paramref name="error"/> set.</summary>
     public static AppOptions? Parse(IReadOnlyList<string> args, out string? error)
     {
         var o = new AppOptions();
-        bool benchOnly = false;
+        bool benchOnly = false, screenGiven = false;
         error = null;
         for (int i = 0; i < args.Count; i++)
         {
@@ -96,7 +101,7 @@ public static class CommandLine
                     if (Value() is not { Length: > 0 } screen || !BenchScreens.Contains(screen))
                         return Fail(arg, "one of: " + string.Join(", ", BenchScreens), out error);
                     o = o with { BenchScreen = screen };
-                    benchOnly = true;
+                    screenGiven = true;
                     break;
                 default:
                     error = arg.StartsWith('-') ? $"unknown option {arg}" : $"unexpected argument {arg}";
@@ -108,7 +113,8 @@ public static class CommandLine
         else if (o.Headless && o.ScreenshotPath != null) error = "--screenshot needs a window; drop --headless";
         else if (o.Headless && o.Bench) error = "--bench needs a window; drop --headless";
         else if (o.Headless && o.ExitAfterFirstFrame) error = "--exit-after-first-frame needs a window; drop --headless";
-        else if (benchOnly && !o.Bench) error = "--bench-frames and --screen go with --bench";
+        else if (benchOnly && !o.Bench) error = "--bench-frames goes with --bench";
+        else if (screenGiven && !o.Bench && o.ScreenshotPath == null) error = "--screen goes with --bench or --screenshot";
         return error == null ? o : null;
     }
 

@@ -13,4 +13,5 @@ if (options.Help)
     Console.WriteLine(CommandLine.Usage);
     return 0;
 }
-return options.Bench ? BenchRunner.Run(options) : GameRun.Run(options);
+if (options.Bench) return BenchRunner.Run(options);
+return options.BenchScreen != null ? ScreenshotRunner.Run(options) : GameRun.Run(options);

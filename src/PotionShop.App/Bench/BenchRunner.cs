@@ -1,85 +1,84 @@
 using System.Diagnostics;
-using PotionShop.Engine;
+using System.Globalization;
 using PotionShop.Engine.Raylib;
-using PotionShop.Game;
 
 namespace PotionShop.App.Bench;
 
 /// <summary>
-/// Runs the real window host uncapped: a warm-up, then the measured frames; prints the mean and
-/// 99th percentile of update and draw time and the managed bytes allocated per frame.
+/// Runs the real window host uncapped on one screen: the scenario brings the game there, a warm-up
+/// follows, then the measured frames; prints the mean, 99th percentile and worst of update and draw
+/// time, the managed bytes allocated per frame (and how many frames allocated at all) and the
+/// collections seen while measuring.
 /// </summary>
 internal static class BenchRunner
 {
     public const int WarmupFrames = 300;
 
-    public static int Run(AppOptions o)
-    {
-        // Unless a folder is named, the bench plays in a throwaway one and leaves the player's saves alone.
-        string? temp = o.DataDir == null ? Path.Combine(Path.GetTempPath(), "potionshop-bench-" + Guid.NewGuid().ToString("N")) : null;
-        try
-        {
-            return Measure(o, o.DataDir ?? temp!);
-        }
-        finally
-        {
-            if (temp != null && Directory.Exists(temp))
-            {
-                try { Directory.Delete(temp, recursive: true); }
-                catch (IOException) { }
-            }
-        }
-    }
+    public static int Run(AppOptions o) => ScreenSession.Run(o, Measure);
 
-    private static int Measure(AppOptions o, string folder)
+    private static int Measure(AppOptions o, ScreenSession s)
     {
-        using var session = DataSession.Open(folder, o.Verbose);
-        if (session == null) return 1;
-        var windowOptions = GameRun.WindowOptions(o with { ScreenshotPath = null, ExitAfterFirstFrame = false }, session.Log, uncapped: true);
-        using var host = new RaylibHost(windowOptions);
-        try { host.Open(); }
-        catch (InvalidOperationException e)
-        {
-            Console.Error.WriteLine($"PotionShop: {e.Message}");
-            return 1;
-        }
-        int seed = o.Seed ?? 1;
-        var game = new GameOptions { Autoplay = o.Autoplay };
-        var world = GameRun.CreateWindowWorld(host, session, game, seed);
-
+        var host = s.Host;
+        var world = s.World;
         for (int i = 0; i < WarmupFrames && !host.Finished; i++) host.RunFrame(world);
         int n = o.BenchFrames;
         var update = new long[n];
         var draw = new long[n];
+        var frame = new long[n];
         int measured = 0;
+        int gen0 = GC.CollectionCount(0);
         var wall = Stopwatch.StartNew();
         long before = GC.GetAllocatedBytesForCurrentThread();
+        long last = Stopwatch.GetTimestamp();
+        int allocatingFrames = 0;
+        long worstFrameBytes = 0;
         for (; measured < n && !host.Finished; measured++)
         {
+            long bytes = GC.GetAllocatedBytesForCurrentThread();
             host.RunFrame(world);
+            bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+            if (bytes > 0) allocatingFrames++;
+            worstFrameBytes = Math.Max(worstFrameBytes, bytes);
+            long now = Stopwatch.GetTimestamp();
             update[measured] = host.LastUpdateTicks;
             draw[measured] = host.LastDrawTicks;
+            frame[measured] = now - last;
+            last = now;
         }
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         wall.Stop();
-        world.Quit();
+        int collections = GC.CollectionCount(0) - gen0;
         if (measured == 0)
         {
             Console.Error.WriteLine("PotionShop: the window closed before the bench could measure");
             return 1;
         }
+        if (s.Scenario.Failure != null)
+        {
+            Console.Error.WriteLine($"PotionShop: {s.Scenario.Failure}");
+            return 1;
+        }
 
-        var (updateMean, updateP99) = FrameStats.MeanAndP99(update.AsSpan(0, measured));
-        var (drawMean, drawP99) = FrameStats.MeanAndP99(draw.AsSpan(0, measured));
-        var inv = System.Globalization.CultureInfo.InvariantCulture;
-        Console.WriteLine($"screen={o.BenchScreen}");
+        var u = FrameStats.Summarise(update.AsSpan(0, measured));
+        var d = FrameStats.Summarise(draw.AsSpan(0, measured));
+        var f = FrameStats.Summarise(frame.AsSpan(0, measured));
+        var inv = CultureInfo.InvariantCulture;
+        Console.WriteLine($"screen={s.Scenario.Screen}");
         Console.WriteLine($"window={o.WindowWidth}x{o.WindowHeight}");
+        Console.WriteLine(string.Create(inv, $"merge_slots={s.Scenario.MergeSlotCount}"));
         Console.WriteLine(string.Create(inv, $"frames={measured}"));
-        Console.WriteLine(string.Create(inv, $"update_ms_mean={updateMean:0.000}"));
-        Console.WriteLine(string.Create(inv, $"update_ms_p99={updateP99:0.000}"));
-        Console.WriteLine(string.Create(inv, $"draw_ms_mean={drawMean:0.000}"));
-        Console.WriteLine(string.Create(inv, $"draw_ms_p99={drawP99:0.000}"));
+        Console.WriteLine(string.Create(inv, $"update_ms_mean={u.Mean:0.000}"));
+        Console.WriteLine(string.Create(inv, $"update_ms_p99={u.P99:0.000}"));
+        Console.WriteLine(string.Create(inv, $"update_ms_max={u.Max:0.000}"));
+        Console.WriteLine(string.Create(inv, $"draw_ms_mean={d.Mean:0.000}"));
+        Console.WriteLine(string.Create(inv, $"draw_ms_p99={d.P99:0.000}"));
+        Console.WriteLine(string.Create(inv, $"draw_ms_max={d.Max:0.000}"));
+        Console.WriteLine(string.Create(inv, $"frame_ms_max={f.Max:0.000}"));
         Console.WriteLine(string.Create(inv, $"alloc_bytes_per_frame={allocated / (double)measured:0.0}"));
+        // Frames that allocated at all: the periodic events (payout, spawn, save), not the steady frames.
+        Console.WriteLine(string.Create(inv, $"alloc_frames={allocatingFrames}"));
+        Console.WriteLine(string.Create(inv, $"alloc_bytes_worst_frame={worstFrameBytes}"));
+        Console.WriteLine(string.Create(inv, $"gen0_collections={collections}"));
         Console.WriteLine(string.Create(inv, $"fps={measured / wall.Elapsed.TotalSeconds:0.0}"));
         return 0;
     }

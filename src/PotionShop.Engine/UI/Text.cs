@@ -18,6 +18,12 @@ public sealed class Text : Graphic
     /// <summary>Drawn behind the text at <see cref="ShadowOffset"/> when not clear.</summary>
     public Color ShadowColor { get; set; } = Color.Clear;
     public Vector2 ShadowOffset { get; set; } = new(3, -3);
+    /// <summary>When above zero, a line wider than the rectangle is drawn smaller, down to this size, so it fits.</summary>
+    public float MinFontSize { get; set; }
+
+    // The last fit, kept until the text, its size or the rectangle's width changes.
+    private string? _fitValue;
+    private float _fitSize, _fitWidth, _fitResult;
 
     public override void Draw(IRenderer renderer, float alpha)
     {
@@ -35,11 +41,22 @@ public sealed class Text : Graphic
         var position = new Vector2(x, r.Center.Y);
         float size = FontSize * Math.Abs(Transform.LossyScale.Y);
         if (size <= 0) return;
+        if (MinFontSize > 0) size = Fit(renderer, size, r.Width);
         if (ShadowColor.A > 0)
         {
             var shadow = FinalColor(ShadowColor, alpha);
             renderer.DrawText(Value, position + ShadowOffset * (size / FontSize), size, shadow, Alignment, Bold);
         }
         renderer.DrawText(Value, position, size, color, Alignment, Bold);
+    }
+
+    private float Fit(IRenderer renderer, float size, float width)
+    {
+        if (ReferenceEquals(_fitValue, Value) && _fitSize == size && _fitWidth == width) return _fitResult;
+        _fitValue = Value; _fitSize = size; _fitWidth = width;
+        float w = renderer.MeasureText(Value, size, Bold).X;
+        float min = MinFontSize * (size / FontSize);
+        _fitResult = w > width && w > 0 ? MathF.Max(min, size * width / w) : size;
+        return _fitResult;
     }
 }

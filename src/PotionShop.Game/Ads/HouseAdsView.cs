@@ -13,7 +13,7 @@ public sealed class HouseAdsView : Component
 {
     public const int SortingOrder = 100;
     /// <summary>The banner strip covers this much of the bottom of the design canvas.</summary>
-    public const float BannerHeight = 100f;
+    public const float BannerHeight = 84f;
     private static readonly string[] Digits = ["0", "1", "2", "3", "4", "5", "6", "7", "8", "9"];
 
     public GameObject Banner = null!;
@@ -73,12 +73,15 @@ public sealed class HouseAdsView : Component
         BannerButton = Banner.AddComponent<Button>();
         BannerButton.TargetGraphic = back;
         BannerButton.PressedScale = 1f;
-        Widgets.Icon(Banner, "Potion", Icons.Potion, Widgets.Left, new Vector2(80, 0), 80);
-        Widgets.Label(Banner, "Title", "Midnight Elixir", 40, Palette.Gold, Widgets.Left, new Vector2(390, 18), new Vector2(560, 48), TextAlign.Left, bold: true);
-        Widgets.Label(Banner, "Line", "Fresh from the cauldron tonight", 32, Palette.Text, Widgets.Left, new Vector2(390, -24), new Vector2(560, 42), TextAlign.Left);
-        var tag = Widgets.Panel(Banner, "Tag", Widgets.Right, new Vector2(-90, 0), new Vector2(130, 64), Palette.Gold, 32, shadow: false);
+        // A slim strip: the screens keep every control above it.
+        var disc = Widgets.Panel(Banner, "PotionBack", Widgets.Left, new Vector2(60, 0), new Vector2(68, 68), Palette.NightLight, 34, shadow: false);
+        disc.RaycastTarget = false;
+        Widgets.Icon(Banner, "Potion", Icons.Potion, Widgets.Left, new Vector2(60, 0), 60);
+        Widgets.Label(Banner, "Title", "Midnight Elixir", 34, Palette.Gold, Widgets.Left, new Vector2(390, 17), new Vector2(580, 40), TextAlign.Left, bold: true);
+        Widgets.Label(Banner, "Line", "Fresh from the cauldron tonight", 30, Palette.Text, Widgets.Left, new Vector2(390, -19), new Vector2(580, 36), TextAlign.Left);
+        var tag = Widgets.Panel(Banner, "Tag", Widgets.Right, new Vector2(-88, 0), new Vector2(136, 60), Palette.Gold, 30, shadow: false);
         tag.RaycastTarget = false;
-        Widgets.Label(tag.GameObject, "Label", "Shop", 32, Palette.TextOnGold, Widgets.Centre, Vector2.Zero, new Vector2(130, 64), bold: true);
+        Widgets.Label(tag.GameObject, "Label", "Shop", 32, Palette.TextOnGold, Widgets.Centre, Vector2.Zero, new Vector2(136, 60), bold: true);
         Banner.SetActive(false);
     }
 

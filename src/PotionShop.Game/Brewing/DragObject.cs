@@ -15,11 +15,14 @@ public sealed class DragObject : Component, IWorldPointerHandler, ITriggerHandle
     public int Level;
 
     private bool _held;
+    // The physics step that follows a release still sees the jar where it was let go.
+    private long _releasedAtStep = long.MinValue / 2;
 
     /// <summary>The table has arrived: remember where to return to and what a drop does.</summary>
     public void SetStartPosition(Action? onComplete)
     {
-        _startPosition = Transform.LocalPosition;
+        // A jar in the player's hand as the table arrives keeps its slot as its home.
+        if (!_held) _startPosition = Transform.LocalPosition;
         this.onComplete = onComplete;
     }
 
@@ -49,6 +52,7 @@ public sealed class DragObject : Component, IWorldPointerHandler, ITriggerHandle
 
     public void OnMouseUp()
     {
+        if (_held) _releasedAtStep = Time.FixedStepCount;
         _held = false;
         if (dragIsComplete) return;
         Transform.MoveLocalTo(_startPosition, 0.5f).SetEase(Ease.OutBack);
@@ -57,8 +61,10 @@ public sealed class DragObject : Component, IWorldPointerHandler, ITriggerHandle
     public void OnTriggerEnter(Collider other)
     {
         // Only the player's drag drops a jar: one floating home across the cauldron does not count,
-        // and a sunk one never counts twice, even if its contact ends and begins again.
-        if (dragIsComplete || !_held) return;
+        // and a sunk one never counts twice, even if its contact ends and begins again. A jar let go
+        // over the mouth before any physics step saw it there still falls in.
+        bool carried = _held || Time.FixedStepCount <= _releasedAtStep + 1;
+        if (dragIsComplete || !carried) return;
         var gc = GameController.Instance;
         if (gc == null || gc.stageIsComplete) return;
         if (other.GameObject.Name != CookingController.CauldronTag || GameObject.Name == CookingController.PotionTag) return;

@@ -69,9 +69,10 @@ public class MixierController : Component
 
     public void OnMixUp()
     {
+        // Let go in any stage: a hold that began in COOK and ended during a fire must not stir on by itself.
+        isDrag = false;
         var game = GameController.Instance;
         if (game == null || game.CurrentStage != StageType.COOK) return;
-        isDrag = false;
         UIController.Instance?.SetProgress(0);
     }
 

@@ -38,13 +38,20 @@ public static class Widgets
     public static Image Panel(GameObject parent, string name, Vector2 anchor, Vector2 offset, Vector2 size,
         Color color, float corner = 36f, bool shadow = true)
     {
+        Image? si = null;
+        RectTransform? s = null;
         if (shadow)
         {
-            var s = Node(parent, name + "Shadow", anchor, offset + new Vector2(0, -10), size);
-            var si = s.GameObject.AddComponent<Image>();
+            s = Node(parent, name + "Shadow", anchor, offset + new Vector2(0, -10), size);
+            si = s.GameObject.AddComponent<Image>();
             si.Color = Palette.Shadow; si.CornerRadius = corner; si.RaycastTarget = false;
         }
         var rt = Node(parent, name, anchor, offset, size);
+        if (s != null)
+        {
+            var follow = s.GameObject.AddComponent<DropShadow>();
+            follow._owner = rt; follow._image = si;
+        }
         var img = rt.GameObject.AddComponent<Image>();
         img.Color = color;
         img.CornerRadius = corner;
@@ -58,6 +65,7 @@ public static class Widgets
         var t = rt.GameObject.AddComponent<Text>();
         t.Value = text; t.FontSize = fontSize; t.Color = color; t.Alignment = align; t.Bold = bold;
         t.ShadowColor = Palette.Shadow;
+        t.MinFontSize = Math.Min(fontSize, 28f); // a long value shrinks to fit rather than running out of its box
         return t;
     }
 
@@ -78,7 +86,8 @@ public static class Widgets
         var back = Panel(parent, name, anchor, offset, size, color ?? Palette.Gold, Math.Min(size.Y / 2, 40f));
         var button = back.GameObject.AddComponent<Button>();
         button.TargetGraphic = back;
-        bool onGold = color == null || color == Palette.Gold;
+        // Dark text on the light faces (gold, potion green), light text on the dark and red ones.
+        bool onGold = color == null || color == Palette.Gold || color == Palette.Good;
         if (icon != null)
         {
             float iconSize = Math.Min(size.Y - 24, label == null ? size.X - 24 : size.Y - 24);
@@ -88,8 +97,9 @@ public static class Widgets
         if (label != null)
         {
             float left = icon != null ? Math.Min(size.Y - 24, size.Y - 24) + 10 : 0;
-            Label(back.GameObject, "Label", label, fontSize, onGold ? Palette.TextOnGold : Palette.Text,
-                Centre, new Vector2(left / 2, 0), new Vector2(size.X - left, size.Y), TextAlign.Center, bold: true);
+            var text = Label(back.GameObject, "Label", label, fontSize, onGold ? Palette.TextOnGold : Palette.Text,
+                Centre, new Vector2(left / 2, 0), new Vector2(size.X - left - 24, size.Y - 8), TextAlign.Center, bold: true);
+            if (onGold) text.ShadowColor = Color.Clear; // a dark shadow under dark text only blurs it
         }
         return button;
     }

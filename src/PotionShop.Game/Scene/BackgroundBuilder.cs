@@ -21,13 +21,14 @@ public static class BackgroundBuilder
         for (int row = 0; row < 3; row++)
         {
             float y = (5.6f - row * 2.3f) * k;
-            Shape(root, "Shelf" + row, new Vector3(0, y - 0.55f * k, WallZ - 0.02f), new Vector2(9.6f, 0.28f) * k, Palette.Wood, Engine.Shape.RoundedRect);
-            for (int i = 0; i < 7; i++)
+            // The shelves stop short of the door in the right corner.
+            Shape(root, "Shelf" + row, new Vector3(-1.15f * k, y - 0.55f * k, WallZ - 0.02f), new Vector2(7.3f, 0.28f) * k, Palette.Wood, Engine.Shape.RoundedRect);
+            for (int i = 0; i < 5; i++)
             {
-                float x = (-4.1f + i * 1.37f + (float)random.NextDouble() * 0.3f) * k;
+                float x = (-4.1f + i * 1.4f + (float)random.NextDouble() * 0.3f) * k;
                 float h = (0.7f + (float)random.NextDouble() * 0.45f) * k;
                 var c = glow[random.Next(glow.Length)];
-                Shape(root, $"BottleGlow{row}{i}", new Vector3(x, y - 0.4f * k + h / 2, WallZ - 0.03f), new Vector2(h * 1.1f, h * 1.1f), c.WithAlpha(0.18f), Engine.Shape.Circle);
+                Shape(root, $"BottleGlow{row}{i}", new Vector3(x, y - 0.4f * k + h / 2, WallZ - 0.03f), new Vector2(h * 1.1f, h * 1.1f), c.WithAlpha(0.1f), Engine.Shape.Circle);
                 Shape(root, $"Bottle{row}{i}", new Vector3(x, y - 0.4f * k + h / 2, WallZ - 0.04f), new Vector2(h * 0.55f, h), c.WithAlpha(0.85f), Engine.Shape.RoundedRect);
             }
         }

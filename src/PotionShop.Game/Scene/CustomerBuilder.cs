@@ -16,15 +16,19 @@ public static class CustomerBuilder
 {
     public const int ModelCount = 5;
     /// <summary>Where the customer stands at the counter: a third from the top, a little behind the counter.</summary>
-    public static readonly Vector3 CounterPlace = At(560, 1230, 1.5f);
+    public static readonly Vector3 CounterPlace = At(520, 1255, 1.5f);
     private const float FigureSize = 3.3f;
 
-    /// <summary>The queue's places from its front (0) back to the door (4).</summary>
+    /// <summary>
+    /// The queue's places from its front (0) back to the door (4): a line along the right wall, clear of the
+    /// customer at the counter and of the book on the counter's left end.
+    /// </summary>
     private static readonly Vector3[] QueuePlaces =
     {
-        At(930, 1190, 3f), At(865, 1275, 5f), At(800, 1345, 7f), At(735, 1400, 8.8f), At(675, 1440, 9.6f),
+        At(800, 1330, 4.5f), At(865, 1368, 6.3f), At(910, 1398, 7.8f), At(942, 1418, 8.9f), At(960, 1432, 9.6f),
     };
-    private static readonly Vector3 DoorPlace = At(675, 1480, 9.8f);
+    /// <summary>The door in the back wall's right corner; the shelves stop short of it.</summary>
+    private static readonly Vector3 DoorPlace = At(960, 1455, 9.8f);
 
     /// <summary>A canvas point seen at depth <paramref name="z"/> as a world position.</summary>
     public static Vector3 At(float x, float y, float z)
@@ -78,6 +82,9 @@ public static class CustomerBuilder
         }).OnEnd.AddListener(() =>
         {
             human.SetStay();
+            // A brew started while the customer walked in keeps the screen to itself: no bubble over its prompts.
+            if (GameStateSaver.Instance is { CookState: true }) return;
+            if (GameController.Instance is { CurrentStage: not GameConstants.StageType.MENU }) return;
             buble.Show();
         }, own);
         // A customer already at the counter (a restart) shows the bubble again unless a brew is running.
@@ -198,10 +205,15 @@ public static class CustomerBuilder
         // On the shop screen's own layer, so the bubble hides with it on the merge field.
         var holder = Fill(ctx.Shop.ShopScreen ?? ctx.Canvas, "CustomerBubleHolder");
         var buble = holder.GameObject.AddComponent<CustomerBuble>();
-        var node = Node(holder.GameObject, "CustomerBuble", new Vector2(0, 0), new Vector2(300, 1500), new Vector2(330, 300));
-        var tail = Panel(node.GameObject, "Tail", Centre, new Vector2(110, -130), new Vector2(60, 60), Palette.Text, 14, shadow: false);
-        tail.Transform.LocalRotation = 45;
-        tail.RaycastTarget = false;
+        // Upper left of the customer, above the book, its tail pointing at the customer's face.
+        var node = Node(holder.GameObject, "CustomerBuble", new Vector2(0, 0), new Vector2(220, 1565), new Vector2(330, 300));
+        // Two small round puffs lead from the bubble down to the customer's face.
+        foreach (var (at, size) in new[] { (new Vector2(128, -176), 46f), (new Vector2(168, -214), 28f) })
+        {
+            var puff = Panel(node.GameObject, "Tail", Centre, at, new Vector2(size, size), Palette.Text, size / 2, shadow: false);
+            puff.OutlineColor = Palette.Gold; puff.OutlineThickness = 5;
+            puff.RaycastTarget = false;
+        }
         var back = Panel(node.GameObject, "Back", Centre, Vector2.Zero, new Vector2(320, 290), Palette.Text, 60);
         back.OutlineColor = Palette.Gold; back.OutlineThickness = 6; back.RaycastTarget = false;
         var iconBack = Panel(node.GameObject, "IconBack", Centre, new Vector2(0, 55), new Vector2(140, 140), Palette.Panel, 70, shadow: false);

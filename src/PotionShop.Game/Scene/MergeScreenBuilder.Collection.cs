@@ -43,25 +43,29 @@ public static partial class MergeScreenBuilder
             var back = Panel(box.GameObject, "Entry" + i, Centre, pos, new Vector2(entryW, entryH), Palette.Panel, 28, shadow: false);
             back.RaycastTarget = false;
             var entry = back.GameObject.AddComponent<UnlockIngridientSlot>();
-            entry._icon = Icon(back.GameObject, "Icon", Icons.Potion, Left, new Vector2(80, 8), 120);
-            entry._levelBadge = LevelBadge(entry._icon.GameObject, 48);
-            entry._lockedIcon = Icon(back.GameObject, "Locked", Icons.Locked, Left, new Vector2(80, 0), 90);
-            var income = Node(back.GameObject, "IncomePanel", Right, new Vector2(-75, 0), new Vector2(140, 120)).GameObject;
-            Icon(income, "Coin", Icons.Coin, Top, new Vector2(0, -28), 50);
-            entry._incomeDisplay = Label(income, "Income", "", 34, Palette.Good, Bottom, new Vector2(0, 30), new Vector2(150, 44), bold: true);
+            // The icon on a soft disc at the left; the income (coin over "/sec") in the right half.
+            var disc = Node(back.GameObject, "IconDisc", Left, new Vector2(76, 0), new Vector2(136, 136)).GameObject.AddComponent<Image>();
+            disc.Color = Palette.NightLight; disc.CornerRadius = 68; disc.RaycastTarget = false;
+            entry._icon = Icon(back.GameObject, "Icon", Icons.Potion, Left, new Vector2(76, 4), 112);
+            entry._levelBadge = LevelBadge(entry._icon.GameObject, 46);
+            entry._lockedIcon = Icon(back.GameObject, "Locked", Icons.Locked, Left, new Vector2(76, 0), 88);
+            var income = Node(back.GameObject, "IncomePanel", Right, new Vector2(-72, 0), new Vector2(132, 150)).GameObject;
+            Icon(income, "Coin", Icons.Coin, Top, new Vector2(0, -36), 56);
+            entry._incomeDisplay = Label(income, "Income", "", 32, Palette.Good, Bottom, new Vector2(0, 40), new Vector2(132, 44), bold: true);
             entry._incomePanel = income;
             // The question mark goes with the padlock, in place of the income.
-            Label(entry._lockedIcon.GameObject, "Unknown", "?", 72, Palette.Text.WithAlpha(0.25f), Centre, new Vector2(135, 0), new Vector2(120, 100), bold: true);
+            Label(entry._lockedIcon.GameObject, "Unknown", "?", 72, Palette.Text.WithAlpha(0.25f), Centre, new Vector2(138, 0), new Vector2(120, 100), bold: true);
             entry.SetUnlocked(false);
             panel._ingridients[i] = entry;
         }
 
-        var openBack = Panel(screen, "CollectionButton", Bottom, new Vector2(-350, 470), new Vector2(230, 230), Palette.Panel, 40);
+        // Left of the fire, between the grid and the bottom row of round buttons.
+        var openBack = Panel(screen, "CollectionButton", Bottom, new Vector2(-352, 560), new Vector2(236, 196), Palette.Panel, 40);
         openBack.OutlineColor = Palette.Gold; openBack.OutlineThickness = 5;
         var open = openBack.GameObject.AddComponent<Engine.Button>();
         open.TargetGraphic = openBack;
-        Icon(openBack.GameObject, "Icon", Icons.Sparkles, Centre, new Vector2(0, 22), 130);
-        Label(openBack.GameObject, "Label", "Collection", 36, Palette.Text, Bottom, new Vector2(0, 34), new Vector2(220, 44), bold: true);
+        Icon(openBack.GameObject, "Icon", Icons.Sparkles, Centre, new Vector2(0, 24), 112);
+        Label(openBack.GameObject, "Label", "Collection", 34, Palette.Text, Bottom, new Vector2(0, 32), new Vector2(220, 44), bold: true);
         open.OnClick.AddListener(() => ShowWindow(window, box.Transform), open);
         close.OnClick.AddListener(() => window.SetActive(false), close);
         closeButton.OnClick.AddListener(() => window.SetActive(false), closeButton);

@@ -48,18 +48,19 @@ public static partial class MergeScreenBuilder
 
     private static void BuildRecipeDisplay(SceneContext ctx, GameObject root)
     {
-        var panel = Panel(root, "RecipeDisplay", Bottom, new Vector2(0, 1640), new Vector2(1000, 230), Palette.NightLight, 40);
+        var panel = Panel(root, "RecipeDisplay", Bottom, new Vector2(0, 1636), new Vector2(1000, 250), Palette.NightLight, 40);
         panel.RaycastTarget = false;
         panel.OutlineColor = Palette.Gold.WithAlpha(0.6f); panel.OutlineThickness = 4;
-        Label(panel.GameObject, "Title", "Recipe needs", 34, Palette.Gold, TopLeft, new Vector2(200, -34), new Vector2(360, 50), TextAlign.Center, bold: true);
+        Label(panel.GameObject, "Title", "Recipe needs", 34, Palette.Gold, TopLeft, new Vector2(330, -30), new Vector2(560, 44), TextAlign.Center, bold: true);
 
-        var row = Node(panel.GameObject, "Ingredients", Left, new Vector2(330, -14), new Vector2(600, 180));
+        var row = Node(panel.GameObject, "Ingredients", Left, new Vector2(330, -24), new Vector2(600, 170));
         var display = panel.GameObject.AddComponent<IngridientDisplay>();
         display._marker = true;
         display._ingridientSlots = new ReceptIngridient[3];
         for (int i = 0; i < 3; i++)
         {
-            var card = Panel(row.GameObject, "Needed" + i, Centre, new Vector2((i - 1) * 195, 0), new Vector2(170, 150), Palette.Panel, 30, shadow: false);
+            var card = Panel(row.GameObject, "Needed" + i, Centre, new Vector2((i - 1) * 195, 0), new Vector2(170, 146), Palette.Panel, 30, shadow: false);
+            card.OutlineColor = Palette.Gold.WithAlpha(0.35f); card.OutlineThickness = 3;
             card.RaycastTarget = false;
             var entry = card.GameObject.AddComponent<ReceptIngridient>();
             entry._image = Icon(card.GameObject, "Icon", Icons.Potion, Centre, new Vector2(-8, 4), 112);
@@ -71,12 +72,17 @@ public static partial class MergeScreenBuilder
         }
 
         // Until all three are open the corner invites the player to merge; then the play button takes its place.
-        Label(panel.GameObject, "Hint", "Merge to\ncollect!", 36, Palette.Text.WithAlpha(0.7f), Right, new Vector2(-150, -14), new Vector2(250, 120));
-        var corner = Node(panel.GameObject, "Play", Right, new Vector2(-150, -14), new Vector2(250, 120)).GameObject;
+        Label(panel.GameObject, "Hint", "Merge to\ncollect!", 36, Palette.Text.WithAlpha(0.7f), Right, new Vector2(-150, -10), new Vector2(250, 120));
+        var corner = Node(panel.GameObject, "Play", Right, new Vector2(-150, -10), new Vector2(250, 120)).GameObject;
         var cornerBack = corner.AddComponent<Image>();
         cornerBack.Color = Palette.NightLight; cornerBack.CornerRadius = 40; cornerBack.RaycastTarget = false;
         var play = Widgets.Button(corner, "PlayButton", Centre, Vector2.Zero, new Vector2(250, 120), "Brew", Icons.Play, fontSize: 48);
-        play.OnClick.AddListener(() => ReseptsWindow.Singletone?.PlayButtonClick(), play);
+        // The brew happens at the counter: back to the shop first, or the field would hide the cauldron.
+        play.OnClick.AddListener(() =>
+        {
+            MainMenuController.Instance?.SetActiveMergeField(false);
+            ReseptsWindow.Singletone?.PlayButtonClick();
+        }, play);
         play.Transform.ScaleTo(1.06f, 0.6f).SetEase(Ease.OutSine).SetLoops(-1, LoopType.Yoyo);
         display.playButton = corner;
         corner.SetActive(false);
@@ -175,7 +181,7 @@ public static partial class MergeScreenBuilder
         var disc = Node(icon, "LevelBadge", new Vector2(0.88f, 0.12f), Vector2.Zero, new Vector2(size, size)).GameObject.AddComponent<Image>();
         disc.Color = Palette.Gold; disc.CornerRadius = size / 2; disc.RaycastTarget = false;
         disc.OutlineColor = Palette.Night; disc.OutlineThickness = 3;
-        var text = Label(disc.GameObject, "Level", "1", size * 0.58f, Palette.TextOnGold, Centre, Vector2.Zero, new Vector2(size, size), bold: true);
+        var text = Label(disc.GameObject, "Level", "1", Math.Max(28f, size * 0.58f), Palette.TextOnGold, Centre, Vector2.Zero, new Vector2(size, size), bold: true);
         text.ShadowColor = Color.Clear;
         return text;
     }

@@ -18,18 +18,20 @@ public static class MissionsWindowBuilder
         missions._background = OrderWindowBuilder.Backdrop(root, "MissionsBackground");
         var window = Fill(root, "MissionsPanel");
         missions._window = window.GameObject;
-        var panel = Panel(window.GameObject, "Panel", Centre, Vector2.Zero, new Vector2(920, 1280), Palette.Panel, 56);
+        // Sized for the two missions a game holds at most; the list only shrinks as rewards are claimed.
+        var panel = Panel(window.GameObject, "Panel", Centre, new Vector2(0, 40), new Vector2(920, 880), Palette.Panel, 56);
         panel.OutlineColor = Palette.Gold; panel.OutlineThickness = 8;
         var p = panel.GameObject;
-        var title = Panel(p, "TitleBar", Top, new Vector2(0, -20), new Vector2(600, 130), Palette.Gold, 60);
+        var title = Panel(p, "TitleBar", Top, new Vector2(-30, -20), new Vector2(560, 130), Palette.Gold, 60);
         title.RaycastTarget = false;
         Icon(title.GameObject, "Icon", Icons.Missions, Left, new Vector2(80, 0), 96);
         var titleText = Label(title.GameObject, "Title", "Missions", 72, Palette.TextOnGold, Centre, new Vector2(40, 0), new Vector2(440, 120), bold: true);
         titleText.ShadowColor = Color.Clear;
-        var close = Button(p, "CloseButton", TopRight, new Vector2(-40, -40), new Vector2(110, 110), null, Icons.Cross, Palette.Wrong);
+        var close = Button(p, "CloseButton", TopRight, new Vector2(-70, -70), new Vector2(100, 100), null, Icons.Cross, Palette.Wrong);
         close.OnClick.AddListener(missions.Hide, missions);
 
-        var rows = Node(p, "Rows", Top, new Vector2(0, -180 - 500), new Vector2(840, 1000));
+        var rows = Node(p, "Rows", Top, new Vector2(0, -180 - 242), new Vector2(840, 484));
+        Label(p, "Hint", "Brew and cure to earn shop coins", 34, Palette.Text.WithAlpha(0.6f), Bottom, new Vector2(0, 90), new Vector2(820, 50));
         var layout = rows.GameObject.AddComponent<VerticalLayoutGroup>();
         layout.Spacing = 24;
         layout.ChildAlignment = LayoutAlignment.Start;
@@ -47,19 +49,21 @@ public static class MissionsWindowBuilder
         back.RaycastTarget = false;
         var row = back.GameObject.AddComponent<MissionUi>();
         var g = back.GameObject;
-        Icon(g, "Icon", Icons.Star, Left, new Vector2(70, 30), 90);
-        row.missionInfo = Label(g, "Info", "", 38, Palette.Text, Left, new Vector2(440, 50), new Vector2(680, 110), TextAlign.Left);
+        var iconBack = Panel(g, "IconBack", Left, new Vector2(75, 0), new Vector2(120, 120), Palette.Night, 60, shadow: false);
+        iconBack.RaycastTarget = false;
+        Icon(iconBack.GameObject, "Icon", Icons.Star, Centre, Vector2.Zero, 88);
+        row.missionInfo = Label(g, "Info", "", 38, Palette.Text, Left, new Vector2(475, 48), new Vector2(630, 90), TextAlign.Left);
 
-        var track = Panel(g, "Slider", Left, new Vector2(390, -55), new Vector2(560, 56), Palette.PanelDark, 28, shadow: false);
-        var fill = Panel(track.GameObject, "Fill", Left, new Vector2(280, 0), new Vector2(560, 56), Palette.Good, 28, shadow: false);
+        var track = Panel(g, "Slider", Left, new Vector2(360, -52), new Vector2(400, 56), Palette.PanelDark, 28, shadow: false);
+        var fill = Panel(track.GameObject, "Fill", Left, new Vector2(200, 0), new Vector2(400, 56), Palette.Good, 28, shadow: false);
         fill.RaycastTarget = false;
         var slider = track.GameObject.AddComponent<Slider>();
         slider.FillImage = fill;
         slider.Interactable = false;
         row.slider = slider;
-        row.sliderTxt = Label(track.GameObject, "Count", "0/0", 36, Palette.Text, Centre, Vector2.Zero, new Vector2(540, 56), bold: true);
+        row.sliderTxt = Label(track.GameObject, "Count", "0/0", 36, Palette.Text, Centre, Vector2.Zero, new Vector2(380, 56), bold: true);
 
-        row.rewardBtn = Button(g, "RewardButton", Right, new Vector2(-150, -45), new Vector2(260, 100), "Claim", Icons.Gift, null, 40);
+        row.rewardBtn = Button(g, "RewardButton", Right, new Vector2(-135, -50), new Vector2(230, 96), "Claim", Icons.Gift, null, 40);
         row.rewardBtn.GameObject.SetActive(false);
         return row;
     }

@@ -87,6 +87,8 @@ public static class OrderWindowBuilder
         panel.OutlineColor = Palette.Gold; panel.OutlineThickness = 8;
         var p = panel.GameObject;
         complete._artefactName = Label(p, "Name", "Artefact", 64, Palette.Text, Top, new Vector2(0, -90), new Vector2(760, 90), bold: true);
+        var glow = Panel(p, "IconGlow", Centre, new Vector2(0, 90), new Vector2(290, 290), Palette.NightLight, 145, shadow: false);
+        glow.RaycastTarget = false;
         complete._artefactIcon = Icon(p, "Icon", Icons.Gift, Centre, new Vector2(0, 90), 240);
         var cost = Panel(p, "CostBox", Centre, new Vector2(0, -110), new Vector2(420, 110), Palette.PanelDark, 55, shadow: false);
         cost.RaycastTarget = false;

@@ -23,7 +23,7 @@ public static class ShopSceneBuilder
         BackgroundBuilder.Build(ctx);
         TopBarBuilder.Build(ctx);
         ShopScreenBuilder.Build(ctx);
-        MergeScreenBuilder.Build(ctx);
+        MergeScreenBuilder.Build(ctx, options.MergeSlotCount);
         BrewingBuilder.Build(ctx);
         BrewingToolsBuilder.Build(ctx);
         CustomerBuilder.Build(ctx);

@@ -16,6 +16,8 @@ public static class ShopScreenBuilder
     private static readonly Vector2 BottomLeft = Vector2.Zero;
     // The counter stands a little in front of the customer's plane.
     private const float CounterZ = -0.5f;
+    /// <summary>The height of the bottom row's centre: clear above the advert banner, below the cauldron's belly.</summary>
+    public const float BottomRowY = Ads.HouseAdsView.BannerHeight + 150f;
 
     public static void Build(SceneContext ctx)
     {
@@ -37,7 +39,7 @@ public static class ShopScreenBuilder
         hub.topPanel = ctx.TopBar;
         hub._fog = fog;
 
-        var playBtn = Button(screen, "PlayButton", Bottom, new Vector2(0, 330), new Vector2(360, 120), "Brew", Icons.Play);
+        var playBtn = Button(screen, "PlayButton", Bottom, new Vector2(20, BottomRowY), new Vector2(340, 124), "Brew", Icons.Play, fontSize: 52);
         playBtn.OnClick.AddListener(() => ReseptsWindow.Singletone?.ShowRecipeWindow(), hub);
         hub._playBtn = playBtn;
         var showRecipe = Button(screen, "ShowRecipeInGame", TopRight, new Vector2(-90, -230), new Vector2(120, 120), icon: Icons.Book, color: Palette.Panel);
@@ -83,10 +85,11 @@ public static class ShopScreenBuilder
         Shape(root, "CounterTop", new Vector3(0, 0.45f, CounterZ - 0.03f) * K3(k), new Vector2(11.2f, 0.55f) * k, Palette.WoodLight, Engine.Shape.RoundedRect);
         Shape(root, "CounterLip", new Vector3(0, 0.2f, CounterZ - 0.04f) * K3(k), new Vector2(11.2f, 0.12f) * k, Color.Hex("#5A3820"), Engine.Shape.Rect);
         Shape(root, "CounterShine", new Vector3(0, 0.62f, CounterZ - 0.05f) * K3(k), new Vector2(10.6f, 0.06f) * k, Palette.Gold.WithAlpha(0.35f), Engine.Shape.Rect);
-        // A candle on the left end of the counter lights the scene.
-        Shape(root, "CandleGlow", new Vector3(-4.55f, 1.4f, CounterZ - 0.06f) * K3(k), new Vector2(2.4f, 2.4f) * k, Palette.Gold.WithAlpha(0.16f), Engine.Shape.Circle);
-        Shape(root, "CandleGlowCore", new Vector3(-4.55f, 1.5f, CounterZ - 0.07f) * K3(k), new Vector2(1.1f, 1.1f) * k, Palette.Gold.WithAlpha(0.22f), Engine.Shape.Circle);
-        var candle = Shape(root, "Candle", new Vector3(-4.55f, 1.25f, CounterZ - 0.08f) * K3(k), new Vector2(1.1f, 1.1f) * k, Color.White, Engine.Shape.Rect);
+        // A candle on the right end of the counter lights the scene (the book lies on the left end).
+        var warm = Color.Hex("#FFB347");
+        Shape(root, "CandleGlow", new Vector3(4.45f, 1.45f, CounterZ - 0.06f) * K3(k), new Vector2(1.5f, 1.5f) * k, warm.WithAlpha(0.16f), Engine.Shape.Circle);
+        Shape(root, "CandleGlowCore", new Vector3(4.45f, 1.5f, CounterZ - 0.07f) * K3(k), new Vector2(0.75f, 0.75f) * k, Palette.Gold.WithAlpha(0.3f), Engine.Shape.Circle);
+        var candle = Shape(root, "Candle", new Vector3(4.45f, 1.2f, CounterZ - 0.08f) * K3(k), new Vector2(1.1f, 1.1f) * k, Color.White, Engine.Shape.Rect);
         candle.Sprite = Icons.Candle;
         return root;
     }
@@ -108,36 +111,40 @@ public static class ShopScreenBuilder
 
     private static BookDisplay BuildBook(SceneContext ctx, GameObject screen, MainMenuController hub)
     {
-        // The book lies on the counter, left of the customer; tapping it opens it or, when open, the recipe window.
-        var root = Node(screen, "CounterBook", BottomLeft, new Vector2(790, 1075), new Vector2(480, 320));
+        // The book lies on the counter's left end, below the bubble and left of the customer; tapping it opens it
+        // or, when open, the recipe window.
+        var root = Node(screen, "CounterBook", BottomLeft, new Vector2(296, 955), new Vector2(540, 330));
+        // Only the covers catch the pointer (presses bubble up to the book's button), so the book's box never
+        // takes a press meant for the bottle or the cauldron beside it.
         var hit = root.GameObject.AddComponent<Image>();
         hit.Color = Color.Clear;
+        hit.RaycastTarget = false;
         var button = root.GameObject.AddComponent<Button>();
         button.PressedScale = 0.97f;
 
-        var open = Node(root.GameObject, "OpenBook", Centre, Vector2.Zero, new Vector2(480, 320));
-        var cover = Panel(open.GameObject, "BackCover", Centre, Vector2.Zero, new Vector2(480, 300), CoverColor, 26);
-        cover.RaycastTarget = false;
-        var left = Panel(open.GameObject, "LeftPage", Centre, new Vector2(-114, 8), new Vector2(222, 274), PageColor, 18, shadow: false);
-        var right = Panel(open.GameObject, "RightPage", Centre, new Vector2(114, 8), new Vector2(222, 274), PageColor, 18, shadow: false);
+        var open = Node(root.GameObject, "OpenBook", Centre, Vector2.Zero, new Vector2(540, 330));
+        var cover = Panel(open.GameObject, "BackCover", Centre, Vector2.Zero, new Vector2(540, 310), CoverColor, 26);
+        cover.OutlineColor = Palette.Gold.WithAlpha(0.7f); cover.OutlineThickness = 4;
+        var left = Panel(open.GameObject, "LeftPage", Centre, new Vector2(-130, 8), new Vector2(254, 280), PageColor, 18, shadow: false);
+        var right = Panel(open.GameObject, "RightPage", Centre, new Vector2(130, 8), new Vector2(254, 280), PageColor, 18, shadow: false);
         left.RaycastTarget = false; right.RaycastTarget = false;
-        var fold = Node(open.GameObject, "Fold", Centre, new Vector2(0, 8), new Vector2(6, 270)).GameObject.AddComponent<Image>();
+        var fold = Node(open.GameObject, "Fold", Centre, new Vector2(0, 8), new Vector2(6, 276)).GameObject.AddComponent<Image>();
         fold.Color = Color.Hex("#C9B48A"); fold.RaycastTarget = false;
 
-        var panel = Node(open.GameObject, "Page", Centre, Vector2.Zero, new Vector2(480, 320)).GameObject;
-        var icon = Icon(panel, "AfflictionIcon", Icons.Book, Centre, new Vector2(-114, 40), 130);
-        var name = Label(panel, "DiseaseName", "", 30, Palette.TextOnGold, Centre, new Vector2(-114, -80), new Vector2(210, 80), bold: true);
+        var panel = Node(open.GameObject, "Page", Centre, Vector2.Zero, new Vector2(540, 330)).GameObject;
+        var icon = Icon(panel, "AfflictionIcon", Icons.Book, Centre, new Vector2(-130, 42), 136);
+        var name = Label(panel, "DiseaseName", "", 32, Palette.TextOnGold, Centre, new Vector2(-130, -82), new Vector2(240, 70), bold: true);
         name.ShadowColor = Color.Clear;
-        var needs = Label(panel, "Needs", "Ingredients", 28, Color.Hex("#7A4E2D"), Centre, new Vector2(114, 110), new Vector2(210, 40), bold: true);
+        var needs = Label(panel, "Needs", "Ingredients", 30, Color.Hex("#7A4E2D"), Centre, new Vector2(130, 116), new Vector2(240, 40), bold: true);
         needs.ShadowColor = Color.Clear;
-        var ingredients = Node(panel, "Ingredients", Centre, new Vector2(114, -20), new Vector2(210, 220)).GameObject;
+        var ingredients = Node(panel, "Ingredients", Centre, new Vector2(130, -22), new Vector2(240, 220)).GameObject;
         ctx.Shop.RecipeIngredientsTarget = ingredients.Transform;
-        var lockIcon = Icon(panel, "Padlock", Icons.Locked, Centre, new Vector2(-60, 90), 92);
+        var lockIcon = Icon(panel, "Padlock", Icons.Locked, Centre, new Vector2(-66, 96), 84);
         lockIcon.GameObject.SetActive(false);
 
         var closed = Node(root.GameObject, "ClosedBook", Centre, new Vector2(0, -10), new Vector2(260, 200));
         var closedCover = Panel(closed.GameObject, "Cover", Centre, Vector2.Zero, new Vector2(260, 200), CoverColor, 24);
-        closedCover.OutlineColor = Palette.Gold; closedCover.OutlineThickness = 5; closedCover.RaycastTarget = false;
+        closedCover.OutlineColor = Palette.Gold; closedCover.OutlineThickness = 5;
         Icon(closed.GameObject, "CoverIcon", Icons.Book, Centre, Vector2.Zero, 120);
 
         var animator = root.GameObject.AddComponent<Animator>();
@@ -190,9 +197,12 @@ public static class ShopScreenBuilder
             card.RaycastTarget = false;
             var entry = card.GameObject.AddComponent<ReceptIngridient>();
             entry._image = Icon(card.GameObject, "Icon", Icons.Potion, Centre, Vector2.Zero, size - 8);
-            var badge = Panel(card.GameObject, "Badge", TopLeft, new Vector2(8, -8), new Vector2(size * 0.42f, size * 0.42f), Palette.Night, size * 0.21f, shadow: false);
+            float badgeSize = Math.Max(36f, size * 0.5f);
+            var badge = Panel(card.GameObject, "Badge", TopLeft, new Vector2(6, -6), new Vector2(badgeSize, badgeSize), Palette.Gold, badgeSize / 2, shadow: false);
             badge.RaycastTarget = false;
-            entry._levelBadge = Label(badge.GameObject, "Level", "", Math.Max(28f, size * 0.3f), Palette.Gold, Centre, Vector2.Zero, new Vector2(size * 0.5f, size * 0.42f), bold: true);
+            badge.OutlineColor = Palette.Night; badge.OutlineThickness = 3;
+            entry._levelBadge = Label(badge.GameObject, "Level", "", Math.Max(28f, size * 0.34f), Palette.TextOnGold, Centre, Vector2.Zero, new Vector2(badgeSize, badgeSize), bold: true);
+            entry._levelBadge.ShadowColor = Color.Clear;
             entry._mark = Icon(card.GameObject, "Mark", Icons.Cross, Right, new Vector2(0, -size * 0.25f), size * 0.45f);
             entry._openMark = Icons.Check;
             entry._closedMark = Icons.Cross;
@@ -209,19 +219,20 @@ public static class ShopScreenBuilder
 
     private static Text BuildShopCoins(SceneContext ctx)
     {
-        var coins = Panel(ctx.TopBar, "ShopCoins", Centre, new Vector2(-80, 0), new Vector2(270, 96), Palette.Night, 48);
+        var coins = Panel(ctx.TopBar, "ShopCoins", Centre, TopBarBuilder.ShopCoinsOffset, TopBarBuilder.ShopCoinsSize, Palette.Night, TopBarBuilder.PillHeight / 2);
         coins.OutlineColor = Palette.Gold; coins.OutlineThickness = 4; coins.RaycastTarget = false;
-        Icon(coins.GameObject, "ShopCoinIcon", Icons.Potion, Left, new Vector2(46, 0), 72);
-        return Label(coins.GameObject, "ShopCoinText", "0", 48, Palette.Gold, Centre, new Vector2(30, 0), new Vector2(180, 96), bold: true);
+        Icon(coins.GameObject, "ShopCoinIcon", Icons.Potion, Left, new Vector2(46, 0), 66);
+        // The shop's purse is a plain decimal number of up to eleven characters: it shrinks to fit.
+        return Label(coins.GameObject, "ShopCoinText", "0", 46, Palette.Gold, Left, new Vector2(84 + 94, 0), new Vector2(188, TopBarBuilder.PillHeight), bold: true);
     }
 
     private static GameObject BuildBottomRow(SceneContext ctx, MainMenuController hub, out GameObject shopIcon, out GameObject mergeIcon)
     {
         // Above the advert banner: two buttons left of the cauldron, the screen switch on its right.
-        var row = Node(ctx.Canvas, "BottomRow", Bottom, new Vector2(0, 330), new Vector2(1080, 220));
-        var missions = RoundButton(row.GameObject, "MissionsButton", Icons.Missions, Centre, new Vector2(-450, 0), 150);
-        var upgrades = RoundButton(row.GameObject, "UpgradesButton", Icons.Upgrades, Centre, new Vector2(-280, 0), 150);
-        var toggle = RoundButton(row.GameObject, "ScreenButton", Icons.Merge, Centre, new Vector2(400, 10), 200, Palette.Gold);
+        var row = Node(ctx.Canvas, "BottomRow", Bottom, new Vector2(0, BottomRowY), new Vector2(1080, 220));
+        var missions = RoundButton(row.GameObject, "MissionsButton", Icons.Missions, Centre, new Vector2(-445, 0), 150);
+        var upgrades = RoundButton(row.GameObject, "UpgradesButton", Icons.Upgrades, Centre, new Vector2(-275, 0), 150);
+        var toggle = RoundButton(row.GameObject, "ScreenButton", Icons.Merge, Centre, new Vector2(405, 8), 190, Palette.Gold);
         // The lessons hide single buttons; their drop shadows (siblings) must not stay behind as dark discs.
         foreach (var name in new[] { "MissionsButtonShadow", "UpgradesButtonShadow" }) row.GameObject.Find(name)?.SetActive(false);
         mergeIcon = toggle.GameObject.Find("Icon")!;

@@ -9,29 +9,41 @@ namespace PotionShop.Game.Scene;
 public static class TopBarBuilder
 {
     public const float Height = 140f;
+    /// <summary>The pills' height; every group of the bar shares it.</summary>
+    public const float PillHeight = 92f;
+    /// <summary>The shop coins' pill, between the level and the merge coins (built with the shop screen).</summary>
+    public static readonly Vector2 ShopCoinsOffset = new(-128, 0);
+    public static readonly Vector2 ShopCoinsSize = new(280, PillHeight);
 
     public static void Build(SceneContext ctx)
     {
         var bar = Node(ctx.Canvas, "TopBar", Top, new Vector2(0, -Height / 2), new Vector2(1080, Height));
         ctx.TopBar = bar.GameObject;
         var back = bar.GameObject.AddComponent<Image>();
-        back.Color = Palette.PanelDark.WithAlpha(0.92f);
+        back.Color = Palette.PanelDark.WithAlpha(0.94f);
         back.RaycastTarget = false;
+        // A thin gold rule under the bar, as on a shop sign.
+        var rule = Node(bar.GameObject, "Rule", Bottom, new Vector2(0, 2), new Vector2(1080, 4)).GameObject.AddComponent<Image>();
+        rule.Color = Palette.Gold.WithAlpha(0.45f); rule.RaycastTarget = false;
 
-        var levelBadge = Panel(bar.GameObject, "LevelBadge", Left, new Vector2(150, 0), new Vector2(240, 96), Palette.Gold, 48);
+        // Four groups from left to right: level 20..240, shop coins 272..552, merge coins 582..832, income 850..1064.
+        var levelBadge = Panel(bar.GameObject, "LevelBadge", Left, new Vector2(130, 0), new Vector2(220, PillHeight), Palette.Gold, PillHeight / 2);
         levelBadge.RaycastTarget = false;
         ctx.LevelText = Label(levelBadge.GameObject, "LevelText", "Level 1", 44, Palette.TextOnGold, Centre, Vector2.Zero,
-            new Vector2(230, 96), bold: true);
+            new Vector2(196, PillHeight), bold: true);
         ctx.LevelText.ShadowColor = Color.Clear;
 
-        var coins = Panel(bar.GameObject, "MergeCoins", Right, new Vector2(-300, 0), new Vector2(300, 96), Palette.NightLight, 48);
+        var coins = Panel(bar.GameObject, "MergeCoins", Right, new Vector2(-373, 0), new Vector2(250, PillHeight), Palette.NightLight, PillHeight / 2);
         coins.RaycastTarget = false;
-        Icon(coins.GameObject, "CoinIcon", Icons.Coin, Left, new Vector2(48, 0), 76);
-        var coinText = Label(coins.GameObject, "CoinText", "0", 48, Palette.Gold, Centre, new Vector2(30, 0), new Vector2(200, 96), bold: true);
+        coins.OutlineColor = Palette.Gold.WithAlpha(0.5f); coins.OutlineThickness = 3;
+        Icon(coins.GameObject, "CoinIcon", Icons.Coin, Left, new Vector2(44, 0), 68);
+        var coinText = Label(coins.GameObject, "CoinText", "0", 46, Palette.Gold, Left, new Vector2(88 + 75, 0), new Vector2(150, PillHeight), bold: true);
         coins.GameObject.AddComponent<CoinDisplay>()._display = coinText;
 
-        var income = Label(bar.GameObject, "IncomeText", "0/sec", 36, Palette.Good, Right, new Vector2(-80, 0), new Vector2(150, 60),
-            TextAlign.Center);
+        var incomePill = Panel(bar.GameObject, "Income", Right, new Vector2(-123, 0), new Vector2(214, PillHeight - 16), Palette.Night, (PillHeight - 16) / 2, shadow: false);
+        incomePill.RaycastTarget = false;
+        var income = Label(incomePill.GameObject, "IncomeText", "0/sec", 36, Palette.Good, Centre, Vector2.Zero, new Vector2(194, 60),
+            TextAlign.Center, bold: true);
         bar.GameObject.AddComponent<IncomeDisplay>()._display = income;
         bar.GameObject.AddComponent<LevelDisplay>()._display = ctx.LevelText;
     }

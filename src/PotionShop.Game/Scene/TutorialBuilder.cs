@@ -177,8 +177,8 @@ public static class TutorialBuilder
         var badge = Widgets.Panel(bubble.GameObject, "Badge", Left, new Vector2(110, 0), new Vector2(150, 150), Palette.Panel, 75, shadow: false);
         badge.RaycastTarget = false;
         Icon(badge.GameObject, "Icon", icon, Centre, Vector2.Zero, 110);
-        Label(bubble.GameObject, "Title", title, 54, Palette.Gold, TopLeft, new Vector2(580, -62), new Vector2(700, 76), TextAlign.Left, bold: true);
-        Label(bubble.GameObject, "Body", body, 38, Palette.Text, Left, new Vector2(580, -36), new Vector2(700, 170), TextAlign.Left);
+        Label(bubble.GameObject, "Title", title, 56, Palette.Gold, TopLeft, new Vector2(580, -58), new Vector2(700, 76), TextAlign.Left, bold: true);
+        Label(bubble.GameObject, "Body", body, 44, Palette.Text, Left, new Vector2(580, -40), new Vector2(700, 190), TextAlign.Left);
         spot.bubble = bubble;
 
         var anchor = BottomLeftNode(go, "FingerAnchor", new Vector2(150, 150), centred: true);

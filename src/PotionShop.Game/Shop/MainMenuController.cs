@@ -119,6 +119,12 @@ public class MainMenuController : Component
         int id = data.currentCustomer?.affliction?.afflictionId ?? 0;
         var variant = ReseptsWindow.Variant(id);
         if (variant == null) return;
+        // Already bought (from the recipe list): nothing left to pay for.
+        if (data.availibleAfflictionIds.Contains(id))
+        {
+            SetupMainButtons();
+            return;
+        }
         if (data.money < variant.RecepieCost)
         {
             var ui = UIController.Instance;

@@ -206,6 +206,7 @@ public class ReseptsWindow : Component
         if (_statusText != null) _statusText.Value = owned ? "Recipe owned" : "Locked recipe";
         if (_buyPriceText != null) _buyPriceText.Value = "Buy " + (variant?.RecepieCost ?? 0).ToString(System.Globalization.CultureInfo.InvariantCulture);
         _playHolder?.SetActive(owned);
+        if (owned) MainMenuController.Instance?._buyRecepieBtn?.GameObject.SetActive(false);
     }
 
     /// <summary>Redraws the recipe list after a purchase.</summary>

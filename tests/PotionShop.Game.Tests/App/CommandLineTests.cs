@@ -25,8 +25,11 @@ public class CommandLineTests
     [InlineData("--seconds 5 --frames 10", "cannot be combined")]
     [InlineData("--headless --screenshot a.png", "needs a window")]
     [InlineData("--headless --bench", "needs a window")]
-    [InlineData("--bench-frames 10", "go with --bench")]
+    [InlineData("--bench-frames 10", "goes with --bench")]
     [InlineData("--bench --screen nowhere", "--screen needs one of")]
+    [InlineData("--bench --screen", "--screen needs one of")]
+    [InlineData("--screen shop", "--screen goes with --bench or --screenshot")]
+    [InlineData("--headless --screen fire", "--screen goes with --bench or --screenshot")]
     public void RejectsBadInput(string line, string reason)
     {
         var options = CommandLine.Parse(line.Split(' '), out var error);
@@ -50,13 +53,16 @@ public class CommandLineTests
     [Theory]
     [InlineData("", 540, 960, false)]
     [InlineData("--frames 120 --screenshot s.png --exit-after-first-frame", 540, 960, false)]
-    [InlineData("--bench --bench-frames 50 --screen shop", 540, 960, true)]
-    public void AcceptsGoodLines(string line, int width, int height, bool bench)
+    [InlineData("--bench --bench-frames 50 --screen shop", 540, 960, true, "shop")]
+    [InlineData("--bench --screen merge48 --window 800x600", 800, 600, true, "merge48")]
+    [InlineData("--screenshot s.png --screen shake", 540, 960, false, "shake")]
+    [InlineData("--screenshot s.png", 540, 960, false, null)]
+    public void AcceptsGoodLines(string line, int width, int height, bool bench, string? screen = null)
     {
         var o = CommandLine.Parse(line.Length == 0 ? [] : line.Split(' '), out var error);
         Assert.NotNull(o);
         Assert.Null(error);
-        Assert.Equal((width, height, bench), (o.WindowWidth, o.WindowHeight, o.Bench));
+        Assert.Equal((width, height, bench, screen), (o.WindowWidth, o.WindowHeight, o.Bench, o.BenchScreen));
     }
 
     [Fact]

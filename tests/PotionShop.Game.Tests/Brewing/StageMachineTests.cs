@@ -145,7 +145,7 @@ public class StageMachineTests
         Machine.BuyNewRecept(2);
         Assert.Equal(0, data.money);
         Assert.Equal(2, data.availibleAfflictionIds.Count(id => id == 2));
-        run.Host.Step();
+        PotionShop.Game.Ads.AdsServices.Flush(run.World); // the analytics lines are written in the background
         Assert.Contains("recipe_buy", run.ReadFile("analytics.jsonl"));
     }
 

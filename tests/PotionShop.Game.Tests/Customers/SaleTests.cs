@@ -87,6 +87,26 @@ public class SaleTests
     }
 
     [Fact]
+    public void Level_finish_reports_the_departed_customer_and_the_tripled_payment()
+    {
+        var (run, window) = AtTheSale();
+        run.Data().currentCustomer!.affliction.afflictionId = 3;
+        run.Scored(9, 10);
+        window.Multiplay();
+        window.SellPotion();
+        var model = run.Human().objAnimator!;
+        run.Host.RunUntil(() => model.GetCurrentStateName() == "NotDone", 5, "adverse reaction");
+        PotionShop.Game.Ads.AdsServices.Flush(run.World);
+        var finish = File.ReadAllLines(Path.Combine(run.Folder, PotionShop.Game.Ads.AnalyticsWriter.FileName))
+            .Select(l => System.Text.Json.JsonDocument.Parse(l).RootElement)
+            .Last(l => l.GetProperty("event").GetString() == "level_finish")
+            .GetProperty("params");
+        Assert.Equal(3, finish.GetProperty("disease").GetInt32());
+        Assert.Equal(1200, finish.GetProperty("result_coins").GetInt32());
+        Assert.Equal(0.9f, (float)finish.GetProperty("accuracy").GetDouble(), 5);
+    }
+
+    [Fact]
     public void Sale_saturates_the_shop_coins()
     {
         var (run, window) = AtTheSale(money: int.MaxValue - 100);

@@ -103,4 +103,51 @@ public class RecipeBookTests
         Assert.Equal(extra, book.AdditionalSteps);
         Assert.Equal(quarantined, Directory.GetFiles(run.Folder, "ReceptData.corrupt-*").Length > 0);
     }
+    [Fact]
+    public void The_counter_book_fills_its_page_only_when_meant_open_on_the_shop_outside_a_brew()
+    {
+        var run = Begin();
+        var book = GameStateSaver.Instance!._bookDisplay!;
+        var saver = GameStateSaver.Instance!;
+        run.Host.RunUntil(() => book._bookAnimator!.IsInState("END"), 15, "book open");
+        Assert.True(book._panel!.ActiveSelf);
+
+        book._panel.SetActive(false);
+        book._open = false;
+        book.OpenBook();
+        Assert.False(book._panel.ActiveSelf);
+        Assert.True(book._bookAnimator!.IsInState("END"));
+
+        book._open = true;
+        foreach (var (field, cook) in new[] { (true, false), (false, true) })
+        {
+            saver.FieldState = field;
+            saver.CookState = cook;
+            book._panel.SetActive(true);
+            book.OpenBook();
+            Assert.False(book._panel.ActiveSelf);
+            Assert.True(book._bookAnimator.IsInState(BookDisplay.CloseState));
+        }
+
+        saver.FieldState = false;
+        saver.CookState = false;
+        book.OpenBook();
+        Assert.True(book._panel.ActiveSelf);
+        int id = Datas.currentCustomer!.affliction.afflictionId;
+        Assert.Equal(GameData.Instance!.gameSettings.afflictionVariants[id].DiseaseName, book._display!.Value);
+    }
+
+    [Fact]
+    public void Hiding_the_recipe_panel_keeps_the_window_and_hiding_the_window_closes_it()
+    {
+        var run = Begin();
+        var recipes = ReseptsWindow.Singletone!;
+        recipes.ShowRecipeWindow();
+        recipes.HideRecept();
+        Assert.True(recipes._window!.ActiveSelf);
+        Assert.False(recipes.receptPanel!.ActiveSelf);
+        Assert.False(recipes._background!.ActiveSelf);
+        recipes.Hide();
+        Assert.False(recipes._window.ActiveSelf);
+    }
 }

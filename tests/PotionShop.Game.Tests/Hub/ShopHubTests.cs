@@ -72,6 +72,25 @@ public class ShopHubTests
     }
 
     [Fact]
+    public void A_recipe_bought_from_the_list_is_not_sold_again_by_the_window_buy_button()
+    {
+        var run = Begin();
+        int id = LockCustomerRecipe();
+        int cost = GameData.Instance!.gameSettings.afflictionVariants[id].RecepieCost;
+        OpenRecipeWindow(run);
+        var hub = MainMenuController.Instance!;
+        var entry = ReseptsWindow.Singletone!.Entries.First(e => e.Id == id);
+        Datas.money = cost * 3;
+
+        run.Pointer.Click(entry.buyBtn!.GameObject);
+        Assert.Equal(cost * 2, Datas.money);
+        Assert.False(hub._buyRecepieBtn!.GameObject.ActiveSelf);
+        hub._buyRecepieBtn.OnClick.Invoke(); // a press that was already on its way
+        Assert.Equal(cost * 2, Datas.money);
+        Assert.Single(Datas.availibleAfflictionIds, x => x == id);
+    }
+
+    [Fact]
     public void Refusing_sends_the_customer_away_and_reloads_the_scene()
     {
         var run = Begin();

@@ -150,3 +150,24 @@ public class ScreenFittingTests
         Assert.Equal(new Vector3(expected), picture.Transform.LocalScale);
     }
 }
+
+public class ScreenFittingInTheShopTests
+{
+    [Fact]
+    public void On_a_tall_screen_the_shop_wall_covers_it_and_the_camera_keeps_the_shop_width()
+    {
+        var run = Support.GameRun.Start();
+        run.Host.Screen.Width = 1080;
+        run.Host.Screen.Height = 2340;
+        run.Host.Screen.SafeArea = new PotionShop.Engine.Rect(0, 0, 1080, 2340);
+        run.Reload();
+
+        GameObject? wall = null;
+        foreach (var root in run.World.Roots) wall ??= root.Name == "Wall" ? root : root.Find("Wall");
+        Assert.NotNull(wall);
+        Assert.Equal(new Vector3(1.21875f), wall!.Transform.LocalScale);
+        var camera = Camera.GetMain(run.World)!;
+        Assert.Null(camera.GetComponent<DynamicFOV>());
+        Assert.Equal(1080f, camera.WorldToScreen(new Vector3(5.4f, 0, 0)).X, 0);
+    }
+}

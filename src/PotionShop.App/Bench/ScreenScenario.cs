@@ -1,0 +1,375 @@
+using System.Collections;
+using System.Numerics;
+using GameConstants;
+using PotionShop.Engine;
+using PotionShop.Engine.Storage;
+using PotionShop.Game.Brewing;
+using PotionShop.Game.Content;
+using PotionShop.Game.Core;
+using PotionShop.Game.Merge;
+using PotionShop.Game.Scene;
+using PotionShop.Game.Shop;
+using PotionShop.Game.Tutorial;
+
+namespace PotionShop.App.Bench;
+
+/// <summary>
+/// Brings a started game to one named screen through the game's own operations and pointer gestures,
+/// then holds it there (the shaking screen keeps shaking) so it can be measured or photographed.
+/// It owns the pointer through the world's input override; its steady frames allocate nothing.
+/// </summary>
+public sealed class ScreenScenario
+{
+    public const string DefaultScreen = "shop";
+    public const int LargeFieldSlots = 48;
+    /// <summary>Game seconds the scenario may take to reach its screen before it gives up.</summary>
+    public const double TimeoutSeconds = 90;
+
+    public static readonly IReadOnlyList<string> Names =
+    [
+        "shop", "merge", "merge48", "book", "recipes", "upgrades", "missions", "collection",
+        "fire", "table", "stir", "shake", "order", "tutorial",
+    ];
+
+    // Where the idle pointer rests: the bottom-left corner, clear of every control.
+    private static readonly Vector2 Rest = new(4, 4);
+
+    private readonly Stack<IEnumerator> _stack = new();
+    private World _world = null!;
+    private Vector2 _pointer = Rest;
+    private bool _held;
+    private bool _shaking;
+    private Vector2 _shakeCentre;
+    private double _shakeStarted;
+    private double _deadline;
+
+    public ScreenScenario(string screen)
+    {
+        if (!Names.Contains(screen)) throw new ArgumentException($"unknown screen {screen}", nameof(screen));
+        Screen = screen;
+    }
+
+    public string Screen { get; }
+    /// <summary>The screen is shown and settled.</summary>
+    public bool Ready { get; private set; }
+    /// <summary>Why the screen could not be reached, or null.</summary>
+    public string? Failure { get; private set; }
+    public bool Done => Ready || Failure != null;
+    public int MergeSlotCount => Screen == "merge48" ? LargeFieldSlots : MergeScreenBuilder.SlotCount;
+
+    /// <summary>
+    /// Marks the lessons done in the folder's preferences before the game reads them, so no lesson
+    /// overlay covers the screen (the tutorial screen keeps them).
+    /// </summary>
+    public void PrepareFolder(string folder, ILog log)
+    {
+        if (Screen == "tutorial") return;
+        var prefs = new PreferenceStore(new SafeFileStore(folder, log));
+        foreach (var key in new[] { TutorialUI.MergeKey, TutorialUI.CookKey, TutorialUI.ShopKey }) prefs.SetString(key, "true");
+        prefs.Save();
+    }
+
+    /// <summary>Takes the pointer of <paramref name="world"/>; the scenario runs at the start of each frame from now on.</summary>
+    public void Attach(World world)
+    {
+        _world = world;
+        _deadline = world.Time.Now + TimeoutSeconds;
+        _stack.Clear();
+        _stack.Push(Drive());
+        world.InputOverride = Apply;
+    }
+
+    private void Apply(InputState input)
+    {
+        if (Failure == null)
+        {
+            try { Advance(); }
+            catch (ScenarioException e) { Fail(e.Message); }
+            catch (Exception e) when (e is NullReferenceException or InvalidOperationException) { Fail(e.Message); }
+        }
+        if (_shaking)
+        {
+            // Back and forth around the press point: the bottle swings after the hand on its hinge.
+            float t = (float)(_world.Time.Now - _shakeStarted);
+            _pointer = _shakeCentre + new Vector2(MathF.Sin(t * 14f) * 80f, MathF.Cos(t * 9f) * 20f);
+        }
+        input.SetPointer(_pointer, _held);
+    }
+
+    private void Fail(string why)
+    {
+        Failure = $"screen {Screen} not reached: {why}";
+        _held = false;
+        _shaking = false;
+    }
+
+    /// <summary>Runs the nested steps until one waits for the next frame.</summary>
+    private void Advance()
+    {
+        while (_stack.Count > 0)
+        {
+            var top = _stack.Peek();
+            if (!top.MoveNext()) { _stack.Pop(); continue; }
+            if (top.Current is IEnumerator inner) { _stack.Push(inner); continue; }
+            return;
+        }
+    }
+
+    private IEnumerator Drive()
+    {
+        yield return Until(() => GameData.Instance != null && MainMenuController.Instance != null && GameController.Instance != null, "the scene");
+        yield return Wait(1.5f);
+        var hub = MainMenuController.Instance!;
+        switch (Screen)
+        {
+            case "shop":
+            case "tutorial":
+                yield return Wait(3f); // the customer walks in
+                break;
+            case "merge":
+            case "merge48":
+                FillField();
+                yield return ToMergeField(hub);
+                break;
+            case "collection":
+                yield return ToMergeField(hub);
+                yield return Click(Named("CollectionButton"), "the collection button");
+                yield return Wait(1f);
+                break;
+            case "book":
+                yield return OpenBook();
+                break;
+            case "recipes":
+                yield return OpenBook();
+                GameStateSaver.Instance!._bookDisplay!.OnBookPressed();
+                yield return Until(() => ReseptsWindow.Singletone?._window?.ActiveInHierarchy == true, "the recipe window");
+                yield return Wait(1f);
+                break;
+            case "upgrades":
+                hub.upgradesWindow!.Show();
+                yield return Wait(1.5f);
+                break;
+            case "missions":
+                hub.missionsWindow!.ShowMissions();
+                yield return Wait(1.5f);
+                break;
+            case "fire":
+                yield return Brew(IngridientType.FIRE, Needed(0), IngridientType.MIX, IngridientType.SHAKE);
+                yield return Until(() => Game.CurrentStage == StageType.BOIL, "the fire stage");
+                yield return Wait(1.5f);
+                break;
+            case "table":
+                yield return Brew(Needed(0), Needed(1), Needed(2), IngridientType.MIX, IngridientType.SHAKE);
+                yield return TableArrived();
+                yield return Wait(0.5f);
+                break;
+            case "stir":
+                yield return Brew(Needed(0), IngridientType.MIX, IngridientType.SHAKE);
+                yield return TableArrived();
+                yield return DropJar();
+                yield return Until(() => Game.CurrentStep?.ingridient == IngridientType.MIX, "the stirring step");
+                yield return Wait(1f);
+                break;
+            case "shake":
+            case "order":
+                yield return Brew(Needed(0), IngridientType.SHAKE);
+                yield return TableArrived();
+                yield return DropJar();
+                var bottle = Game.potionController!;
+                yield return Until(() => Game.CurrentStage == StageType.SHAKE && bottle.animIsComplete, "the bottle");
+                // Measured shaking goes on for ever; the order screen lets it finish.
+                if (Screen == "shake") bottle.timeToShake = float.MaxValue;
+                yield return StartShaking(bottle);
+                if (Screen == "order")
+                {
+                    yield return Until(() => OrderWindow.Instance?.IsShown == true, "the order window");
+                    _shaking = false;
+                    _held = false;
+                    _pointer = Rest;
+                    yield return Wait(2f);
+                }
+                break;
+        }
+        Ready = true;
+        while (true) yield return null;
+    }
+
+    private static GameController Game => GameController.Instance ?? throw new ScenarioException("no brewing controller");
+
+    // ---- steps ----
+
+    private IEnumerator Wait(float seconds)
+    {
+        double until = _world.Time.Now + seconds;
+        while (_world.Time.Now < until) yield return null;
+    }
+
+    private IEnumerator Until(Func<bool> condition, string what)
+    {
+        while (!condition())
+        {
+            if (_world.Time.Now > _deadline) throw new ScenarioException("timed out waiting for " + what);
+            yield return null;
+        }
+    }
+
+    private IEnumerator Click(GameObject? target, string what)
+    {
+        var at = ScreenOf(target) ?? throw new ScenarioException(what + " is not shown");
+        _pointer = at;
+        _held = true;
+        yield return null;
+        _held = false;
+        yield return null;
+        _pointer = Rest;
+        yield return null;
+    }
+
+    /// <summary>Presses on <paramref name="from"/>, moves to <paramref name="to"/> over <paramref name="seconds"/> and lets go there.</summary>
+    private IEnumerator Drag(GameObject from, GameObject to, float seconds)
+    {
+        var start = ScreenOf(from) ?? throw new ScenarioException(from.Name + " is not shown");
+        _pointer = start;
+        _held = true;
+        yield return null;
+        double began = _world.Time.Now;
+        while (true)
+        {
+            var end = ScreenOf(to) ?? throw new ScenarioException(to.Name + " is not shown");
+            float k = Math.Clamp((float)((_world.Time.Now - began) / seconds), 0f, 1f);
+            _pointer = Vector2.Lerp(start, end, k * k * (3f - 2f * k));
+            if (k >= 1f) break;
+            yield return null;
+        }
+        yield return Wait(0.1f); // a few fixed steps over the target for its trigger
+        _held = false;
+        yield return null;
+        _pointer = Rest;
+    }
+
+    private IEnumerator ToMergeField(MainMenuController hub)
+    {
+        if (GameStateSaver.Instance?.FieldState != true) hub.ToggleMergeField();
+        yield return Until(() => GameStateSaver.Instance?.FieldState == true, "the merge field");
+        yield return Wait(1.5f);
+    }
+
+    private IEnumerator OpenBook()
+    {
+        var book = GameStateSaver.Instance?._bookDisplay ?? throw new ScenarioException("no counter book");
+        var anim = book._bookAnimator ?? throw new ScenarioException("no book animator");
+        yield return Until(() => anim.IsInState("END") || anim.IsInState("Closed"), "the counter book");
+        if (anim.IsInState("Closed")) book.OnBookPressed();
+        yield return Until(() => anim.IsInState("END"), "the open book");
+        yield return Wait(1f);
+    }
+
+    /// <summary>Starts a brew of the given steps from the recipe window's play button.</summary>
+    private IEnumerator Brew(params IngridientType[] kinds)
+    {
+        var steps = new Step[kinds.Length];
+        for (int i = 0; i < kinds.Length; i++) steps[i] = new Step(kinds[i], 1);
+        foreach (var variant in GameData.Instance!.gameSettings.afflictionVariants) variant.Recept = new Recept(steps);
+        var book = ReseptsWindow.Singletone ?? throw new ScenarioException("no recipe window");
+        book.PlayButtonClick();
+        yield return Until(() => Game.CurrentStage != StageType.MENU, "the brew");
+    }
+
+    private IEnumerator TableArrived()
+    {
+        var cooking = CookingController.Instance ?? throw new ScenarioException("no cauldron");
+        yield return Until(() => Game.CurrentStage == StageType.COOK && cooking.tableObj != null
+            && Vector3.Distance(cooking.tableObj.Position, cooking.endTablePos) < 0.01f, "the ingredient table");
+        yield return Wait(0.3f);
+    }
+
+    /// <summary>Drags the jar the current step asks for into the cauldron.</summary>
+    private IEnumerator DropJar()
+    {
+        var cooking = CookingController.Instance ?? throw new ScenarioException("no cauldron");
+        var step = Game.CurrentStep ?? throw new ScenarioException("no step");
+        int kind = (int)step.ingridient;
+        var jar = cooking.dragableObjects.Find(d => d.Level == kind) ?? throw new ScenarioException("no jar of level " + kind);
+        var mouth = cooking.trigger?.GameObject ?? throw new ScenarioException("no cauldron mouth");
+        yield return Drag(jar.GameObject, mouth, 0.5f);
+        yield return Until(() => Game.CurrentStep != step, "the jar's step");
+    }
+
+    private IEnumerator StartShaking(PotionController bottle)
+    {
+        _shakeCentre = ReachablePoint(bottle.GameObject) ?? throw new ScenarioException("no point of the bottle can be pressed");
+        _pointer = _shakeCentre;
+        _held = true;
+        yield return null;
+        _shakeStarted = _world.Time.Now;
+        _shaking = true;
+        yield return Wait(1f);
+    }
+
+    // ---- the game's state ----
+
+    private static IngridientType Needed(int i)
+    {
+        var levels = ReseptsWindow.Singletone?._needIngridientsLevel ?? [2, 4, 6];
+        return (IngridientType)levels[i % levels.Length];
+    }
+
+    /// <summary>Opens every cell and puts an ingredient in each (levels 1 to 8 in turn, no two neighbours alike).</summary>
+    private static void FillField()
+    {
+        var field = MergeField.Singletone ?? throw new ScenarioException("no merge field");
+        for (int i = 0; i < field.Slots.Length; i++) field.OpenSlot();
+        var all = AssetStore.LoadAll(AssetStore.IngridientsFolder);
+        for (int i = 0; i < field.Slots.Length; i++)
+        {
+            int level = i % 8 + 1;
+            var ingridient = Array.Find(all, a => a.Level == level);
+            field.Slots[i].SetIngridient(ingridient);
+        }
+        field.SaveMergeData();
+    }
+
+    private GameObject? Named(string name)
+    {
+        foreach (var root in _world.Roots)
+        {
+            var found = root.Name == name ? root : root.Find(name);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    private static readonly Vector2[] PressOffsets =
+    [
+        new(0, 0), new(60, 0), new(100, 0), new(0, 80), new(0, -80), new(80, 80), new(80, -80), new(-60, 0), new(0, 140),
+    ];
+
+    /// <summary>A point on a world object a press reaches: no control in front of it (the object's centre may be covered).</summary>
+    private Vector2? ReachablePoint(GameObject go)
+    {
+        var centre = ScreenOf(go);
+        if (centre == null) return null;
+        foreach (var offset in PressOffsets)
+        {
+            var at = centre.Value + offset;
+            if (_world.Pointer.HitTestUi(at) != null) continue;
+            for (var hit = _world.Physics.HitTest(at); hit != null; hit = hit.Parent)
+                if (hit == go) return at;
+        }
+        return null;
+    }
+
+    /// <summary>Where an object shows on the design canvas: a control's centre, or a world object through the camera.</summary>
+    private Vector2? ScreenOf(GameObject? go)
+    {
+        if (go == null || go.IsDestroyed || !go.ActiveInHierarchy) return null;
+        var rect = go.GetComponent<RectTransform>();
+        if (rect != null) return rect.WorldRect.Center;
+        var cam = Camera.GetMain(_world);
+        if (cam == null) return null;
+        var s = cam.WorldToScreen(go.Transform.Position);
+        return new Vector2(s.X, s.Y);
+    }
+
+    private sealed class ScenarioException(string message) : Exception(message);
+}

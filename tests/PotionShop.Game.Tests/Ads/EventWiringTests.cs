@@ -1,0 +1,100 @@
+using System.Text.Json;
+using GameConstants;
+using PotionShop.Game.Ads;
+using PotionShop.Game.Brewing;
+using PotionShop.Game.Tests.Brewing;
+using PotionShop.Game.Tests.Customers;
+using PotionShop.Game.Tests.Support;
+using PotionShop.Game.Tutorial;
+using static GameConstants.IngridientType;
+
+namespace PotionShop.Game.Tests.Ads;
+
+/// <summary>The game's own senders: the shop's app events, the progress event and the interstitial moments.</summary>
+public class EventWiringTests
+{
+    private const JsonValueKind N = JsonValueKind.Number, S = JsonValueKind.String;
+
+    private static List<JsonElement> Lines(GameRun run, string service)
+    {
+        AdsServices.Flush(run.World);
+        return File.ReadAllLines(Path.Combine(run.Folder, AnalyticsWriter.FileName))
+            .Select(l => JsonDocument.Parse(l).RootElement.Clone())
+            .Where(l => l.GetProperty("service").GetString() == service).ToList();
+    }
+
+    private static void AssertShape(JsonElement line, string[] keys, JsonValueKind[] kinds)
+    {
+        var ps = line.GetProperty("params").EnumerateObject().ToList();
+        Assert.Equal(keys, ps.Select(p => p.Name));
+        Assert.Equal(kinds, ps.Select(p => p.Value.ValueKind));
+    }
+
+    [Fact]
+    public void The_shops_app_events_carry_their_parameters_in_catalogue_order_and_types()
+    {
+        var run = GameRun.Start();
+        run.Arrive();
+        var data = run.Data();
+        int disease = data.currentCustomer!.affliction.afflictionId;
+
+        run.Scored(3, 4);
+        var human = run.Human();
+        human.customerAfflictId = disease;
+        GameController.Instance!.resultCoins = 42;
+        human.SetReact();
+        human.Refure();
+
+        var events = Lines(run, "appEvents");
+        string[] plain = { "session_count", "time", "current_level", "current_coins", "disease" };
+        JsonValueKind[] plainKinds = { N, S, N, N, N };
+        var start = events.Single(l => l.GetProperty("event").GetString() == "level_start");
+        AssertShape(start, plain, plainKinds);
+        Assert.Equal(disease, start.GetProperty("params").GetProperty("disease").GetInt32());
+        Assert.Equal(data.sessionCount, start.GetProperty("params").GetProperty("session_count").GetInt32());
+
+        var finish = events.Single(l => l.GetProperty("event").GetString() == "level_finish");
+        AssertShape(finish, new[] { "session_count", "time", "current_level", "current_coins", "accuracy", "result_coins", "disease" },
+            new[] { N, S, N, N, N, N, N });
+        Assert.Equal(0.75, finish.GetProperty("params").GetProperty("accuracy").GetDouble());
+        Assert.Equal(42, finish.GetProperty("params").GetProperty("result_coins").GetInt32());
+        Assert.Matches(@"^\d+:\d+:\d+$", finish.GetProperty("params").GetProperty("time").GetString());
+
+        var refuse = events.Single(l => l.GetProperty("event").GetString() == "recipe_refuse");
+        AssertShape(refuse, plain, plainKinds);
+        Assert.Equal(disease, refuse.GetProperty("params").GetProperty("disease").GetInt32());
+    }
+
+    [Fact]
+    public void Interstitials_are_asked_for_when_cooking_starts_and_when_the_sale_window_opens_and_progress_is_reported()
+    {
+        var sdk = new ScriptedAdsSdk();
+        var run = GameRun.Start(services: s => s.Extra.Register<IAdvertisingSdk>(sdk));
+        run.Host.Step(3);
+        if (TutorialUI.Instance is { } lesson) lesson.CookTuttorialCompleted = true;
+        Advertisment.instance!.IntersitialCooldown = 0f;
+        run.Host.RunFor(31f); // past the start-up block
+        sdk.InterstitialReady = true;
+        int level = run.Data().level;
+
+        var brew = new Brew(run);
+        brew.Play(Brew.S(batwing), Brew.S(SHAKE));
+        Assert.Equal(StageType.COOK, Brew.Machine.CurrentStage);
+        Assert.Equal(1, sdk.InterstitialsShown);
+
+        sdk.InterstitialReady = true;
+        brew.WaitForTable();
+        brew.Drop(batwing);
+        run.Host.RunFor(2.5f); // the pouring
+        Assert.Equal(StageType.SHAKE, Brew.Machine.CurrentStage);
+        Assert.Equal(1, sdk.InterstitialsShown); // the shaking stage asks for none
+        Brew.Machine.NextStage(); // the bottle is shaken: the stage machine moves on to the sale
+        run.Host.Step(2);
+
+        Assert.Equal(StageType.SELL, Brew.Machine.CurrentStage);
+        Assert.Equal(2, sdk.InterstitialsShown);
+        var progress = Lines(run, "attribution").Where(l => l.GetProperty("event").GetString() == AdsServices.Settings.Tokens["progress"]).ToList();
+        var sent = Assert.Single(progress);
+        Assert.Equal(level.ToString(), sent.GetProperty("params").GetProperty("level").GetString());
+    }
+}

@@ -1,0 +1,73 @@
+using System.Numerics;
+using PotionShop.Engine;
+using PotionShop.Engine.Testing;
+using PotionShop.Game.Ads;
+using PotionShop.Game.Presentation;
+using PotionShop.Game.Tests.Support;
+using Xunit;
+
+namespace PotionShop.Game.Tests.Art;
+
+public class LayoutTests
+{
+    private static Rect RectOf(GameRun run, string name)
+    {
+        GameObject? found = null;
+        void Walk(GameObject g)
+        {
+            if (found == null && g.Name == name) found = g;
+            foreach (var c in g.Children) Walk(c);
+        }
+        foreach (var root in run.World.Roots) Walk(root);
+        Assert.True(found != null, "no object " + name);
+        return found!.GetComponent<RectTransform>()!.WorldRect;
+    }
+
+    [Fact]
+    public void The_shop_and_merge_controls_sit_above_the_advert_banner()
+    {
+        var run = GameRun.Start();
+        run.Host.Step(5);
+        foreach (var name in new[] { "MissionsButton", "UpgradesButton", "ScreenButton", "PlayButton", "CollectionButton", "Boiler" })
+            Assert.True(RectOf(run, name).Y >= HouseAdsView.BannerHeight, name + " reaches into the banner");
+    }
+
+    [Fact]
+    public void The_top_bar_groups_stay_apart_and_on_screen()
+    {
+        var run = GameRun.Start();
+        run.Host.Step(5);
+        var groups = new[] { "LevelBadge", "ShopCoins", "MergeCoins", "Income" }.Select(n => (n, r: RectOf(run, n))).ToArray();
+        for (int i = 0; i < groups.Length; i++)
+        {
+            Assert.True(groups[i].r.X >= 0 && groups[i].r.XMax <= 1080, groups[i].n + " leaves the screen");
+            if (i > 0) Assert.True(groups[i - 1].r.XMax <= groups[i].r.X, groups[i - 1].n + " runs into " + groups[i].n);
+        }
+    }
+
+    [Fact]
+    public void A_hidden_button_takes_its_shadow_along_and_a_pressed_one_presses_it_too()
+    {
+        var host = new HeadlessHost();
+        Button button = null!;
+        host.World.Build(() =>
+        {
+            var canvas = host.World.CreateObject("Canvas");
+            canvas.AddComponent<Canvas>();
+            button = Widgets.Button(canvas, "Play", Widgets.Centre, Vector2.Zero, new Vector2(300, 120), "Brew");
+        });
+        host.Step(2);
+        var shadow = button.GameObject.Parent!.Find("PlayShadow")!.GetComponent<Image>()!;
+        Assert.True(shadow.Enabled);
+
+        button.GameObject.SetActive(false);
+        host.Step(1);
+        Assert.False(shadow.Enabled);
+
+        button.GameObject.SetActive(true);
+        button.Transform.LocalScale = new Vector3(0.9f, 0.9f, 1f);
+        host.Step(1);
+        Assert.True(shadow.Enabled);
+        Assert.Equal(0.9f, shadow.Transform.LocalScale.X, 3);
+    }
+}

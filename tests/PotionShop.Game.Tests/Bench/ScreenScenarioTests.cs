@@ -1,0 +1,81 @@
+using GameConstants;
+using PotionShop.App.Bench;
+using PotionShop.Engine;
+using PotionShop.Engine.Testing;
+using PotionShop.Game.Brewing;
+using PotionShop.Game.Merge;
+using PotionShop.Game.Shop;
+using PotionShop.Game.Tests.Support;
+using PotionShop.Game.Tutorial;
+
+namespace PotionShop.Game.Tests.Bench;
+
+/// <summary>The benchmark's scenarios reach their screens headless and keep them while frames go on.</summary>
+public class ScreenScenarioTests
+{
+    [Theory]
+    [InlineData("shop")]
+    [InlineData("merge")]
+    [InlineData("merge48")]
+    [InlineData("book")]
+    [InlineData("recipes")]
+    [InlineData("upgrades")]
+    [InlineData("missions")]
+    [InlineData("collection")]
+    [InlineData("fire")]
+    [InlineData("table")]
+    [InlineData("stir")]
+    [InlineData("shake")]
+    [InlineData("order")]
+    [InlineData("tutorial")]
+    public void ReachesTheScreenAndHoldsIt(string screen)
+    {
+        var folder = GameRun.FolderWith();
+        var log = new MemoryLog();
+        var scenario = new ScreenScenario(screen);
+        scenario.PrepareFolder(folder, log);
+        var host = new HeadlessHost(new HeadlessOptions
+        {
+            DataFolder = folder,
+            Seed = 1,
+            Log = log,
+            FilePreferences = true,
+            Install = w => GameEntry.Install(w, new GameOptions { MergeSlotCount = scenario.MergeSlotCount }),
+        });
+        scenario.Attach(host.World);
+        host.RunUntil(() => scenario.Done, (float)ScreenScenario.TimeoutSeconds + 5, screen);
+        Assert.True(scenario.Ready, scenario.Failure);
+
+        host.RunFor(3f); // the held screen stays as it was: shaking never ends, no window closes
+        Assert.Null(scenario.Failure);
+        Assert.Equal(0, host.World.ErrorCount);
+        Assert.True(Shows(screen), $"{screen} is not on show after the hold");
+        Assert.Equal(screen == "tutorial", TutorialUI.Instance?.MergeStep1?.GameObject.ActiveInHierarchy == true);
+        host.Quit();
+    }
+
+    private static bool Shows(string screen)
+    {
+        var hub = MainMenuController.Instance!;
+        var game = GameController.Instance!;
+        var field = MergeField.Singletone!;
+        return screen switch
+        {
+            "merge" or "merge48" => field.Slots.Length == (screen == "merge" ? 12 : 48)
+                && Array.TrueForAll(field.Slots, s => s.Unlocked && s.Ingridient != null) && field.GameObject.ActiveInHierarchy,
+            "collection" => UnlockedPanel.Singletone!.GameObject.Find("UnlockedWindow")!.ActiveInHierarchy,
+            "book" => BookAnimator().IsInState("END"),
+            "recipes" => ReseptsWindow.Singletone!._window!.ActiveInHierarchy,
+            "upgrades" => hub.upgradesWindow!._window!.ActiveInHierarchy,
+            "missions" => hub.missionsWindow!._window!.ActiveInHierarchy,
+            "fire" => game.CurrentStage == StageType.BOIL,
+            "table" => game.CurrentStage == StageType.COOK && CookingController.Instance!.dragableObjects.Count == 6,
+            "stir" => game.CurrentStep?.ingridient == IngridientType.MIX,
+            "shake" => game.CurrentStage == StageType.SHAKE && game.potionController!.isDrag && game.potionController.shakeTime > 0,
+            "order" => OrderWindow.Instance!.IsShown,
+            _ => true,
+        };
+    }
+
+    private static Animator BookAnimator() => PotionShop.Game.Core.GameStateSaver.Instance!._bookDisplay!._bookAnimator!;
+}
