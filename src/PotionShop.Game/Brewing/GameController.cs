@@ -174,8 +174,12 @@ public sealed class GameController : Component
 
     public int GetCurrentStepNumber() => GetTotalStepsCount() - Steps.Count + 1;
 
+    /// <summary>The colour the customer's potion took from the bottle; clear until a potion is handed over.</summary>
+    public Color PotionMatColor { get; private set; } = Color.Clear;
+
     public void SetPotionMatColor(Color color)
     {
+        PotionMatColor = color;
         if (humanPotionMat != null) humanPotionMat.Color = color;
     }
 

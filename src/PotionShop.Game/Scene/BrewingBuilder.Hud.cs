@@ -40,15 +40,15 @@ public static partial class BrewingBuilder
         barBack.GameObject.SetActive(false);
 
         // The step panel: step number, count and the step's icon, with a line that sweeps when a step is done.
-        var steps = Panel(hud, "CookSteps", Top, new Vector2(0, -530), new Vector2(560, 150), Palette.Panel, 44, shadow: false);
+        var steps = Panel(hud, "CookSteps", Top, new Vector2(0, -505), new Vector2(540, 130), Palette.Panel, 44, shadow: false);
         steps.OutlineColor = Palette.Gold.WithAlpha(0.8f); steps.OutlineThickness = 4; steps.RaycastTarget = false;
-        var badge = Panel(steps.GameObject, "StepBadge", Left, new Vector2(85, 0), new Vector2(110, 110), Palette.Gold, 55, shadow: false);
+        var badge = Panel(steps.GameObject, "StepBadge", Left, new Vector2(75, 0), new Vector2(100, 100), Palette.Gold, 50, shadow: false);
         badge.RaycastTarget = false;
-        ui.stepNumTxt = Label(badge.GameObject, "StepNum", "1", 56, Palette.TextOnGold, Centre, Vector2.Zero, new Vector2(110, 110), bold: true);
+        ui.stepNumTxt = Label(badge.GameObject, "StepNum", "1", 56, Palette.TextOnGold, Centre, Vector2.Zero, new Vector2(100, 100), bold: true);
         ui.stepNumTxt.ShadowColor = Color.Clear;
         ui.cookStepsTxt = Label(steps.GameObject, "CookStepsTxt", "+ ", 60, Palette.Text, Centre, new Vector2(10, 0), new Vector2(200, 110),
             bold: true);
-        ui.cookStepsIcon = Icon(steps.GameObject, "CookStepsIcon", Icons.Fire, Right, new Vector2(-95, 0), 115);
+        ui.cookStepsIcon = Icon(steps.GameObject, "CookStepsIcon", Icons.Fire, Right, new Vector2(-85, 0), 104);
         var line = Node(steps.GameObject, "StepLine", Bottom, new Vector2(0, 8), new Vector2(0, 10));
         var lineImg = line.GameObject.AddComponent<Image>();
         lineImg.Color = Palette.Good; lineImg.CornerRadius = 5; lineImg.RaycastTarget = false;
@@ -67,8 +67,9 @@ public static partial class BrewingBuilder
         hud.Find("StartOverButtonShadow")?.SetActive(false);
 
         // The shop's coins, while brewing.
-        var coins = Panel(hud, "BrewCoins", TopLeft, new Vector2(140, -215), new Vector2(220, 84), Palette.NightLight, 42, shadow: false);
+        var coins = Panel(hud, "BrewCoins", TopLeft, new Vector2(140, -215), new Vector2(220, 84), Palette.PanelDark, 42, shadow: false);
         coins.RaycastTarget = false;
+        coins.OutlineColor = Palette.Gold.WithAlpha(0.6f); coins.OutlineThickness = 3; // the wall behind is the same purple
         Icon(coins.GameObject, "CoinIcon", Icons.Coin, Left, new Vector2(42, 0), 64);
         ui._coinsCount = Label(coins.GameObject, "CoinsCount", "0", 40, Palette.Gold, Centre, new Vector2(28, 0), new Vector2(150, 80), bold: true);
 

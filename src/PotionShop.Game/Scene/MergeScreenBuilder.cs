@@ -1,5 +1,6 @@
 using System.Numerics;
 using PotionShop.Engine;
+using PotionShop.Game.Core;
 using PotionShop.Game.Merge;
 using PotionShop.Game.Presentation;
 using PotionShop.Game.Shop;
@@ -78,10 +79,14 @@ public static partial class MergeScreenBuilder
         cornerBack.Color = Palette.NightLight; cornerBack.CornerRadius = 40; cornerBack.RaycastTarget = false;
         var play = Widgets.Button(corner, "PlayButton", Centre, Vector2.Zero, new Vector2(250, 120), "Brew", Icons.Play, fontSize: 48);
         // The brew happens at the counter: back to the shop first, or the field would hide the cauldron.
+        // A recipe the player does not own yet cannot be brewed: the counter's recipe window offers to buy it.
         play.OnClick.AddListener(() =>
         {
             MainMenuController.Instance?.SetActiveMergeField(false);
-            ReseptsWindow.Singletone?.PlayButtonClick();
+            var data = GameData.Instance?.Datas;
+            int id = data?.currentCustomer?.affliction?.afflictionId ?? 0;
+            if (data != null && !data.availibleAfflictionIds.Contains(id)) ReseptsWindow.Singletone?.ShowRecipeWindow();
+            else ReseptsWindow.Singletone?.PlayButtonClick();
         }, play);
         play.Transform.ScaleTo(1.06f, 0.6f).SetEase(Ease.OutSine).SetLoops(-1, LoopType.Yoyo);
         display.playButton = corner;
