@@ -108,6 +108,12 @@ public sealed class RaylibRenderer : IRenderer
     public void DrawCircle(Vector2 center, float radius, Color color) =>
         DrawCircleV(_view.ToWindow(center), radius * _view.Scale, color.ToRaylib());
 
+    public void DrawEllipse(Vector2 center, float radiusX, float radiusY, Color color)
+    {
+        var c = _view.ToWindow(center);
+        Raylib_cs.Raylib.DrawEllipse((int)MathF.Round(c.X), (int)MathF.Round(c.Y), radiusX * _view.Scale, radiusY * _view.Scale, color.ToRaylib());
+    }
+
     public void DrawRing(Vector2 center, float innerRadius, float outerRadius, Color color) =>
         Raylib_cs.Raylib.DrawRing(_view.ToWindow(center), innerRadius * _view.Scale, outerRadius * _view.Scale, 0f, 360f, 0, color.ToRaylib());
 

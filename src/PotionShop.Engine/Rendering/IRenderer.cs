@@ -17,6 +17,9 @@ public interface IRenderer
     /// <summary>A rectangle shaded from <paramref name="bottom"/> to <paramref name="top"/>.</summary>
     void DrawGradient(Rect rect, Color top, Color bottom);
     void DrawCircle(Vector2 center, float radius, Color color);
+    /// <summary>An axis-aligned filled ellipse; backends without one get it built from strips.</summary>
+    void DrawEllipse(Vector2 center, float radiusX, float radiusY, Color color) =>
+        ShapeDrawing.EllipseStrips(this, center, radiusX, radiusY, color);
     void DrawRing(Vector2 center, float innerRadius, float outerRadius, Color color);
     void DrawLine(Vector2 from, Vector2 to, float width, Color color);
     /// <summary>Draws text with its box anchored at <paramref name="position"/>: x by alignment, y at the middle of the line(s).</summary>

@@ -5,8 +5,14 @@ namespace PotionShop.Engine;
 /// <summary>Shapes the renderer seam has no call for, built from the calls it has.</summary>
 internal static class ShapeDrawing
 {
-    /// <summary>An axis-aligned ellipse of horizontal strips.</summary>
     public static void Ellipse(IRenderer renderer, Vector2 center, float radiusX, float radiusY, Color color)
+    {
+        if (radiusX <= 0 || radiusY <= 0) return;
+        renderer.DrawEllipse(center, radiusX, radiusY, color);
+    }
+
+    /// <summary>An axis-aligned ellipse of horizontal strips, for renderers with no ellipse of their own.</summary>
+    public static void EllipseStrips(IRenderer renderer, Vector2 center, float radiusX, float radiusY, Color color)
     {
         if (radiusX <= 0 || radiusY <= 0) return;
         int strips = Math.Clamp((int)(radiusY / 3f), 6, 40);
