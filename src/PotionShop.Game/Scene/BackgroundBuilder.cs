@@ -1,6 +1,7 @@
 using System.Numerics;
 using PotionShop.Engine;
 using PotionShop.Game.Presentation;
+using static PotionShop.Game.Scene.WorldShapes;
 
 namespace PotionShop.Game.Scene;
 
@@ -33,16 +34,5 @@ public static class BackgroundBuilder
             }
         }
         Shape(root, "Floor", new Vector3(0, -6.8f * k, WallZ - 0.05f), new Vector2(10.8f, 5.6f) * k, Palette.Wood, Engine.Shape.Rect);
-    }
-
-    private static SpriteRenderer Shape(GameObject parent, string name, Vector3 position, Vector2 size, Color color, Shape shape)
-    {
-        var go = parent.World.CreateObject(name, parent);
-        go.Transform.LocalPosition = position;
-        var r = go.AddComponent<SpriteRenderer>();
-        r.Shape = shape;
-        r.Size = size;
-        r.Color = color;
-        return r;
     }
 }

@@ -3,6 +3,7 @@ using PotionShop.Engine;
 using PotionShop.Game.Brewing;
 using PotionShop.Game.Content;
 using PotionShop.Game.Presentation;
+using static PotionShop.Game.Scene.WorldShapes;
 
 namespace PotionShop.Game.Scene;
 
@@ -213,16 +214,6 @@ public static partial class BrewingBuilder
         hud.Interactable = alpha > 0.5f;
     }
 
-    private static SpriteRenderer Shape(GameObject parent, string name, Vector3 local, Vector2 size, Color color, Shape shape)
-    {
-        var go = parent.World.CreateObject(name, parent);
-        go.Transform.LocalPosition = local;
-        var r = go.AddComponent<SpriteRenderer>();
-        r.Shape = shape;
-        r.Size = size;
-        r.Color = color;
-        return r;
-    }
 
     /// <summary>Keeps the fire and the bubbles alive: flames flicker, embers and steam follow the fire's size.</summary>
     private sealed class FireFlicker : Component

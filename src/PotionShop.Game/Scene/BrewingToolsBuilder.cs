@@ -4,6 +4,7 @@ using PotionShop.Engine;
 using PotionShop.Game.Brewing;
 using PotionShop.Game.Presentation;
 using Color = PotionShop.Engine.Color;
+using static PotionShop.Game.Scene.WorldShapes;
 
 namespace PotionShop.Game.Scene;
 
@@ -249,16 +250,5 @@ public static class BrewingToolsBuilder
         line.SortOffset = -20f;
         go.AddComponent<GesturesControls>();
         go.SetActive(false);
-    }
-
-    private static SpriteRenderer Shape(GameObject parent, string name, Vector3 local, Vector2 size, Color color, Shape shape)
-    {
-        var go = parent.World.CreateObject(name, parent);
-        go.Transform.LocalPosition = local;
-        var r = go.AddComponent<SpriteRenderer>();
-        r.Shape = shape;
-        r.Size = size;
-        r.Color = color;
-        return r;
     }
 }

@@ -5,6 +5,7 @@ using PotionShop.Game.Core;
 using PotionShop.Game.Presentation;
 using PotionShop.Game.Shop;
 using static PotionShop.Game.Presentation.Widgets;
+using static PotionShop.Game.Scene.WorldShapes;
 
 namespace PotionShop.Game.Scene;
 
@@ -233,16 +234,6 @@ public static class CustomerBuilder
 
     internal static float K(float z) => (z - ShopSceneBuilder.CameraDepth) / 10f;
 
-    internal static SpriteRenderer Shape(GameObject parent, string name, Vector3 position, Vector2 size, Color color, Shape shape)
-    {
-        var go = parent.World.CreateObject(name, parent);
-        go.Transform.LocalPosition = position;
-        var r = go.AddComponent<SpriteRenderer>();
-        r.Shape = shape;
-        r.Size = size;
-        r.Color = color;
-        return r;
-    }
 
     private static GameObject Parent(this SpriteRenderer owner, string name, Vector3 position)
     {

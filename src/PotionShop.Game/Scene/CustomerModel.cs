@@ -19,18 +19,18 @@ internal static class CustomerModel
     public static GameObject Make(GameObject parent, int index)
     {
         var go = parent.World.CreateObject("CustomerModel" + index, parent);
-        var shadow = CustomerBuilder.Shape(go, "Shadow", new Vector3(0, -Size * 0.46f, 0.01f), new Vector2(Size * 0.75f, Size * 0.17f), Palette.Shadow, Shape.Ellipse);
+        var shadow = WorldShapes.Shape(go, "Shadow", new Vector3(0, -Size * 0.46f, 0.01f), new Vector2(Size * 0.75f, Size * 0.17f), Palette.Shadow, Shape.Ellipse);
         _ = shadow;
         var figure = go.World.CreateObject("Figure", go);
-        var body = CustomerBuilder.Shape(figure, "Body", Vector3.Zero, new Vector2(Size, Size), Color.White, Shape.Rect);
+        var body = WorldShapes.Shape(figure, "Body", Vector3.Zero, new Vector2(Size, Size), Color.White, Shape.Rect);
         var bodySprite = Sprites("customer-" + index);
         body.Sprite = bodySprite;
-        var mark = CustomerBuilder.Shape(figure, "SideEffect", new Vector3(Size * 0.28f, Size * 0.05f, -0.02f), new Vector2(Size * 0.42f, Size * 0.42f), Color.White, Shape.Rect);
+        var mark = WorldShapes.Shape(figure, "SideEffect", new Vector3(Size * 0.28f, Size * 0.05f, -0.02f), new Vector2(Size * 0.42f, Size * 0.42f), Color.White, Shape.Rect);
         mark.Enabled = false;
-        var potion = CustomerBuilder.Shape(figure, "Potion", new Vector3(Size * 0.38f, -Size * 0.2f, -0.03f), new Vector2(Size * 0.3f, Size * 0.3f), Color.White, Shape.Rect);
+        var potion = WorldShapes.Shape(figure, "Potion", new Vector3(Size * 0.38f, -Size * 0.2f, -0.03f), new Vector2(Size * 0.3f, Size * 0.3f), Color.White, Shape.Rect);
         potion.Sprite = Icons.Potion;
         potion.Enabled = false;
-        var reaction = CustomerBuilder.Shape(go, "Reaction", new Vector3(-Size * 0.42f, Size * 0.52f, -0.04f), new Vector2(Size * 0.36f, Size * 0.36f), Color.White, Shape.Rect);
+        var reaction = WorldShapes.Shape(go, "Reaction", new Vector3(-Size * 0.42f, Size * 0.52f, -0.04f), new Vector2(Size * 0.36f, Size * 0.36f), Color.White, Shape.Rect);
         reaction.Enabled = false;
 
         var anim = go.AddComponent<Animator>();

@@ -5,6 +5,7 @@ using PotionShop.Game.Merge;
 using PotionShop.Game.Presentation;
 using PotionShop.Game.Shop;
 using static PotionShop.Game.Presentation.Widgets;
+using static PotionShop.Game.Scene.WorldShapes;
 
 namespace PotionShop.Game.Scene;
 
@@ -246,16 +247,5 @@ public static class ShopScreenBuilder
         ctx.Shop.UpgradesButton = upgrades;
         ctx.Shop.ScreenButton = toggle;
         return row.GameObject;
-    }
-
-    private static SpriteRenderer Shape(GameObject parent, string name, Vector3 position, Vector2 size, Color color, Shape shape)
-    {
-        var go = parent.World.CreateObject(name, parent);
-        go.Transform.LocalPosition = position;
-        var r = go.AddComponent<SpriteRenderer>();
-        r.Shape = shape;
-        r.Size = size;
-        r.Color = color;
-        return r;
     }
 }
