@@ -61,13 +61,6 @@ public sealed class PointerDriver
     public void KeyUp(Key key) => _keys.Remove(key);
 
     /// <summary>Where an object shows on screen: a control's rectangle centre, or a world object through the main camera.</summary>
-    public Vector2 ScreenPositionOf(GameObject target)
-    {
-        var rect = target.Transform.Rect;
-        if (rect != null) return rect.WorldRect.Center;
-        var cam = Camera.GetMain(target.World);
-        if (cam == null) throw new InvalidOperationException("No camera to see " + target.Name);
-        var s = cam.WorldToScreen(target.Transform.Position);
-        return new Vector2(s.X, s.Y);
-    }
+    public Vector2 ScreenPositionOf(GameObject target) =>
+        PointerReach.ScreenOf(target) ?? throw new InvalidOperationException(target.Name + " is not on screen.");
 }

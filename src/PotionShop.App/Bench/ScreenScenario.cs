@@ -339,37 +339,11 @@ public sealed class ScreenScenario
         return null;
     }
 
-    private static readonly Vector2[] PressOffsets =
-    [
-        new(0, 0), new(60, 0), new(100, 0), new(0, 80), new(0, -80), new(80, 80), new(80, -80), new(-60, 0), new(0, 140),
-    ];
-
     /// <summary>A point on a world object a press reaches: no control in front of it (the object's centre may be covered).</summary>
-    private Vector2? ReachablePoint(GameObject go)
-    {
-        var centre = ScreenOf(go);
-        if (centre == null) return null;
-        foreach (var offset in PressOffsets)
-        {
-            var at = centre.Value + offset;
-            if (_world.Pointer.HitTestUi(at) != null) continue;
-            for (var hit = _world.Physics.HitTest(at); hit != null; hit = hit.Parent)
-                if (hit == go) return at;
-        }
-        return null;
-    }
+    private static Vector2? ReachablePoint(GameObject go) => PointerReach.WorldPressPoint(go);
 
     /// <summary>Where an object shows on the design canvas: a control's centre, or a world object through the camera.</summary>
-    private Vector2? ScreenOf(GameObject? go)
-    {
-        if (go == null || go.IsDestroyed || !go.ActiveInHierarchy) return null;
-        var rect = go.GetComponent<RectTransform>();
-        if (rect != null) return rect.WorldRect.Center;
-        var cam = Camera.GetMain(_world);
-        if (cam == null) return null;
-        var s = cam.WorldToScreen(go.Transform.Position);
-        return new Vector2(s.X, s.Y);
-    }
+    private static Vector2? ScreenOf(GameObject? go) => PointerReach.ScreenOf(go);
 
     private sealed class ScenarioException(string message) : Exception(message);
 }

@@ -37,6 +37,8 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
 
     public float PressedScale { get; set; } = 0.95f;
     public Color DisabledTint { get; set; } = new(0.7f, 0.7f, 0.7f, 0.5f);
+    /// <summary>Loudness of the click played on a successful click when the host has sound; 0 keeps it silent.</summary>
+    public float ClickVolume { get; set; } = 0.35f;
 
     /// <summary>True while the pointer holds this button down.</summary>
     public bool IsPressed => _pressed;
@@ -65,7 +67,9 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
 
     public void OnPointerClick(PointerEventData eventData)
     {
-        if (IsInteractable()) OnClick.Invoke();
+        if (!IsInteractable()) return;
+        if (ClickVolume > 0f) World.Services.Extra.TryGet<ISoundPlayer>()?.Play(SoundEffect.Click, ClickVolume);
+        OnClick.Invoke();
     }
 
     protected override void LateUpdate()

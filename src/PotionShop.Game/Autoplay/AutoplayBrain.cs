@@ -37,16 +37,7 @@ public sealed partial class AutoplayBrain
     }
 
     /// <summary>Where an object shows on screen now: a control's centre, or a world object through the camera; null when hidden.</summary>
-    public Vector2? ScreenOf(GameObject? go)
-    {
-        if (go == null || go.IsDestroyed || !go.ActiveInHierarchy) return null;
-        var rect = go.GetComponent<RectTransform>();
-        if (rect != null) return rect.WorldRect.Center;
-        var cam = Camera.GetMain(_world);
-        if (cam == null) return null;
-        var s = cam.WorldToScreen(go.Transform.Position);
-        return new Vector2(s.X, s.Y);
-    }
+    public Vector2? ScreenOf(GameObject? go) => PointerReach.ScreenOf(go);
 
     // ---- what the screen shows ----
 
@@ -64,25 +55,8 @@ public sealed partial class AutoplayBrain
         return false;
     }
 
-    private static readonly Vector2[] GrabOffsets =
-    {
-        Vector2.Zero, new(40, 0), new(-40, 0), new(0, 40), new(0, -40), new(80, 0), new(-80, 0), new(0, 80), new(0, -80),
-    };
-
     /// <summary>A point where a press reaches the world object (its visible part, not under a control), or null.</summary>
-    private Vector2? GrabPoint(GameObject? go)
-    {
-        var centre = ScreenOf(go);
-        if (centre == null) return null;
-        foreach (var offset in GrabOffsets)
-        {
-            var at = centre.Value + offset;
-            if (_world.Pointer.HitTestUi(at) != null) continue;
-            for (var h = _world.Physics.HitTest(at); h != null; h = h.Parent)
-                if (h == go) return at;
-        }
-        return null;
-    }
+    private static Vector2? GrabPoint(GameObject? go) => PointerReach.WorldPressPoint(go);
 
     private bool ReachableInWorld(GameObject? go) => GrabPoint(go) != null;
 

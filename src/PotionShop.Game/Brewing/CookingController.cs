@@ -5,6 +5,7 @@ using PotionShop.Engine;
 using PotionShop.Game.Ads;
 using PotionShop.Game.Core;
 using PotionShop.Game.Shop;
+using PotionShop.Game.Presentation;
 
 namespace PotionShop.Game.Brewing;
 
@@ -75,6 +76,7 @@ public sealed class CookingController : Component
         if (holding)
         {
             fireTime -= Time.DeltaTime;
+            if (fireTime <= 0f) Sfx.Play(World, SoundEffect.Fire);
             int p = (int)((FireSeconds - fireTime) / FireSeconds * 100f);
             UIController.Instance?.SetProgress(Math.Min(p, 100));
             float s = Math.Clamp(p / 100f, 0f, 1f);
@@ -95,6 +97,7 @@ public sealed class CookingController : Component
         SpawnIngridients();
         if (tableObj != null)
         {
+            Sfx.Play(World, SoundEffect.Whoosh, 0.6f);
             tableObj.MoveTo(endTablePos, 1f).SetEase(Ease.OutBack).OnComplete(ArmIngridients);
         }
         else ArmIngridients();
@@ -209,10 +212,12 @@ public sealed class CookingController : Component
         if (gc.Steps.Count == 0) return;
         if (gc.currentIngridientType != gc.Steps[0].ingridient)
         {
+            Sfx.Play(World, SoundEffect.Wrong, 0.7f);
             StartCoroutine(Wrong());
         }
         else
         {
+            Sfx.Play(World, SoundEffect.Splash, 0.8f);
             gc.doneCoef++;
             gc.CompleteCookStep(true);
         }

@@ -3,6 +3,7 @@ using GameConstants;
 using PotionShop.Engine;
 using PotionShop.Game.Core;
 using Color = PotionShop.Engine.Color;
+using PotionShop.Game.Presentation;
 
 namespace PotionShop.Game.Brewing;
 
@@ -121,6 +122,7 @@ public class MixierController : Component
             {
                 dragIsComplete = true;
                 mixTime = StirSeconds;
+                Sfx.Play(World, SoundEffect.Stir);
                 var kind = game.Steps.Count > 0 ? game.Steps[0].ingridient : 0;
                 game.CompleteCookStep(true);
                 if (kind == IngridientType.MIX)

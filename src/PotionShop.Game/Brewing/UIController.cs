@@ -3,6 +3,7 @@ using System.Numerics;
 using GameConstants;
 using PotionShop.Engine;
 using PotionShop.Game.Core;
+using PotionShop.Game.Presentation;
 
 namespace PotionShop.Game.Brewing;
 
@@ -97,6 +98,7 @@ public sealed class UIController : Component
             gc.doneCoef++;
             _doneButton?.GameObject.SetActive(false);
             confettiEmitter?.EmitSeconds(ConfettiSeconds); // the potion is ready: celebrate
+            Sfx.Play(World, SoundEffect.Success);
             gc.NextStage();
         }
     }

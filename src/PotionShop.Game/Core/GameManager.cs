@@ -1,6 +1,7 @@
 using System.Collections;
 using PotionShop.Engine;
 using PotionShop.Game.Ads;
+using PotionShop.Game.Presentation;
 
 namespace PotionShop.Game.Core;
 
@@ -95,6 +96,7 @@ public class GameManager : Component
             yield return PayoutWait;
             Coin = unchecked(Coin + Income * 4);
             OnIncome.Invoke();
+            if (Income > 0) Sfx.Play(World, SoundEffect.Coin, 0.25f);
         }
     }
 }

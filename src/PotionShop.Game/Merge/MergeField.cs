@@ -2,6 +2,7 @@ using System.Collections;
 using PotionShop.Engine;
 using PotionShop.Game.Content;
 using PotionShop.Game.Core;
+using PotionShop.Game.Presentation;
 
 namespace PotionShop.Game.Merge;
 
@@ -114,6 +115,7 @@ public class MergeField : Component
             if (ingridient == null) return;
             slot.SetIngridient(ingridient);
             slot._spawnFx?.Play();
+            Sfx.Play(World, SoundEffect.Spawn, 0.6f);
             SaveMergeData();
             return;
         }
@@ -155,6 +157,7 @@ public class MergeField : Component
             int result = r < _mixChance && Find(level + 2) != null ? level + 2 : level + 1;
             slot.SetIngridient(Find(result));
             slot._mergeFx?.Play();
+            Sfx.Play(World, SoundEffect.Merge);
             if (MergeSlot.FindOpenEntry(result) != null)
             {
                 slot.AddToPanelAnimation();

@@ -3,6 +3,7 @@ using System.Numerics;
 using PotionShop.Engine;
 using PotionShop.Game.Core;
 using PotionShop.Game.Shop;
+using PotionShop.Game.Presentation;
 
 namespace PotionShop.Game.Merge;
 
@@ -191,6 +192,7 @@ public class MergeSlot : Component, IBeginDragHandler, IDragHandler, IEndDragHan
         var t = copy.Transform;
         t.ScaleTo(1.7f, 0.5f).OnComplete(() =>
         {
+            Sfx.Play(World, SoundEffect.Pop);
             var container = ReseptsWindow.Singletone?.oneReceptContainer;
             if (container != null) t.MoveTo(container.Position, 0.5f);
             t.ScaleTo(0f, 0.5f).SetDelay(0.5f);

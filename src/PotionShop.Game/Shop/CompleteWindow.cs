@@ -1,6 +1,7 @@
 using System.Numerics;
 using PotionShop.Engine;
 using PotionShop.Game.Core;
+using PotionShop.Game.Presentation;
 
 namespace PotionShop.Game.Shop;
 
@@ -40,6 +41,7 @@ public class CompleteWindow : Component
         _background?.SetActive(true);
         _window?.SetActive(true);
         _window?.GetComponent<RectTransform>()?.AnchorPosTo(Vector2.Zero, 0.5f).SetEase(Ease.OutBack);
+        Sfx.Play(World, SoundEffect.Whoosh, 0.7f);
     }
 
     public void SellArtefact() { }

@@ -6,6 +6,7 @@ using PotionShop.Game.Ads;
 using PotionShop.Game.Brewing;
 using PotionShop.Game.Core;
 using PotionShop.Game.Merge;
+using PotionShop.Game.Presentation;
 
 namespace PotionShop.Game.Shop;
 
@@ -129,6 +130,7 @@ public class MainMenuController : Component
         {
             var ui = UIController.Instance;
             if (ui != null) ui.SetCuredText(NotEnoughCoins, -1, ui);
+            Sfx.Play(World, SoundEffect.Locked, 0.7f);
             return;
         }
         GameController.Instance?.BuyNewRecept(id);

@@ -4,6 +4,7 @@ using PotionShop.Engine;
 using PotionShop.Game.Ads;
 using PotionShop.Game.Brewing;
 using PotionShop.Game.Core;
+using PotionShop.Game.Presentation;
 
 namespace PotionShop.Game.Shop;
 
@@ -81,6 +82,7 @@ public class OrderWindow : Component
         _background?.SetActive(true);
         _window?.SetActive(true);
         WindowRect?.AnchorPosTo(Vector2.Zero, 0.5f).SetEase(Ease.OutBack);
+        if (!_shown) Sfx.Play(World, SoundEffect.Fanfare); // the sale re-shows the window: one fanfare per brew
 
         var variants = GameData.Instance?.gameSettings.afflictionVariants;
         int recept = game?.currentReceptId ?? -1;
@@ -160,6 +162,7 @@ public class OrderWindow : Component
         UpdtaeIngridientLevel();
         CheckQuests();
         Pay(price);
+        Sfx.Play(World, SoundEffect.Coin, 0.8f);
         GameData.Instance?.Save(); // the raised level, the payment and the departed customer land together
     }
 
