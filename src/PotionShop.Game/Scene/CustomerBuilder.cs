@@ -163,6 +163,11 @@ public static class CustomerBuilder
         return line;
     }
 
+    private static readonly Color[] QueueRobes =
+    {
+        Color.Hex("#7A5BB5"), Color.Hex("#3E9F7E"), Color.Hex("#C8506A"), Color.Hex("#5B7FD6"),
+    };
+
     private static void BuildWaitingPerson(GameObject lineObj, int index)
     {
         var person = lineObj.World.CreateObject("Person" + index, lineObj);
@@ -170,6 +175,10 @@ public static class CustomerBuilder
         person.Transform.LocalPosition = new Vector3(0, 0, startZ);
         var figure = person.World.CreateObject("Figure", person);
         var shadow = Shape(figure, "Shadow", new Vector3(0, -FigureSize * 0.46f, 0.01f), new Vector2(FigureSize * 0.7f, FigureSize * 0.16f), Palette.Shadow, Engine.Shape.Ellipse);
+        var robeColor = Color.Lerp(QueueRobes[index % QueueRobes.Length], Palette.Night, 0.25f);
+        var robe = Shape(figure, "Robe", new Vector3(0, -FigureSize * 0.56f, 0.005f), new Vector2(FigureSize * 0.66f, FigureSize * 0.62f),
+            robeColor, Engine.Shape.RoundedRect);
+        robe.Roundness = 0.6f;
         var body = Shape(figure, "Body", Vector3.Zero, new Vector2(FigureSize, FigureSize), Color.White, Engine.Shape.Rect);
         float baseX = float.NaN;
         bool looked = false;
@@ -185,6 +194,7 @@ public static class CustomerBuilder
                 bool present = queue != null && index + 1 < queue.Count;
                 body.Enabled = present;
                 shadow.Enabled = present;
+                robe.Enabled = present;
                 if (present) body.Sprite = Icons.Get("customer-" + Math.Clamp(queue![index + 1].x, 0, ModelCount - 1));
                 body.Color = new Color(0.78f, 0.72f, 0.9f, 1f); // a little in the shop's shade
             }

@@ -15,6 +15,10 @@ internal static class CustomerModel
 {
     private const float Size = 3.3f;
     private static readonly Color Green = Color.Hex("#9BE58A");
+    private static readonly Color[] Robes =
+    {
+        Color.Hex("#5B7FD6"), Color.Hex("#C8506A"), Color.Hex("#7A5BB5"), Color.Hex("#3E9F7E"), Color.Hex("#3B4BA8"),
+    };
 
     public static GameObject Make(GameObject parent, int index)
     {
@@ -22,6 +26,12 @@ internal static class CustomerModel
         var shadow = WorldShapes.Shape(go, "Shadow", new Vector3(0, -Size * 0.46f, 0.01f), new Vector2(Size * 0.75f, Size * 0.17f), Palette.Shadow, Shape.Ellipse);
         _ = shadow;
         var figure = go.World.CreateObject("Figure", go);
+        // A robe under the face, so a customer stands behind the counter rather than floating above it.
+        var robe = WorldShapes.Shape(figure, "Robe", new Vector3(0, -Size * 0.56f, 0.005f), new Vector2(Size * 0.66f, Size * 0.62f),
+            Robes[index % Robes.Length], Shape.RoundedRect);
+        robe.Roundness = 0.6f;
+        var collar = WorldShapes.Shape(figure, "Collar", new Vector3(0, -Size * 0.33f, 0.004f), new Vector2(Size * 0.34f, Size * 0.12f),
+            Color.Lerp(Robes[index % Robes.Length], Color.White, 0.35f), Shape.Ellipse);
         var body = WorldShapes.Shape(figure, "Body", Vector3.Zero, new Vector2(Size, Size), Color.White, Shape.Rect);
         var bodySprite = Sprites("customer-" + index);
         body.Sprite = bodySprite;
@@ -48,6 +58,8 @@ internal static class CustomerModel
             figure.Transform.LocalRotation = angle;
             figure.Transform.LocalScale = new Vector3(formScale / MathF.Sqrt(stretch), formScale * stretch, 1f);
             body.Color = tint.WithAlpha(formAlpha);
+            robe.Color = Robes[index % Robes.Length].WithAlpha(formAlpha);
+            collar.Color = collar.Color.WithAlpha(formAlpha);
             mark.Color = Color.White.WithAlpha(MathF.Max(formAlpha, 0.5f));
         }
 
