@@ -54,7 +54,8 @@ internal static class GameRun
                 Console.Error.WriteLine($"PotionShop: {e.Message}");
                 return 1;
             }
-            world = CreateWindowWorld(host, session, game, o.Seed);
+            using var sound = new RaylibSoundPlayer(log);
+            world = CreateWindowWorld(host, session, game, o.Seed, sound);
             host.Run(world, w => Reached(w, o));
             world.Quit();
             if (o.ScreenshotPath != null && !host.ScreenshotSaved)
@@ -85,8 +86,8 @@ internal static class GameRun
         Verbose = o.Verbose,
     };
 
-    /// <summary>The world of a windowed run: real clock, the window's screen, prefs.json in the data folder.</summary>
-    internal static World CreateWindowWorld(RaylibHost host, DataSession session, GameOptions game, int? seed)
+    /// <summary>The world of a windowed run: real clock, the window's screen, prefs.json in the data folder, sound when given.</summary>
+    internal static World CreateWindowWorld(RaylibHost host, DataSession session, GameOptions game, int? seed, ISoundPlayer? sound = null)
     {
         var services = new WorldServices
         {
@@ -98,6 +99,7 @@ internal static class GameRun
             Application = new ApplicationSettings(),
             DataFolder = session.Folder,
         };
+        if (sound != null) services.Extra.Register(sound);
         var world = new World(services);
         GameEntry.Install(world, game);
         return world;

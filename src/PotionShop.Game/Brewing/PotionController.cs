@@ -3,6 +3,7 @@ using GameConstants;
 using PotionShop.Engine;
 using PotionShop.Game.Core;
 using Color = PotionShop.Engine.Color;
+using PotionShop.Game.Presentation;
 
 namespace PotionShop.Game.Brewing;
 
@@ -91,6 +92,7 @@ public class PotionController : Component, IWorldPointerHandler
         if (cam == null) return;
         mZCoord = cam.WorldToScreen(Transform.Position).Z;
         mOffset = Transform.Position - cam.ScreenToWorld(Input.PointerPosition, mZCoord);
+        if (!dragIsComplete) Sfx.Play(World, SoundEffect.Shake, 0.5f);
     }
 
     public void OnMouseDrag()
