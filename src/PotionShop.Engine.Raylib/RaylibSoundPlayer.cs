@@ -25,9 +25,26 @@ public sealed class RaylibSoundPlayer : ISoundPlayer, IDisposable
     /// <summary>True when the device is open and the effects are loaded.</summary>
     public bool IsReady { get; private set; }
 
+    /// <summary>False on a Linux machine with neither a sound card nor a sound server (a CI box, a virtual display).</summary>
+    private static bool MayHaveAudio()
+    {
+        if (!OperatingSystem.IsLinux()) return true;
+        if (Directory.Exists("/dev/snd")) return true;
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("PULSE_SERVER"))) return true;
+        var runtime = Environment.GetEnvironmentVariable("XDG_RUNTIME_DIR");
+        return !string.IsNullOrEmpty(runtime)
+            && (File.Exists(Path.Combine(runtime, "pulse", "native")) || File.Exists(Path.Combine(runtime, "pipewire-0")));
+    }
+
     /// <summary>Opens the audio device and loads the effects; logs one line and stays silent when there is no device.</summary>
     public RaylibSoundPlayer(ILog? log = null)
     {
+        if (!MayHaveAudio())
+        {
+            // Opening the device on a machine with no sound at all only fills the terminal with driver errors.
+            log?.Info("sound: no audio device, the game runs silent");
+            return;
+        }
         InitAudioDevice();
         if (!IsAudioDeviceReady())
         {
