@@ -54,9 +54,17 @@ public sealed class UIController : Component
 
     public bool AdsNotReadyShowing => _adsNotReadySnow;
 
+    // Where the banner's text sits beside the emoji; without the emoji it takes the banner's middle.
+    private Vector2 _curedTextAt, _curedTextSize;
+
     protected override void Awake()
     {
         Instance = this;
+        if (curedText?.RectTransform is { } textRect)
+        {
+            _curedTextAt = textRect.AnchoredPosition;
+            _curedTextSize = textRect.SizeDelta;
+        }
         _startOverButton?.OnClick.AddListener(() => GameController.Instance?.StartOver(), this);
         _doneButton?.OnClick.AddListener(ChangeMode, this);
     }
@@ -238,6 +246,20 @@ public sealed class UIController : Component
     }
 
     /// <summary>Shows the reaction banner for 1.5 s; an emoji id below 0 shows the text alone, larger.</summary>
+    private void PlaceCuredText(bool withIcon)
+    {
+        if (curedText?.RectTransform is not { } rt) return;
+        if (withIcon)
+        {
+            rt.AnchoredPosition = _curedTextAt;
+            rt.SizeDelta = _curedTextSize;
+            return;
+        }
+        float width = curedObj?.GetComponent<RectTransform>() is { } banner ? banner.SizeDelta.X - 80f : _curedTextSize.X;
+        rt.AnchoredPosition = new Vector2(0f, _curedTextAt.Y);
+        rt.SizeDelta = new Vector2(width, _curedTextSize.Y);
+    }
+
     public IEnumerator SetCuredText(string s, int emojiId)
     {
         curedObj?.SetActive(true);
@@ -251,6 +273,7 @@ public sealed class UIController : Component
         if (emojiId < 0 || emoji == null || emojiId >= emoji.Length)
         {
             if (curedText != null) curedText.FontSize = 100;
+            PlaceCuredText(withIcon: false);
             curedIcon?.GameObject.SetActive(false);
         }
         else
@@ -258,6 +281,7 @@ public sealed class UIController : Component
             curedIcon?.GameObject.SetActive(true);
             if (curedIcon != null) curedIcon.Sprite = emoji[emojiId];
             if (curedText != null) curedText.FontSize = 141;
+            PlaceCuredText(withIcon: true);
         }
         yield return _curedWait;
         curedObj?.SetActive(false);

@@ -57,17 +57,18 @@ public static partial class BrewingBuilder
         steps.GameObject.SetActive(false);
 
         // Done (after the fire) and start over.
-        var done = Button(hud, "DoneButton", Centre, new Vector2(0, 60), new Vector2(440, 150), "Done!", Icons.Check, Palette.Good, 60);
+        var done = Button(hud, "DoneButton", Centre, new Vector2(130, 40), // right of the counter's book
+            new Vector2(440, 150), "Done!", Icons.Check, Palette.Good, 60);
         done.GameObject.Transform.ScaleTo(1.06f, 0.6f).SetEase(Ease.OutSine).SetLoops(-1, LoopType.Yoyo);
         ui._doneButton = done;
         done.GameObject.SetActive(false);
         hud.Find("DoneButtonShadow")?.SetActive(false);
-        ui._startOverButton = Button(hud, "StartOverButton", TopRight, new Vector2(-130, -215), new Vector2(200, 84), "Restart",
+        ui._startOverButton = Button(hud, "StartOverButton", TopRight, new Vector2(-130, -100), new Vector2(200, 84), "Restart",
             color: Palette.Wrong, fontSize: 34);
         hud.Find("StartOverButtonShadow")?.SetActive(false);
 
-        // The shop's coins, while brewing.
-        var coins = Panel(hud, "BrewCoins", TopLeft, new Vector2(140, -215), new Vector2(220, 84), Palette.PanelDark, 42, shadow: false);
+        // The shop's coins, while brewing: in the top bar's place, above the prompt.
+        var coins = Panel(hud, "BrewCoins", TopLeft, new Vector2(140, -100), new Vector2(220, 84), Palette.PanelDark, 42, shadow: false);
         coins.RaycastTarget = false;
         coins.OutlineColor = Palette.Gold.WithAlpha(0.6f); coins.OutlineThickness = 3; // the wall behind is the same purple
         Icon(coins.GameObject, "CoinIcon", Icons.Coin, Left, new Vector2(42, 0), 64);
@@ -90,7 +91,8 @@ public static partial class BrewingBuilder
         var back = Panel(banner, "Back", Centre, Vector2.Zero, new Vector2(960, 300), Palette.PanelDark.WithAlpha(0.9f), 70);
         back.OutlineColor = Palette.Gold; back.OutlineThickness = 6; back.RaycastTarget = false;
         ui.curedIcon = Icon(banner, "CuredIcon", Icons.Star, Left, new Vector2(150, 0), 220);
-        ui.curedText = Label(banner, "CuredText", "", 141, Palette.Gold, Centre, new Vector2(90, 0), new Vector2(700, 290), bold: true);
+        ui.curedText = Label(banner, "CuredText", "", 141, Palette.Gold, Centre, new Vector2(130, 0), new Vector2(620, 290), bold: true);
+        ui.curedText.MinFontSize = 72f; // long words shrink rather than run under the icon
         ui.curedObj = banner;
         banner.SetActive(false);
     }

@@ -38,6 +38,15 @@ public static partial class BrewingBuilder
         game.cookingController = cooking;
         game._dark = dark;
         game.darkObjColor = new[] { Color.Clear, new Color(0.05f, 0.02f, 0.09f, 0.62f) };
+        // The counter's book is interface but lies in the shop: it darkens with the veil and yields to the bottle.
+        ctx.LateWiring.Add(() =>
+        {
+            if (ctx.Shop.Book is not { } book) return;
+            var fade = book.GameObject.AddComponent<FadeUnderVeil>();
+            fade.veil = dark;
+            fade.group = book.GameObject.GetComponent<CanvasGroup>() ?? book.GameObject.AddComponent<CanvasGroup>();
+            fade.fullVeilAlpha = game.darkObjColor[1].A;
+        });
 
         var ui = BuildHud(ctx);
         game._animator = BuildViewAnimator(game.GameObject, ctx.Brewing.HudRoot!.GetComponent<CanvasGroup>()!);

@@ -53,6 +53,13 @@ public static class BrewingToolsBuilder
             var p = cooking.liquidBody.Transform.Position;
             mixier.Transform.Position = new Vector3(p.X, p.Y + 0.15f, p.Z - 0.05f);
         }
+        // The spoon is part of the cauldron's look: when the cauldron is put away, so is the spoon.
+        if (ctx.Brewing.Pot != null && mixier.Spoon != null)
+        {
+            var show = mixier.GameObject.AddComponent<ShowWith>();
+            show.source = ctx.Brewing.Pot;
+            show.target = mixier.Spoon.GameObject;
+        }
         if (game != null)
         {
             game.mixerController = mixier;
