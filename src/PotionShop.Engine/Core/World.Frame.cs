@@ -69,19 +69,25 @@ public sealed partial class World
         }
     }
 
+    /// <remarks>
+    /// Components woken by another component's Start start in the same frame, in a further pass, so
+    /// nothing activated at start-up is drawn before its first Start has run.
+    /// </remarks>
     private void RunStarts()
     {
-        if (_pendingStart.Count == 0) return;
-        _startBatch.Clear();
-        _startBatch.AddRange(_pendingStart);
-        _pendingStart.Clear();
-        _startBatch.Sort(CompareOrder);
-        foreach (var c in _startBatch)
+        for (int pass = 0; pass < 8 && _pendingStart.Count > 0; pass++)
         {
-            if (c.Started || c.IsDestroyed) continue;
-            if (!c.IsActiveAndEnabled) continue; // starts when it becomes active again
-            c.Started = true;
-            Call(c, static x => x.CallStart());
+            _startBatch.Clear();
+            _startBatch.AddRange(_pendingStart);
+            _pendingStart.Clear();
+            _startBatch.Sort(CompareOrder);
+            foreach (var c in _startBatch)
+            {
+                if (c.Started || c.IsDestroyed) continue;
+                if (!c.IsActiveAndEnabled) continue; // starts when it becomes active again
+                c.Started = true;
+                Call(c, static x => x.CallStart());
+            }
         }
     }
 

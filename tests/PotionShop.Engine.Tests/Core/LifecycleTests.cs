@@ -141,4 +141,27 @@ public class LifecycleTests
     {
         protected override void Update() => throw new InvalidOperationException("boom");
     }
+
+    [Fact]
+    public void An_object_activated_by_a_start_starts_in_the_same_frame_before_the_per_frame_calls()
+    {
+        var host = TestWorld.Host();
+        var journal = new List<string>();
+        host.World.Build(() =>
+        {
+            var panel = host.World.CreateObject("panel");
+            var p = panel.AddComponent<Probe>(); p.Journal = journal; p.Tag = "panel";
+            panel.SetActive(false);
+            host.World.CreateObject("shower").AddComponent<Shower>().Target = panel;
+        });
+        host.Step();
+        Assert.Equal(new[] { "panel.Awake", "panel.OnEnable", "panel.Start", "panel.Update", "panel.Late" },
+            journal.Where(j => !j.EndsWith("Fixed")).ToArray());
+    }
+
+    private sealed class Shower : Component
+    {
+        public GameObject? Target;
+        protected override void Start() => Target?.SetActive(true);
+    }
 }
