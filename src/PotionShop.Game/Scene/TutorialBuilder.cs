@@ -1,5 +1,6 @@
 using System.Numerics;
 using PotionShop.Engine;
+using PotionShop.Game.Merge;
 using PotionShop.Game.Presentation;
 using PotionShop.Game.Tutorial;
 using static PotionShop.Game.Presentation.Widgets;
@@ -228,6 +229,7 @@ public static class TutorialBuilder
         var merge = ctx.Merge;
         GameObject? grid = merge.Slots is { Length: > 0 } slots ? slots[0]?.GameObject.Parent : null;
         Focus(ui.MergeStep1, grid, screenButton);
+        AddDragDemo(ui.MergeStep1, grid, merge.Slots);
         Focus(ui.MergeStep2, merge.RecipeDisplay?.GameObject ?? Named(world, "RecipeDisplay"));
         Focus(ui.MergeStep3, merge.Boiler?.GameObject, screenButton);
         var hud = ctx.Brewing.UI;
@@ -235,6 +237,24 @@ public static class TutorialBuilder
         Focus(ui._cookStep2, hud?._progressBar?.GameObject, hud?.cookStepsObj);
         Focus(ui.Step1, ui._openShopButton?.GameObject);
         Focus(ui.Step2, ui._buyUpgradeButton?.GameObject, ui._openShopButton?.GameObject);
+    }
+
+    /// <summary>Lets the merge lesson's finger drag a faint ingredient between two twins on the field.</summary>
+    private static void AddDragDemo(CanvasGroup? panel, GameObject? grid, MergeSlot[] slots)
+    {
+        var spot = panel?.GetComponent<TutorialSpotlight>();
+        if (spot?.fingerAnchor == null || grid == null || slots.Length < 2) return;
+        var demo = spot.GameObject.AddComponent<MergeDragDemo>();
+        demo.area = grid;
+        demo.slots = slots;
+        // The size of a cell's icon, centred on the fingertip as a dragged icon is on the pointer; drawn under the finger.
+        var ghost = Node(spot.fingerAnchor.GameObject, "Ghost", Centre, MergeDragDemo.TipOffset, new Vector2(150, 150)).GameObject.AddComponent<Image>();
+        ghost.PreserveAspect = true;
+        ghost.RaycastTarget = false;
+        ghost.GameObject.SetActive(false);
+        spot.finger?.GameObject.SetAsLastSibling();
+        demo.ghost = ghost;
+        spot.dragDemo = demo;
     }
 
     /// <summary>The row a new player can afford first.</summary>

@@ -26,6 +26,8 @@ public class TutorialSpotlight : Component
     public RectTransform? fingerAnchor;
     public RectTransform? finger;
     public RectTransform? bubble;
+    /// <summary>When set, the finger demonstrates a merge on the field instead of pointing at it.</summary>
+    public MergeDragDemo? dragDemo;
 
     /// <summary>The control a player presses to move the lesson on, or null while it waits for something else.</summary>
     public GameObject? Target => tapTarget != null ? (tapTarget.ActiveInHierarchy ? tapTarget : null) : Focus;
@@ -60,6 +62,7 @@ public class TutorialSpotlight : Component
             for (int i = 1; i < dims.Length; i++) Place(dims, i, default);
             ring?.GameObject.SetActive(false);
             fingerAnchor?.GameObject.SetActive(false);
+            dragDemo?.Apply(this, null, _origin);
             if (bubble != null) bubble.AnchoredPosition = new Vector2(w / 2, h / 2) - _origin;
             return;
         }
@@ -103,6 +106,9 @@ public class TutorialSpotlight : Component
             y = Math.Clamp(y, frame.Y + bh / 2 + Gap, MathF.Max(frame.Y + bh / 2 + Gap, frame.YMax - TopBarClearance - bh / 2));
             bubble.AnchoredPosition = new Vector2(frame.Center.X, y) - _origin;
         }
+
+        // The hole and the bubble stay on the whole field; the ring and the finger move to the cells to merge.
+        dragDemo?.Apply(this, f, _origin);
     }
 
     private Vector2 _origin;
