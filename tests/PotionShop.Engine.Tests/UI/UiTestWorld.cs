@@ -1,5 +1,5 @@
 using System.Numerics;
-using PotionShop.Engine;
+using PotionShop.Engine.Testing;
 
 namespace PotionShop.Engine.Tests.UI;
 
@@ -8,16 +8,7 @@ internal sealed class UiTestWorld
 {
     public UiTestWorld()
     {
-        World = new World(new WorldServices
-        {
-            Log = Log,
-            Clock = new SystemClock(),
-            Random = new SeededRandom(1),
-            Screen = new FixedScreen(),
-            Preferences = new Prefs(),
-            Application = new ApplicationSettings(),
-            DataFolder = Path.GetTempPath(),
-        });
+        World = BareWorld.Create(Log);
         World.AddDrawPass(new UiDrawPass());
     }
 
@@ -42,15 +33,5 @@ internal sealed class UiTestWorld
         Renderer.Calls.Clear();
         World.Render(Renderer);
         return Renderer.Calls;
-    }
-
-    private sealed class Prefs : IPreferenceStore
-    {
-        private readonly Dictionary<string, string> _values = new();
-        public string GetString(string key, string defaultValue = "") => _values.GetValueOrDefault(key, defaultValue);
-        public void SetString(string key, string value) => _values[key] = value;
-        public bool HasKey(string key) => _values.ContainsKey(key);
-        public void DeleteKey(string key) => _values.Remove(key);
-        public void Save() { }
     }
 }

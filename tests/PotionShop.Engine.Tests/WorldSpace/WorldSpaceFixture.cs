@@ -8,16 +8,7 @@ internal sealed class WorldSpaceFixture
 {
     public WorldSpaceFixture()
     {
-        World = new World(new WorldServices
-        {
-            Log = Log,
-            Clock = new SystemClock(),
-            Random = new SeededRandom(1),
-            Screen = new FixedScreen(),
-            Preferences = new MemoryPreferenceStore(),
-            Application = new ApplicationSettings(),
-            DataFolder = Path.GetTempPath(),
-        });
+        World = BareWorld.Create(Log);
     }
 
     public MemoryLog Log { get; } = new();
