@@ -89,7 +89,7 @@ public static class CommandLine
                     break;
                 case "--window":
                     if (!TryParseSize(Value(), out var w, out var h)) return Fail(arg, "a size like 540x960", out error);
-                    o = o with { WindowWidth = w, WindowHeight = h };
+                    o = o with { WindowWidth = w, WindowHeight = h, WindowSizeGiven = true };
                     break;
                 case "--bench-frames":
                     if (!int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out var bf) || bf <= 0)

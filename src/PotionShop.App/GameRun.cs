@@ -46,7 +46,8 @@ internal static class GameRun
         }
         else
         {
-            using var host = new RaylibHost(WindowOptions(o, log, uncapped: false));
+            var prefs = new PreferenceStore(new SafeFileStore(session.Folder, log));
+            using var host = new RaylibHost(WindowOptions(o, log, uncapped: false, prefs));
             window = host;
             try { host.Open(); }
             catch (InvalidOperationException e)
@@ -74,10 +75,13 @@ internal static class GameRun
         return o.Headless && world.ErrorCount > 0 ? 2 : 0;
     }
 
-    internal static RaylibHostOptions WindowOptions(AppOptions o, ILog log, bool uncapped) => new()
+    internal static RaylibHostOptions WindowOptions(AppOptions o, ILog log, bool uncapped, IPreferenceStore? prefs = null) => new()
     {
         WindowWidth = o.WindowWidth,
         WindowHeight = o.WindowHeight,
+        // A size on the command line, and every benchmark, opens exactly so; otherwise the monitor and the last run decide.
+        ExactSize = o.WindowSizeGiven || o.Bench,
+        Preferences = prefs,
         AssetsFolder = Path.Combine(AppContext.BaseDirectory, "assets"),
         Log = log,
         ScreenshotPath = o.ScreenshotPath,
@@ -95,11 +99,12 @@ internal static class GameRun
             Clock = SystemClock.Instance,
             Random = new SeededRandom(seed),
             Screen = host.Screen,
-            Preferences = new PreferenceStore(new SafeFileStore(session.Folder, session.Log)),
+            Preferences = host.Preferences ?? new PreferenceStore(new SafeFileStore(session.Folder, session.Log)),
             Application = new ApplicationSettings(),
             DataFolder = session.Folder,
         };
         if (sound != null) services.Extra.Register(sound);
+        services.Extra.Register(host.WindowControl);
         var world = new World(services);
         GameEntry.Install(world, game);
         return world;

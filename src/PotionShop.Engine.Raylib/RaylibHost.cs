@@ -10,7 +10,7 @@ namespace PotionShop.Engine.Raylib;
 /// Runs a world in a desktop window. One frame: window events → input → <c>world.Update</c> →
 /// draw (clear, <c>world.Render</c>, letterbox bars, present) → <c>world.EndFrame</c>.
 /// </summary>
-public sealed class RaylibHost : IDisposable
+public sealed partial class RaylibHost : IDisposable
 {
     public const int MinWindowWidth = 270;
     public const int MinWindowHeight = 480;
@@ -56,12 +56,14 @@ public sealed class RaylibHost : IDisposable
     public void Open()
     {
         SetTraceLogLevel(_options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
-        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        // Opened hidden, sized and placed for the monitor, then shown.
+        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.HiddenWindow);
         InitWindow(Math.Max(_options.WindowWidth, MinWindowWidth), Math.Max(_options.WindowHeight, MinWindowHeight), _options.Title);
         if (!IsWindowReady())
             throw new InvalidOperationException("cannot open a window (no display? run under xvfb-run, or use --headless)");
         IsOpen = true;
         SetWindowMinSize(MinWindowWidth, MinWindowHeight);
+        PlaceWindow();
         SetExitKey(KeyboardKey.Null); // Escape belongs to the game
         Screen.RefreshRate = MonitorRefreshRate();
         _textures = new TextureCache(_options.AssetsFolder, _options.Log);
@@ -90,7 +92,7 @@ public sealed class RaylibHost : IDisposable
         }
         ApplySettings(world.Application);
         TrackWindowState(world);
-        if (IsKeyPressed(KeyboardKey.F11)) ToggleBorderlessWindowed();
+        if (IsKeyPressed(KeyboardKey.F11)) Control.ToggleFromKey();
 
         long start = Stopwatch.GetTimestamp();
         float dt = Math.Clamp((float)((start - _lastTicks) / (double)Stopwatch.Frequency), 0f, MaxFrameSeconds);
@@ -103,9 +105,10 @@ public sealed class RaylibHost : IDisposable
             return;
         }
 
-        var view = new CanvasViewport(GetScreenWidth(), GetScreenHeight());
+        var view = FitCanvas();
         ReadInput(world.Input, view);
         world.Update(dt);
+        UpdateCursor(world);
         long updated = Stopwatch.GetTimestamp();
 
         BeginDrawing();
@@ -135,6 +138,7 @@ public sealed class RaylibHost : IDisposable
         input.BeginFrame();
         input.SetPointer(view.ToCanvas(GetMousePosition()), IsMouseButtonDown(MouseButton.Left));
         foreach (var (key, rl) in Keys) input.SetKey(key, IsKeyDown(rl));
+        input.SetScroll(GetMouseWheelMove());
     }
 
     private void TrackWindowState(World world)
@@ -214,6 +218,7 @@ public sealed class RaylibHost : IDisposable
 
     public void Dispose()
     {
+        if (IsOpen) SavePlace();
         _fonts?.Dispose();
         _textures?.Dispose();
         _fonts = null;

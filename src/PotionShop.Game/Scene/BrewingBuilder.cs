@@ -31,7 +31,7 @@ public static partial class BrewingBuilder
 
         var cooking = BuildCauldron(ctx, view);
         BuildTable(ctx, view, cooking);
-        var dark = Shape(view, "Dark", new Vector3(0, 0, DarkZ), new Vector2(10.8f, 19.2f) * Depth(DarkZ) * 1.05f,
+        var dark = Shape(view, "Dark", new Vector3(0, 0, DarkZ), new Vector2(BackgroundBuilder.RoomWidth, 60f) * Depth(DarkZ),
             Color.Clear, Engine.Shape.Rect);
 
         var game = w.CreateObject("GameController", view).AddComponent<GameController>();
