@@ -83,7 +83,8 @@ for _ in range(height):
     colours.update(bytes(line[x:x + 3]) for x in range(0, stride, bpp))
     prev = line
 print(f"screenshot: {width}x{height}, {len(colours)} distinct colours")
-assert (width, height) == (540, 960), "unexpected window size"
+# The first window is the design's 9:16 shape at 85 % of the screen's height (1280x1024 here).
+assert (width, height) == (490, 870), "unexpected window size"
 assert len(colours) > 64, "too few colours: nothing was drawn"
 PY
 echo "smoke: all passed"

@@ -19,8 +19,9 @@ public static class ScreenFit
     /// <summary>The canvas, in design units, that exactly covers a window of this size.</summary>
     public static Vector2 CanvasFor(float windowWidth, float windowHeight)
     {
-        float w = MathF.Max(windowWidth, 1f), h = MathF.Max(windowHeight, 1f);
-        float aspect = w / h;
+        // A window with no area (minimised) keeps the design.
+        if (!(windowWidth > 0 && windowHeight > 0)) return new Vector2(CanvasViewport.DesignWidth, CanvasViewport.DesignHeight);
+        float aspect = windowWidth / windowHeight;
         const float design = CanvasViewport.DesignWidth / CanvasViewport.DesignHeight;
         return aspect >= design
             ? new Vector2(CanvasViewport.DesignHeight * aspect, CanvasViewport.DesignHeight)
