@@ -78,7 +78,27 @@ public sealed partial class RaylibHost
     {
         if (_options.Preferences == null || _options.ExactSize) return;
         RememberPlace();
-        if (_windowedPlace is { } place) _options.Preferences.SetString(WindowPlaceKey, ScreenFit.FormatPlace(place));
+        if (_windowedPlace is { } place && place != _savedPlace) _options.Preferences.SetString(WindowPlaceKey, ScreenFit.FormatPlace(place));
+    }
+
+    private long _placeCheckedAt;
+    private WindowRect? _savedPlace;
+
+    /// <summary>
+    /// Saves the windowed place once it has settled (checked twice a second at most, as asking the desktop
+    /// for the window's position is a round trip), so a game that ends without a clean exit keeps it too.
+    /// </summary>
+    private void KeepPlace()
+    {
+        if (_options.Preferences == null || _options.ExactSize) return;
+        long now = System.Diagnostics.Stopwatch.GetTimestamp();
+        if (now - _placeCheckedAt < System.Diagnostics.Stopwatch.Frequency / 2) return;
+        _placeCheckedAt = now;
+        var before = _windowedPlace;
+        RememberPlace();
+        if (_windowedPlace is not { } place || place != before || place == _savedPlace) return;
+        _savedPlace = place;
+        _options.Preferences.SetString(WindowPlaceKey, ScreenFit.FormatPlace(place));
     }
 
     /// <summary>Resizes the game's screen to cover the window and returns the viewport for this frame.</summary>
@@ -86,6 +106,7 @@ public sealed partial class RaylibHost
     {
         int w = Math.Max(GetScreenWidth(), 1), h = Math.Max(GetScreenHeight(), 1);
         Screen.FitWindow(w, h);
+        KeepPlace();
         Control.Track(h, Screen.Height);
         return new CanvasViewport(w, h, Screen.Width, Screen.Height);
     }
