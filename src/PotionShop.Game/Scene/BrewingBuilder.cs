@@ -182,7 +182,8 @@ public static partial class BrewingBuilder
         var w = ctx.World;
         var table = w.CreateObject("IngridientTable", view);
         var end = At(TableAt, TableZ);
-        var start = end + new Vector3(-6.5f, 0, 0);
+        // Parked well off the left edge, out of sight on wide windows too.
+        var start = end + new Vector3(-11f, 0, 0);
         table.Transform.Position = start;
         float rowGap = 0.24f * TableScale;
         // A wooden spice rack: a back board and three shelves, one for each row of jars.
