@@ -78,7 +78,7 @@ public static class ShopScreenBuilder
         Shape(root, "CounterShadow", new Vector3(0, -3.55f, CounterZ + 0.05f) * K3(k), new Vector2(BackgroundBuilder.RoomWidth, 0.5f) * k, Palette.Shadow, Engine.Shape.Ellipse);
         Shape(root, "CounterFront", new Vector3(0, -1.6f, CounterZ) * K3(k), new Vector2(BackgroundBuilder.RoomWidth, 3.8f) * k, Palette.Wood, Engine.Shape.Rect);
         // The boards run on past the design's edges for wider windows.
-        for (int i = -9; i <= 9; i++)
+        for (int i = -6; i <= 6; i++)
         {
             float x = i * 2.2f;
             Shape(root, "Panel" + i, new Vector3(x, -1.75f, CounterZ - 0.01f) * K3(k), new Vector2(1.8f, 2.7f) * k, Color.Hex("#6A4226"), Engine.Shape.RoundedRect);
