@@ -1,4 +1,3 @@
-using System.Globalization;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
@@ -25,7 +24,7 @@ public sealed class RaylibWindowControl : IWindowControl
     {
         _prefs = prefs;
         _beforeFullScreen = beforeFullScreen;
-        _choice = ParseScale(Read(UiScaleKey));
+        _choice = ScreenFit.ParseScaleChoice(Read(UiScaleKey));
     }
 
     /// <summary>The stored full-screen wish (false when none is stored).</summary>
@@ -47,7 +46,7 @@ public sealed class RaylibWindowControl : IWindowControl
         set
         {
             _choice = ScreenFit.ClampChoice(value);
-            _prefs?.SetString(UiScaleKey, _choice is float c ? c.ToString("0.###", CultureInfo.InvariantCulture) : "auto");
+            _prefs?.SetString(UiScaleKey, ScreenFit.FormatScaleChoice(_choice));
         }
     }
 
@@ -74,12 +73,5 @@ public sealed class RaylibWindowControl : IWindowControl
         if (_prefs == null || !_prefs.HasKey(key)) return null;
         var v = _prefs.GetString(key);
         return v.Length <= MaxValueLength ? v : null;
-    }
-
-    /// <summary>"auto", nothing or nonsense: automatic; a number: that scale, brought into range.</summary>
-    internal static float? ParseScale(string? text)
-    {
-        if (text == null || text == "auto") return null;
-        return float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) ? ScreenFit.ClampChoice(v) : null;
     }
 }

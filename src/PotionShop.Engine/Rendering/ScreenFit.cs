@@ -63,6 +63,17 @@ public static class ScreenFit
     public static float? ClampChoice(float? choice) =>
         choice is float c && float.IsFinite(c) ? Math.Clamp(c, MinUiScale, MaxUiScale) : null;
 
+    /// <summary>A stored scale choice: "auto", nothing or nonsense mean automatic; a number, that scale brought into range.</summary>
+    public static float? ParseScaleChoice(string? text)
+    {
+        if (text == null || text.Length > 32 || text == "auto") return null;
+        return float.TryParse(text, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var v)
+            ? ClampChoice(v) : null;
+    }
+
+    public static string FormatScaleChoice(float? choice) =>
+        ClampChoice(choice) is float c ? c.ToString("0.###", System.Globalization.CultureInfo.InvariantCulture) : "auto";
+
     /// <summary>A saved window place, "x,y,w,h" in whole pixels; null when the text is not one.</summary>
     public static WindowRect? ParsePlace(string? text)
     {

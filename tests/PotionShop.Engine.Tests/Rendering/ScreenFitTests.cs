@@ -90,4 +90,17 @@ public class ScreenFitTests
     {
         Assert.Equal(expected, ScreenFit.ClampChoice(choice));
     }
+
+    [Theory]
+    [InlineData("auto", null, "auto")]
+    [InlineData(null, null, "auto")]
+    [InlineData("1.25", 1.25f, "1.25")]
+    [InlineData("7", ScreenFit.MaxUiScale, "1.5")]
+    [InlineData("big", null, "auto")]
+    [InlineData("NaN", null, "auto")]
+    public void A_stored_scale_choice_reads_back(string? text, float? choice, string stored)
+    {
+        Assert.Equal(choice, ScreenFit.ParseScaleChoice(text));
+        Assert.Equal(stored, ScreenFit.FormatScaleChoice(ScreenFit.ParseScaleChoice(text)));
+    }
 }
