@@ -34,6 +34,8 @@ public class ScreenLayout : Component
     public GameObject[] _switchObjects = [];
     public MainMenuController? _hub;
     public float _topBarHeight = TopBarBuilder.Height;
+    /// <summary>The top bar's back carried across the shop's room (the window, or its half when wide).</summary>
+    public RectTransform? _topBarReach;
 
     private Vector2 _appliedCanvas;
     private float _appliedScale = float.NaN;
@@ -129,6 +131,7 @@ public class ScreenLayout : Component
         Beside(_mergeScreen, plan, plan.FrameSize, 1f);
         Beside(_mergeWindows, plan, plan.RoomSize / plan.WindowsScale, plan.WindowsScale);
         PlaceBanner(plan);
+        if (_topBarReach != null) _topBarReach.SizeDelta = new Vector2(plan.RoomSize.X, _topBarReach.SizeDelta.Y);
         if (_mergeBackdrop != null)
         {
             _mergeBackdrop.AnchorMin = _mergeBackdrop.AnchorMax = new Vector2(0.5f, 0f);

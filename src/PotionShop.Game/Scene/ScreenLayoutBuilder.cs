@@ -12,6 +12,7 @@ public static class ScreenLayoutBuilder
         layout._camera = ctx.Camera;
         layout._shopFrame = ctx.Canvas.GetComponent<RectTransform>();
         layout._windowsFrame = ctx.WindowsCanvas.GetComponent<RectTransform>();
+        layout._topBarReach = TopBarReach(ctx);
         ctx.LateWiring.Add(() =>
         {
             layout._hub = ctx.Shop.Hub;
@@ -23,5 +24,27 @@ public static class ScreenLayoutBuilder
             var shadow = toggle?.Parent?.Find(toggle.Name + "Shadow");
             layout._switchObjects = toggle == null ? [] : shadow == null ? [toggle] : [toggle, shadow];
         });
+    }
+
+    /// <summary>The top bar's back and gold rule carried on past the design's edges, under the bar's own groups.</summary>
+    private static RectTransform? TopBarReach(SceneContext ctx)
+    {
+        var bar = ctx.TopBar;
+        if (bar?.GetComponent<Image>() is not { } back) return null;
+        var reach = Widgets.Node(bar, "Reach", Widgets.Centre, System.Numerics.Vector2.Zero,
+            new System.Numerics.Vector2(ScreenLayout.FrameWidth, TopBarBuilder.Height));
+        var image = reach.GameObject.AddComponent<Image>();
+        image.Color = back.Color;
+        image.RaycastTarget = false;
+        var ruleRect = ctx.World.CreateObject("ReachRule", reach.GameObject).AddComponent<RectTransform>();
+        ruleRect.AnchorMin = System.Numerics.Vector2.Zero;
+        ruleRect.AnchorMax = new System.Numerics.Vector2(1f, 0f);
+        ruleRect.SizeDelta = new System.Numerics.Vector2(0f, 4f);
+        ruleRect.AnchoredPosition = new System.Numerics.Vector2(0f, 2f);
+        var rule = ruleRect.GameObject.AddComponent<Image>();
+        rule.Color = Palette.Gold.WithAlpha(0.45f);
+        rule.RaycastTarget = false;
+        reach.GameObject.SetAsFirstSibling();
+        return reach;
     }
 }
