@@ -8,7 +8,7 @@ namespace PotionShop.Engine.Raylib;
 
 /// <summary>
 /// Runs a world in a desktop window. One frame: window events → input → <c>world.Update</c> →
-/// draw (clear, <c>world.Render</c>, letterbox bars, present) → <c>world.EndFrame</c>.
+/// draw (clear, <c>world.Render</c>, present) → <c>world.EndFrame</c>. The game's canvas covers the window whatever its shape.
 /// </summary>
 public sealed partial class RaylibHost : IDisposable
 {

@@ -106,6 +106,31 @@ public class ScreenLayoutTests
         Assert.Equal(PointerHover.None, pointer.HoverAt(new Vector2(540, 1950)));
     }
 
+    private sealed class ChosenScale : IWindowControl
+    {
+        public bool FullScreen { get; set; }
+        public float? UiScaleChoice { get; set; }
+        public float UiScale => UiScaleChoice ?? 1f;
+    }
+
+    [Fact]
+    public void A_new_interface_scale_grows_the_windows_at_once_and_no_further_than_they_fit()
+    {
+        var control = new ChosenScale();
+        var run = GameRun.Start(services: s => s.Extra.Register<IWindowControl>(control));
+        run.Host.Step(2);
+        var frame = Named(run, "WindowsFrame")!;
+        Assert.Equal(1f, frame.Transform.LocalScale.X);
+        control.UiScaleChoice = 1.2f;
+        run.Host.Step();
+        Assert.Equal(ScreenLayout.PlanFor(new Vector2(1080, 1920), 1.2f).WindowsScale, frame.Transform.LocalScale.X, 4);
+        Assert.True(frame.Transform.LocalScale.X is > 1f and < 1.2f); // a 1080-wide window has room for a little only
+        // The dimmed backdrops still cover the whole window.
+        var rect = frame.GetComponent<RectTransform>()!.WorldRect;
+        Assert.Equal(1080f, rect.Width, 1);
+        Assert.Equal(1920f, rect.Height, 1);
+    }
+
     private static GameObject? Named(GameRun run, string name)
     {
         foreach (var root in run.World.Roots)
