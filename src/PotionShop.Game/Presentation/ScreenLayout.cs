@@ -36,6 +36,8 @@ public class ScreenLayout : Component
     public float _topBarHeight = TopBarBuilder.Height;
     /// <summary>The top bar's back carried across the shop's room (the window, or its half when wide).</summary>
     public RectTransform? _topBarReach;
+    /// <summary>The line between the shop and the field when they stand side by side.</summary>
+    public RectTransform? _seam;
 
     private Vector2 _appliedCanvas;
     private float _appliedScale = float.NaN;
@@ -131,6 +133,12 @@ public class ScreenLayout : Component
         Beside(_mergeScreen, plan, plan.FrameSize, 1f);
         Beside(_mergeWindows, plan, plan.RoomSize / plan.WindowsScale, plan.WindowsScale);
         PlaceBanner(plan);
+        if (_seam != null)
+        {
+            _seam.GameObject.SetActive(plan.SideBySide);
+            _seam.SizeDelta = new Vector2(_seam.SizeDelta.X, plan.BackdropSize.Y);
+            _seam.AnchoredPosition = new Vector2(plan.BackdropCentre.X - plan.BackdropSize.X / 2f, plan.BackdropCentre.Y);
+        }
         if (_topBarReach != null) _topBarReach.SizeDelta = new Vector2(plan.RoomSize.X, _topBarReach.SizeDelta.Y);
         if (_mergeBackdrop != null)
         {
