@@ -14,7 +14,7 @@ namespace PotionShop.Game.Presentation;
 /// </summary>
 public class ScreenLayout : Component
 {
-    /// <summary>Width ÷ height from which the shop and the merge field stand side by side (about 4:3).</summary>
+    /// <summary>Width ÷ height from which the shop and the merge field stand side by side (5:4 and wider).</summary>
     public const float SideBySideAspect = 1.2f;
     public const float FrameWidth = 1080f;
     public const float DesignHeight = 1920f;
