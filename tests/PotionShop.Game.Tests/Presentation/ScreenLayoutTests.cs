@@ -106,6 +106,30 @@ public class ScreenLayoutTests
         Assert.Equal(PointerHover.None, pointer.HoverAt(new Vector2(540, 1950)));
     }
 
+    [Fact]
+    public void On_every_shape_the_counter_book_stays_on_the_counter_and_the_world_keeps_its_size()
+    {
+        var run = Start();
+        var book = GameStateSaver.Instance!._bookDisplay!.GetComponent<RectTransform>()!;
+        var camera = Camera.GetMain(run.World)!;
+        var counterTop = new Vector3(0, 0.45f, -0.5f); // where the builder puts the counter's top
+        Vector2 Offset()
+        {
+            var s = camera.WorldToScreen(counterTop);
+            return book.WorldRect.Center - new Vector2(s.X, s.Y);
+        }
+        float Span() => camera.WorldToScreen(new Vector3(1, 0, 0)).X - camera.WorldToScreen(Vector3.Zero).X;
+        var design = Offset();
+        float span = Span();
+        foreach (var (w, h) in new[] { (1080f, 2376f), (1440f, 1920f), (2400f, 1920f), (3413f, 1920f), (1080f, 1920f) })
+        {
+            Resize(run, w, h);
+            run.Host.Step(2);
+            Assert.True(Vector2.Distance(design, Offset()) < 0.5f, $"{w}x{h}: the book moved off the counter by {Offset() - design}");
+            Assert.Equal(span, Span(), 2);
+        }
+    }
+
     private sealed class ChosenScale : IWindowControl
     {
         public bool FullScreen { get; set; }
