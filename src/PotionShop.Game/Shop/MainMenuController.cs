@@ -160,6 +160,7 @@ public class MainMenuController : Component
     /// <summary>The screen button of the bottom row: from the shop the book closes and the merge field opens; from the field, back.</summary>
     public void ToggleMergeField()
     {
+        if (SideBySide) return; // both are shown: nothing to switch
         var saver = GameStateSaver.Instance;
         bool onField = saver != null && saver.FieldState;
         if (!onField)
