@@ -81,7 +81,7 @@ public class AnalyticsTests
         EventAnalitic.InitPlayTime();
         var start = EventAnalitic.PlayTime;
         EventAnalitic.OnUpdate(1f / 60f);
-        Assert.Equal(17, (EventAnalitic.PlayTime - start).TotalMilliseconds);
+        Assert.Equal(16.667, (EventAnalitic.PlayTime - start).TotalMilliseconds, 0.001);
 
         for (int i = 0; i < 60; i++) EventAnalitic.OnUpdate(0.99f);   // about 59.4 s since the start
         int Reports() => scene.Analytics().Count(l => l.GetProperty("event").GetString() == scene.Token("play_time"));
