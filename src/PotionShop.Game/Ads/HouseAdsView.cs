@@ -40,6 +40,8 @@ public sealed class HouseAdsView : Component
     public Action? RewardEarned;
 
     public bool IsShowing => Interstitial.ActiveSelf || Rewarded.ActiveSelf;
+    /// <summary>True once the open video has run to its end and paid its reward.</summary>
+    public bool RewardPaid => _rewardPaid;
 
     public static HouseAdsView Create(World world, float closeDelay, float videoLength)
     {
