@@ -25,6 +25,8 @@ public class MenuHumanController : Component
     public Animator? doorAnim;
     public BookDisplay? _bookDisplay;
     public int customerAfflictId;
+    /// <summary>The level-complete panel, shown when a sold customer walks out.</summary>
+    public FinishFX? levelComplete;
 
     private bool _leaving;
 
@@ -217,9 +219,14 @@ public class MenuHumanController : Component
         while (objAnimator != null && objAnimator.GetCurrentStateName() != "Stand Idle")
             yield return null;
         own?.Play("HumanLeave");
+        // A sold potion ends the level: its panel plays while the customer walks out, and the next
+        // customer comes once both are done (or at once with the panel's button).
+        var panel = OrderWindow.Instance is { IsSold: true } ? levelComplete : null;
+        panel?.Show(Record?.level ?? 0);
         yield return null;
         while (own != null && own.GetCurrentStateName() == "HumanLeave" && own.NormalizedTime < 1f)
             yield return null;
+        while (panel != null && !panel.IsDestroyed && !panel.IsStaged) yield return null;
         GameController.Instance?.StartOver();
         StopAllCoroutines();
     }

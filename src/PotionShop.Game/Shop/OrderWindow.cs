@@ -151,10 +151,14 @@ public class OrderWindow : Component
         MultiplayButton?.SetActive(false);
     }
 
+    /// <summary>True once the potion was sold: the level ends with this customer.</summary>
+    public bool IsSold { get; private set; }
+
     public void SellPotion()
     {
         if (!_shown || _finished) return;
         _finished = true;
+        IsSold = true;
         ulong price = currentCost;
         var saver = GameStateSaver.Instance;
         if (saver != null)
