@@ -24,14 +24,15 @@ public static class LevelCompleteBuilder
         back.Color = Palette.PanelDark.WithAlpha(0f); // faded in by the first stage; catches presses behind it
         fx.background = back;
 
-        var glow = Panel(root, "Glow", Centre, new Vector2(0, 260), new Vector2(620, 620), Palette.NightLight.WithAlpha(0.6f), 310, shadow: false);
-        glow.RaycastTarget = false;
-        Icon(root, "Star", Icons.Star, Centre, new Vector2(0, 300), 300);
         fx.levelNum = Faded(Label(root, "LevelNumber", "LEVEL 1", 110, Palette.Gold, Centre, new Vector2(0, -10), new Vector2(900, 140), bold: true));
         fx.complete = Faded(Label(root, "Complete", "COMPLETE!", 96, Palette.Text, Centre, new Vector2(0, -150), new Vector2(900, 130), bold: true));
         fx.safe = Faded(Label(root, "Saved", "Progress saved", 48, Palette.Good, Centre, new Vector2(0, -270), new Vector2(900, 70)));
 
+        // The star, its glow and the confetti burst come together, once the backdrop has darkened.
         var confetti = Node(root, "Confetti", Centre, new Vector2(0, 300), new Vector2(10, 10)).GameObject;
+        var glow = Panel(confetti, "Glow", Centre, new Vector2(0, -40), new Vector2(620, 620), Palette.NightLight.WithAlpha(0.6f), 310, shadow: false);
+        glow.RaycastTarget = false;
+        Icon(confetti, "Star", Icons.Star, Centre, Vector2.Zero, 300);
         var burst = confetti.AddComponent<UiParticles>();
         burst.PlayOnEnable = true; burst.BurstCount = 60;
         burst.StartColor = Palette.Gold; burst.EndColor = Palette.Good;

@@ -70,25 +70,26 @@ public static class MissionsWindowBuilder
         var iconBack = Panel(g, "IconBack", Left, new Vector2(75, 0), new Vector2(120, 120), Palette.Night, 60, shadow: false);
         iconBack.RaycastTarget = false;
         Icon(iconBack.GameObject, "Icon", Icons.Star, Centre, Vector2.Zero, 88);
-        row.missionInfo = Label(g, "Info", "", 38, Palette.Text, Left, new Vector2(370, 48), new Vector2(420, 100), TextAlign.Left);
+        row.missionInfo = Label(g, "Info", "", 38, Palette.Text, Left, new Vector2(475, 52), new Vector2(630, 90), TextAlign.Left);
 
         // The reward, in the shop's coins: the same icon as the shop coins in the top bar.
-        var reward = Panel(g, "Reward", Right, new Vector2(-125, 48), new Vector2(220, 76), Palette.Night, 38, shadow: false);
+        var reward = Panel(g, "Reward", Right, new Vector2(-130, -48), new Vector2(220, 76), Palette.Night, 38, shadow: false);
         reward.RaycastTarget = false;
         reward.OutlineColor = Palette.Gold; reward.OutlineThickness = 3;
         Icon(reward.GameObject, "ShopCoinIcon", Icons.Potion, Left, new Vector2(40, 0), 56);
         row.rewardTxt = Label(reward.GameObject, "Amount", "", 38, Palette.Gold, Left, new Vector2(72 + 66, 0), new Vector2(132, 70), bold: true);
 
-        var track = Panel(g, "Slider", Left, new Vector2(360, -52), new Vector2(400, 56), Palette.PanelDark, 28, shadow: false);
-        var fill = Panel(track.GameObject, "Fill", Left, new Vector2(200, 0), new Vector2(400, 56), Palette.Good, 28, shadow: false);
+        var track = Panel(g, "Slider", Left, new Vector2(350, -48), new Vector2(380, 56), Palette.PanelDark, 28, shadow: false);
+        var fill = Panel(track.GameObject, "Fill", Left, new Vector2(190, 0), new Vector2(380, 56), Palette.Good, 28, shadow: false);
         fill.RaycastTarget = false;
         var slider = track.GameObject.AddComponent<Slider>();
         slider.FillImage = fill;
         slider.Interactable = false;
         row.slider = slider;
-        row.sliderTxt = Label(track.GameObject, "Count", "0/0", 36, Palette.Text, Centre, Vector2.Zero, new Vector2(380, 56), bold: true);
+        row.sliderTxt = Label(track.GameObject, "Count", "0/0", 36, Palette.Text, Centre, Vector2.Zero, new Vector2(360, 56), bold: true);
 
-        row.rewardBtn = Button(g, "RewardButton", Right, new Vector2(-135, -50), new Vector2(230, 96), "Claim", Icons.Gift, null, 40);
+        // A finished mission's claim button takes the progress bar's place; the reward stays beside it.
+        row.rewardBtn = Button(g, "RewardButton", Left, new Vector2(350, -48), new Vector2(380, 92), "Claim", Icons.Gift, null, 44);
         row.rewardBtn.GameObject.SetActive(false);
         return row;
     }
