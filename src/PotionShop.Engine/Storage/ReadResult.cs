@@ -3,10 +3,11 @@ namespace PotionShop.Engine.Storage;
 /// <summary>The outcome of reading a stored file: its text, or missing.</summary>
 public readonly struct ReadResult
 {
-    private ReadResult(string? text, bool fromBackup)
+    private ReadResult(string? text, bool fromBackup, int generation)
     {
         Text = text;
         FromBackup = fromBackup;
+        Generation = generation;
     }
 
     public static ReadResult Missing => default;
@@ -20,5 +21,8 @@ public readonly struct ReadResult
     /// <summary>True when the main file was bad or absent and the backup served.</summary>
     public bool FromBackup { get; }
 
-    internal static ReadResult Of(string text, bool fromBackup) => new(text, fromBackup);
+    /// <summary>0 for the file itself, 1 for NAME.bak, 2 and 3 for the older backups.</summary>
+    public int Generation { get; }
+
+    internal static ReadResult Of(string text, bool fromBackup, int generation = 0) => new(text, fromBackup, generation);
 }

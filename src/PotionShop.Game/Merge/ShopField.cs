@@ -14,6 +14,8 @@ public class ShopField : Component
     public const string FileName = "UpgradeData";
     /// <summary>More purchases than this cannot come from play (prices grow by at least ×1.5 each).</summary>
     public const int MaxCount = 1000;
+    /// <summary>More upgrade rows than the shop could ever list.</summary>
+    public const int MaxRows = 64;
 
     public static ShopField? Singletone { get; set; }
 
@@ -33,12 +35,21 @@ public class ShopField : Component
     {
         public int[] Upgrades = [];
 
-        public bool IsValid()
+        /// <summary>A count outside 0..<see cref="MaxCount"/> reads as none bought; more rows than the shop can have are dropped.</summary>
+        public void Repair(List<string> problems)
         {
-            if (Upgrades == null) return false;
-            foreach (int count in Upgrades)
-                if (count > MaxCount) return false;
-            return true;
+            Upgrades ??= [];
+            if (Upgrades.Length > MaxRows)
+            {
+                problems.Add($"Upgrades: {Upgrades.Length} rows, more than {MaxRows}; the rest dropped");
+                Array.Resize(ref Upgrades, MaxRows);
+            }
+            for (int i = 0; i < Upgrades.Length; i++)
+            {
+                if (Upgrades[i] >= 0 && Upgrades[i] <= MaxCount) continue;
+                problems.Add($"Upgrades[{i}]: {Upgrades[i]} is outside 0..{MaxCount}");
+                Upgrades[i] = 0;
+            }
         }
     }
 
@@ -105,14 +116,8 @@ public class ShopField : Component
     public void SaveData() => JsonDataController.SaveDataToJson(Data, FileName);
 
     /// <summary>
-    /// Reads the counts; false when the file was damaged (moved aside). A negative count cannot come from
-    /// play and is read as none bought.
+    /// Reads the counts; false when nothing usable was found (the file was moved aside). A count out of
+    /// range is clamped, a bad entry reads as none bought; the other rows keep their purchases.
     /// </summary>
-    public bool LoadData()
-    {
-        if (!JsonDataController.TryLoadDataFromJson(Data, FileName)) return false;
-        for (int i = 0; i < Data.Upgrades.Length; i++)
-            if (Data.Upgrades[i] < 0) Data.Upgrades[i] = 0;
-        return true;
-    }
+    public bool LoadData() => JsonDataController.TryLoadDataFromJson(Data, FileName);
 }

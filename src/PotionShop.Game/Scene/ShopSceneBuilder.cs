@@ -33,6 +33,7 @@ public static class ShopSceneBuilder
         MissionsWindowBuilder.Build(ctx);
         AdsBuilder.Build(ctx);
         TutorialBuilder.Build(ctx);
+        Presentation.SaveNotice.Build(ctx.World);
         foreach (var wire in ctx.LateWiring) wire();
     }
 
