@@ -171,7 +171,13 @@ public partial class GameData : Component
     {
         if (string.IsNullOrEmpty(text))
         {
-            World.Log.Error($"progress record: {why}; {outcome}");
+            // The key itself was lost: keep the store as it was, with whatever took the key's place.
+            var prefs = Path.Combine(World.Services.DataFolder, PreferenceStore.FileName);
+            var copy = $"{PreferenceStore.FileName}.corrupt-{World.Services.Clock.UtcNow:yyyyMMddTHHmmssfffZ}";
+            try { if (File.Exists(prefs)) File.Copy(prefs, Path.Combine(World.Services.DataFolder, copy)); }
+            catch (IOException) { }
+            catch (UnauthorizedAccessException) { }
+            World.Log.Error($"progress record: {why}; {outcome}; the store copied aside as {copy}");
             return;
         }
         var name = $"{SaveKey}.corrupt-{World.Services.Clock.UtcNow:yyyyMMddTHHmmssfffZ}";

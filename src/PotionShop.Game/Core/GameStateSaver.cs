@@ -37,7 +37,7 @@ public class GameStateSaver : Component
 
         /// <summary>
         /// A step the stage machine cannot perform is dropped (the flags and the other steps stay); the
-        /// steps done are held within the list.
+        /// count of steps done is held within what a recipe can have.
         /// </summary>
         public void Repair(List<string> problems)
         {
@@ -49,8 +49,8 @@ public class GameStateSaver : Component
             }
             int removed = Steps.RemoveAll(step => step == null || step.count < 1 || step.count > MaxStepCount || !IsKnownKind(step.ingridient));
             if (removed > 0) problems.Add($"Steps: {removed} steps no brew can have, dropped");
-            int count = Math.Clamp(StepCount, 0, Steps.Count);
-            if (count != StepCount) problems.Add($"StepCount: {StepCount} is outside 0..{Steps.Count}");
+            int count = Math.Clamp(StepCount, 0, MaxSteps);
+            if (count != StepCount) problems.Add($"StepCount: {StepCount} is outside 0..{MaxSteps}");
             StepCount = count;
         }
 
