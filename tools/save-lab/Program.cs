@@ -49,6 +49,7 @@ internal static class Lab
                 "fuzz" => Fuzz(args[1], args[2], int.Parse(args[3]), int.Parse(args[4]), args.Length > 5 ? int.Parse(args[5]) : 75),
                 "damage" => DamageCommand(args[1], args[2], int.Parse(args[3])),
                 "check" => Check(args[1]),
+                "census" => Census(args[1], int.Parse(args[2])),
                 "savebench" => SaveBench(args.Length > 1 ? int.Parse(args[1]) : 2000),
                 _ => Usage(),
             };
@@ -285,9 +286,16 @@ internal static class Lab
             {
                 if (name == "prefs.json")
                 {
-                    var store = JsonNode.Parse(text, documentOptions: new JsonDocumentOptions { MaxDepth = 32 })!.AsObject();
-                    if (store.Any(kv => kv.Value is not JsonValue v || v.GetValueKind() != JsonValueKind.String)) return false;
-                    text = store[GameData.SaveKey]?.GetValue<string>() ?? "";
+                    // as the store reads it: duplicate keys allowed (the last wins), every value a string
+                    using var doc = JsonDocument.Parse(text, new JsonDocumentOptions { MaxDepth = 32 });
+                    if (doc.RootElement.ValueKind != JsonValueKind.Object) return false;
+                    string? saved = null;
+                    foreach (var m in doc.RootElement.EnumerateObject())
+                    {
+                        if (m.Value.ValueKind != JsonValueKind.String) return false;
+                        if (m.Name == GameData.SaveKey) saved = m.Value.GetString();
+                    }
+                    text = saved ?? "";
                     if (text.Length == 0) return false;
                 }
                 var data = new Data();
@@ -321,6 +329,7 @@ internal static class Lab
         double slowest = 0;
         int keptAside = 0, readWhole = 0;
         var wall = Stopwatch.StartNew();
+        int memoryEvery = Math.Max(50, count / 10);
         for (int i = 0; i < count; i++)
         {
             int caseSeed = random.Next();
@@ -341,8 +350,10 @@ internal static class Lab
                     DataFolder = dir, Seed = caseSeed, Log = log,
                     Install = w => GameEntry.Install(w, new GameOptions()),
                 });
-                host.Step(frames);
+                host.Step(target == ShopField.FileName ? frames : Math.Min(frames, 5));
                 host.Quit();
+                // each world's analytics thread would keep that world (and an open file) alive
+                host.World.Services.Extra.TryGet<PotionShop.Game.Ads.AnalyticsWriter>()?.Dispose();
                 if (host.World.ErrorCount > 0)
                     failure = "game error: " + log.Lines.FirstOrDefault(l => l.Contains("rror"));
             }
@@ -360,6 +371,8 @@ internal static class Lab
                 else failure = "damage neither kept aside nor read whole";
             }
             peakManaged = Math.Max(peakManaged, GC.GetTotalMemory(false));
+            if ((i + 1) % memoryEvery == 0)
+                Console.Error.WriteLine($"after {i + 1} starts: live managed {GC.GetTotalMemory(true) / 1048576.0:0.0} MB, RSS {Environment.WorkingSet / 1048576.0:0.0} MB");
             if (failure != null)
             {
                 failures.Add($"case {i} (seed {caseSeed}, {what}): {failure}");
@@ -372,6 +385,65 @@ internal static class Lab
                           $"peak_rss_mb={Process.GetCurrentProcess().PeakWorkingSet64 / 1048576.0:0.0}");
         Console.WriteLine("kinds: " + string.Join(" ", tally.OrderBy(k => k.Key).Select(k => $"{k.Key}={k.Value}")));
         return failures.Count == 0 ? 0 : 1;
+    }
+
+    // ---- what grows from one start to the next (for finding what keeps old worlds alive) ----
+
+    private static int Census(string template, int starts)
+    {
+        Dictionary<string, long> Sizes()
+        {
+            var sizes = new Dictionary<string, long>();
+            foreach (var asm in new[] { typeof(World).Assembly, typeof(GameEntry).Assembly, typeof(HeadlessHost).Assembly })
+            foreach (var type in asm.GetTypes())
+            {
+                if (type.ContainsGenericParameters) continue;
+                foreach (var f in type.GetFields(System.Reflection.BindingFlags.Static | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic))
+                {
+                    if (f.IsLiteral) continue;
+                    object? v;
+                    try { v = f.GetValue(null); } catch { continue; }
+                    long n = v switch
+                    {
+                        System.Collections.ICollection c => c.Count,
+                        Delegate d => d.GetInvocationList().Length,
+                        GameEvent e => e.ListenerCount + 1000000L * ListCount(e),
+                        _ => -1,
+                    };
+                    if (n >= 0) sizes[$"{type.FullName}.{f.Name}"] = n;
+                }
+            }
+            return sizes;
+        }
+        static long ListCount(object e) =>
+            e.GetType().GetField("_entries", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)?.GetValue(e) is System.Collections.ICollection c ? c.Count : 0;
+        var worlds = new List<WeakReference>();
+        Dictionary<string, long>? first = null;
+        for (int i = 0; i < starts; i++)
+        {
+            var dir = Path.Combine(Path.GetTempPath(), "potionshop-census");
+            if (Directory.Exists(dir)) Directory.Delete(dir, true);
+            Directory.CreateDirectory(dir);
+            foreach (var f in Directory.GetFiles(template)) File.Copy(f, Path.Combine(dir, Path.GetFileName(f)));
+            if (Environment.GetEnvironmentVariable("CENSUS_CLEAR") == "1")
+                foreach (var asm in new[] { typeof(World).Assembly, typeof(GameEntry).Assembly })
+                foreach (var type in asm.GetTypes())
+                foreach (var f in type.GetFields(System.Reflection.BindingFlags.Static | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic))
+                    if (!f.IsLiteral && !f.IsInitOnly && !type.ContainsGenericParameters && typeof(Component).IsAssignableFrom(f.FieldType))
+                        f.SetValue(null, null);
+            var host = new HeadlessHost(new HeadlessOptions { DataFolder = dir, Log = new MemoryLog(), Install = w => GameEntry.Install(w, new GameOptions()) });
+            host.Step(5);
+            host.Quit();
+            if (Environment.GetEnvironmentVariable("CENSUS_KEEP") != "1")
+                host.World.Services.Extra.TryGet<PotionShop.Game.Ads.AnalyticsWriter>()?.Dispose();
+            worlds.Add(new WeakReference(host.World));
+            if (i == 4) first = Sizes();
+        }
+        GC.Collect(); GC.WaitForPendingFinalizers(); GC.Collect();
+        Console.WriteLine($"worlds still alive: {worlds.Count(w => w.IsAlive)} of {worlds.Count}");
+        foreach (var (k, v) in Sizes())
+            if (first != null && first.TryGetValue(k, out var before) && v > before) Console.WriteLine($"grew: {k} {before} -> {v}");
+        return 0;
     }
 
     // ---- the cost of a save on the game thread ----
