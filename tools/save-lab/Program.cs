@@ -387,6 +387,18 @@ internal static class Lab
         return failures.Count == 0 ? 0 : 1;
     }
 
+    private static void LegacyWrite(string path, string text)
+    {
+        var tmp = path + ".tmp";
+        using (var stream = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
+        {
+            stream.Write(Encoding.UTF8.GetBytes(text));
+            stream.Flush(flushToDisk: true);
+        }
+        if (File.Exists(path)) File.Copy(path, path + ".bak", overwrite: true);
+        File.Move(tmp, path, overwrite: true);
+    }
+
     // ---- what grows from one start to the next (for finding what keeps old worlds alive) ----
 
     private static int Census(string template, int starts)
@@ -456,6 +468,20 @@ internal static class Lab
         {
             var record = new ReseptsWindow.Data();
             var prefsText = new string('x', 1500);
+            // Before: the write as the game did it on its own thread (temporary file flushed, old file copied to .bak, rename).
+            {
+                var times = new double[n];
+                for (int i = 0; i < n; i++)
+                {
+                    record.AdditionalSteps = i % 3;
+                    long t0 = Stopwatch.GetTimestamp();
+                    LegacyWrite(Path.Combine(dir, ReseptsWindow.FileName), RecordJson.Serialize(record));
+                    LegacyWrite(Path.Combine(dir, PreferenceStore.FileName), "{\"savingdata\":\"" + prefsText + i + "\"}");
+                    times[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+                }
+                Array.Sort(times);
+                Console.WriteLine($"save_before_ms_mean={times.Average():0.000} save_before_ms_p50={times[n / 2]:0.000} save_before_ms_p99={times[(int)(n * 0.99)]:0.000}");
+            }
             foreach (var mode in new[] { "at-once", "writer" })
             {
                 using var writer = mode == "writer" ? new SaveWriter() : null;

@@ -140,15 +140,21 @@ public sealed class SafeFileStore
     /// The file's text, else its backup's, else missing. A file that cannot be read, is larger than
     /// 1 MiB, is not UTF-8 text or that <paramref name="validate"/> rejects is moved aside.
     /// </summary>
-    public ReadResult TryRead(string name, Func<string, bool>? validate = null)
+    public ReadResult TryRead(string name, Func<string, bool>? validate = null) => TryRead(name, validate, DateTime.MaxValue);
+
+    /// <summary>As <see cref="TryRead(string, Func{string, bool}?)"/>, passing over (without judging) the versions written after <paramref name="notAfterUtc"/>.</summary>
+    public ReadResult TryRead(string name, Func<string, bool>? validate, DateTime notAfterUtc)
     {
         var path = PathOf(name);
         for (var n = 0; n <= Generations; n++)
         {
             var candidate = n == 0 ? path : BackupPath(path, n);
+            var written = File.Exists(candidate) ? File.GetLastWriteTimeUtc(candidate) : default;
+            if (written > notAfterUtc)
+                continue;
             var text = ReadCandidate(candidate, validate, out var problem);
             if (text != null)
-                return ReadResult.Of(text, fromBackup: n > 0, generation: n);
+                return ReadResult.Of(text, fromBackup: n > 0, generation: n, written);
             if (problem != null)
                 Quarantine(candidate, problem);
         }
@@ -167,6 +173,14 @@ public sealed class SafeFileStore
         for (var n = 1; n <= Generations; n++)
             texts.Add(ReadCandidate(BackupPath(path, n), null, out _) ?? "");
         return texts;
+    }
+
+    /// <summary>When version <paramref name="generation"/> of the file was written (0 = the file; default when absent).</summary>
+    public DateTime WrittenUtc(string name, int generation)
+    {
+        var path = PathOf(name);
+        var candidate = generation == 0 ? path : BackupPath(path, generation);
+        return File.Exists(candidate) ? File.GetLastWriteTimeUtc(candidate) : default;
     }
 
     /// <summary>

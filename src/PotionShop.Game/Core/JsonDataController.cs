@@ -23,9 +23,17 @@ public static class JsonDataController
     public static void Configure(SafeFileStore store, Func<Type, int, object?> resolveAsset, ILog? log = null)
     {
         _store = store;
+        Served.Clear();
         _log = log;
         _options = new RecordJsonOptions { ResolveAsset = resolveAsset };
     }
+
+    /// <summary>Which version of each file the last load used, and when it was written.</summary>
+    private static readonly Dictionary<string, (int Generation, DateTime WrittenUtc)> Served = new();
+
+    /// <summary>The version of <paramref name="json"/> the last load used (0 = the file itself), or null before a load.</summary>
+    public static (int Generation, DateTime WrittenUtc)? ServedVersion(string json) =>
+        Served.TryGetValue(json, out var v) ? v : null;
 
     private static SafeFileStore Store => _store ?? throw new InvalidOperationException("The save folder is not configured.");
 
@@ -41,7 +49,10 @@ public static class JsonDataController
     /// Reads the file (or, member by member, its older versions) into <paramref name="data"/>. False, with
     /// <paramref name="data"/> untouched, when no version exists or none has a single usable member.
     /// </summary>
-    public static bool TryLoadDataFromJson(object data, string json)
+    public static bool TryLoadDataFromJson(object data, string json) => TryLoadDataFromJson(data, json, DateTime.MaxValue);
+
+    /// <summary>As <see cref="TryLoadDataFromJson(object, string)"/>, from the newest version written no later than <paramref name="notAfterUtc"/>.</summary>
+    public static bool TryLoadDataFromJson(object data, string json, DateTime notAfterUtc)
     {
         var type = data.GetType();
         var probe = Activator.CreateInstance(type)!;
@@ -54,8 +65,9 @@ public static class JsonDataController
             if (bad.Count == RecordJson.MemberNames(type).Count) return false; // nothing usable: the next version
             probe = fresh;
             return true;
-        });
+        }, notAfterUtc);
         if (!result.Found) return false;
+        Served[json] = (result.Generation, result.WrittenUtc);
 
         var names = RecordJson.MemberNames(type);
         var backups = Store.ReadBackups(json);
@@ -73,6 +85,7 @@ public static class JsonDataController
                 catch (RecordFormatException) { continue; }
                 RecordJson.CopyMember(older, probe, member);
                 recovered.Add(member);
+                if (g + 1 > Served[json].Generation) Served[json] = (g + 1, Store.WrittenUtc(json, g + 1));
                 break;
             }
         }

@@ -119,5 +119,21 @@ public class ShopField : Component
     /// Reads the counts; false when nothing usable was found (the file was moved aside). A count out of
     /// range is clamped, a bad entry reads as none bought; the other rows keep their purchases.
     /// </summary>
-    public bool LoadData() => JsonDataController.TryLoadDataFromJson(Data, FileName);
+    public bool LoadData()
+    {
+        // Coins and purchases must come from the same moment: when the balance came back from an older
+        // version, a purchase recorded after it may have been paid with coins the balance still holds.
+        // The purchases are then taken as they stood when that balance was written (no value is made twice).
+        if (JsonDataController.ServedVersion(GameManager.CoinsFile) is { Generation: > 0 } coins)
+        {
+            if (JsonDataController.TryLoadDataFromJson(Data, FileName, coins.WrittenUtc))
+            {
+                if (JsonDataController.ServedVersion(FileName) is { Generation: > 0 } used)
+                    World.Log.Info($"{FileName}: the coins came back from an older version; purchases as they stood then (version {used.Generation})");
+                return true;
+            }
+            World.Log.Info($"{FileName}: no version as old as the recovered coins; the newest purchases are kept");
+        }
+        return JsonDataController.TryLoadDataFromJson(Data, FileName);
+    }
 }

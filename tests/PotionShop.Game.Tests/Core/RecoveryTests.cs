@@ -106,3 +106,33 @@ public class RecoveryTests
         Assert.False(notice._strip.ActiveSelf);
     }
 }
+
+/// <summary>Coins and purchases recovered from different moments never make value twice.</summary>
+public class RecordsAgreeTests
+{
+    [Theory]
+    [InlineData("{\"Coins\":49")] // the balance after the purchase, damaged
+    [InlineData("{\"coins\":4900}")] // its member renamed: the value itself comes from the older version
+    public void Coins_from_an_older_version_take_the_purchases_as_they_stood_then(string coinsFile)
+    {
+        var t0 = new DateTime(2026, 1, 1, 12, 0, 0, DateTimeKind.Utc);
+        var folder = GameRun.FolderWith(
+            ("prefs.json", "{\"CookTuttorialCompleted\":\"true\",\"MergeTuttorialCompleted\":\"true\",\"ShopTuttorialCompleted\":\"true\"}"),
+            (MergeField.DataFile, "{\"Ingridients\":[]}"),
+            (ShopField.FileName + ".bak", "{\"Upgrades\":[0,0,0,0]}"),
+            (GameManager.CoinsFile + ".bak", "{\"Coins\":5000}"),
+            (ShopField.FileName, "{\"Upgrades\":[0,0,1,0]}"), // bought after that balance: 100 coins
+            (GameManager.CoinsFile, coinsFile));
+        void Written(string name, int seconds) => File.SetLastWriteTimeUtc(Path.Combine(folder, name), t0.AddSeconds(seconds));
+        Written(ShopField.FileName + ".bak", 0);
+        Written(GameManager.CoinsFile + ".bak", 4);
+        Written(ShopField.FileName, 5);
+        Written(GameManager.CoinsFile, 5);
+
+        var run = GameRun.Start(folder);
+        run.Host.RunFor(1.2f); // the purchases are replayed one second after the start
+
+        Assert.Equal(5000UL, GameManager.Singletone!.Coin);
+        Assert.Equal([0, 0, 0, 0], ShopField.Singletone!.Data.Upgrades.Take(4));
+    }
+}
