@@ -99,10 +99,16 @@ internal static class GameRun
 
         if (s_interrupted) log.Info("interrupted: saved and closed");
         log.Info($"end after {world.Time.FrameCount} frames, {world.Time.Now:0.###} s of game time, {world.ErrorCount} errors");
-        if (health.Problem != null) log.Error($"the last saves did not reach the disk: {health.Problem}");
         if (o.ReportPath != null && !RunReport.TryWrite(o.ReportPath, world, wall.Elapsed.TotalSeconds, out var reportError))
         {
             Console.Error.WriteLine($"PotionShop: cannot write the report: {reportError}");
+            return 1;
+        }
+        if (health.Problem != null)
+        {
+            // The quit save did not reach the disk: not a success.
+            log.Error($"the last saves did not reach the disk: {health.Problem}");
+            Console.Error.WriteLine($"PotionShop: progress could not be saved: {health.Problem}");
             return 1;
         }
         return o.Headless && world.ErrorCount > 0 ? 2 : 0;

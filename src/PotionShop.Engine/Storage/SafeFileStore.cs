@@ -255,7 +255,7 @@ public sealed class SafeFileStore
             catch (Exception e)
             {
                 ok = false;
-                problem = $"does not parse ({e.GetType().Name}: {e.Message})";
+                problem = e is RecordFormatException ? e.Message : $"does not parse ({e.GetType().Name}: {e.Message})";
             }
             if (!ok)
             {

@@ -62,7 +62,8 @@ public static class JsonDataController
         {
             var fresh = Activator.CreateInstance(type)!;
             problems = RecordJson.PopulateMembers(fresh, text, _options, out bad);
-            if (bad.Count == RecordJson.MemberNames(type).Count) return false; // nothing usable: the next version
+            if (bad.Count == RecordJson.MemberNames(type).Count) // nothing usable: the next version
+                throw new RecordFormatException("none of its members reads (" + string.Join("; ", problems.Take(3)) + ")");
             probe = fresh;
             return true;
         }, notAfterUtc);
