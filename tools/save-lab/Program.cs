@@ -50,6 +50,7 @@ internal static class Lab
                 "damage" => DamageCommand(args[1], args[2], int.Parse(args[3])),
                 "check" => Check(args[1]),
                 "census" => Census(args[1], int.Parse(args[2])),
+                "grow" => Grow(double.Parse(args[1], CultureInfo.InvariantCulture)),
                 "savebench" => SaveBench(args.Length > 1 ? int.Parse(args[1]) : 2000),
                 _ => Usage(),
             };
@@ -456,6 +457,73 @@ internal static class Lab
         foreach (var (k, v) in Sizes())
             if (first != null && first.TryGetValue(k, out var before) && v > before) Console.WriteLine($"grew: {k} {before} -> {v}");
         return 0;
+    }
+
+    /// <summary>Plays HOURS headless in one world and prints what holds more objects at the end than after the first hour.</summary>
+    private static int Grow(double hours)
+    {
+        var host = new HeadlessHost(new HeadlessOptions
+        {
+            Seed = 4, Log = new NullLog(),
+            Install = w => GameEntry.Install(w, new GameOptions { Autoplay = true }),
+        });
+        Dictionary<string, long> Sizes()
+        {
+            var sizes = new Dictionary<string, long>();
+            void Add(string key, object? v)
+            {
+                long n = v switch
+                {
+                    System.Collections.ICollection c => c.Count,
+                    Delegate d => d.GetInvocationList().Length,
+                    _ => -1,
+                };
+                if (n >= 0) sizes[key] = n;
+            }
+            foreach (var asm in new[] { typeof(World).Assembly, typeof(GameEntry).Assembly })
+            foreach (var type in asm.GetTypes())
+            {
+                if (type.ContainsGenericParameters) continue;
+                foreach (var f in type.GetFields(System.Reflection.BindingFlags.Static | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic))
+                    if (!f.IsLiteral) { try { Add($"static {type.Name}.{f.Name}", f.GetValue(null)); } catch { } }
+            }
+            var inst = System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic;
+            foreach (var f in typeof(World).GetFields(inst)) Add($"World.{f.Name}", f.GetValue(host.World));
+            // every live component's collections and events, summed per type and field
+            var components = (System.Collections.IEnumerable)typeof(World).GetField("_components", inst)!.GetValue(host.World)!;
+            foreach (var c in components)
+            {
+                foreach (var f in c.GetType().GetFields(inst))
+                {
+                    var v = f.GetValue(c);
+                    if (v == null) continue;
+                    var entries = v.GetType().GetField("_entries", inst)?.GetValue(v) ?? v;
+                    long n = entries is System.Collections.ICollection col ? col.Count : -1;
+                    if (n < 0) continue;
+                    var key = $"{c.GetType().Name}.{f.Name}";
+                    sizes[key] = sizes.GetValueOrDefault(key) + n;
+                }
+            }
+            sizes["live components"] = components.Cast<object>().Count();
+            return sizes;
+        }
+        host.RunFor(3600);
+        GC.Collect();
+        var first = Sizes();
+        long firstMem = GC.GetTotalMemory(true);
+        host.RunFor((float)((hours - 1) * 3600));
+        var last = Sizes();
+        long lastMem = GC.GetTotalMemory(true);
+        Console.WriteLine($"managed after 1 h {firstMem / 1048576.0:0.0} MB, after {hours} h {lastMem / 1048576.0:0.0} MB");
+        foreach (var (k, v) in last.OrderByDescending(kv => kv.Value - first.GetValueOrDefault(kv.Key)))
+            if (v > first.GetValueOrDefault(k) + 10) Console.WriteLine($"grew: {k} {first.GetValueOrDefault(k)} -> {v}");
+        return 0;
+    }
+
+    private sealed class NullLog : ILog
+    {
+        public void Info(string line) { }
+        public void Error(string line) { }
     }
 
     // ---- the cost of a save on the game thread ----
