@@ -45,7 +45,11 @@ public sealed class AdsSettings
     {
         var settings = new AdsSettings();
         if (!File.Exists(shippedPath)) log.Info("sdk.json: the shipped settings are missing; adverts and analytics use placeholders");
-        else settings = settings.Overlay(File.ReadAllText(shippedPath), "the shipped sdk.json", log);
+        else
+        {
+            var shipped = ReadBounded(shippedPath, "the shipped sdk.json", log);
+            if (shipped != null) settings = settings.Overlay(shipped, "the shipped sdk.json", log);
+        }
 
         if (dataFolder != null)
         {
@@ -53,7 +57,7 @@ public sealed class AdsSettings
             string? text = null;
             try
             {
-                if (File.Exists(own)) text = File.ReadAllText(own);
+                if (File.Exists(own)) text = ReadBounded(own, "sdk.json in the data folder", log);
                 else log.Info("sdk.json: none in the data folder; using the shipped settings");
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -63,6 +67,36 @@ public sealed class AdsSettings
             if (text != null) settings = settings.Overlay(text, "sdk.json in the data folder", log);
         }
         return settings;
+    }
+
+    /// <summary>Settings are a few hundred bytes: a larger file is not read at all.</summary>
+    public const long MaxFileBytes = 64 * 1024;
+
+    private static string? ReadBounded(string path, string source, ILog log)
+    {
+        try
+        {
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+            if (stream.Length > MaxFileBytes)
+            {
+                log.Info($"{source} is larger than {MaxFileBytes / 1024} KiB ({stream.Length} bytes); not read");
+                return null;
+            }
+            using var reader = new StreamReader(stream);
+            var buffer = new char[MaxFileBytes + 1];
+            int length = reader.ReadBlock(buffer, 0, buffer.Length);
+            if (length > MaxFileBytes)
+            {
+                log.Info($"{source} is larger than {MaxFileBytes / 1024} KiB; not read");
+                return null;
+            }
+            return new string(buffer, 0, length);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Info($"{source} cannot be read ({e.GetType().Name})");
+            return null;
+        }
     }
 
     /// <summary>This with the fields of <paramref name="json"/>; this unchanged (and one log line) when the text is not sound settings.</summary>

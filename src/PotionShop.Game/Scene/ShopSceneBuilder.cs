@@ -34,6 +34,7 @@ public static class ShopSceneBuilder
         LevelCompleteBuilder.Build(ctx);
         AdsBuilder.Build(ctx);
         TutorialBuilder.Build(ctx);
+        Presentation.SaveNotice.Build(ctx.World);
         foreach (var wire in ctx.LateWiring) wire();
     }
 

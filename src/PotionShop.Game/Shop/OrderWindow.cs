@@ -25,6 +25,9 @@ public class OrderWindow : Component
 
     public static OrderWindow? Instance { get; set; }
 
+    /// <summary>The three needed ingredient levels of a level's recipe; null where they are drawn at random.</summary>
+    public static int[]? NeededLevelsAt(int level) => level >= 0 && level < NeededLevels.Length ? NeededLevels[level] : null;
+
     public GameObject? MultiplayButton;
     public GameObject? _background;
     public GameObject? _window;

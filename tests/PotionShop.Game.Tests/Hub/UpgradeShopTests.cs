@@ -113,10 +113,11 @@ public class UpgradeShopTests
     }
 
     [Theory]
-    [InlineData("{\"Upgrades\":[-3,0,2,0]}", 0, 225UL, false)] // a negative count means none bought
+    [InlineData("{\"Upgrades\":[-3,0,2,0]}", 0, 225UL, true)] // a negative count means none bought
     [InlineData("{\"Upgrades\":[0,0,1,0,4,4]}", 0, 150UL, false)] // entries past the rows are ignored
     [InlineData("{\"Upgrades\":\"many\"}", 0, 100UL, true)]
-    [InlineData("{\"Upgrades\":[0,0,100000,0]}", 0, 100UL, true)] // more than play can buy
+    [InlineData("{\"Upgrades\":[0,0,100000,0]}", 0, 100UL, true)] // more than play can buy: that row only
+    [InlineData("{\"Upgrades\":[0,0,2,\"x\"]}", 0, 225UL, true)] // a bad entry costs that entry, not the others
     public void Stored_counts_out_of_range_are_clamped_or_quarantined(string file, int row, ulong spawnPrice, bool quarantined)
     {
         var run = Begin(1, ("UpgradeData", file));

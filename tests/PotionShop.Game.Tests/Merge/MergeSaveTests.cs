@@ -82,10 +82,20 @@ public class MergeSaveTests
     }
 
     [Theory]
-    [InlineData("{\"Ingridients\":[{\"instanceID\":99}]}")]
-    [InlineData("{\"Ingridients\":[{\"instanceID\":1},{\"instanceID\":-3}]}")]
+    [InlineData("{\"Ingridients\":[{\"instanceID\":3},{\"instanceID\":99},{\"instanceID\":5}]}")]
+    [InlineData("{\"Ingridients\":[{\"instanceID\":3},{\"instanceID\":\"one\"},{\"instanceID\":5}]}")]
+    [InlineData("{\"Ingridients\":[{\"instanceID\":3},[],{\"instanceID\":5}]}")]
+    public void A_damaged_entry_costs_that_slot_only_and_the_file_is_kept_aside(string text)
+    {
+        var run = Start((MergeField.DataFile, text));
+        Assert.Equal(new int?[] { 3, null, 5 }, Levels().Take(3));
+        Assert.Single(Directory.GetFiles(run.Folder, MergeField.DataFile + ".corrupt-*"));
+        Assert.Contains(((PotionShop.Engine.MemoryLog)run.Host.Log).Lines, l => l.Contains("MergeFieldData") && l.Contains("Ingridients[1]"));
+    }
+
+    [Theory]
     [InlineData("{\"Ingridients\":\"lots\"}")]
-    [InlineData("{\"Ingridients\":[{\"instanceID\":\"one\"}]}")]
+    [InlineData("{\"Slots\":[]}")]
     [InlineData("not json")]
     public void A_damaged_field_file_is_moved_aside_and_a_new_field_laid_out_keeping_the_coins(string text)
     {
