@@ -45,6 +45,7 @@ for rid in "${rids[@]}"; do
     cp "$dotnet_root/LICENSE.txt" "$out/LICENSES/dotnet-runtime.txt"
     cp "$dotnet_root/ThirdPartyNotices.txt" "$out/LICENSES/dotnet-runtime-third-party-notices.txt"
     sed -e "s/@VERSION@/$version/" -e "s/@RID@/$rid/" tools/package/README.txt >"$out/README.txt"
+    [[ "$rid" == win-* ]] && sed -i 's/$/\r/' "$out/README.txt"   # Notepad-friendly line ends
 
     rm -f "dist/$name.tar.gz" "dist/$name.zip"
     if [[ "$rid" == win-* ]]; then
