@@ -110,16 +110,16 @@ public static class AnalyticsPage
     private static void Tutorial(StringBuilder h, AnalyticsSummary s)
     {
         var steps = new List<(string Id, string Name, int Count, string First)>();
+        static string At(AnalyticsSummary.Step? step) => step?.ReachedAt is double t ? Clock(t) : "";
         foreach (var (id, name) in Lessons)
         {
             s.Tutorial.TryGetValue(id, out var step);
-            steps.Add((id, step?.Name is { Length: > 0 } n ? n : name, step?.Count ?? 0, step?.FirstTime ?? ""));
+            steps.Add((id, step?.Name is { Length: > 0 } n ? n : name, step?.Count ?? 0, At(step)));
         }
         foreach (var step in s.Tutorial.Values)
-            if (Array.FindIndex(Lessons, l => l.Id == step.Id) < 0) steps.Add((step.Id, step.Name, step.Count, step.FirstTime));
+            if (Array.FindIndex(Lessons, l => l.Id == step.Id) < 0) steps.Add((step.Id, step.Name, step.Count, At(step)));
         var rows = steps.Select(t => new[] { t.Id, t.Name, t.Count > 0 ? "yes" : "no", N(t.Count), t.First }).ToList();
-        var bars = steps.Select(t => (t.Id + " " + t.Name, (double)(t.Count > 0 ? 1 : 0))).ToList();
-        Section(h, "Tutorial funnel", rows, new[] { "Step", "Lesson", "Reached", "Reports", "Minute" },
+        Section(h, "Tutorial funnel", rows, new[] { "Step", "Lesson", "Reached", "Reports", "First at" },
             Chart.Funnel(steps.Select(t => (t.Id + " " + t.Name, t.Count > 0)).ToList()));
     }
 

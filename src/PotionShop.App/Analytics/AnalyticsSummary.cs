@@ -23,8 +23,8 @@ public sealed class AnalyticsSummary
         public required string Id { get; init; }
         public string Name { get; set; } = "";
         public int Count { get; set; }
-        /// <summary>The play-time minute the step was first reported in (the event's "time").</summary>
-        public string FirstTime { get; set; } = "";
+        /// <summary>Play seconds at the step's first report; null when its line had no time stamp.</summary>
+        public double? ReachedAt { get; set; }
     }
 
     public sealed class Level
@@ -203,7 +203,7 @@ public sealed class AnalyticsSummary
                 if (!Tutorial.TryGetValue(id, out var step))
                 {
                     if (Tutorial.Count >= MaxKeys) return false;
-                    Tutorial[id] = step = new Step { Id = id, Name = Text(p, "step_name") ?? "", FirstTime = Text(p, "time") ?? "" };
+                    Tutorial[id] = step = new Step { Id = id, Name = Text(p, "step_name") ?? "", ReachedAt = at };
                 }
                 step.Count++;
                 return true;

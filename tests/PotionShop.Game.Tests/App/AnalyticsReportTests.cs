@@ -39,7 +39,7 @@ public class AnalyticsReportTests
         Assert.Equal(300.0, s.PlaySeconds);
         Assert.Equal(1, s.Interstitials);
         Assert.Equal(2, s.Rewarded["SkipMerge"]);
-        Assert.Equal(("Merge Ingridients", 1), (s.Tutorial["0"].Name, s.Tutorial["0"].Count));
+        Assert.Equal(("Merge Ingridients", 1, 30.0), (s.Tutorial["0"].Name, s.Tutorial["0"].Count, s.Tutorial["0"].ReachedAt));
         var first = s.Levels[1];
         Assert.Equal((1, 1, 1.0, 120.0, 0.75, 400L), (first.Starts, first.Finishes, first.StartedAt, first.FinishedAt, first.Accuracy, first.ResultCoins));
         Assert.Equal((180.0, 300.0), (s.Levels[2].StartedAt, s.Levels[2].FinishedAt));
