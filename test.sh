@@ -118,7 +118,8 @@ mkdir -p "$home/.local/share/applications" "$home/.local/share/icons/hicolor/16x
 echo "[Desktop Entry]" >"$home/.local/share/applications/other.desktop"
 before="$(cd "$home" && find . | sort)"
 desk=(env HOME="$home" XDG_DATA_HOME= XDG_BIN_HOME=)
-"${desk[@]}" tools/install-desktop.sh "$package" >/dev/null || fail "install-desktop.sh exited $?"
+# As a player does: the script inside the unpacked package.
+"${desk[@]}" "$(dirname "$bin")/install-desktop.sh" >/dev/null || fail "install-desktop.sh exited $?"
 entry="$home/.local/share/applications/potion-shop.desktop"
 desktop-file-validate "$entry" || fail "the desktop entry does not validate"
 for n in 16 24 32 48 64 128 256 512; do

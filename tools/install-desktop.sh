@@ -7,11 +7,14 @@
 # and lists every file it wrote in the program folder, so that --uninstall removes exactly those.
 # Saves live elsewhere ($XDG_DATA_HOME/potion-shop) and are never touched.
 #
-# Usage: tools/install-desktop.sh [PACKAGE.tar.gz]   (default: dist/potion-shop-<version>-linux-x64.tar.gz,
-#                                                     made with tools/package.sh when missing)
+# Usage: tools/install-desktop.sh [PACKAGE.tar.gz | UNPACKED-FOLDER]
+#            default: the folder it sits in when that is an unpacked package (the Linux package ships
+#            this script), else dist/potion-shop-<version>-linux-x64.tar.gz, made with tools/package.sh
+#            when missing
 #        tools/install-desktop.sh --uninstall
 set -euo pipefail
-root="$(cd "$(dirname "$0")/.." && pwd)"
+here="$(cd "$(dirname "$0")" && pwd)"
+root="$(dirname "$here")"
 
 [[ -n "${HOME:-}" ]] || { echo "install-desktop: HOME is not set" >&2; exit 1; }
 data="${XDG_DATA_HOME:-$HOME/.local/share}"
@@ -52,7 +55,9 @@ uninstall() {
     find "$app" -depth -type d -empty -delete 2>/dev/null || true
     # Folders made outside it go only when they are empty again; deepest first.
     for dir in "${dirs[@]}"; do
-        case "$dir" in "$data"/*|"$bin"|"$data") rmdir -- "$dir" 2>/dev/null || true ;; esac
+        if [[ "$dir" == "$data"/* || "$dir" == "$data" || "$dir" == "$bin" || "$data" == "$dir"/* || "$bin" == "$dir"/* ]]; then
+            rmdir -- "$dir" 2>/dev/null || true
+        fi
     done
     echo "install-desktop: removed Potion Shop"
 }
@@ -61,18 +66,23 @@ if [[ "${1:-}" == "--uninstall" ]]; then uninstall; exit 0; fi
 if [[ "${1:-}" == -* ]]; then sed -n '2,/^set /p' "$0" | sed '$d; s/^# \{0,1\}//'; [[ "$1" == "--help" ]] && exit 0 || exit 2; fi
 
 package="${1:-}"
+[[ -z "$package" && -x "$here/PotionShop" ]] && package="$here"
 if [[ -z "$package" ]]; then
     version="$(sed -n 's:.*<Version>\([0-9A-Za-z.+-]*\)</Version>.*:\1:p' "$root/Directory.Build.props" | head -1)"
     package="$root/dist/potion-shop-$version-linux-x64.tar.gz"
     [[ -f "$package" ]] || "$root/tools/package.sh" linux-x64
 fi
-[[ -f "$package" ]] || { echo "install-desktop: no package at $package" >&2; exit 1; }
-
 work="$(mktemp -d)"
 trap 'rm -rf "$work"' EXIT
-tar -C "$work" -xzf "$package" --no-same-owner
-unpacked="$(find "$work" -mindepth 1 -maxdepth 1 -type d | head -1)"
+if [[ -d "$package" ]]; then
+    unpacked="$(cd "$package" && pwd)"
+else
+    [[ -f "$package" ]] || { echo "install-desktop: no package at $package" >&2; exit 1; }
+    tar -C "$work" -xzf "$package" --no-same-owner
+    unpacked="$(find "$work" -mindepth 1 -maxdepth 1 -type d | head -1)"
+fi
 [[ -x "$unpacked/PotionShop" ]] || { echo "install-desktop: $package holds no PotionShop program" >&2; exit 1; }
+[[ "$unpacked" != "$app" ]] || { echo "install-desktop: already installed here; use --uninstall" >&2; exit 1; }
 
 # A new install replaces an old one completely.
 uninstall >/dev/null

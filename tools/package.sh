@@ -46,6 +46,7 @@ for rid in "${rids[@]}"; do
     cp "$dotnet_root/ThirdPartyNotices.txt" "$out/LICENSES/dotnet-runtime-third-party-notices.txt"
     sed -e "s/@VERSION@/$version/" -e "s/@RID@/$rid/" tools/package/README.txt >"$out/README.txt"
     [[ "$rid" == win-* ]] && sed -i 's/$/\r/' "$out/README.txt"   # Notepad-friendly line ends
+    [[ "$rid" == linux-* ]] && cp tools/install-desktop.sh "$out/"
 
     rm -f "dist/$name.tar.gz" "dist/$name.zip"
     if [[ "$rid" == win-* ]]; then
