@@ -99,7 +99,17 @@ assert r["frames"] == 7200 and r["errors"] == 0, r
 assert r["levelsCompleted"] >= 1 and len(r["levelTimes"]) == r["levelsCompleted"], r
 print(f"package: headless {r['gameSeconds']} s of game time, level {r['level']}, first level done at {r['levelTimes'][0]} s")
 PY
-echo "package: ran with $how"
+# Again on the same folder: the trimmed build reads back every save it wrote (a save it could not read
+# would be moved aside as NAME.corrupt-<time>, and the game would start over).
+hidden "$bin" --headless --autoplay --seconds 5 --data-dir "$tmp/pkg-data" --report "$tmp/pkg-report2.json" \
+    || fail "the packaged game exited $? on its own saves"
+compgen -G "$tmp/pkg-data/*.corrupt-*" >/dev/null && fail "the packaged game could not read its own saves"
+python3 - "$tmp/pkg-report.json" "$tmp/pkg-report2.json" <<'PY' || fail "the packaged game lost its progress"
+import json, sys
+a, b = (json.load(open(p)) for p in sys.argv[1:])
+assert b["level"] >= a["level"] and b["errors"] == 0, (a, b)
+PY
+echo "package: ran with $how; resumed from its own saves"
 # The trimmed binary opens its window, with the game's title and icon.
 LIBGL_ALWAYS_SOFTWARE=1 xvfb-run -a -s "-screen 0 1280x1024x24" sh -c '
     "$0" --data-dir "$1/pkg-window" --seconds 8 & pid=$!
