@@ -134,7 +134,8 @@ public static class AnalyticsPage
             {
                 N(level.Number), N(level.Starts), level.StartedAt is double st ? Clock(st) : "", N(level.Finishes),
                 level.FinishedAt is double f ? Clock(f) : "", took,
-                level.Accuracy is double acc ? acc.ToString("0.00", CultureInfo.InvariantCulture) : "", N(level.ResultCoins),
+                level.Accuracy is double acc ? acc.ToString("0.00", CultureInfo.InvariantCulture) : "",
+                level.Finishes > 0 ? N(level.ResultCoins) : "",
             });
             if (level.FinishedAt is double fin) bars.Add((N(level.Number), fin / 60));
         }
