@@ -56,9 +56,9 @@ public sealed class RaylibHost : IDisposable
     public void Open()
     {
         SetTraceLogLevel(_options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
-        // Without a display the drawing library crashes inside its window set-up instead of failing.
-        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        // The drawing library's Linux build speaks X11 only (XWayland on a Wayland desktop); without an X
+        // display it crashes inside its window set-up instead of failing.
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
             throw new InvalidOperationException("cannot open a window: no display (run under xvfb-run, or use --headless)");
         SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         InitWindow(Math.Max(_options.WindowWidth, MinWindowWidth), Math.Max(_options.WindowHeight, MinWindowHeight), _options.Title);
