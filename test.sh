@@ -67,6 +67,10 @@ png_check "$tmp/shot.png" 540x960 "window"
 
 echo "smoke: all passed"
 
+# ---- Without a display the window run says so and exits 1 (the drawing library would crash).
+status=0; env -u DISPLAY dotnet "$app" --data-dir "$tmp/nodisplay" --frames 5 2>"$tmp/nodisplay.txt" || status=$?
+[[ $status -eq 1 ]] && grep -q "no display" "$tmp/nodisplay.txt" || fail "a window run without a display exited $status"
+
 # ---- The player's package (linux-x64): self-contained, runs where no .NET is installed.
 echo "== package"
 tools/package.sh linux-x64 | sed 's/^/package: /'
