@@ -32,9 +32,12 @@ mkdir -p "$out"
 rm -f "$out"/seed-*.csv "$out"/seed-*.levels
 
 start=$SECONDS
-seq 1 "$seeds" | xargs -P "$jobs" -I{} dotnet "$tool" run {} "$minutes" "$out/seed-{}.csv"
+# A seed whose game reported errors still gets plotted; the script then exits 1.
+failed=0
+seq 1 "$seeds" | xargs -P "$jobs" -I{} dotnet "$tool" run {} "$minutes" "$out/seed-{}.csv" || failed=1
 wall=$((SECONDS - start))
 dotnet "$tool" plot "$out"
 rm -f "$out"/seed-*.csv "$out"/seed-*.levels
 awk -v n="$seeds" -v m="$minutes" -v w="$wall" -v j="$jobs" 'BEGIN { printf "played %d seeds x %d game minutes in %d s of wall time (%d at a time)\n", n, m, w, j }'
 echo "wrote $out/balance.png, $out/economy.png, $out/balance.csv"
+((failed == 0)) || { echo "balance: some seeds reported errors (see above)" >&2; exit 1; }
