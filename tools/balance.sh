@@ -25,6 +25,7 @@ while (($#)); do
 done
 for v in "$seeds" "$minutes" "$jobs"; do [[ "$v" =~ ^[1-9][0-9]{0,3}$ ]] || { echo "balance: --seeds, --minutes and --jobs take whole numbers from 1 to 9999" >&2; exit 2; }; done
 [[ -n "$out" ]] || { echo "balance: --out needs a folder" >&2; exit 2; }
+((jobs <= seeds)) || jobs=$seeds
 
 dotnet build "$root/tools/BalancePlot" -c Release -v quiet -nologo >/dev/null
 tool="$root/tools/BalancePlot/bin/Release/net10.0/BalancePlot.dll"
