@@ -21,7 +21,21 @@ internal static class Plots
             line.LineWidth = 1.5f;
             line.Color = Gold.WithAlpha(0.45);
         }
-        var median = MedianBy(f, s => s.Level);
+        // The median seed's path: level k at the median of the seeds' times to complete it, drawn while
+        // more than half the seeds got there.
+        var mx = new List<double> { 0 };
+        var my = new List<double> { 0 };
+        for (int level = 1; ; level++)
+        {
+            var times = f.MinutesTo(level);
+            if (times.Count * 2 <= f.LevelTimes.Count) break;
+            mx.Add(Math.Max(mx[^1], Figures.Median(times)));
+            my.Add(level);
+        }
+        double end = f.Samples.Values.Select(s => s.LastOrDefault()?.Minute ?? 0).DefaultIfEmpty(0).Max();
+        mx.Add(Math.Max(end, mx[^1]));
+        my.Add(my[^1]);
+        var median = (Xs: mx.ToArray(), Ys: my.ToArray());
         var bold = plot.Add.ScatterLine(median.Xs, median.Ys);
         bold.ConnectStyle = ConnectStyle.StepHorizontal;
         bold.LineWidth = 4;
@@ -31,6 +45,7 @@ internal static class Plots
         one.Color = Gold.WithAlpha(0.6);
         one.LegendText = "one seed";
         plot.ShowLegend(Alignment.UpperLeft);
+        plot.Axes.Left.TickGenerator = new ScottPlot.TickGenerators.NumericAutomatic { IntegerTicksOnly = true };
         plot.Axes.SetLimitsX(0, Math.Max(1, median.Xs.LastOrDefault()));
         plot.Axes.SetLimitsY(0, Math.Max(1, f.Samples.Values.SelectMany(s => s).Select(s => s.Level).DefaultIfEmpty(0).Max() + 1));
         plot.SavePng(path, Width, Height);
@@ -92,6 +107,7 @@ internal static class Plots
     private static Plot NewPlot(string title, string x, string y)
     {
         var plot = new Plot();
+        plot.Font.Set("DejaVu Sans"); // where it is missing the library falls back to a font it has
         plot.FigureBackground.Color = Night;
         plot.DataBackground.Color = Panel;
         plot.Axes.Color(Text);
