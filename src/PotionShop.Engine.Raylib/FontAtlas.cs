@@ -23,6 +23,9 @@ public sealed unsafe class FontAtlas : IDisposable
     private readonly bool _ownsBold;
     private byte[] _utf8 = new byte[512];
 
+    /// <summary>When set, drawn lines are also added to it.</summary>
+    internal DrawRecording? Recording { get; set; }
+
     public FontAtlas(string fontsFolder, ILog log)
     {
         var codepoints = Codepoints();
@@ -111,6 +114,7 @@ public sealed unsafe class FontAtlas : IDisposable
                     float w = MeasureTextEx(font, line, pixelSize, 0f).X;
                     x -= align == TextAlign.Center ? w / 2f : w;
                 }
+                Recording?.Text(font, line, new Vector2(x, top), pixelSize, color);
                 DrawTextEx(font, line, new Vector2(x, top), pixelSize, 0f, color);
                 p[i] = saved;
                 start = i + 1;

@@ -130,6 +130,26 @@ public sealed class RaylibHost : IDisposable
         if (_options.ExitAfterFirstFrame) Finished = true;
     }
 
+    /// <summary>Bench: runs one frame whose drawing calls also go into <paramref name="recording"/>.</summary>
+    public void RecordFrame(World world, DrawRecording recording)
+    {
+        recording.Reset();
+        Renderer.Recording = recording;
+        try { RunFrame(world); }
+        finally { Renderer.Recording = null; }
+    }
+
+    /// <summary>Bench: a frame that makes only the recorded drawing calls, with no engine or game; its ticks.</summary>
+    public long ReplayFrame(DrawRecording recording, DrawRecording.Kind? only = null)
+    {
+        long start = Stopwatch.GetTimestamp();
+        BeginDrawing();
+        ClearBackground(Night);
+        recording.Replay(only);
+        EndDrawing();
+        return Stopwatch.GetTimestamp() - start;
+    }
+
     private static void ReadInput(InputState input, CanvasViewport view)
     {
         input.BeginFrame();
