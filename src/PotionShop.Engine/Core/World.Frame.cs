@@ -40,17 +40,17 @@ public sealed partial class World
         {
             _fixedAccumulator -= GameTime.FixedStep;
             Time.FixedStepCount++;
-            ForEachActive(static c => c.CallFixedUpdate());
+            ForEachActive(_fixedUpdaters, static c => c.CallFixedUpdate());
             Physics.FixedStep(GameTime.FixedStep);
             Routines.ResumeFixedStep();
         }
         Time.InFixedStep = false;
 
-        ForEachActive(static c => c.CallUpdate());
+        ForEachActive(_updaters, static c => c.CallUpdate());
         Routines.ResumeFrame();
         DelayedCalls.Run();
         Tweens.Advance(deltaTime);
-        ForEachActive(static c => c.CallLateUpdate());
+        ForEachActive(_lateUpdaters, static c => c.CallLateUpdate());
     }
 
     public void Render(IRenderer renderer)
@@ -91,12 +91,20 @@ public sealed partial class World
         }
     }
 
-    private void ForEachActive(Action<Component> call)
+    /// <summary>
+    /// Calls the phase on its components as they were when the phase began: one added meanwhile waits
+    /// for its Start, and one added before another's place does not make that one run twice.
+    /// </summary>
+    private void ForEachActive(List<Component> phase, Action<Component> call)
     {
-        int count = _components.Count; // components added this frame wait for their Start
+        int count = phase.Count;
+        if (_phaseBatch.Length < count) _phaseBatch = new Component[Math.Max(count, _phaseBatch.Length * 2)];
+        var batch = _phaseBatch;
+        phase.CopyTo(batch);
         for (int i = 0; i < count; i++)
         {
-            var c = _components[i];
+            var c = batch[i];
+            batch[i] = null!;
             if (!c.Started || !c.IsActiveAndEnabled) continue;
             try { call(c); }
             catch (Exception e) { ReportError(c, e); }
