@@ -60,6 +60,7 @@ public sealed class RaylibRenderer : IRenderer
 
     public void DrawSprite(Sprite sprite, Rect dest, Color tint, float rotation = 0f, Vector2? pivot = null)
     {
+        if (Invisible(tint)) return;
         var piv = pivot ?? new Vector2(0.5f, 0.5f);
         float s = _view.Scale;
         float w = MathF.Abs(dest.Width), h = MathF.Abs(dest.Height);
@@ -95,6 +96,7 @@ public sealed class RaylibRenderer : IRenderer
 
     public void DrawRect(Rect rect, Color color, float cornerRadius = 0f)
     {
+        if (Invisible(color)) return;
         var r = ToWindow(Normalise(rect));
         if (r.Width <= 0 || r.Height <= 0) return;
         var c = color.ToRaylib();
@@ -112,6 +114,7 @@ public sealed class RaylibRenderer : IRenderer
     /// <summary>The outline lies inside <paramref name="rect"/>.</summary>
     public void DrawRectOutline(Rect rect, Color color, float thickness, float cornerRadius = 0f)
     {
+        if (Invisible(color)) return;
         var r = ToWindow(Normalise(rect));
         float t = MathF.Max(thickness * _view.Scale, 1f);
         var c = color.ToRaylib();
@@ -131,6 +134,7 @@ public sealed class RaylibRenderer : IRenderer
 
     public void DrawGradient(Rect rect, Color top, Color bottom)
     {
+        if (Invisible(top) && Invisible(bottom)) return;
         var r = ToWindow(Normalise(rect));
         int x = (int)MathF.Round(r.X), y = (int)MathF.Round(r.Y);
         int w = (int)MathF.Round(r.X + r.Width) - x, h = (int)MathF.Round(r.Y + r.Height) - y;
@@ -143,6 +147,7 @@ public sealed class RaylibRenderer : IRenderer
 
     public void DrawCircle(Vector2 center, float radius, Color color)
     {
+        if (Invisible(color)) return;
         var at = _view.ToWindow(center);
         var c = color.ToRaylib();
         _recording?.Circle(at, radius * _view.Scale, c);
@@ -151,6 +156,7 @@ public sealed class RaylibRenderer : IRenderer
 
     public void DrawEllipse(Vector2 center, float radiusX, float radiusY, Color color)
     {
+        if (Invisible(color)) return;
         var c = _view.ToWindow(center);
         var at = new Vector2(MathF.Round(c.X), MathF.Round(c.Y));
         var rc = color.ToRaylib();
@@ -160,6 +166,7 @@ public sealed class RaylibRenderer : IRenderer
 
     public void DrawRing(Vector2 center, float innerRadius, float outerRadius, Color color)
     {
+        if (Invisible(color)) return;
         var at = _view.ToWindow(center);
         var c = color.ToRaylib();
         _recording?.Ring(at, innerRadius * _view.Scale, outerRadius * _view.Scale, c);
@@ -168,6 +175,7 @@ public sealed class RaylibRenderer : IRenderer
 
     public void DrawLine(Vector2 from, Vector2 to, float width, Color color)
     {
+        if (Invisible(color)) return;
         var a = _view.ToWindow(from);
         var b = _view.ToWindow(to);
         float w = MathF.Max(width * _view.Scale, 1f);
@@ -176,8 +184,11 @@ public sealed class RaylibRenderer : IRenderer
         DrawLineEx(a, b, w, c);
     }
 
-    public void DrawText(string text, Vector2 position, float fontSize, Color color, TextAlign align = TextAlign.Center, bool bold = false) =>
+    public void DrawText(string text, Vector2 position, float fontSize, Color color, TextAlign align = TextAlign.Center, bool bold = false)
+    {
+        if (Invisible(color)) return;
         _fonts.Draw(text, _view.ToWindow(position), fontSize * _view.Scale, color.ToRaylib(), align, bold);
+    }
 
     public Vector2 MeasureText(string text, float fontSize, bool bold = false) => _fonts.Measure(text, fontSize, bold);
 
@@ -209,6 +220,9 @@ public sealed class RaylibRenderer : IRenderer
         _recording?.Scissor(x, y, w, h);
         BeginScissorMode(x, y, w, h);
     }
+
+    /// <summary>A colour that rounds to no coverage at all: the call would only cost pixels.</summary>
+    private static bool Invisible(Color c) => c.A < 0.5f / 255f;
 
     private Rectangle ToWindow(Rect canvas)
     {

@@ -93,21 +93,26 @@ public sealed partial class World
 
     /// <summary>
     /// Calls the phase on its components as they were when the phase began: one added meanwhile waits
-    /// for its Start, and one added before another's place does not make that one run twice.
+    /// for its Start and joins the lists afterwards, so no index shifts under the loop and nothing runs twice.
     /// </summary>
     private void ForEachActive(List<Component> phase, Action<Component> call)
     {
-        int count = phase.Count;
-        if (_phaseBatch.Length < count) _phaseBatch = new Component[Math.Max(count, _phaseBatch.Length * 2)];
-        var batch = _phaseBatch;
-        phase.CopyTo(batch);
-        for (int i = 0; i < count; i++)
+        _inPhase = true;
+        try
         {
-            var c = batch[i];
-            batch[i] = null!;
-            if (!c.Started || !c.IsActiveAndEnabled) continue;
-            try { call(c); }
-            catch (Exception e) { ReportError(c, e); }
+            for (int i = 0; i < phase.Count; i++)
+            {
+                var c = phase[i];
+                if (!c.Started || !c.IsActiveAndEnabled) continue;
+                try { call(c); }
+                catch (Exception e) { ReportError(c, e); }
+            }
+        }
+        finally
+        {
+            _inPhase = false;
+            for (int i = 0; i < _addedInPhase.Count; i++) AddToPhases(_addedInPhase[i]);
+            _addedInPhase.Clear();
         }
     }
 

@@ -17,7 +17,9 @@ public sealed partial class World
     private readonly List<Component> _fixedUpdaters = new();
     private readonly List<Component> _updaters = new();
     private readonly List<Component> _lateUpdaters = new();
-    private Component[] _phaseBatch = new Component[64];
+    // Components added while a phase runs join the phase lists when it ends (they wait for their Start anyway).
+    private readonly List<Component> _addedInPhase = new();
+    private bool _inPhase;
     private readonly List<Component> _pendingStart = new();
     private readonly List<Component> _pendingAwake = new();
     private readonly List<Component> _startBatch = new();
@@ -115,14 +117,20 @@ public sealed partial class World
         c.CreationIndex = _creationCounter++;
         c.Order = ExecutionOrder.Get(c.GetType());
         InsertSorted(_components, c);
-        var phases = FramePhaseLookup.Of(c.GetType());
-        if ((phases & FramePhases.FixedUpdate) != 0) InsertSorted(_fixedUpdaters, c);
-        if ((phases & FramePhases.Update) != 0) InsertSorted(_updaters, c);
-        if ((phases & FramePhases.LateUpdate) != 0) InsertSorted(_lateUpdaters, c);
+        if (_inPhase) _addedInPhase.Add(c);
+        else AddToPhases(c);
         if (c is ITransformBound bound) bound.Bind(c.Transform);
         if (!c.GameObject.ActiveInHierarchy) return;
         if (_buildDepth > 0) { _pendingAwake.Add(c); return; }
         Wake(c);
+    }
+
+    private void AddToPhases(Component c)
+    {
+        var phases = FramePhaseLookup.Of(c.GetType());
+        if ((phases & FramePhases.FixedUpdate) != 0) InsertSorted(_fixedUpdaters, c);
+        if ((phases & FramePhases.Update) != 0) InsertSorted(_updaters, c);
+        if ((phases & FramePhases.LateUpdate) != 0) InsertSorted(_lateUpdaters, c);
     }
 
     private static void InsertSorted(List<Component> list, Component c)
