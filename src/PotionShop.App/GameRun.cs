@@ -14,8 +14,10 @@ internal static class GameRun
 
     public static int Run(AppOptions o)
     {
+        var startup = new StartupTimes();
         using var session = DataSession.Open(o.DataDir, o.Verbose);
         if (session == null) return 1;
+        startup.Mark("data folder");
         var log = session.Log;
         log.Info($"start ({(o.Headless ? "headless" : "window")}), data folder {session.Folder}");
         var game = new GameOptions { Autoplay = o.Autoplay };
@@ -54,8 +56,14 @@ internal static class GameRun
                 Console.Error.WriteLine($"PotionShop: {e.Message}");
                 return 1;
             }
+            startup.Mark("window", "fonts", host.FontLoadTicks);
             using var sound = new RaylibSoundPlayer(log);
+            startup.Mark("sound");
             world = CreateWindowWorld(host, session, game, o.Seed, sound);
+            startup.Mark("first scene");
+            host.RunFrame(world);
+            startup.Mark("first frame", $"{host.Textures?.Count} textures", host.Textures?.LoadTicks ?? 0);
+            log.Info(startup.ToString());
             host.Run(world, w => Reached(w, o));
             world.Quit();
             if (o.ScreenshotPath != null && !host.ScreenshotSaved)
