@@ -63,6 +63,7 @@ internal static class GameRun
             startup.Mark("first scene");
             host.RunFrame(world);
             startup.Mark("first frame", $"{host.Textures?.Count} textures", host.Textures?.LoadTicks ?? 0);
+            log.Info($"first frame: update {host.LastUpdateTicks * 1000.0 / Stopwatch.Frequency:0.0} ms, draw and present {host.LastDrawTicks * 1000.0 / Stopwatch.Frequency:0.0} ms");
             log.Info(startup.ToString());
             host.Run(world, w => Reached(w, o));
             world.Quit();
