@@ -33,6 +33,7 @@ internal static class GameRun
         World world;
         if (o.Headless)
         {
+            log.BufferInfo = true;
             var host = new HeadlessHost(new HeadlessOptions
             {
                 DataFolder = session.Folder,

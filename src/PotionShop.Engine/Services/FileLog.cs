@@ -20,6 +20,7 @@ public sealed class FileLog : ILog, IDisposable
     private readonly TextWriter _stderr;
     private StreamWriter? _writer;
     private bool _failed;
+    private long _lastFlush;
 
     public FileLog(string folder, bool verbose = false, IClock? clock = null, TextWriter? stderr = null)
     {
@@ -33,7 +34,7 @@ public sealed class FileLog : ILog, IDisposable
             if (File.Exists(Path) && new FileInfo(Path).Length > RotateBytes)
                 File.Move(Path, old, overwrite: true);
             var stream = new FileStream(Path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
-            _writer = new StreamWriter(stream, new UTF8Encoding(false)) { AutoFlush = true };
+            _writer = new StreamWriter(stream, new UTF8Encoding(false));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -42,6 +43,12 @@ public sealed class FileLog : ILog, IDisposable
     }
 
     public string Path { get; }
+
+    /// <summary>
+    /// Off (the default), every line is in the file as soon as it is written. On, info lines are written in
+    /// batches (a headless run at many times real time logs a great deal); errors still flush at once.
+    /// </summary>
+    public bool BufferInfo { get; set; }
 
     public void Info(string line) => Write(line, isError: false);
 
@@ -69,6 +76,12 @@ public sealed class FileLog : ILog, IDisposable
             try
             {
                 _writer.WriteLine(text);
+                // Buffered, info lines reach the file in batches: at an error, at most a second later, at the end.
+                if (!BufferInfo || isError || Environment.TickCount64 - _lastFlush >= 1000)
+                {
+                    _writer.Flush();
+                    _lastFlush = Environment.TickCount64;
+                }
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
