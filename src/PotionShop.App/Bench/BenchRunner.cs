@@ -57,6 +57,7 @@ internal static class BenchRunner
     {
         var host = s.Host;
         var world = s.World;
+        s.Scenario.Hover = true;
         for (int i = 0; i < WarmupFrames && !host.Finished; i++) host.RunFrame(world);
         int n = o.BenchFrames;
         var update = new long[n];
