@@ -98,7 +98,7 @@ public sealed class RaylibRenderer : IRenderer
     {
         if (Invisible(color)) return;
         var r = ToWindow(Normalise(rect));
-        if (r.Width <= 0 || r.Height <= 0) return;
+        if (r.Width <= 0 || r.Height <= 0 || OutsideWindow(r)) return;
         var c = color.ToRaylib();
         if (cornerRadius <= 0f)
         {
@@ -116,6 +116,7 @@ public sealed class RaylibRenderer : IRenderer
     {
         if (Invisible(color)) return;
         var r = ToWindow(Normalise(rect));
+        if (OutsideWindow(r)) return;
         float t = MathF.Max(thickness * _view.Scale, 1f);
         var c = color.ToRaylib();
         if (cornerRadius <= 0f)
@@ -220,6 +221,10 @@ public sealed class RaylibRenderer : IRenderer
         _recording?.Scissor(x, y, w, h);
         BeginScissorMode(x, y, w, h);
     }
+
+    /// <summary>True when a window-pixel rectangle lies wholly outside the window (a panel parked off screen).</summary>
+    private bool OutsideWindow(Rectangle r) =>
+        r.X >= _view.WindowWidth || r.Y >= _view.WindowHeight || r.X + r.Width <= 0 || r.Y + r.Height <= 0;
 
     /// <summary>A colour that rounds to no coverage at all: the call would only cost pixels.</summary>
     private static bool Invisible(Color c) => c.A < 0.5f / 255f;
