@@ -3,6 +3,7 @@
 //   BareWindow --draw ICONS [N]     draw N frames (default 600) of a game-sized frame uncapped:
 //                                   60 sprites of 64-128 px, 30 text labels, 300 particles, 20 rectangles;
 //                                   prints draw_ms_mean and draw_ms_median
+// Like the game it asks for 4x multisampling; BARE_NOMSAA=1 leaves it off, to see what that costs.
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
