@@ -68,15 +68,23 @@ public sealed class CookingController : Component
 
         var gc = GameController.Instance;
         if (gc == null || gc.CurrentStage != StageType.BOIL || fireTime <= 0f) return;
+        var report = gc.Report;
         if (pressed)
         {
             animator?.SetBool("Pressed", true);
             animator?.Play("Boil");
+            report.FireTries++;
+            report.FireHolding = 0f;
         }
         if (holding)
         {
             fireTime -= Time.DeltaTime;
-            if (fireTime <= 0f) Sfx.Play(World, SoundEffect.Fire);
+            report.FireHolding += Time.DeltaTime;
+            if (fireTime <= 0f)
+            {
+                report.FireHeld = report.FireHolding;
+                Sfx.Play(World, SoundEffect.Fire);
+            }
             int p = (int)((FireSeconds - fireTime) / FireSeconds * 100f);
             UIController.Instance?.SetProgress(Math.Min(p, 100));
             float s = Math.Clamp(p / 100f, 0f, 1f);
@@ -84,6 +92,7 @@ public sealed class CookingController : Component
         }
         if (released)
         {
+            report.FireHolding = 0f;
             fireTime = FireSeconds;
             UIController.Instance?.SetProgress(0);
             animator?.SetBool("Pressed", false);
@@ -188,6 +197,14 @@ public sealed class CookingController : Component
         return null;
     }
 
+    private static bool RecipeHolds(Recept? recept, IngridientType kind)
+    {
+        if (recept == null) return false;
+        foreach (var step in recept.steps)
+            if (step.ingridient == kind) return true;
+        return false;
+    }
+
     private static bool IsIngridient(IngridientType kind) =>
         kind != 0 && kind != IngridientType.MIX && kind != IngridientType.SHAKE && kind != IngridientType.FIRE;
 
@@ -213,12 +230,15 @@ public sealed class CookingController : Component
         if (gc.currentIngridientType != gc.Steps[0].ingridient)
         {
             Sfx.Play(World, SoundEffect.Wrong, 0.7f);
+            gc.Report.DropsWrong++;
+            if (RecipeHolds(gc.currentRecept, gc.currentIngridientType)) gc.Report.DropsOutOfOrder++;
             StartCoroutine(Wrong());
         }
         else
         {
             Sfx.Play(World, SoundEffect.Splash, 0.8f);
             gc.doneCoef++;
+            gc.Report.DropsRight++;
             gc.CompleteCookStep(true);
         }
     }

@@ -38,6 +38,8 @@ public sealed class GameController : Component
     public bool canMix;
     public int doneCoef;
     public Color potionColor;
+    /// <summary>What the grading saw, stage by stage (the coach shows it).</summary>
+    public BrewReport Report = new();
 
     private const string ToBoilStateName = "ToBoilState";
 
@@ -82,6 +84,7 @@ public sealed class GameController : Component
                 if (CurrentStep?.ingridient == IngridientType.FIRE)
                 {
                     doneCoef++;
+                    Report.FiresLit++;
                     CompleteCookStep(false);
                 }
                 CurrentStage = StageType.COOK;

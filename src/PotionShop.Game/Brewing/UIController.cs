@@ -17,7 +17,7 @@ public sealed class UIController : Component
     public const int ConfettiSeconds = 3;
 
     public const string BoilHint = "Hold to start a fire";
-    public const string MixHint = "Hold and move to mix";
+    public const string MixHint = "Stir in circles on the cauldron";
     public const string ShakeHint = "Hold and shake to finish";
 
     public static UIController? Instance { get; set; }
@@ -104,6 +104,7 @@ public sealed class UIController : Component
         if (gc.CurrentStage == StageType.SHAKE)
         {
             gc.doneCoef++;
+            gc.Report.Shaken = true;
             _doneButton?.GameObject.SetActive(false);
             confettiEmitter?.EmitSeconds(ConfettiSeconds); // the potion is ready: celebrate
             Sfx.Play(World, SoundEffect.Success);
