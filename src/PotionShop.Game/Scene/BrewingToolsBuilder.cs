@@ -256,7 +256,7 @@ public static class BrewingToolsBuilder
         var go = ctx.World.CreateObject("Gestures", root);
         var line = go.AddComponent<LineRenderer>();
         line.SortOffset = -21f; // over the finger's trail
-        line.Width = 0.16f;
+        line.Width = 0.2f;
         var matcher = go.AddComponent<GesturesControls>();
         matcher.FollowsPointer = false;
         return matcher;
