@@ -68,8 +68,9 @@ public class PotionController : Component, IWorldPointerHandler
         if (liquidBody != null) liquidBody.FirstColor = c;
         startColor = c;
         startPosition = Transform.Position;
+        // Shaking turns the potion the colour of its recipe, so every cure has its own.
         var colors = GameData.Instance?._colors;
-        endColor = colors is { Length: > 0 } ? colors[World.Random.Range(0, colors.Length)] : c;
+        endColor = colors is { Length: > 0 } && GameController.Instance is { } game ? PotionView.RecipeColor(game.currentReceptId, colors) : c;
     }
 
     /// <summary>The pouring has ended: the bottle keeps its last pose and can be shaken.</summary>

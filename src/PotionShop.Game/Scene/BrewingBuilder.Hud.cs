@@ -55,6 +55,7 @@ public static partial class BrewingBuilder
         ui.stepLine = lineImg;
         ui.cookStepsObj = steps.GameObject;
         steps.GameObject.SetActive(false);
+        CoachBuilder.BuildGauge(hud, new Vector2(170, 0)); // on the counter, right of the book
 
         // Done (after the fire) and start over.
         var done = Button(hud, "DoneButton", Centre, new Vector2(130, 40), // right of the counter's book

@@ -38,6 +38,9 @@ public class OrderWindow : Component
     public GameObject? _pot;
     public Text? sellBtnText;
     public ulong currentCost;
+    /// <summary>The brewing coach's rows on the panel, and the potion of the recipe (scene content; may be null).</summary>
+    public CoachPanel? coachPanel;
+    public PotionView? potionView;
 
     private bool _shown;
     private bool _finished; // sold or cancelled: the customer is on the way out
@@ -89,6 +92,8 @@ public class OrderWindow : Component
         if (_potionName != null)
             _potionName.Value = variants != null && recept >= 0 && recept < variants.Length ? variants[recept].PotionName : "";
 
+        if (game != null) coachPanel?.Show(game);
+        potionView?.Show(recept, RecipeColor(recept));
         int accuracy = Accuracy(game?.doneCoef ?? 0, game?.allScoreCount ?? 0);
         currentCost = data?.currentCustomer?.cost ?? 0;
         if (_potionCost != null) _potionCost.Value = Economy.GetValueWithSuffix(currentCost);
@@ -112,6 +117,8 @@ public class OrderWindow : Component
         Advertisment.instance?.ShowIntersitial();
         _shown = true;
     }
+
+    private static Color RecipeColor(int recept) => PotionView.RecipeColor(recept, GameData.Instance?._colors ?? []);
 
     /// <summary>Correct actions of all, in whole per cent: halves go to the even neighbour, at most 100.</summary>
     public static int Accuracy(int done, int all)
