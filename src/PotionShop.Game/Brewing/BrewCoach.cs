@@ -56,10 +56,11 @@ public static class BrewCoach
     /// <summary>Advice for the stage that went worst; praise when none fell short.</summary>
     public static string Advice(IReadOnlyList<Row> rows)
     {
+        // A stage that lost points comes before one that only took a second try; then the lower score.
         Row? worst = null;
         foreach (var row in rows)
-            if (worst == null || row.Score < worst.Value.Score) worst = row;
-        if (worst == null || worst.Value.Score >= 0.95f) return PerfectAdvice;
+            if (worst == null || Weaker(row, worst.Value)) worst = row;
+        if (worst == null || (worst.Value.Points >= worst.Value.Possible && worst.Value.Score >= 0.95f)) return PerfectAdvice;
         return worst.Value.Stage switch
         {
             BrewReport.Stage.Fire => "Tip: hold the fire without letting go\nfor the full 3 seconds.",
@@ -67,6 +68,13 @@ public static class BrewCoach
             BrewReport.Stage.Stirring => "Tip: stir round, smooth circles,\nalways the same way round.",
             _ => "Tip: keep the bottle moving;\nlong pauses drain the shake.",
         };
+    }
+
+    private static bool Weaker(Row a, Row b)
+    {
+        bool aLost = a.Points < a.Possible, bLost = b.Points < b.Possible;
+        if (aLost != bLost) return aLost;
+        return a.Score < b.Score;
     }
 
     /// <summary>The live gauge's line and fill (0 to 1) for the stage under way, or null when none is.</summary>

@@ -11,6 +11,8 @@ public sealed class CoachGauge : Component
     public GameObject? panel;
     public Text? label;
     public Slider? bar;
+    /// <summary>Where the gauge stands: on the counter, and while shaking (when the bottle stands there) higher up.</summary>
+    public System.Numerics.Vector2 counterPosition, shakePosition;
 
     private long _key = long.MinValue;
     private bool _on;
@@ -29,6 +31,8 @@ public sealed class CoachGauge : Component
         _key = key;
         var live = BrewCoach.Live(game);
         Show(live != null);
+        if (panel?.GetComponent<RectTransform>() is { } rt)
+            rt.AnchoredPosition = game.CurrentStage == GameConstants.StageType.SHAKE ? shakePosition : counterPosition;
         if (live is not var (text, fill)) return;
         if (bar != null) bar.Value = fill;
         if (label != null) label.Value = text;

@@ -39,18 +39,22 @@ public sealed class CookingController : Component
     public GameObject? _bubble;
     public List<IngridientDragableSettings> _dragablePrefabs = new();
     public Color startColor;
+    /// <summary>A red glow over the bowl that flashes when a wrong ingredient falls in (scene content; may be null).</summary>
+    public SpriteRenderer? wrongFlash;
 
     private readonly WaitForSeconds _wrongWait = new(0.5f);
     private readonly List<IngridientDragableSettings?> _wanted = new();
     private readonly List<IngridientDragableSettings> _fillers = new();
     private Action? _dropAction;
     private bool _wasHolding;
+    private Vector3 _restPosition;
 
     protected override void Awake()
     {
         Instance = this;
         _dropAction = OnIngridientDropped;
         if (liquidBody != null) startColor = liquidBody.SecondColor;
+        _restPosition = Transform.LocalPosition;
     }
 
     protected override void OnDestroy()
@@ -254,8 +258,22 @@ public sealed class CookingController : Component
         }
     }
 
+    /// <summary>The cauldron shudders and flashes red: the drop was not what the step asked for.</summary>
+    public void ShowWrongDrop()
+    {
+        Transform.KillTweens();
+        Transform.LocalPosition = _restPosition;
+        Transform.MoveLocalXTo(_restPosition.X + 0.12f, 0.05f).SetEase(Ease.OutSine).SetLoops(6, LoopType.Yoyo)
+            .OnComplete(() => Transform.LocalPosition = _restPosition);
+        if (wrongFlash == null) return;
+        wrongFlash.KillTweens();
+        wrongFlash.Color = Presentation.Palette.Wrong.WithAlpha(0.7f);
+        wrongFlash.ColorTo(Presentation.Palette.Wrong.WithAlpha(0f), 0.5f).SetDelay(0.3f);
+    }
+
     public IEnumerator Wrong()
     {
+        ShowWrongDrop();
         var ui = UIController.Instance;
         ui?.PrintText("Wrong!");
         ui?.SetSteps(false);

@@ -227,6 +227,26 @@ public sealed class GameController : Component
 
     public void StartOver() => World.LoadScene(0);
 
+    /// <summary>
+    /// Leaves the brew for the counter: the customer and the collected ingredients stay, the brew is no longer
+    /// resumed, and the whole recipe is kept for the next Play.
+    /// </summary>
+    public void BackToCounter()
+    {
+        var saver = GameStateSaver.Instance;
+        if (saver != null)
+        {
+            if (currentRecept != null && currentRecept.steps.Length > 0)
+            {
+                var steps = new List<Step>(currentRecept.steps.Length);
+                foreach (var s in currentRecept.steps) steps.Add(new Step(s.ingridient, s.count));
+                saver.Steps = steps;
+            }
+            saver.CookState = false;
+        }
+        StartOver();
+    }
+
     private void FadeDark(int entry, float delay)
     {
         if (_dark == null || darkObjColor.Length <= entry) return;

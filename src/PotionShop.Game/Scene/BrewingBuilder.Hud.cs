@@ -67,9 +67,12 @@ public static partial class BrewingBuilder
         ui._startOverButton = Button(hud, "StartOverButton", TopRight, new Vector2(-130, -100), new Vector2(200, 84), "Restart",
             color: Palette.Wrong, fontSize: 34);
         hud.Find("StartOverButtonShadow")?.SetActive(false);
+        ui._backButton = Button(hud, "BackButton", TopLeft, new Vector2(110, -100), new Vector2(180, 84), "Back",
+            color: Palette.Panel, fontSize: 34);
+        hud.Find("BackButtonShadow")?.SetActive(false);
 
         // The shop's coins, while brewing: in the top bar's place, above the prompt.
-        var coins = Panel(hud, "BrewCoins", TopLeft, new Vector2(140, -100), new Vector2(220, 84), Palette.PanelDark, 42, shadow: false);
+        var coins = Panel(hud, "BrewCoins", TopLeft, new Vector2(340, -100), new Vector2(220, 84), Palette.PanelDark, 42, shadow: false);
         coins.RaycastTarget = false;
         coins.OutlineColor = Palette.Gold.WithAlpha(0.6f); coins.OutlineThickness = 3; // the wall behind is the same purple
         Icon(coins.GameObject, "CoinIcon", Icons.Coin, Left, new Vector2(42, 0), 64);

@@ -34,6 +34,8 @@ public static class CoachBuilder
         back.OutlineColor = Palette.Gold.WithAlpha(0.45f); back.OutlineThickness = 3;
         var gauge = hud.AddComponent<CoachGauge>();
         gauge.panel = back.GameObject;
+        gauge.counterPosition = offset;
+        gauge.shakePosition = new Vector2(0, 330); // under the step panel, over the dimmed shop
         gauge.label = Label(back.GameObject, "GaugeText", "", 32, Palette.Text, Top, new Vector2(0, -28), new Vector2(580, 44), bold: true);
         gauge.bar = Bar(back.GameObject, "GaugeBar", Bottom, new Vector2(0, 16), new Vector2(540, 20), Palette.Good);
         back.GameObject.SetActive(false);

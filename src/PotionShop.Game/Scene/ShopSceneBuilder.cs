@@ -31,6 +31,9 @@ public static class ShopSceneBuilder
         UpgradeWindowBuilder.Build(ctx);
         OrderWindowBuilder.Build(ctx);
         MissionsWindowBuilder.Build(ctx);
+        var confirm = ConfirmDialogBuilder.Build(ctx);
+        ctx.Customers.OrderWindow.confirm = confirm;
+        if (ctx.Brewing.UI != null) ctx.Brewing.UI.confirm = confirm;
         AdsBuilder.Build(ctx);
         TutorialBuilder.Build(ctx);
         foreach (var wire in ctx.LateWiring) wire();

@@ -41,6 +41,10 @@ public class OrderWindow : Component
     /// <summary>The brewing coach's rows on the panel, and the potion of the recipe (scene content; may be null).</summary>
     public CoachPanel? coachPanel;
     public PotionView? potionView;
+    /// <summary>Asks before Cancel sends the customer away (may be null: Cancel acts at once).</summary>
+    public ConfirmDialog? confirm;
+
+    public const string CancelQuestion = "Cancel this order?\nThe customer leaves without paying.";
 
     private bool _shown;
     private bool _finished; // sold or cancelled: the customer is on the way out
@@ -57,11 +61,7 @@ public class OrderWindow : Component
     {
         if (_sellLeterBtn != null && _sellLeterBtn.GameObject.Children.Count > 0)
             sellBtnText = _sellLeterBtn.GameObject.Children[0].GetComponentInChildren<Text>();
-        _cancelBtn?.OnClick.AddListener(() =>
-        {
-            Cancel();
-            Hide();
-        }, this);
+        _cancelBtn?.OnClick.AddListener(AskCancel, this);
         if (WindowRect != null) WindowRect.AnchoredPosition = HiddenPosition;
         _background?.GetComponent<Button>()?.OnClick.AddListener(() =>
         {
@@ -182,6 +182,19 @@ public class OrderWindow : Component
         int credited = ShopCoins.Headroom(data.money, amount);
         if (MainMenuController.Instance is { } hub) hub.SetCoins(credited);
         else data.money += credited;
+    }
+
+    private void AskCancel()
+    {
+        if (_finished) return;
+        if (confirm == null) CancelAndHide();
+        else confirm.Ask(CancelQuestion, "Cancel order", "Keep", CancelAndHide);
+    }
+
+    private void CancelAndHide()
+    {
+        Cancel();
+        Hide();
     }
 
     /// <summary>Cancel keeps the brew: the customer drinks and leaves, nothing else changes.</summary>
