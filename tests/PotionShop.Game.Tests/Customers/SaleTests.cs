@@ -137,11 +137,25 @@ public class SaleTests
     }
 
     [Fact]
-    public void Cancel_keeps_the_brew_and_the_level()
+    public void Cancel_asks_first_then_keeps_the_brew_and_the_level()
     {
         var (run, window) = AtTheSale(money: 10);
         GameStateSaver.Instance!.CookState = true;
+        var confirm = window.confirm!;
+
+        // Cancel only asks; Keep (or a press beside the question) leaves the order as it was.
         run.Pointer.Click(window._cancelBtn!.GameObject);
+        Assert.True(confirm.IsOpen);
+        Assert.Equal(OrderWindow.CancelQuestion, confirm.message!.Value);
+        Assert.True(run.Data().hasCustomer);
+        run.Pointer.Click(confirm.noButton!.GameObject);
+        Assert.False(confirm.IsOpen);
+        Assert.True(window._window!.ActiveSelf);
+        Assert.True(run.Data().hasCustomer);
+
+        run.Pointer.Click(window._cancelBtn!.GameObject);
+        run.Pointer.Click(confirm.yesButton!.GameObject);
+        Assert.False(window._window!.ActiveSelf);
         window.SellPotion(); // sell after cancel: ignored
         Assert.Equal(0, run.Data().level);
         Assert.Equal(10, run.Data().money);
