@@ -50,13 +50,18 @@ public sealed class StirStroke
         SharpestBend = 0f;
     }
 
-    /// <summary>Starts the next stroke where this one ended, going on in the heading the finger had: no move is lost between strokes.</summary>
+    /// <summary>
+    /// Starts the next stroke where this one ended, going on in the heading the finger had: no move is lost between strokes.
+    /// The turn past a quarter is carried over too, so every quarter turn of a circle makes one stroke however
+    /// coarsely the pointer reports it.
     public void Continue(Vector2 at)
     {
         float heading = _heading;
+        float carry = Rounded ? Turn - MathF.Sign(Turn) * TurnDegrees : 0f;
         Begin(at);
         _heading = heading;
         StartHeading = heading;
+        Turn = Math.Clamp(carry, -TurnDegrees / 2f, TurnDegrees / 2f);
     }
 
     /// <summary>Adds the finger's point; true when that completes the stroke.</summary>

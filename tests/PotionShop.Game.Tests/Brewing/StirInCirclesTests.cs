@@ -108,6 +108,27 @@ public sealed class StirInCirclesTests
         Assert.Equal(0, brew.Run.World.ErrorCount);
     }
 
+    [Theory]
+    [InlineData(24, 1.0f, 0f, 110f)]   // round, one move a frame
+    [InlineData(12, 1.6f, 0.15f, 120f)] // a wide, wobbly oval reported by a slow mouse
+    [InlineData(8, 1.3f, 0.1f, 70f)]   // small and coarse
+    [InlineData(40, 0.7f, 0.2f, 160f)] // tall, wobbly and slow
+    public void A_new_players_rough_circles_finish_the_stir(int movesPerTurn, float stretch, float wobble, float radius)
+    {
+        var brew = AtMixStep();
+        var c = Centre(brew) + new Vector2(25f, -15f); // not quite on the middle either
+        var path = Enumerable.Range(0, (int)(movesPerTurn * 2.6f)).Select(i =>
+        {
+            float a = MathF.PI / 2f + i * MathF.Tau / movesPerTurn; // from the top of the cauldron
+            float r = radius * (1f + wobble * MathF.Sin(3f * a));  // three bulges a turn
+            return c + new Vector2(r * stretch * MathF.Cos(a), r * MathF.Sin(a));
+        });
+        Stir(brew, path);
+        brew.Run.Host.Step(2);
+        Assert.True(Machine.CurrentStep!.ingridient == clover,
+            $"stir not finished: {Stirrer.GoodStrokes} good, {Stirrer.BadStrokes} bad strokes");
+    }
+
     [Fact]
     public void Lifting_the_finger_keeps_the_strokes_and_the_button_adds_to_them()
     {
