@@ -50,8 +50,8 @@ public sealed class UIController : Component
     /// <summary>Asks before Restart and Back throw the brew away (may be null: they act at once).</summary>
     public ConfirmDialog? confirm;
 
-    public const string RestartQuestion = "Start this brew over?\nThe steps done so far are lost.";
-    public const string BackQuestion = "Back to the counter?\nThe customer waits; brew again from the book.";
+    public const string RestartQuestion = "Start this brew over?\nThe steps done so far\nare lost.";
+    public const string BackQuestion = "Back to the counter?\nThe customer waits: brew\nagain from the book.";
 
     private bool _adsNotReadySnow;
     private int _shownProgress = int.MinValue;

@@ -44,7 +44,7 @@ public class OrderWindow : Component
     /// <summary>Asks before Cancel sends the customer away (may be null: Cancel acts at once).</summary>
     public ConfirmDialog? confirm;
 
-    public const string CancelQuestion = "Cancel this order?\nThe customer leaves without paying.";
+    public const string CancelQuestion = "Cancel this order?\nThe customer leaves\nwithout paying.";
 
     private bool _shown;
     private bool _finished; // sold or cancelled: the customer is on the way out
