@@ -96,7 +96,8 @@ public class MixierController : Component
         isDrag = false;
         var game = GameController.Instance;
         if (game == null || game.CurrentStage != StageType.COOK) return;
-        UIController.Instance?.SetProgress(0);
+        // Strokes stirred on this step stay on the bar when the control is let go.
+        UIController.Instance?.SetProgress(_strokeCredit ? StirPercent : 0);
     }
 
     public void SetDragIsComplete(bool value) => dragIsComplete = value;

@@ -10,7 +10,7 @@ namespace PotionShop.Game.Scene;
 public static class CoachBuilder
 {
     public const float RowHeight = 88f;
-    private static readonly Sprite?[] StageIcons = { Icons.Fire, Icons.Potion, Icons.Stir, Icons.Shake };
+    private static readonly Sprite?[] StageIcons = { Icons.Fire, Icons.Merge, Icons.Stir, Icons.Shake };
 
     /// <summary>A thin bar: a dark track with a coloured fill.</summary>
     private static Slider Bar(GameObject parent, string name, Vector2 anchor, Vector2 offset, Vector2 size, Color color)
