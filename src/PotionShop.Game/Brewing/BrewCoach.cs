@@ -11,6 +11,9 @@ public static class BrewCoach
 {
     public readonly record struct Row(BrewReport.Stage Stage, string Title, string Figures, float Score, int Points, int Possible);
 
+    /// <summary>A stage that lost no point and scored this well needs no tip (a shake a few tenths slow is fine).</summary>
+    public const float PraiseScore = 0.85f;
+
     public const string PerfectAdvice = "A flawless brew!\nBrew the next one just the same.";
 
     public static IReadOnlyList<Row> Rows(GameController game)
@@ -60,7 +63,7 @@ public static class BrewCoach
         Row? worst = null;
         foreach (var row in rows)
             if (worst == null || Weaker(row, worst.Value)) worst = row;
-        if (worst == null || (worst.Value.Points >= worst.Value.Possible && worst.Value.Score >= 0.95f)) return PerfectAdvice;
+        if (worst == null || (worst.Value.Points >= worst.Value.Possible && worst.Value.Score >= PraiseScore)) return PerfectAdvice;
         return worst.Value.Stage switch
         {
             BrewReport.Stage.Fire => "Tip: hold the fire without letting go\nfor the full 3 seconds.",
