@@ -75,7 +75,12 @@ public static partial class BrewingBuilder
         var coins = Panel(hud, "BrewCoins", TopLeft, new Vector2(340, -100), new Vector2(220, 84), Palette.PanelDark, 42, shadow: false);
         coins.RaycastTarget = false;
         coins.OutlineColor = Palette.Gold.WithAlpha(0.6f); coins.OutlineThickness = 3; // the wall behind is the same purple
-        Icon(coins.GameObject, "CoinIcon", Icons.Coin, Left, new Vector2(42, 0), 64);
+        var purseIcon = Icon(coins.GameObject, "CoinIcon", Icons.Coin, Left, new Vector2(42, 0), 64);
+        // The same purse as the top bar's shop coins: the same icon.
+        ctx.LateWiring.Add(() =>
+        {
+            if (ctx.TopBar?.Find("ShopCoinIcon")?.GetComponent<Image>() is { Sprite: { } sprite }) purseIcon.Sprite = sprite;
+        });
         ui._coinsCount = Label(coins.GameObject, "CoinsCount", "0", 40, Palette.Gold, Centre, new Vector2(28, 0), new Vector2(150, 80), bold: true);
 
         ui._fireSprite = Icons.Fire;
