@@ -107,6 +107,10 @@ public class ShakingTests
         Assert.Equal(1, s.Game.doneCoef);
         Assert.Equal(s.Potion.timeToShake, s.Potion.shakeTime);
         Assert.True(s.Potion.dragIsComplete);
+        // Shaken to the end, the potion has its recipe's colour.
+        var recipeColor = PotionShop.Game.Presentation.PotionView.RecipeColor(s.Game.currentReceptId, PotionShop.Game.Content.GameContent.LiquidPalette);
+        Assert.Equal(recipeColor, s.Potion.endColor);
+        Assert.Equal(recipeColor, s.Potion.liquidBody!.FirstColor);
         Assert.True(s.Potion.rg!.IsKinematic);
 
         s.Pointer.Release(at + new Vector2(2000, 3000)); // released far outside the window
