@@ -27,6 +27,12 @@ public sealed class ConfirmDialog : Component
         backdrop?.OnClick.AddListener(Close, this);
     }
 
+    // Escape keeps things as they are, as the Keep button does.
+    protected override void Update()
+    {
+        if (IsOpen && Input.GetKeyDown(Key.Escape)) Close();
+    }
+
     public void Ask(string question, string yes, string no, Action onYes)
     {
         _onYes = onYes;

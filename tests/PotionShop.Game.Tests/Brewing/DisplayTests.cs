@@ -150,6 +150,13 @@ public class DisplayTests
         Assert.Equal(loads, brew.Run.World.SceneLoads);
         Assert.True(Ui.confirm!.IsOpen);
         Assert.Equal(UIController.RestartQuestion, Ui.confirm.message!.Value);
+        brew.Run.Pointer.KeyDown(Key.Escape); // Escape keeps the brew
+        brew.Run.Host.Step();
+        brew.Run.Pointer.KeyUp(Key.Escape);
+        brew.Run.Host.Step(2);
+        Assert.False(Ui.confirm.IsOpen);
+        Assert.Equal(loads, brew.Run.World.SceneLoads);
+        brew.Run.Pointer.Click(Ui._startOverButton!.GameObject);
         brew.Run.Pointer.Click(Ui.confirm.yesButton!.GameObject);
         brew.Run.Host.Step();
         Assert.Equal(loads + 1, brew.Run.World.SceneLoads);
