@@ -25,6 +25,10 @@ public sealed class AdsSettings
     public float FailRate { get; private set; }
     /// <summary>Seconds before an interstitial can be closed.</summary>
     public float InterstitialCloseSeconds { get; private set; } = 3f;
+    /// <summary>Seconds between banner refreshes; each refresh is a load that can fail at <see cref="FailRate"/>.</summary>
+    public float BannerRefreshSeconds { get; private set; } = 30f;
+    /// <summary>What one shown banner earns, in dollars (the house network's own figure).</summary>
+    public float BannerRevenue { get; private set; } = 0.0004f;
     /// <summary>Length of a rewarded video in seconds.</summary>
     public float RewardedSeconds { get; private set; } = 5f;
     /// <summary>Attribution event tokens by event kind ("play_time", "it_finish", "rv_finish", "tutorial", "progress").</summary>
@@ -135,6 +139,8 @@ public sealed class AdsSettings
             case "loadseconds": return Number(v, 0, 600, f => LoadSeconds = f, "LoadSeconds");
             case "failrate": return Number(v, 0, 1, f => FailRate = f, "FailRate");
             case "interstitialcloseseconds": return Number(v, 0, 60, f => InterstitialCloseSeconds = f, "InterstitialCloseSeconds");
+            case "bannerrefreshseconds": return Number(v, 1, 3600, f => BannerRefreshSeconds = f, "BannerRefreshSeconds");
+            case "bannerrevenue": return Number(v, 0, 1, f => BannerRevenue = f, "BannerRevenue");
             case "rewardedseconds": return Number(v, 0.5f, 120, f => RewardedSeconds = f, "RewardedSeconds");
             case "showdebugger":
                 if (v.ValueKind is not (JsonValueKind.True or JsonValueKind.False)) return "ShowDebugger is not true or false";

@@ -18,6 +18,7 @@ public partial class GameData : Component
     public Color[] _colors = Array.Empty<Color>();
     public Sprite[] emoji = Array.Empty<Sprite>();
     public GameSettings gameSettings = new();
+    /// <summary>Play time up to this moment is already in <c>inGameTime</c>.</summary>
     public DateTime startDateTime;
 
     private static readonly (int Affliction, ulong Reward)[] LevelTable =
@@ -189,9 +190,20 @@ public partial class GameData : Component
 
     public void Save()
     {
-        double elapsed = (World.Services.Clock.Now - startDateTime).TotalSeconds;
-        Datas.inGameTime += (float)elapsed;
+        CountPlayTime();
         SaveData(Datas);
+    }
+
+    /// <summary>
+    /// Adds the time since the last count to <c>inGameTime</c> and moves the mark, so every second is
+    /// counted once however often the record is saved or the time is read.
+    /// </summary>
+    public void CountPlayTime()
+    {
+        var now = World.Services.Clock.Now;
+        double elapsed = (now - startDateTime).TotalSeconds;
+        if (elapsed > 0) Datas.inGameTime += (float)elapsed;
+        startDateTime = now;
     }
 
     public void SaveData(object obj) => World.Services.Preferences.SetString(SaveKey, RecordJson.Serialize(obj));

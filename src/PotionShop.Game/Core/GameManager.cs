@@ -54,8 +54,18 @@ public class GameManager : Component
     {
         Singletone = this;
         SetupApplicationParameters();
-        EventAnalitic.InitPlayTime();
+        EventAnalitic.InitPlayTime(World);
     }
+
+    // The clock is written every counted minute; these keep the last minute too.
+    protected override void OnApplicationPause(bool paused) => EventAnalitic.SaveData();
+
+    protected override void OnApplicationFocus(bool focused)
+    {
+        if (!focused) EventAnalitic.SaveData();
+    }
+
+    protected override void OnApplicationQuit() => EventAnalitic.SaveData();
 
     protected override void Start()
     {

@@ -69,6 +69,16 @@ public class ShopField : Component
     public IEnumerator LoadUpgrades()
     {
         yield return ReplayDelay;
+        ReplayPurchases();
+    }
+
+    /// <summary>
+    /// Replays the saved purchases once. A purchase pressed before the replay's second is up brings it
+    /// forward, so the press is served at the right price instead of being ignored.
+    /// </summary>
+    public void ReplayPurchases()
+    {
+        if (IsReady) return;
         if (JsonDataController.ContainsData(FileName) && LoadData())
         {
             for (int i = 0; i < Data.Upgrades.Length && i < _upgradeSlots.Count; i++)

@@ -49,18 +49,20 @@ public class UpgradeShopTests
     }
 
     [Fact]
-    public void A_coin_purchase_before_the_replay_is_refused_and_loses_no_saved_count()
+    public void A_coin_purchase_in_the_first_second_is_served_at_the_replayed_price()
     {
         var run = BeginPastFirstLevel();
         run.Rich();
         Row(SpawnRow).Buy();
         run.Reload();
         GameManager.Singletone!.Coin = 1000;
-        Row(SpawnRow).Buy(); // within the first second
-        Assert.Equal(1000UL, GameManager.Singletone.Coin);
-        run.Host.RunFor(1.1f);
-        Assert.Contains("\"Upgrades\":[0,0,1,0]", run.ReadFile("UpgradeData"));
-        Assert.Equal(150UL, Row(SpawnRow)._upgrade.Cost);
+        run.OpenUpgrades();
+        run.Pointer.Click(Row(SpawnRow)._upgradeButton!.GameObject); // within the first second
+        Assert.Equal(1000UL - 150, GameManager.Singletone.Coin);
+        Assert.Contains("\"Upgrades\":[0,0,2,0]", run.ReadFile("UpgradeData"));
+        run.Host.RunFor(1.1f); // the timed replay does not count the purchases again
+        Assert.Equal(225UL, Row(SpawnRow)._upgrade.Cost);
+        Assert.Contains("\"Upgrades\":[0,0,2,0]", run.ReadFile("UpgradeData"));
     }
 
     [Fact]
