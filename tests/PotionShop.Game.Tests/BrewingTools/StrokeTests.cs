@@ -7,13 +7,7 @@ namespace PotionShop.Game.Tests.BrewingTools;
 
 public class StrokeTests
 {
-    private static GesturesControls Matcher()
-    {
-        var s = ToolsScene.Brewing(IngridientType.SHAKE);
-        var go = s.World.CreateObject("Matcher");
-        go.AddComponent<LineRenderer>();
-        return go.AddComponent<GesturesControls>();
-    }
+    private static GesturesControls Matcher() => ToolsScene.Brewing(IngridientType.SHAKE).Ctx.Brewing.Mixier!.strokeMatcher!;
 
     private static List<Vector2> Points(int n, Func<int, Vector2> at) => Enumerable.Range(0, n).Select(at).ToList();
 
@@ -63,10 +57,11 @@ public class StrokeTests
     [Fact]
     public void Strokes_drawn_with_the_pointer_alternate_reference_and_comparison()
     {
+        // The matcher left to itself, as it runs when no stirrer drives it.
         var s = ToolsScene.Brewing(IngridientType.SHAKE);
-        var go = s.World.CreateObject("Matcher");
-        var line = go.AddComponent<LineRenderer>();
-        var g = go.AddComponent<GesturesControls>();
+        var g = s.Ctx.Brewing.Mixier!.strokeMatcher!;
+        g.FollowsPointer = true;
+        var line = g.GetComponent<LineRenderer>()!;
         s.Host.Step();
         var red = new Color(1, 0, 0, 1);
         var green = new Color(0, 1, 0, 1);
@@ -114,5 +109,28 @@ public class StrokeTests
         Assert.Null(trail.currentLine);
         Assert.Empty(trail.fingerPositions);
         Assert.True(line.IsDestroyed);
+    }
+
+    [Fact]
+    public void A_long_shake_keeps_only_the_latest_trail_points()
+    {
+        var s = ToolsScene.Brewing(IngridientType.SHAKE);
+        var trail = s.World.Roots.Select(r => r.GetComponentInChildren<DrawLineController>()).First(c => c != null)!;
+        var start = new Vector2(300, 700);
+        s.Pointer.Press(start);
+        Vector2 at = start;
+        for (int i = 1; i <= 3 * DrawLineController.MaxTrailPoints; i++)
+        {
+            at = start + new Vector2(i % 2 == 0 ? 0 : 400, i * 0.5f); // back and forth, as a shake goes
+            s.Pointer.MoveTo(at);
+        }
+        Assert.Equal(DrawLineController.MaxTrailPoints, trail.fingerPositions.Count);
+        var line = trail.lineRenderer!;
+        Assert.Equal(DrawLineController.MaxTrailPoints, line.PositionCount);
+        // The newest point is last, in both lists.
+        var newest = line.GetPosition(line.PositionCount - 1);
+        Assert.Equal((at.X - 540) / 100f, newest.X, 4);
+        Assert.Equal(trail.fingerPositions[^1].X, newest.X, 4);
+        Assert.Equal(trail.fingerPositions[0].Y, line.GetPosition(0).Y, 4);
     }
 }
