@@ -28,6 +28,39 @@ internal static class AdsHooks
         }
     }
 
+    /// <summary>True once the merge, brewing and shop lessons are all done: no interstitial comes before.</summary>
+    public static bool LessonsDone(PotionShop.Engine.IPreferenceStore prefs) =>
+        Tutorial.TutorialUI.IsDone(prefs, Tutorial.TutorialUI.MergeKey)
+        && Tutorial.TutorialUI.IsDone(prefs, Tutorial.TutorialUI.CookKey)
+        && Tutorial.TutorialUI.IsDone(prefs, Tutorial.TutorialUI.ShopKey);
+
+    /// <summary>True from the first brewing stage until the sale window has closed.</summary>
+    public static bool BrewUnderWay()
+    {
+        var controller = GameController.Instance;
+        if (controller != null && !controller.IsDestroyed && controller.CurrentStage != GameConstants.StageType.MENU) return true;
+        return OrderWindow.Instance?.IsOpen == true;
+    }
+
+    /// <summary>The banner's "Shop": opens the upgrade shop when nothing else has the screen, or says why not.</summary>
+    public static void OpenShopFromBanner(PotionShop.Engine.World world)
+    {
+        var hub = MainMenuController.Instance;
+        if (hub?.upgradesWindow == null) return;
+        if (!LessonsDone(world.Services.Preferences)) Presentation.Toast.Show(world, "The shop opens after the lessons");
+        else if (BrewUnderWay()) Presentation.Toast.Show(world, "Finish this brew first: the shop will wait");
+        else hub.upgradesWindow.Show();
+    }
+
+    /// <summary>The house interstitial's "Brew one now!": back at the counter with the recipe book open.</summary>
+    public static void BrewFromAdvert(PotionShop.Engine.World world)
+    {
+        var hub = MainMenuController.Instance;
+        if (hub == null || BrewUnderWay() || GameData.Instance?.Datas.currentCustomer == null) return;
+        if (GameStateSaver.Instance?.FieldState == true) hub.SetActiveMergeField(false);
+        ReseptsWindow.Singletone?.ShowRecipeWindow();
+    }
+
     /// <summary>Grants the upgrade chosen for the video.</summary>
     public static void GrantUpgrade() => ShopField.Singletone?.GetVideoUpgrade();
 }

@@ -57,9 +57,19 @@ public sealed class HouseAdsView : Component
         BuildBanner(root);
         BuildInterstitial(root);
         BuildRewarded(root);
-        BannerButton.OnClick.AddListener(() => BannerClicked?.Invoke(), this);
+        BannerButton.OnClick.AddListener(() =>
+        {
+            BannerClicked?.Invoke();
+            AdsHooks.OpenShopFromBanner(World);
+        }, this);
         InterstitialClose.OnClick.AddListener(CloseInterstitial, this);
-        InterstitialAction.OnClick.AddListener(() => InterstitialClicked?.Invoke(), this);
+        // The house advert's call to action does what it says: the advert closes and the recipe book opens.
+        InterstitialAction.OnClick.AddListener(() =>
+        {
+            InterstitialClicked?.Invoke();
+            CloseInterstitial();
+            AdsHooks.BrewFromAdvert(World);
+        }, this);
         RewardedClose.OnClick.AddListener(CloseRewarded, this);
     }
 

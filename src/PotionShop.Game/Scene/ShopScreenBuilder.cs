@@ -222,7 +222,7 @@ public static class ShopScreenBuilder
     {
         var coins = Panel(ctx.TopBar, "ShopCoins", Centre, TopBarBuilder.ShopCoinsOffset, TopBarBuilder.ShopCoinsSize, Palette.Night, TopBarBuilder.PillHeight / 2);
         coins.OutlineColor = Palette.Gold; coins.OutlineThickness = 4; coins.RaycastTarget = false;
-        Icon(coins.GameObject, "ShopCoinIcon", Icons.Potion, Left, new Vector2(46, 0), 66);
+        Icon(coins.GameObject, "ShopCoinIcon", Icons.Money, Left, new Vector2(46, 0), 66);
         // The shop's purse is a plain decimal number of up to eleven characters: it shrinks to fit.
         return Label(coins.GameObject, "ShopCoinText", "0", 46, Palette.Gold, Left, new Vector2(84 + 94, 0), new Vector2(188, TopBarBuilder.PillHeight), bold: true);
     }
