@@ -275,6 +275,7 @@ public sealed class Advertisment : Component
             case VideoRewarded.LevelRewardX3: AdsHooks.GrantLevelRewardX3(); break;
             case VideoRewarded.SkipMerge: AdsHooks.GrantSkipMerge(); break;
             case VideoRewarded.GetUpgrade: AdsHooks.GrantUpgrade(); break;
+            case VideoRewarded.AwayEarningsX2: Merge.AwayEarnings.Instance?.GrantDouble(); break;
             case VideoRewarded.CorrectErrors: break;
         }
         EventAnalitic.TrackRv_Finish(_currentReward.ToString());

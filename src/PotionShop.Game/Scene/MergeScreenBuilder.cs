@@ -45,6 +45,9 @@ public static partial class MergeScreenBuilder
         refs.Slots = field.Slots;
         refs.Boiler = BuildBoiler(root);
         BuildCollection(ctx, root);
+        // Kept across loads: the field's earnings while closed are paid once per launch.
+        if (AwayEarnings.Instance == null || AwayEarnings.Instance.IsDestroyed || AwayEarnings.Instance.World != ctx.World)
+            AwayEarnings.Create(ctx.World);
     }
 
     private static void BuildRecipeDisplay(SceneContext ctx, GameObject root)

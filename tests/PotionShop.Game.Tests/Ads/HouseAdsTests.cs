@@ -9,7 +9,7 @@ public class HouseAdsTests
 {
     private static GameRun Run(string settings)
     {
-        var run = GameRun.Start(GameRun.FolderWith((AdsSettings.FileName, settings)));
+        var run = GameRun.Start(GameRun.FolderWith((AdsSettings.FileName, settings), ("prefs.json", Merge.MergeKit.LessonsDone)));
         run.Host.RunFor(30.5f);
         return run;
     }
