@@ -38,7 +38,7 @@ public sealed class Toast : Component
     {
         var canvas = UiFactory.Canvas(world, ObjectName, SortingOrder);
         var toast = canvas.GameObject.AddComponent<Toast>();
-        var node = Widgets.Node(canvas.GameObject, "Toast", Widgets.Top, new Vector2(0, -300), new Vector2(900, 150));
+        var node = Widgets.Node(canvas.GameObject, "Toast", Widgets.Top, new Vector2(0, -225), new Vector2(900, 150));
         toast.Group = node.GameObject.AddComponent<CanvasGroup>();
         toast.Group.BlocksRaycasts = false;
         toast.Group.Alpha = 0f;

@@ -35,7 +35,16 @@ public class CustomerBuble : Component
             if (minutes != null) timerText.Value = string.Format(CultureInfo.InvariantCulture, "{0} min left", minutes.Value);
         }
         _timerIcon?.SetActive(minutes != null);
+        // Without the time line the price takes the bubble's lower half.
+        var cost = _artefactCost?.GetComponent<RectTransform>();
+        if (cost != null)
+        {
+            _costHome ??= cost.AnchoredPosition;
+            cost.AnchoredPosition = _costHome.Value + (minutes == null ? new System.Numerics.Vector2(0, -25) : default);
+        }
     }
+
+    private System.Numerics.Vector2? _costHome;
 
     /// <summary>Whole minutes until the deadline (rounded up), or null when it is no date or has passed.</summary>
     public static int? MinutesLeft(string? deadline, DateTime now)

@@ -83,4 +83,22 @@ public class HouseAdsTests
         Assert.Equal(3, Advertisment.instance!.retryAttempt);
         Assert.Equal(3, Advertisment.instance.retryAttemptVideo);
     }
+
+    [Fact]
+    public void The_adverts_calls_to_action_open_what_they_name()
+    {
+        var run = Run("{ \"FailRate\": 0, \"InterstitialCloseSeconds\": 3 }");
+        var view = View(run);
+        run.Pointer.Click(view.BannerButton.GameObject);
+        var upgrades = Shop.MainMenuController.Instance!.upgradesWindow!;
+        Assert.True(upgrades._window!.ActiveSelf); // "Shop": the upgrade shop
+        upgrades.Hide();
+
+        Advertisment.instance!.ShowIntersitial();
+        Assert.True(view.Interstitial.ActiveInHierarchy);
+        run.Pointer.Click(view.InterstitialAction.GameObject); // "Brew one now!"
+        Assert.False(view.Interstitial.ActiveInHierarchy);
+        Assert.True(Shop.ReseptsWindow.Singletone!._window!.ActiveSelf);
+        Assert.Equal(1, Lines(run, "it_finish"));
+    }
 }
