@@ -33,7 +33,7 @@ public sealed partial class AutoplayBrain
     public Gesture? Next()
     {
         if (GameData.Instance == null || MainMenuController.Instance == null) return null;
-        return Adverts() ?? Lesson() ?? Windows() ?? Brew() ?? (OnMergeField() ? MergeFieldMove() : ShopMove()) ?? Pause("looking");
+        return Adverts() ?? AwayPanel() ?? Lesson() ?? Windows() ?? Brew() ?? (OnMergeField() ? MergeFieldMove() : ShopMove()) ?? Pause("looking");
     }
 
     /// <summary>Where an object shows on screen now: a control's centre, or a world object through the camera; null when hidden.</summary>
@@ -120,6 +120,14 @@ public sealed partial class AutoplayBrain
         if (Shown(view.InterstitialClose)) return Tap("close the advert", view.InterstitialClose) ?? Pause("advert");
         if (Shown(view.RewardedClose)) return Tap("close the video", view.RewardedClose) ?? Pause("video");
         return Pause("watching an advert", 0.5f);
+    }
+
+    /// <summary>The earnings of the time away are already paid: the panel is closed.</summary>
+    private Gesture? AwayPanel()
+    {
+        var away = Merge.AwayEarnings.Instance;
+        if (away?.Panel == null || !away.Panel.ActiveInHierarchy) return null;
+        return Tap("collect the away earnings", away.Collect) ?? Pause("away panel");
     }
 
     // ---- lessons ----
