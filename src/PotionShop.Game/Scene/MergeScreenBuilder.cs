@@ -143,11 +143,11 @@ public static partial class MergeScreenBuilder
             var pos = new Vector2(-width / 2 + Cell / 2 + col * (Cell + Gap), fullHeight / 2 - Cell / 2 - row * (Cell + Gap));
             slots[i] = BuildSlot(grid.GameObject, overlay.GameObject, i, pos);
         }
-        if (scrolls) BuildScroller(root, area.GameObject, grid, overlay, slots, width, height);
+        if (scrolls) BuildScroller(area.GameObject, grid, overlay, slots, width, height);
         return slots;
     }
 
-    private static void BuildScroller(GameObject root, GameObject area, RectTransform grid, RectTransform overlay,
+    private static void BuildScroller(GameObject area, RectTransform grid, RectTransform overlay,
         MergeSlot[] slots, float width, float height)
     {
         var scroller = area.AddComponent<FieldScroller>();
@@ -164,7 +164,8 @@ public static partial class MergeScreenBuilder
             scroller.CellGroups[i] = slots[i].GameObject.AddComponent<CanvasGroup>();
             scroller.OverGroups[i] = overlay.GameObject.Find("Over" + i)!.AddComponent<CanvasGroup>();
         }
-        var strip = Node(root, "FieldArrows", Bottom, new Vector2(-56 + width / 2 + 70, 1070), new Vector2(110, height));
+        // Inside the field's node, so an ingredient dragged over an arrow (re-parented to the field, last) draws above it.
+        var strip = Node(area, "FieldArrows", Centre, new Vector2(width / 2 + 70, 0), new Vector2(110, height));
         var back = strip.GameObject.AddComponent<Image>();
         back.Color = Palette.PanelDark.WithAlpha(0.7f); back.CornerRadius = 40; back.RaycastTarget = false;
         scroller.Up = Widgets.Button(strip.GameObject, "RowsUp", Top, new Vector2(0, -80), new Vector2(100, 150), "↑", fontSize: 64);
