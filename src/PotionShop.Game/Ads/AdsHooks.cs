@@ -52,13 +52,18 @@ internal static class AdsHooks
         else hub.upgradesWindow.Show();
     }
 
-    /// <summary>The house interstitial's "Brew one now!": back at the counter with the recipe book open.</summary>
-    public static void BrewFromAdvert(PotionShop.Engine.World world)
+    /// <summary>
+    /// The house interstitial's "Brew one now!": back at the counter with the recipe book open. False while that
+    /// cannot be done yet (the last customer is still leaving, the next not yet at the counter): the caller asks again.
+    /// </summary>
+    public static bool BrewFromAdvert(PotionShop.Engine.World world)
     {
         var hub = MainMenuController.Instance;
-        if (hub == null || BrewUnderWay() || GameData.Instance?.Datas.currentCustomer == null) return;
+        if (hub == null || BrewUnderWay() || GameData.Instance?.Datas.currentCustomer == null) return false;
+        if (hub.customerBuble?._buble?.ActiveSelf != true) return false; // the customer is still walking in
         if (GameStateSaver.Instance?.FieldState == true) hub.SetActiveMergeField(false);
         ReseptsWindow.Singletone?.ShowRecipeWindow();
+        return true;
     }
 
     /// <summary>Grants the upgrade chosen for the video.</summary>

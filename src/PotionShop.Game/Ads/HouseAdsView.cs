@@ -68,7 +68,8 @@ public sealed class HouseAdsView : Component
         {
             InterstitialClicked?.Invoke();
             CloseInterstitial();
-            AdsHooks.BrewFromAdvert(World);
+            _brewAsked = !AdsHooks.BrewFromAdvert(World);
+            _brewAskedAt = Time.Seconds;
         }, this);
         RewardedClose.OnClick.AddListener(CloseRewarded, this);
     }
@@ -182,9 +183,15 @@ public sealed class HouseAdsView : Component
         RewardedClosed?.Invoke();
     }
 
+    // "Brew one now!" pressed while the last customer was still leaving: done once the next one is at the counter.
+    private bool _brewAsked;
+    private float _brewAskedAt;
+    private const float BrewAskSeconds = 20f;
+
     protected override void Update()
     {
         if (Interstitial.ActiveSelf || Rewarded.ActiveSelf) Tick();
+        if (_brewAsked && (Time.Seconds - _brewAskedAt > BrewAskSeconds || AdsHooks.BrewFromAdvert(World))) _brewAsked = false;
     }
 
     private void Tick()

@@ -222,9 +222,7 @@ public class MergeField : Component
         if (mergeIngridient != null && mergeIngridient.Ingridient == null) ClearMerge();
     }
 
-    public static string SweptText(int count, int level) => count == 1
-        ? $"Better ingredients: 1 below level {level} left the field"
-        : $"Better ingredients: {count} below level {level} left the field";
+    public static string SweptText(int count, int level) => $"Better ingredients: {count} below level {level} left the field";
 
     public void RemoveSpawnCooldown() => SpawnCoooldown -= 0.2f;
 

@@ -94,11 +94,17 @@ public class HouseAdsTests
         Assert.True(upgrades._window!.ActiveSelf); // "Shop": the upgrade shop
         upgrades.Hide();
 
+        // "Brew one now!" while no customer is at the counter yet: the book opens once one is.
+        var hub = Shop.MainMenuController.Instance!;
+        hub.SetCustumerBuble(false);
         Advertisment.instance!.ShowIntersitial();
         Assert.True(view.Interstitial.ActiveInHierarchy);
-        run.Pointer.Click(view.InterstitialAction.GameObject); // "Brew one now!"
+        run.Pointer.Click(view.InterstitialAction.GameObject);
         Assert.False(view.Interstitial.ActiveInHierarchy);
-        Assert.True(Shop.ReseptsWindow.Singletone!._window!.ActiveSelf);
+        Assert.False(Shop.ReseptsWindow.Singletone!._window!.ActiveSelf);
+        hub.SetCustumerBuble(true);
+        run.Host.Step(2);
+        Assert.True(Shop.ReseptsWindow.Singletone._window!.ActiveSelf);
         Assert.Equal(1, Lines(run, "it_finish"));
     }
 }
