@@ -63,6 +63,8 @@ public sealed class AwayEarnings : Component
         GameObject.KeepAcrossLoads = true;
         var data = new AwayData();
         if (JsonDataController.TryLoadDataFromJson(data, DataFile)) _lastSeen = Parse(data.lastSeenUtc);
+        // Noted at once: a launch quit within its first seconds must not leave the old time for the next one to pay again.
+        NoteSeen();
     }
 
     protected override void OnDestroy()

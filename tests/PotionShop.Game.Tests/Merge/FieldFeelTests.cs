@@ -188,6 +188,16 @@ public class FieldFeelTests
     }
 
     [Fact]
+    public void A_launch_quit_at_once_does_not_leave_the_old_time_to_be_paid_again()
+    {
+        var seen = (Launch.ToUniversalTime() - TimeSpan.FromHours(3)).ToString("o");
+        var folder = GameRun.FolderWith(("prefs.json", LessonsDone), (AwayEarnings.DataFile, "{\"lastSeenUtc\":\"" + seen + "\"}"));
+        var run = GameRun.Start(folder, start: Launch);
+        run.Host.Quit(); // before the panel's check
+        Assert.DoesNotContain(seen, File.ReadAllText(Path.Combine(folder, AwayEarnings.DataFile)));
+    }
+
+    [Fact]
     public void The_video_doubles_the_away_sum_once()
     {
         var run = LaunchAfter(TimeSpan.FromHours(1), 0);
