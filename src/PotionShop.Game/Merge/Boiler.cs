@@ -1,7 +1,6 @@
 using System.Collections;
 using PotionShop.Engine;
 using PotionShop.Game.Presentation;
-using PotionShop.Game.Tutorial;
 
 namespace PotionShop.Game.Merge;
 
@@ -73,7 +72,8 @@ public class Boiler : Component, IPointerDownHandler
         }
 
         if (_pointerHolding && !Input.PointerHeld) _pointerHolding = false;
-        bool space = Input.GetKey(Key.Space) && TutorialUI.Instance?.IsBlocking != true;
+        // Space works as a press on the fire would: not through a window, a lesson panel or an advert.
+        bool space = Input.GetKey(Key.Space) && (_spaceHolding || ReachableByPress());
         if (space && !_spaceHolding)
         {
             _spaceHolding = true;
@@ -87,6 +87,15 @@ public class Boiler : Component, IPointerDownHandler
             OnMouseDown();
             _nextRepeat = Math.Max(_nextRepeat + RepeatInterval, Time.Seconds);
         }
+    }
+
+    private bool ReachableByPress()
+    {
+        var at = PointerReach.ScreenOf(GameObject);
+        if (at == null) return false;
+        for (var hit = World.Pointer.HitTestUi(at.Value); hit != null; hit = hit.Parent)
+            if (hit == GameObject) return true;
+        return false;
     }
 
     public void OnPointerDown(PointerEventData eventData)

@@ -36,6 +36,19 @@ public class FieldFeelTests
     }
 
     [Fact]
+    public void Space_does_not_stoke_the_fire_through_a_window()
+    {
+        var run = Start();
+        Lay(1);
+        MainMenuController.Instance!.upgradesWindow!.Show();
+        run.Host.Step();
+        run.Pointer.KeyDown(Key.Space);
+        run.Host.RunFor(1f);
+        run.Pointer.KeyUp(Key.Space);
+        Assert.Equal(0, Fire.Taps);
+    }
+
+    [Fact]
     public void A_full_field_keeps_the_taps_time_and_says_why_nothing_grows()
     {
         var run = Start();
