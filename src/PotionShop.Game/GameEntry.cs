@@ -28,7 +28,8 @@ public static class GameEntry
     public static void Configure(World world)
     {
         var s = world.Services;
-        JsonDataController.Configure(new SafeFileStore(s.DataFolder, s.Log, s.Clock), AssetStore.Resolve);
+        var store = new SafeFileStore(s.DataFolder, s.Log, s.Clock, s.Extra.TryGet<SaveWriter>(), s.Extra.TryGet<SaveHealth>());
+        JsonDataController.Configure(store, AssetStore.Resolve, s.Log);
         EventAnalitic.Log = s.Log;
         EventAnalitic.Sdk = s.Extra.TryGet<IAttributionSdk>();
         AdsServices.Install(world);
@@ -36,6 +37,9 @@ public static class GameEntry
         GameManager.Singletone = null;
         StartupOrder.Apply(world.ExecutionOrder);
     }
+
+    /// <summary>The game seconds at which each level was completed in this run, in order.</summary>
+    public static IReadOnlyList<double> LevelTimes(World world) => LevelTimeline.Of(world).Times;
 
     /// <summary>The game's figures for the run report.</summary>
     public static IReadOnlyDictionary<string, object> Report(World world)
