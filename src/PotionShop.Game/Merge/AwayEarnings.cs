@@ -41,7 +41,14 @@ public sealed class AwayEarnings : Component
         /// <summary>Round-trip UTC time ("o" format) the game was last seen running.</summary>
         public string lastSeenUtc = "";
 
-        public bool IsValid() => lastSeenUtc != null && lastSeenUtc.Length <= 64;
+        /// <summary>A time that cannot be read is dropped: it pays nothing, and the next note replaces it.</summary>
+        public void Repair(List<string> problems)
+        {
+            lastSeenUtc ??= "";
+            if (lastSeenUtc.Length == 0 || Parse(lastSeenUtc) != null) return;
+            problems.Add("lastSeenUtc: not a time; dropped");
+            lastSeenUtc = "";
+        }
     }
 
     /// <summary>What this launch paid (0 when nothing), before any doubling.</summary>

@@ -211,6 +211,18 @@ public class FieldFeelTests
     }
 
     [Fact]
+    public void An_unreadable_away_time_pays_nothing_and_is_moved_aside()
+    {
+        var folder = GameRun.FolderWith(("prefs.json", LessonsDone), (AwayEarnings.DataFile, "{\"lastSeenUtc\":\"yesterday-ish\"}"),
+            (MergeField.DataFile, SavedField(new int?[] { 5, 5, 0, 0, 0, 0, 0 })));
+        var run = GameRun.Start(folder, start: Launch);
+        run.Host.RunFor(3.5f);
+        Assert.Equal(0ul, AwayEarnings.Instance!.Credited);
+        Assert.Contains(Directory.GetFiles(folder), f => Path.GetFileName(f).StartsWith(AwayEarnings.DataFile + ".corrupt-"));
+        Assert.Contains("2026-01-01", run.ReadFile(AwayEarnings.DataFile));
+    }
+
+    [Fact]
     public void The_video_doubles_the_away_sum_once()
     {
         var run = LaunchAfter(TimeSpan.FromHours(1), 0);
