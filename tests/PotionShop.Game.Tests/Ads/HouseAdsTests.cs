@@ -89,7 +89,8 @@ public class HouseAdsTests
     {
         var run = Run("{ \"FailRate\": 0, \"InterstitialCloseSeconds\": 3 }");
         var view = View(run);
-        run.Pointer.Click(view.BannerButton.GameObject);
+        run.Pointer.Click(view.BannerShop.GameObject);
+        Assert.False(view.IsBannerExpanded); // the tag is its own button; the rest of the strip opens the advert
         var upgrades = Shop.MainMenuController.Instance!.upgradesWindow!;
         Assert.True(upgrades._window!.ActiveSelf); // "Shop": the upgrade shop
         upgrades.Hide();
