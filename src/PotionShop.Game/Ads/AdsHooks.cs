@@ -38,11 +38,13 @@ internal static class AdsHooks
         && Tutorial.TutorialUI.IsDone(prefs, Tutorial.TutorialUI.ShopKey);
 
     /// <summary>True from the first brewing stage until the sale window has closed.</summary>
-    public static bool BrewUnderWay()
+    public static bool BrewUnderWay(PotionShop.Engine.World world)
     {
         var controller = GameController.Instance;
-        if (controller != null && !controller.IsDestroyed && controller.CurrentStage != GameConstants.StageType.MENU) return true;
-        return OrderWindow.Instance?.IsOpen == true;
+        if (controller != null && !controller.IsDestroyed && controller.World == world
+            && controller.CurrentStage != GameConstants.StageType.MENU) return true;
+        var order = OrderWindow.Instance;
+        return order != null && !order.IsDestroyed && order.World == world && order.IsOpen;
     }
 
     /// <summary>The banner's "Shop": opens the upgrade shop when nothing else has the screen, or says why not.</summary>
@@ -51,7 +53,7 @@ internal static class AdsHooks
         var hub = MainMenuController.Instance;
         if (hub?.upgradesWindow == null) return;
         if (!LessonsDone(world.Services.Preferences)) Presentation.Toast.Show(world, "The shop opens after the lessons");
-        else if (BrewUnderWay()) Presentation.Toast.Show(world, "Finish this brew first: the shop will wait");
+        else if (BrewUnderWay(world)) Presentation.Toast.Show(world, "Finish this brew first: the shop will wait");
         else hub.upgradesWindow.Show();
     }
 
@@ -62,7 +64,7 @@ internal static class AdsHooks
     public static bool BrewFromAdvert(PotionShop.Engine.World world)
     {
         var hub = MainMenuController.Instance;
-        if (hub == null || BrewUnderWay() || GameData.Instance?.Datas.currentCustomer == null) return false;
+        if (hub == null || BrewUnderWay(world) || GameData.Instance?.Datas.currentCustomer == null) return false;
         if (hub.customerBuble?._buble?.ActiveSelf != true) return false; // the customer is still walking in
         if (GameStateSaver.Instance?.FieldState == true) hub.SetActiveMergeField(false);
         ReseptsWindow.Singletone?.ShowRecipeWindow();

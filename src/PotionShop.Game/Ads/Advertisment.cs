@@ -172,7 +172,7 @@ public sealed class Advertisment : Component
     public void ShowIntersitial()
     {
         if (!AdsHooks.LessonsDone(World.Services.Preferences)) return;
-        if (AdsHooks.BrewUnderWay())
+        if (AdsHooks.BrewUnderWay(World))
         {
             IntersitialHeld = true;
             return;
