@@ -32,6 +32,9 @@ public static class ShopSceneBuilder
         OrderWindowBuilder.Build(ctx);
         MissionsWindowBuilder.Build(ctx);
         LevelCompleteBuilder.Build(ctx);
+        var confirm = ConfirmDialogBuilder.Build(ctx);
+        ctx.Customers.OrderWindow.confirm = confirm;
+        if (ctx.Brewing.UI != null) ctx.Brewing.UI.confirm = confirm;
         AdsBuilder.Build(ctx);
         TutorialBuilder.Build(ctx);
         Presentation.SaveNotice.Build(ctx.World);
