@@ -4,6 +4,7 @@ using PotionShop.Engine.Raylib;
 using PotionShop.Engine.Storage;
 using PotionShop.Engine.Testing;
 using PotionShop.Game;
+using PotionShop.Game.Texts;
 
 namespace PotionShop.App;
 
@@ -18,7 +19,7 @@ internal static class GameRun
         if (session == null) return 1;
         var log = session.Log;
         log.Info($"start ({(o.Headless ? "headless" : "window")}), data folder {session.Folder}");
-        var game = new GameOptions { Autoplay = o.Autoplay };
+        var game = Game(o);
         var wall = Stopwatch.StartNew();
         RaylibHost? window = null;
         Console.CancelKeyPress += (_, e) =>
@@ -55,7 +56,8 @@ internal static class GameRun
                 return 1;
             }
             using var sound = new RaylibSoundPlayer(log);
-            world = CreateWindowWorld(host, session, game, o.Seed, sound);
+            using var music = new RaylibMusicPlayer(sound.IsReady, log);
+            world = CreateWindowWorld(host, session, game, o.Seed, sound, music);
             host.Run(world, w => Reached(w, o));
             world.Quit();
             if (o.ScreenshotPath != null && !host.ScreenshotSaved)
@@ -87,7 +89,17 @@ internal static class GameRun
     };
 
     /// <summary>The world of a windowed run: real clock, the window's screen, prefs.json in the data folder, sound when given.</summary>
-    internal static World CreateWindowWorld(RaylibHost host, DataSession session, GameOptions game, int? seed, ISoundPlayer? sound = null)
+    /// <summary>The game's options from the command line and the system's locale.</summary>
+    internal static GameOptions Game(AppOptions o, int? mergeSlots = null) => new()
+    {
+        Autoplay = o.Autoplay,
+        Language = LanguageCodes.Parse(o.Language),
+        SystemLanguage = LanguageCodes.FromLocale(Environment.GetEnvironmentVariable("LC_ALL"), Environment.GetEnvironmentVariable("LANG")),
+        MergeSlotCount = mergeSlots ?? PotionShop.Game.Scene.MergeScreenBuilder.SlotCount,
+    };
+
+    internal static World CreateWindowWorld(RaylibHost host, DataSession session, GameOptions game, int? seed,
+        ISoundPlayer? sound = null, IMusicPlayer? music = null)
     {
         var services = new WorldServices
         {
@@ -100,6 +112,7 @@ internal static class GameRun
             DataFolder = session.Folder,
         };
         if (sound != null) services.Extra.Register(sound);
+        if (music != null) services.Extra.Register(music);
         var world = new World(services);
         GameEntry.Install(world, game);
         return world;

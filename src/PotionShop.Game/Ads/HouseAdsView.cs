@@ -1,6 +1,7 @@
 using System.Numerics;
 using PotionShop.Engine;
 using PotionShop.Game.Presentation;
+using PotionShop.Game.Texts;
 
 namespace PotionShop.Game.Ads;
 
@@ -77,11 +78,11 @@ public sealed class HouseAdsView : Component
         var disc = Widgets.Panel(Banner, "PotionBack", Widgets.Left, new Vector2(60, 0), new Vector2(68, 68), Palette.NightLight, 34, shadow: false);
         disc.RaycastTarget = false;
         Widgets.Icon(Banner, "Potion", Icons.Potion, Widgets.Left, new Vector2(60, 0), 60);
-        Widgets.Label(Banner, "Title", "Midnight Elixir", 34, Palette.Gold, Widgets.Left, new Vector2(390, 17), new Vector2(580, 40), TextAlign.Left, bold: true);
-        Widgets.Label(Banner, "Line", "Fresh from the cauldron tonight", 30, Palette.Text, Widgets.Left, new Vector2(390, -19), new Vector2(580, 36), TextAlign.Left);
+        Widgets.Label(Banner, "Title", T(root.World, "ads.bannerTitle"), 34, Palette.Gold, Widgets.Left, new Vector2(390, 17), new Vector2(580, 40), TextAlign.Left, bold: true);
+        Widgets.Label(Banner, "Line", T(root.World, "ads.bannerLine"), 30, Palette.Text, Widgets.Left, new Vector2(390, -19), new Vector2(580, 36), TextAlign.Left);
         var tag = Widgets.Panel(Banner, "Tag", Widgets.Right, new Vector2(-88, 0), new Vector2(136, 60), Palette.Gold, 30, shadow: false);
         tag.RaycastTarget = false;
-        Widgets.Label(tag.GameObject, "Label", "Shop", 32, Palette.TextOnGold, Widgets.Centre, Vector2.Zero, new Vector2(136, 60), bold: true);
+        Widgets.Label(tag.GameObject, "Label", T(root.World, "ads.bannerShop"), 32, Palette.TextOnGold, Widgets.Centre, Vector2.Zero, new Vector2(136, 60), bold: true);
         Banner.SetActive(false);
     }
 
@@ -101,17 +102,17 @@ public sealed class HouseAdsView : Component
 
     private void BuildInterstitial(GameObject root)
     {
-        Interstitial = Card(root, "Interstitial", "Tonight Only", out var card);
+        Interstitial = Card(root, "Interstitial", T(root.World, "ads.interstitialTitle"), out var card);
         var c = card.GameObject;
         var glow = Widgets.Panel(c, "Glow", Widgets.Centre, new Vector2(0, 230), new Vector2(460, 460), Palette.NightLight, 230, shadow: false);
         glow.RaycastTarget = false;
         Widgets.Icon(c, "Potion", Icons.Potion, Widgets.Centre, new Vector2(0, 230), 380);
         Widgets.Icon(c, "SparkleL", Icons.Sparkles, Widgets.Centre, new Vector2(-260, 380), 120);
         Widgets.Icon(c, "SparkleR", Icons.Sparkles, Widgets.Centre, new Vector2(250, 80), 96);
-        Widgets.Label(c, "Name", "The Midnight Elixir", 72, Palette.Gold, Widgets.Centre, new Vector2(0, -80), new Vector2(800, 90), bold: true);
-        Widgets.Label(c, "Line1", "Brewed by candlelight,", 48, Palette.Text, Widgets.Centre, new Vector2(0, -180), new Vector2(800, 60));
-        Widgets.Label(c, "Line2", "sold until dawn.", 48, Palette.Text, Widgets.Centre, new Vector2(0, -240), new Vector2(800, 60));
-        InterstitialAction = Widgets.Button(c, "Brew", Widgets.Bottom, new Vector2(0, 140), new Vector2(560, 130), "Brew one now!", Icons.Cauldron, fontSize: 52);
+        Widgets.Label(c, "Name", T(root.World, "ads.interstitialName"), 72, Palette.Gold, Widgets.Centre, new Vector2(0, -80), new Vector2(800, 90), bold: true);
+        Widgets.Label(c, "Line1", T(root.World, "ads.interstitialLine1"), 48, Palette.Text, Widgets.Centre, new Vector2(0, -180), new Vector2(800, 60));
+        Widgets.Label(c, "Line2", T(root.World, "ads.interstitialLine2"), 48, Palette.Text, Widgets.Centre, new Vector2(0, -240), new Vector2(800, 60));
+        InterstitialAction = Widgets.Button(c, "Brew", Widgets.Bottom, new Vector2(0, 140), new Vector2(560, 130), T(root.World, "ads.interstitialAction"), Icons.Cauldron, fontSize: 52);
         InterstitialClose = Widgets.RoundButton(c, "Close", Icons.Cross, Widgets.TopRight, new Vector2(-20, -20), 110);
         var timer = Widgets.Panel(c, "Timer", Widgets.TopRight, new Vector2(-20, -20), new Vector2(110, 110), Palette.PanelDark, 55, shadow: false);
         timer.OutlineColor = Palette.Gold; timer.OutlineThickness = 4; timer.RaycastTarget = false;
@@ -120,7 +121,7 @@ public sealed class HouseAdsView : Component
 
     private void BuildRewarded(GameObject root)
     {
-        Rewarded = Card(root, "Rewarded", "Watch & Win", out var card);
+        Rewarded = Card(root, "Rewarded", T(root.World, "ads.rewardedTitle"), out var card);
         var c = card.GameObject;
         var film = Widgets.Panel(c, "Film", Widgets.Centre, new Vector2(0, 190), new Vector2(740, 560), Palette.Night, 32, shadow: false);
         film.OutlineColor = Palette.WoodLight; film.OutlineThickness = 4; film.RaycastTarget = false;
@@ -128,8 +129,8 @@ public sealed class HouseAdsView : Component
         Widgets.Icon(film.GameObject, "Star", Icons.Star, Widgets.Centre, new Vector2(-230, 170), 100);
         Widgets.Icon(film.GameObject, "Sparkles", Icons.Sparkles, Widgets.Centre, new Vector2(230, 150), 110);
         Widgets.Icon(film.GameObject, "Video", Icons.Video, Widgets.TopLeft, new Vector2(60, -55), 70);
-        Widgets.Label(c, "Name", "A Shop of Wonders", 64, Palette.Gold, Widgets.Centre, new Vector2(0, -170), new Vector2(800, 80), bold: true);
-        RewardedCaption = Widgets.Label(c, "Caption", "Reward in 5", 48, Palette.Text, Widgets.Centre, new Vector2(0, -270), new Vector2(800, 60));
+        Widgets.Label(c, "Name", T(root.World, "ads.rewardedName"), 64, Palette.Gold, Widgets.Centre, new Vector2(0, -170), new Vector2(800, 80), bold: true);
+        RewardedCaption = Widgets.Label(c, "Caption", Localization.Of(root.World).Format("ads.rewardIn", 5), 48, Palette.Text, Widgets.Centre, new Vector2(0, -270), new Vector2(800, 60));
         RewardedProgress = UiFactory.Bar(c, "Progress", new Vector2(680, 44), Palette.PanelDark, Palette.Good);
         RewardedProgress.RectTransform!.AnchoredPosition = new Vector2(0, -360);
         Widgets.Icon(c, "Gift", Icons.Gift, Widgets.Bottom, new Vector2(0, 150), 150);
@@ -201,7 +202,7 @@ public sealed class HouseAdsView : Component
             if (left <= 0)
             {
                 _rewardPaid = true;
-                RewardedCaption.Value = "Reward earned!";
+                RewardedCaption.Value = Localization.Of(World)["ads.rewardEarned"];
                 RewardEarned?.Invoke();
             }
             else if (left != _shownNumber)
@@ -212,8 +213,20 @@ public sealed class HouseAdsView : Component
         }
     }
 
-    // Made once, so the countdown builds no text while it runs.
-    private static readonly string[] RewardTexts = Enumerable.Range(0, 121).Select(i => "Reward in " + i).ToArray();
+    // Made once per language, so the countdown builds no text while it runs.
+    private string[]? _rewardTexts;
+    private Language _rewardTextsLanguage;
 
-    private static string RewardText(int seconds) => RewardTexts[Math.Clamp(seconds, 0, RewardTexts.Length - 1)];
+    private string RewardText(int seconds)
+    {
+        var texts = Localization.Of(World);
+        if (_rewardTexts == null || _rewardTextsLanguage != texts.Language)
+        {
+            _rewardTextsLanguage = texts.Language;
+            _rewardTexts = Enumerable.Range(0, 121).Select(i => texts.Format("ads.rewardIn", i)).ToArray();
+        }
+        return _rewardTexts[Math.Clamp(seconds, 0, _rewardTexts.Length - 1)];
+    }
+
+    private static string T(World world, string key) => Localization.Of(world)[key];
 }

@@ -6,6 +6,7 @@ using PotionShop.Game.Ads;
 using PotionShop.Game.Core;
 using PotionShop.Game.Shop;
 using PotionShop.Game.Presentation;
+using PotionShop.Game.Texts;
 
 namespace PotionShop.Game.Brewing;
 
@@ -237,7 +238,7 @@ public sealed class CookingController : Component
     public IEnumerator Wrong()
     {
         var ui = UIController.Instance;
-        ui?.PrintText("Wrong!");
+        ui?.PrintText(Localization.Of(World)["brew.wrong"]);
         ui?.SetSteps(false);
         yield return _wrongWait;
         ui?.PrintText("");

@@ -4,6 +4,7 @@ using GameConstants;
 using PotionShop.Engine;
 using PotionShop.Game.Core;
 using PotionShop.Game.Presentation;
+using PotionShop.Game.Texts;
 
 namespace PotionShop.Game.Brewing;
 
@@ -89,7 +90,7 @@ public sealed class UIController : Component
             var hint = HintFor(gc.CurrentStage, StageType.COOK);
             if (hint != null) SetProgressText(hint, int.MinValue);
         }
-        else if (p != _shownProgress) SetProgressText(p + " %", p);
+        else if (p != _shownProgress) SetProgressText(Localization.Of(World).Format("brew.percent", p), p);
         if (_progressBar != null)
         {
             _progressBar.MaxValue = 100;
@@ -98,7 +99,7 @@ public sealed class UIController : Component
         if ((gc.CurrentStage == StageType.COOK && gc.Steps.Count > 0) || p < ProgressThreshold) return;
 
         _doneButton?.GameObject.SetActive(true);
-        SetPrompt("Complete");
+        SetPrompt(Localization.Of(World)["brew.complete"]);
         cookStepsObj?.SetActive(false);
         gc.stageIsComplete = true;
         if (gc.CurrentStage == StageType.SHAKE)
@@ -139,10 +140,10 @@ public sealed class UIController : Component
         switch (gc.CurrentStage)
         {
             case StageType.BOIL:
-                SetPrompt($"Step {gc.GetCurrentStepNumber()}/{gc.GetTotalStepsCount()}: Hold to make a fire");
+                SetPrompt(Localization.Of(World).Format("brew.fireStep", gc.GetCurrentStepNumber(), gc.GetTotalStepsCount()));
                 break;
             case StageType.MIX:
-                SetPrompt("Mix");
+                SetPrompt(Localization.Of(World)["brew.mix"]);
                 break;
             case StageType.SHAKE:
                 ShakeHandler();
@@ -159,7 +160,7 @@ public sealed class UIController : Component
         if (gc == null) return;
         if (gc.Steps.Count == 0)
         {
-            SetPrompt("Complete");
+            SetPrompt(Localization.Of(World)["brew.complete"]);
             return;
         }
         PrintText("");
@@ -198,7 +199,7 @@ public sealed class UIController : Component
         if (stepNumTxt != null) stepNumTxt.Value = gc.GetCurrentStepNumber().ToString();
         var step = gc.CurrentStep;
         if (cookStepsTxt == null || step == null) return;
-        cookStepsTxt.Value = IsAction(step.ingridient) ? "+ " : $"+ {step.count}x ";
+        cookStepsTxt.Value = IsAction(step.ingridient) ? "+ " : Localization.Of(World).Format("brew.stepCount", step.count);
     }
 
     public void SetIcon()
@@ -225,7 +226,7 @@ public sealed class UIController : Component
 
     public void SetCookComplete()
     {
-        SetPrompt("Complete");
+        SetPrompt(Localization.Of(World)["brew.complete"]);
         if (GameController.Instance is { } gc) gc.stageIsComplete = true;
         cookStepsObj?.SetActive(false);
         World.Log.Info("cook complete");
@@ -338,10 +339,10 @@ public sealed class UIController : Component
     }
 
     /// <summary>The progress bar's prompt for a stage; <paramref name="mixStage"/> is the stage that reads "mix".</summary>
-    private static string? HintFor(StageType stage, StageType mixStage) =>
-        stage == StageType.BOIL ? BoilHint
-        : stage == mixStage ? MixHint
-        : stage == StageType.SHAKE ? ShakeHint
+    private string? HintFor(StageType stage, StageType mixStage) =>
+        stage == StageType.BOIL ? Localization.Of(World)["brew.boilHint"]
+        : stage == mixStage ? Localization.Of(World)["brew.mixHint"]
+        : stage == StageType.SHAKE ? Localization.Of(World)["brew.shakeHint"]
         : null;
 
     private static bool IsAction(IngridientType kind) =>

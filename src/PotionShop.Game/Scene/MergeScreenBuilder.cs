@@ -52,7 +52,7 @@ public static partial class MergeScreenBuilder
         var panel = Panel(root, "RecipeDisplay", Bottom, new Vector2(0, 1636), new Vector2(1000, 250), Palette.NightLight, 40);
         panel.RaycastTarget = false;
         panel.OutlineColor = Palette.Gold.WithAlpha(0.6f); panel.OutlineThickness = 4;
-        Label(panel.GameObject, "Title", "Recipe needs", 34, Palette.Gold, TopLeft, new Vector2(330, -30), new Vector2(560, 44), TextAlign.Center, bold: true);
+        Label(panel.GameObject, "Title", ctx.T("merge.recipeNeeds"), 34, Palette.Gold, TopLeft, new Vector2(330, -30), new Vector2(560, 44), TextAlign.Center, bold: true);
 
         var row = Node(panel.GameObject, "Ingredients", Left, new Vector2(330, -24), new Vector2(600, 170));
         var display = panel.GameObject.AddComponent<IngridientDisplay>();
@@ -73,11 +73,11 @@ public static partial class MergeScreenBuilder
         }
 
         // Until all three are open the corner invites the player to merge; then the play button takes its place.
-        Label(panel.GameObject, "Hint", "Merge to\ncollect!", 36, Palette.Text.WithAlpha(0.7f), Right, new Vector2(-150, -10), new Vector2(250, 120));
+        Label(panel.GameObject, "Hint", ctx.T("merge.hint"), 36, Palette.Text.WithAlpha(0.7f), Right, new Vector2(-150, -10), new Vector2(250, 120));
         var corner = Node(panel.GameObject, "Play", Right, new Vector2(-150, -10), new Vector2(250, 120)).GameObject;
         var cornerBack = corner.AddComponent<Image>();
         cornerBack.Color = Palette.NightLight; cornerBack.CornerRadius = 40; cornerBack.RaycastTarget = false;
-        var play = Widgets.Button(corner, "PlayButton", Centre, Vector2.Zero, new Vector2(250, 120), "Brew", Icons.Play, fontSize: 48);
+        var play = Widgets.Button(corner, "PlayButton", Centre, Vector2.Zero, new Vector2(250, 120), ctx.T("shop.brew"), Icons.Play, fontSize: 48);
         // The brew happens at the counter: back to the shop first, or the field would hide the cauldron.
         // A recipe the player does not own yet cannot be brewed: the counter's recipe window offers to buy it.
         play.OnClick.AddListener(() =>
@@ -234,7 +234,7 @@ public static partial class MergeScreenBuilder
         var hint = Node(root, "TapHint", Bottom, new Vector2(300, 470), new Vector2(260, 200)).GameObject;
         var finger = Icon(hint, "Finger", Icons.Finger, Centre, new Vector2(-70, 10), 110);
         finger.Transform.MoveLocalXTo(-100, 0.5f).SetEase(Ease.OutSine).SetLoops(-1, LoopType.Yoyo);
-        Label(hint, "Text", "Tap the fire!", 40, Palette.Gold, Centre, new Vector2(0, -80), new Vector2(300, 50), bold: true);
+        Label(hint, "Text", Texts.Localization.Of(root.World)["merge.tapFire"], 40, Palette.Gold, Centre, new Vector2(0, -80), new Vector2(300, 50), bold: true);
         hint.SetActive(false);
         boiler._clickText = hint;
 

@@ -3,6 +3,7 @@ using PotionShop.Engine;
 using PotionShop.Game.Presentation;
 using PotionShop.Game.Shop;
 using static PotionShop.Game.Presentation.Widgets;
+using PotionShop.Game.Texts;
 
 namespace PotionShop.Game.Scene;
 
@@ -25,13 +26,13 @@ public static class MissionsWindowBuilder
         var title = Panel(p, "TitleBar", Top, new Vector2(-30, -20), new Vector2(560, 130), Palette.Gold, 60);
         title.RaycastTarget = false;
         Icon(title.GameObject, "Icon", Icons.Missions, Left, new Vector2(80, 0), 96);
-        var titleText = Label(title.GameObject, "Title", "Missions", 72, Palette.TextOnGold, Centre, new Vector2(40, 0), new Vector2(440, 120), bold: true);
+        var titleText = Label(title.GameObject, "Title", ctx.T("missions.title"), 72, Palette.TextOnGold, Centre, new Vector2(40, 0), new Vector2(440, 120), bold: true);
         titleText.ShadowColor = Color.Clear;
         var close = Button(p, "CloseButton", TopRight, new Vector2(-70, -70), new Vector2(100, 100), null, Icons.Cross, Palette.Wrong);
         close.OnClick.AddListener(missions.Hide, missions);
 
         var rows = Node(p, "Rows", Top, new Vector2(0, -180 - 242), new Vector2(840, 484));
-        Label(p, "Hint", "Brew and cure to earn shop coins", 34, Palette.Text.WithAlpha(0.6f), Bottom, new Vector2(0, 90), new Vector2(820, 50));
+        Label(p, "Hint", ctx.T("missions.hint"), 34, Palette.Text.WithAlpha(0.6f), Bottom, new Vector2(0, 90), new Vector2(820, 50));
         var layout = rows.GameObject.AddComponent<VerticalLayoutGroup>();
         layout.Spacing = 24;
         layout.ChildAlignment = LayoutAlignment.Start;
@@ -63,7 +64,7 @@ public static class MissionsWindowBuilder
         row.slider = slider;
         row.sliderTxt = Label(track.GameObject, "Count", "0/0", 36, Palette.Text, Centre, Vector2.Zero, new Vector2(380, 56), bold: true);
 
-        row.rewardBtn = Button(g, "RewardButton", Right, new Vector2(-135, -50), new Vector2(230, 96), "Claim", Icons.Gift, null, 40);
+        row.rewardBtn = Button(g, "RewardButton", Right, new Vector2(-135, -50), new Vector2(230, 96), Localization.Of(parent.World)["missions.claim"], Icons.Gift, null, 40);
         row.rewardBtn.GameObject.SetActive(false);
         return row;
     }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using PotionShop.Engine;
 using PotionShop.Game.Core;
+using PotionShop.Game.Texts;
 
 namespace PotionShop.Game.Shop;
 
@@ -24,8 +25,8 @@ public class CustomerBuble : Component
         var variants = GameData.Instance!.gameSettings.afflictionVariants;
         int id = customer.affliction.afflictionId;
         if (_artefactIcon != null && id >= 0 && id < variants.Length) _artefactIcon.Sprite = variants[id].Icon;
-        if (_artefactCost != null) _artefactCost.Value = string.Format(CultureInfo.InvariantCulture, "${0}", customer.cost);
-        if (timerText != null) timerText.Value = string.Format(CultureInfo.InvariantCulture, "{0} min left", 0);
+        if (_artefactCost != null) _artefactCost.Value = Localization.Of(World).Format("customer.cost", customer.cost);
+        if (timerText != null) timerText.Value = Localization.Of(World).Format("customer.minutesLeft", 0);
     }
 
     public void SetVisible(bool value) => _buble?.SetActive(value);

@@ -5,6 +5,7 @@ using PotionShop.Game.Ads;
 using PotionShop.Game.Brewing;
 using PotionShop.Game.Core;
 using PotionShop.Game.Presentation;
+using PotionShop.Game.Texts;
 
 namespace PotionShop.Game.Shop;
 
@@ -78,7 +79,7 @@ public class OrderWindow : Component
         var game = GameController.Instance;
         _pot?.SetActive(false);
         UIController.Instance?.SetStageText();
-        if (timerTxt != null) timerTxt.Value = string.Format(CultureInfo.InvariantCulture, "{0} minutes left", 0);
+        if (timerTxt != null) timerTxt.Value = Localization.Of(World).Format("order.minutesLeft", 0);
         _background?.SetActive(true);
         _window?.SetActive(true);
         WindowRect?.AnchorPosTo(Vector2.Zero, 0.5f).SetEase(Ease.OutBack);
@@ -87,13 +88,13 @@ public class OrderWindow : Component
         var variants = GameData.Instance?.gameSettings.afflictionVariants;
         int recept = game?.currentReceptId ?? -1;
         if (_potionName != null)
-            _potionName.Value = variants != null && recept >= 0 && recept < variants.Length ? variants[recept].PotionName : "";
+            _potionName.Value = variants != null && recept >= 0 && recept < variants.Length ? Localization.Of(World).Potion(recept) : "";
 
         int accuracy = Accuracy(game?.doneCoef ?? 0, game?.allScoreCount ?? 0);
         currentCost = data?.currentCustomer?.cost ?? 0;
         if (_potionCost != null) _potionCost.Value = Economy.GetValueWithSuffix(currentCost);
-        if (correctTxt != null) correctTxt.Value = string.Format(CultureInfo.InvariantCulture, "ACCURACY: {0}%", accuracy);
-        if (sellBtnText != null) sellBtnText.Value = "Sell";
+        if (correctTxt != null) correctTxt.Value = Localization.Of(World).Format("order.accuracy", accuracy);
+        if (sellBtnText != null) sellBtnText.Value = Localization.Of(World)["order.sell"];
         _sellLeterBtn?.OnClick.AddListener(() =>
         {
             SellPotion();
@@ -103,7 +104,7 @@ public class OrderWindow : Component
         int level = data?.level ?? 0;
         if (levelTxt != null)
         {
-            levelTxt.Value = string.Format(CultureInfo.InvariantCulture, "LEVEL {0}\nCOMPLETED!", level + 1);
+            levelTxt.Value = Localization.Of(World).Format("order.levelCompleted", level + 1);
             levelTxt.Transform.KillTweens();
             levelTxt.Transform.LocalScale = Vector3.One;
             levelTxt.Transform.ScaleTo(1.2f, 0.7f).SetLoops(10, LoopType.Yoyo);

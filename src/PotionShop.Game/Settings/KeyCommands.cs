@@ -1,0 +1,65 @@
+using PotionShop.Engine;
+using PotionShop.Game.Shop;
+
+namespace PotionShop.Game.Settings;
+
+/// <summary>
+/// The desktop keys. Esc closes the topmost open window, or opens the settings when none is open;
+/// Enter presses Sell in the sale window; B opens the recipe book; Tab switches between the merge field
+/// and the shop where the screen has that switch. A key does what a press on the same button does.
+/// </summary>
+public class KeyCommands : Component
+{
+    /// <summary>Windows that a close button closes, bottom first (the order they are drawn in).</summary>
+    public readonly List<(GameObject Window, Button Close)> Windows = new();
+    public SettingsWindow? settings;
+    public OrderWindow? order;
+    public Button? sellButton;
+    /// <summary>The shop's button that opens the recipe book, and the book button shown while brewing.</summary>
+    public Button? bookButton;
+    public Button? bookInBrewButton;
+    /// <summary>The field/shop switch; hidden in layouts that show both at once.</summary>
+    public Button? screenButton;
+
+    protected override void Update()
+    {
+        var input = World.Input;
+        if (input.GetKeyDown(Key.Escape)) Escape();
+        if (input.GetKeyDown(Key.Enter) && order != null && order.IsShown && !AnyWindowOpen()) Press(sellButton);
+        if (input.GetKeyDown(Key.B) && !AnyWindowOpen() && !(order?.IsShown ?? false))
+        {
+            if (!Press(bookInBrewButton)) Press(bookButton);
+        }
+        if (input.GetKeyDown(Key.Tab) && !AnyWindowOpen() && !(order?.IsShown ?? false)) Press(screenButton);
+    }
+
+    /// <summary>Closes the confirmation, the settings or the topmost window; with none open, opens the settings.</summary>
+    public void Escape()
+    {
+        if (settings != null && settings.IsConfirming) { settings.CancelReset(); return; }
+        if (settings != null && settings.IsOpen) { settings.Hide(); return; }
+        for (int i = Windows.Count - 1; i >= 0; i--)
+        {
+            var (window, close) = Windows[i];
+            if (!window.ActiveInHierarchy) continue;
+            close.OnClick.Invoke();
+            return;
+        }
+        if (order != null && order.IsShown) return; // the sale ends only by its own buttons
+        settings?.Show();
+    }
+
+    private bool AnyWindowOpen()
+    {
+        if (settings != null && settings.IsOpen) return true;
+        foreach (var (window, _) in Windows) if (window.ActiveInHierarchy) return true;
+        return false;
+    }
+
+    private static bool Press(Button? button)
+    {
+        if (button == null || !button.GameObject.ActiveInHierarchy || !button.IsInteractable()) return false;
+        button.OnClick.Invoke();
+        return true;
+    }
+}
