@@ -53,7 +53,7 @@ public static class MissionsWindowBuilder
         var iconBack = Panel(g, "IconBack", Left, new Vector2(75, 0), new Vector2(120, 120), Palette.Night, 60, shadow: false);
         iconBack.RaycastTarget = false;
         Icon(iconBack.GameObject, "Icon", Icons.Star, Centre, Vector2.Zero, 88);
-        row.missionInfo = Label(g, "Info", "", 38, Palette.Text, Left, new Vector2(475, 48), new Vector2(630, 90), TextAlign.Left);
+        row.missionInfo = Label(g, "Info", "", 36, Palette.Text, Left, new Vector2(475, 48), new Vector2(630, 100), TextAlign.Left);
 
         var track = Panel(g, "Slider", Left, new Vector2(360, -52), new Vector2(400, 56), Palette.PanelDark, 28, shadow: false);
         var fill = Panel(track.GameObject, "Fill", Left, new Vector2(200, 0), new Vector2(400, 56), Palette.Good, 28, shadow: false);

@@ -105,7 +105,7 @@ public static class RecipeWindowBuilder
         var entry = back.GameObject.AddComponent<ReceptButton>();
         entry.Id = id;
         if (variant.Icon != null) Icon(back.GameObject, "Icon", variant.Icon, Left, new Vector2(70, 10), 100);
-        entry.nameTxt = Label(back.GameObject, "Name", Localization.Of(back.World).Disease(id), 32, Palette.Text, Left, new Vector2(265, 40), new Vector2(270, 80), TextAlign.Left, bold: true);
+        entry.nameTxt = Label(back.GameObject, "Name", Localization.TwoLines(Localization.Of(back.World).Disease(id)), 32, Palette.Text, Left, new Vector2(265, 40), new Vector2(270, 80), TextAlign.Left, bold: true);
         var buy = Button(back.GameObject, "Buy", Left, new Vector2(265, -42), new Vector2(250, 76), "0", Icons.Coin, fontSize: 36);
         entry.buyBtn = buy;
         entry.costTxt = buy.GameObject.Find("Label")!.GetComponent<Text>();

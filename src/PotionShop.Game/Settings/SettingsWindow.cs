@@ -90,13 +90,11 @@ public class SettingsWindow : Component
         if (musicValue != null) musicValue.Value = Number(music);
         if (muteText != null) muteText.Value = OnOff(PlayerSettings.MuteOnFocusLoss(Prefs));
         var control = WindowControl;
-        fullScreenRow?.SetActive(control != null);
-        uiScaleRow?.SetActive(control != null);
-        if (control != null)
-        {
-            if (fullScreenText != null) fullScreenText.Value = OnOff(control.FullScreen);
-            if (uiScaleText != null) uiScaleText.Value = ScaleText(control.UiScaleChoice);
-        }
+        // Without a window host (headless) the two window rows stay in place, greyed out.
+        if (fullScreenToggle != null) fullScreenToggle.Interactable = control != null;
+        if (uiScaleButton != null) uiScaleButton.Interactable = control != null;
+        if (fullScreenText != null) fullScreenText.Value = control == null ? "-" : OnOff(control.FullScreen);
+        if (uiScaleText != null) uiScaleText.Value = control == null ? "-" : ScaleText(control.UiScaleChoice);
         var pending = Texts.Pending;
         Highlight(englishButton, pending == Language.English);
         Highlight(russianButton, pending == Language.Russian);

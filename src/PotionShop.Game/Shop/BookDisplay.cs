@@ -39,7 +39,7 @@ public class BookDisplay : Component
         }
         int id = GameData.Instance?.Datas.currentCustomer?.affliction?.afflictionId ?? 0;
         var variant = ReseptsWindow.Variant(id);
-        if (_display != null) _display.Value = variant == null ? "" : Localization.Of(World).Disease(id);
+        if (_display != null) _display.Value = variant == null ? "" : Localization.TwoLines(Localization.Of(World).Disease(id));
         if (_afflictionIcon != null) _afflictionIcon.Sprite = variant?.Icon;
         _panel?.SetActive(true);
         _ingridientDisplay?.RefreshDisplay();

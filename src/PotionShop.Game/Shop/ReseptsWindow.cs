@@ -91,7 +91,7 @@ public class ReseptsWindow : Component
             playButton.OnClick.AddListener(PlayButtonClick, this);
         }
         foreach (var entry in Entries)
-            entry.Initialization(entry.Id, SelectRecipe, Variant(entry.Id) == null ? "" : Localization.Of(World).Disease(entry.Id), ShowRecipeWindowState);
+            entry.Initialization(entry.Id, SelectRecipe, Variant(entry.Id) == null ? "" : Localization.TwoLines(Localization.Of(World).Disease(entry.Id)), ShowRecipeWindowState);
     }
 
     public static IngridientType GetIngridient(int value) => (IngridientType)value;

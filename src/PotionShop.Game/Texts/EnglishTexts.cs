@@ -57,8 +57,8 @@ internal static class EnglishTexts
         ["missions.title"] = "Missions",
         ["missions.hint"] = "Brew and cure to earn shop coins",
         ["missions.claim"] = "Claim",
-        ["missions.cook"] = "Brew {0} {0|potion|potions} against {1}",
-        ["missions.cure"] = "Cure {0} {0|ailment|ailments} of {1}",
+        ["missions.cook"] = "Brew {0} {0|potion|potions}\nagainst {1}",
+        ["missions.cure"] = "Cure {0} {0|ailment|ailments}\nof {1}",
         ["missions.progress"] = "{0}/{1}",
 
         // Brewing

@@ -47,6 +47,19 @@ public sealed class Localization
     /// <summary>The affliction's name as a mission line uses it ("против безответной любви").</summary>
     public string DiseaseInLine(int id) => id >= 0 && Table(Language).ContainsKey("disease." + id) ? this["disease." + id + ".of"] : "";
 
+    /// <summary>
+    /// A long name broken into two lines at the space nearest its middle, for the narrow name boxes
+    /// (the recipe list, the counter book's page); a short one stays as it is.
+    /// </summary>
+    public static string TwoLines(string name)
+    {
+        if (name.Length <= 12) return name;
+        int best = -1;
+        for (int i = 0; i < name.Length; i++)
+            if (name[i] == ' ' && (best < 0 || Math.Abs(i - name.Length / 2) < Math.Abs(best - name.Length / 2))) best = i;
+        return best < 0 ? name : string.Concat(name.AsSpan(0, best), "\n", name.AsSpan(best + 1));
+    }
+
     /// <summary>The name of the potion that cures affliction <paramref name="id"/>, or "" for none.</summary>
     public string Potion(int id) => id >= 0 && Table(Language).ContainsKey("potion." + id) ? this["potion." + id] : "";
 

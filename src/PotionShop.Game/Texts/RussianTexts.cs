@@ -41,15 +41,15 @@ internal static class RussianTexts
         ["upgrades.free"] = "Даром",
         ["upgrades.slots"] = "Больше ячеек", ["upgrades.slots.about"] = "Открывает ещё одну ячейку", ["upgrades.slots.done"] = "+1 ячейка",
         ["upgrades.level"] = "Лучше ингредиенты", ["upgrades.level.about"] = "Появляются уровнем выше", ["upgrades.level.done"] = "Уровень выше!",
-        ["upgrades.spawn"] = "Быстрее рост", ["upgrades.spawn.about"] = "Ингредиенты появляются чаще", ["upgrades.spawn.done"] = "Быстрее!",
+        ["upgrades.spawn"] = "Быстрее рост", ["upgrades.spawn.about"] = "Появляются чаще", ["upgrades.spawn.done"] = "Быстрее!",
         ["upgrades.merge"] = "Удачное слияние", ["upgrades.merge.about"] = "Чаще двойные слияния", ["upgrades.merge.done"] = "Больше удачи!",
 
         ["missions.title"] = "Задания",
         ["missions.hint"] = "Варите и лечите, чтобы получить монеты",
         ["missions.claim"] = "Забрать",
         // The templates' own lines, with the counted word in its plural form.
-        ["missions.cook"] = "Приготовить {0} {0|зелье|зелья|зелий} против {1}",
-        ["missions.cure"] = "Вылечить {0} {0|недуг|недуга|недугов} {1}",
+        ["missions.cook"] = "Приготовить {0} {0|зелье|зелья|зелий}\nпротив {1}",
+        ["missions.cure"] = "Вылечить {0} {0|недуг|недуга|недугов}\n{1}",
         ["missions.progress"] = "{0}/{1}",
 
         ["brew.boilHint"] = "Держите, чтобы разжечь огонь",

@@ -36,7 +36,7 @@ public class MissionTests
     [Fact]
     public void Rows_show_progress_or_the_reward_and_a_claim_pays_once()
     {
-        var run = GameRun.Start();
+        var run = GameRun.Start(options: new GameOptions { Language = PotionShop.Game.Texts.Language.Russian });
         run.Arrive();
         run.Data().money = 10;
         var quests = run.Data().currentQuests;
@@ -48,11 +48,11 @@ public class MissionTests
         run.Host.Step();
         var rows = missions.panel!.GameObject.Children.Select(c => c.GetComponent<MissionUi>()!).ToList();
         Assert.Equal(2, rows.Count);
-        Assert.Equal("Приготовить 5 зелья против Pinocchio Syndrome", rows[0].missionInfo!.Value);
+        Assert.Equal("Приготовить 5 зелий\nпротив синдрома Пиноккио", rows[0].missionInfo!.Value);
         Assert.Equal("2/5", rows[0].sliderTxt!.Value);
         Assert.Equal(2f, rows[0].slider!.Value);
         Assert.False(rows[0].rewardBtn!.GameObject.ActiveSelf);
-        Assert.Equal("Вылечить 3 недугов Unrequited Love", rows[1].missionInfo!.Value);
+        Assert.Equal("Вылечить 3 недуга\nбезответной любви", rows[1].missionInfo!.Value);
         Assert.True(rows[1].rewardBtn!.GameObject.ActiveSelf);
         Assert.False(rows[1].slider!.GameObject.ActiveSelf);
 
