@@ -131,11 +131,11 @@ public static class SettingsWindowBuilder
             keys.order = ctx.Customers.OrderWindow;
             keys.sellButton = ctx.Customers.SellButton;
             keys.screenButton = ctx.Shop.ScreenButton;
-            keys.bookButton = ctx.Shop.Hub?._playBtn;
-            keys.bookInBrewButton = ctx.Shop.Hub?._showRecipeInGameButton;
+            foreach (var book in new[] { ctx.Shop.Hub?._showRecipeInGameButton, ctx.Shop.Book?.GetComponent<Button>(), ctx.Shop.Hub?._playBtn })
+                if (book != null) keys.bookButtons.Add(book);
             if (ctx.Merge.UnlockedWindow is { } collection && collection.Find("Window")?.Find("Close")?.GetComponent<Button>() is { } cClose)
                 keys.Windows.Add((collection, cClose));
-            if (ctx.Shop.RecipeWindow is { _window: { } recipes, receptBack: { } recipesClose }) keys.Windows.Add((recipes, recipesClose));
+            if (ctx.Shop.RecipeWindow is { receptPanel: { } recipes, receptBack: { } recipesClose }) keys.Windows.Add((recipes, recipesClose));
             if (ctx.Shop.UpgradeWindow is { _window: { } upgrades } uw && uw._window.Find("Close")?.GetComponent<Button>() is { } upClose)
                 keys.Windows.Add((upgrades, upClose));
             if (ctx.Customers.MissionsWindow is { _window: { } missions } && missions.Find("Panel")?.Find("CloseButton")?.GetComponent<Button>() is { } mClose)

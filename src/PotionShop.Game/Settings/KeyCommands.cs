@@ -15,9 +15,8 @@ public class KeyCommands : Component
     public SettingsWindow? settings;
     public OrderWindow? order;
     public Button? sellButton;
-    /// <summary>The shop's button that opens the recipe book, and the book button shown while brewing.</summary>
-    public Button? bookButton;
-    public Button? bookInBrewButton;
+    /// <summary>The buttons that open the recipe book, the first one shown wins: the brewing view's, the counter book, the shop's.</summary>
+    public readonly List<Button> bookButtons = new();
     /// <summary>The field/shop switch; hidden in layouts that show both at once.</summary>
     public Button? screenButton;
 
@@ -28,7 +27,7 @@ public class KeyCommands : Component
         if (input.GetKeyDown(Key.Enter) && order != null && order.IsShown && !AnyWindowOpen()) Press(sellButton);
         if (input.GetKeyDown(Key.B) && !AnyWindowOpen() && !(order?.IsShown ?? false))
         {
-            if (!Press(bookInBrewButton)) Press(bookButton);
+            foreach (var book in bookButtons) if (Press(book)) break;
         }
         if (input.GetKeyDown(Key.Tab) && !AnyWindowOpen() && !(order?.IsShown ?? false)) Press(screenButton);
     }
