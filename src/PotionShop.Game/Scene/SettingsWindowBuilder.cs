@@ -11,11 +11,15 @@ namespace PotionShop.Game.Scene;
 public static class SettingsWindowBuilder
 {
     public const float GearSize = 90f;
+    /// <summary>Above the lessons' overlay, so the settings can be reached during a lesson; below the adverts.</summary>
+    public const int SortingOrder = 50;
     private const float RowStep = 118f;
 
     public static void Build(SceneContext ctx)
     {
-        var root = Fill(ctx.WindowsCanvas, "SettingsWindow").GameObject;
+        var canvas = ctx.World.CreateObject("SettingsCanvas");
+        canvas.AddComponent<Canvas>().SortingOrder = SortingOrder;
+        var root = Fill(canvas, "SettingsWindow").GameObject;
         var window = root.AddComponent<SettingsWindow>();
         window._background = OrderWindowBuilder.Backdrop(root, "SettingsBackground");
         var holder = Fill(root, "SettingsPanel");
