@@ -14,6 +14,12 @@ public class MusicDirector : Component
         World.Services.Extra.TryGet<IMusicPlayer>()?.Update(mix.MusicGain, dt);
     }
 
+    // A minimised window stops the frames that feed the stream: hush it at once rather than let it stutter.
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (paused) World.Services.Extra.TryGet<IMusicPlayer>()?.Update(0f, 1f);
+    }
+
     protected override void OnApplicationFocus(bool focused)
     {
         if (AudioMix.Of(World) is { } mix) mix.Focused = focused;

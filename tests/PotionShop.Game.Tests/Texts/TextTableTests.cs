@@ -183,3 +183,23 @@ internal static class ShopHubFixture
         ReseptsWindow.Singletone?.ShowRecipeWindow();
     }
 }
+
+public class AnalyticsLanguageTests
+{
+    [Fact]
+    public void The_analytics_send_the_same_texts_whatever_the_language()
+    {
+        string Sent(Language language)
+        {
+            var run = GameRun.Start(seed: 7, options: new GameOptions { Autoplay = true, Language = language });
+            run.Host.RunFor(45f);
+            Assert.Equal(0, run.World.ErrorCount);
+            var lines = File.ReadAllLines(Path.Combine(run.Folder, "analytics.jsonl"));
+            // Everything but the time of sending.
+            return string.Join("\n", lines.Select(l => Regex.Replace(l, "\"at\":\"[^\"]*\"", "")));
+        }
+        var english = Sent(Language.English);
+        Assert.Contains("Collect ingredients display", english); // a text the tutorial sends
+        Assert.Equal(english, Sent(Language.Russian));
+    }
+}
