@@ -179,4 +179,25 @@ public class SettingsTests
         Assert.False(GameStateSaver.Instance!.FieldState);
         Assert.Equal(0, run.World.ErrorCount);
     }
+
+    [Fact]
+    public void Enter_sells_in_the_sale_window_as_its_Sell_button_does_and_Esc_leaves_the_sale_alone()
+    {
+        var run = GameRun.Start(GameRun.FolderWith(("prefs.json", LessonsDone)));
+        run.Arrive();
+        run.Scored(8, 8);
+        var order = OrderWindow.Instance!;
+        order.Show();
+        run.Host.RunFor(0.6f);
+        Press(run, Key.Escape);
+        Assert.True(order.IsShown);
+        Assert.False(run.Find<SettingsWindow>().IsOpen);
+        Assert.Equal(0, run.Data().level);
+
+        Press(run, Key.Enter);
+        Assert.Equal(1, run.Data().level);
+        Press(run, Key.Enter); // once sold, a second Enter does nothing more
+        Assert.Equal(1, run.Data().level);
+        Assert.Equal(0, run.World.ErrorCount);
+    }
 }
