@@ -47,7 +47,7 @@ public static class MusicSynth
             for (int e = 0; e < Arpeggio.Length; e++)
             {
                 var (tone, octaves) = Arpeggio[e];
-                Note(b, start + e * beat / 2, beat * 1.5f, Hz(chord[tone] + 12 * octaves), level, 0.004f, Voice.Bell);
+                Note(b, start + e * beat / 2, beat * 1.5f, Hz(chord[tone] + 12 * octaves), level, 0.015f, Voice.Bell);
             }
         }
         float max = 0f;
