@@ -39,7 +39,12 @@ public class SettingsWindow : Component
     public Button? confirmNo;
     public Button? closeButton;
 
+    /// <summary>How long a volume rests before it is written: a drag changes it every frame, the file once.</summary>
+    public const float StoreDelay = 0.3f;
+
     private float _lastSample = -1f;
+    private int _effectsToStore = -1, _musicToStore = -1;
+    private float _changedAt;
 
     public bool IsOpen => _window != null && _window.ActiveSelf;
     public bool IsConfirming => confirmPanel != null && confirmPanel.ActiveSelf;
@@ -75,6 +80,7 @@ public class SettingsWindow : Component
 
     public void Hide()
     {
+        StoreVolumes();
         _background?.SetActive(false);
         _window?.SetActive(false);
         confirmPanel?.SetActive(false);
@@ -83,6 +89,7 @@ public class SettingsWindow : Component
     /// <summary>Shows the stored values.</summary>
     public void Refresh()
     {
+        StoreVolumes();
         int effects = PlayerSettings.EffectsVolume(Prefs), music = PlayerSettings.MusicVolume(Prefs);
         effectsSlider?.SetValueWithoutNotify(effects);
         musicSlider?.SetValueWithoutNotify(music);
@@ -107,9 +114,11 @@ public class SettingsWindow : Component
 
     public void SetEffects(int volume)
     {
-        PlayerSettings.SetEffectsVolume(Prefs, volume);
-        if (Mix is { } mix) mix.EffectsVolume = PlayerSettings.EffectsVolume(Prefs) / 100f;
-        if (effectsValue != null) effectsValue.Value = Number(PlayerSettings.EffectsVolume(Prefs));
+        volume = Math.Clamp(volume, 0, 100);
+        _effectsToStore = volume;
+        _changedAt = World.Time.Seconds;
+        if (Mix is { } mix) mix.EffectsVolume = volume / 100f;
+        if (effectsValue != null) effectsValue.Value = Number(volume);
         // A sample at the new level, so the player hears what they chose.
         float now = World.Time.Seconds;
         if (_lastSample < 0 || now - _lastSample >= SampleGap)
@@ -121,9 +130,28 @@ public class SettingsWindow : Component
 
     public void SetMusic(int volume)
     {
-        PlayerSettings.SetMusicVolume(Prefs, volume);
-        if (Mix is { } mix) mix.MusicVolume = PlayerSettings.MusicVolume(Prefs) / 100f;
-        if (musicValue != null) musicValue.Value = Number(PlayerSettings.MusicVolume(Prefs));
+        volume = Math.Clamp(volume, 0, 100);
+        _musicToStore = volume;
+        _changedAt = World.Time.Seconds;
+        if (Mix is { } mix) mix.MusicVolume = volume / 100f;
+        if (musicValue != null) musicValue.Value = Number(volume);
+    }
+
+    protected override void Update()
+    {
+        if ((_effectsToStore >= 0 || _musicToStore >= 0) && World.Time.Seconds - _changedAt >= StoreDelay) StoreVolumes();
+    }
+
+    protected override void OnApplicationQuit() => StoreVolumes();
+
+    protected override void OnDestroy() => StoreVolumes();
+
+    /// <summary>Writes the volumes that changed since the last write.</summary>
+    public void StoreVolumes()
+    {
+        if (_effectsToStore >= 0) PlayerSettings.SetEffectsVolume(Prefs, _effectsToStore);
+        if (_musicToStore >= 0) PlayerSettings.SetMusicVolume(Prefs, _musicToStore);
+        _effectsToStore = _musicToStore = -1;
     }
 
     public void ToggleMute()

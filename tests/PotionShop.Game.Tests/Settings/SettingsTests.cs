@@ -51,6 +51,8 @@ public class SettingsTests
         sound.Played.Clear();
         run.Pointer.Click(Along(window.effectsSlider!, 0.4f));
         run.Pointer.Click(Along(window.musicSlider!, 0.25f));
+        Assert.Equal(0.25f, AudioMix.Of(run.World)!.MusicGain, 2); // heard at once
+        run.Host.RunFor(SettingsWindow.StoreDelay + 0.1f); // written once the slider rests
         Assert.Equal("40", run.Prefs(PlayerSettings.EffectsVolumeKey));
         Assert.Equal("25", run.Prefs(PlayerSettings.MusicVolumeKey));
         Assert.Equal("40", window.effectsValue!.Value);
