@@ -202,4 +202,42 @@ public class SettingsTests
         Assert.Equal(1, run.Data().level);
         Assert.Equal(0, run.World.ErrorCount);
     }
+
+    private sealed class FakeWindow : IWindowControl
+    {
+        public bool FullScreen { get; set; }
+        public float? UiScaleChoice { get; set; }
+        public float UiScale => UiScaleChoice ?? 1f;
+    }
+
+    [Fact]
+    public void Full_screen_and_interface_size_go_through_the_window_and_are_greyed_out_without_one()
+    {
+        var (bare, _, bareWindow) = Start();
+        bareWindow.Show();
+        Assert.False(bareWindow.fullScreenToggle!.Interactable);
+        Assert.False(bareWindow.uiScaleButton!.Interactable);
+
+        var control = new FakeWindow();
+        var run = GameRun.Start(GameRun.FolderWith(("prefs.json", LessonsDone)), services: s => s.Extra.Register<IWindowControl>(control));
+        run.Host.Step(3);
+        var window = run.Find<SettingsWindow>();
+        window.Show();
+        Assert.True(window.fullScreenToggle!.Interactable);
+        Assert.Equal("Off", window.fullScreenText!.Value);
+        run.Pointer.Click(window.fullScreenToggle.GameObject);
+        Assert.True(control.FullScreen);
+        Assert.Equal("On", window.fullScreenText.Value);
+
+        Assert.Equal("Auto", window.uiScaleText!.Value);
+        var seen = new List<float?>();
+        for (int i = 0; i <= SettingsWindow.UiScales.Length; i++)
+        {
+            window.uiScaleButton!.OnClick.Invoke();
+            seen.Add(control.UiScaleChoice);
+        }
+        Assert.Equal(SettingsWindow.UiScales.Select(v => (float?)v).Append(null), seen);
+        Assert.Equal("Auto", window.uiScaleText.Value);
+        _ = bare;
+    }
 }
