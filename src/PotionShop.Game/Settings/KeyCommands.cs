@@ -32,9 +32,17 @@ public class KeyCommands : Component
         if (input.GetKeyDown(Key.Tab) && !AnyWindowOpen() && !(order?.IsShown ?? false)) Press(screenButton);
     }
 
-    /// <summary>Closes the confirmation, the settings or the topmost window; with none open, opens the settings.</summary>
+    /// <summary>
+    /// Closes a house advert once its close button shows, else the confirmation, the settings or the
+    /// topmost window; with none open, opens the settings. An advert still counting down keeps the key.
+    /// </summary>
     public void Escape()
     {
+        if (Advert is { IsShowing: true } advert)
+        {
+            if (!Press(advert.InterstitialClose)) Press(advert.RewardedClose);
+            return;
+        }
         if (settings != null && settings.IsConfirming) { settings.CancelReset(); return; }
         if (settings != null && settings.IsOpen) { settings.Hide(); return; }
         for (int i = Windows.Count - 1; i >= 0; i--)
@@ -48,8 +56,11 @@ public class KeyCommands : Component
         settings?.Show();
     }
 
+    private Ads.HouseAdsView? Advert => (World.Services.Extra.TryGet<Ads.IAdvertisingSdk>() as Ads.LocalAdsSdk)?.View;
+
     private bool AnyWindowOpen()
     {
+        if (Advert is { IsShowing: true }) return true;
         if (settings != null && settings.IsOpen) return true;
         foreach (var (window, _) in Windows) if (window.ActiveInHierarchy) return true;
         return false;

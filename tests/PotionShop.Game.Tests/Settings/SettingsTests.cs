@@ -240,4 +240,21 @@ public class SettingsTests
         Assert.Equal("Auto", window.uiScaleText.Value);
         _ = bare;
     }
+
+    [Fact]
+    public void Esc_closes_an_advert_only_once_its_close_button_shows_and_never_opens_the_settings_under_it()
+    {
+        var run = GameRun.Start(GameRun.FolderWith(("prefs.json", LessonsDone), (PotionShop.Game.Ads.AdsSettings.FileName, "{ \"FailRate\": 0, \"InterstitialCloseSeconds\": 3 }")));
+        run.Host.RunFor(30.5f);
+        var view = ((PotionShop.Game.Ads.LocalAdsSdk)run.World.Services.Extra.Get<PotionShop.Game.Ads.IAdvertisingSdk>()).View!;
+        var settings = run.Find<SettingsWindow>();
+        PotionShop.Game.Ads.Advertisment.instance!.ShowIntersitial();
+        Press(run, Key.Escape);
+        Assert.True(view.Interstitial.ActiveInHierarchy);
+        Assert.False(settings.IsOpen);
+        run.Host.RunFor(3.1f);
+        Press(run, Key.Escape);
+        Assert.False(view.Interstitial.ActiveInHierarchy);
+        Assert.False(settings.IsOpen);
+    }
 }
