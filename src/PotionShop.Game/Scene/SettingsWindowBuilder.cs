@@ -48,7 +48,6 @@ public static class SettingsWindowBuilder
             Localization.Table(Language.English)["language.en"], color: Palette.PanelDark, fontSize: 38);
         window.russianButton = Button(lang, "Russian", Right, new Vector2(-110, 0), new Vector2(200, 90),
             Localization.Table(Language.Russian)["language.ru"], color: Palette.PanelDark, fontSize: 38);
-        window.languageNote = Label(p, "LanguageNote", "", 32, Palette.Gold, Top, new Vector2(0, y - 80), new Vector2(860, 44));
         y -= RowStep + 60;
 
         Label(p, "KeysTitle", ctx.T("settings.keysTitle"), 44, Palette.Text, Top, new Vector2(0, y), new Vector2(860, 60), bold: true);

@@ -32,7 +32,6 @@ public class SettingsWindow : Component
     public Text? uiScaleText;
     public Button? englishButton;
     public Button? russianButton;
-    public Text? languageNote;
     public Button? resetButton;
     public GameObject? confirmPanel;
     public Button? confirmYes;
@@ -102,14 +101,9 @@ public class SettingsWindow : Component
         if (uiScaleButton != null) uiScaleButton.Interactable = control != null;
         if (fullScreenText != null) fullScreenText.Value = control == null ? "-" : OnOff(control.FullScreen);
         if (uiScaleText != null) uiScaleText.Value = control == null ? "-" : ScaleText(control.UiScaleChoice);
-        var pending = Texts.Pending;
-        Highlight(englishButton, pending == Language.English);
-        Highlight(russianButton, pending == Language.Russian);
-        if (languageNote != null)
-        {
-            languageNote.Value = Localization.Table(pending)["settings.languageLater"];
-            languageNote.GameObject.SetActive(pending != Texts.Language);
-        }
+        var language = Texts.Language;
+        Highlight(englishButton, language == Language.English);
+        Highlight(russianButton, language == Language.Russian);
     }
 
     public void SetEffects(int volume)
@@ -178,10 +172,15 @@ public class SettingsWindow : Component
         Refresh();
     }
 
+    /// <summary>Stores the language and turns the texts on screen into it at once.</summary>
     public void ChooseLanguage(Language language)
     {
         PlayerSettings.SetLanguage(Prefs, language);
-        Texts.Pending = language;
+        var texts = Texts;
+        var old = texts.Language;
+        texts.Pending = language;
+        texts.ApplyPending();
+        Relabel.World(World, old, language);
         Refresh();
     }
 

@@ -128,7 +128,6 @@ internal static class EnglishTexts
         ["settings.uiScale"] = "Interface size",
         ["settings.uiScaleAuto"] = "Auto",
         ["settings.language"] = "Language",
-        ["settings.languageLater"] = "The new language comes with the next customer",
         ["settings.on"] = "On",
         ["settings.off"] = "Off",
         ["settings.reset"] = "Reset progress",

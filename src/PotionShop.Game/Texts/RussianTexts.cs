@@ -114,7 +114,6 @@ internal static class RussianTexts
         ["settings.uiScale"] = "Размер интерфейса",
         ["settings.uiScaleAuto"] = "Авто",
         ["settings.language"] = "Язык",
-        ["settings.languageLater"] = "Новый язык придёт со следующим покупателем",
         ["settings.on"] = "Вкл",
         ["settings.off"] = "Выкл",
         ["settings.reset"] = "Сбросить прогресс",

@@ -170,7 +170,6 @@ public class TextTableTests
         ("upgrades.merge.done", "UpgradePopup/Text/Label", []),
         ("ads.rewardIn", "Rewarded/Card/Caption", [120]),
         ("ads.rewardEarned", "Rewarded/Card/Caption", []),
-        ("settings.languageLater", "Panel/LanguageNote", []),
         ("settings.uiScaleAuto", "UiScaleRow/Toggle/Label", []),
         ("settings.off", "MuteRow/Toggle/Label", []),
     ];
@@ -205,33 +204,50 @@ public class TextTableTests
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 
+    /// <summary>What is still in the language <paramref name="left"/> (where the other language says otherwise), or a missing text.</summary>
+    private static List<string> Leftovers(World world, Language left)
+    {
+        var was = Localization.Table(left);
+        var now = Localization.Table(left == Language.English ? Language.Russian : Language.English);
+        var old = was.Where(p => now[p.Key] != p.Value && p.Value.Length > 2).Select(p => p.Value).ToHashSet();
+        // The two language buttons name themselves in their own language.
+        return AllTexts(world).Where(t => !string.IsNullOrEmpty(t.Value) && t.GameObject.Parent?.Name is not ("English" or "Russian"))
+            .Where(t => old.Contains(t.Value) || old.Contains(t.Value.Replace('\n', ' ')) || t.Value.Contains(Localization.MissingMark)
+                || (left == Language.English ? Regex.IsMatch(t.Value, "^(Level|Brew|Cure) ") : Regex.IsMatch(t.Value, "^(Ур\\.|Приготовить|Вылечить) ")))
+            .Select(t => $"{PathOf(t.GameObject)}: {t.Value}").ToList();
+    }
+
     [Fact]
-    public void Choosing_Russian_in_the_settings_turns_every_text_Russian_from_the_next_load()
+    public void Choosing_a_language_in_the_settings_turns_every_text_into_it_at_once_and_for_the_next_runs()
     {
         var run = GameRun.Start(options: new GameOptions { SystemLanguage = Language.English });
         run.Host.Step(5);
-        var window = AllTexts(run.World).Select(t => t.GameObject.World).First() is { } w
-            ? FindComponent<SettingsWindow>(w) : null;
-        Assert.NotNull(window);
-        window!.Show();
+        ShopHubFixture.OpenEveryWindow(run.World);
+        run.Host.Step(2);
+        var window = FindComponent<SettingsWindow>(run.World)!;
+        var ru = Localization.Table(Language.Russian);
+
+        Assert.NotEmpty(Leftovers(run.World, Language.English)); // the check sees English while it is shown
         window.russianButton!.OnClick.Invoke();
         Assert.Equal("ru", run.Prefs(PlayerSettings.LanguageKey));
-        Assert.True(window.languageNote!.GameObject.ActiveSelf, "the window says when the language changes");
+        var left = Leftovers(run.World, Language.English);
+        Assert.True(left.Count == 0, "still English:\n" + string.Join("\n", left));
+        var shown = AllTexts(run.World).Select(t => t.Value).ToList();
+        Assert.Contains(ru["settings.title"], shown);
+        Assert.Contains("Ур. 1", shown);
+        Assert.Contains("Приготовить 2 зелья\nпротив безответной любви", shown);
 
         run.Reload();
         ShopHubFixture.OpenEveryWindow(run.World);
         run.Host.Step(2);
-        var en = Localization.Table(Language.English);
-        var ru = Localization.Table(Language.Russian);
-        // English texts that Russian says otherwise must all be gone, and the Russian ones there instead.
-        var english = en.Where(p => ru[p.Key] != p.Value && p.Value.Length > 2).Select(p => p.Value).ToHashSet();
-        var shown = AllTexts(run.World).Where(t => !string.IsNullOrEmpty(t.Value)).ToList();
-        var left = shown.Where(t => english.Contains(t.Value) && !t.GameObject.Name.StartsWith("English", StringComparison.Ordinal)
-            && t.GameObject.Parent?.Name != "English").Select(t => $"{PathOf(t.GameObject)}: {t.Value}").ToList();
-        Assert.True(left.Count == 0, "still English:\n" + string.Join("\n", left));
-        Assert.DoesNotContain(shown, t => t.Value.Contains(Localization.MissingMark));
-        Assert.Contains(shown, t => t.Value == ru["settings.title"]);
-        Assert.Contains(shown, t => t.Value == ru["missions.title"]);
+        left = Leftovers(run.World, Language.English);
+        Assert.True(left.Count == 0, "English after a load:\n" + string.Join("\n", left));
+
+        FindComponent<SettingsWindow>(run.World)!.englishButton!.OnClick.Invoke();
+        left = Leftovers(run.World, Language.Russian);
+        Assert.True(left.Count == 0, "still Russian:\n" + string.Join("\n", left));
+        Assert.Contains("Brew 2 potions\nagainst Unrequited Love", AllTexts(run.World).Select(t => t.Value));
+        Assert.Equal(Language.English, Localization.Of(run.Restart().World).Language);
     }
 
     internal static T? FindComponent<T>(World world) where T : class
