@@ -6,8 +6,8 @@ namespace PotionShop.Game.Texts;
 
 /// <summary>
 /// The texts a player reads, from the table of the language in force. Registered in the world's
-/// services; a language chosen in the settings takes over at the next scene load, so one screen never
-/// mixes two languages.
+/// services. The settings switch it at once (<see cref="Relabel"/> turns the texts already shown);
+/// <see cref="Pending"/> lets a caller ask for a language that the next scene load brings in.
 /// </summary>
 /// <remarks>
 /// A text may hold numbered places as <c>string.Format</c> does (<c>{0}</c>) and plural choices
