@@ -69,6 +69,21 @@ public class TextTableTests
     }
 
     [Theory]
+    [InlineData("5/sec", "5/сек")]
+    [InlineData("3/5", "3/5")]
+    [InlineData("Level 12", "Ур. 12")]
+    [InlineData("Unrequited\nLove", "Безответная\nлюбовь")]
+    [InlineData("Cure 1 ailment\nof Vampirism", "Вылечить 1 недуг\nвампиризма")]
+    [InlineData("Brew 5 potions\nagainst Ariel Syndrome", "Приготовить 5 зелий\nпротив синдрома Ариэль")]
+    [InlineData("ACCURACY: 88%", "ТОЧНОСТЬ: 88%")]
+    [InlineData("1.28K", null)]
+    public void A_shown_text_turns_into_the_other_language_with_its_numbers_and_names(string english, string? russian)
+    {
+        Assert.Equal(russian, Relabel.Translate(english, Language.English, Language.Russian));
+        if (russian != null && russian != english) Assert.Equal(english, Relabel.Translate(russian, Language.Russian, Language.English));
+    }
+
+    [Theory]
     [InlineData(null, null, Language.English)]
     [InlineData("ru_RU.UTF-8", null, Language.Russian)]
     [InlineData(null, "ru_RU.UTF-8", Language.Russian)]
