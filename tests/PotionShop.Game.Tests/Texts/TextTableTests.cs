@@ -228,6 +228,8 @@ public class TextTableTests
         // The two language buttons name themselves in their own language.
         return AllTexts(world).Where(t => !string.IsNullOrEmpty(t.Value) && t.GameObject.Parent?.Name is not ("English" or "Russian"))
             .Where(t => old.Contains(t.Value) || old.Contains(t.Value.Replace('\n', ' ')) || t.Value.Contains(Localization.MissingMark)
+                // An English word in a Russian screen is a text that never went into the tables.
+                || (left == Language.English && Regex.Matches(t.Value, "[A-Za-z]{3,}").Any(m => m.Value is not ("Esc" or "Enter" or "Tab")))
                 || (left == Language.English ? Regex.IsMatch(t.Value, "^(Level|Brew|Cure) ") : Regex.IsMatch(t.Value, "^(Ур\\.|Приготовить|Вылечить) ")))
             .Select(t => $"{PathOf(t.GameObject)}: {t.Value}").ToList();
     }
