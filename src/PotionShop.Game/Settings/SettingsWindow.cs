@@ -100,6 +100,7 @@ public class SettingsWindow : Component
         if (fullScreenToggle != null) fullScreenToggle.Interactable = control != null;
         if (uiScaleButton != null) uiScaleButton.Interactable = control != null;
         if (fullScreenText != null) fullScreenText.Value = control == null ? "-" : OnOff(control.FullScreen);
+        _shownFullScreen = control?.FullScreen ?? false;
         if (uiScaleText != null) uiScaleText.Value = control == null ? "-" : ScaleText(control.UiScaleChoice);
         var language = Texts.Language;
         Highlight(englishButton, language == Language.English);
@@ -134,7 +135,11 @@ public class SettingsWindow : Component
     protected override void Update()
     {
         if ((_effectsToStore >= 0 || _musicToStore >= 0) && World.Time.Seconds - _changedAt >= StoreDelay) StoreVolumes();
+        // F11 changes full screen behind the window's back: show what is in force.
+        if (IsOpen && WindowControl is { } control && control.FullScreen != _shownFullScreen) Refresh();
     }
+
+    private bool _shownFullScreen;
 
     protected override void OnApplicationQuit() => StoreVolumes();
 

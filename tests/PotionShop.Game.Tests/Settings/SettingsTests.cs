@@ -228,6 +228,9 @@ public class SettingsTests
         run.Pointer.Click(window.fullScreenToggle.GameObject);
         Assert.True(control.FullScreen);
         Assert.Equal("On", window.fullScreenText.Value);
+        control.FullScreen = false; // F11 while the window is open
+        run.Host.Step();
+        Assert.Equal("Off", window.fullScreenText.Value);
 
         Assert.Equal("Auto", window.uiScaleText!.Value);
         var seen = new List<float?>();
