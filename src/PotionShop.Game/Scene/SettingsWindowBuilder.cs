@@ -73,6 +73,11 @@ public static class SettingsWindowBuilder
         slider.MinValue = 0; slider.MaxValue = 100;
         slider.FillImage = fill;
         slider.Interactable = true;
+        var knob = Panel(track.GameObject, "Knob", Left, Vector2.Zero, new Vector2(64, 64), Palette.Text, 32, shadow: false);
+        knob.RaycastTarget = false;
+        knob.OutlineColor = Palette.Gold; knob.OutlineThickness = 4;
+        var follow = knob.GameObject.AddComponent<SliderKnob>();
+        follow.slider = slider; follow.track = track.RectTransform;
         var value = Label(row, "Value", "0", 40, Palette.Gold, Right, new Vector2(-50, 0), new Vector2(100, 90), bold: true);
         _ = ctx;
         return (slider, value);
