@@ -139,5 +139,72 @@ internal static class EnglishTexts
         ["settings.keysTitle"] = "Keys",
         ["language.en"] = "English",
         ["language.ru"] = "Русский",
+
+        // Level-complete panel
+        ["finish.level"] = "LEVEL {0}",
+        ["finish.complete"] = "COMPLETE!",
+        ["finish.saved"] = "Progress saved",
+        ["finish.next"] = "Next customer",
+
+        // Merge field: skip a merge, the full field, the rows of a large field, a swept field
+        ["merge.skip"] = "Skip",
+        ["merge.full"] = "Field full —\nmerge to make room",
+        ["merge.rows"] = "{0}–{1}\nof {2}",
+        ["merge.swept"] = "Better ingredients: {0} below level {1} left the field",
+        ["missions.more"] = "+{0} more",
+
+        // Notices
+        ["toast.lessonsFirst"] = "The shop opens after the lessons",
+        ["toast.brewFirst"] = "Finish this brew first: the shop will wait",
+        ["save.notice"] = "Progress is not being saved: {0}.",
+
+        // While you were away
+        ["away.title"] = "While you were away",
+        ["away.capped"] = "Your field earned this in {0}\n(the most it keeps while closed)",
+        ["away.quarter"] = "Your field earned this in {0}\nat a quarter of its rate",
+        ["away.hours"] = "{0} h",
+        ["away.hoursMinutes"] = "{0} h {1} min",
+        ["away.minutes"] = "{0} min",
+        ["away.collect"] = "Collect",
+        ["away.double"] = "Double it",
+        ["away.videoSoon"] = "Video soon…",
+
+        // The third lesson's endings
+        ["tutorial.shop3.boughtMore"] = "Your upgrade is working already.\nYou can afford another one:\nkeep upgrading!",
+        ["tutorial.shop3.tryAgain"] = "That one did not go through.\nTap a price you can pay\nto buy an upgrade.",
+        ["tutorial.shop3.notBought"] = "Not enough coins for it yet.\nYour field keeps earning:\ncome back in a moment.",
+
+        // Leaving a brew
+        ["brew.restartQuestion"] = "Start this brew over?\nThe steps done so far\nare lost.",
+        ["brew.backQuestion"] = "Back to the counter?\nThe customer waits: brew\nagain from the book.",
+        ["brew.keepBrewing"] = "Keep brewing",
+        ["brew.back"] = "Back",
+        ["order.cancelQuestion"] = "Cancel this order?\nThe customer leaves\nwithout paying.",
+        ["order.cancelOrder"] = "Cancel order",
+        ["order.keepOrder"] = "Keep",
+
+        // The brewing coach
+        ["coach.fire"] = "Fire",
+        ["coach.ingredients"] = "Ingredients",
+        ["coach.stirring"] = "Stirring",
+        ["coach.shaking"] = "Shaking",
+        ["coach.fireHeld"] = "Fire held {0} of {1} s · try {2}",
+        ["coach.drops"] = "Ingredients: {0} right · {1} wrong",
+        ["coach.strokes"] = "Strokes: {0} good of {1}",
+        ["coach.strokesNone"] = "Strokes: stir to be judged",
+        ["coach.stirredButton"] = "Stirred with the spoon button ({0} s)",
+        ["coach.notStirred"] = "Not stirred",
+        ["coach.shaken"] = "Shaken {0} of {1} s · strength {2} %",
+        ["coach.notShaken"] = "Not shaken",
+        ["coach.tipFire"] = "Tip: hold the fire without letting go\nfor the full 3 seconds.",
+        ["coach.tipIngredients"] = "Tip: drop only the ingredient the step\npanel shows, in the recipe's order.",
+        ["coach.tipStirring"] = "Tip: stir round, smooth circles,\nalways the same way round.",
+        ["coach.tipShaking"] = "Tip: keep the bottle moving;\nlong pauses drain the shake.",
+        ["coach.perfect"] = "A flawless brew!\nBrew the next one just the same.",
+
+        // House adverts, the large banner
+        ["ads.bannerLine1"] = "Brewed by candlelight,",
+        ["ads.bannerLine2"] = "one bottle mends a broken heart.",
+        ["ads.bannerLine3"] = "Ask at the counter tonight.",
     };
 }

@@ -37,6 +37,21 @@ public class TextTableTests
     }
 
     [Fact]
+    public void A_text_of_one_language_has_one_meaning_in_the_other_so_a_switch_can_turn_it()
+    {
+        foreach (var (from, to) in new[] { (Language.English, Language.Russian), (Language.Russian, Language.English) })
+        {
+            var a = Localization.Table(from);
+            var b = Localization.Table(to);
+            // An affliction's name and its in-line form may share a text; the line they sit in tells them apart.
+            var clashes = a.Where(p => !p.Key.EndsWith(".of", StringComparison.Ordinal))
+                .GroupBy(p => p.Value).Where(g => g.Select(p => b[p.Key]).Distinct().Count() > 1)
+                .Select(g => $"{from} \"{g.Key}\": {string.Join(", ", g.Select(p => p.Key))}").ToList();
+            Assert.True(clashes.Count == 0, string.Join("\n", clashes));
+        }
+    }
+
+    [Fact]
     public void English_names_and_Russian_mission_lines_are_the_games_own()
     {
         var settings = GameContent.CreateSettings();
