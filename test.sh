@@ -49,6 +49,27 @@ grep -q "$tmp/locked" "$tmp/second.txt" || fail "second instance did not name th
 kill "$bg"; wait "$bg" 2>/dev/null || true; bg=""
 echo "lock: a second instance is refused"
 
+# --- saves: signals, no display, kills and damaged files (short runs of the tools/ harnesses)
+# SIGTERM ends a run as a window close does: the game saves, writes its report and exits 0.
+dotnet "$app" --headless --autoplay --data-dir "$tmp/term" --seconds 100000 --report "$tmp/term.json" >/dev/null 2>&1 &
+bg=$!
+for _ in $(seq 100); do grep -qs "start" "$tmp/term/player.log" && break; sleep 0.1; done
+sleep 1
+kill -TERM "$bg"
+status=0; wait "$bg" || status=$?; bg=""
+[[ $status -eq 0 ]] || fail "SIGTERM: exited $status, expected 0"
+[[ -s "$tmp/term.json" ]] || fail "SIGTERM: no report"
+grep -q "interrupted: saved and closed" "$tmp/term/player.log" || fail "SIGTERM: the quit save was skipped"
+# No display: one clear line on standard error and in the log, exit 1 (not a crash of the window library).
+status=0; env -u DISPLAY -u WAYLAND_DISPLAY dotnet "$app" --data-dir "$tmp/nodisplay" --frames 1 2>"$tmp/nodisplay.txt" || status=$?
+[[ $status -eq 1 ]] || fail "no display: exited $status, expected 1"
+grep -q "no display" "$tmp/nodisplay.txt" || fail "no display: nothing said on standard error"
+grep -q "no display" "$tmp/nodisplay/player.log" || fail "no display: nothing in the log"
+echo "signals: SIGTERM saves and exits 0; no display exits 1 with one line"
+"$root/tools/crash-test.sh" 20 || fail "crash test"
+"$root/tools/fuzz-saves.sh" 300 || fail "damaged saves"
+# --- end of saves
+
 # The real window under Xvfb: the screenshot must show a drawn scene.
 LIBGL_ALWAYS_SOFTWARE=1 xvfb-run -a -s "-screen 0 1280x1024x24" \
     dotnet "$app" --data-dir "$tmp/window" --screenshot "$tmp/shot.png" || fail "windowed run exited $?"

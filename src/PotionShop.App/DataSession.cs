@@ -39,7 +39,11 @@ internal sealed class DataSession : IDisposable
             Console.Error.WriteLine($"PotionShop is already running with the data folder {folder}");
             return null;
         }
-        return new DataSession(folder, hold, new FileLog(folder, verbose));
+        var log = new FileLog(folder, verbose);
+        // Held alone now: what an interrupted write left behind can go.
+        var stale = SafeFileStore.CleanStaleTemporaries(folder);
+        if (stale > 0) log.Info($"removed {stale} unfinished temporary files");
+        return new DataSession(folder, hold, log);
     }
 
     public void Dispose()

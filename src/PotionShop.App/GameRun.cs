@@ -1,4 +1,6 @@
 using System.Diagnostics;
+using System.Globalization;
+using System.Runtime.InteropServices;
 using PotionShop.Engine;
 using PotionShop.Engine.Raylib;
 using PotionShop.Engine.Storage;
@@ -11,6 +13,9 @@ namespace PotionShop.App;
 /// <summary>One run of the game in the window or headless, ending with the game's quit (it saves) and the report.</summary>
 internal static class GameRun
 {
+    /// <summary>Exit status after an unhandled exception (a crash report is written first).</summary>
+    public const int CrashStatus = 3;
+
     private static volatile bool s_interrupted;
 
     public static int Run(AppOptions o)
@@ -22,55 +27,90 @@ internal static class GameRun
         var game = Game(o);
         var wall = Stopwatch.StartNew();
         RaylibHost? window = null;
-        Console.CancelKeyPress += (_, e) =>
+        // Ctrl+C, SIGTERM and SIGHUP end the run as a window close does: the game saves, the status is 0.
+        void Interrupt()
         {
-            e.Cancel = true;
             s_interrupted = true;
             window?.RequestClose();
-        };
-
-        World world;
-        if (o.Headless)
-        {
-            var host = new HeadlessHost(new HeadlessOptions
-            {
-                DataFolder = session.Folder,
-                Seed = o.Seed,
-                Log = log,
-                StartTime = DateTime.Now,
-                Install = w => GameEntry.Install(w, game),
-            });
-            world = host.World;
-            while (!s_interrupted && !Reached(world, o) && !host.Application.QuitRequested)
-                host.Step();
-            host.Quit();
         }
-        else
+        Console.CancelKeyPress += (_, e) => { e.Cancel = true; Interrupt(); };
+        using var term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, c => { c.Cancel = true; Interrupt(); });
+        using var hangUp = PosixSignalRegistration.Create(PosixSignal.SIGHUP, c => { c.Cancel = true; Interrupt(); });
+
+        using var writer = new SaveWriter();
+        var health = new SaveHealth();
+        World? world = null;
+        AppDomain.CurrentDomain.UnhandledException += (_, e) =>
+            CrashReport.Write(session, e.ExceptionObject as Exception, world, writer);
+        try
         {
-            using var host = new RaylibHost(WindowOptions(o, log, uncapped: false));
-            window = host;
-            try { host.Open(); }
-            catch (InvalidOperationException e)
+            if (o.Headless)
             {
-                Console.Error.WriteLine($"PotionShop: {e.Message}");
-                return 1;
+                var host = new HeadlessHost(new HeadlessOptions
+                {
+                    DataFolder = session.Folder,
+                    Seed = o.Seed,
+                    Log = log,
+                    StartTime = DateTime.Now,
+                    SaveWriter = writer,
+                    ConfigureServices = s => s.Extra.Register(health),
+                    Install = w => { world = w; GameEntry.Install(w, game); },
+                });
+                world = host.World;
+                double nextHour = 3600;
+                while (!s_interrupted && !Reached(world, o) && !host.Application.QuitRequested)
+                {
+                    host.Step();
+                    if (world.Time.Now < nextHour) continue;
+                    log.Info($"{nextHour / 3600:0} game hours");
+                    nextHour += 3600;
+                }
+                host.Quit();
             }
-            using var sound = new RaylibSoundPlayer(log);
-            using var music = new RaylibMusicPlayer(sound.IsReady, log);
-            world = CreateWindowWorld(host, session, game, o.Seed, sound, music);
-            host.Run(world, w => Reached(w, o));
-            world.Quit();
-            if (o.ScreenshotPath != null && !host.ScreenshotSaved)
+            else
             {
-                Console.Error.WriteLine($"PotionShop: the screenshot was not saved to {o.ScreenshotPath}");
-                return 1;
+                using var host = new RaylibHost(WindowOptions(o, log, uncapped: false));
+                window = host;
+                try { host.Open(); }
+                catch (InvalidOperationException e)
+                {
+                    Console.Error.WriteLine($"PotionShop: {e.Message}");
+                    log.Error(e.Message);
+                    return 1;
+                }
+                using var sound = new RaylibSoundPlayer(log);
+                using var music = new RaylibMusicPlayer(sound.IsReady, log);
+                world = CreateWindowWorld(host, session, game, o.Seed, sound, writer, health, music);
+                if (s_interrupted) host.RequestClose();
+                host.Run(world, w => Reached(w, o));
+                world.Quit();
+                writer.Flush();
+                if (o.ScreenshotPath != null && !host.ScreenshotSaved)
+                {
+                    Console.Error.WriteLine($"PotionShop: the screenshot was not saved to {o.ScreenshotPath}");
+                    return 1;
+                }
             }
         }
+        catch (Exception e)
+        {
+            CrashReport.Write(session, e, world, writer);
+            return CrashStatus;
+        }
+        writer.Flush();
 
+        if (s_interrupted) log.Info("interrupted: saved and closed");
         log.Info($"end after {world.Time.FrameCount} frames, {world.Time.Now:0.###} s of game time, {world.ErrorCount} errors");
         if (o.ReportPath != null && !RunReport.TryWrite(o.ReportPath, world, wall.Elapsed.TotalSeconds, out var reportError))
         {
             Console.Error.WriteLine($"PotionShop: cannot write the report: {reportError}");
+            return 1;
+        }
+        if (health.Problem != null)
+        {
+            // The quit save did not reach the disk: not a success.
+            log.Error($"the last saves did not reach the disk: {health.Problem}");
+            Console.Error.WriteLine($"PotionShop: progress could not be saved: {health.Problem}");
             return 1;
         }
         return o.Headless && world.ErrorCount > 0 ? 2 : 0;
@@ -98,21 +138,24 @@ internal static class GameRun
         MergeSlotCount = mergeSlots ?? PotionShop.Game.Scene.MergeScreenBuilder.SlotCount,
     };
 
-    internal static World CreateWindowWorld(RaylibHost host, DataSession session, GameOptions game, int? seed,
-        ISoundPlayer? sound = null, IMusicPlayer? music = null)
+    internal static World CreateWindowWorld(RaylibHost host, DataSession session, GameOptions game, int? seed, ISoundPlayer? sound = null,
+        SaveWriter? writer = null, SaveHealth? health = null, IMusicPlayer? music = null)
     {
+        health ??= new SaveHealth();
         var services = new WorldServices
         {
             Log = session.Log,
             Clock = SystemClock.Instance,
             Random = new SeededRandom(seed),
             Screen = host.Screen,
-            Preferences = new PreferenceStore(new SafeFileStore(session.Folder, session.Log)),
+            Preferences = new PreferenceStore(new SafeFileStore(session.Folder, session.Log, writer: writer, health: health)),
             Application = new ApplicationSettings(),
             DataFolder = session.Folder,
         };
         if (sound != null) services.Extra.Register(sound);
         if (music != null) services.Extra.Register(music);
+        services.Extra.Register(health);
+        if (writer != null) services.Extra.Register(writer);
         var world = new World(services);
         GameEntry.Install(world, game);
         return world;
@@ -121,4 +164,38 @@ internal static class GameRun
     private static bool Reached(World world, AppOptions o) =>
         (o.Frames is long frames && world.Time.FrameCount >= frames)
         || (o.Seconds is double seconds && world.Time.Now >= seconds - 1e-9);
+}
+
+/// <summary>What an unhandled exception leaves behind: crash-&lt;UTC time&gt;.txt in the data folder, and a last save.</summary>
+internal static class CrashReport
+{
+    private static int s_written;
+
+    public static void Write(DataSession session, Exception? e, World? world, SaveWriter writer)
+    {
+        if (Interlocked.Exchange(ref s_written, 1) == 1) return;
+        var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+        var path = Path.Combine(session.Folder, $"crash-{stamp}.txt");
+        try
+        {
+            var text = $"PotionShop stopped on an unhandled exception at {DateTime.UtcNow:O}\n\n{e}\n\nlast log lines:\n"
+                       + string.Join("\n", session.Log.RecentLines()) + "\n";
+            File.WriteAllText(path, text);
+            Console.Error.WriteLine($"PotionShop: crashed ({e?.GetType().Name}: {e?.Message}); report in {path}");
+        }
+        catch (Exception io) when (io is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"PotionShop: crashed ({e?.Message}); the report could not be written: {io.Message}");
+        }
+        session.Log.Error($"unhandled exception {e?.GetType().Name}: {e?.Message}; report in {Path.GetFileName(path)}");
+        try
+        {
+            world?.Quit(); // the game's quit saves what it holds
+            writer.Flush();
+        }
+        catch (Exception again)
+        {
+            session.Log.Error($"the save after the crash failed too: {again.Message}");
+        }
+    }
 }

@@ -55,6 +55,10 @@ public sealed class RaylibHost : IDisposable
     /// <summary>Opens the window and loads the fonts; throws when no window can be made (no display).</summary>
     public void Open()
     {
+        // Without a display the windowing library crashes the process instead of failing: ask first.
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+            throw new InvalidOperationException("cannot open a window: no display (neither DISPLAY nor WAYLAND_DISPLAY is set); run under xvfb-run, or use --headless");
         SetTraceLogLevel(_options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
         SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         InitWindow(Math.Max(_options.WindowWidth, MinWindowWidth), Math.Max(_options.WindowHeight, MinWindowHeight), _options.Title);

@@ -20,8 +20,10 @@ public sealed class HeadlessHost
         Clock = new GameTimeClock(options.StartTime);
         Application = new ApplicationSettings { IsEditor = false };
         Screen = new FixedScreen(refreshRate: options.RefreshRate);
+        SaveHealth = new SaveHealth();
+        SaveWriter = options.SaveWriter;
         IPreferenceStore prefs = options.FilePreferences
-            ? new PreferenceStore(new SafeFileStore(DataFolder, Log))
+            ? new PreferenceStore(new SafeFileStore(DataFolder, Log, writer: SaveWriter, health: SaveHealth))
             : new MemoryPreferenceStore();
         var services = new WorldServices
         {
@@ -33,6 +35,8 @@ public sealed class HeadlessHost
             Application = Application,
             DataFolder = DataFolder,
         };
+        services.Extra.Register(SaveHealth);
+        if (SaveWriter != null) services.Extra.Register(SaveWriter);
         options.ConfigureServices?.Invoke(services);
         World = new World(services);
         Clock.Follow(World);
@@ -41,6 +45,9 @@ public sealed class HeadlessHost
     }
 
     public World World { get; }
+    /// <summary>Whether the saves reach the disk (the game's notice reads it).</summary>
+    public SaveHealth SaveHealth { get; }
+    public SaveWriter? SaveWriter { get; }
     public string DataFolder { get; }
     public ILog Log { get; }
     public GameTimeClock Clock { get; }
@@ -74,5 +81,9 @@ public sealed class HeadlessHost
     }
 
     /// <summary>Ends the run as closing the window would: the game saves.</summary>
-    public void Quit() => World.Quit();
+    public void Quit()
+    {
+        World.Quit();
+        SaveWriter?.Flush();
+    }
 }

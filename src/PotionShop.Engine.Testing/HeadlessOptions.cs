@@ -1,3 +1,5 @@
+using PotionShop.Engine.Storage;
+
 namespace PotionShop.Engine.Testing;
 
 /// <summary>How a headless world is set up.</summary>
@@ -15,4 +17,6 @@ public sealed class HeadlessOptions
     public Action<WorldServices>? ConfigureServices { get; init; }
     public Action<World>? Install { get; init; }
     public int RefreshRate { get; init; } = 60;
+    /// <summary>Writes saves off the game thread through this writer (as the app does); at once when null.</summary>
+    public SaveWriter? SaveWriter { get; init; }
 }

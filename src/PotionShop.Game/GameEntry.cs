@@ -48,7 +48,8 @@ public static class GameEntry
     public static void Configure(World world)
     {
         var s = world.Services;
-        JsonDataController.Configure(new SafeFileStore(s.DataFolder, s.Log, s.Clock), AssetStore.Resolve);
+        var store = new SafeFileStore(s.DataFolder, s.Log, s.Clock, s.Extra.TryGet<SaveWriter>(), s.Extra.TryGet<SaveHealth>());
+        JsonDataController.Configure(store, AssetStore.Resolve, s.Log);
         EventAnalitic.Log = s.Log;
         EventAnalitic.Sdk = s.Extra.TryGet<IAttributionSdk>();
         AdsServices.Install(world);

@@ -5,7 +5,8 @@ namespace PotionShop.Engine;
 
 /// <summary>
 /// Appends time-stamped lines to "player.log" in the data folder (and to standard error when
-/// verbose). An unwritable folder costs one notice on standard error; the game goes on.
+/// verbose). While the file cannot be written (full disk, read-only folder) the lines go to standard
+/// error, and the file is tried again every few seconds; the game goes on.
 /// </summary>
 public sealed class FileLog : ILog, IDisposable
 {
@@ -18,8 +19,15 @@ public sealed class FileLog : ILog, IDisposable
     private readonly bool _verbose;
     private readonly IClock _clock;
     private readonly TextWriter _stderr;
+    /// <summary>How long the log waits after a failed write before it tries the file again.</summary>
+    public static readonly TimeSpan RetryAfter = TimeSpan.FromSeconds(5);
+    private const int RecentCount = 40;
+
     private StreamWriter? _writer;
     private bool _failed;
+    private bool _disposed;
+    private DateTime _retryAt = DateTime.MaxValue;
+    private readonly Queue<string> _recent = new();
 
     public FileLog(string folder, bool verbose = false, IClock? clock = null, TextWriter? stderr = null)
     {
@@ -32,12 +40,32 @@ public sealed class FileLog : ILog, IDisposable
             var old = Path + ".old";
             if (File.Exists(Path) && new FileInfo(Path).Length > RotateBytes)
                 File.Move(Path, old, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+        }
+        TryOpen();
+    }
+
+    /// <summary>The last lines written (at most 40), oldest first: for a crash report.</summary>
+    public IReadOnlyList<string> RecentLines()
+    {
+        lock (_gate)
+            return _recent.ToArray();
+    }
+
+    private bool TryOpen()
+    {
+        try
+        {
             var stream = new FileStream(Path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
             _writer = new StreamWriter(stream, new UTF8Encoding(false)) { AutoFlush = true };
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Fail(e);
+            return false;
         }
     }
 
@@ -51,7 +79,9 @@ public sealed class FileLog : ILog, IDisposable
     {
         lock (_gate)
         {
-            _writer?.Dispose();
+            _disposed = true;
+            try { _writer?.Dispose(); }
+            catch (IOException) { }
             _writer = null;
         }
     }
@@ -62,10 +92,25 @@ public sealed class FileLog : ILog, IDisposable
         var text = isError ? $"{stamp} error: {line}" : $"{stamp} {line}";
         lock (_gate)
         {
+            _recent.Enqueue(text);
+            if (_recent.Count > RecentCount)
+                _recent.Dequeue();
             if (_verbose)
                 _stderr.WriteLine(text);
+            if (_writer == null && !_disposed && _clock.UtcNow >= _retryAt && TryOpen())
+            {
+                _retryAt = DateTime.MaxValue;
+                _failed = false;
+                _writer!.WriteLine($"{stamp} the log file can be written again");
+                if (!_verbose)
+                    _stderr.WriteLine($"{stamp} the log continues in {Path}");
+            }
             if (_writer == null)
+            {
+                if (!_verbose && !_disposed)
+                    _stderr.WriteLine(text);
                 return;
+            }
             try
             {
                 _writer.WriteLine(text);
@@ -73,6 +118,8 @@ public sealed class FileLog : ILog, IDisposable
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 Fail(e);
+                if (!_verbose)
+                    _stderr.WriteLine(text);
             }
         }
     }
@@ -82,9 +129,10 @@ public sealed class FileLog : ILog, IDisposable
         try { _writer?.Dispose(); }
         catch (IOException) { }
         _writer = null;
+        _retryAt = _clock.UtcNow + RetryAfter;
         if (_failed)
             return;
         _failed = true;
-        _stderr.WriteLine($"cannot write {Path}: {e.Message}; the game goes on without a log file");
+        _stderr.WriteLine($"cannot write {Path}: {e.Message}; the log goes to standard error until the file can be written again");
     }
 }

@@ -14,4 +14,7 @@ public interface IPreferenceStore
 
     /// <summary>Makes sure every change has reached the disk.</summary>
     void Save();
+
+    /// <summary>The values the key had in the store's earlier saved versions, newest first (for recovering a damaged value).</summary>
+    IReadOnlyList<string> EarlierValues(string key) => Array.Empty<string>();
 }

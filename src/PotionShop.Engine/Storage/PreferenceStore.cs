@@ -15,6 +15,10 @@ public sealed class PreferenceStore : IPreferenceStore
     private readonly SafeFileStore _files;
     private readonly SortedDictionary<string, string> _values = new(StringComparer.Ordinal);
 
+    // The earlier versions as they were at start, before this run's writes moved them down.
+    private readonly IReadOnlyList<string> _earlier;
+    private readonly int _served;
+
     public PreferenceStore(SafeFileStore files)
     {
         _files = files ?? throw new ArgumentNullException(nameof(files));
@@ -25,6 +29,24 @@ public sealed class PreferenceStore : IPreferenceStore
             foreach (var (key, value) in parsed)
                 _values[key] = value;
         }
+        _served = read.Found ? read.Generation : 0;
+        _earlier = files.ReadBackups(FileName);
+    }
+
+    public IReadOnlyList<string> EarlierValues(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        var values = new List<string>();
+        for (var g = _served; g < _earlier.Count; g++)
+        {
+            if (_earlier[g].Length > 0 && TryParse(_earlier[g], out var parsed))
+            {
+                foreach (var (k, v) in parsed)
+                    if (k == key)
+                        values.Add(v);
+            }
+        }
+        return values;
     }
 
     public string GetString(string key, string defaultValue = "")

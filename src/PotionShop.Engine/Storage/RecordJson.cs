@@ -37,6 +37,39 @@ public static class RecordJson
         RecordJsonReader.Populate(target, shape, json, options, live: true);
     }
 
+    /// <summary>
+    /// Reads member by member into <paramref name="target"/>: what reads is kept, what is missing or does
+    /// not fit (also single list entries) is listed in the result and leaves its field as it was.
+    /// </summary>
+    /// <exception cref="RecordFormatException">The text is not a JSON object at all.</exception>
+    public static List<string> PopulateMembers(object target, string json, RecordJsonOptions? options = null) =>
+        PopulateMembers(target, json, options, out _);
+
+    /// <inheritdoc cref="PopulateMembers(object, string, RecordJsonOptions?)"/>
+    /// <param name="badMembers">The members that are missing or did not read (their fields were left alone).</param>
+    public static List<string> PopulateMembers(object target, string json, RecordJsonOptions? options, out List<string> badMembers)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        var shape = RecordShape.Of(target.GetType());
+        if (shape.Kind != ValueKind.Record || target.GetType().IsValueType)
+            throw new ArgumentException($"{target.GetType()} is not a record class", nameof(target));
+        var problems = new List<string>();
+        badMembers = new List<string>();
+        RecordJsonReader.PopulateMembers(target, shape, json, options, problems, badMembers);
+        return problems;
+    }
+
+    /// <summary>The stored names of a record type's members, in stored order.</summary>
+    public static IReadOnlyList<string> MemberNames(Type type) => RecordShape.Of(type).Fields.Select(f => f.Name).ToArray();
+
+    /// <summary>Copies one member's value from one record to another of the same type.</summary>
+    public static void CopyMember(object from, object to, string member)
+    {
+        var shape = RecordShape.Of(from.GetType());
+        var field = shape.Fields[shape.FieldIndex[member]];
+        field.SetValue(to, field.GetValue(from));
+    }
+
     /// <summary>A new record read from the text.</summary>
     /// <exception cref="RecordFormatException">The text does not parse or a member does not fit its field.</exception>
     public static T Deserialize<T>(string json, RecordJsonOptions? options = null) where T : new()

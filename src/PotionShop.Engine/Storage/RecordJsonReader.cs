@@ -12,8 +12,54 @@ internal sealed class RecordJsonReader
 {
     private readonly RecordJsonOptions? _options;
     private readonly List<(object Target, FieldInfo Field, object? Value)> _pending = new();
+    // When set, a bad entry of a list costs that entry only and is noted here instead of failing the text.
+    private readonly List<string>? _problems;
 
-    private RecordJsonReader(RecordJsonOptions? options) => _options = options;
+    private RecordJsonReader(RecordJsonOptions? options, List<string>? problems = null)
+    {
+        _options = options;
+        _problems = problems;
+    }
+
+    /// <summary>
+    /// Reads member by member: each member that reads is set, each one that is missing or does not fit
+    /// leaves its field as it was and is noted in <paramref name="problems"/>, as is each bad list entry
+    /// (dropped from a list of records, the zero value in a list of plain values so positions hold).
+    /// </summary>
+    /// <exception cref="RecordFormatException">The text is not a JSON object.</exception>
+    public static void PopulateMembers(object target, RecordShape shape, string json, RecordJsonOptions? options, List<string> problems, List<string> badMembers)
+    {
+        using var doc = JsonText.Parse(json);
+        if (doc.RootElement.ValueKind != JsonValueKind.Object)
+            throw new RecordFormatException($"expected a JSON object, found {doc.RootElement.ValueKind}");
+        var reader = new RecordJsonReader(options, problems);
+        var seen = new bool[shape.Fields.Length];
+        foreach (var member in doc.RootElement.EnumerateObject())
+        {
+            if (!shape.FieldIndex.TryGetValue(member.Name, out var i) || seen[i])
+                continue;
+            seen[i] = true;
+            var field = shape.Fields[i];
+            try
+            {
+                var existing = shape.FieldShapes[i].Kind == ValueKind.Color ? field.GetValue(target) : null;
+                var value = reader.ReadValue(shape.FieldShapes[i], member.Value, existing, field.Name);
+                field.SetValue(target, value);
+            }
+            catch (RecordFormatException e)
+            {
+                problems.Add(e.Message);
+                badMembers.Add(field.Name);
+            }
+        }
+        for (var i = 0; i < seen.Length; i++)
+        {
+            if (seen[i])
+                continue;
+            problems.Add($"{shape.Fields[i].Name}: missing");
+            badMembers.Add(shape.Fields[i].Name);
+        }
+    }
 
     public static void Populate(object target, RecordShape shape, string json, RecordJsonOptions? options, bool live)
     {
@@ -125,7 +171,24 @@ internal sealed class RecordJsonReader
         var i = 0;
         foreach (var item in e.EnumerateArray())
         {
-            var value = ReadValue(element, item, null, $"{path}[{i}]");
+            object? value;
+            try
+            {
+                value = ReadValue(element, item, null, $"{path}[{i}]");
+            }
+            catch (RecordFormatException ex) when (_problems != null)
+            {
+                if (_problems.Count < 50)
+                    _problems.Add(ex.Message);
+                else if (_problems.Count == 50)
+                    _problems.Add("…");
+                if (shape.Kind == ValueKind.List && element.Kind == ValueKind.Record)
+                {
+                    i++;
+                    continue;
+                }
+                value = element.Kind == ValueKind.Record ? NewRecord(element) : element.DefaultValue;
+            }
             if (shape.Kind == ValueKind.Array)
                 list[i] = value;
             else
@@ -148,6 +211,8 @@ internal sealed class RecordJsonReader
         var asset = _options?.ResolveAsset?.Invoke(shape.Type, id);
         if (asset != null && shape.Type.IsInstanceOfType(asset))
             return asset;
+        if (_problems != null)
+            throw new RecordFormatException($"{path}: no {shape.Type.Name} has the id {id}");
         _options?.OnUnknownAsset?.Invoke(shape.Type, id);
         return null;
     }
@@ -168,6 +233,13 @@ internal sealed class RecordJsonReader
             }
         }
         return new Color(r, g, b, a);
+    }
+
+    private static object NewRecord(RecordShape shape)
+    {
+        var fresh = shape.CreateInstance();
+        Normalize(fresh, shape, 1);
+        return fresh;
     }
 
     /// <summary>Gives a record made during reading the zero forms for what the text left null.</summary>

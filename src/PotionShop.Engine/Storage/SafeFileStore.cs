@@ -1,48 +1,87 @@
 using System.Globalization;
+using System.Runtime.InteropServices;
 using System.Text;
 
 namespace PotionShop.Engine.Storage;
 
 /// <summary>
 /// Whole-file storage in one folder that survives crashes and damaged files. A write goes to
-/// NAME.tmp, is flushed to the disk and renamed over NAME, the previous version kept as NAME.bak.
-/// A bad file is moved aside as NAME.corrupt-&lt;UTC time&gt; (never deleted) and the backup is tried.
+/// NAME.tmp, is flushed to the disk and renamed over NAME; the previous versions move down by rename
+/// to NAME.bak, NAME.bak2 and NAME.bak3. A bad file is moved aside as NAME.corrupt-&lt;UTC time&gt;
+/// (never deleted) and the older versions are tried in turn.
 /// </summary>
 public sealed class SafeFileStore
 {
     public const long MaxFileBytes = 1024 * 1024;
+    /// <summary>How many earlier versions of each file are kept.</summary>
+    public const int Generations = 3;
 
     private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
     private static readonly UTF8Encoding WriteUtf8 = new(encoderShouldEmitUTF8Identifier: false);
 
     private readonly ILog _log;
     private readonly IClock _clock;
+    private readonly SaveWriter? _writer;
+    private readonly SaveHealth? _health;
     private readonly HashSet<string> _failing = new(StringComparer.Ordinal);
 
-    public SafeFileStore(string folder, ILog log, IClock? clock = null)
+    /// <param name="writer">When given, writes go through it off the calling thread.</param>
+    /// <param name="health">Told about every failed and every good write.</param>
+    public SafeFileStore(string folder, ILog log, IClock? clock = null, SaveWriter? writer = null, SaveHealth? health = null)
     {
         ArgumentException.ThrowIfNullOrEmpty(folder);
         Folder = folder;
         _log = log ?? throw new ArgumentNullException(nameof(log));
         _clock = clock ?? SystemClock.Instance;
+        _writer = writer;
+        _health = health;
     }
 
     public string Folder { get; }
 
-    /// <summary>True when the file or its backup exists (the backup serves when the file was damaged).</summary>
+    /// <summary>The path of backup generation <paramref name="n"/> (1 = the newest backup).</summary>
+    public static string BackupPath(string path, int n) => n == 1 ? path + ".bak" : path + ".bak" + n.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>True when the file or one of its backups exists (a backup serves when the file was damaged).</summary>
     public bool Exists(string name)
     {
         var path = PathOf(name);
-        return File.Exists(path) || File.Exists(path + ".bak");
+        if (File.Exists(path))
+            return true;
+        for (var n = 1; n <= Generations; n++)
+            if (File.Exists(BackupPath(path, n)))
+                return true;
+        return false;
     }
 
     /// <summary>True while the last write of this name failed (the next write retries).</summary>
-    public bool LastWriteFailed(string name) => _failing.Contains(CheckName(name));
+    public bool LastWriteFailed(string name)
+    {
+        CheckName(name);
+        _writer?.Flush();
+        lock (_failing)
+            return _failing.Contains(name);
+    }
 
-    /// <summary>Replaces the file's text. A folder that cannot be written is logged once and the old file is kept.</summary>
+    /// <summary>
+    /// Replaces the file's text: at once, or through the save writer when there is one. A folder that
+    /// cannot be written is logged once and the old file is kept.
+    /// </summary>
     public void Write(string name, string text)
     {
         ArgumentNullException.ThrowIfNull(text);
+        CheckName(name);
+        if (_writer != null)
+            _writer.Enqueue(this, name, text);
+        else
+            WriteNow(name, text);
+    }
+
+    /// <summary>Waits for this store's writes (all of the save writer's) to reach the disk.</summary>
+    public void Flush() => _writer?.Flush();
+
+    internal void WriteNow(string name, string text)
+    {
         var path = PathOf(name);
         var tmp = path + ".tmp";
         try
@@ -53,36 +92,105 @@ public sealed class SafeFileStore
                 stream.Write(WriteUtf8.GetBytes(text));
                 stream.Flush(flushToDisk: true);
             }
-            KeepBackup(name, path);
+            ShiftBackups(path);
             File.Move(tmp, path, overwrite: true);
+            FlushFolder(Folder);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             TryDelete(tmp);
-            if (_failing.Add(name))
+            bool first;
+            lock (_failing)
+                first = _failing.Add(name);
+            _health?.ReportFailure(path, e);
+            if (first)
                 _log.Error($"could not save {name} in {Folder}: {e.Message}; the old file is kept, will retry");
             return;
         }
-        if (_failing.Remove(name))
+        bool recovered;
+        lock (_failing)
+            recovered = _failing.Remove(name);
+        _health?.ReportSuccess(path);
+        if (recovered)
             _log.Info($"saved {name} again");
+    }
+
+    /// <summary>
+    /// Deletes the temporary files an interrupted write left behind. Call only while holding the
+    /// folder's lock, so no other game is writing.
+    /// </summary>
+    public static int CleanStaleTemporaries(string folder)
+    {
+        var removed = 0;
+        try
+        {
+            foreach (var file in Directory.EnumerateFiles(folder, "*.tmp"))
+            {
+                TryDelete(file);
+                removed++;
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+        }
+        return removed;
     }
 
     /// <summary>
     /// The file's text, else its backup's, else missing. A file that cannot be read, is larger than
     /// 1 MiB, is not UTF-8 text or that <paramref name="validate"/> rejects is moved aside.
     /// </summary>
-    public ReadResult TryRead(string name, Func<string, bool>? validate = null)
+    public ReadResult TryRead(string name, Func<string, bool>? validate = null) => TryRead(name, validate, DateTime.MaxValue);
+
+    /// <summary>As <see cref="TryRead(string, Func{string, bool}?)"/>, passing over (without judging) the versions written after <paramref name="notAfterUtc"/>.</summary>
+    public ReadResult TryRead(string name, Func<string, bool>? validate, DateTime notAfterUtc)
     {
         var path = PathOf(name);
-        foreach (var candidate in new[] { path, path + ".bak" })
+        for (var n = 0; n <= Generations; n++)
         {
+            var candidate = n == 0 ? path : BackupPath(path, n);
+            var written = File.Exists(candidate) ? File.GetLastWriteTimeUtc(candidate) : default;
+            if (written > notAfterUtc)
+                continue;
             var text = ReadCandidate(candidate, validate, out var problem);
             if (text != null)
-                return ReadResult.Of(text, fromBackup: candidate != path);
+                return ReadResult.Of(text, fromBackup: n > 0, generation: n, written);
             if (problem != null)
                 Quarantine(candidate, problem);
         }
         return ReadResult.Missing;
+    }
+
+    /// <summary>
+    /// The texts of the backups that are readable text, newest first, without judging or moving
+    /// them: for taking back single members that the newest version lost.
+    /// </summary>
+    /// <remarks>Entry n − 1 is generation n (NAME.bak first); an unreadable one is the empty text.</remarks>
+    public IReadOnlyList<string> ReadBackups(string name)
+    {
+        var path = PathOf(name);
+        var texts = new List<string>();
+        for (var n = 1; n <= Generations; n++)
+            texts.Add(ReadCandidate(BackupPath(path, n), null, out _) ?? "");
+        return texts;
+    }
+
+    /// <summary>When version <paramref name="generation"/> of the file was written (0 = the file; default when absent).</summary>
+    public DateTime WrittenUtc(string name, int generation)
+    {
+        var path = PathOf(name);
+        var candidate = generation == 0 ? path : BackupPath(path, generation);
+        return File.Exists(candidate) ? File.GetLastWriteTimeUtc(candidate) : default;
+    }
+
+    /// <summary>
+    /// Moves a version that read but held damage aside (0 = the file, 1.. = its backups), so what the
+    /// player had stays on the disk; the caller keeps what was sound in it.
+    /// </summary>
+    public void SetAside(string name, int generation, string problem)
+    {
+        var path = PathOf(name);
+        Quarantine(generation == 0 ? path : BackupPath(path, generation), problem);
     }
 
     private string? ReadCandidate(string path, Func<string, bool>? validate, out string? problem)
@@ -147,7 +255,7 @@ public sealed class SafeFileStore
             catch (Exception e)
             {
                 ok = false;
-                problem = $"does not parse ({e.GetType().Name}: {e.Message})";
+                problem = e is RecordFormatException ? e.Message : $"does not parse ({e.GetType().Name}: {e.Message})";
             }
             if (!ok)
             {
@@ -179,22 +287,61 @@ public sealed class SafeFileStore
         }
     }
 
-    private void KeepBackup(string name, string path)
+    /// <summary>The current file becomes the newest backup, each backup one older; the oldest drops out. Renames only.</summary>
+    private void ShiftBackups(string path)
     {
         if (!File.Exists(path))
             return;
-        var bakKey = name + ".bak";
         try
         {
-            File.Copy(path, path + ".bak", overwrite: true);
-            _failing.Remove(bakKey);
+            for (var n = Generations; n > 1; n--)
+            {
+                var newer = BackupPath(path, n - 1);
+                if (File.Exists(newer))
+                    File.Move(newer, BackupPath(path, n), overwrite: true);
+            }
+            File.Move(path, BackupPath(path, 1), overwrite: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // A stuck backup must not stop the save itself.
-            if (_failing.Add(bakKey))
-                _log.Error($"could not keep a backup of {name}: {e.Message}");
+            var key = Path.GetFileName(path) + ".bak";
+            bool first;
+            lock (_failing)
+                first = _failing.Add(key);
+            if (first)
+                _log.Error($"could not keep a backup of {Path.GetFileName(path)}: {e.Message}");
         }
+    }
+
+    /// <summary>Makes the renames in a folder durable where the system allows it (fsync of the folder).</summary>
+    private static void FlushFolder(string folder)
+    {
+        if (OperatingSystem.IsWindows())
+            return;
+        try
+        {
+            var fd = Native.open(folder, 0);
+            if (fd < 0)
+                return;
+            Native.fsync(fd);
+            Native.close(fd);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+        }
+    }
+
+    private static class Native
+    {
+        [DllImport("libc", SetLastError = true)]
+        public static extern int open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
+
+        [DllImport("libc", SetLastError = true)]
+        public static extern int fsync(int fd);
+
+        [DllImport("libc", SetLastError = true)]
+        public static extern int close(int fd);
     }
 
     private static void TryDelete(string path)

@@ -17,15 +17,18 @@ internal static class AdsHooks
     /// <summary>Marks the first missing ingredient of the current recipe as collected, so the displays refresh and the book saves.</summary>
     public static void GrantSkipMerge()
     {
-        var entries = ReseptsWindow.Singletone?.ReceptData.CurrentIngridients;
-        if (entries == null) return;
-        foreach (var entry in entries)
+        var entry = SkipMergeButton.FirstMissing();
+        if (entry == null)
         {
-            if (entry == null || entry.Contains) continue;
-            entry.Contains = true;
-            GameManager.Singletone?.OnIncomeChanged.Invoke();
-            return;
+            // Nothing closed on the display: the first entry not yet marked, as before.
+            var entries = ReseptsWindow.Singletone?.ReceptData.CurrentIngridients;
+            if (entries == null) return;
+            foreach (var e in entries)
+                if (e != null && !e.Contains) { entry = e; break; }
         }
+        if (entry == null) return;
+        entry.Contains = true;
+        GameManager.Singletone?.OnIncomeChanged.Invoke();
     }
 
     /// <summary>Grants the upgrade chosen for the video.</summary>

@@ -25,6 +25,10 @@ public sealed class AdsSettings
     public float FailRate { get; private set; }
     /// <summary>Seconds before an interstitial can be closed.</summary>
     public float InterstitialCloseSeconds { get; private set; } = 3f;
+    /// <summary>Seconds between banner refreshes; each refresh is a load that can fail at <see cref="FailRate"/>.</summary>
+    public float BannerRefreshSeconds { get; private set; } = 30f;
+    /// <summary>What one shown banner earns, in dollars (the house network's own figure).</summary>
+    public float BannerRevenue { get; private set; } = 0.0004f;
     /// <summary>Length of a rewarded video in seconds.</summary>
     public float RewardedSeconds { get; private set; } = 5f;
     /// <summary>Attribution event tokens by event kind ("play_time", "it_finish", "rv_finish", "tutorial", "progress").</summary>
@@ -41,7 +45,11 @@ public sealed class AdsSettings
     {
         var settings = new AdsSettings();
         if (!File.Exists(shippedPath)) log.Info("sdk.json: the shipped settings are missing; adverts and analytics use placeholders");
-        else settings = settings.Overlay(File.ReadAllText(shippedPath), "the shipped sdk.json", log);
+        else
+        {
+            var shipped = ReadBounded(shippedPath, "the shipped sdk.json", log);
+            if (shipped != null) settings = settings.Overlay(shipped, "the shipped sdk.json", log);
+        }
 
         if (dataFolder != null)
         {
@@ -49,7 +57,7 @@ public sealed class AdsSettings
             string? text = null;
             try
             {
-                if (File.Exists(own)) text = File.ReadAllText(own);
+                if (File.Exists(own)) text = ReadBounded(own, "sdk.json in the data folder", log);
                 else log.Info("sdk.json: none in the data folder; using the shipped settings");
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -59,6 +67,36 @@ public sealed class AdsSettings
             if (text != null) settings = settings.Overlay(text, "sdk.json in the data folder", log);
         }
         return settings;
+    }
+
+    /// <summary>Settings are a few hundred bytes: a larger file is not read at all.</summary>
+    public const long MaxFileBytes = 64 * 1024;
+
+    private static string? ReadBounded(string path, string source, ILog log)
+    {
+        try
+        {
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+            if (stream.Length > MaxFileBytes)
+            {
+                log.Info($"{source} is larger than {MaxFileBytes / 1024} KiB ({stream.Length} bytes); not read");
+                return null;
+            }
+            using var reader = new StreamReader(stream);
+            var buffer = new char[MaxFileBytes + 1];
+            int length = reader.ReadBlock(buffer, 0, buffer.Length);
+            if (length > MaxFileBytes)
+            {
+                log.Info($"{source} is larger than {MaxFileBytes / 1024} KiB; not read");
+                return null;
+            }
+            return new string(buffer, 0, length);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Info($"{source} cannot be read ({e.GetType().Name})");
+            return null;
+        }
     }
 
     /// <summary>This with the fields of <paramref name="json"/>; this unchanged (and one log line) when the text is not sound settings.</summary>
@@ -101,6 +139,8 @@ public sealed class AdsSettings
             case "loadseconds": return Number(v, 0, 600, f => LoadSeconds = f, "LoadSeconds");
             case "failrate": return Number(v, 0, 1, f => FailRate = f, "FailRate");
             case "interstitialcloseseconds": return Number(v, 0, 60, f => InterstitialCloseSeconds = f, "InterstitialCloseSeconds");
+            case "bannerrefreshseconds": return Number(v, 1, 3600, f => BannerRefreshSeconds = f, "BannerRefreshSeconds");
+            case "bannerrevenue": return Number(v, 0, 1, f => BannerRevenue = f, "BannerRevenue");
             case "rewardedseconds": return Number(v, 0.5f, 120, f => RewardedSeconds = f, "RewardedSeconds");
             case "showdebugger":
                 if (v.ValueKind is not (JsonValueKind.True or JsonValueKind.False)) return "ShowDebugger is not true or false";

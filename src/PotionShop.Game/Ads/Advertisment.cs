@@ -123,12 +123,30 @@ public sealed class Advertisment : Component
         _sdk.OnBannerAdCollapsedEvent += OnBannerAdCollapsedEvent;
     }
 
-    public void OnBannerAdLoadedEvent(string adUnit, AdInfo info) { }
-    public void OnBannerAdLoadFailedEvent(string adUnit, AdErrorInfo error) { }
+    /// <summary>Failed banner loads in a row; the service refreshes the banner itself, so nothing is retried here.</summary>
+    public int bannerFailures;
+    /// <summary>What the banners shown this run earned, as the service reports it.</summary>
+    public double BannerRevenue { get; private set; }
+    /// <summary>True while the banner is opened up over the screen: no interstitial starts over it.</summary>
+    public bool BannerExpanded { get; private set; }
+
+    public void OnBannerAdLoadedEvent(string adUnit, AdInfo info) => bannerFailures = 0;
+
+    public void OnBannerAdLoadFailedEvent(string adUnit, AdErrorInfo error)
+    {
+        // One line per run of failures, not one per refresh.
+        if (bannerFailures++ == 0) World.Log.Info("Banner failed to load (" + error.Code + " " + error.Message + "); the service tries again");
+    }
+
     public void OnBannerAdClickedEvent(string adUnit, AdInfo info) { }
-    public void OnBannerAdRevenuePaidEvent(string adUnit, AdInfo info) { }
-    public void OnBannerAdExpandedEvent(string adUnit, AdInfo info) { }
-    public void OnBannerAdCollapsedEvent(string adUnit, AdInfo info) { }
+
+    public void OnBannerAdRevenuePaidEvent(string adUnit, AdInfo info)
+    {
+        if (double.IsFinite(info.Revenue) && info.Revenue > 0) BannerRevenue += info.Revenue;
+    }
+
+    public void OnBannerAdExpandedEvent(string adUnit, AdInfo info) => BannerExpanded = true;
+    public void OnBannerAdCollapsedEvent(string adUnit, AdInfo info) => BannerExpanded = false;
 
     // ---- interstitial ----
 
@@ -149,7 +167,7 @@ public sealed class Advertisment : Component
     /// <summary>Shows an interstitial when adverts are allowed, one is ready and the pause since the last one is over.</summary>
     public void ShowIntersitial()
     {
-        if (!ShowAdvertisment || _sdk == null || !_sdk.IsInterstitialReady(adUnitId) || IntersitialOnCooldown) return;
+        if (!ShowAdvertisment || _sdk == null || !_sdk.IsInterstitialReady(adUnitId) || IntersitialOnCooldown || BannerExpanded) return;
         StartCoroutine(IntersitialTimer());
         _sdk.ShowInterstitial(adUnitId);
     }

@@ -19,6 +19,8 @@ public static class EventAnalitic
     private static PlayTimeData _data = new();
     private static TimeSpan _playTime;
     private static float _timeTrackTimer;
+    // The game whose clock runs now: a scene load of the same game carries the count over.
+    private static WeakReference<World>? _clockOwner;
 
     /// <summary>Where attribution events go; none until the analytics service is set up.</summary>
     public static IAttributionSdk? Sdk { get; set; }
@@ -27,6 +29,17 @@ public static class EventAnalitic
     public static ILog? Log { get; set; }
 
     public static TimeSpan PlayTime => _playTime;
+
+    /// <summary>
+    /// Starts the clock from "PlayTime" when a game starts; a scene load of the running game keeps the time
+    /// counted so far instead of going back to the last write.
+    /// </summary>
+    public static void InitPlayTime(World world)
+    {
+        if (_clockOwner != null && _clockOwner.TryGetTarget(out var owner) && owner == world) return;
+        _clockOwner = new WeakReference<World>(world);
+        InitPlayTime();
+    }
 
     public static void InitPlayTime()
     {
@@ -52,7 +65,8 @@ public static class EventAnalitic
 
     public static void OnUpdate(float frameTime)
     {
-        _playTime += TimeSpan.FromMilliseconds(Math.Round(frameTime * 1000.0, MidpointRounding.AwayFromZero));
+        // Counted in ticks: rounding each frame to a whole millisecond made an hour at 60 fps read 3,672 s.
+        if (frameTime > 0 && float.IsFinite(frameTime)) _playTime += TimeSpan.FromTicks((long)Math.Round(frameTime * (double)TimeSpan.TicksPerSecond));
         _timeTrackTimer += frameTime;
         if (_timeTrackTimer > 60f)
         {

@@ -20,6 +20,9 @@ public sealed class HouseAdsView : Component
     public GameObject Banner = null!;
     public GameObject Interstitial = null!;
     public GameObject Rewarded = null!;
+    /// <summary>The banner opened up after a click, above the strip, until its close button.</summary>
+    public GameObject BannerExpanded = null!;
+    public Button BannerCollapse = null!;
     public Button BannerButton = null!;
     public Button InterstitialClose = null!;
     public Button InterstitialAction = null!;
@@ -37,10 +40,13 @@ public sealed class HouseAdsView : Component
     public Action? InterstitialClosed;
     public Action? InterstitialClicked;
     public Action? BannerClicked;
+    public Action? BannerCollapsed;
     public Action? RewardedClosed;
     public Action? RewardEarned;
 
     public bool IsShowing => Interstitial.ActiveSelf || Rewarded.ActiveSelf;
+    /// <summary>True once the open video has run to its end and paid its reward.</summary>
+    public bool RewardPaid => _rewardPaid;
 
     public static HouseAdsView Create(World world, float closeDelay, float videoLength)
     {
@@ -56,12 +62,46 @@ public sealed class HouseAdsView : Component
     private void Build(GameObject root)
     {
         BuildBanner(root);
+        BuildExpandedBanner(root);
         BuildInterstitial(root);
         BuildRewarded(root);
         BannerButton.OnClick.AddListener(() => BannerClicked?.Invoke(), this);
         InterstitialClose.OnClick.AddListener(CloseInterstitial, this);
         InterstitialAction.OnClick.AddListener(() => InterstitialClicked?.Invoke(), this);
         RewardedClose.OnClick.AddListener(CloseRewarded, this);
+        BannerCollapse.OnClick.AddListener(CollapseBanner, this);
+    }
+
+    private void BuildExpandedBanner(GameObject root)
+    {
+        var card = Widgets.Panel(root, "BannerExpanded", Widgets.Bottom, new Vector2(0, BannerHeight + 230), new Vector2(1040, 440), Palette.PanelDark, 40);
+        card.OutlineColor = Palette.Gold; card.OutlineThickness = 4;
+        BannerExpanded = card.GameObject;
+        var c = card.GameObject;
+        Widgets.Icon(c, "Potion", Icons.Potion, Widgets.Left, new Vector2(150, 10), 220);
+        LocalizedLabel.Attach(Widgets.Label(c, "Title", T(root.World, "ads.bannerTitle"), 60, Palette.Gold, Widgets.Left, new Vector2(620, 110), new Vector2(720, 80), TextAlign.Left, bold: true), "ads.bannerTitle");
+        LocalizedLabel.Attach(Widgets.Label(c, "Line1", T(root.World, "ads.bannerLine1"), 42, Palette.Text, Widgets.Left, new Vector2(620, 20), new Vector2(720, 56), TextAlign.Left), "ads.bannerLine1");
+        LocalizedLabel.Attach(Widgets.Label(c, "Line2", T(root.World, "ads.bannerLine2"), 42, Palette.Text, Widgets.Left, new Vector2(620, -40), new Vector2(720, 56), TextAlign.Left), "ads.bannerLine2");
+        LocalizedLabel.Attach(Widgets.Label(c, "Line3", T(root.World, "ads.bannerLine3"), 36, Palette.Text.WithAlpha(0.75f), Widgets.Left, new Vector2(620, -120), new Vector2(720, 50), TextAlign.Left), "ads.bannerLine3");
+        BannerCollapse = Widgets.RoundButton(c, "Collapse", Icons.Cross, Widgets.TopRight, new Vector2(-20, -20), 96);
+        BannerExpanded.SetActive(false);
+    }
+
+    /// <summary>Opens the banner up after a click; false when it is hidden, already open or another advert shows.</summary>
+    public bool ExpandBanner()
+    {
+        if (!Banner.ActiveSelf || BannerExpanded.ActiveSelf || IsShowing) return false;
+        BannerExpanded.SetActive(true);
+        return true;
+    }
+
+    public bool IsBannerExpanded => BannerExpanded.ActiveSelf;
+
+    public void CollapseBanner()
+    {
+        if (!BannerExpanded.ActiveSelf) return;
+        BannerExpanded.SetActive(false);
+        BannerCollapsed?.Invoke();
     }
 
     private void BuildBanner(GameObject root)
@@ -142,6 +182,7 @@ public sealed class HouseAdsView : Component
 
     public void OpenInterstitial()
     {
+        CollapseBanner();
         _openedAt = Time.Seconds;
         _shownNumber = -1;
         InterstitialClose.GameObject.SetActive(false);
@@ -152,6 +193,7 @@ public sealed class HouseAdsView : Component
 
     public void OpenRewarded()
     {
+        CollapseBanner();
         _openedAt = Time.Seconds;
         _shownNumber = -1;
         _rewardPaid = false;

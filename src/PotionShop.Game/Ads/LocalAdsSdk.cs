@@ -19,7 +19,8 @@ public sealed class LocalAdsSdk : IAdvertisingSdk
     private string _key = "";
     private Slot _interstitial, _rewarded;
     private string _interstitialUnit = "", _rewardedUnit = "";
-    private bool _bannerCreated;
+    private bool _bannerCreated, _bannerLoaded, _bannerWanted;
+    private string _bannerUnit = "";
 
     public LocalAdsSdk(World world, AdsSettings settings)
     {
@@ -31,14 +32,15 @@ public sealed class LocalAdsSdk : IAdvertisingSdk
     public string UserId { get; private set; } = "";
     public HouseAdsView? View => _view;
 
-    // The house network earns nothing, never fails a banner, has no expanding banner and nothing to click in a video.
+    // The banner refreshes on a timer (each refresh a load that can fail), earns a little per showing and
+    // expands when clicked; a video has nothing to click and its revenue is not reported.
     public event Action? OnSdkInitializedEvent;
     public event Action<string, AdInfo>? OnBannerAdLoadedEvent;
-    public event Action<string, AdErrorInfo>? OnBannerAdLoadFailedEvent { add { } remove { } }
+    public event Action<string, AdErrorInfo>? OnBannerAdLoadFailedEvent;
     public event Action<string, AdInfo>? OnBannerAdClickedEvent;
-    public event Action<string, AdInfo>? OnBannerAdRevenuePaidEvent { add { } remove { } }
-    public event Action<string, AdInfo>? OnBannerAdExpandedEvent { add { } remove { } }
-    public event Action<string, AdInfo>? OnBannerAdCollapsedEvent { add { } remove { } }
+    public event Action<string, AdInfo>? OnBannerAdRevenuePaidEvent;
+    public event Action<string, AdInfo>? OnBannerAdExpandedEvent;
+    public event Action<string, AdInfo>? OnBannerAdCollapsedEvent;
     public event Action<string, AdInfo>? OnInterstitialLoadedEvent;
     public event Action<string, AdErrorInfo>? OnInterstitialLoadFailedEvent;
     public event Action<string, AdInfo>? OnInterstitialDisplayedEvent;
@@ -68,7 +70,8 @@ public sealed class LocalAdsSdk : IAdvertisingSdk
             return;
         }
         _view = HouseAdsView.Create(_world, _settings.InterstitialCloseSeconds, _settings.RewardedSeconds);
-        _view.BannerClicked = () => OnBannerAdClickedEvent?.Invoke(_settings.BannerAdUnitId, Info(_settings.BannerAdUnitId));
+        _view.BannerClicked = BannerClicked;
+        _view.BannerCollapsed = BannerCollapsed;
         _view.InterstitialClicked = () => OnInterstitialClickedEvent?.Invoke(_interstitialUnit, Info(_interstitialUnit));
         _view.InterstitialClosed = InterstitialClosed;
         _view.RewardEarned = RewardEarned;
@@ -90,14 +93,48 @@ public sealed class LocalAdsSdk : IAdvertisingSdk
     {
         if (!IsInitialized || _view == null || _bannerCreated) return;
         _bannerCreated = true;
+        _bannerUnit = adUnitId;
         _ = position; // the house banner always sits at the bottom centre
-        OnBannerAdLoadedEvent?.Invoke(adUnitId, Info(adUnitId));
+        _view.Invoke("LoadBanner", LoadBanner, _settings.LoadSeconds);
     }
 
     public void ShowBanner(string adUnitId)
     {
-        if (_bannerCreated) _view?.ShowBanner();
+        if (!_bannerCreated) return;
+        _bannerWanted = true;
+        if (_bannerLoaded) ShowLoadedBanner();
     }
+
+    /// <summary>One banner load, and the next refresh: a failed refresh keeps the banner on screen, if any.</summary>
+    private void LoadBanner()
+    {
+        if (_view == null) return;
+        if (Fails()) OnBannerAdLoadFailedEvent?.Invoke(_bannerUnit, NoFill());
+        else
+        {
+            bool first = !_bannerLoaded;
+            _bannerLoaded = true;
+            OnBannerAdLoadedEvent?.Invoke(_bannerUnit, Info(_bannerUnit));
+            if (_bannerWanted && (first || _view.Banner.ActiveSelf)) ShowLoadedBanner();
+        }
+        _view.Invoke("LoadBanner", LoadBanner, _settings.BannerRefreshSeconds);
+    }
+
+    private void ShowLoadedBanner()
+    {
+        if (_view == null) return;
+        _view.ShowBanner();
+        OnBannerAdRevenuePaidEvent?.Invoke(_bannerUnit, new AdInfo(_bannerUnit, Network, _settings.BannerRevenue));
+    }
+
+    private void BannerClicked()
+    {
+        OnBannerAdClickedEvent?.Invoke(_bannerUnit, Info(_bannerUnit));
+        if (_view == null || !_view.ExpandBanner()) return;
+        OnBannerAdExpandedEvent?.Invoke(_bannerUnit, Info(_bannerUnit));
+    }
+
+    private void BannerCollapsed() => OnBannerAdCollapsedEvent?.Invoke(_bannerUnit, Info(_bannerUnit));
 
     // ---- interstitial ----
 

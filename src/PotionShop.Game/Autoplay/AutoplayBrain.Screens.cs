@@ -24,7 +24,7 @@ public sealed partial class AutoplayBrain
         if (human == null || human.IsLeaving || own == null || !own.IsInState("Stand")) return Pause("customer walking", 0.5f);
 
         if (MissionToClaim() && Tap("open missions", hub.missionsBtn) is { } claim) return claim;
-        if (UpgradeToBuy() != null && Tap("open upgrades", hub.upgradesBtn) is { } buy) return buy;
+        if ((UpgradeToBuy() != null || VideoUpgradeRow() != null) && Tap("open upgrades", hub.upgradesBtn) is { } buy) return buy;
 
         if (!RecipeOwned || AllOpen()) return OpenRecipeWindow();
         return Tap("to the merge field", Named("ScreenButton")) ?? Pause("shop");
@@ -87,10 +87,32 @@ public sealed partial class AutoplayBrain
         return null;
     }
 
+    private int _videoUpgradeTriedForLoad = -1;
+    private int _skipTriedForLoad = -1;
+
+    /// <summary>The most useful row offering its free video upgrade, once per load while a video can be shown.</summary>
+    private UpgradeSlot? VideoUpgradeRow()
+    {
+        var shop = ShopField.Singletone;
+        if (shop == null || !shop.IsReady || !shop.CanGetVideoUpgrade || _videoUpgradeTriedForLoad == _world.SceneLoads) return null;
+        if (Ads.Advertisment.instance is not { IsRewardedVideoAvailable: true }) return null;
+        foreach (int i in UpgradePriority)
+            if (i < shop._upgradeSlots.Count && shop._upgradeSlots[i]._videoUpgradeButton is { } b && b.GameObject.ActiveSelf
+                && !(i == MoreSlotsRow && !AnyLockedCell()))
+                return shop._upgradeSlots[i];
+        return null;
+    }
+
     private Gesture? UpgradesMove(UpgradeWindow window)
     {
         var row = UpgradeToBuy();
         if (row != null && Shown(row._upgradeButton)) return Tap("buy upgrade " + row.UpgradeText, row._upgradeButton) ?? Pause("upgrade covered");
+        // Nothing affordable: the video upgrade is worth its few seconds, once per load.
+        if (VideoUpgradeRow() is { } free && Tap("video upgrade " + free.UpgradeText, free._videoUpgradeButton) is { } video)
+        {
+            _videoUpgradeTriedForLoad = _world.SceneLoads;
+            return video;
+        }
         return Tap("close upgrades", window._window?.Find("Close")) ?? Pause("upgrade window");
     }
 
@@ -106,6 +128,12 @@ public sealed partial class AutoplayBrain
         {
             var play = Named("RecipeDisplay")?.Find("PlayButton");
             return Tap("play from the field", play) ?? Tap("back to the shop", Named("ScreenButton")) ?? Pause("merge field");
+        }
+        // A missing ingredient can be had for a video: taken once per load, as a player short of time would.
+        if (_skipTriedForLoad != _world.SceneLoads && Tap("skip a merge", Named("SkipMergeButton")) is { } skip)
+        {
+            _skipTriedForLoad = _world.SceneLoads;
+            return skip;
         }
         var pair = FindPair(field);
         if (pair is var (from, to))

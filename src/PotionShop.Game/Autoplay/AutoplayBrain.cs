@@ -118,6 +118,8 @@ public sealed partial class AutoplayBrain
         var view = _adsView;
         if (view == null || !view.IsShowing) return null;
         if (Shown(view.InterstitialClose)) return Tap("close the advert", view.InterstitialClose) ?? Pause("advert");
+        // A rewarded video is what the player asked for: it is watched until it pays, then closed.
+        if (Shown(view.Rewarded) && !view.RewardPaid) return Pause("watching the video", 0.5f);
         if (Shown(view.RewardedClose)) return Tap("close the video", view.RewardedClose) ?? Pause("video");
         return Pause("watching an advert", 0.5f);
     }

@@ -1,4 +1,5 @@
 using PotionShop.Engine;
+using PotionShop.Game.Texts;
 
 namespace PotionShop.Game.Brewing;
 
@@ -12,7 +13,23 @@ public sealed class FinishFX : Component
     public Transform? buttons;
     public Image? background;
 
+    /// <summary>Seconds from <see cref="Show"/> until the last stage (the "saved" line) has appeared.</summary>
+    public const float StagedSeconds = 2.5f;
+
+    private float _shownAt = float.NaN;
+
     protected override void Start() => Stars3();
+
+    /// <summary>Opens the panel for the level just finished (counted from 1); the stages play as it first appears.</summary>
+    public void Show(int levelNumber)
+    {
+        if (levelNum != null) levelNum.Value = Localization.Of(World).Format("finish.level", levelNumber);
+        _shownAt = Time.Seconds;
+        GameObject.SetActive(true);
+    }
+
+    /// <summary>True once every stage of the panel has appeared.</summary>
+    public bool IsStaged => !float.IsNaN(_shownAt) && Time.Seconds - _shownAt >= StagedSeconds;
 
     public void Stars1() => Play(withSafe: false);
 

@@ -204,13 +204,12 @@ public sealed class GameController : Component
         });
     }
 
-    /// <summary>Adds the time since the record was loaded to the play time and shows it as hours:minutes:seconds.</summary>
+    /// <summary>The play time counted up to now, as hours:minutes:seconds.</summary>
     public string GetInGameTime()
     {
         var keeper = GameData.Instance;
         if (keeper == null) return FormatTime(0f);
-        float elapsed = (float)(World.Services.Clock.Now - keeper.startDateTime).TotalSeconds;
-        keeper.Datas.inGameTime += elapsed;
+        keeper.CountPlayTime();
         return FormatTime(keeper.Datas.inGameTime);
     }
 

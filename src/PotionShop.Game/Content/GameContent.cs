@@ -39,14 +39,19 @@ public static class GameContent
         ],
         // Neighbouring entries never share a y, as the queue's own additions guarantee.
         HumansQueue = [new Vector2Int(0, 3), new Vector2Int(2, 1), new Vector2Int(4, 5)],
-        // A new game starts with the first two, both about the starting affliction.
+        // A new game starts with the first two, both about the starting affliction; each claim brings the
+        // next one of the cycle. Their order follows the customers of the first levels, so each mission
+        // comes while its affliction is still queueing; lycanthropy is left out, as no customer brings it
+        // after level 14.
         QuestVariants =
         [
             new Quest(QuestType.COOK, 2, (int)GameData.AfflictionsVariants.UnrequitedLove, 100),
             new Quest(QuestType.CURE, 3, (int)GameData.AfflictionsVariants.UnrequitedLove, 200),
-            new Quest(QuestType.COOK, 3, (int)GameData.AfflictionsVariants.PinocchioSyndrome, 250),
-            new Quest(QuestType.CURE, 2, (int)GameData.AfflictionsVariants.Daemonea, 300),
-            new Quest(QuestType.COOK, 5, (int)GameData.AfflictionsVariants.ArielSyndrome, 400),
+            new Quest(QuestType.COOK, 2, (int)GameData.AfflictionsVariants.PinocchioSyndrome, 250),
+            new Quest(QuestType.COOK, 2, (int)GameData.AfflictionsVariants.Vampirism, 300),
+            new Quest(QuestType.CURE, 2, (int)GameData.AfflictionsVariants.Daemonea, 350),
+            new Quest(QuestType.COOK, 3, (int)GameData.AfflictionsVariants.ArielSyndrome, 400),
+            new Quest(QuestType.CURE, 3, (int)GameData.AfflictionsVariants.PinocchioSyndrome, 450),
         ],
         DragableSettings = Enumerable.Range(1, IngridientCount)
             .Select(level => new IngridientDragableSettings

@@ -18,6 +18,7 @@ public partial class GameData : Component
     public Color[] _colors = Array.Empty<Color>();
     public Sprite[] emoji = Array.Empty<Sprite>();
     public GameSettings gameSettings = new();
+    /// <summary>Play time up to this moment is already in <c>inGameTime</c>.</summary>
     public DateTime startDateTime;
 
     private static readonly (int Affliction, ulong Reward)[] LevelTable =
@@ -47,6 +48,20 @@ public partial class GameData : Component
 
     protected override void Start() => World.Application.TargetFrameRate = 60;
 
+    /// <summary>How often the record is checked for changes between the named saves (a purchase, a claim).</summary>
+    public const float CheckSeconds = 1f;
+    private float _sinceCheck;
+
+    // A change made between the named saves (a recipe bought, a mission claimed) reaches the disk within
+    // a second; the store skips the write when the text is unchanged.
+    protected override void Update()
+    {
+        _sinceCheck += Time.DeltaTime;
+        if (_sinceCheck < CheckSeconds) return;
+        _sinceCheck = 0;
+        SaveData(Datas);
+    }
+
     protected override void OnApplicationPause(bool paused) => Save();
 
     protected override void OnApplicationFocus(bool focused)
@@ -60,12 +75,7 @@ public partial class GameData : Component
     {
         var prefs = World.Services.Preferences;
         var text = prefs.GetString(SaveKey, "");
-        Data? loaded = null;
-        if (!string.IsNullOrEmpty(text))
-        {
-            try { loaded = RecordJson.Deserialize<Data>(text); }
-            catch (RecordFormatException e) { QuarantineRecord(text, e.Message); }
-        }
+        Data? loaded = ReadProgress(text, prefs.EarlierValues(SaveKey));
         if (loaded == null)
         {
             Datas = NewGame();
@@ -92,21 +102,108 @@ public partial class GameData : Component
         inGameTime = 0,
     };
 
-    /// <summary>Keeps an unreadable progress text beside the saves, so nothing the player made is lost silently.</summary>
-    private void QuarantineRecord(string text, string why)
+    /// <summary>
+    /// The progress record from the stored text, else from the store's earlier versions; member by member
+    /// like the save files (a bad member from the newest earlier version where it reads), every value
+    /// held in range. Null only when no version has anything usable: a new game. An empty text with no
+    /// earlier version is a new game as well; an empty text with one means the key was lost.
+    /// </summary>
+    private Data? ReadProgress(string text, IReadOnlyList<string> earlier)
     {
+        var versions = new List<string>();
+        if (!string.IsNullOrEmpty(text)) versions.Add(text);
+        int firstEarlier = versions.Count;
+        versions.AddRange(earlier.Where(v => !string.IsNullOrEmpty(v)));
+        if (versions.Count == 0) return null;
+
+        int memberCount = RecordJson.MemberNames(typeof(Data)).Count;
+        var problems = new List<string>();
+        Data? data = null;
+        List<string> bad = new();
+        int served = -1;
+        for (int i = 0; i < versions.Count && data == null; i++)
+        {
+            try
+            {
+                var candidate = new Data();
+                var found = RecordJson.PopulateMembers(candidate, versions[i], null, out var missing);
+                if (missing.Count == memberCount) { problems.Add($"version {i} has no usable member"); continue; }
+                (data, bad, served) = (candidate, missing, i);
+                problems.AddRange(found);
+            }
+            catch (RecordFormatException e) { problems.Add($"version {i}: {e.Message}"); }
+        }
+        if (string.IsNullOrEmpty(text) && data != null) problems.Insert(0, "the stored record was missing");
+        if (data == null)
+        {
+            QuarantineRecord(text, string.Join("; ", problems.Take(4)), "starting a new game");
+            return null;
+        }
+        var recovered = new List<string>();
+        foreach (var member in bad)
+        {
+            for (int i = served + 1; i < versions.Count; i++)
+            {
+                var older = new Data();
+                try
+                {
+                    RecordJson.PopulateMembers(older, versions[i], null, out var olderBad);
+                    if (olderBad.Contains(member)) continue;
+                }
+                catch (RecordFormatException) { continue; }
+                RecordJson.CopyMember(older, data, member);
+                recovered.Add(member);
+                break;
+            }
+        }
+        data.currentCustomer ??= new Customer();
+        data.Repair(problems);
+        if (problems.Count > 0 || served > 0)
+        {
+            var from = served >= firstEarlier ? $"read from the saved version {served - firstEarlier + 1} back" : "read";
+            var note = recovered.Count > 0 ? $"; {string.Join(", ", recovered)} from an earlier version" : "";
+            QuarantineRecord(text, string.Join("; ", problems.Take(6)) + (problems.Count > 6 ? $"; {problems.Count - 6} more" : ""), from + note);
+        }
+        return data;
+    }
+
+    /// <summary>Keeps a damaged progress text beside the saves, so nothing the player made is lost silently.</summary>
+    private void QuarantineRecord(string text, string why, string outcome)
+    {
+        if (string.IsNullOrEmpty(text))
+        {
+            // The key itself was lost: keep the store as it was, with whatever took the key's place.
+            var prefs = Path.Combine(World.Services.DataFolder, PreferenceStore.FileName);
+            var copy = $"{PreferenceStore.FileName}.corrupt-{World.Services.Clock.UtcNow:yyyyMMddTHHmmssfffZ}";
+            try { if (File.Exists(prefs)) File.Copy(prefs, Path.Combine(World.Services.DataFolder, copy)); }
+            catch (IOException) { }
+            catch (UnauthorizedAccessException) { }
+            World.Log.Error($"progress record: {why}; {outcome}; the store copied aside as {copy}");
+            return;
+        }
         var name = $"{SaveKey}.corrupt-{World.Services.Clock.UtcNow:yyyyMMddTHHmmssfffZ}";
         try { File.WriteAllText(Path.Combine(World.Services.DataFolder, name), text); }
         catch (IOException) { }
         catch (UnauthorizedAccessException) { }
-        World.Log.Error($"progress record could not be read ({why}); kept as {name}, starting a new game");
+        World.Log.Error($"progress record could not be read whole ({why}); kept as {name}, {outcome}");
     }
 
     public void Save()
     {
-        double elapsed = (World.Services.Clock.Now - startDateTime).TotalSeconds;
-        Datas.inGameTime += (float)elapsed;
+        CountPlayTime();
         SaveData(Datas);
+    }
+
+    /// <summary>
+    /// Adds the time since the last count to <c>inGameTime</c> and moves the mark, so every second is
+    /// counted once however often the record is saved or the time is read.
+    /// </summary>
+    public void CountPlayTime()
+    {
+        var now = World.Services.Clock.Now;
+        double elapsed = (now - startDateTime).TotalSeconds;
+        if (elapsed > 0) Datas.inGameTime += (float)elapsed;
+        startDateTime = now;
     }
 
     public void SaveData(object obj) => World.Services.Preferences.SetString(SaveKey, RecordJson.Serialize(obj));

@@ -54,8 +54,18 @@ public class GameManager : Component
     {
         Singletone = this;
         SetupApplicationParameters();
-        EventAnalitic.InitPlayTime();
+        EventAnalitic.InitPlayTime(World);
     }
+
+    // The clock is written every counted minute; these keep the last minute too.
+    protected override void OnApplicationPause(bool paused) => EventAnalitic.SaveData();
+
+    protected override void OnApplicationFocus(bool focused)
+    {
+        if (!focused) EventAnalitic.SaveData();
+    }
+
+    protected override void OnApplicationQuit() => EventAnalitic.SaveData();
 
     protected override void Start()
     {
@@ -80,6 +90,9 @@ public class GameManager : Component
         Coin = Data.Coins;
     }
 
+    /// <summary>A sum that stops at the largest balance instead of wrapping round to a small one.</summary>
+    public static ulong SaturatingAdd(ulong a, ulong b) => a > ulong.MaxValue - b ? ulong.MaxValue : a + b;
+
     public void SetupApplicationParameters()
     {
         var app = World.Application;
@@ -94,7 +107,7 @@ public class GameManager : Component
         while (true)
         {
             yield return PayoutWait;
-            Coin = unchecked(Coin + Income * 4);
+            Coin = SaturatingAdd(Coin, Income > ulong.MaxValue / 4 ? ulong.MaxValue : Income * 4);
             OnIncome.Invoke();
             if (Income > 0) Sfx.Play(World, SoundEffect.Coin, 0.25f);
         }

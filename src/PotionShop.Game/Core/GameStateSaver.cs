@@ -31,13 +31,27 @@ public class GameStateSaver : Component
         public bool CookState;
         public int StepCount;
 
-        /// <summary>A brew step the stage machine cannot perform makes the whole record unusable.</summary>
-        public bool IsValid()
+        /// <summary>More steps than a recipe can have, or a step repeated more often, cannot come from play.</summary>
+        public const int MaxSteps = 32;
+        public const int MaxStepCount = 100;
+
+        /// <summary>
+        /// A step the stage machine cannot perform is dropped (the flags and the other steps stay); the
+        /// count of steps done is held within what a recipe can have.
+        /// </summary>
+        public void Repair(List<string> problems)
         {
-            if (Steps == null) return false;
-            foreach (var step in Steps)
-                if (step == null || step.count < 1 || !IsKnownKind(step.ingridient)) return false;
-            return true;
+            Steps ??= new List<Step>();
+            if (Steps.Count > MaxSteps)
+            {
+                problems.Add($"Steps: {Steps.Count} steps, more than {MaxSteps}; the rest dropped");
+                Steps.RemoveRange(MaxSteps, Steps.Count - MaxSteps);
+            }
+            int removed = Steps.RemoveAll(step => step == null || step.count < 1 || step.count > MaxStepCount || !IsKnownKind(step.ingridient));
+            if (removed > 0) problems.Add($"Steps: {removed} steps no brew can have, dropped");
+            int count = Math.Clamp(StepCount, 0, MaxSteps);
+            if (count != StepCount) problems.Add($"StepCount: {StepCount} is outside 0..{MaxSteps}");
+            StepCount = count;
         }
 
         private static bool IsKnownKind(IngridientType kind) =>

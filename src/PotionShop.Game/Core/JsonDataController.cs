@@ -4,29 +4,36 @@ using PotionShop.Engine.Storage;
 namespace PotionShop.Game.Core;
 
 /// <summary>
-/// The save files of the data folder, one record each, in the stored JSON form. A damaged file is
-/// quarantined by the store and its backup tried; <see cref="TryLoadDataFromJson"/> tells an owner
-/// when nothing good was found so it can take its new-game path.
+/// The save files of the data folder, one record each, in the stored JSON form. A file that is not a
+/// JSON object is moved aside by the store and the older versions tried. A file that is one is read
+/// member by member: a member that is missing or does not fit is taken from the newest older version
+/// where it reads, a bad list entry costs that entry, and a value out of range is clamped; the damaged
+/// file is moved aside and one line logged. <see cref="TryLoadDataFromJson"/> is false only when
+/// nothing usable was found, so an owner can take its new-game path.
 /// </summary>
 public static class JsonDataController
 {
+    private const int MaxLoggedProblems = 6;
+
     private static SafeFileStore? _store;
+    private static ILog? _log;
     private static RecordJsonOptions _options = new();
 
     /// <summary>Points the controller at the running game's data folder and asset lookup.</summary>
-    public static void Configure(SafeFileStore store, Func<Type, int, object?> resolveAsset)
+    public static void Configure(SafeFileStore store, Func<Type, int, object?> resolveAsset, ILog? log = null)
     {
         _store = store;
-        bool unknown = false;
-        _options = new RecordJsonOptions
-        {
-            ResolveAsset = resolveAsset,
-            OnUnknownAsset = (_, _) => unknown = true,
-        };
-        _unknownAsset = () => { bool u = unknown; unknown = false; return u; };
+        Served.Clear();
+        _log = log;
+        _options = new RecordJsonOptions { ResolveAsset = resolveAsset };
     }
 
-    private static Func<bool> _unknownAsset = static () => false;
+    /// <summary>Which version of each file the last load used, and when it was written.</summary>
+    private static readonly Dictionary<string, (int Generation, DateTime WrittenUtc)> Served = new();
+
+    /// <summary>The version of <paramref name="json"/> the last load used (0 = the file itself), or null before a load.</summary>
+    public static (int Generation, DateTime WrittenUtc)? ServedVersion(string json) =>
+        Served.TryGetValue(json, out var v) ? v : null;
 
     private static SafeFileStore Store => _store ?? throw new InvalidOperationException("The save folder is not configured.");
 
@@ -39,32 +46,65 @@ public static class JsonDataController
     }
 
     /// <summary>
-    /// Reads the file (or its backup) into <paramref name="data"/>. False, with <paramref name="data"/>
-    /// untouched, when neither exists or neither reads as this record (those are moved aside).
-    /// A reference to an ingredient that does not exist counts as damage.
+    /// Reads the file (or, member by member, its older versions) into <paramref name="data"/>. False, with
+    /// <paramref name="data"/> untouched, when no version exists or none has a single usable member.
     /// </summary>
-    public static bool TryLoadDataFromJson(object data, string json)
+    public static bool TryLoadDataFromJson(object data, string json) => TryLoadDataFromJson(data, json, DateTime.MaxValue);
+
+    /// <summary>As <see cref="TryLoadDataFromJson(object, string)"/>, from the newest version written no later than <paramref name="notAfterUtc"/>.</summary>
+    public static bool TryLoadDataFromJson(object data, string json, DateTime notAfterUtc)
     {
         var type = data.GetType();
-        var result = Store.TryRead(json, text => Validates(type, text));
+        var probe = Activator.CreateInstance(type)!;
+        List<string> problems = new();
+        List<string> bad = new();
+        var result = Store.TryRead(json, text =>
+        {
+            var fresh = Activator.CreateInstance(type)!;
+            problems = RecordJson.PopulateMembers(fresh, text, _options, out bad);
+            if (bad.Count == RecordJson.MemberNames(type).Count) // nothing usable: the next version
+                throw new RecordFormatException("none of its members reads (" + string.Join("; ", problems.Take(3)) + ")");
+            probe = fresh;
+            return true;
+        }, notAfterUtc);
         if (!result.Found) return false;
-        RecordJson.Populate(data, result.Text!, _options);
-        _unknownAsset();
+        Served[json] = (result.Generation, result.WrittenUtc);
+
+        var names = RecordJson.MemberNames(type);
+        var backups = Store.ReadBackups(json);
+        var recovered = new List<string>();
+        foreach (var member in bad)
+        {
+            for (int g = Math.Max(0, result.Generation); g < backups.Count; g++)
+            {
+                var older = Activator.CreateInstance(type)!;
+                try
+                {
+                    RecordJson.PopulateMembers(older, backups[g], _options, out var olderBad);
+                    if (olderBad.Contains(member)) continue;
+                }
+                catch (RecordFormatException) { continue; }
+                RecordJson.CopyMember(older, probe, member);
+                recovered.Add(member);
+                if (g + 1 > Served[json].Generation) Served[json] = (g + 1, Store.WrittenUtc(json, g + 1));
+                break;
+            }
+        }
+        // A member that read nowhere keeps the value the owner had (as an absent member always did).
+        foreach (var member in names)
+            if (!bad.Contains(member) || recovered.Contains(member)) RecordJson.CopyMember(probe, data, member);
+        if (data is IValidatedRecord record) record.Repair(problems);
+        if (problems.Count > 0) Report(json, result.Generation, problems, recovered);
         return true;
     }
 
-    private static bool Validates(Type type, string text)
+    private static void Report(string json, int generation, List<string> problems, List<string> recovered)
     {
-        try
-        {
-            var probe = Activator.CreateInstance(type)!;
-            _unknownAsset();
-            RecordJson.Populate(probe, text, _options);
-            return !_unknownAsset() && (probe is not IValidatedRecord record || record.IsValid());
-        }
-        catch (RecordFormatException) { return false; }
+        var shown = string.Join("; ", problems.Take(MaxLoggedProblems)) + (problems.Count > MaxLoggedProblems ? $"; {problems.Count - MaxLoggedProblems} more" : "");
+        var note = recovered.Count > 0 ? $" ({string.Join(", ", recovered)} taken from an older version)" : "";
+        Store.SetAside(json, generation, $"has damaged values ({shown}){note}, the rest was kept");
     }
 
     /// <summary>Whether a save of that name exists (a damaged one still counts until a load moves it aside).</summary>
-    public static bool ContainsData(string json) => Store.Exists(json) || Store.Exists(json + ".bak");
+    public static bool ContainsData(string json) => Store.Exists(json);
 }

@@ -199,7 +199,10 @@ public class MergeSlot : Component, IBeginDragHandler, IDragHandler, IEndDragHan
             t.ScaleTo(0f, 0.5f).SetDelay(0.5f);
             var entry = FindOpenEntry(level);
             if (entry != null) entry.Contains = true;
-            GameManager.Singletone?.OnIncomeChanged.Invoke();
+            GameManager.Singletone?.OnIncomeChanged.Invoke(); // the recipe book saves the mark
+            // The field is saved without the ingredient only now that the recipe holds it: a restart
+            // in between finds it on the field once, never on the field and in the recipe.
+            MergeField.Singletone?.SaveMergeData();
         });
         Destroy(copy, 1.5f);
     }

@@ -14,6 +14,8 @@ public class ShopField : Component
     public const string FileName = "UpgradeData";
     /// <summary>More purchases than this cannot come from play (prices grow by at least ×1.5 each).</summary>
     public const int MaxCount = 1000;
+    /// <summary>More upgrade rows than the shop could ever list.</summary>
+    public const int MaxRows = 64;
 
     public static ShopField? Singletone { get; set; }
 
@@ -33,12 +35,21 @@ public class ShopField : Component
     {
         public int[] Upgrades = [];
 
-        public bool IsValid()
+        /// <summary>A count outside 0..<see cref="MaxCount"/> reads as none bought; more rows than the shop can have are dropped.</summary>
+        public void Repair(List<string> problems)
         {
-            if (Upgrades == null) return false;
-            foreach (int count in Upgrades)
-                if (count > MaxCount) return false;
-            return true;
+            Upgrades ??= [];
+            if (Upgrades.Length > MaxRows)
+            {
+                problems.Add($"Upgrades: {Upgrades.Length} rows, more than {MaxRows}; the rest dropped");
+                Array.Resize(ref Upgrades, MaxRows);
+            }
+            for (int i = 0; i < Upgrades.Length; i++)
+            {
+                if (Upgrades[i] >= 0 && Upgrades[i] <= MaxCount) continue;
+                problems.Add($"Upgrades[{i}]: {Upgrades[i]} is outside 0..{MaxCount}");
+                Upgrades[i] = 0;
+            }
         }
     }
 
@@ -58,6 +69,16 @@ public class ShopField : Component
     public IEnumerator LoadUpgrades()
     {
         yield return ReplayDelay;
+        ReplayPurchases();
+    }
+
+    /// <summary>
+    /// Replays the saved purchases once. A purchase pressed before the replay's second is up brings it
+    /// forward, so the press is served at the right price instead of being ignored.
+    /// </summary>
+    public void ReplayPurchases()
+    {
+        if (IsReady) return;
         if (JsonDataController.ContainsData(FileName) && LoadData())
         {
             for (int i = 0; i < Data.Upgrades.Length && i < _upgradeSlots.Count; i++)
@@ -105,14 +126,24 @@ public class ShopField : Component
     public void SaveData() => JsonDataController.SaveDataToJson(Data, FileName);
 
     /// <summary>
-    /// Reads the counts; false when the file was damaged (moved aside). A negative count cannot come from
-    /// play and is read as none bought.
+    /// Reads the counts; false when nothing usable was found (the file was moved aside). A count out of
+    /// range is clamped, a bad entry reads as none bought; the other rows keep their purchases.
     /// </summary>
     public bool LoadData()
     {
-        if (!JsonDataController.TryLoadDataFromJson(Data, FileName)) return false;
-        for (int i = 0; i < Data.Upgrades.Length; i++)
-            if (Data.Upgrades[i] < 0) Data.Upgrades[i] = 0;
-        return true;
+        // Coins and purchases must come from the same moment: when the balance came back from an older
+        // version, a purchase recorded after it may have been paid with coins the balance still holds.
+        // The purchases are then taken as they stood when that balance was written (no value is made twice).
+        if (JsonDataController.ServedVersion(GameManager.CoinsFile) is { Generation: > 0 } coins)
+        {
+            if (JsonDataController.TryLoadDataFromJson(Data, FileName, coins.WrittenUtc))
+            {
+                if (JsonDataController.ServedVersion(FileName) is { Generation: > 0 } used)
+                    World.Log.Info($"{FileName}: the coins came back from an older version; purchases as they stood then (version {used.Generation})");
+                return true;
+            }
+            World.Log.Info($"{FileName}: no version as old as the recovered coins; the newest purchases are kept");
+        }
+        return JsonDataController.TryLoadDataFromJson(Data, FileName);
     }
 }

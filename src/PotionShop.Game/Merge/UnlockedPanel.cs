@@ -25,8 +25,16 @@ public class UnlockedPanel : Component
     {
         public int UnlockLevel;
 
-        /// <summary>A level no ingredient has (below 0, above the top) marks the file as damaged.</summary>
-        public bool IsValid() => UnlockLevel >= 0 && UnlockLevel <= TopLevel();
+        /// <summary>
+        /// A level no ingredient has (below 0, above the top) is dropped: the field's restore raises the
+        /// level again from what lies on it.
+        /// </summary>
+        public void Repair(List<string> problems)
+        {
+            if (UnlockLevel >= 0 && UnlockLevel <= TopLevel()) return;
+            problems.Add($"UnlockLevel: {UnlockLevel} is outside 0..{TopLevel()}");
+            UnlockLevel = 0;
+        }
     }
 
     private static int TopLevel()

@@ -29,8 +29,8 @@ public class UpgradeSlot : Component
     {
         var coins = GameManager.Singletone;
         var shop = ShopField.Singletone;
+        if (shop != null && !shop.IsReady) shop.ReplayPurchases(); // the price depends on what was bought before
         if (coins == null || coins.Coin < _upgrade.Cost) return;
-        if (shop != null && !shop.IsReady) return;
         coins.Coin -= _upgrade.Cost;
         _upgrade.Raise();
         _onPurchasePassed.Invoke();

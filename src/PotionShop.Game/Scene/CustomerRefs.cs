@@ -16,6 +16,8 @@ public sealed class CustomerRefs
     public OrderWindow OrderWindow { get; set; } = null!;
     public CompleteWindow CompleteWindow { get; set; } = null!;
     public MissionsWindow MissionsWindow { get; set; } = null!;
+    /// <summary>The level-complete panel (FinishFX).</summary>
+    public Brewing.FinishFX LevelComplete { get; set; } = null!;
     /// <summary>The order window's Sell, Cancel and triple-price buttons.</summary>
     public Button SellButton { get; set; } = null!;
     public Button CancelButton { get; set; } = null!;

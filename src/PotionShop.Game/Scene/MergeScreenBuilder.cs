@@ -73,7 +73,13 @@ public static partial class MergeScreenBuilder
         }
 
         // Until all three are open the corner invites the player to merge; then the play button takes its place.
-        Label(panel.GameObject, "Hint", ctx.T("merge.hint"), 36, Palette.Text.WithAlpha(0.7f), Right, new Vector2(-150, -10), new Vector2(250, 120));
+        var hint = Label(panel.GameObject, "Hint", ctx.T("merge.hint"), 36, Palette.Text.WithAlpha(0.7f), Right, new Vector2(-150, -10), new Vector2(250, 120));
+        // While an ingredient is missing and a video can be shown, a video collects the first missing one.
+        var skip = Widgets.Button(panel.GameObject, "SkipMergeButton", Right, new Vector2(-150, -10), new Vector2(250, 120), ctx.T("merge.skip"), Icons.Video, Palette.Good, 46);
+        var skipper = panel.GameObject.AddComponent<SkipMergeButton>();
+        skipper.button = skip;
+        skipper.hint = hint.GameObject;
+        skip.GameObject.SetActive(false);
         var corner = Node(panel.GameObject, "Play", Right, new Vector2(-150, -10), new Vector2(250, 120)).GameObject;
         var cornerBack = corner.AddComponent<Image>();
         cornerBack.Color = Palette.NightLight; cornerBack.CornerRadius = 40; cornerBack.RaycastTarget = false;

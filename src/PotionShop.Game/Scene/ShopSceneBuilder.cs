@@ -34,9 +34,11 @@ public static class ShopSceneBuilder
         UpgradeWindowBuilder.Build(ctx);
         OrderWindowBuilder.Build(ctx);
         MissionsWindowBuilder.Build(ctx);
+        LevelCompleteBuilder.Build(ctx);
         SettingsWindowBuilder.Build(ctx);
         AdsBuilder.Build(ctx);
         TutorialBuilder.Build(ctx);
+        Presentation.SaveNotice.Build(ctx.World);
         foreach (var wire in ctx.LateWiring) wire();
     }
 

@@ -11,12 +11,12 @@ namespace PotionShop.Game.Scene;
 public static class UpgradeWindowBuilder
 {
     /// <summary>One authored row: its texts, first price and price factor, and what a purchase does.</summary>
-    public sealed record RowSpec(string Title, string Description, string UpgradeText, string Icon, ulong FirstPrice, float Factor,
+    public sealed record UpgradeRowDefinition(string Title, string Description, string UpgradeText, string Icon, ulong FirstPrice, float Factor,
         Action<FieldUpgrades> Action);
 
     // First prices and factors: the cheap spawn-time row is the first thing a new player can afford
     // (200 coins at the start); slots and levels cost more and climb faster, as they change the field most.
-    public static readonly RowSpec[] Rows =
+    public static readonly UpgradeRowDefinition[] Rows =
     {
         new("upgrades.slots", "upgrades.slots.about", "upgrades.slots.done", "sparkles", 500, 2.2f, f => f.UpgradeSlotsCount()),
         new("upgrades.level", "upgrades.level.about", "upgrades.level.done", "star", 1000, 3f, f => f.UpgradeIngridientLevel()),
@@ -65,7 +65,7 @@ public static class UpgradeWindowBuilder
         window.SetActive(false);
     }
 
-    private static UpgradeSlot BuildRow(GameObject window, int index, RowSpec spec, FieldUpgrades actions)
+    private static UpgradeSlot BuildRow(GameObject window, int index, UpgradeRowDefinition spec, FieldUpgrades actions)
     {
         var row = Panel(window, "Row" + index, Top, new Vector2(0, -330 - index * 230), new Vector2(880, 210), Palette.NightLight, 36).GameObject;
         Panel(row, "IconBack", Left, new Vector2(110, 0), new Vector2(160, 160), Palette.Night, 80, shadow: false).RaycastTarget = false;

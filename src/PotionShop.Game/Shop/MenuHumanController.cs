@@ -25,6 +25,8 @@ public class MenuHumanController : Component
     public Animator? doorAnim;
     public BookDisplay? _bookDisplay;
     public int customerAfflictId;
+    /// <summary>The level-complete panel, shown when a sold customer walks out.</summary>
+    public FinishFX? levelComplete;
 
     private bool _leaving;
 
@@ -141,13 +143,13 @@ public class MenuHumanController : Component
         }
         double ratio = r; // NaN (no scored actions) falls through to the horrible branch
         var ui = UIController.Instance;
-        if (ratio >= 0.9)
+        if (ratio >= CuredShare)
         {
             objAnimator?.SetFloat("JoyId", World.Random.Range(0, 3));
             objAnimator?.SetTrigger("WellDone");
             ui?.SetCuredText(CuredTexts[World.Random.Range(0, CuredTexts.Length)], 0, this);
         }
-        else if (ratio >= 0.6)
+        else if (ratio >= AdverseShare)
         {
             var light = GetSideEffectIds(false);
             // Shown on the figure as a passing light symptom; the heavy "FormId" stays unset.
@@ -164,6 +166,17 @@ public class MenuHumanController : Component
             ui?.SetCuredText("HORRIBLE!!", 2, this);
         }
     }
+
+    /// <summary>Share of actions done right from which the customer is cured; below it the reaction is adverse.</summary>
+    public const double CuredShare = 0.9;
+    /// <summary>Below this share the reaction is horrible.</summary>
+    public const double AdverseShare = 0.6;
+
+    /// <summary>
+    /// True when a brew of <paramref name="done"/> right actions of <paramref name="all"/> cures the customer:
+    /// only the "cured" reaction counts; an adverse or horrible one leaves the affliction untreated.
+    /// </summary>
+    public static bool Cures(int done, int all) => all > 0 && (double)((float)done / all) >= CuredShare;
 
     public List<int> GetSideEffectIds(bool isHavy)
     {
@@ -206,9 +219,14 @@ public class MenuHumanController : Component
         while (objAnimator != null && objAnimator.GetCurrentStateName() != "Stand Idle")
             yield return null;
         own?.Play("HumanLeave");
+        // A sold potion ends the level: its panel plays while the customer walks out, and the next
+        // customer comes once both are done (or at once with the panel's button).
+        var panel = OrderWindow.Instance is { IsSold: true } ? levelComplete : null;
+        panel?.Show(Record?.level ?? 0);
         yield return null;
         while (own != null && own.GetCurrentStateName() == "HumanLeave" && own.NormalizedTime < 1f)
             yield return null;
+        while (panel != null && !panel.IsDestroyed && !panel.IsStaged) yield return null;
         GameController.Instance?.StartOver();
         StopAllCoroutines();
     }

@@ -26,6 +26,9 @@ public class OrderWindow : Component
 
     public static OrderWindow? Instance { get; set; }
 
+    /// <summary>The three needed ingredient levels of a level's recipe; null where they are drawn at random.</summary>
+    public static int[]? NeededLevelsAt(int level) => level >= 0 && level < NeededLevels.Length ? NeededLevels[level] : null;
+
     public GameObject? MultiplayButton;
     public GameObject? _background;
     public GameObject? _window;
@@ -43,6 +46,7 @@ public class OrderWindow : Component
     private bool _shown;
     private bool _finished; // sold or cancelled: the customer is on the way out
     private bool _multiplied;
+    private bool _sellWired;
 
     protected override void Awake() => Instance = this;
 
@@ -75,6 +79,8 @@ public class OrderWindow : Component
 
     public void Show()
     {
+        // The sale itself passes the stage machine through SELL again: the order is already settled.
+        if (_finished) return;
         var data = GameData.Instance?.Datas;
         var game = GameController.Instance;
         _pot?.SetActive(false);
@@ -95,11 +101,15 @@ public class OrderWindow : Component
         if (_potionCost != null) _potionCost.Value = Economy.GetValueWithSuffix(currentCost);
         if (correctTxt != null) correctTxt.Value = Localization.Of(World).Format("order.accuracy", accuracy);
         if (sellBtnText != null) sellBtnText.Value = Localization.Of(World)["order.sell"];
-        _sellLeterBtn?.OnClick.AddListener(() =>
+        if (!_sellWired)
         {
-            SellPotion();
-            Hide();
-        }, this);
+            _sellWired = true; // one handler, however often the window is shown
+            _sellLeterBtn?.OnClick.AddListener(() =>
+            {
+                SellPotion();
+                Hide();
+            }, this);
+        }
 
         int level = data?.level ?? 0;
         if (levelTxt != null)
@@ -109,8 +119,11 @@ public class OrderWindow : Component
             levelTxt.Transform.LocalScale = Vector3.One;
             levelTxt.Transform.ScaleTo(1.2f, 0.7f).SetLoops(10, LoopType.Yoyo);
         }
-        EventAnalitic.TrackProgress(level.ToString(CultureInfo.InvariantCulture));
-        Advertisment.instance?.ShowIntersitial();
+        if (!_shown)
+        {
+            EventAnalitic.TrackProgress(level.ToString(CultureInfo.InvariantCulture));
+            Advertisment.instance?.ShowIntersitial();
+        }
         _shown = true;
     }
 
@@ -142,11 +155,14 @@ public class OrderWindow : Component
         MultiplayButton?.SetActive(false);
     }
 
+    /// <summary>True once the potion was sold: the level ends with this customer.</summary>
+    public bool IsSold { get; private set; }
+
     public void SellPotion()
     {
         if (!_shown || _finished) return;
         _finished = true;
-        // The second Show inside the sale puts the base reward back; the player is paid what was offered.
+        IsSold = true;
         ulong price = currentCost;
         var saver = GameStateSaver.Instance;
         if (saver != null)
@@ -155,7 +171,6 @@ public class OrderWindow : Component
             saver.CookState = false;
         }
         GameController.Instance?.NextStage();
-        currentCost = price;
         GameData.Instance?.Save();
         var hub = MainMenuController.Instance;
         hub?.CancelOrder();
@@ -178,11 +193,20 @@ public class OrderWindow : Component
         else data.money += credited;
     }
 
-    /// <summary>Cancel keeps the brew: the customer drinks and leaves, nothing else changes.</summary>
+    /// <summary>
+    /// Cancel: the customer drinks and leaves. The finished brew goes with the order, so the next
+    /// customer's scene does not resume it.
+    /// </summary>
     private void Cancel()
     {
         if (_finished) return;
         _finished = true;
+        var saver = GameStateSaver.Instance;
+        if (saver != null)
+        {
+            saver.Steps.Clear();
+            saver.CookState = false;
+        }
         MainMenuController.Instance?.CancelOrder();
     }
 
@@ -223,13 +247,16 @@ public class OrderWindow : Component
     {
         var data = GameData.Instance?.Datas;
         if (data == null) return;
-        int recept = GameController.Instance?.currentReceptId ?? -1;
+        var game = GameController.Instance;
+        int recept = game?.currentReceptId ?? -1;
+        bool cured = game != null && MenuHumanController.Cures(game.doneCoef, game.allScoreCount);
         foreach (var quest in data.currentQuests)
         {
             if (quest.completed || quest.valueY != recept) continue;
             if (quest.type == GameConstants.QuestType.COOK) quest.currentValue++;
-            else if (quest.type == GameConstants.QuestType.CURE && currentCost != 0) quest.currentValue++;
+            else if (quest.type == GameConstants.QuestType.CURE && currentCost != 0 && cured) quest.currentValue++;
         }
+        MainMenuController.Instance?.missionsWindow?.RefreshBadge();
     }
 
     public void StartOver()

@@ -55,15 +55,29 @@ public class ReseptsWindow : Component
         }
 
         /// <summary>
-        /// Three containers with real merge levels. A level outside 1..18 cannot be collected, so the record
-        /// is unusable; an extra-step count outside 0..2 is clamped on load instead (it only counts up to 2).
+        /// Three containers with real merge levels. A container that is missing or needs a level outside
+        /// 1..18 (none can be collected) is left with level 0, which the recipe book fills from the level
+        /// table; an extra-step count outside 0..2 is clamped.
         /// </summary>
-        public bool IsValid()
+        public void Repair(List<string> problems)
         {
-            if (CurrentIngridients == null || CurrentIngridients.Length != 3) return false;
-            foreach (var c in CurrentIngridients)
-                if (c == null || c.IngridientLevel < 1 || c.IngridientLevel > 18) return false;
-            return true;
+            var containers = CurrentIngridients ?? [];
+            if (containers.Length != 3) problems.Add($"CurrentIngridients: {containers.Length} entries, not 3");
+            var fixedThree = new DataContainer[3];
+            for (int i = 0; i < 3; i++)
+            {
+                var c = i < containers.Length ? containers[i] : null;
+                if (c == null || c.IngridientLevel < 1 || c.IngridientLevel > 18)
+                {
+                    if (c != null) problems.Add($"CurrentIngridients[{i}]: level {c.IngridientLevel} is outside 1..18");
+                    c = new DataContainer();
+                }
+                fixedThree[i] = c;
+            }
+            CurrentIngridients = fixedThree;
+            int steps = Math.Clamp(AdditionalSteps, 0, MaxAdditionalSteps);
+            if (steps != AdditionalSteps) problems.Add($"AdditionalSteps: {AdditionalSteps} is outside 0..{MaxAdditionalSteps}");
+            AdditionalSteps = steps;
         }
     }
 
@@ -279,16 +293,22 @@ public class ReseptsWindow : Component
 
     public void LoadData()
     {
-        // A damaged file or one with levels no ingredient has is moved aside: start from the current values.
+        // A file with nothing usable has been moved aside: the needed levels of the stored level, as a sale sets them.
         if (!JsonDataController.TryLoadDataFromJson(ReceptData, FileName))
         {
-            SaveData();
-            return;
+            ReceptData = new Data();
+            ReceptData.Repair(new List<string>());
         }
+        var table = OrderWindow.NeededLevelsAt(GameData.Instance?.Datas.level ?? 0);
         for (int i = 0; i < _needIngridientsLevel.Length && i < ReceptData.CurrentIngridients.Length; i++)
-            _needIngridientsLevel[i] = ReceptData.CurrentIngridients[i].IngridientLevel;
+        {
+            int level = ReceptData.CurrentIngridients[i].IngridientLevel;
+            if (level < 1) level = table?[i] ?? World.Random.Range(13, 18);
+            _needIngridientsLevel[i] = level;
+        }
         AdditionalSteps = Math.Clamp(ReceptData.AdditionalSteps, 0, MaxAdditionalSteps);
         ReceptData.AdditionalSteps = AdditionalSteps;
+        SaveData();
     }
 
     private static AfflictionVariant[] Variants() => GameData.Instance?.gameSettings.afflictionVariants ?? [];

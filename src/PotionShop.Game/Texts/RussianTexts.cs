@@ -131,7 +131,7 @@ internal static class RussianTexts
         ["finish.saved"] = "Прогресс сохранён",
         ["finish.next"] = "Следующий покупатель",
 
-        ["merge.skip"] = "Пропустить",
+        ["merge.skip"] = "Взять",
         ["merge.full"] = "Поле заполнено —\nсоединяйте, чтобы освободить",
         ["merge.rows"] = "{0}–{1}\nиз {2}",
         ["merge.swept"] = "Лучше ингредиенты: {0} ниже уровня {1} ушли с поля",

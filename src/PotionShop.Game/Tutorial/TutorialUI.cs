@@ -37,6 +37,7 @@ public class TutorialUI : Component
 
     private Action _mergeStep2 = null!, _collectCauldron = null!, _cookStep2Handler = null!, _tutorialStep2 = null!, _tutorialStep3 = null!;
     private int _cookRegistrations;
+    private bool _cookLessonReported;
 
     /// <summary>The control the finger points at now (null while no lesson waits on a control); a bot clicks it.</summary>
     public GameObject? CurrentTarget
@@ -197,6 +198,8 @@ public class TutorialUI : Component
         Hide(_cookStep1);
         yield return Wait2;
         Show(_cookStep2);
+        if (_cookLessonReported) yield break; // several registrations end one lesson: report it once
+        _cookLessonReported = true;
         Store(CookKey);
         CookTuttorialCompleted = true;
         EventAnalitic.TrackTutorial("3", "Brewing potions");

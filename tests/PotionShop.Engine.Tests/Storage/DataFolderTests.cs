@@ -70,6 +70,10 @@ public sealed class DataFolderTests : IDisposable
         using var broken = new FileLog(Path.Combine(_dir.File("blocker"), "data"), verbose: false, stderr: stderr);
         broken.Info("one");
         broken.Info("two");
-        Assert.Single(stderr.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        // one notice, then the lines themselves go to standard error
+        var said = stderr.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(3, said.Length);
+        Assert.Contains("standard error", said[0]);
+        Assert.EndsWith(" two", said[2].TrimEnd('\r'));
     }
 }

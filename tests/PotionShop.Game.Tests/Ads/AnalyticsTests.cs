@@ -13,24 +13,39 @@ public class AnalyticsTests
     private static JsonValueKind[] Kinds(JsonElement line) => line.GetProperty("params").EnumerateObject().Select(p => p.Value.ValueKind).ToArray();
 
     [Fact]
-    public void App_events_keep_order_and_value_types_and_the_app_is_activated_once_per_launch()
+    public void App_events_the_game_sends_keep_order_and_value_types_and_the_app_is_activated_once_per_launch()
     {
-        var scene = AdsScene.Start();
-        AppEventsInit.SendEvent("level_finish", new Dictionary<string, object>
-        {
-            ["session_count"] = 3, ["time"] = "1:2:7", ["current_level"] = 4, ["current_coins"] = 250,
-            ["accuracy"] = 0.75f, ["result_coins"] = 120, ["disease"] = 2,
-        });
-        scene.Reload();
-        var lines = scene.Analytics().Where(l => l.GetProperty("service").GetString() == "appEvents").ToList();
-        Assert.Equal(new[] { LocalAppEventsSdk.ActivationEvent, "level_finish" }, lines.Select(l => l.GetProperty("event").GetString()));
-        var e = lines[1];
-        Assert.Equal(new[] { "session_count", "time", "current_level", "current_coins", "accuracy", "result_coins", "disease" }, Keys(e));
-        Assert.Equal(new[] { JsonValueKind.Number, JsonValueKind.String, JsonValueKind.Number, JsonValueKind.Number, JsonValueKind.Number, JsonValueKind.Number, JsonValueKind.Number }, Kinds(e));
-        Assert.Equal(0.75, e.GetProperty("params").GetProperty("accuracy").GetDouble());
-        Assert.Equal("2026-01-01T", e.GetProperty("at").GetString()![..11]);
-        Assert.EndsWith("Z", e.GetProperty("at").GetString());
-        Assert.Contains("App event: level_finish", scene.Log.Lines);
+        var run = GameRun.Start();
+        Customers.CustomerScene.Arrive(run);
+        var game = GameController.Instance!;
+        game.doneCoef = 3;
+        game.allScoreCount = 4;
+        var window = PotionShop.Game.Shop.OrderWindow.Instance!;
+        window.Show();
+        window.SellPotion(); // the customer drinks and reacts: "level_finish"
+        int loads = run.World.SceneLoads;
+        run.Host.RunUntil(() => run.World.SceneLoads > loads, 15, "the next customer's scene");
+        run.Host.Step(2);
+        AdsServices.Flush(run.World);
+        var lines = File.ReadAllLines(Path.Combine(run.Folder, AnalyticsWriter.FileName))
+            .Select(l => JsonDocument.Parse(l).RootElement)
+            .Where(l => l.GetProperty("service").GetString() == "appEvents").ToList();
+        Assert.Equal(new[] { LocalAppEventsSdk.ActivationEvent, "level_start", "level_finish", "level_start" },
+            lines.Select(l => l.GetProperty("event").GetString()));
+
+        var start = lines[1];
+        Assert.Equal(new[] { "session_count", "time", "current_level", "current_coins", "disease" }, Keys(start));
+        Assert.Equal(new[] { JsonValueKind.Number, JsonValueKind.String, JsonValueKind.Number, JsonValueKind.Number, JsonValueKind.Number }, Kinds(start));
+        var finish = lines[2];
+        Assert.Equal(new[] { "session_count", "time", "current_level", "current_coins", "accuracy", "result_coins", "disease" }, Keys(finish));
+        Assert.Equal(new[] { JsonValueKind.Number, JsonValueKind.String, JsonValueKind.Number, JsonValueKind.Number, JsonValueKind.Number, JsonValueKind.Number, JsonValueKind.Number }, Kinds(finish));
+        var p = finish.GetProperty("params");
+        Assert.Equal(0.75, p.GetProperty("accuracy").GetDouble());
+        Assert.Equal(400, p.GetProperty("result_coins").GetInt32());
+        Assert.Equal(1, p.GetProperty("current_level").GetInt32());
+        Assert.Matches(@"^\d+:\d+:\d+$", p.GetProperty("time").GetString());
+        Assert.Equal("2026-01-01T", finish.GetProperty("at").GetString()![..11]);
+        Assert.EndsWith("Z", finish.GetProperty("at").GetString());
     }
 
     private sealed class SilentAppEvents : IAppEventsSdk
@@ -81,7 +96,7 @@ public class AnalyticsTests
         EventAnalitic.InitPlayTime();
         var start = EventAnalitic.PlayTime;
         EventAnalitic.OnUpdate(1f / 60f);
-        Assert.Equal(17, (EventAnalitic.PlayTime - start).TotalMilliseconds);
+        Assert.Equal(16.667, (EventAnalitic.PlayTime - start).TotalMilliseconds, 0.001);
 
         for (int i = 0; i < 60; i++) EventAnalitic.OnUpdate(0.99f);   // about 59.4 s since the start
         int Reports() => scene.Analytics().Count(l => l.GetProperty("event").GetString() == scene.Token("play_time"));
@@ -93,6 +108,24 @@ public class AnalyticsTests
         EventAnalitic.OnUpdate(0.1f);
         Assert.Equal(2, Reports());
         Assert.Contains(scene.Log.Lines, l => l.StartsWith("Play time - "));
+    }
+
+    [Fact]
+    public void Play_time_is_carried_across_scene_loads_and_restarts()
+    {
+        var run = GameRun.Start();
+        var start = EventAnalitic.PlayTime;
+        for (int i = 0; i < 4; i++)
+        {
+            run.Host.RunFor(50f);
+            run.Reload(); // 50 s after a write and before the next: nothing may be dropped
+        }
+        double played = run.World.Time.Now;
+        Assert.Equal(played, (EventAnalitic.PlayTime - start).TotalSeconds, 0.5);
+        run = run.Restart();
+        var stored = System.Text.Json.JsonDocument.Parse(run.ReadFile(EventAnalitic.PlayTimeFile)).RootElement;
+        Assert.Equal(played, stored.GetProperty("PlayTimeInSeconds").GetDouble() - start.TotalSeconds, 1.0);
+        Assert.Equal(played, (EventAnalitic.PlayTime - start).TotalSeconds, 1.0);
     }
 
     [Fact]

@@ -39,12 +39,14 @@ public class SdkSettingsTests
     [Fact]
     public void A_data_folder_file_overrides_only_its_fields_and_missing_files_fall_back()
     {
-        var folder = GameRun.FolderWith((AdsSettings.FileName, "{ \"FailRate\": 2, \"IntersitialCooldown\": 5, \"Tokens\": { \"progress\": \"abc123\" } }"));
+        var folder = GameRun.FolderWith((AdsSettings.FileName, "{ \"FailRate\": 2, \"IntersitialCooldown\": 5, \"BannerRefreshSeconds\": 0, \"Tokens\": { \"progress\": \"abc123\" } }"));
         var log = new MemoryLog();
         var s = AdsSettings.Load(AdsSettings.ShippedPath, folder, log);
         Assert.Empty(log.Lines);
         Assert.Equal(1f, s.FailRate);                       // clamped to a share
         Assert.Equal(5f, s.IntersitialCooldown);
+        Assert.Equal(1f, s.BannerRefreshSeconds);           // a refresh every frame would be a flood
+        Assert.Equal(Shipped.BannerRevenue, s.BannerRevenue);
         Assert.Equal("abc123", s.Tokens["progress"]);
         Assert.Equal(Shipped.Tokens["play_time"], s.Tokens["play_time"]);
         Assert.Equal(Shipped.SdkKey, s.SdkKey);

@@ -15,7 +15,7 @@ public class StageMachineTests
         var run = Support.GameRun.Start();
         run.Host.Step(3);
         int before = Machine.OnCookStageChanged.ListenerCount;
-        bool lessonOpen = TutorialUI.Instance is { CookTuttorialCompleted: false };
+        Assert.True(TutorialUI.Instance is { CookTuttorialCompleted: false }, "a new game has the brewing lesson to do");
         new Brew(run).Play(S(batwing), S(MIX), S(SHAKE));
 
         Assert.Equal(StageType.COOK, Machine.CurrentStage);
@@ -24,7 +24,7 @@ public class StageMachineTests
         Assert.True(Machine.canMix);
         Assert.Equal(3, Machine.allScoreCount);
         Assert.Equal(6, Cauldron.dragableObjects.Count);
-        if (lessonOpen) Assert.Equal(before + 2, Machine.OnCookStageChanged.ListenerCount);
+        Assert.Equal(before + 2, Machine.OnCookStageChanged.ListenerCount); // MENU and BOIL each checked the lesson
     }
 
     [Fact]
@@ -117,7 +117,7 @@ public class StageMachineTests
     }
 
     [Fact]
-    public void Play_time_reads_hours_minutes_and_seconds_and_adds_the_whole_run_each_call()
+    public void Play_time_reads_hours_minutes_and_seconds_and_counts_the_run_once()
     {
         Assert.Equal("1:2:7", GameController.FormatTime(3727f));
         Assert.Equal("0:0:0", GameController.FormatTime(0f));
@@ -125,8 +125,8 @@ public class StageMachineTests
         GameData.Instance!.Datas.inGameTime = 0;
         run.Host.RunFor(10f);
         Machine.GetInGameTime();
-        Machine.GetInGameTime();
-        Assert.InRange(GameData.Instance.Datas.inGameTime, 19.9f, 20.5f);
+        Assert.Equal("0:0:10", Machine.GetInGameTime());
+        Assert.InRange(GameData.Instance.Datas.inGameTime, 9.9f, 10.3f);
     }
 
     [Fact]

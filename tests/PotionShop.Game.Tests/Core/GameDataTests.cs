@@ -84,7 +84,7 @@ public class GameDataTests
     }
 
     [Fact]
-    public void Each_save_adds_the_whole_time_since_the_record_was_loaded()
+    public void Saves_and_time_reads_count_each_second_of_play_once()
     {
         var run = GameRun.Start();
         var keeper = GameData.Instance!;
@@ -94,7 +94,10 @@ public class GameDataTests
         Assert.Equal(600f, keeper.Datas.inGameTime - before, 0.1f);
         run.Host.RunFor(60f);
         keeper.Save();
-        Assert.Equal(600f + 660f, keeper.Datas.inGameTime - before, 0.2f);
+        PotionShop.Game.Brewing.GameController.Instance!.GetInGameTime();
+        keeper.Save();
+        Assert.Equal(660f, keeper.Datas.inGameTime - before, 0.1f);
+        Assert.Equal(660f, RecordJson.Deserialize<Data>(run.Prefs(GameData.SaveKey)).inGameTime - before, 0.1f);
     }
 
     [Fact]

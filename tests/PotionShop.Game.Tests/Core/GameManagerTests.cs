@@ -66,6 +66,6 @@ public class GameManagerTests
         Assert.Equal(before, PotionShop.Game.Ads.EventAnalitic.PlayTime);
         run.World.SetFocus(true);
         run.Host.Step(60);
-        Assert.Equal(60 * 17, (PotionShop.Game.Ads.EventAnalitic.PlayTime - before).TotalMilliseconds);
+        Assert.Equal(1000, (PotionShop.Game.Ads.EventAnalitic.PlayTime - before).TotalMilliseconds, 0.1); // a second of frames is a second
     }
 }

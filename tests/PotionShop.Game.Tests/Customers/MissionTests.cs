@@ -10,63 +10,85 @@ namespace PotionShop.Game.Tests.Customers;
 public class MissionTests
 {
     [Fact]
-    public void Sales_advance_only_open_missions_of_the_sold_affliction()
+    public void Sales_advance_only_open_missions_of_the_sold_affliction_and_cures_need_a_cure()
     {
         var run = GameRun.Start();
         run.Arrive();
         var quests = run.Data().currentQuests;
         quests.Clear();
         var cook2 = new Quest(QuestType.COOK, 3, 2, 100);
-        var cure2 = new Quest(QuestType.CURE, 3, 2, 100);
+        var cure2 = new Quest(QuestType.CURE, 9, 2, 100);
         var cook1 = new Quest(QuestType.COOK, 3, 1, 100);
         var done2 = new Quest(QuestType.COOK, 3, 2, 100) { completed = true };
         quests.AddRange([cook2, cure2, cook1, done2]);
         var window = OrderWindow.Instance!;
         GameController.Instance!.currentReceptId = 2;
-        window.currentCost = 800;
-        window.CheckQuests();
-        window.currentCost = 0; // a sale that paid nothing cures no one
-        window.CheckQuests();
-        Assert.Equal(2, cook2.currentValue);
-        Assert.Equal(1, cure2.currentValue);
+        // Counted as the customer reacts: cured from 90 % right (nine tenths in single precision falls just
+        // short, as the reaction shows); an adverse or horrible reaction cures no one.
+        var brews = new (int Done, int All, ulong Cost)[] { (10, 10, 800), (19, 20, 800), (9, 10, 800), (5, 10, 800), (0, 0, 800), (10, 10, 0) };
+        foreach (var (done, all, cost) in brews)
+        {
+            run.Scored(done, all);
+            window.currentCost = cost;
+            window.CheckQuests();
+        }
+        Assert.Equal(6, cook2.currentValue);
+        Assert.Equal(2, cure2.currentValue);
         Assert.Equal(0, cook1.currentValue);
         Assert.Equal(0, done2.currentValue);
+        Assert.True(MenuHumanController.Cures(91, 100));
+        Assert.False(MenuHumanController.Cures(9, 10));
     }
 
+    private static List<MissionUi> ShownRows(MissionsWindow missions) =>
+        missions.Rows.Where(r => r.GameObject.ActiveSelf).ToList();
+
     [Fact]
-    public void Rows_show_progress_or_the_reward_and_a_claim_pays_once()
+    public void Rows_show_progress_reward_or_claim_and_a_claim_pays_once_and_refills_its_row()
     {
         var run = GameRun.Start(options: new GameOptions { Language = PotionShop.Game.Texts.Language.Russian });
         run.Arrive();
         run.Data().money = 10;
+        run.Data().level = 0;
         var quests = run.Data().currentQuests;
         quests.Clear();
         quests.Add(new Quest(QuestType.COOK, 5, 2, 250) { currentValue = 2 });
         quests.Add(new Quest(QuestType.CURE, 3, 0, 300) { currentValue = 3 });
         var missions = run.Find<MissionsWindow>();
+        missions.RefreshBadge();
+        Assert.True(missions.badge!.ActiveSelf);
         missions.ShowMissions();
         run.Host.Step();
-        var rows = missions.panel!.GameObject.Children.Select(c => c.GetComponent<MissionUi>()!).ToList();
+        var rows = ShownRows(missions);
         Assert.Equal(2, rows.Count);
         Assert.Equal("Приготовить 5 зелий\nпротив синдрома Пиноккио", rows[0].missionInfo!.Value);
         Assert.Equal("2/5", rows[0].sliderTxt!.Value);
         Assert.Equal(2f, rows[0].slider!.Value);
+        Assert.Equal("+250", rows[0].rewardTxt!.Value);
         Assert.False(rows[0].rewardBtn!.GameObject.ActiveSelf);
         Assert.Equal("Вылечить 3 недуга\nбезответной любви", rows[1].missionInfo!.Value);
+        Assert.Equal("+300", rows[1].rewardTxt!.Value);
         Assert.True(rows[1].rewardBtn!.GameObject.ActiveSelf);
         Assert.False(rows[1].slider!.GameObject.ActiveSelf);
 
         var claim = rows[1].rewardBtn!;
         run.Pointer.Click(claim.GameObject);
-        claim.OnClick.Invoke(); // the stale row pressed again
+        claim.OnClick.Invoke(); // the same row pressed again: it now holds a mission in progress
         Assert.Equal(310, run.Data().money);
-        Assert.Single(quests);
-        Assert.Single(missions.panel.GameObject.Children);
+        Assert.Equal(2, quests.Count);
+        Assert.Contains("\"money\":310", run.Prefs(GameData.SaveKey));
+        // The claimed row shows the next mission; the other row was left as it was.
+        Assert.Same(rows[1], ShownRows(missions)[1]);
+        Assert.Equal("2/5", rows[0].sliderTxt!.Value);
+        Assert.Equal("0/" + quests[1].valueX, rows[1].sliderTxt!.Value);
+        Assert.True(rows[1].slider!.GameObject.ActiveSelf);
+        Assert.False(rows[1].rewardBtn!.GameObject.ActiveSelf);
+        Assert.False(missions.badge.ActiveSelf);
         Assert.True(missions._window!.ActiveSelf);
     }
 
     [Fact]
-    public void Claims_saturate_and_an_empty_list_opens_empty()
+    public void Claims_saturate()
     {
         var run = GameRun.Start();
         run.Arrive();
@@ -76,9 +98,76 @@ public class MissionTests
         quests.Add(new Quest(QuestType.COOK, 1, 0, 300) { currentValue = 1 });
         var missions = run.Find<MissionsWindow>();
         missions.ShowMissions();
-        missions.panel!.GameObject.Children[0].GetComponent<MissionUi>()!.rewardBtn!.OnClick.Invoke();
+        ShownRows(missions)[0].rewardBtn!.OnClick.Invoke();
         Assert.Equal(int.MaxValue, run.Data().money);
-        Assert.Empty(missions.panel.GameObject.Children);
+    }
+
+    [Fact]
+    public void Missions_keep_coming_through_every_template_with_values_and_rewards_that_grow()
+    {
+        var run = GameRun.Start();
+        run.Arrive();
+        var templates = GameData.Instance!.gameSettings.QuestVariants;
+        Assert.True(templates.Count >= 6);
+        var data = run.Data();
+        Assert.Same(templates[0], data.currentQuests[0]);
+        Assert.Same(templates[1], data.currentQuests[1]);
+        var missions = run.Find<MissionsWindow>();
+        missions.ShowMissions();
+        var seen = new HashSet<(QuestType, int)>();
+        for (int claim = 0; claim < 2 * templates.Count; claim++)
+        {
+            data.level = claim; // the player goes on levelling between claims
+            // Newest and oldest in turn: the cycle goes on from the newest mission either way.
+            var quest = claim % 2 == 0 ? data.currentQuests[^1] : data.currentQuests[0];
+            quest.currentValue = quest.valueX;
+            seen.Add((quest.type, quest.valueY));
+            missions.ShowMissions();
+            missions.Rows.Single(r => r.GameObject.ActiveSelf && r.rewardBtn!.GameObject.ActiveSelf).rewardBtn!.OnClick.Invoke();
+            Assert.InRange(data.currentQuests.Count, 1, 2);
+            Assert.Equal(data.currentQuests.Count, data.currentQuests.Select(q => (q.type, q.valueY)).Distinct().Count());
+        }
+        Assert.Equal(templates.Count, seen.Count);
+
+        var early = MissionBoard.ForLevel(templates[2], 0);
+        var late = MissionBoard.ForLevel(templates[2], 30);
+        Assert.Equal(templates[2].valueX, early.valueX);
+        Assert.Equal(templates[2].reward, early.reward);
+        Assert.True(late.valueX > early.valueX && late.reward > early.reward);
+        Assert.NotSame(templates[2], early);
+        Assert.True(MissionBoard.ForLevel(templates[6], int.MaxValue).reward > 0);
+    }
+
+    [Fact]
+    public void A_long_stored_list_builds_two_rows_and_a_claim_touches_one()
+    {
+        var run = GameRun.Start();
+        run.Arrive();
+        var quests = run.Data().currentQuests;
+        quests.Clear();
+        for (int i = 0; i < 20000; i++) quests.Add(new Quest(QuestType.COOK, 1, i % 5, 10) { currentValue = 1 });
+        var missions = run.Find<MissionsWindow>();
+        missions.ShowMissions();
+        Assert.Equal(2, missions.Rows.Count);
+        Assert.Equal("+19998 more", missions.moreText!.Value);
+        var other = missions.Rows[1].missionInfo!;
+        string otherText = other.Value;
+        missions.Rows[0].rewardBtn!.OnClick.Invoke();
+        Assert.Equal(19999, quests.Count);
+        Assert.Equal(2, missions.Rows.Count);
+        Assert.Equal(otherText, other.Value);
+        Assert.Equal("+19997 more", missions.moreText.Value);
+        Assert.Equal(2, missions.panel!.GameObject.Children.Count);
+    }
+
+    [Fact]
+    public void An_empty_stored_list_gets_its_next_missions_at_the_next_start()
+    {
+        var run = GameRun.Start();
+        run.Data().currentQuests.Clear();
+        run.Data().level = 5;
+        run = run.Restart();
+        Assert.Equal(2, run.Data().currentQuests.Count);
     }
 
     [Theory]

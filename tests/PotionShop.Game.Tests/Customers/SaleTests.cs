@@ -137,16 +137,55 @@ public class SaleTests
     }
 
     [Fact]
-    public void Cancel_keeps_the_brew_and_the_level()
+    public void Cancel_keeps_the_level_and_the_next_customer_starts_at_the_counter()
     {
         var (run, window) = AtTheSale(money: 10);
-        GameStateSaver.Instance!.CookState = true;
+        var saver = GameStateSaver.Instance!;
+        saver.CookState = true;
+        saver.Steps = new List<Step> { new(GameConstants.IngridientType.MIX, 1), new(GameConstants.IngridientType.SHAKE, 1) };
+        int loads = run.World.SceneLoads;
         run.Pointer.Click(window._cancelBtn!.GameObject);
         window.SellPotion(); // sell after cancel: ignored
         Assert.Equal(0, run.Data().level);
         Assert.Equal(10, run.Data().money);
-        Assert.True(GameStateSaver.Instance!.CookState);
         Assert.False(run.Data().hasCustomer);
+        Assert.Contains("\"CookState\":false", run.ReadFile(GameStateSaver.FileName));
+
+        run.Host.RunUntil(() => run.World.SceneLoads > loads, 15, "scene reload");
+        run.Host.RunFor(1f);
+        Assert.Equal(GameConstants.StageType.MENU, GameController.Instance!.CurrentStage);
+        Assert.Empty(GameController.Instance.Steps);
+        Assert.False(GameStateSaver.Instance!.CookState);
+    }
+
+    [Fact]
+    public void One_sale_reports_progress_once_asks_for_one_interstitial_and_has_one_sell_handler()
+    {
+        var sdk = new Ads.ScriptedAdsSdk { InterstitialReady = true };
+        var lessonsDone = GameRun.FolderWith(("prefs.json",
+            "{\"MergeTuttorialCompleted\":\"true\",\"CookTuttorialCompleted\":\"true\",\"ShopTuttorialCompleted\":\"true\"}"));
+        var run = GameRun.Start(lessonsDone, services: s => s.Extra.Register<PotionShop.Game.Ads.IAdvertisingSdk>(sdk));
+        run.Host.RunFor(31f); // past the start-up block on adverts
+        run.Arrive();
+        run.Scored(8, 8);
+        var window = OrderWindow.Instance!;
+        int handlers = window._sellLeterBtn!.OnClick.ListenerCount;
+        GameController.Instance!.CurrentStage = GameConstants.StageType.SHAKE;
+        GameController.Instance.NextStage(); // into SELL: the window opens
+        run.Host.RunFor(0.6f);
+        Assert.Equal(handlers + 1, window._sellLeterBtn.OnClick.ListenerCount);
+        sdk.InterstitialReady = true;
+        run.Pointer.Click(window._sellLeterBtn.GameObject);
+        run.Host.RunFor(1f);
+        Assert.Equal(1, sdk.InterstitialsShown);
+        PotionShop.Game.Ads.AdsServices.Flush(run.World);
+        string progress = PotionShop.Game.Ads.EventAnalitic.Tokens["progress"];
+        var sent = File.ReadAllLines(Path.Combine(run.Folder, PotionShop.Game.Ads.AnalyticsWriter.FileName))
+            .Select(l => System.Text.Json.JsonDocument.Parse(l).RootElement)
+            .Where(l => l.GetProperty("event").GetString() == progress)
+            .Select(l => l.GetProperty("params").GetProperty("level").GetString());
+        Assert.Equal(new[] { "0" }, sent);
+        Assert.Equal(1, run.Data().level);
     }
 
     [Fact]

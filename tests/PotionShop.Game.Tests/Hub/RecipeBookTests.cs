@@ -92,9 +92,9 @@ public class RecipeBookTests
     }
 
     [Theory]
-    [InlineData("{\"CurrentIngridients\":[{\"IngridientLevel\":3,\"Contains\":false},{\"IngridientLevel\":5,\"Contains\":false},{\"IngridientLevel\":7,\"Contains\":false}],\"AdditionalSteps\":7}", 3, 2, false)]
-    [InlineData("{\"CurrentIngridients\":[{\"IngridientLevel\":99,\"Contains\":false},{\"IngridientLevel\":5,\"Contains\":false},{\"IngridientLevel\":7,\"Contains\":false}],\"AdditionalSteps\":1}", 2, 1, true)]
-    [InlineData("{\"CurrentIngridients\":\"none\",\"AdditionalSteps\":1}", 2, 1, true)]
+    [InlineData("{\"CurrentIngridients\":[{\"IngridientLevel\":3,\"Contains\":false},{\"IngridientLevel\":5,\"Contains\":false},{\"IngridientLevel\":7,\"Contains\":false}],\"AdditionalSteps\":7}", 3, 2, true)]
+    [InlineData("{\"CurrentIngridients\":[{\"IngridientLevel\":99,\"Contains\":false},{\"IngridientLevel\":5,\"Contains\":false},{\"IngridientLevel\":7,\"Contains\":false}],\"AdditionalSteps\":1}", 2, 2, true)]
+    [InlineData("{\"CurrentIngridients\":\"none\",\"AdditionalSteps\":1}", 2, 2, true)]
     public void A_bad_recipe_record_is_clamped_or_quarantined(string file, int firstLevel, int extra, bool quarantined)
     {
         var run = Begin(1, ("ReceptData", file));

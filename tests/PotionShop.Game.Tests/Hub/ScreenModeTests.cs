@@ -53,11 +53,12 @@ public class ScreenModeTests
     }
 
     [Fact]
-    public void A_brew_step_that_cannot_be_done_makes_the_state_file_corrupt()
+    public void A_brew_step_that_cannot_be_done_is_dropped_and_the_flags_kept()
     {
-        var run = Begin(1, ("GameStateData", State(true, "[{\"ingridient\":99,\"count\":1}]")));
+        var run = Begin(1, ("GameStateData", State(true, "[{\"ingridient\":99,\"count\":1},{\"ingridient\":3,\"count\":1}]")));
         run.Host.Step(3);
-        Assert.False(GameStateSaver.Instance!.FieldState);
+        Assert.True(GameStateSaver.Instance!.FieldState);
+        Assert.Equal([3], GameStateSaver.Instance.Steps.Select(s => (int)s.ingridient));
         Assert.NotEmpty(Directory.GetFiles(run.Folder, "GameStateData.corrupt-*"));
     }
 }

@@ -49,18 +49,20 @@ public class UpgradeShopTests
     }
 
     [Fact]
-    public void A_coin_purchase_before_the_replay_is_refused_and_loses_no_saved_count()
+    public void A_coin_purchase_in_the_first_second_is_served_at_the_replayed_price()
     {
         var run = BeginPastFirstLevel();
         run.Rich();
         Row(SpawnRow).Buy();
         run.Reload();
         GameManager.Singletone!.Coin = 1000;
-        Row(SpawnRow).Buy(); // within the first second
-        Assert.Equal(1000UL, GameManager.Singletone.Coin);
-        run.Host.RunFor(1.1f);
-        Assert.Contains("\"Upgrades\":[0,0,1,0]", run.ReadFile("UpgradeData"));
-        Assert.Equal(150UL, Row(SpawnRow)._upgrade.Cost);
+        run.OpenUpgrades();
+        run.Pointer.Click(Row(SpawnRow)._upgradeButton!.GameObject); // within the first second
+        Assert.Equal(1000UL - 150, GameManager.Singletone.Coin);
+        Assert.Contains("\"Upgrades\":[0,0,2,0]", run.ReadFile("UpgradeData"));
+        run.Host.RunFor(1.1f); // the timed replay does not count the purchases again
+        Assert.Equal(225UL, Row(SpawnRow)._upgrade.Cost);
+        Assert.Contains("\"Upgrades\":[0,0,2,0]", run.ReadFile("UpgradeData"));
     }
 
     [Fact]
@@ -111,10 +113,11 @@ public class UpgradeShopTests
     }
 
     [Theory]
-    [InlineData("{\"Upgrades\":[-3,0,2,0]}", 0, 225UL, false)] // a negative count means none bought
+    [InlineData("{\"Upgrades\":[-3,0,2,0]}", 0, 225UL, true)] // a negative count means none bought
     [InlineData("{\"Upgrades\":[0,0,1,0,4,4]}", 0, 150UL, false)] // entries past the rows are ignored
     [InlineData("{\"Upgrades\":\"many\"}", 0, 100UL, true)]
-    [InlineData("{\"Upgrades\":[0,0,100000,0]}", 0, 100UL, true)] // more than play can buy
+    [InlineData("{\"Upgrades\":[0,0,100000,0]}", 0, 100UL, true)] // more than play can buy: that row only
+    [InlineData("{\"Upgrades\":[0,0,2,\"x\"]}", 0, 225UL, true)] // a bad entry costs that entry, not the others
     public void Stored_counts_out_of_range_are_clamped_or_quarantined(string file, int row, ulong spawnPrice, bool quarantined)
     {
         var run = Begin(1, ("UpgradeData", file));

@@ -1,3 +1,5 @@
+using PotionShop.Game.Shop;
+using PotionShop.Game.Tests.Support;
 using PotionShop.Game.Core;
 using PotionShop.Game.Merge;
 using static PotionShop.Game.Tests.Merge.MergeKit;
@@ -20,6 +22,26 @@ public class MergeSaveTests
         Assert.Equal(new int?[] { null, 4, 5, null }, Levels().Take(4));
         Assert.InRange(Field.Timer, 0f, 0.1f);
         Assert.Equal(AlhimistIngridientIncome(4) + AlhimistIngridientIncome(5), GameManager.Singletone!.Income);
+    }
+
+    [Fact]
+    public void An_ingredient_collected_as_its_slot_starts_exists_once_after_a_kill()
+    {
+        // A field saved holding a level-4 ingredient, and a recipe that still needs level 4.
+        const string recipe = "{\"CurrentIngridients\":[{\"IngridientLevel\":2,\"Contains\":true}," +
+            "{\"IngridientLevel\":4,\"Contains\":false},{\"IngridientLevel\":6,\"Contains\":false}],\"AdditionalSteps\":1}";
+        var run = Start((MergeField.DataFile, SavedField(new int?[] { 4, 3 })), ("ReceptData", recipe));
+        run.Host.RunFor(2f); // the slot hands the ingredient to the recipe as it starts
+        Assert.Null(Slot(0).Ingridient);
+        Assert.True(ReseptsWindow.Singletone!.ReceptData.CurrentIngridients[1].Contains);
+
+        // Killed: no quit, no last save. The next start reads what was written.
+        var again = GameRun.Start(run.Folder);
+        again.Host.RunFor(2f);
+        Assert.True(ReseptsWindow.Singletone!.ReceptData.CurrentIngridients[1].Contains);
+        Assert.DoesNotContain(4, Levels());
+        Assert.Equal(1, Levels().Count(l => l == 3));
+        Assert.DoesNotContain("{\"instanceID\":4}", again.ReadFile(MergeField.DataFile));
     }
 
     private static ulong AlhimistIngridientIncome(int level) => AlhimistIngridient.GetIncome(level);
@@ -60,10 +82,20 @@ public class MergeSaveTests
     }
 
     [Theory]
-    [InlineData("{\"Ingridients\":[{\"instanceID\":99}]}")]
-    [InlineData("{\"Ingridients\":[{\"instanceID\":1},{\"instanceID\":-3}]}")]
+    [InlineData("{\"Ingridients\":[{\"instanceID\":3},{\"instanceID\":99},{\"instanceID\":5}]}")]
+    [InlineData("{\"Ingridients\":[{\"instanceID\":3},{\"instanceID\":\"one\"},{\"instanceID\":5}]}")]
+    [InlineData("{\"Ingridients\":[{\"instanceID\":3},[],{\"instanceID\":5}]}")]
+    public void A_damaged_entry_costs_that_slot_only_and_the_file_is_kept_aside(string text)
+    {
+        var run = Start((MergeField.DataFile, text));
+        Assert.Equal(new int?[] { 3, null, 5 }, Levels().Take(3));
+        Assert.Single(Directory.GetFiles(run.Folder, MergeField.DataFile + ".corrupt-*"));
+        Assert.Contains(((PotionShop.Engine.MemoryLog)run.Host.Log).Lines, l => l.Contains("MergeFieldData") && l.Contains("Ingridients[1]"));
+    }
+
+    [Theory]
     [InlineData("{\"Ingridients\":\"lots\"}")]
-    [InlineData("{\"Ingridients\":[{\"instanceID\":\"one\"}]}")]
+    [InlineData("{\"Slots\":[]}")]
     [InlineData("not json")]
     public void A_damaged_field_file_is_moved_aside_and_a_new_field_laid_out_keeping_the_coins(string text)
     {

@@ -156,7 +156,7 @@ public class TutorialTests
     }
 
     [Fact]
-    public void Each_stage_advance_before_the_first_step_adds_a_registration()
+    public void Each_stage_advance_before_the_first_step_adds_a_registration_and_the_lesson_is_reported_once()
     {
         var run = GameRun.Start();
         run.Host.Step(2);
@@ -171,12 +171,12 @@ public class TutorialTests
         run.Host.RunFor(2.1f);
         Assert.True(Ui.CookTuttorialCompleted);
         Assert.Equal("true", run.Prefs(TutorialUI.CookKey));
-        Assert.Equal(2, Sent(run, "3", "Brewing potions"));
+        Assert.Equal(1, Sent(run, "3", "Brewing potions"));
         Assert.True(Shown(Ui._cookStep2));
 
         game.OnCookStageChanged.Invoke(); // every registration was removed
         run.Host.RunFor(2.1f);
-        Assert.Equal(2, Sent(run, "3", "Brewing potions"));
+        Assert.Equal(1, Sent(run, "3", "Brewing potions"));
 
         run.Host.RunFor(2f);
         ClickTarget(run);

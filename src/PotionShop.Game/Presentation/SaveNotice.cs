@@ -1,0 +1,47 @@
+using System.Numerics;
+using PotionShop.Engine;
+using PotionShop.Engine.Storage;
+using PotionShop.Game.Texts;
+
+namespace PotionShop.Game.Presentation;
+
+/// <summary>
+/// A small strip above everything that stays while the saves fail (full disk, read-only folder) and
+/// says why; it goes away by itself once a save reaches the disk again.
+/// </summary>
+public class SaveNotice : Component
+{
+    public GameObject? _strip;
+    public Text? _label;
+    private SaveHealth? _health;
+    private string? _shown;
+
+    public string TextFor(string problem) => Localization.Of(World).Format("save.notice", problem);
+
+    protected override void Awake() => _health = World.Services.Extra.TryGet<SaveHealth>();
+
+    protected override void Start() => _strip?.SetActive(false);
+
+    protected override void Update()
+    {
+        var problem = _health?.Problem;
+        if (ReferenceEquals(problem, _shown)) return;
+        _shown = problem;
+        if (problem != null && _label != null) _label.Value = TextFor(problem);
+        _strip?.SetActive(problem != null);
+    }
+
+    /// <summary>Builds the notice on its own canvas, over every window.</summary>
+    public static SaveNotice Build(World world)
+    {
+        var canvas = world.CreateObject("SaveNoticeCanvas");
+        canvas.AddComponent<Canvas>().SortingOrder = 100;
+        var notice = canvas.AddComponent<SaveNotice>();
+        var root = Widgets.Fill(canvas, "SaveNotice").GameObject;
+        var strip = Widgets.Panel(root, "SaveNoticeStrip", Widgets.Top, new Vector2(0, -250), new Vector2(960, 110), Palette.Wrong, 28f);
+        strip.RaycastTarget = false;
+        notice._label = Widgets.Label(strip.GameObject, "SaveNoticeText", "", 34f, Palette.Text, Widgets.Centre, Vector2.Zero, new Vector2(920, 100), bold: true);
+        notice._strip = root;
+        return notice;
+    }
+}

@@ -1,0 +1,88 @@
+using PotionShop.Game.Core;
+
+namespace PotionShop.Game.Shop;
+
+/// <summary>
+/// Keeps missions coming: after a claim the next template of the cycle joins the list, scaled to the level,
+/// so a player always holds one or two. The cycle goes on from the newest mission (the last in the list),
+/// skipping templates whose goal is already open; a mission that matches no template restarts the cycle
+/// at a place chosen by the level.
+/// </summary>
+public static class MissionBoard
+{
+    /// <summary>Missions a player holds at most.</summary>
+    public const int MaxOpen = 2;
+    /// <summary>Every this many levels a new mission asks for one more potion, up to <see cref="MaxExtraCount"/> more.</summary>
+    public const int LevelsPerExtraCount = 10;
+    public const int MaxExtraCount = 3;
+
+    /// <summary>
+    /// Removes <paramref name="claimed"/> and adds missions from the cycle until <see cref="MaxOpen"/> are open.
+    /// Returns the first mission added, or null when none was (the list already full, or no templates).
+    /// </summary>
+    public static Quest? ReplaceClaimed(Data data, IReadOnlyList<Quest> templates, Quest claimed)
+    {
+        var quests = data.currentQuests;
+        var newest = quests.Count > 0 ? quests[^1] : claimed;
+        quests.Remove(claimed);
+        return TopUp(data, templates, newest);
+    }
+
+    /// <summary>Adds missions after <paramref name="newest"/> in the cycle until <see cref="MaxOpen"/> are open.</summary>
+    public static Quest? TopUp(Data data, IReadOnlyList<Quest> templates, Quest? newest)
+    {
+        Quest? first = null;
+        var quests = data.currentQuests;
+        while (quests.Count < MaxOpen && templates.Count > 0)
+        {
+            int index = NextTemplate(quests, templates, newest, data.level);
+            if (index < 0) break;
+            var next = ForLevel(templates[index], data.level);
+            quests.Add(next);
+            first ??= next;
+            newest = next;
+        }
+        return first;
+    }
+
+    /// <summary>A fresh copy of <paramref name="template"/> for a player at <paramref name="level"/>.</summary>
+    public static Quest ForLevel(Quest template, int level)
+    {
+        int lvl = Math.Max(0, level);
+        int count = template.valueX + Math.Min(MaxExtraCount, lvl / LevelsPerExtraCount);
+        // The reward follows the customers' rewards, which double with each level: a mission pays about
+        // what a customer of the level pays, divided by two, and never less than its template.
+        ulong levelReward = GameData.LevelEntry(lvl)?.Reward ?? GameData.LevelEntry(14)!.Value.Reward;
+        ulong factor = Math.Max(1UL, levelReward / 800UL);
+        long reward = Math.Min(int.MaxValue, (long)Math.Max(0, template.reward) * (long)factor);
+        return new Quest(template.type, Math.Max(1, count), template.valueY, (int)reward);
+    }
+
+    private static int NextTemplate(List<Quest> open, IReadOnlyList<Quest> templates, Quest? newest, int level)
+    {
+        int n = templates.Count;
+        int from = newest == null ? -1 : IndexOf(templates, newest);
+        if (from < 0) from = (Math.Max(0, level) + n - 1) % n;
+        for (int step = 1; step <= n; step++)
+        {
+            int i = (from + step) % n;
+            if (!IsOpen(open, templates[i])) return i;
+        }
+        return -1;
+    }
+
+    /// <summary>A mission's template is the one with its kind and affliction (no two templates share both).</summary>
+    private static int IndexOf(IReadOnlyList<Quest> templates, Quest quest)
+    {
+        for (int i = 0; i < templates.Count; i++)
+            if (templates[i].type == quest.type && templates[i].valueY == quest.valueY) return i;
+        return -1;
+    }
+
+    private static bool IsOpen(List<Quest> open, Quest template)
+    {
+        foreach (var q in open)
+            if (q.type == template.type && q.valueY == template.valueY) return true;
+        return false;
+    }
+}
