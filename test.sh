@@ -1,6 +1,7 @@
 #!/usr/bin/env bash
 # Every test: the xunit suites, then smoke runs of the built game (command line, headless run,
-# one game per data folder, and the real window under Xvfb with a screenshot that must not be blank).
+# one game per data folder, and the real window under Xvfb with a screenshot that must not be blank),
+# then the player's package, the desktop entry, and the balance and analytics reports.
 set -euo pipefail
 root="$(cd "$(dirname "$0")" && pwd)"
 cd "$root"
@@ -18,6 +19,15 @@ cleanup() {
 }
 trap cleanup EXIT
 fail() { echo "smoke FAILED: $*" >&2; exit 1; }
+# A screenshot must be a PNG of the expected size that shows a drawn scene (many colours), read by ImageMagick.
+png_check() {
+    local file="$1" size="$2" what="$3" got colours
+    got="$(identify -format '%m %wx%h' "$file" 2>/dev/null)" || fail "$what: $file is not an image"
+    [[ "$got" == "PNG $size" ]] || fail "$what: expected a PNG of $size, got '$got'"
+    colours="$(convert "$file" -format '%k' info:)"
+    ((colours > 64)) || fail "$what: only $colours colours: nothing was drawn"
+    echo "$what screenshot: $size, $colours distinct colours"
+}
 
 # A bad option prints the usage and exits 2; --help exits 0.
 status=0; dotnet "$app" --bogus >/dev/null 2>"$tmp/usage.txt" || status=$?
@@ -31,11 +41,12 @@ dotnet "$app" --headless --data-dir "$tmp/headless" --seconds 10 --report "$tmp/
 python3 - "$tmp/report.json" <<'PY' || fail "bad report"
 import json, sys
 r = json.load(open(sys.argv[1]))
-keys = ["frames", "gameSeconds", "wallSeconds", "level", "money", "coins", "income", "sceneLoads", "levelsCompleted", "errors"]
+keys = ["frames", "gameSeconds", "wallSeconds", "level", "money", "coins", "income", "sceneLoads", "levelsCompleted", "levelTimes", "errors"]
 missing = [k for k in keys if k not in r]
 assert not missing, f"report lacks {missing}"
 assert r["frames"] == 600, r
 assert r["errors"] == 0, r
+assert len(r["levelTimes"]) == r["levelsCompleted"], r
 print(f"headless: {r['frames']} frames, {r['gameSeconds']} s of game time in {r['wallSeconds']} s")
 PY
 
@@ -73,38 +84,99 @@ echo "signals: SIGTERM saves and exits 0; no display exits 1 with one line"
 # The real window under Xvfb: the screenshot must show a drawn scene.
 LIBGL_ALWAYS_SOFTWARE=1 xvfb-run -a -s "-screen 0 1280x1024x24" \
     dotnet "$app" --data-dir "$tmp/window" --screenshot "$tmp/shot.png" || fail "windowed run exited $?"
-python3 - "$tmp/shot.png" <<'PY' || fail "screenshot is blank or unreadable"
-import struct, sys, zlib
-data = open(sys.argv[1], "rb").read()
-assert data[:8] == b"\x89PNG\r\n\x1a\n", "not a PNG"
-pos, idat = 8, b""
-while pos < len(data):
-    length, kind = struct.unpack(">I4s", data[pos:pos + 8])
-    body = data[pos + 8:pos + 8 + length]
-    if kind == b"IHDR":
-        width, height, depth, ctype = struct.unpack(">IIBB", body[:10])
-    elif kind == b"IDAT":
-        idat += body
-    pos += 12 + length
-assert depth == 8 and ctype in (2, 6), f"unexpected PNG format {depth}/{ctype}"
-bpp = 4 if ctype == 6 else 3
-raw, stride = zlib.decompress(idat), width * bpp
-prev, colours, i = bytearray(stride), set(), 0
-for _ in range(height):
-    f, line = raw[i], bytearray(raw[i + 1:i + 1 + stride]); i += 1 + stride
-    for x in range(stride):
-        a = line[x - bpp] if x >= bpp else 0
-        b, c = prev[x], prev[x - bpp] if x >= bpp else 0
-        if f == 1: line[x] = (line[x] + a) & 255
-        elif f == 2: line[x] = (line[x] + b) & 255
-        elif f == 3: line[x] = (line[x] + (a + b) // 2) & 255
-        elif f == 4:
-            p = a + b - c; pa, pb, pc = abs(p - a), abs(p - b), abs(p - c)
-            line[x] = (line[x] + (a if pa <= pb and pa <= pc else b if pb <= pc else c)) & 255
-    colours.update(bytes(line[x:x + 3]) for x in range(0, stride, bpp))
-    prev = line
-print(f"screenshot: {width}x{height}, {len(colours)} distinct colours")
-assert (width, height) == (540, 960), "unexpected window size"
-assert len(colours) > 64, "too few colours: nothing was drawn"
-PY
+png_check "$tmp/shot.png" 540x960 "window"
+
 echo "smoke: all passed"
+
+# ---- Without a display the window run says so and exits 1 (the drawing library would crash).
+status=0; env -u DISPLAY dotnet "$app" --data-dir "$tmp/nodisplay" --frames 5 2>"$tmp/nodisplay.txt" || status=$?
+[[ $status -eq 1 ]] && grep -q "no display" "$tmp/nodisplay.txt" || fail "a window run without a display exited $status"
+
+# ---- The player's package (linux-x64): self-contained, runs where no .NET is installed.
+echo "== package"
+tools/package.sh linux-x64 | sed 's/^/package: /'
+version="$(sed -n 's:.*<Version>\([0-9A-Za-z.+-]*\)</Version>.*:\1:p' Directory.Build.props | head -1)"
+package="$root/dist/potion-shop-$version-linux-x64.tar.gz"
+mkdir -p "$tmp/pkg"
+tar -C "$tmp/pkg" -xzf "$package"
+bin="$tmp/pkg/potion-shop-$version-linux-x64/PotionShop"
+[[ -x "$bin" ]] || fail "the package holds no PotionShop program"
+# A clean environment whose PATH has no dotnet; where mount namespaces are allowed (root), the SDK's
+# folder is hidden as well, so not even the default install location can be found.
+mkdir -p "$tmp/nodotnet"
+nodotnet=(env -i HOME="$tmp/pkg-home" PATH="$tmp/nodotnet")
+sdk_dir="$(dirname "$(readlink -f "$(command -v dotnet)")")"
+if unshare -m true 2>/dev/null; then
+    hidden() { unshare -m sh -c 'mount -t tmpfs none "$0" && exec "$@"' "$sdk_dir" "${nodotnet[@]}" "$@"; }
+    how="PATH without dotnet, SDK folder hidden"
+else
+    hidden() { "${nodotnet[@]}" "$@"; }
+    how="PATH without dotnet"
+fi
+hidden /bin/sh -c 'command -v dotnet' >/dev/null 2>&1 && fail "dotnet is still reachable in the package test"
+[[ "$(hidden "$bin" --version)" == "Potion Shop $version" ]] || fail "the packaged --version does not print $version"
+hidden "$bin" --headless --autoplay --seconds 120 --seed 3 --data-dir "$tmp/pkg-data" --report "$tmp/pkg-report.json" \
+    || fail "the packaged game exited $? headless"
+python3 - "$tmp/pkg-report.json" <<'PY' || fail "bad report from the packaged game"
+import json, sys
+r = json.load(open(sys.argv[1]))
+assert r["frames"] == 7200 and r["errors"] == 0, r
+assert r["levelsCompleted"] >= 1 and len(r["levelTimes"]) == r["levelsCompleted"], r
+print(f"package: headless {r['gameSeconds']} s of game time, level {r['level']}, first level done at {r['levelTimes'][0]} s")
+PY
+# Again on the same folder: the trimmed build reads back every save it wrote (a save it could not read
+# would be moved aside as NAME.corrupt-<time>, and the game would start over).
+hidden "$bin" --headless --autoplay --seconds 5 --data-dir "$tmp/pkg-data" --report "$tmp/pkg-report2.json" \
+    || fail "the packaged game exited $? on its own saves"
+compgen -G "$tmp/pkg-data/*.corrupt-*" >/dev/null && fail "the packaged game could not read its own saves"
+python3 - "$tmp/pkg-report.json" "$tmp/pkg-report2.json" <<'PY' || fail "the packaged game lost its progress"
+import json, sys
+a, b = (json.load(open(p)) for p in sys.argv[1:])
+assert b["level"] >= a["level"] and b["errors"] == 0, (a, b)
+PY
+echo "package: ran with $how; resumed from its own saves"
+# The trimmed binary opens its window, with the game's title and icon.
+LIBGL_ALWAYS_SOFTWARE=1 xvfb-run -a -s "-screen 0 1280x1024x24" sh -c '
+    "$0" --data-dir "$1/pkg-window" --seconds 8 & pid=$!
+    for _ in $(seq 60); do w="$(xdotool search --name "^Potion Shop\$" 2>/dev/null | head -1)"; [ -n "$w" ] && break; sleep 0.2; done
+    [ -n "$w" ] || { kill $pid; echo "no window titled Potion Shop" >&2; exit 1; }
+    sleep 1; xprop -id "$w" _NET_WM_ICON | grep -q "^_NET_WM_ICON(CARDINAL) = " || { kill $pid; echo "the window has no icon" >&2; exit 1; }
+    wait $pid' "$bin" "$tmp" || fail "the packaged window"
+LIBGL_ALWAYS_SOFTWARE=1 xvfb-run -a -s "-screen 0 1280x1024x24" \
+    "$bin" --data-dir "$tmp/pkg-shot" --screenshot "$tmp/pkg-shot.png" || fail "packaged windowed run exited $?"
+png_check "$tmp/pkg-shot.png" 540x960 "package window"
+
+# ---- The desktop entry: installed for a user, valid, and removed exactly.
+echo "== desktop entry"
+home="$tmp/desk home"   # a space, as some home folders have
+mkdir -p "$home/.local/share/applications" "$home/.local/share/icons/hicolor/16x16/apps"
+echo "[Desktop Entry]" >"$home/.local/share/applications/other.desktop"
+before="$(cd "$home" && find . | sort)"
+desk=(env HOME="$home" XDG_DATA_HOME= XDG_BIN_HOME=)
+# As a player does: the script inside the unpacked package.
+"${desk[@]}" "$(dirname "$bin")/install-desktop.sh" >/dev/null || fail "install-desktop.sh exited $?"
+entry="$home/.local/share/applications/potion-shop.desktop"
+desktop-file-validate "$entry" || fail "the desktop entry does not validate"
+for n in 16 24 32 48 64 128 256 512; do
+    [[ "$(identify -format '%wx%h' "$home/.local/share/icons/hicolor/${n}x${n}/apps/potion-shop.png")" == "${n}x${n}" ]] \
+        || fail "no ${n}x${n} icon"
+done
+[[ "$("$home/.local/bin/potion-shop" --version)" == "Potion Shop $version" ]] || fail "the installed command does not run"
+"${desk[@]}" tools/install-desktop.sh --uninstall >/dev/null || fail "install-desktop.sh --uninstall exited $?"
+[[ "$(cd "$home" && find . | sort)" == "$before" ]] || fail "--uninstall left or removed other files"
+echo "desktop: the entry validates; 8 icon sizes; uninstall leaves the folders as they were"
+
+# ---- The designer's reports: balance plots from real runs, the analytics page from a data folder.
+echo "== reports"
+tools/balance.sh --seeds 2 --minutes 3 --jobs 2 --out "$tmp/balance" | sed 's/^/balance: /'
+for plot in balance economy; do
+    [[ "$(identify -format '%m %wx%h' "$tmp/balance/$plot.png")" == "PNG 1000x620" ]] || fail "$plot.png is not a 1000x620 PNG"
+done
+[[ "$(wc -l <"$tmp/balance/balance.csv")" -eq 9 ]] || fail "balance.csv should hold a header and 2 seeds x 4 minutes"
+printf '{"service":"appEvents","event":"level_st' >>"$tmp/headless/analytics.jsonl"   # a line cut off by a crash
+dotnet "$app" --data-dir "$tmp/headless" --analytics-report "$tmp/analytics.html" >/dev/null || fail "--analytics-report exited $?"
+grep -q "Tutorial funnel" "$tmp/analytics.html" && grep -q "1 damaged lines skipped" "$tmp/analytics.html" \
+    || fail "the analytics page lacks its sections or the damaged line"
+status=0; dotnet "$app" --data-dir "$tmp/nowhere" --analytics-report "$tmp/none.html" 2>/dev/null || status=$?
+[[ $status -eq 1 ]] || fail "--analytics-report without analytics exited $status, expected 1"
+echo "reports: balance plots and CSV, analytics page"

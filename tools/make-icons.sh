@@ -11,7 +11,11 @@
 # Needs:
 #   - node + npm, and the npm registry (skipped when EMOJI_DIR is given, see below)
 #   - rsvg-convert          (Debian: librsvg2-bin)
-#   - ImageMagick montage   (Debian: imagemagick) — only for --sheet
+#   - ImageMagick convert   (Debian: imagemagick) — for the app icon; montage for --sheet
+#
+# It also writes the app icon (window, desktop entry) in the freedesktop sizes to
+# assets/app-icon/potion-shop-<size>.png: the alembic on a night-purple rounded tile with a
+# candle-gold rim, drawn at 512 and scaled down.
 #
 # Usage:
 #   tools/make-icons.sh                 # install the package in a temp dir, write the PNGs
@@ -152,6 +156,21 @@ while IFS='|' read -r name src tint; do
   count=$((count + 1))
 done <<<"$ICONS"
 echo "make-icons: wrote $count icons to ${OUT#"$ROOT"/}/"
+
+# The app icon: tile and rim drawn by ImageMagick, the emoji rasterised large and laid on top.
+need convert "apt-get install imagemagick"
+APP_OUT="$ROOT/assets/app-icon"
+mkdir -p "$APP_OUT"
+rsvg-convert -w 360 -h 360 --keep-aspect-ratio -f png -o "$WORK/app-emoji.png" "$EMOJI_DIR/alembic.svg"
+convert -size 512x512 radial-gradient:'#5B3A7A'-'#2B1B3D' \
+  \( -size 512x512 xc:black -fill white -draw 'roundrectangle 8,8 503,503 96,96' \) -alpha off -compose copy-opacity -composite \
+  -fill none -stroke '#F2C14E' -strokewidth 16 -draw 'roundrectangle 16,16 495,495 88,88' \
+  "$WORK/app-emoji.png" -gravity center -geometry +0+6 -compose over -composite \
+  -strip "$WORK/app-512.png"
+for size in 16 24 32 48 64 128 256 512; do
+  convert "$WORK/app-512.png" -filter Lanczos -resize "${size}x${size}" -strip "PNG32:$APP_OUT/potion-shop-$size.png"
+done
+echo "make-icons: wrote the app icon to ${APP_OUT#"$ROOT"/}/"
 
 if [ -n "$SHEET" ]; then
   need montage "apt-get install imagemagick"

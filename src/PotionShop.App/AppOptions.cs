@@ -17,6 +17,9 @@ public sealed record AppOptions
     public string? Language { get; init; }
     public bool Verbose { get; init; }
     public bool Help { get; init; }
+    public bool Version { get; init; }
+    /// <summary>Write the data folder's analytics as one HTML page to this file, then exit.</summary>
+    public string? AnalyticsReportPath { get; init; }
     public bool Bench { get; init; }
     public int BenchFrames { get; init; } = 600;
     /// <summary>The screen --bench measures or --screenshot shows; null: the game as it starts (the bench takes the shop).</summary>

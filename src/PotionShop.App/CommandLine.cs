@@ -8,9 +8,10 @@ public static class CommandLine
     public const string Usage = """
         Usage: PotionShop [--data-dir DIR] [--headless] [--seconds S | --frames N] [--seed N]
                           [--autoplay] [--report FILE] [--screenshot FILE] [--window WxH]
-                          [--lang en|ru] [--verbose] [--help]
+                          [--lang en|ru] [--verbose] [--help] [--version]
                PotionShop --bench [--bench-frames N] [--screen NAME] [--window WxH]
                PotionShop --screenshot FILE --screen NAME [--window WxH]
+               PotionShop [--data-dir DIR] --analytics-report FILE.html
 
           --data-dir DIR        save folder (default: $POTIONSHOP_DATA_DIR, else
                                 $XDG_DATA_HOME/potion-shop, else ~/.local/share/potion-shop)
@@ -34,7 +35,11 @@ public static class CommandLine
                                 tutorial, settings
           --exit-after-first-frame
                                 exit as soon as the first frame is shown (start-up timing)
+          --analytics-report FILE
+                                write the data folder's analytics (analytics.jsonl) as one
+                                HTML page to FILE, then exit
           --help                show this text
+          --version             print the game's version
         """;
 
     /// <summary>The screens the benchmark can measure and the screenshot can show.</summary>
@@ -57,6 +62,7 @@ public static class CommandLine
             switch (arg)
             {
                 case "--help": case "-h": o = o with { Help = true }; break;
+                case "--version": o = o with { Version = true }; break;
                 case "--headless": o = o with { Headless = true }; break;
                 case "--autoplay": o = o with { Autoplay = true }; break;
                 case "--verbose": o = o with { Verbose = true }; break;
@@ -69,6 +75,10 @@ public static class CommandLine
                 case "--report":
                     if (Value() is not { Length: > 0 } report) return Fail(arg, "a file", out error);
                     o = o with { ReportPath = report };
+                    break;
+                case "--analytics-report":
+                    if (Value() is not { Length: > 0 } page) return Fail(arg, "a file", out error);
+                    o = o with { AnalyticsReportPath = page };
                     break;
                 case "--screenshot":
                     if (Value() is not { Length: > 0 } shot) return Fail(arg, "a file", out error);
@@ -114,14 +124,29 @@ public static class CommandLine
                     return null;
             }
         }
-        if (o.Help) return o;
+        if (o.Help || o.Version) return o;
         if (o.Seconds.HasValue && o.Frames.HasValue) error = "--seconds and --frames cannot be combined";
+        else if (o.AnalyticsReportPath != null && (o.Headless || o.Bench || o.Autoplay || o.ScreenshotPath != null || o.ReportPath != null
+                 || o.Seconds.HasValue || o.Frames.HasValue || screenGiven))
+            error = "--analytics-report goes only with --data-dir";
         else if (o.Headless && o.ScreenshotPath != null) error = "--screenshot needs a window; drop --headless";
         else if (o.Headless && o.Bench) error = "--bench needs a window; drop --headless";
         else if (o.Headless && o.ExitAfterFirstFrame) error = "--exit-after-first-frame needs a window; drop --headless";
         else if (benchOnly && !o.Bench) error = "--bench-frames goes with --bench";
         else if (screenGiven && !o.Bench && o.ScreenshotPath == null) error = "--screen goes with --bench or --screenshot";
         return error == null ? o : null;
+    }
+
+    /// <summary>The game's version as built (from the one version of the build properties).</summary>
+    public static string VersionText
+    {
+        get
+        {
+            var assembly = typeof(CommandLine).Assembly;
+            var info = (System.Reflection.AssemblyInformationalVersionAttribute?)Attribute.GetCustomAttribute(
+                assembly, typeof(System.Reflection.AssemblyInformationalVersionAttribute));
+            return info?.InformationalVersion ?? assembly.GetName().Version?.ToString(3) ?? "unknown";
+        }
     }
 
     private static bool TryParseSize(string? text, out int width, out int height)

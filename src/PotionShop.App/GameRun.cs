@@ -121,6 +121,7 @@ internal static class GameRun
         WindowWidth = o.WindowWidth,
         WindowHeight = o.WindowHeight,
         AssetsFolder = Path.Combine(AppContext.BaseDirectory, "assets"),
+        IconFile = Path.Combine(AppContext.BaseDirectory, "assets", "app-icon", "potion-shop-256.png"),
         Log = log,
         ScreenshotPath = o.ScreenshotPath,
         ExitAfterFirstFrame = o.ExitAfterFirstFrame,

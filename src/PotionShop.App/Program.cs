@@ -13,5 +13,11 @@ if (options.Help)
     Console.WriteLine(CommandLine.Usage);
     return 0;
 }
+if (options.Version)
+{
+    Console.WriteLine($"Potion Shop {CommandLine.VersionText}");
+    return 0;
+}
+if (options.AnalyticsReportPath != null) return PotionShop.App.Analytics.AnalyticsPage.Run(options);
 if (options.Bench) return BenchRunner.Run(options);
 return options.BenchScreen != null ? ScreenshotRunner.Run(options) : GameRun.Run(options);

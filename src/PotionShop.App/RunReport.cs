@@ -27,6 +27,9 @@ internal static class RunReport
             foreach (var key in GameKeys) WriteGameValue(json, key, game);
             json.WriteNumber("sceneLoads", world.SceneLoads);
             WriteGameValue(json, "levelsCompleted", game);
+            json.WriteStartArray("levelTimes");
+            foreach (var t in GameEntry.LevelTimes(world)) json.WriteNumberValue(Math.Round(t, 3));
+            json.WriteEndArray();
             json.WriteNumber("errors", world.ErrorCount);
             json.WriteEndObject();
             return true;

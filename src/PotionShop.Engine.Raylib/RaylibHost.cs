@@ -60,6 +60,10 @@ public sealed class RaylibHost : IDisposable
             && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
             throw new InvalidOperationException("cannot open a window: no display (neither DISPLAY nor WAYLAND_DISPLAY is set); run under xvfb-run, or use --headless");
         SetTraceLogLevel(_options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
+        // The drawing library's Linux build speaks X11 only (XWayland on a Wayland desktop); without an X
+        // display it crashes inside its window set-up instead of failing.
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+            throw new InvalidOperationException("cannot open a window: no display (run under xvfb-run, or use --headless)");
         SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         InitWindow(Math.Max(_options.WindowWidth, MinWindowWidth), Math.Max(_options.WindowHeight, MinWindowHeight), _options.Title);
         if (!IsWindowReady())
@@ -67,11 +71,25 @@ public sealed class RaylibHost : IDisposable
         IsOpen = true;
         SetWindowMinSize(MinWindowWidth, MinWindowHeight);
         SetExitKey(KeyboardKey.Null); // Escape belongs to the game
+        SetIcon();
         Screen.RefreshRate = MonitorRefreshRate();
         _textures = new TextureCache(_options.AssetsFolder, _options.Log);
         _fonts = new FontAtlas(Path.Combine(_options.AssetsFolder, "fonts"), _options.Log);
         _renderer = new RaylibRenderer(_textures, _fonts);
         _lastTicks = Stopwatch.GetTimestamp();
+    }
+
+    /// <summary>The window's icon from <see cref="RaylibHostOptions.IconFile"/>; a missing or unreadable file costs one log line.</summary>
+    private void SetIcon()
+    {
+        var path = _options.IconFile;
+        if (path == null) return;
+        if (!File.Exists(path)) { _options.Log.Info("window icon missing: " + Path.GetFileName(path)); return; }
+        var image = LoadImage(path);
+        if (image.Width <= 0 || image.Height <= 0) { _options.Log.Info("window icon unreadable: " + Path.GetFileName(path)); return; }
+        ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8); // the only format the window system takes
+        SetWindowIcon(image);
+        UnloadImage(image);
     }
 
     /// <summary>Asks the loop to finish after the current frame (safe from another thread, e.g. Ctrl+C).</summary>

@@ -9,6 +9,8 @@ public sealed class RaylibHostOptions
     /// <summary>The folder holding "fonts/" and the sprites' image files.</summary>
     public required string AssetsFolder { get; init; }
     public required ILog Log { get; init; }
+    /// <summary>A PNG for the window's icon (the title bar, the task switcher); none when null.</summary>
+    public string? IconFile { get; init; }
     /// <summary>Save a PNG of the window to this path after <see cref="ScreenshotAfterFrames"/> frames, then finish.</summary>
     public string? ScreenshotPath { get; init; }
     public int ScreenshotAfterFrames { get; init; } = 30;

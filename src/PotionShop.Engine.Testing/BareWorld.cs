@@ -1,16 +1,28 @@
 namespace PotionShop.Engine.Testing;
 
-/// <summary>A world with in-memory services and nothing installed, for engine-level tests.</summary>
+/// <summary>
+/// A world with in-memory services and nothing installed, for engine-level tests. Its clock follows the
+/// world's game time from a fixed start, so a test that steps N frames sees the date move by exactly that.
+/// </summary>
 public static class BareWorld
 {
-    public static World Create(ILog log) => new(new WorldServices
+    /// <summary>The date the clock reads at frame 0.</summary>
+    public static readonly DateTime Start = new(2025, 1, 1, 12, 0, 0, DateTimeKind.Local);
+
+    public static World Create(ILog log)
     {
-        Log = log,
-        Clock = new SystemClock(),
-        Random = new SeededRandom(1),
-        Screen = new FixedScreen(),
-        Preferences = new MemoryPreferenceStore(),
-        Application = new ApplicationSettings(),
-        DataFolder = Path.GetTempPath(),
-    });
+        var clock = new GameTimeClock(Start);
+        var world = new World(new WorldServices
+        {
+            Log = log,
+            Clock = clock,
+            Random = new SeededRandom(1),
+            Screen = new FixedScreen(),
+            Preferences = new MemoryPreferenceStore(),
+            Application = new ApplicationSettings(),
+            DataFolder = Path.GetTempPath(),
+        });
+        clock.Follow(world);
+        return world;
+    }
 }

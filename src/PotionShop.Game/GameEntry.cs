@@ -58,6 +58,9 @@ public static class GameEntry
         StartupOrder.Apply(world.ExecutionOrder);
     }
 
+    /// <summary>The game seconds at which each level was completed in this run, in order.</summary>
+    public static IReadOnlyList<double> LevelTimes(World world) => LevelTimeline.Of(world).Times;
+
     /// <summary>The game's figures for the run report.</summary>
     public static IReadOnlyDictionary<string, object> Report(World world)
     {

@@ -6,7 +6,8 @@ namespace PotionShop.Engine;
 /// One running tween; every setter returns the handle so calls chain. The start value is read when
 /// the tween first runs (after its delay), not when it is made. Values travel as <see cref="Vector4"/>
 /// so one class serves floats, vectors and colours. Time is seconds of game time given to
-/// <see cref="TweenManager"/>; a finished or killed tween is inert and can be kept safely.
+/// <see cref="TweenManager"/>; a finished or killed tween is inert and can be kept safely. When it begins it
+/// replaces (kills) any other tween running on the same property of the same target.
 /// </summary>
 public sealed class Tween
 {
@@ -23,11 +24,12 @@ public sealed class Tween
     private int _playsDone;
     private bool _started;
 
-    internal Tween(TweenManager manager, GameObject owner, object target, Func<Vector4> get, Action<Vector4> set, Vector4 end, float duration)
+    internal Tween(TweenManager manager, GameObject owner, object target, string? property, Func<Vector4> get, Action<Vector4> set, Vector4 end, float duration)
     {
         _manager = manager;
         Owner = owner;
         Target = target;
+        Property = property;
         _get = get;
         _set = set;
         _end = end;
@@ -38,6 +40,8 @@ public sealed class Tween
     public GameObject Owner { get; }
     /// <summary>The object whose property is tweened; <see cref="TweenManager.Kill"/> matches on it.</summary>
     public object Target { get; }
+    /// <summary>The name of the tweened property of <see cref="Target"/>; null when the maker gave none (it then replaces nothing).</summary>
+    public string? Property { get; }
     /// <summary>Seconds of one play.</summary>
     public float Duration { get; }
     public Ease Ease { get; private set; } = Ease.OutQuad;
@@ -47,6 +51,8 @@ public sealed class Tween
     public bool IsActive { get; private set; } = true;
     /// <summary>True once it reached its end, naturally or by <c>Kill(complete: true)</c>.</summary>
     public bool IsComplete { get; private set; }
+    /// <summary>True once its delay is over and it has read its start value.</summary>
+    internal bool HasBegun => _started;
 
     public Tween SetEase(Ease ease)
     {
@@ -100,7 +106,11 @@ public sealed class Tween
             deltaTime = -_delayLeft; // the part of the frame past the delay counts
             _delayLeft = 0f;
         }
-        if (!_started) Begin();
+        if (!_started)
+        {
+            Begin();
+            _manager.ReplaceOthers(this);
+        }
         if (Duration <= 0f)
         {
             if (Loops < 0) _set(_end); // a zero-length endless tween holds its end value

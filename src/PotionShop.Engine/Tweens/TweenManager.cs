@@ -5,8 +5,9 @@ namespace PotionShop.Engine;
 /// <summary>
 /// Runs the world's tweens once per frame, after the delayed calls and before the late per-frame calls.
 /// A tween made during a frame first advances in that frame's tween phase; one made while tweens are being
-/// advanced (from a completion callback) first advances in the next frame. Tweens never replace each other:
-/// kill the old one explicitly. Exceptions from a tween's property or callback are reported to the world and
+/// advanced (from a completion callback) first advances in the next frame. A tween that begins (after its
+/// delay) kills the others already running on the same named property of the same target, so two never fight over
+/// one value; tweens made without a property name replace nothing. Exceptions from a tween's property or callback are reported to the world and
 /// stop only that tween.
 /// </summary>
 public sealed class TweenManager
@@ -22,31 +23,31 @@ public sealed class TweenManager
     /// <summary>Active tweens, including those not yet begun.</summary>
     public int Count => CountActive(_tweens) + CountActive(_added);
 
-    public Tween To(GameObject owner, object target, Func<float> get, Action<float> set, float end, float duration)
+    public Tween To(GameObject owner, object target, Func<float> get, Action<float> set, float end, float duration, string? property = null)
     {
         Check(owner, target, get, set);
-        return Add(new Tween(this, owner, target, () => new Vector4(get(), 0f, 0f, 0f), v => set(v.X), new Vector4(end, 0f, 0f, 0f), duration));
+        return Add(new Tween(this, owner, target, property, () => new Vector4(get(), 0f, 0f, 0f), v => set(v.X), new Vector4(end, 0f, 0f, 0f), duration));
     }
 
-    public Tween To(GameObject owner, object target, Func<Vector2> get, Action<Vector2> set, Vector2 end, float duration)
+    public Tween To(GameObject owner, object target, Func<Vector2> get, Action<Vector2> set, Vector2 end, float duration, string? property = null)
     {
         Check(owner, target, get, set);
-        return Add(new Tween(this, owner, target, () => { var v = get(); return new Vector4(v.X, v.Y, 0f, 0f); },
+        return Add(new Tween(this, owner, target, property, () => { var v = get(); return new Vector4(v.X, v.Y, 0f, 0f); },
             v => set(new Vector2(v.X, v.Y)), new Vector4(end.X, end.Y, 0f, 0f), duration));
     }
 
-    public Tween To(GameObject owner, object target, Func<Vector3> get, Action<Vector3> set, Vector3 end, float duration)
+    public Tween To(GameObject owner, object target, Func<Vector3> get, Action<Vector3> set, Vector3 end, float duration, string? property = null)
     {
         Check(owner, target, get, set);
-        return Add(new Tween(this, owner, target, () => new Vector4(get(), 0f),
+        return Add(new Tween(this, owner, target, property, () => new Vector4(get(), 0f),
             v => set(new Vector3(v.X, v.Y, v.Z)), new Vector4(end, 0f), duration));
     }
 
     /// <summary>Colour channels are kept within 0..1 when an overshooting ease passes beyond them.</summary>
-    public Tween To(GameObject owner, object target, Func<Color> get, Action<Color> set, Color end, float duration)
+    public Tween To(GameObject owner, object target, Func<Color> get, Action<Color> set, Color end, float duration, string? property = null)
     {
         Check(owner, target, get, set);
-        return Add(new Tween(this, owner, target, () => { var c = get(); return new Vector4(c.R, c.G, c.B, c.A); },
+        return Add(new Tween(this, owner, target, property, () => { var c = get(); return new Vector4(c.R, c.G, c.B, c.A); },
             v => set(new Color(Clamp01(v.X), Clamp01(v.Y), Clamp01(v.Z), Clamp01(v.W))), new Vector4(end.R, end.G, end.B, end.A), duration));
     }
 
@@ -91,6 +92,24 @@ public sealed class TweenManager
             }
         }
         _tweens.RemoveAll(IsFinished);
+    }
+
+    /// <summary>Kills the other running tweens on the beginning tween's target and property (those still in their delay wait their turn).</summary>
+    internal void ReplaceOthers(Tween beginning)
+    {
+        if (beginning.Property == null) return;
+        ReplaceIn(_tweens, beginning);
+        ReplaceIn(_added, beginning);
+    }
+
+    private static void ReplaceIn(List<Tween> list, Tween beginning)
+    {
+        foreach (var t in list)
+        {
+            if (t != beginning && t.IsActive && t.HasBegun && ReferenceEquals(t.Target, beginning.Target)
+                && string.Equals(t.Property, beginning.Property, StringComparison.Ordinal))
+                t.Abort();
+        }
     }
 
     internal void KillOwnedBy(GameObject go)

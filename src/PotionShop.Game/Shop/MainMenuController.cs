@@ -233,6 +233,7 @@ public class MainMenuController : Component
         var data = GameData.Instance?.Datas;
         if (data == null) return;
         data.level++;
+        LevelTimeline.Of(World).Completed(World.Time.Now);
         if (updateInUI && level != null) level.Value = LevelText(data.level);
     }
 

@@ -33,6 +33,9 @@ public class CommandLineTests
     [InlineData("--lang de", "--lang needs en or ru")]
     [InlineData("--lang RU", "--lang needs en or ru")]
     [InlineData("--headless --screen fire", "--screen goes with --bench or --screenshot")]
+    [InlineData("--analytics-report", "--analytics-report needs a file")]
+    [InlineData("--analytics-report a.html --headless", "goes only with --data-dir")]
+    [InlineData("--analytics-report a.html --seconds 5", "goes only with --data-dir")]
     public void RejectsBadInput(string line, string reason)
     {
         var options = CommandLine.Parse(line.Split(' '), out var error);
@@ -66,6 +69,16 @@ public class CommandLineTests
         Assert.NotNull(o);
         Assert.Null(error);
         Assert.Equal((width, height, bench, screen), (o.WindowWidth, o.WindowHeight, o.Bench, o.BenchScreen));
+    }
+
+    [Fact]
+    public void VersionAndAnalyticsReportAreReadAsTheirOwnModes()
+    {
+        Assert.True(CommandLine.Parse(["--headless", "--bench", "--version"], out _)?.Version);
+        var o = CommandLine.Parse(["--data-dir", "d", "--analytics-report", "a.html"], out var error);
+        Assert.Null(error);
+        Assert.Equal(("d", "a.html"), (o!.DataDir, o.AnalyticsReportPath));
+        Assert.Matches(@"^\d+\.\d+\.\d+", CommandLine.VersionText);
     }
 
     [Fact]

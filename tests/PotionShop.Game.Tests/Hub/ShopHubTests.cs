@@ -130,7 +130,12 @@ public class ShopHubTests
         hub.UpdateLevel(false);
         Assert.Equal(1, Datas.level);
         Assert.Equal("Level 1", hub.level!.Value);
+        run.Host.Step(30);
         hub.UpdateLevel(true);
         Assert.Equal("Level 3", hub.level.Value);
+        // Each completed level is noted with its game time for the run report.
+        var times = GameEntry.LevelTimes(hub.World);
+        Assert.Equal(2, times.Count);
+        Assert.Equal(0.5, times[1] - times[0], 3);
     }
 }

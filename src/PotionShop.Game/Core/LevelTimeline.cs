@@ -1,0 +1,28 @@
+using PotionShop.Engine;
+
+namespace PotionShop.Game.Core;
+
+/// <summary>
+/// The game seconds at which each level was completed in this run, in order: the run report's
+/// <c>levelTimes</c>, which the balance tool reads. One per world, in its services.
+/// </summary>
+public sealed class LevelTimeline
+{
+    private readonly List<double> _times = new();
+
+    public IReadOnlyList<double> Times => _times;
+
+    public void Completed(double gameSeconds) => _times.Add(gameSeconds);
+
+    /// <summary>The world's timeline, made on first use.</summary>
+    public static LevelTimeline Of(World world)
+    {
+        var timeline = world.Services.Extra.TryGet<LevelTimeline>();
+        if (timeline == null)
+        {
+            timeline = new LevelTimeline();
+            world.Services.Extra.Register(timeline);
+        }
+        return timeline;
+    }
+}

@@ -1,0 +1,46 @@
+using System.Globalization;
+
+namespace PotionShop.BalancePlot;
+
+/// <summary>The seeds' samples and level times read back, and the spread of the times to reach a level.</summary>
+internal sealed class Figures
+{
+    public sealed record Sample(int Minute, int Level, double ShopCoins, double MergeCoins, double MergeIncome);
+
+    public SortedDictionary<int, List<Sample>> Samples { get; } = new();
+    /// <summary>Per seed, the game seconds at which each level was completed, in order.</summary>
+    public SortedDictionary<int, List<double>> LevelTimes { get; } = new();
+
+    public static Figures Read(string folder)
+    {
+        var f = new Figures();
+        foreach (var file in Directory.GetFiles(folder, "seed-*.csv").Order(StringComparer.Ordinal))
+        {
+            var rows = new List<Sample>();
+            int seed = 0;
+            foreach (var line in File.ReadLines(file).Skip(1))
+            {
+                var c = line.Split(',');
+                if (c.Length < 6) continue;
+                seed = int.Parse(c[0], CultureInfo.InvariantCulture);
+                rows.Add(new Sample(int.Parse(c[1], CultureInfo.InvariantCulture), int.Parse(c[2], CultureInfo.InvariantCulture),
+                    D(c[3]), D(c[4]), D(c[5])));
+            }
+            f.Samples[seed] = rows;
+            var levels = Path.ChangeExtension(file, ".levels");
+            f.LevelTimes[seed] = File.Exists(levels) ? File.ReadLines(levels).Where(l => l.Length > 0).Select(D).ToList() : new();
+        }
+        return f;
+    }
+
+    /// <summary>Minutes each seed took to complete <paramref name="level"/> levels; seeds that did not are left out.</summary>
+    public List<double> MinutesTo(int level) =>
+        LevelTimes.Values.Where(t => t.Count >= level).Select(t => t[level - 1] / 60).Order().ToList();
+
+    public static double Median(IReadOnlyList<double> sorted) =>
+        sorted.Count == 0 ? double.NaN
+        : sorted.Count % 2 == 1 ? sorted[sorted.Count / 2]
+        : (sorted[sorted.Count / 2 - 1] + sorted[sorted.Count / 2]) / 2;
+
+    private static double D(string s) => double.Parse(s, NumberStyles.Float, CultureInfo.InvariantCulture);
+}
