@@ -13,9 +13,9 @@ namespace PotionShop.Game.Settings;
 /// </summary>
 public sealed class ProgressReset
 {
-    /// <summary>The record files of the game.</summary>
+    /// <summary>The record files of the game ("AwayData": when the field last earned, for the away earnings).</summary>
     public static readonly string[] RecordNames =
-        ["PlayTime", "CoinsData", "GameStateData", "MergeFieldData", "UpgradeData", "UnlockedData", "ReceptData"];
+        ["PlayTime", "CoinsData", "GameStateData", "MergeFieldData", "UpgradeData", "UnlockedData", "ReceptData", "AwayData"];
 
     /// <summary>The preference keys that hold progress; the others (settings, the user id, the window) are kept.</summary>
     public static readonly string[] ProgressKeys =
