@@ -20,8 +20,10 @@ internal static class GameRun
 
     public static int Run(AppOptions o)
     {
+        var startup = new StartupTimes();
         using var session = DataSession.Open(o.DataDir, o.Verbose);
         if (session == null) return 1;
+        startup.Mark("data folder");
         var log = session.Log;
         log.Info($"start ({(o.Headless ? "headless" : "window")}), data folder {session.Folder}");
         var game = Game(o);
@@ -46,6 +48,7 @@ internal static class GameRun
         {
             if (o.Headless)
             {
+                log.BufferInfo = true;
                 var host = new HeadlessHost(new HeadlessOptions
                 {
                     DataFolder = session.Folder,
@@ -78,10 +81,20 @@ internal static class GameRun
                     log.Error(e.Message);
                     return 1;
                 }
+                startup.Mark("window", "fonts", host.FontLoadTicks);
                 using var sound = new RaylibSoundPlayer(log);
                 using var music = new RaylibMusicPlayer(sound.IsReady, log);
+                startup.Mark("sound");
                 world = CreateWindowWorld(host, session, game, o.Seed, sound, writer, health, music);
+                startup.Mark("first scene");
                 if (s_interrupted) host.RequestClose();
+                if (!host.Finished)
+                {
+                    host.RunFrame(world);
+                    startup.Mark("first frame", $"{host.Textures?.Count} textures", host.Textures?.LoadTicks ?? 0);
+                    log.Info($"first frame: update {host.LastUpdateTicks * 1000.0 / Stopwatch.Frequency:0.0} ms, draw and present {host.LastDrawTicks * 1000.0 / Stopwatch.Frequency:0.0} ms");
+                    log.Info(startup.ToString());
+                }
                 host.Run(world, w => Reached(w, o));
                 world.Quit();
                 writer.Flush();

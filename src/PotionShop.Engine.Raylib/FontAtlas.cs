@@ -13,21 +13,56 @@ namespace PotionShop.Engine.Raylib;
 /// </summary>
 public sealed unsafe class FontAtlas : IDisposable
 {
-    public const int BaseSize = 96;
+    /// <summary>Largest and smallest size the faces are rasterised at, in window pixels.</summary>
+    public const int MaxBaseSize = 96;
+    public const int MinBaseSize = 32;
+    /// <summary>The canvas font size the atlas is made for: the game's large titles; body text is drawn below it, from mipmaps.</summary>
+    public const float DesignTextSize = 100f;
     /// <summary>Distance between line tops, as a multiple of the font size.</summary>
     public const float LineSpacing = 1.2f;
 
-    private readonly Font _regular;
-    private readonly Font _bold;
-    private readonly bool _ownsRegular;
-    private readonly bool _ownsBold;
+    private readonly string _fontsFolder;
+    private readonly ILog _log;
+    private readonly int[] _codepoints;
+    private Font _regular;
+    private Font _bold;
+    private bool _ownsRegular;
+    private bool _ownsBold;
     private byte[] _utf8 = new byte[512];
 
-    public FontAtlas(string fontsFolder, ILog log)
+    /// <summary>When set, drawn lines are also added to it.</summary>
+    internal DrawRecording? Recording { get; set; }
+
+    /// <summary>The pixel size the faces are rasterised at now.</summary>
+    public int BaseSize { get; private set; }
+
+    /// <param name="pixelsPerUnit">Window pixels per canvas unit: the atlas is made at the size text is drawn at.</param>
+    public FontAtlas(string fontsFolder, ILog log, float pixelsPerUnit = 1f)
     {
-        var codepoints = Codepoints();
-        _ownsRegular = TryLoad(Path.Combine(fontsFolder, "Game.ttf"), codepoints, log, out _regular);
-        _ownsBold = TryLoad(Path.Combine(fontsFolder, "GameBold.ttf"), codepoints, log, out _bold);
+        _fontsFolder = fontsFolder;
+        _log = log;
+        _codepoints = Codepoints();
+        Load(SizeFor(pixelsPerUnit));
+    }
+
+    /// <summary>The atlas size for a window scale: large titles drawn 1:1, within the bounds.</summary>
+    public static int SizeFor(float pixelsPerUnit) =>
+        Math.Clamp((int)MathF.Ceiling(DesignTextSize * pixelsPerUnit / 8f) * 8, MinBaseSize, MaxBaseSize);
+
+    /// <summary>Rasterises the faces again when the window's scale has moved well away from the atlas's size (a resize).</summary>
+    public void Fit(float pixelsPerUnit)
+    {
+        int size = SizeFor(pixelsPerUnit);
+        if (size == BaseSize || (size < BaseSize && size > BaseSize * 0.6f)) return; // a little shrinking is what mipmaps are for
+        Unload();
+        Load(size);
+    }
+
+    private void Load(int size)
+    {
+        BaseSize = size;
+        _ownsRegular = TryLoad(Path.Combine(_fontsFolder, "Game.ttf"), size, _codepoints, _log, out _regular);
+        _ownsBold = TryLoad(Path.Combine(_fontsFolder, "GameBold.ttf"), size, _codepoints, _log, out _bold);
         if (!_ownsBold && _ownsRegular) _bold = _regular;
     }
 
@@ -42,21 +77,34 @@ public sealed unsafe class FontAtlas : IDisposable
         return list.ToArray();
     }
 
-    private static bool TryLoad(string path, int[] codepoints, ILog log, out Font font)
+    private static bool TryLoad(string path, int size, int[] codepoints, ILog log, out Font font)
     {
         if (File.Exists(path))
         {
-            font = LoadFontEx(path, BaseSize, codepoints, codepoints.Length);
+            font = LoadFontEx(path, size, codepoints, codepoints.Length);
             if (IsFontValid(font) && font.GlyphCount > 0)
             {
-                GenTextureMipmaps(ref font.Texture);
-                SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+                AddMipmaps(ref font.Texture);
                 return true;
             }
         }
         log.Error($"font not loaded: {Path.GetFileName(path)}; using the built-in font");
         font = GetFontDefault();
         return false;
+    }
+
+    /// <summary>Replaces the atlas texture with one carrying mipmaps built on the CPU (the driver's own are slow on a software renderer).</summary>
+    private static void AddMipmaps(ref Texture2D texture)
+    {
+        var image = LoadImageFromTexture(texture);
+        if (!IsImageValid(image)) return;
+        ImageMipmaps(ref image);
+        var mipmapped = LoadTextureFromImage(image);
+        UnloadImage(image);
+        if (!IsTextureValid(mipmapped)) return;
+        UnloadTexture(texture);
+        texture = mipmapped;
+        SetTextureFilter(texture, TextureFilter.Trilinear);
     }
 
     /// <summary>Size of the text box in the units of <paramref name="fontSize"/>.</summary>
@@ -111,6 +159,7 @@ public sealed unsafe class FontAtlas : IDisposable
                     float w = MeasureTextEx(font, line, pixelSize, 0f).X;
                     x -= align == TextAlign.Center ? w / 2f : w;
                 }
+                Recording?.Text(font, line, new Vector2(x, top), pixelSize, color);
                 DrawTextEx(font, line, new Vector2(x, top), pixelSize, 0f, color);
                 p[i] = saved;
                 start = i + 1;
@@ -130,9 +179,12 @@ public sealed unsafe class FontAtlas : IDisposable
         return n;
     }
 
-    public void Dispose()
+    private void Unload()
     {
         if (_ownsRegular) UnloadFont(_regular);
         if (_ownsBold) UnloadFont(_bold);
+        _ownsRegular = _ownsBold = false;
     }
+
+    public void Dispose() => Unload();
 }

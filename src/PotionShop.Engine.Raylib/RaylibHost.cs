@@ -32,6 +32,7 @@ public sealed class RaylibHost : IDisposable
     private RaylibRenderer? _renderer;
     private long _lastTicks;
     private long _framesDrawn;
+    private float _fontScale;
     private bool _seenFocus;
     private bool _minimised;
     private int _appliedFps = int.MinValue;
@@ -41,6 +42,7 @@ public sealed class RaylibHost : IDisposable
     public RaylibHost(RaylibHostOptions options) { _options = options; }
 
     public RaylibScreen Screen { get; } = new();
+    public TextureCache? Textures => _textures;
     public RaylibRenderer Renderer => _renderer ?? throw new InvalidOperationException("The window is not open.");
     public bool IsOpen { get; private set; }
     /// <summary>True once the window was closed, the game asked to quit, or the host's own job (screenshot, first frame) is done.</summary>
@@ -49,6 +51,8 @@ public sealed class RaylibHost : IDisposable
     public bool ScreenshotSaved { get; private set; }
     /// <summary>Ticks (<see cref="Stopwatch.Frequency"/>) spent in the last frame's update (<c>Update</c> + <c>EndFrame</c>).</summary>
     public long LastUpdateTicks { get; private set; }
+    /// <summary>Ticks <see cref="Open"/> spent loading the fonts (the rest of it is the window).</summary>
+    public long FontLoadTicks { get; private set; }
     /// <summary>Ticks spent in the last frame's draw: render and present.</summary>
     public long LastDrawTicks { get; private set; }
 
@@ -74,7 +78,9 @@ public sealed class RaylibHost : IDisposable
         SetIcon();
         Screen.RefreshRate = MonitorRefreshRate();
         _textures = new TextureCache(_options.AssetsFolder, _options.Log);
-        _fonts = new FontAtlas(Path.Combine(_options.AssetsFolder, "fonts"), _options.Log);
+        long fontsStart = Stopwatch.GetTimestamp();
+        _fonts = new FontAtlas(Path.Combine(_options.AssetsFolder, "fonts"), _options.Log, new CanvasViewport(GetScreenWidth(), GetScreenHeight()).Scale);
+        FontLoadTicks = Stopwatch.GetTimestamp() - fontsStart;
         _renderer = new RaylibRenderer(_textures, _fonts);
         _lastTicks = Stopwatch.GetTimestamp();
     }
@@ -126,6 +132,7 @@ public sealed class RaylibHost : IDisposable
         }
 
         var view = new CanvasViewport(GetScreenWidth(), GetScreenHeight());
+        FitFonts(view);
         ReadInput(world.Input, view);
         world.Update(dt);
         long updated = Stopwatch.GetTimestamp();
@@ -150,6 +157,36 @@ public sealed class RaylibHost : IDisposable
         LastUpdateTicks = updated - start + (ended - drawn);
         LastDrawTicks = drawn - updated;
         if (_options.ExitAfterFirstFrame) Finished = true;
+    }
+
+    /// <summary>Bench: runs one frame whose drawing calls also go into <paramref name="recording"/>.</summary>
+    public void RecordFrame(World world, DrawRecording recording)
+    {
+        recording.Reset();
+        Renderer.Recording = recording;
+        try { RunFrame(world); }
+        finally { Renderer.Recording = null; }
+    }
+
+    /// <summary>Bench: a frame that makes only the recorded drawing calls, with no engine or game; its ticks.</summary>
+    public long ReplayFrame(DrawRecording recording, DrawRecording.Kind? only = null)
+    {
+        long start = Stopwatch.GetTimestamp();
+        BeginDrawing();
+        ClearBackground(Night);
+        recording.Replay(only);
+        EndDrawing();
+        return Stopwatch.GetTimestamp() - start;
+    }
+
+    /// <summary>Text is rasterised at the size it is drawn at: a resize that changes the scale a lot makes the atlas again.</summary>
+    private void FitFonts(CanvasViewport view)
+    {
+        if (view.Scale != _fontScale)
+        {
+            _fontScale = view.Scale;
+            _fonts!.Fit(view.Scale);
+        }
     }
 
     private static void ReadInput(InputState input, CanvasViewport view)

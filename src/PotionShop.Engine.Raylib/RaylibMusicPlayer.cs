@@ -6,36 +6,51 @@ namespace PotionShop.Engine.Raylib;
 
 /// <summary>
 /// Streams the synthesised music loop through the audio device the sound player opened. The loop is
-/// kept as an in-memory WAV in a pinned buffer, since the stream reads from it while it plays. Silent
-/// without an audio device.
+/// kept as an in-memory WAV in a pinned buffer, since the stream reads from it while it plays. The loop
+/// is rendered on a worker thread (it takes a few hundred milliseconds), so the window opens without
+/// waiting for it; the music starts with the first frame after it is ready. Silent without an audio device.
 /// </summary>
 public sealed unsafe class RaylibMusicPlayer : IMusicPlayer, IDisposable
 {
     /// <summary>How fast the heard gain follows the asked one (per second): quick enough for ducking, never a click.</summary>
     public const float GainRate = 6f;
 
-    private readonly byte[]? _wav;
+    private readonly ILog? _log;
+    private Task<byte[]>? _render;
+    private byte[]? _wav;
     private Music _music;
-    private bool _loaded, _playing;
+    private bool _loaded, _playing, _disposed;
     private float _gain = -1f;
 
     /// <param name="audioReady">Whether the sound player opened the device.</param>
     public RaylibMusicPlayer(bool audioReady, ILog? log = null)
     {
+        _log = log;
         if (!audioReady || !IsAudioDeviceReady()) return;
-        _wav = Wav(MusicSynth.Render());
+        _render = Task.Run(() => Wav(MusicSynth.Render()));
+    }
+
+    /// <summary>Loads the rendered loop into a stream, on the thread that owns the device.</summary>
+    private void LoadWhenRendered()
+    {
+        if (_render is not { IsCompleted: true } render) return;
+        _render = null;
+        if (!render.IsCompletedSuccessfully) { _log?.Info("music: the loop could not be made; the game plays without music"); return; }
+        _wav = render.Result;
         fixed (byte* data = _wav)
         fixed (byte* type = ".wav\0"u8)
         {
             _music = LoadMusicStreamFromMemory((sbyte*)type, data, _wav.Length);
         }
         _loaded = IsMusicValid(_music);
-        if (!_loaded) log?.Info("music: the loop could not be loaded; the game plays without music");
+        if (!_loaded) _log?.Info("music: the loop could not be loaded; the game plays without music");
         else _music.Looping = true;
     }
 
     public void Update(float gain, float dt)
     {
+        if (_disposed) return;
+        if (!_loaded) LoadWhenRendered();
         if (!_loaded) return;
         gain = Math.Clamp(gain, 0f, 1f);
         _gain = _gain < 0 ? gain : _gain + (gain - _gain) * Math.Min(1f, dt * GainRate);
@@ -50,6 +65,7 @@ public sealed unsafe class RaylibMusicPlayer : IMusicPlayer, IDisposable
 
     public void Dispose()
     {
+        _disposed = true;
         if (!_loaded) return;
         _loaded = false;
         StopMusicStream(_music);

@@ -18,6 +18,7 @@ public sealed class RaylibRenderer : IRenderer
     private readonly FontAtlas _fonts;
     private readonly Rect[] _clips = new Rect[32];
     private int _clipDepth;
+    private DrawRecording? _recording;
     private CanvasViewport _view = new(CanvasViewport.DesignWidth, CanvasViewport.DesignHeight);
 
     public RaylibRenderer(TextureCache textures, FontAtlas fonts)
@@ -27,6 +28,17 @@ public sealed class RaylibRenderer : IRenderer
     }
 
     public CanvasViewport Viewport => _view;
+
+    /// <summary>When set, every drawing call is also added to it (the bench's frame replay).</summary>
+    public DrawRecording? Recording
+    {
+        get => _recording;
+        set
+        {
+            _recording = value;
+            _fonts.Recording = value;
+        }
+    }
 
     /// <summary>Host side: the window mapping for this frame.</summary>
     public void BeginFrame(CanvasViewport viewport)
@@ -38,12 +50,17 @@ public sealed class RaylibRenderer : IRenderer
     /// <summary>Host side: closes clips a pass left open.</summary>
     public void EndFrame()
     {
-        if (_clipDepth > 0) EndScissorMode();
+        if (_clipDepth > 0)
+        {
+            _recording?.EndScissor();
+            EndScissorMode();
+        }
         _clipDepth = 0;
     }
 
     public void DrawSprite(Sprite sprite, Rect dest, Color tint, float rotation = 0f, Vector2? pivot = null)
     {
+        if (Invisible(tint)) return;
         var piv = pivot ?? new Vector2(0.5f, 0.5f);
         float s = _view.Scale;
         float w = MathF.Abs(dest.Width), h = MathF.Abs(dest.Height);
@@ -58,7 +75,11 @@ public sealed class RaylibRenderer : IRenderer
         var at = _view.ToWindow(pivotCanvas);
         float ox = dest.Width < 0 ? (1 - piv.X) * w : piv.X * w;
         float oy = dest.Height < 0 ? piv.Y * h : (1 - piv.Y) * h;
-        DrawTexturePro(tex, src, new Rectangle(at.X, at.Y, w * s, h * s), new Vector2(ox * s, oy * s), -rotation, tint.ToRaylib());
+        var to = new Rectangle(at.X, at.Y, w * s, h * s);
+        var origin = new Vector2(ox * s, oy * s);
+        var c = tint.ToRaylib();
+        _recording?.Texture(tex, src, to, origin, -rotation, c);
+        DrawTexturePro(tex, src, to, origin, -rotation, c);
     }
 
     private void DrawPlaceholder(Rect dest, Color tint)
@@ -67,61 +88,108 @@ public sealed class RaylibRenderer : IRenderer
         var a = tint.A;
         var fill = PlaceholderFill; fill.A = (byte)(fill.A * a);
         var edge = PlaceholderEdge; edge.A = (byte)(edge.A * a);
+        _recording?.RoundedRect(r, 0.3f, fill);
         DrawRectangleRounded(r, 0.3f, 0, fill);
+        _recording?.RoundedLines(Inset(r, 2f), 0.3f, 2f, edge);
         DrawRectangleRoundedLinesEx(Inset(r, 2f), 0.3f, 0, 2f, edge);
     }
 
     public void DrawRect(Rect rect, Color color, float cornerRadius = 0f)
     {
+        if (Invisible(color)) return;
         var r = ToWindow(Normalise(rect));
-        if (r.Width <= 0 || r.Height <= 0) return;
+        if (r.Width <= 0 || r.Height <= 0 || OutsideWindow(r)) return;
         var c = color.ToRaylib();
-        if (cornerRadius <= 0f) DrawRectangleRec(r, c);
-        else DrawRectangleRounded(r, Roundness(cornerRadius * _view.Scale, r), 0, c);
+        if (cornerRadius <= 0f)
+        {
+            _recording?.Rect(r, c);
+            DrawRectangleRec(r, c);
+            return;
+        }
+        float roundness = Roundness(cornerRadius * _view.Scale, r);
+        _recording?.RoundedRect(r, roundness, c);
+        DrawRectangleRounded(r, roundness, 0, c);
     }
 
     /// <summary>The outline lies inside <paramref name="rect"/>.</summary>
     public void DrawRectOutline(Rect rect, Color color, float thickness, float cornerRadius = 0f)
     {
+        if (Invisible(color)) return;
         var r = ToWindow(Normalise(rect));
+        if (OutsideWindow(r)) return;
         float t = MathF.Max(thickness * _view.Scale, 1f);
         var c = color.ToRaylib();
         if (cornerRadius <= 0f)
         {
+            _recording?.RectLines(r, t, c);
             DrawRectangleLinesEx(r, t, c);
             return;
         }
         // Raylib grows rounded outlines outwards: draw them around the inset rectangle.
         var inner = Inset(r, t);
         float radius = MathF.Max(cornerRadius * _view.Scale - t, 0f);
-        DrawRectangleRoundedLinesEx(inner, Roundness(radius, inner), 0, t, c);
+        float roundness = Roundness(radius, inner);
+        _recording?.RoundedLines(inner, roundness, t, c);
+        DrawRectangleRoundedLinesEx(inner, roundness, 0, t, c);
     }
 
     public void DrawGradient(Rect rect, Color top, Color bottom)
     {
+        if (Invisible(top) && Invisible(bottom)) return;
         var r = ToWindow(Normalise(rect));
         int x = (int)MathF.Round(r.X), y = (int)MathF.Round(r.Y);
         int w = (int)MathF.Round(r.X + r.Width) - x, h = (int)MathF.Round(r.Y + r.Height) - y;
-        if (w > 0 && h > 0) DrawRectangleGradientV(x, y, w, h, top.ToRaylib(), bottom.ToRaylib());
+        if (w <= 0 || h <= 0) return;
+        var t = top.ToRaylib();
+        var b = bottom.ToRaylib();
+        _recording?.Gradient(new Rectangle(x, y, w, h), t, b);
+        DrawRectangleGradientV(x, y, w, h, t, b);
     }
 
-    public void DrawCircle(Vector2 center, float radius, Color color) =>
-        DrawCircleV(_view.ToWindow(center), radius * _view.Scale, color.ToRaylib());
+    public void DrawCircle(Vector2 center, float radius, Color color)
+    {
+        if (Invisible(color)) return;
+        var at = _view.ToWindow(center);
+        var c = color.ToRaylib();
+        _recording?.Circle(at, radius * _view.Scale, c);
+        DrawCircleV(at, radius * _view.Scale, c);
+    }
 
     public void DrawEllipse(Vector2 center, float radiusX, float radiusY, Color color)
     {
+        if (Invisible(color)) return;
         var c = _view.ToWindow(center);
-        Raylib_cs.Raylib.DrawEllipse((int)MathF.Round(c.X), (int)MathF.Round(c.Y), radiusX * _view.Scale, radiusY * _view.Scale, color.ToRaylib());
+        var at = new Vector2(MathF.Round(c.X), MathF.Round(c.Y));
+        var rc = color.ToRaylib();
+        _recording?.Ellipse(at, radiusX * _view.Scale, radiusY * _view.Scale, rc);
+        Raylib_cs.Raylib.DrawEllipse((int)at.X, (int)at.Y, radiusX * _view.Scale, radiusY * _view.Scale, rc);
     }
 
-    public void DrawRing(Vector2 center, float innerRadius, float outerRadius, Color color) =>
-        Raylib_cs.Raylib.DrawRing(_view.ToWindow(center), innerRadius * _view.Scale, outerRadius * _view.Scale, 0f, 360f, 0, color.ToRaylib());
+    public void DrawRing(Vector2 center, float innerRadius, float outerRadius, Color color)
+    {
+        if (Invisible(color)) return;
+        var at = _view.ToWindow(center);
+        var c = color.ToRaylib();
+        _recording?.Ring(at, innerRadius * _view.Scale, outerRadius * _view.Scale, c);
+        Raylib_cs.Raylib.DrawRing(at, innerRadius * _view.Scale, outerRadius * _view.Scale, 0f, 360f, 0, c);
+    }
 
-    public void DrawLine(Vector2 from, Vector2 to, float width, Color color) =>
-        DrawLineEx(_view.ToWindow(from), _view.ToWindow(to), MathF.Max(width * _view.Scale, 1f), color.ToRaylib());
+    public void DrawLine(Vector2 from, Vector2 to, float width, Color color)
+    {
+        if (Invisible(color)) return;
+        var a = _view.ToWindow(from);
+        var b = _view.ToWindow(to);
+        float w = MathF.Max(width * _view.Scale, 1f);
+        var c = color.ToRaylib();
+        _recording?.Line(a, b, w, c);
+        DrawLineEx(a, b, w, c);
+    }
 
-    public void DrawText(string text, Vector2 position, float fontSize, Color color, TextAlign align = TextAlign.Center, bool bold = false) =>
+    public void DrawText(string text, Vector2 position, float fontSize, Color color, TextAlign align = TextAlign.Center, bool bold = false)
+    {
+        if (Invisible(color)) return;
         _fonts.Draw(text, _view.ToWindow(position), fontSize * _view.Scale, color.ToRaylib(), align, bold);
+    }
 
     public Vector2 MeasureText(string text, float fontSize, bool bold = false) => _fonts.Measure(text, fontSize, bold);
 
@@ -138,16 +206,28 @@ public sealed class RaylibRenderer : IRenderer
     {
         if (_clipDepth == 0) return;
         _clipDepth--;
-        if (_clipDepth == 0) EndScissorMode();
+        if (_clipDepth == 0)
+        {
+            _recording?.EndScissor();
+            EndScissorMode();
+        }
         else Scissor(_clips[Math.Min(_clipDepth, _clips.Length) - 1]);
     }
 
-    private static void Scissor(Rect r)
+    private void Scissor(Rect r)
     {
         int x = (int)MathF.Floor(r.X), y = (int)MathF.Floor(r.Y);
         int w = Math.Max(0, (int)MathF.Ceiling(r.X + r.Width) - x), h = Math.Max(0, (int)MathF.Ceiling(r.Y + r.Height) - y);
+        _recording?.Scissor(x, y, w, h);
         BeginScissorMode(x, y, w, h);
     }
+
+    /// <summary>True when a window-pixel rectangle lies wholly outside the window (a panel parked off screen).</summary>
+    private bool OutsideWindow(Rectangle r) =>
+        r.X >= _view.WindowWidth || r.Y >= _view.WindowHeight || r.X + r.Width <= 0 || r.Y + r.Height <= 0;
+
+    /// <summary>A colour that rounds to no coverage at all: the call would only cost pixels.</summary>
+    private static bool Invisible(Color c) => c.A < 0.5f / 255f;
 
     private Rectangle ToWindow(Rect canvas)
     {

@@ -20,6 +20,8 @@ public sealed class TextureCache : IDisposable
     }
 
     public int Count => _byPath.Count;
+    /// <summary>Stopwatch ticks spent loading textures so far.</summary>
+    public long LoadTicks { get; private set; }
 
     /// <summary>The sprite's texture; false when it could not be loaded.</summary>
     public bool TryGet(Sprite sprite, out Texture2D texture)
@@ -28,7 +30,9 @@ public sealed class TextureCache : IDisposable
         {
             if (!_byPath.TryGetValue(sprite.Path, out var found))
             {
+                long start = System.Diagnostics.Stopwatch.GetTimestamp();
                 found = Load(sprite.Path);
+                LoadTicks += System.Diagnostics.Stopwatch.GetTimestamp() - start;
                 _byPath[sprite.Path] = found;
             }
             entry = found;
@@ -46,16 +50,29 @@ public sealed class TextureCache : IDisposable
             _log.Error($"texture not found: {path}");
             return new TextureEntry(default, false);
         }
-        var texture = LoadTexture(full);
+        var texture = LoadMipmapped(full);
         if (!IsTextureValid(texture))
         {
             _log.Error($"texture cannot be loaded: {path}");
             return new TextureEntry(default, false);
         }
-        // Icons are drawn well below their size at the default window: mipmaps keep them smooth.
-        GenTextureMipmaps(ref texture);
-        SetTextureFilter(texture, TextureFilter.Trilinear);
         return new TextureEntry(texture, true);
+    }
+
+    /// <summary>
+    /// Icons are drawn well below their size at the default window: mipmaps keep them smooth. They are
+    /// built on the CPU before the upload; asking the driver for them costs far more on a software
+    /// renderer (its first request alone takes tens of milliseconds).
+    /// </summary>
+    internal static Texture2D LoadMipmapped(string file)
+    {
+        var image = LoadImage(file);
+        if (!IsImageValid(image)) return default;
+        ImageMipmaps(ref image);
+        var texture = LoadTextureFromImage(image);
+        UnloadImage(image);
+        if (IsTextureValid(texture)) SetTextureFilter(texture, TextureFilter.Trilinear);
+        return texture;
     }
 
     public void Dispose()

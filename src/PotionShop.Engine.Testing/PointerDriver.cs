@@ -18,11 +18,13 @@ public sealed class PointerDriver
     public Vector2 Position => _position;
     public bool Held => _held;
 
+    private static readonly Key[] AllKeys = Enum.GetValues<Key>();
+
     internal void ApplyInput(InputState input)
     {
         input.BeginFrame();
         input.SetPointer(_position, _held);
-        foreach (Key k in Enum.GetValues<Key>()) input.SetKey(k, _keys.Contains(k));
+        foreach (Key k in AllKeys) input.SetKey(k, _keys.Contains(k));
     }
 
     public void Press(Vector2 at) { _position = at; _held = true; _host.Step(); }

@@ -16,10 +16,48 @@ internal static class BenchRunner
 
     public static int Run(AppOptions o) => ScreenSession.Run(o, Measure);
 
+    /// <summary>
+    /// Records the drawing calls of one steady frame and replays them alone, as many frames as were
+    /// measured: the pixels the frame asks for, without the engine or the game.
+    /// </summary>
+    private static (double Mean, double P99, double Max) MeasureReplay(RaylibHost host, PotionShop.Engine.World world, int frames, out DrawRecording recording)
+    {
+        recording = new DrawRecording();
+        if (host.Finished) return default;
+        host.RecordFrame(world, recording);
+        for (int i = 0; i < 30; i++) host.ReplayFrame(recording);
+        var ticks = new long[frames];
+        for (int i = 0; i < frames; i++) ticks[i] = host.ReplayFrame(recording);
+        return FrameStats.Summarise(ticks);
+    }
+
+    /// <summary>Replay cost of each kind of call on its own (clips kept), and with --verbose the largest calls.</summary>
+    private static void PrintKinds(RaylibHost host, DrawRecording recording, bool verbose)
+    {
+        const int frames = 60;
+        var inv = CultureInfo.InvariantCulture;
+        var ticks = new long[frames];
+        for (int i = 0; i < frames; i++) ticks[i] = host.ReplayFrame(recording, DrawRecording.Kind.EndScissor);
+        double empty = FrameStats.Summarise(ticks).Mean;
+        Console.WriteLine(string.Create(inv, $"replay_empty_ms_mean={empty:0.000}"));
+        foreach (var kind in Enum.GetValues<DrawRecording.Kind>())
+        {
+            int count = recording.CountOf(kind);
+            if (count == 0 || kind is DrawRecording.Kind.Scissor or DrawRecording.Kind.EndScissor) continue;
+            for (int i = 0; i < frames; i++) ticks[i] = host.ReplayFrame(recording, kind);
+            double ms = FrameStats.Summarise(ticks).Mean;
+            Console.WriteLine(string.Create(inv, $"replay_{kind.ToString().ToLowerInvariant()}_ms_mean={ms:0.000} (calls={count})"));
+        }
+        if (!verbose) return;
+        foreach (var (kind, area, what) in recording.Largest(12))
+            Console.Error.WriteLine(string.Create(inv, $"largest: {kind} {area:0} px: {what}"));
+    }
+
     private static int Measure(AppOptions o, ScreenSession s)
     {
         var host = s.Host;
         var world = s.World;
+        s.Scenario.Hover = true;
         for (int i = 0; i < WarmupFrames && !host.Finished; i++) host.RunFrame(world);
         int n = o.BenchFrames;
         var update = new long[n];
@@ -59,6 +97,8 @@ internal static class BenchRunner
             return 1;
         }
 
+        var replay = MeasureReplay(host, world, measured, out var recording);
+
         var u = FrameStats.Summarise(update.AsSpan(0, measured));
         var d = FrameStats.Summarise(draw.AsSpan(0, measured));
         var f = FrameStats.Summarise(frame.AsSpan(0, measured));
@@ -74,6 +114,14 @@ internal static class BenchRunner
         Console.WriteLine(string.Create(inv, $"draw_ms_p99={d.P99:0.000}"));
         Console.WriteLine(string.Create(inv, $"draw_ms_max={d.Max:0.000}"));
         Console.WriteLine(string.Create(inv, $"frame_ms_max={f.Max:0.000}"));
+        if (replay.Mean > 0)
+        {
+            Console.WriteLine(string.Create(inv, $"replay_draw_ms_mean={replay.Mean:0.000}"));
+            Console.WriteLine(string.Create(inv, $"replay_draw_ms_p99={replay.P99:0.000}"));
+            Console.WriteLine(string.Create(inv, $"draw_replay_ratio={d.Mean / replay.Mean:0.000}"));
+            Console.WriteLine(string.Create(inv, $"replay_commands={recording.Count}"));
+            PrintKinds(host, recording, o.Verbose);
+        }
         Console.WriteLine(string.Create(inv, $"alloc_bytes_per_frame={allocated / (double)measured:0.0}"));
         // Frames that allocated at all: the periodic events (payout, spawn, save), not the steady frames.
         Console.WriteLine(string.Create(inv, $"alloc_frames={allocatingFrames}"));

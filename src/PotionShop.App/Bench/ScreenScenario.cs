@@ -93,8 +93,17 @@ public sealed class ScreenScenario
             float t = (float)(_world.Time.Now - _shakeStarted);
             _pointer = _shakeCentre + new Vector2(MathF.Sin(t * 14f) * 80f, MathF.Cos(t * 9f) * 20f);
         }
+        else if (Hover && Ready && !_held)
+        {
+            // The bench keeps an unpressed pointer moving over the screen: hovering costs what it costs.
+            float t = (float)_world.Time.Now;
+            _pointer = new Vector2(540f + MathF.Sin(t * 1.3f) * 300f, 960f + MathF.Cos(t * 0.9f) * 500f);
+        }
         input.SetPointer(_pointer, _held);
     }
+
+    /// <summary>Once the screen shows, an unpressed pointer keeps moving over it (the bench sets it).</summary>
+    public bool Hover { get; set; }
 
     private void Fail(string why)
     {

@@ -40,17 +40,17 @@ public sealed partial class World
         {
             _fixedAccumulator -= GameTime.FixedStep;
             Time.FixedStepCount++;
-            ForEachActive(static c => c.CallFixedUpdate());
+            ForEachActive(_fixedUpdaters, static c => c.CallFixedUpdate());
             Physics.FixedStep(GameTime.FixedStep);
             Routines.ResumeFixedStep();
         }
         Time.InFixedStep = false;
 
-        ForEachActive(static c => c.CallUpdate());
+        ForEachActive(_updaters, static c => c.CallUpdate());
         Routines.ResumeFrame();
         DelayedCalls.Run();
         Tweens.Advance(deltaTime);
-        ForEachActive(static c => c.CallLateUpdate());
+        ForEachActive(_lateUpdaters, static c => c.CallLateUpdate());
     }
 
     public void Render(IRenderer renderer)
@@ -91,15 +91,28 @@ public sealed partial class World
         }
     }
 
-    private void ForEachActive(Action<Component> call)
+    /// <summary>
+    /// Calls the phase on its components as they were when the phase began: one added meanwhile waits
+    /// for its Start and joins the lists afterwards, so no index shifts under the loop and nothing runs twice.
+    /// </summary>
+    private void ForEachActive(List<Component> phase, Action<Component> call)
     {
-        int count = _components.Count; // components added this frame wait for their Start
-        for (int i = 0; i < count; i++)
+        _inPhase = true;
+        try
         {
-            var c = _components[i];
-            if (!c.Started || !c.IsActiveAndEnabled) continue;
-            try { call(c); }
-            catch (Exception e) { ReportError(c, e); }
+            for (int i = 0; i < phase.Count; i++)
+            {
+                var c = phase[i];
+                if (!c.Started || !c.IsActiveAndEnabled) continue;
+                try { call(c); }
+                catch (Exception e) { ReportError(c, e); }
+            }
+        }
+        finally
+        {
+            _inPhase = false;
+            for (int i = 0; i < _addedInPhase.Count; i++) AddToPhases(_addedInPhase[i]);
+            _addedInPhase.Clear();
         }
     }
 

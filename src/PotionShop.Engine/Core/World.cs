@@ -13,6 +13,13 @@ public sealed partial class World
 
     private readonly List<GameObject> _roots = new();
     private readonly List<Component> _components = new();     // sorted by (Order, CreationIndex)
+    // The components whose type has work in that phase, in the same order.
+    private readonly List<Component> _fixedUpdaters = new();
+    private readonly List<Component> _updaters = new();
+    private readonly List<Component> _lateUpdaters = new();
+    // Components added while a phase runs join the phase lists when it ends (they wait for their Start anyway).
+    private readonly List<Component> _addedInPhase = new();
+    private bool _inPhase;
     private readonly List<Component> _pendingStart = new();
     private readonly List<Component> _pendingAwake = new();
     private readonly List<Component> _startBatch = new();
@@ -109,24 +116,34 @@ public sealed partial class World
     {
         c.CreationIndex = _creationCounter++;
         c.Order = ExecutionOrder.Get(c.GetType());
-        InsertSorted(c);
+        InsertSorted(_components, c);
+        if (_inPhase) _addedInPhase.Add(c);
+        else AddToPhases(c);
         if (c is ITransformBound bound) bound.Bind(c.Transform);
         if (!c.GameObject.ActiveInHierarchy) return;
         if (_buildDepth > 0) { _pendingAwake.Add(c); return; }
         Wake(c);
     }
 
-    private void InsertSorted(Component c)
+    private void AddToPhases(Component c)
     {
-        int lo = 0, hi = _components.Count;
+        var phases = FramePhaseLookup.Of(c.GetType());
+        if ((phases & FramePhases.FixedUpdate) != 0) InsertSorted(_fixedUpdaters, c);
+        if ((phases & FramePhases.Update) != 0) InsertSorted(_updaters, c);
+        if ((phases & FramePhases.LateUpdate) != 0) InsertSorted(_lateUpdaters, c);
+    }
+
+    private static void InsertSorted(List<Component> list, Component c)
+    {
+        int lo = 0, hi = list.Count;
         while (lo < hi)
         {
             int mid = (lo + hi) / 2;
-            var m = _components[mid];
+            var m = list[mid];
             if (m.Order < c.Order || (m.Order == c.Order && m.CreationIndex < c.CreationIndex)) lo = mid + 1;
             else hi = mid;
         }
-        _components.Insert(lo, c);
+        list.Insert(lo, c);
     }
 
     private void FlushAwake()
@@ -226,6 +243,9 @@ public sealed partial class World
             DestroyObjectNow(go);
         }
         _components.RemoveAll(static c => c.IsDestroyed);
+        _fixedUpdaters.RemoveAll(static c => c.IsDestroyed);
+        _updaters.RemoveAll(static c => c.IsDestroyed);
+        _lateUpdaters.RemoveAll(static c => c.IsDestroyed);
         _pendingStart.RemoveAll(static c => c.IsDestroyed);
     }
 

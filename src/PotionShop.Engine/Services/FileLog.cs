@@ -25,6 +25,7 @@ public sealed class FileLog : ILog, IDisposable
 
     private StreamWriter? _writer;
     private bool _failed;
+    private long _lastFlush;
     private bool _disposed;
     private DateTime _retryAt = DateTime.MaxValue;
     private readonly Queue<string> _recent = new();
@@ -59,7 +60,8 @@ public sealed class FileLog : ILog, IDisposable
         try
         {
             var stream = new FileStream(Path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
-            _writer = new StreamWriter(stream, new UTF8Encoding(false)) { AutoFlush = true };
+            // Flushed by Write: every line, or in batches when info lines are buffered.
+            _writer = new StreamWriter(stream, new UTF8Encoding(false));
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -70,6 +72,12 @@ public sealed class FileLog : ILog, IDisposable
     }
 
     public string Path { get; }
+
+    /// <summary>
+    /// Off (the default), every line is in the file as soon as it is written. On, info lines are written in
+    /// batches (a headless run at many times real time logs a great deal); errors still flush at once.
+    /// </summary>
+    public bool BufferInfo { get; set; }
 
     public void Info(string line) => Write(line, isError: false);
 
@@ -114,6 +122,12 @@ public sealed class FileLog : ILog, IDisposable
             try
             {
                 _writer.WriteLine(text);
+                // Buffered, info lines reach the file in batches: at an error, at most a second later, at the end.
+                if (!BufferInfo || isError || Environment.TickCount64 - _lastFlush >= 1000)
+                {
+                    _writer.Flush();
+                    _lastFlush = Environment.TickCount64;
+                }
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {

@@ -145,6 +145,7 @@ public sealed class SafeFileStore
     /// <summary>As <see cref="TryRead(string, Func{string, bool}?)"/>, passing over (without judging) the versions written after <paramref name="notAfterUtc"/>.</summary>
     public ReadResult TryRead(string name, Func<string, bool>? validate, DateTime notAfterUtc)
     {
+        _writer?.Flush(); // a read sees every save asked for before it
         var path = PathOf(name);
         for (var n = 0; n <= Generations; n++)
         {
@@ -168,6 +169,7 @@ public sealed class SafeFileStore
     /// <remarks>Entry n − 1 is generation n (NAME.bak first); an unreadable one is the empty text.</remarks>
     public IReadOnlyList<string> ReadBackups(string name)
     {
+        _writer?.Flush();
         var path = PathOf(name);
         var texts = new List<string>();
         for (var n = 1; n <= Generations; n++)

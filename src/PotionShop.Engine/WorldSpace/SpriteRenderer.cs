@@ -17,6 +17,17 @@ public sealed class SpriteRenderer : WorldRenderer
     /// <summary>Corner radius of <see cref="Shape.RoundedRect"/>, as a fraction of half the shorter side.</summary>
     public float Roundness { get; set; } = 0.35f;
 
+    /// <summary>True when this draws an opaque plain rectangle over the whole <paramref name="screen"/> (whatever lies behind it is hidden).</summary>
+    internal bool HidesAllBehind(Camera camera, Rect screen)
+    {
+        if (Sprite != null || Shape != Shape.Rect || Color.A < 1f || Transform.Rotation != 0f) return false;
+        var p = camera.WorldToScreen(Transform.Position);
+        float scale = camera.ScaleAt(p.Z);
+        var s = Transform.LossyScale;
+        float w = Size.X * MathF.Abs(s.X) * scale, h = Size.Y * MathF.Abs(s.Y) * scale;
+        return p.X - w / 2f <= screen.X && p.Y - h / 2f <= screen.Y && p.X + w / 2f >= screen.XMax && p.Y + h / 2f >= screen.YMax;
+    }
+
     protected internal override void Draw(Camera camera, IRenderer renderer)
     {
         var p = camera.WorldToScreen(Transform.Position);

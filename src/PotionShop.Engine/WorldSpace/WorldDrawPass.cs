@@ -20,13 +20,14 @@ public sealed class WorldDrawPass : IDrawPass
     {
         var camera = Camera.GetMain(world);
         if (camera == null) return;
-        if (camera.BackgroundColor.A > 0)
-            renderer.DrawRect(new Rect(0, 0, world.Screen.Width, world.Screen.Height), camera.BackgroundColor);
-
         _entries.Clear();
         var roots = world.Roots;
         for (int i = 0; i < roots.Count; i++) Collect(roots[i], camera);
         _entries.Sort(_farToNear);
+        // The background only shows where nothing opaque covers the screen.
+        var screen = new Rect(0, 0, world.Screen.Width, world.Screen.Height);
+        bool hidden = _entries.Count > 0 && _entries[0].Renderer is SpriteRenderer back && back.HidesAllBehind(camera, screen);
+        if (camera.BackgroundColor.A > 0 && !hidden) renderer.DrawRect(screen, camera.BackgroundColor);
         for (int i = 0; i < _entries.Count; i++)
         {
             var r = _entries[i].Renderer;

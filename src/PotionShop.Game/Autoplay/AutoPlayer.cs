@@ -60,10 +60,15 @@ public sealed class AutoPlayer
             {
                 _started = now;
                 _phase = 0;
-                string line = $"{now:0.0} {_current}";
-                if (_history.Count < 2000) _history.Add(line);
-                // Pauses repeat while the brain waits: log each reason once.
-                if (_current.Type != Gesture.Kind.Wait || _brain.Intent != _lastLogged) _world.Log.Info("autoplay " + line + " (" + _brain.Intent + ")");
+                // Pauses repeat while the brain waits: log each reason once. The line is only made when it is kept.
+                bool log = _current.Type != Gesture.Kind.Wait || _brain.Intent != _lastLogged;
+                bool keep = _history.Count < 2000;
+                if (log || keep)
+                {
+                    string line = $"{now:0.0} {_current}";
+                    if (keep) _history.Add(line);
+                    if (log) _world.Log.Info("autoplay " + line + " (" + _brain.Intent + ")");
+                }
                 _lastLogged = _brain.Intent;
             }
             else _idleUntil = now + ThinkSeconds;

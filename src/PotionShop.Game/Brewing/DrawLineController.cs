@@ -7,12 +7,14 @@ namespace PotionShop.Game.Brewing;
 public class DrawLineController : Component
 {
     private const float MinStep = 0.1f;
+    /// <summary>The trail follows the finger with its latest points only: a long shake neither grows it nor costs more to draw.</summary>
+    public const int MaxTrailPoints = 64;
 
     /// <summary>Template of a trail: an (inactive) object whose line renderer gives the width, colour and drawing order.</summary>
     public GameObject? linePrefab;
     public GameObject? currentLine;
     public LineRenderer? lineRenderer;
-    public List<Vector2> fingerPositions = new();
+    public List<Vector2> fingerPositions = new(MaxTrailPoints);
 
     protected override void Update()
     {
@@ -45,10 +47,19 @@ public class DrawLineController : Component
 
     public void UpdateLine(Vector2 newFingerPos)
     {
+        if (fingerPositions.Count >= MaxTrailPoints) fingerPositions.RemoveAt(0);
         fingerPositions.Add(newFingerPos);
         if (lineRenderer == null) return;
-        lineRenderer.PositionCount = lineRenderer.PositionCount + 1;
-        lineRenderer.SetPosition(lineRenderer.PositionCount - 1, new Vector3(newFingerPos, 0f));
+        int count = lineRenderer.PositionCount;
+        if (count >= MaxTrailPoints)
+        {
+            // Drop the oldest point, in place.
+            for (int i = 1; i < count; i++) lineRenderer.SetPosition(i - 1, lineRenderer.GetPosition(i));
+            lineRenderer.SetPosition(count - 1, new Vector3(newFingerPos, 0f));
+            return;
+        }
+        lineRenderer.PositionCount = count + 1;
+        lineRenderer.SetPosition(count, new Vector3(newFingerPos, 0f));
     }
 
     public void ClearLine()

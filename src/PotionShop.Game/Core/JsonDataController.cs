@@ -23,6 +23,7 @@ public static class JsonDataController
     public static void Configure(SafeFileStore store, Func<Type, int, object?> resolveAsset, ILog? log = null)
     {
         _store = store;
+        _lastWritten.Clear();
         Served.Clear();
         _log = log;
         _options = new RecordJsonOptions { ResolveAsset = resolveAsset };
@@ -37,7 +38,17 @@ public static class JsonDataController
 
     private static SafeFileStore Store => _store ?? throw new InvalidOperationException("The save folder is not configured.");
 
-    public static void SaveDataToJson(object data, string json) => Store.Write(json, RecordJson.Serialize(data));
+    /// <summary>Writes the record, unless it would write exactly what this run last wrote to that file.</summary>
+    public static void SaveDataToJson(object data, string json)
+    {
+        var text = RecordJson.Serialize(data);
+        if (_lastWritten.TryGetValue(json, out var last) && last == text) return;
+        Store.Write(json, text);
+        _lastWritten[json] = text;
+    }
+
+    // What each file was last written with: many saves repeat it (the recipes on every income change).
+    private static readonly Dictionary<string, string> _lastWritten = new(StringComparer.Ordinal);
 
     /// <summary>Reads the file into <paramref name="data"/>; a missing or unusable file is written from the current values.</summary>
     public static void LoadDataFromJson(object data, string json)
@@ -54,6 +65,7 @@ public static class JsonDataController
     /// <summary>As <see cref="TryLoadDataFromJson(object, string)"/>, from the newest version written no later than <paramref name="notAfterUtc"/>.</summary>
     public static bool TryLoadDataFromJson(object data, string json, DateTime notAfterUtc)
     {
+        _lastWritten.Remove(json); // a read may move a damaged file aside: the next save writes whatever it holds
         var type = data.GetType();
         var probe = Activator.CreateInstance(type)!;
         List<string> problems = new();

@@ -95,6 +95,42 @@ public class LifecycleTests
         Assert.Equal(ticks, counter.Ticks); // the routine was stopped by the deactivation
     }
 
+    [Fact]
+    public void A_component_added_during_an_update_before_others_makes_none_run_twice()
+    {
+        var host = TestWorld.Host();
+        host.World.ExecutionOrder.Set<EarlyProbe>(-10);
+        var journal = new List<string>();
+        Spawner spawner = null!;
+        host.World.Build(() =>
+        {
+            var go = host.World.CreateObject("x");
+            spawner = go.AddComponent<Spawner>();
+            spawner.Journal = journal;
+            var p = go.AddComponent<Probe>(); p.Journal = journal; p.Tag = "p";
+        });
+        host.Step(); // Start
+        journal.Clear();
+        host.Step(); // the spawner adds an early probe, sorted before everything, during its Update
+        Assert.Equal(1, journal.Count(j => j == "p.Update"));
+        Assert.DoesNotContain("e.Update", journal);
+        journal.Clear();
+        host.Step();
+        Assert.Equal(new[] { "e.Start", "e.Update", "p.Update" }, journal.Where(j => j.EndsWith("Start") || j.EndsWith("Update")));
+    }
+
+    private sealed class Spawner : Component
+    {
+        public List<string>? Journal;
+        private int _frames;
+        protected override void Update()
+        {
+            if (++_frames != 2) return;
+            var e = GameObject.AddComponent<EarlyProbe>();
+            e.Journal = Journal; e.Tag = "e";
+        }
+    }
+
     private sealed class Counter : Component
     {
         public int Ticks;

@@ -115,4 +115,27 @@ public class StrokeTests
         Assert.Empty(trail.fingerPositions);
         Assert.True(line.IsDestroyed);
     }
+
+    [Fact]
+    public void A_long_shake_keeps_only_the_latest_trail_points()
+    {
+        var s = ToolsScene.Brewing(IngridientType.SHAKE);
+        var trail = s.World.Roots.Select(r => r.GetComponentInChildren<DrawLineController>()).First(c => c != null)!;
+        var start = new Vector2(300, 700);
+        s.Pointer.Press(start);
+        Vector2 at = start;
+        for (int i = 1; i <= 3 * DrawLineController.MaxTrailPoints; i++)
+        {
+            at = start + new Vector2(i % 2 == 0 ? 0 : 400, i * 0.5f); // back and forth, as a shake goes
+            s.Pointer.MoveTo(at);
+        }
+        Assert.Equal(DrawLineController.MaxTrailPoints, trail.fingerPositions.Count);
+        var line = trail.lineRenderer!;
+        Assert.Equal(DrawLineController.MaxTrailPoints, line.PositionCount);
+        // The newest point is last, in both lists.
+        var newest = line.GetPosition(line.PositionCount - 1);
+        Assert.Equal((at.X - 540) / 100f, newest.X, 4);
+        Assert.Equal(trail.fingerPositions[^1].X, newest.X, 4);
+        Assert.Equal(trail.fingerPositions[0].Y, line.GetPosition(0).Y, 4);
+    }
 }
