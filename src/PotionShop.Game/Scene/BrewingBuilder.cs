@@ -138,7 +138,11 @@ public static partial class BrewingBuilder
         explosion.ball = Burst(splash, "Ball", 6, 0.55f, 1.2f, 0.6f, 30f, 2f);
         splash.SetActive(false);
 
+        // Flashes red over the bowl when a wrong ingredient falls in.
+        var flash = Shape(pot, "WrongFlash", new Vector3(0, 0.1f * k, -0.04f), new Vector2(4.3f, 3.7f) * k, Palette.Wrong.WithAlpha(0f), Engine.Shape.Ellipse);
+
         var cooking = pot.AddComponent<CookingController>();
+        cooking.wrongFlash = flash;
         pot.AddComponent<BoxCollider>().Size = new Vector2(3.9f, 3.3f) * k;
         cooking.liquidBody = liquid;
         cooking.trigger = trigger;

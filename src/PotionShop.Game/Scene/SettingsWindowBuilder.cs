@@ -137,6 +137,7 @@ public static class SettingsWindowBuilder
         ctx.LateWiring.Add(() =>
         {
             keys.order = ctx.Customers.OrderWindow;
+            keys.confirm = ctx.Customers.OrderWindow?.confirm;
             keys.sellButton = ctx.Customers.SellButton;
             keys.screenButton = ctx.Shop.ScreenButton;
             foreach (var book in new[] { ctx.Shop.Hub?._showRecipeInGameButton, ctx.Shop.Book?.GetComponent<Button>(), ctx.Shop.Hub?._playBtn })

@@ -35,6 +35,9 @@ public static class ShopSceneBuilder
         OrderWindowBuilder.Build(ctx);
         MissionsWindowBuilder.Build(ctx);
         LevelCompleteBuilder.Build(ctx);
+        var confirm = ConfirmDialogBuilder.Build(ctx);
+        ctx.Customers.OrderWindow.confirm = confirm;
+        if (ctx.Brewing.UI != null) ctx.Brewing.UI.confirm = confirm;
         SettingsWindowBuilder.Build(ctx);
         AdsBuilder.Build(ctx);
         TutorialBuilder.Build(ctx);

@@ -19,6 +19,14 @@ public class KeyCommands : Component
     public readonly List<Button> bookButtons = new();
     /// <summary>The field/shop switch; hidden in layouts that show both at once.</summary>
     public Button? screenButton;
+    /// <summary>The yes/no question of a brew or a sale; it answers Esc itself.</summary>
+    public Presentation.ConfirmDialog? confirm;
+    private bool _confirmWasOpen;
+
+    // Open at the end of the last frame or now: this frame's Esc is the question's, whichever runs first.
+    private bool Asking => confirm != null && (confirm.IsOpen || _confirmWasOpen);
+
+    protected override void LateUpdate() => _confirmWasOpen = confirm != null && confirm.IsOpen;
 
     protected override void Update()
     {
@@ -38,6 +46,7 @@ public class KeyCommands : Component
     /// </summary>
     public void Escape()
     {
+        if (Asking) return;
         if (Advert is { IsShowing: true } advert)
         {
             if (!Press(advert.InterstitialClose)) Press(advert.RewardedClose);
@@ -60,7 +69,7 @@ public class KeyCommands : Component
 
     private bool AnyWindowOpen()
     {
-        if (Advert is { IsShowing: true }) return true;
+        if (Advert is { IsShowing: true } || Asking) return true;
         if (settings != null && settings.IsOpen) return true;
         foreach (var (window, _) in Windows) if (window.ActiveInHierarchy) return true;
         return false;

@@ -63,7 +63,7 @@ internal static class EnglishTexts
 
         // Brewing
         ["brew.boilHint"] = "Hold to start a fire",
-        ["brew.mixHint"] = "Hold and move to mix",
+        ["brew.mixHint"] = "Stir in circles on the cauldron",
         ["brew.shakeHint"] = "Hold and shake to finish",
         ["brew.percent"] = "{0} %",
         ["brew.complete"] = "Complete",
@@ -139,6 +139,7 @@ internal static class EnglishTexts
         ["settings.keysTitle"] = "Keys",
         ["language.en"] = "English",
         ["language.ru"] = "Русский",
+        ["dialog.yes"] = "Yes",
 
         // Level-complete panel
         ["finish.level"] = "LEVEL {0}",

@@ -53,7 +53,7 @@ internal static class RussianTexts
         ["missions.progress"] = "{0}/{1}",
 
         ["brew.boilHint"] = "Держите, чтобы разжечь огонь",
-        ["brew.mixHint"] = "Держите и водите, чтобы мешать",
+        ["brew.mixHint"] = "Мешайте кругами над котлом",
         ["brew.shakeHint"] = "Держите и трясите до конца",
         ["brew.percent"] = "{0} %",
         ["brew.complete"] = "Готово",
@@ -125,6 +125,7 @@ internal static class RussianTexts
         ["settings.keysTitle"] = "Клавиши",
         ["language.en"] = "English",
         ["language.ru"] = "Русский",
+        ["dialog.yes"] = "Да",
 
         ["finish.level"] = "УРОВЕНЬ {0}",
         ["finish.complete"] = "ПРОЙДЕН!",

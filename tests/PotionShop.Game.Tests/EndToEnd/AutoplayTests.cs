@@ -27,6 +27,11 @@ public class AutoplayTests
             {
                 price = order.currentCost;
                 moneyBefore = Progress.money;
+                var game = GameController.Instance!;
+                // Every step brewed right; a stir is done in circles on the cauldron, every stroke of it good.
+                Assert.Equal(game.allScoreCount, game.doneCoef);
+                Assert.Equal(0, game.mixerController!.BadStrokes);
+                if (game.Report.StirsDone > 0) Assert.True(game.mixerController.GoodStrokes >= MixierController.StrokesPerStir);
             }
             run.Host.Step();
             sold = Progress.level == 1;
