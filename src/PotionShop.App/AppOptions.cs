@@ -15,6 +15,8 @@ public sealed record AppOptions
     public int WindowHeight { get; init; } = 960;
     /// <summary>"en" or "ru" from --lang, or null.</summary>
     public string? Language { get; init; }
+    /// <summary>True when --window named the size.</summary>
+    public bool WindowSizeGiven { get; init; }
     public bool Verbose { get; init; }
     public bool Help { get; init; }
     public bool Version { get; init; }

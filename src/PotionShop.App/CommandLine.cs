@@ -22,7 +22,7 @@ public static class CommandLine
           --autoplay            let the built-in player play
           --report FILE         at exit, write a JSON summary of the run to FILE
           --screenshot FILE     save a PNG of the window after the first 30 frames, then exit
-          --window WxH          window size in pixels (default 540x960)
+          --window WxH          window size in pixels (default: sized for the screen, or as last time)
           --lang en|ru          the language of the game's texts for this run (default: the
                                 settings' choice, else the system's locale)
           --verbose             write the log to standard error too
@@ -101,7 +101,7 @@ public static class CommandLine
                     break;
                 case "--window":
                     if (!TryParseSize(Value(), out var w, out var h)) return Fail(arg, "a size like 540x960", out error);
-                    o = o with { WindowWidth = w, WindowHeight = h };
+                    o = o with { WindowWidth = w, WindowHeight = h, WindowSizeGiven = true };
                     break;
                 case "--lang":
                     if (Value() is not { } lang || lang is not ("en" or "ru")) return Fail(arg, "en or ru", out error);

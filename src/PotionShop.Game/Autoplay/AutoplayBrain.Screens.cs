@@ -27,6 +27,8 @@ public sealed partial class AutoplayBrain
         if ((UpgradeToBuy() != null || VideoUpgradeRow() != null) && Tap("open upgrades", hub.upgradesBtn) is { } buy) return buy;
 
         if (!RecipeOwned || AllOpen()) return OpenRecipeWindow();
+        // A wide window shows the field beside the counter: no switch to press.
+        if (hub.SideBySide) return MergeFieldMove();
         return Tap("to the merge field", Named("ScreenButton")) ?? Pause("shop");
     }
 

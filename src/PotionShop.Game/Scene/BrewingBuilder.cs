@@ -31,7 +31,7 @@ public static partial class BrewingBuilder
 
         var cooking = BuildCauldron(ctx, view);
         BuildTable(ctx, view, cooking);
-        var dark = Shape(view, "Dark", new Vector3(0, 0, DarkZ), new Vector2(10.8f, 19.2f) * Depth(DarkZ) * 1.05f,
+        var dark = Shape(view, "Dark", new Vector3(0, 0, DarkZ), new Vector2(BackgroundBuilder.RoomWidth, 60f) * Depth(DarkZ),
             Color.Clear, Engine.Shape.Rect);
 
         var game = w.CreateObject("GameController", view).AddComponent<GameController>();
@@ -186,7 +186,8 @@ public static partial class BrewingBuilder
         var w = ctx.World;
         var table = w.CreateObject("IngridientTable", view);
         var end = At(TableAt, TableZ);
-        var start = end + new Vector3(-6.5f, 0, 0);
+        // Parked well off the left edge, out of sight on wide windows too.
+        var start = end + new Vector3(-11f, 0, 0);
         table.Transform.Position = start;
         float rowGap = 0.24f * TableScale;
         // A wooden spice rack: a back board and three shelves, one for each row of jars.

@@ -61,9 +61,12 @@ public static class RecipeWindowBuilder
         // Every recipe of the shop, owned ones pressable, locked ones with their price.
         Label(panel, "ListTitle", ctx.T("recipes.all"), 44, Palette.Text, Top, new Vector2(0, -690), new Vector2(700, 60), bold: true);
         var list = Node(panel, "List", Top, new Vector2(0, -1040), new Vector2(860, 620)).GameObject;
+        // Three rows show at once; the mouse wheel scrolls a longer list.
+        var items = Fill(list, "Items");
+        list.AddComponent<ScrollList>().Content = items;
         var variants = GameContent.CreateSettings().afflictionVariants;
-        for (int i = 0; i < variants.Length && i < 6; i++)
-            recipes.Entries.Add(BuildEntry(list, i, variants[i]));
+        for (int i = 0; i < variants.Length; i++)
+            recipes.Entries.Add(BuildEntry(items.GameObject, i, variants[i]));
 
         recipes._background = backdrop;
         recipes._window = window;

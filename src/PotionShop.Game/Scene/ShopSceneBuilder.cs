@@ -41,6 +41,7 @@ public static class ShopSceneBuilder
         SettingsWindowBuilder.Build(ctx);
         AdsBuilder.Build(ctx);
         TutorialBuilder.Build(ctx);
+        ScreenLayoutBuilder.Build(ctx);
         Presentation.SaveNotice.Build(ctx.World);
         foreach (var wire in ctx.LateWiring) wire();
     }
@@ -70,11 +71,13 @@ public static class ShopSceneBuilder
 
     private static void BuildCanvases(SceneContext ctx)
     {
+        // Each canvas spans the window; the screens and windows live in a design-wide frame inside it that the
+        // screen layout places for the window's shape.
         var main = ctx.World.CreateObject("Canvas");
         main.AddComponent<Canvas>().SortingOrder = 0;
-        ctx.Canvas = main;
+        ctx.Canvas = Presentation.Widgets.Fill(main, "ShopFrame").GameObject;
         var windows = ctx.World.CreateObject("WindowsCanvas");
         windows.AddComponent<Canvas>().SortingOrder = 10;
-        ctx.WindowsCanvas = windows;
+        ctx.WindowsCanvas = Presentation.Widgets.Fill(windows, "WindowsFrame").GameObject;
     }
 }
