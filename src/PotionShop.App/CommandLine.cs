@@ -8,7 +8,7 @@ public static class CommandLine
     public const string Usage = """
         Usage: PotionShop [--data-dir DIR] [--headless] [--seconds S | --frames N] [--seed N]
                           [--autoplay] [--report FILE] [--screenshot FILE] [--window WxH]
-                          [--verbose] [--help] [--version]
+                          [--lang en|ru] [--verbose] [--help] [--version]
                PotionShop --bench [--bench-frames N] [--screen NAME] [--window WxH]
                PotionShop --screenshot FILE --screen NAME [--window WxH]
                PotionShop [--data-dir DIR] --analytics-report FILE.html
@@ -23,6 +23,8 @@ public static class CommandLine
           --report FILE         at exit, write a JSON summary of the run to FILE
           --screenshot FILE     save a PNG of the window after the first 30 frames, then exit
           --window WxH          window size in pixels (default: sized for the screen, or as last time)
+          --lang en|ru          the language of the game's texts for this run (default: the
+                                settings' choice, else the system's locale)
           --verbose             write the log to standard error too
           --bench               measure update and draw time per frame in the window and print them
           --bench-frames N      frames measured by --bench (default 600)
@@ -30,7 +32,7 @@ public static class CommandLine
                                 shows, reached in a throwaway data folder unless --data-dir
                                 is given: shop, merge, merge48, book, recipes, upgrades,
                                 missions, collection, fire, table, stir, shake, order,
-                                tutorial
+                                tutorial, settings
           --exit-after-first-frame
                                 exit as soon as the first frame is shown (start-up timing)
           --analytics-report FILE
@@ -100,6 +102,10 @@ public static class CommandLine
                 case "--window":
                     if (!TryParseSize(Value(), out var w, out var h)) return Fail(arg, "a size like 540x960", out error);
                     o = o with { WindowWidth = w, WindowHeight = h, WindowSizeGiven = true };
+                    break;
+                case "--lang":
+                    if (Value() is not { } lang || lang is not ("en" or "ru")) return Fail(arg, "en or ru", out error);
+                    o = o with { Language = lang };
                     break;
                 case "--bench-frames":
                     if (!int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out var bf) || bf <= 0)

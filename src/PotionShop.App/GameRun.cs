@@ -6,6 +6,7 @@ using PotionShop.Engine.Raylib;
 using PotionShop.Engine.Storage;
 using PotionShop.Engine.Testing;
 using PotionShop.Game;
+using PotionShop.Game.Texts;
 
 namespace PotionShop.App;
 
@@ -25,7 +26,7 @@ internal static class GameRun
         startup.Mark("data folder");
         var log = session.Log;
         log.Info($"start ({(o.Headless ? "headless" : "window")}), data folder {session.Folder}");
-        var game = new GameOptions { Autoplay = o.Autoplay };
+        var game = Game(o);
         var wall = Stopwatch.StartNew();
         RaylibHost? window = null;
         // Ctrl+C, SIGTERM and SIGHUP end the run as a window close does: the game saves, the status is 0.
@@ -84,8 +85,9 @@ internal static class GameRun
                 }
                 startup.Mark("window", "fonts", host.FontLoadTicks);
                 using var sound = new RaylibSoundPlayer(log);
+                using var music = new RaylibMusicPlayer(sound.IsReady, log);
                 startup.Mark("sound");
-                world = CreateWindowWorld(host, session, game, o.Seed, sound, writer, health);
+                world = CreateWindowWorld(host, session, game, o.Seed, sound, writer, health, music);
                 startup.Mark("first scene");
                 if (s_interrupted) host.RequestClose();
                 if (!host.Finished)
@@ -146,8 +148,17 @@ internal static class GameRun
     };
 
     /// <summary>The world of a windowed run: real clock, the window's screen, prefs.json in the data folder, sound when given.</summary>
+    /// <summary>The game's options from the command line and the system's locale.</summary>
+    internal static GameOptions Game(AppOptions o, int? mergeSlots = null) => new()
+    {
+        Autoplay = o.Autoplay,
+        Language = LanguageCodes.Parse(o.Language),
+        SystemLanguage = LanguageCodes.FromLocale(Environment.GetEnvironmentVariable("LC_ALL"), Environment.GetEnvironmentVariable("LANG")),
+        MergeSlotCount = mergeSlots ?? PotionShop.Game.Scene.MergeScreenBuilder.SlotCount,
+    };
+
     internal static World CreateWindowWorld(RaylibHost host, DataSession session, GameOptions game, int? seed, ISoundPlayer? sound = null,
-        SaveWriter? writer = null, SaveHealth? health = null)
+        SaveWriter? writer = null, SaveHealth? health = null, IMusicPlayer? music = null)
     {
         health ??= new SaveHealth();
         var services = new WorldServices
@@ -161,6 +172,7 @@ internal static class GameRun
             DataFolder = session.Folder,
         };
         if (sound != null) services.Extra.Register(sound);
+        if (music != null) services.Extra.Register(music);
         services.Extra.Register(health);
         if (writer != null) services.Extra.Register(writer);
         services.Extra.Register(host.WindowControl);

@@ -23,7 +23,7 @@ public sealed partial class RaylibHost : IDisposable
     {
         (Key.Space, KeyboardKey.Space), (Key.Escape, KeyboardKey.Escape), (Key.Enter, KeyboardKey.Enter),
         (Key.F11, KeyboardKey.F11), (Key.Left, KeyboardKey.Left), (Key.Right, KeyboardKey.Right),
-        (Key.Up, KeyboardKey.Up), (Key.Down, KeyboardKey.Down),
+        (Key.Up, KeyboardKey.Up), (Key.Down, KeyboardKey.Down), (Key.B, KeyboardKey.B), (Key.Tab, KeyboardKey.Tab),
     };
 
     private readonly RaylibHostOptions _options;

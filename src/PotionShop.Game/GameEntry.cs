@@ -4,6 +4,8 @@ using PotionShop.Game.Ads;
 using PotionShop.Game.Content;
 using PotionShop.Game.Core;
 using PotionShop.Game.Scene;
+using PotionShop.Game.Settings;
+using PotionShop.Game.Texts;
 
 namespace PotionShop.Game;
 
@@ -16,12 +18,30 @@ public static class GameEntry
     public static void Install(World world, GameOptions? options = null)
     {
         Configure(world);
+        InstallSettings(world, options ?? new GameOptions());
         world.SceneBuilder = (w, index) => ShopSceneBuilder.Build(w, index, options ?? new GameOptions());
         world.AddDrawPass(new WorldDrawPass());
         world.AddDrawPass(new UiDrawPass());
         world.StartScene(0);
         if (options?.Autoplay == true) new Autoplay.AutoPlayer(world).Attach();
         _levelAtLaunch = GameData.Instance?.Datas.level ?? 0;
+    }
+
+    /// <summary>
+    /// The player's settings as services: the language (command line, else the stored choice, else the
+    /// system's), the volumes in front of the host's sound player, and the progress reset.
+    /// </summary>
+    public static void InstallSettings(World world, GameOptions options)
+    {
+        var s = world.Services;
+        var language = options.Language ?? PlayerSettings.StoredLanguage(s.Preferences) ?? options.SystemLanguage;
+        s.Extra.Register(new Localization(language));
+        var mix = new AudioMix();
+        mix.Load(s.Preferences);
+        s.Extra.Register(mix);
+        if (s.Extra.TryGet<ISoundPlayer>() is { } sound and not MixedSoundPlayer)
+            s.Extra.Register<ISoundPlayer>(new MixedSoundPlayer(sound, mix));
+        s.Extra.Register(new ProgressReset());
     }
 
     /// <summary>The services part of <see cref="Install"/>, for tests that build their own scenes.</summary>

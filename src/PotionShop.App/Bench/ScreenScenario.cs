@@ -28,7 +28,7 @@ public sealed class ScreenScenario
     public static readonly IReadOnlyList<string> Names =
     [
         "shop", "merge", "merge48", "book", "recipes", "upgrades", "missions", "collection",
-        "fire", "table", "stir", "shake", "order", "tutorial",
+        "fire", "table", "stir", "shake", "order", "tutorial", "settings",
     ];
 
     // Where the idle pointer rests: the bottom-left corner, clear of every control.
@@ -161,6 +161,10 @@ public sealed class ScreenScenario
             case "missions":
                 hub.missionsWindow!.ShowMissions();
                 yield return Wait(1.5f);
+                break;
+            case "settings":
+                (Named("SettingsWindow")?.GetComponent<Game.Settings.SettingsWindow>() ?? throw new ScenarioException("no settings window")).Show();
+                yield return Wait(1f);
                 break;
             case "fire":
                 yield return Brew(IngridientType.FIRE, Needed(0), IngridientType.MIX, IngridientType.SHAKE);

@@ -57,7 +57,7 @@ internal sealed class ScreenSession
             Console.Error.WriteLine($"PotionShop: {e.Message}");
             return 1;
         }
-        var game = new GameOptions { Autoplay = o.Autoplay, MergeSlotCount = scenario.MergeSlotCount };
+        var game = GameRun.Game(o, scenario.MergeSlotCount);
         var world = GameRun.CreateWindowWorld(host, data, game, o.Seed ?? 1);
         scenario.Attach(world);
         int limit = (int)(ScreenScenario.TimeoutSeconds / DriveStep) + 60;

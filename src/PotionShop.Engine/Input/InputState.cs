@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace PotionShop.Engine;
 
-public enum Key { Space, Escape, Enter, F11, Left, Right, Up, Down }
+public enum Key { Space, Escape, Enter, F11, Left, Right, Up, Down, B, Tab }
 
 /// <summary>
 /// The primary pointer (left mouse button or one touch) and a few keys, as the host reported them
@@ -10,8 +10,9 @@ public enum Key { Space, Escape, Enter, F11, Left, Right, Up, Down }
 /// </summary>
 public sealed class InputState
 {
-    private readonly bool[] _keys = new bool[8];
-    private readonly bool[] _keysBefore = new bool[8];
+    private readonly bool[] _keys = new bool[KeyCount];
+    private readonly bool[] _keysBefore = new bool[KeyCount];
+    private static readonly int KeyCount = Enum.GetValues<Key>().Length;
     private bool _held, _heldBefore;
 
     public Vector2 PointerPosition { get; private set; }

@@ -52,8 +52,8 @@ internal static class AdsHooks
     {
         var hub = MainMenuController.Instance;
         if (hub?.upgradesWindow == null) return;
-        if (!LessonsDone(world.Services.Preferences)) Presentation.Toast.Show(world, "The shop opens after the lessons");
-        else if (BrewUnderWay(world)) Presentation.Toast.Show(world, "Finish this brew first: the shop will wait");
+        if (!LessonsDone(world.Services.Preferences)) Presentation.Toast.Show(world, PotionShop.Game.Texts.Localization.Of(world)["toast.lessonsFirst"]);
+        else if (BrewUnderWay(world)) Presentation.Toast.Show(world, PotionShop.Game.Texts.Localization.Of(world)["toast.brewFirst"]);
         else hub.upgradesWindow.Show();
     }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using PotionShop.Engine;
 using PotionShop.Game.Presentation;
+using PotionShop.Game.Texts;
 
 namespace PotionShop.Game.Ads;
 
@@ -88,10 +89,10 @@ public sealed class HouseAdsView : Component
         BannerExpanded = card.GameObject;
         var c = card.GameObject;
         Widgets.Icon(c, "Potion", Icons.Potion, Widgets.Left, new Vector2(150, 10), 220);
-        Widgets.Label(c, "Title", "Midnight Elixir", 60, Palette.Gold, Widgets.Left, new Vector2(620, 110), new Vector2(720, 80), TextAlign.Left, bold: true);
-        Widgets.Label(c, "Line1", "Brewed by candlelight,", 42, Palette.Text, Widgets.Left, new Vector2(620, 20), new Vector2(720, 56), TextAlign.Left);
-        Widgets.Label(c, "Line2", "one bottle mends a broken heart.", 42, Palette.Text, Widgets.Left, new Vector2(620, -40), new Vector2(720, 56), TextAlign.Left);
-        Widgets.Label(c, "Line3", "Ask at the counter tonight.", 36, Palette.Text.WithAlpha(0.75f), Widgets.Left, new Vector2(620, -120), new Vector2(720, 50), TextAlign.Left);
+        LocalizedLabel.Attach(Widgets.Label(c, "Title", T(root.World, "ads.bannerTitle"), 60, Palette.Gold, Widgets.Left, new Vector2(620, 110), new Vector2(720, 80), TextAlign.Left, bold: true), "ads.bannerTitle");
+        LocalizedLabel.Attach(Widgets.Label(c, "Line1", T(root.World, "ads.bannerLine1"), 42, Palette.Text, Widgets.Left, new Vector2(620, 20), new Vector2(720, 56), TextAlign.Left), "ads.bannerLine1");
+        LocalizedLabel.Attach(Widgets.Label(c, "Line2", T(root.World, "ads.bannerLine2"), 42, Palette.Text, Widgets.Left, new Vector2(620, -40), new Vector2(720, 56), TextAlign.Left), "ads.bannerLine2");
+        LocalizedLabel.Attach(Widgets.Label(c, "Line3", T(root.World, "ads.bannerLine3"), 36, Palette.Text.WithAlpha(0.75f), Widgets.Left, new Vector2(620, -120), new Vector2(720, 50), TextAlign.Left), "ads.bannerLine3");
         BannerCollapse = Widgets.RoundButton(c, "Collapse", Icons.Cross, Widgets.TopRight, new Vector2(-20, -20), 96);
         BannerExpanded.SetActive(false);
     }
@@ -127,13 +128,13 @@ public sealed class HouseAdsView : Component
         var disc = Widgets.Panel(Banner, "PotionBack", Widgets.Left, new Vector2(60, 0), new Vector2(68, 68), Palette.NightLight, 34, shadow: false);
         disc.RaycastTarget = false;
         Widgets.Icon(Banner, "Potion", Icons.Potion, Widgets.Left, new Vector2(60, 0), 60);
-        Widgets.Label(Banner, "Title", "Midnight Elixir", 34, Palette.Gold, Widgets.Left, new Vector2(390, 17), new Vector2(580, 40), TextAlign.Left, bold: true);
-        Widgets.Label(Banner, "Line", "Fresh from the cauldron tonight", 30, Palette.Text, Widgets.Left, new Vector2(390, -19), new Vector2(580, 36), TextAlign.Left);
+        LocalizedLabel.Attach(Widgets.Label(Banner, "Title", T(root.World, "ads.bannerTitle"), 34, Palette.Gold, Widgets.Left, new Vector2(390, 17), new Vector2(580, 40), TextAlign.Left, bold: true), "ads.bannerTitle");
+        LocalizedLabel.Attach(Widgets.Label(Banner, "Line", T(root.World, "ads.bannerLine"), 30, Palette.Text, Widgets.Left, new Vector2(390, -19), new Vector2(580, 36), TextAlign.Left), "ads.bannerLine");
         // The strip opens the advert up; its "Shop" tag is a call to action of its own: the upgrade shop.
         var tag = Widgets.Panel(Banner, "Tag", Widgets.Right, new Vector2(-88, 0), new Vector2(136, 60), Palette.Gold, 30, shadow: false);
         BannerShop = tag.GameObject.AddComponent<Button>();
         BannerShop.TargetGraphic = tag;
-        Widgets.Label(tag.GameObject, "Label", "Shop", 32, Palette.TextOnGold, Widgets.Centre, Vector2.Zero, new Vector2(136, 60), bold: true);
+        LocalizedLabel.Attach(Widgets.Label(tag.GameObject, "Label", T(root.World, "ads.bannerShop"), 32, Palette.TextOnGold, Widgets.Centre, Vector2.Zero, new Vector2(136, 60), bold: true), "ads.bannerShop");
         Banner.SetActive(false);
     }
 
@@ -146,24 +147,25 @@ public sealed class HouseAdsView : Component
         card.OutlineColor = Palette.Gold; card.OutlineThickness = 6;
         var ribbon = Widgets.Panel(card.GameObject, "Ribbon", Widgets.Top, new Vector2(0, -20), new Vector2(560, 110), Palette.Gold, 55);
         ribbon.RaycastTarget = false;
-        Widgets.Label(ribbon.GameObject, "Title", title, 56, Palette.TextOnGold, Widgets.Centre, Vector2.Zero, new Vector2(540, 110), bold: true);
+        LocalizedLabel.Attach(Widgets.Label(ribbon.GameObject, "Title", T(root.World, title), 56, Palette.TextOnGold, Widgets.Centre, Vector2.Zero, new Vector2(540, 110), bold: true), title);
         screen.SetActive(false);
         return screen;
     }
 
     private void BuildInterstitial(GameObject root)
     {
-        Interstitial = Card(root, "Interstitial", "Tonight Only", out var card);
+        Interstitial = Card(root, "Interstitial", "ads.interstitialTitle", out var card);
         var c = card.GameObject;
         var glow = Widgets.Panel(c, "Glow", Widgets.Centre, new Vector2(0, 230), new Vector2(460, 460), Palette.NightLight, 230, shadow: false);
         glow.RaycastTarget = false;
         Widgets.Icon(c, "Potion", Icons.Potion, Widgets.Centre, new Vector2(0, 230), 380);
         Widgets.Icon(c, "SparkleL", Icons.Sparkles, Widgets.Centre, new Vector2(-260, 380), 120);
         Widgets.Icon(c, "SparkleR", Icons.Sparkles, Widgets.Centre, new Vector2(250, 80), 96);
-        Widgets.Label(c, "Name", "The Midnight Elixir", 72, Palette.Gold, Widgets.Centre, new Vector2(0, -80), new Vector2(800, 90), bold: true);
-        Widgets.Label(c, "Line1", "Brewed by candlelight,", 48, Palette.Text, Widgets.Centre, new Vector2(0, -180), new Vector2(800, 60));
-        Widgets.Label(c, "Line2", "sold until dawn.", 48, Palette.Text, Widgets.Centre, new Vector2(0, -240), new Vector2(800, 60));
-        InterstitialAction = Widgets.Button(c, "Brew", Widgets.Bottom, new Vector2(0, 140), new Vector2(560, 130), "Brew one now!", Icons.Cauldron, fontSize: 52);
+        LocalizedLabel.Attach(Widgets.Label(c, "Name", T(root.World, "ads.interstitialName"), 72, Palette.Gold, Widgets.Centre, new Vector2(0, -80), new Vector2(800, 90), bold: true), "ads.interstitialName");
+        LocalizedLabel.Attach(Widgets.Label(c, "Line1", T(root.World, "ads.interstitialLine1"), 48, Palette.Text, Widgets.Centre, new Vector2(0, -180), new Vector2(800, 60)), "ads.interstitialLine1");
+        LocalizedLabel.Attach(Widgets.Label(c, "Line2", T(root.World, "ads.interstitialLine2"), 48, Palette.Text, Widgets.Centre, new Vector2(0, -240), new Vector2(800, 60)), "ads.interstitialLine2");
+        InterstitialAction = Widgets.Button(c, "Brew", Widgets.Bottom, new Vector2(0, 140), new Vector2(560, 130), T(root.World, "ads.interstitialAction"), Icons.Cauldron, fontSize: 52);
+        LocalizedLabel.Attach(InterstitialAction.GameObject.GetComponentInChildren<Text>()!, "ads.interstitialAction");
         InterstitialClose = Widgets.RoundButton(c, "Close", Icons.Cross, Widgets.TopRight, new Vector2(-20, -20), 110);
         var timer = Widgets.Panel(c, "Timer", Widgets.TopRight, new Vector2(-20, -20), new Vector2(110, 110), Palette.PanelDark, 55, shadow: false);
         timer.OutlineColor = Palette.Gold; timer.OutlineThickness = 4; timer.RaycastTarget = false;
@@ -172,7 +174,7 @@ public sealed class HouseAdsView : Component
 
     private void BuildRewarded(GameObject root)
     {
-        Rewarded = Card(root, "Rewarded", "Watch & Win", out var card);
+        Rewarded = Card(root, "Rewarded", "ads.rewardedTitle", out var card);
         var c = card.GameObject;
         var film = Widgets.Panel(c, "Film", Widgets.Centre, new Vector2(0, 190), new Vector2(740, 560), Palette.Night, 32, shadow: false);
         film.OutlineColor = Palette.WoodLight; film.OutlineThickness = 4; film.RaycastTarget = false;
@@ -180,8 +182,8 @@ public sealed class HouseAdsView : Component
         Widgets.Icon(film.GameObject, "Star", Icons.Star, Widgets.Centre, new Vector2(-230, 170), 100);
         Widgets.Icon(film.GameObject, "Sparkles", Icons.Sparkles, Widgets.Centre, new Vector2(230, 150), 110);
         Widgets.Icon(film.GameObject, "Video", Icons.Video, Widgets.TopLeft, new Vector2(60, -55), 70);
-        Widgets.Label(c, "Name", "A Shop of Wonders", 64, Palette.Gold, Widgets.Centre, new Vector2(0, -170), new Vector2(800, 80), bold: true);
-        RewardedCaption = Widgets.Label(c, "Caption", "Reward in 5", 48, Palette.Text, Widgets.Centre, new Vector2(0, -270), new Vector2(800, 60));
+        LocalizedLabel.Attach(Widgets.Label(c, "Name", T(root.World, "ads.rewardedName"), 64, Palette.Gold, Widgets.Centre, new Vector2(0, -170), new Vector2(800, 80), bold: true), "ads.rewardedName");
+        RewardedCaption = Widgets.Label(c, "Caption", Localization.Of(root.World).Format("ads.rewardIn", 5), 48, Palette.Text, Widgets.Centre, new Vector2(0, -270), new Vector2(800, 60));
         RewardedProgress = UiFactory.Bar(c, "Progress", new Vector2(680, 44), Palette.PanelDark, Palette.Good);
         RewardedProgress.RectTransform!.AnchoredPosition = new Vector2(0, -360);
         Widgets.Icon(c, "Gift", Icons.Gift, Widgets.Bottom, new Vector2(0, 150), 150);
@@ -233,9 +235,18 @@ public sealed class HouseAdsView : Component
 
     protected override void Update()
     {
+        // Built once for the whole run: its texts follow a language chosen in the settings.
+        var language = Localization.Of(World).Language;
+        if (language != _labelsLanguage)
+        {
+            _labelsLanguage = language;
+            LocalizedLabel.RefreshAll(GameObject);
+        }
         if (Interstitial.ActiveSelf || Rewarded.ActiveSelf) Tick();
         if (_brewAsked && (Time.Seconds - _brewAskedAt > BrewAskSeconds || AdsHooks.BrewFromAdvert(World))) _brewAsked = false;
     }
+
+    private Language _labelsLanguage;
 
     private void Tick()
     {
@@ -261,7 +272,7 @@ public sealed class HouseAdsView : Component
             if (left <= 0)
             {
                 _rewardPaid = true;
-                RewardedCaption.Value = "Reward earned!";
+                RewardedCaption.Value = Localization.Of(World)["ads.rewardEarned"];
                 RewardEarned?.Invoke();
             }
             else if (left != _shownNumber)
@@ -272,8 +283,20 @@ public sealed class HouseAdsView : Component
         }
     }
 
-    // Made once, so the countdown builds no text while it runs.
-    private static readonly string[] RewardTexts = Enumerable.Range(0, 121).Select(i => "Reward in " + i).ToArray();
+    // Made once per language, so the countdown builds no text while it runs.
+    private string[]? _rewardTexts;
+    private Language _rewardTextsLanguage;
 
-    private static string RewardText(int seconds) => RewardTexts[Math.Clamp(seconds, 0, RewardTexts.Length - 1)];
+    private string RewardText(int seconds)
+    {
+        var texts = Localization.Of(World);
+        if (_rewardTexts == null || _rewardTextsLanguage != texts.Language)
+        {
+            _rewardTextsLanguage = texts.Language;
+            _rewardTexts = Enumerable.Range(0, 121).Select(i => texts.Format("ads.rewardIn", i)).ToArray();
+        }
+        return _rewardTexts[Math.Clamp(seconds, 0, _rewardTexts.Length - 1)];
+    }
+
+    private static string T(World world, string key) => Localization.Of(world)[key];
 }

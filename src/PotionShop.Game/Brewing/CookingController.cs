@@ -6,6 +6,7 @@ using PotionShop.Game.Ads;
 using PotionShop.Game.Core;
 using PotionShop.Game.Shop;
 using PotionShop.Game.Presentation;
+using PotionShop.Game.Texts;
 
 namespace PotionShop.Game.Brewing;
 
@@ -275,7 +276,7 @@ public sealed class CookingController : Component
     {
         ShowWrongDrop();
         var ui = UIController.Instance;
-        ui?.PrintText("Wrong!");
+        ui?.PrintText(Localization.Of(World)["brew.wrong"]);
         ui?.SetSteps(false);
         yield return _wrongWait;
         ui?.PrintText("");

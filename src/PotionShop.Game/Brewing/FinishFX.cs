@@ -1,4 +1,5 @@
 using PotionShop.Engine;
+using PotionShop.Game.Texts;
 
 namespace PotionShop.Game.Brewing;
 
@@ -22,7 +23,7 @@ public sealed class FinishFX : Component
     /// <summary>Opens the panel for the level just finished (counted from 1); the stages play as it first appears.</summary>
     public void Show(int levelNumber)
     {
-        if (levelNum != null) levelNum.Value = string.Format(System.Globalization.CultureInfo.InvariantCulture, "LEVEL {0}", levelNumber);
+        if (levelNum != null) levelNum.Value = Localization.Of(World).Format("finish.level", levelNumber);
         _shownAt = Time.Seconds;
         GameObject.SetActive(true);
     }

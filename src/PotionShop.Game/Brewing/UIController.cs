@@ -4,6 +4,7 @@ using GameConstants;
 using PotionShop.Engine;
 using PotionShop.Game.Core;
 using PotionShop.Game.Presentation;
+using PotionShop.Game.Texts;
 
 namespace PotionShop.Game.Brewing;
 
@@ -104,13 +105,13 @@ public sealed class UIController : Component
     private void AskRestart()
     {
         if (confirm == null) GameController.Instance?.StartOver();
-        else confirm.Ask(RestartQuestion, "Restart", "Keep brewing", () => GameController.Instance?.StartOver());
+        else confirm.Ask(Localization.Of(World)["brew.restartQuestion"], Localization.Of(World)["brew.restart"], Localization.Of(World)["brew.keepBrewing"], () => GameController.Instance?.StartOver());
     }
 
     private void AskBack()
     {
         if (confirm == null) GameController.Instance?.BackToCounter();
-        else confirm.Ask(BackQuestion, "Back", "Keep brewing", () => GameController.Instance?.BackToCounter());
+        else confirm.Ask(Localization.Of(World)["brew.backQuestion"], Localization.Of(World)["brew.back"], Localization.Of(World)["brew.keepBrewing"], () => GameController.Instance?.BackToCounter());
     }
 
     public void SetProgress(int p)
@@ -122,7 +123,7 @@ public sealed class UIController : Component
             var hint = HintFor(gc.CurrentStage, StageType.COOK);
             if (hint != null) SetProgressText(hint, int.MinValue);
         }
-        else if (p != _shownProgress) SetProgressText(p + " %", p);
+        else if (p != _shownProgress) SetProgressText(Localization.Of(World).Format("brew.percent", p), p);
         if (_progressBar != null)
         {
             _progressBar.MaxValue = 100;
@@ -131,7 +132,7 @@ public sealed class UIController : Component
         if ((gc.CurrentStage == StageType.COOK && gc.Steps.Count > 0) || p < ProgressThreshold) return;
 
         _doneButton?.GameObject.SetActive(true);
-        SetPrompt("Complete");
+        SetPrompt(Localization.Of(World)["brew.complete"]);
         cookStepsObj?.SetActive(false);
         gc.stageIsComplete = true;
         if (gc.CurrentStage == StageType.SHAKE)
@@ -173,10 +174,10 @@ public sealed class UIController : Component
         switch (gc.CurrentStage)
         {
             case StageType.BOIL:
-                SetPrompt($"Step {gc.GetCurrentStepNumber()}/{gc.GetTotalStepsCount()}: Hold to make a fire");
+                SetPrompt(Localization.Of(World).Format("brew.fireStep", gc.GetCurrentStepNumber(), gc.GetTotalStepsCount()));
                 break;
             case StageType.MIX:
-                SetPrompt("Mix");
+                SetPrompt(Localization.Of(World)["brew.mix"]);
                 break;
             case StageType.SHAKE:
                 ShakeHandler();
@@ -193,7 +194,7 @@ public sealed class UIController : Component
         if (gc == null) return;
         if (gc.Steps.Count == 0)
         {
-            SetPrompt("Complete");
+            SetPrompt(Localization.Of(World)["brew.complete"]);
             return;
         }
         PrintText("");
@@ -232,7 +233,7 @@ public sealed class UIController : Component
         if (stepNumTxt != null) stepNumTxt.Value = gc.GetCurrentStepNumber().ToString();
         var step = gc.CurrentStep;
         if (cookStepsTxt == null || step == null) return;
-        cookStepsTxt.Value = IsAction(step.ingridient) ? "+ " : $"+ {step.count}x ";
+        cookStepsTxt.Value = IsAction(step.ingridient) ? "+ " : Localization.Of(World).Format("brew.stepCount", step.count);
     }
 
     public void SetIcon()
@@ -259,7 +260,7 @@ public sealed class UIController : Component
 
     public void SetCookComplete()
     {
-        SetPrompt("Complete");
+        SetPrompt(Localization.Of(World)["brew.complete"]);
         if (GameController.Instance is { } gc) gc.stageIsComplete = true;
         cookStepsObj?.SetActive(false);
         World.Log.Info("cook complete");
@@ -384,10 +385,10 @@ public sealed class UIController : Component
     }
 
     /// <summary>The progress bar's prompt for a stage; <paramref name="mixStage"/> is the stage that reads "mix".</summary>
-    private static string? HintFor(StageType stage, StageType mixStage) =>
-        stage == StageType.BOIL ? BoilHint
-        : stage == mixStage ? MixHint
-        : stage == StageType.SHAKE ? ShakeHint
+    private string? HintFor(StageType stage, StageType mixStage) =>
+        stage == StageType.BOIL ? Localization.Of(World)["brew.boilHint"]
+        : stage == mixStage ? Localization.Of(World)["brew.mixHint"]
+        : stage == StageType.SHAKE ? Localization.Of(World)["brew.shakeHint"]
         : null;
 
     private static bool IsAction(IngridientType kind) =>

@@ -124,7 +124,7 @@ public sealed class AwayEarnings : Component
         Credited = earned;
         AddCoins(earned);
         if (SumText != null) SumText.Value = "+" + Economy.GetValueWithSuffix(earned);
-        if (TimeText != null) TimeText.Value = AwayText(AwaySeconds);
+        if (TimeText != null) TimeText.Value = AwayText(AwaySeconds, World);
         Panel?.SetActive(true);
         RefreshDouble();
     }
@@ -137,16 +137,15 @@ public sealed class AwayEarnings : Component
     }
 
     /// <summary>"Your field earned this in 1 h 20 min" — the time paid for, the cap marked.</summary>
-    public static string AwayText(double seconds)
+    public static string AwayText(double seconds, World? world = null)
     {
+        var texts = Texts.Localization.Of(world);
         double paid = Math.Min(Math.Max(seconds, 0), CapSeconds);
         int minutes = (int)(paid / 60);
         string span = minutes >= 60
-            ? (minutes % 60 == 0 ? $"{minutes / 60} h" : $"{minutes / 60} h {minutes % 60} min")
-            : $"{minutes} min";
-        return seconds > CapSeconds
-            ? $"Your field earned this in {span}\n(the most it keeps while closed)"
-            : $"Your field earned this in {span}\nat a quarter of its rate";
+            ? (minutes % 60 == 0 ? texts.Format("away.hours", minutes / 60) : texts.Format("away.hoursMinutes", minutes / 60, minutes % 60))
+            : texts.Format("away.minutes", minutes);
+        return texts.Format(seconds > CapSeconds ? "away.capped" : "away.quarter", span);
     }
 
     private void NoteSeen()
@@ -177,7 +176,7 @@ public sealed class AwayEarnings : Component
         _videoReady = ready;
         Double.GameObject.SetActive(!Doubled);
         Double.Interactable = ready;
-        if (DoubleLabel != null) DoubleLabel.Value = ready ? "Double it" : "Video soon…";
+        if (DoubleLabel != null) DoubleLabel.Value = Texts.Localization.Of(World)[ready ? "away.double" : "away.videoSoon"];
     }
 
     private void AskForDouble()
@@ -213,12 +212,12 @@ public sealed class AwayEarnings : Component
         var card = Widgets.Panel(screen, "Card", Widgets.Centre, new Vector2(0, 60), new Vector2(860, 820), Palette.Panel, 48);
         card.OutlineColor = Palette.Gold; card.OutlineThickness = 6;
         var c = card.GameObject;
-        Widgets.Label(c, "Title", "While you were away", 64, Palette.Gold, Widgets.Top, new Vector2(0, -90), new Vector2(800, 90), bold: true);
+        Widgets.Label(c, "Title", Texts.Localization.Of(canvas.World)["away.title"], 64, Palette.Gold, Widgets.Top, new Vector2(0, -90), new Vector2(800, 90), bold: true);
         Widgets.Icon(c, "Coin", Icons.Coin, Widgets.Centre, new Vector2(-230, 140), 140);
         away.SumText = Widgets.Label(c, "Sum", "+0", 96, Palette.Gold, Widgets.Centre, new Vector2(70, 140), new Vector2(480, 130), TextAlign.Left, bold: true);
         away.TimeText = Widgets.Label(c, "Time", "", 40, Palette.Text, Widgets.Centre, new Vector2(0, -20), new Vector2(800, 120));
-        away.Collect = Widgets.Button(c, "Collect", Widgets.Bottom, new Vector2(-200, 120), new Vector2(340, 130), "Collect", color: Palette.Good);
-        away.Double = Widgets.Button(c, "Double", Widgets.Bottom, new Vector2(200, 120), new Vector2(340, 130), "Double it", Icons.Video);
+        away.Collect = Widgets.Button(c, "Collect", Widgets.Bottom, new Vector2(-200, 120), new Vector2(340, 130), Texts.Localization.Of(canvas.World)["away.collect"], color: Palette.Good);
+        away.Double = Widgets.Button(c, "Double", Widgets.Bottom, new Vector2(200, 120), new Vector2(340, 130), Texts.Localization.Of(canvas.World)["away.double"], Icons.Video);
         away.DoubleLabel = away.Double.GameObject.Find("Label")?.GetComponent<Text>();
         screen.SetActive(false);
         away.Panel = screen;

@@ -58,7 +58,7 @@ public sealed class FieldScroller : Component
         }
         Up?.GameObject.SetActive(FirstRow > 0);
         Down?.GameObject.SetActive(FirstRow < MaxFirstRow);
-        if (RowsLabel != null) RowsLabel.Value = $"{FirstRow + 1}–{Math.Min(Rows, FirstRow + VisibleRows)}\nof {Rows}";
+        if (RowsLabel != null) RowsLabel.Value = PotionShop.Game.Texts.Localization.Of(World).Format("merge.rows", FirstRow + 1, Math.Min(Rows, FirstRow + VisibleRows), Rows);
     }
 
     /// <summary>Shows the row that holds slot <paramref name="index"/>, moving the window as little as needed.</summary>

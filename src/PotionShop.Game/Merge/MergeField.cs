@@ -215,14 +215,14 @@ public class MergeField : Component
         }
         // A bought upgrade says what it took; the replay after a load sweeps silently (the player saw it before).
         if (swept > 0 && ShopField.Singletone?.IsReady == true)
-            Toast.Show(World, SweptText(swept, IngridientLevel));
+            Toast.Show(World, SweptText(World, swept, IngridientLevel));
         // Ingredients still waiting for their slot would be swept the moment it opened.
         for (int i = 0; i < _pending.Length; i++)
             if (_pending[i] != null && _pending[i]!.Level < IngridientLevel) _pending[i] = null;
         if (mergeIngridient != null && mergeIngridient.Ingridient == null) ClearMerge();
     }
 
-    public static string SweptText(int count, int level) => $"Better ingredients: {count} below level {level} left the field";
+    public static string SweptText(World? world, int count, int level) => PotionShop.Game.Texts.Localization.Of(world).Format("merge.swept", count, level);
 
     public void RemoveSpawnCooldown() => SpawnCoooldown -= 0.2f;
 

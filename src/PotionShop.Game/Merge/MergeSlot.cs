@@ -4,6 +4,7 @@ using PotionShop.Engine;
 using PotionShop.Game.Core;
 using PotionShop.Game.Shop;
 using PotionShop.Game.Presentation;
+using PotionShop.Game.Texts;
 
 namespace PotionShop.Game.Merge;
 
@@ -88,7 +89,7 @@ public class MergeSlot : Component, IBeginDragHandler, IDragHandler, IEndDragHan
                 if (ingridient != null) _icon.Sprite = ingridient.Icon;
             }
             if (_incomeDisplay != null)
-                _incomeDisplay.Value = ingridient == null ? "" : Economy.GetValueWithSuffix(AlhimistIngridient.GetIncome(ingridient.Level)) + "/sec";
+                _incomeDisplay.Value = ingridient == null ? "" : Localization.Of(World).Format("top.perSecond", Economy.GetValueWithSuffix(AlhimistIngridient.GetIncome(ingridient.Level)));
             _lockedImage?.GameObject.SetActive(false);
             _icon?.GameObject.SetActive(true);
         }

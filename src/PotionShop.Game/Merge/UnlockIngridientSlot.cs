@@ -1,5 +1,6 @@
 using PotionShop.Engine;
 using PotionShop.Game.Core;
+using PotionShop.Game.Texts;
 
 namespace PotionShop.Game.Merge;
 
@@ -17,7 +18,7 @@ public class UnlockIngridientSlot : Component
     public void SetIngridient(AlhimistIngridient ingridient)
     {
         if (_incomeDisplay != null)
-            _incomeDisplay.Value = Economy.GetValueWithSuffix(AlhimistIngridient.GetIncome(ingridient.Level)) + "/sec";
+            _incomeDisplay.Value = Localization.Of(World).Format("top.perSecond", Economy.GetValueWithSuffix(AlhimistIngridient.GetIncome(ingridient.Level)));
         if (_icon != null) _icon.Sprite = ingridient.Icon;
         if (_levelBadge != null) _levelBadge.Value = ingridient.Level.ToString(System.Globalization.CultureInfo.InvariantCulture);
         Ingridient = ingridient;

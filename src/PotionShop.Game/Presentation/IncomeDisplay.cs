@@ -1,5 +1,6 @@
 using PotionShop.Engine;
 using PotionShop.Game.Core;
+using PotionShop.Game.Texts;
 
 namespace PotionShop.Game.Presentation;
 
@@ -17,6 +18,6 @@ public class IncomeDisplay : Component
     public void RefreshDisplay()
     {
         if (_display != null && GameManager.Singletone != null)
-            _display.Value = Economy.GetValueWithSuffix(GameManager.Singletone.Income) + "/sec";
+            _display.Value = Localization.Of(World).Format("top.perSecond", Economy.GetValueWithSuffix(GameManager.Singletone.Income));
     }
 }

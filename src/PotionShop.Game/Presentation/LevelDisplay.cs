@@ -1,5 +1,6 @@
 using PotionShop.Engine;
 using PotionShop.Game.Core;
+using PotionShop.Game.Texts;
 
 namespace PotionShop.Game.Presentation;
 
@@ -13,6 +14,6 @@ public class LevelDisplay : Component
     public void Refresh()
     {
         if (_display != null && GameData.Instance != null)
-            _display.Value = "Level " + (GameData.Instance.Datas.level + 1);
+            _display.Value = Localization.Of(World).Format("top.level", GameData.Instance.Datas.level + 1);
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using PotionShop.Engine;
 using PotionShop.Engine.Storage;
+using PotionShop.Game.Texts;
 
 namespace PotionShop.Game.Presentation;
 
@@ -15,7 +16,7 @@ public class SaveNotice : Component
     private SaveHealth? _health;
     private string? _shown;
 
-    public static string TextFor(string problem) => $"Progress is not being saved: {problem}.";
+    public string TextFor(string problem) => Localization.Of(World).Format("save.notice", problem);
 
     protected override void Awake() => _health = World.Services.Extra.TryGet<SaveHealth>();
 

@@ -35,7 +35,7 @@ public static partial class BrewingBuilder
         var slider = barBack.GameObject.AddComponent<Slider>();
         slider.FillImage = fill; slider.MinValue = 0; slider.MaxValue = 100; slider.Interactable = false;
         ui._progressBar = slider;
-        ui._progressValue = Label(barBack.GameObject, "ProgressValue", UIController.BoilHint, 38, Palette.Text, Centre, Vector2.Zero,
+        ui._progressValue = Label(barBack.GameObject, "ProgressValue", ctx.T("brew.boilHint"), 38, Palette.Text, Centre, Vector2.Zero,
             new Vector2(760, 70), bold: true);
         barBack.GameObject.SetActive(false);
 
@@ -59,15 +59,15 @@ public static partial class BrewingBuilder
 
         // Done (after the fire) and start over.
         var done = Button(hud, "DoneButton", Centre, new Vector2(130, 40), // right of the counter's book
-            new Vector2(440, 150), "Done!", Icons.Check, Palette.Good, 60);
+            new Vector2(440, 150), ctx.T("brew.done"), Icons.Check, Palette.Good, 60);
         done.GameObject.Transform.ScaleTo(1.06f, 0.6f).SetEase(Ease.OutSine).SetLoops(-1, LoopType.Yoyo);
         ui._doneButton = done;
         done.GameObject.SetActive(false);
         hud.Find("DoneButtonShadow")?.SetActive(false);
-        ui._startOverButton = Button(hud, "StartOverButton", TopRight, new Vector2(-130, -100), new Vector2(200, 84), "Restart",
+        ui._startOverButton = Button(hud, "StartOverButton", TopRight, new Vector2(-130, -100), new Vector2(200, 84), ctx.T("brew.restart"),
             color: Palette.Wrong, fontSize: 34);
         hud.Find("StartOverButtonShadow")?.SetActive(false);
-        ui._backButton = Button(hud, "BackButton", TopLeft, new Vector2(110, -100), new Vector2(180, 84), "Back",
+        ui._backButton = Button(hud, "BackButton", TopLeft, new Vector2(110, -100), new Vector2(180, 84), ctx.T("brew.back"),
             color: Palette.Panel, fontSize: 34);
         hud.Find("BackButtonShadow")?.SetActive(false);
 
@@ -114,7 +114,7 @@ public static partial class BrewingBuilder
         var back = Panel(notice, "Back", Centre, Vector2.Zero, new Vector2(900, 130), Palette.PanelDark.WithAlpha(0.92f), 65, shadow: false);
         back.RaycastTarget = false;
         Icon(notice, "Icon", Icons.Video, Left, new Vector2(80, 0), 90);
-        Label(notice, "Text", "No video ready yet. Try again soon!", 40, Palette.Text, Centre, new Vector2(50, 0), new Vector2(760, 120));
+        Label(notice, "Text", ctx.T("brew.noVideo"), 40, Palette.Text, Centre, new Vector2(50, 0), new Vector2(760, 120));
         ui._adsNotReadyAplha = group;
     }
 

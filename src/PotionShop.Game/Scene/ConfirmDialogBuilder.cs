@@ -18,8 +18,8 @@ public static class ConfirmDialogBuilder
         var panel = Panel(root, "ConfirmPanel", Centre, new Vector2(0, 60), new Vector2(820, 470), Palette.Panel, 48);
         panel.OutlineColor = Palette.Gold; panel.OutlineThickness = 6;
         dialog.message = Label(panel.GameObject, "Question", "", 46, Palette.Text, Top, new Vector2(0, -150), new Vector2(760, 200), bold: true);
-        dialog.noButton = Button(panel.GameObject, "NoButton", Bottom, new Vector2(-195, 95), new Vector2(350, 120), "Keep", null, Palette.Good, 44);
-        dialog.yesButton = Button(panel.GameObject, "YesButton", Bottom, new Vector2(195, 95), new Vector2(350, 120), "Yes", null, Palette.Wrong, 44);
+        dialog.noButton = Button(panel.GameObject, "NoButton", Bottom, new Vector2(-195, 95), new Vector2(350, 120), ctx.T("order.keep"), null, Palette.Good, 44);
+        dialog.yesButton = Button(panel.GameObject, "YesButton", Bottom, new Vector2(195, 95), new Vector2(350, 120), ctx.T("dialog.yes"), null, Palette.Wrong, 44);
         dialog.noLabel = dialog.noButton.GameObject.GetComponentInChildren<Text>();
         dialog.yesLabel = dialog.yesButton.GameObject.GetComponentInChildren<Text>();
         dialog.root = root;

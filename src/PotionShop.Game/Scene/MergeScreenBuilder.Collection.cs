@@ -32,7 +32,7 @@ public static partial class MergeScreenBuilder
         float height = 230 + rows * entryH + (rows - 1) * gap;
         var box = Panel(window, "Window", Centre, new Vector2(0, 40), new Vector2(980, height), Palette.NightLight, 48);
         box.OutlineColor = Palette.Gold; box.OutlineThickness = 5;
-        Label(box.GameObject, "Title", "Ingredients", 72, Palette.Gold, Top, new Vector2(0, -80), new Vector2(700, 100), bold: true);
+        Label(box.GameObject, "Title", ctx.T("merge.collectionTitle"), 72, Palette.Gold, Top, new Vector2(0, -80), new Vector2(700, 100), bold: true);
         var closeButton = RoundButton(box.GameObject, "Close", Icons.Cross, TopRight, new Vector2(-30, -30), 110, Palette.Wrong);
 
         panel._ingridients = new UnlockIngridientSlot[count];
@@ -65,7 +65,7 @@ public static partial class MergeScreenBuilder
         var open = openBack.GameObject.AddComponent<Engine.Button>();
         open.TargetGraphic = openBack;
         Icon(openBack.GameObject, "Icon", Icons.Sparkles, Centre, new Vector2(0, 24), 112);
-        Label(openBack.GameObject, "Label", "Collection", 34, Palette.Text, Bottom, new Vector2(0, 32), new Vector2(220, 44), bold: true);
+        Label(openBack.GameObject, "Label", ctx.T("merge.collection"), 34, Palette.Text, Bottom, new Vector2(0, 32), new Vector2(220, 44), bold: true);
         open.OnClick.AddListener(() => ShowWindow(window, box.Transform), open);
         close.OnClick.AddListener(() => window.SetActive(false), close);
         closeButton.OnClick.AddListener(() => window.SetActive(false), closeButton);

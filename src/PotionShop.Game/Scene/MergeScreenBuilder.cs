@@ -55,7 +55,7 @@ public static partial class MergeScreenBuilder
         var panel = Panel(root, "RecipeDisplay", Bottom, new Vector2(0, 1636), new Vector2(1000, 250), Palette.NightLight, 40);
         panel.RaycastTarget = false;
         panel.OutlineColor = Palette.Gold.WithAlpha(0.6f); panel.OutlineThickness = 4;
-        Label(panel.GameObject, "Title", "Recipe needs", 34, Palette.Gold, TopLeft, new Vector2(330, -30), new Vector2(560, 44), TextAlign.Center, bold: true);
+        Label(panel.GameObject, "Title", ctx.T("merge.recipeNeeds"), 34, Palette.Gold, TopLeft, new Vector2(330, -30), new Vector2(560, 44), TextAlign.Center, bold: true);
 
         var row = Node(panel.GameObject, "Ingredients", Left, new Vector2(330, -24), new Vector2(600, 170));
         var display = panel.GameObject.AddComponent<IngridientDisplay>();
@@ -76,9 +76,9 @@ public static partial class MergeScreenBuilder
         }
 
         // Until all three are open the corner invites the player to merge; then the play button takes its place.
-        var hint = Label(panel.GameObject, "Hint", "Merge to\ncollect!", 36, Palette.Text.WithAlpha(0.7f), Right, new Vector2(-150, -10), new Vector2(250, 120));
+        var hint = Label(panel.GameObject, "Hint", ctx.T("merge.hint"), 36, Palette.Text.WithAlpha(0.7f), Right, new Vector2(-150, -10), new Vector2(250, 120));
         // While an ingredient is missing and a video can be shown, a video collects the first missing one.
-        var skip = Widgets.Button(panel.GameObject, "SkipMergeButton", Right, new Vector2(-150, -10), new Vector2(250, 120), "Skip", Icons.Video, Palette.Good, 46);
+        var skip = Widgets.Button(panel.GameObject, "SkipMergeButton", Right, new Vector2(-150, -10), new Vector2(250, 120), ctx.T("merge.skip"), Icons.Video, Palette.Good, 46);
         var skipper = panel.GameObject.AddComponent<SkipMergeButton>();
         skipper.button = skip;
         skipper.hint = hint.GameObject;
@@ -86,7 +86,7 @@ public static partial class MergeScreenBuilder
         var corner = Node(panel.GameObject, "Play", Right, new Vector2(-150, -10), new Vector2(250, 120)).GameObject;
         var cornerBack = corner.AddComponent<Image>();
         cornerBack.Color = Palette.NightLight; cornerBack.CornerRadius = 40; cornerBack.RaycastTarget = false;
-        var play = Widgets.Button(corner, "PlayButton", Centre, Vector2.Zero, new Vector2(250, 120), "Brew", Icons.Play, fontSize: 48);
+        var play = Widgets.Button(corner, "PlayButton", Centre, Vector2.Zero, new Vector2(250, 120), ctx.T("shop.brew"), Icons.Play, fontSize: 48);
         // The brew happens at the counter: back to the shop first, or the field would hide the cauldron.
         // A recipe the player does not own yet cannot be brewed: the counter's recipe window offers to buy it.
         play.OnClick.AddListener(() =>
@@ -282,7 +282,7 @@ public static partial class MergeScreenBuilder
         var hint = Node(root, "TapHint", Bottom, new Vector2(300, 470), new Vector2(260, 200)).GameObject;
         var finger = Icon(hint, "Finger", Icons.Finger, Centre, new Vector2(-70, 10), 110);
         finger.Transform.MoveLocalXTo(-100, 0.5f).SetEase(Ease.OutSine).SetLoops(-1, LoopType.Yoyo);
-        Label(hint, "Text", "Tap the fire!", 40, Palette.Gold, Centre, new Vector2(0, -80), new Vector2(300, 50), bold: true);
+        Label(hint, "Text", Texts.Localization.Of(root.World)["merge.tapFire"], 40, Palette.Gold, Centre, new Vector2(0, -80), new Vector2(300, 50), bold: true);
         hint.SetActive(false);
         boiler._clickText = hint;
 
@@ -290,7 +290,7 @@ public static partial class MergeScreenBuilder
         var full = Panel(area.GameObject, "FullNotice", Bottom, new Vector2(0, 190), new Vector2(420, 130), Palette.PanelDark, 30, shadow: false);
         full.RaycastTarget = false;
         full.OutlineColor = Palette.Gold; full.OutlineThickness = 4;
-        Label(full.GameObject, "Text", "Field full —\nmerge to make room", 36, Palette.Gold, Centre, Vector2.Zero, new Vector2(400, 120), bold: true);
+        Label(full.GameObject, "Text", Texts.Localization.Of(root.World)["merge.full"], 36, Palette.Gold, Centre, Vector2.Zero, new Vector2(400, 120), bold: true);
         full.GameObject.SetActive(false);
         boiler._fullNotice = full.GameObject;
         boiler._fullNoticeBack = full;

@@ -3,6 +3,7 @@ using PotionShop.Engine;
 using PotionShop.Game.Presentation;
 using PotionShop.Game.Shop;
 using static PotionShop.Game.Presentation.Widgets;
+using PotionShop.Game.Texts;
 
 namespace PotionShop.Game.Scene;
 
@@ -25,7 +26,7 @@ public static class MissionsWindowBuilder
         var title = Panel(p, "TitleBar", Top, new Vector2(-30, -20), new Vector2(560, 130), Palette.Gold, 60);
         title.RaycastTarget = false;
         Icon(title.GameObject, "Icon", Icons.Missions, Left, new Vector2(80, 0), 96);
-        var titleText = Label(title.GameObject, "Title", "Missions", 72, Palette.TextOnGold, Centre, new Vector2(40, 0), new Vector2(440, 120), bold: true);
+        var titleText = Label(title.GameObject, "Title", ctx.T("missions.title"), 72, Palette.TextOnGold, Centre, new Vector2(40, 0), new Vector2(440, 120), bold: true);
         titleText.ShadowColor = Color.Clear;
         var close = Button(p, "CloseButton", TopRight, new Vector2(-70, -70), new Vector2(100, 100), null, Icons.Cross, Palette.Wrong);
         close.OnClick.AddListener(missions.Hide, missions);
@@ -34,7 +35,7 @@ public static class MissionsWindowBuilder
         var more = Label(p, "More", "", 36, Palette.Gold, Bottom, new Vector2(0, 150), new Vector2(820, 50), bold: true);
         more.GameObject.SetActive(false);
         missions.moreText = more;
-        Label(p, "Hint", "Brew and cure to earn shop coins", 34, Palette.Text.WithAlpha(0.6f), Bottom, new Vector2(0, 90), new Vector2(820, 50));
+        Label(p, "Hint", ctx.T("missions.hint"), 34, Palette.Text.WithAlpha(0.6f), Bottom, new Vector2(0, 90), new Vector2(820, 50));
         var layout = rows.GameObject.AddComponent<VerticalLayoutGroup>();
         layout.Spacing = 24;
         layout.ChildAlignment = LayoutAlignment.Start;
@@ -70,7 +71,7 @@ public static class MissionsWindowBuilder
         var iconBack = Panel(g, "IconBack", Left, new Vector2(75, 0), new Vector2(120, 120), Palette.Night, 60, shadow: false);
         iconBack.RaycastTarget = false;
         Icon(iconBack.GameObject, "Icon", Icons.Star, Centre, Vector2.Zero, 88);
-        row.missionInfo = Label(g, "Info", "", 38, Palette.Text, Left, new Vector2(475, 52), new Vector2(630, 90), TextAlign.Left);
+        row.missionInfo = Label(g, "Info", "", 36, Palette.Text, Left, new Vector2(475, 52), new Vector2(630, 100), TextAlign.Left);
 
         // The reward, in the shop's coins: the same icon as the shop coins in the top bar.
         var reward = Panel(g, "Reward", Right, new Vector2(-130, -48), new Vector2(220, 76), Palette.Night, 38, shadow: false);
@@ -89,7 +90,7 @@ public static class MissionsWindowBuilder
         row.sliderTxt = Label(track.GameObject, "Count", "0/0", 36, Palette.Text, Centre, Vector2.Zero, new Vector2(360, 56), bold: true);
 
         // A finished mission's claim button takes the progress bar's place; the reward stays beside it.
-        row.rewardBtn = Button(g, "RewardButton", Left, new Vector2(350, -48), new Vector2(380, 92), "Claim", Icons.Gift, null, 44);
+        row.rewardBtn = Button(g, "RewardButton", Left, new Vector2(350, -48), new Vector2(380, 92), Localization.Of(parent.World)["missions.claim"], Icons.Gift, null, 44);
         row.rewardBtn.GameObject.SetActive(false);
         return row;
     }

@@ -22,7 +22,7 @@ public static class OrderWindowBuilder
         panel.OutlineColor = Palette.Gold; panel.OutlineThickness = 8;
         var p = panel.GameObject;
         var banner = Panel(p, "Banner", Top, new Vector2(0, -20), new Vector2(760, 200), Palette.Gold, 48);
-        order.levelTxt = Label(banner.GameObject, "LevelText", "LEVEL 1\nCOMPLETED!", 66, Palette.TextOnGold, Centre, Vector2.Zero,
+        order.levelTxt = Label(banner.GameObject, "LevelText", ctx.Texts.Format("order.levelCompleted", 1), 66, Palette.TextOnGold, Centre, Vector2.Zero,
             new Vector2(740, 190), bold: true);
         order.levelTxt.ShadowColor = Color.Clear;
         Icon(p, "StarLeft", Icons.Star, Top, new Vector2(-380, -30), 110);
@@ -33,23 +33,23 @@ public static class OrderWindowBuilder
         order.potionView = PotionViewBuilder.Build(p, "PotionIcon", new Vector2(0, 450), 170);
         Icon(p, "Sparkles", Icons.Sparkles, Centre, new Vector2(100, 520), 70);
         order._potionName = Label(p, "PotionName", "", 60, Palette.Text, Centre, new Vector2(0, 305), new Vector2(860, 76), bold: true);
-        order.correctTxt = Label(p, "Accuracy", "ACCURACY: 100%", 46, Palette.Good, Centre, new Vector2(0, 240), new Vector2(860, 60), bold: true);
+        order.correctTxt = Label(p, "Accuracy", ctx.Texts.Format("order.accuracy", 100), 46, Palette.Good, Centre, new Vector2(0, 240), new Vector2(860, 60), bold: true);
         order.coachPanel = CoachBuilder.BuildPanel(p, new Vector2(0, -25), 860);
 
         var price = Panel(p, "PriceBox", Centre, new Vector2(0, -325), new Vector2(520, 110), Palette.PanelDark, 55, shadow: false);
         price.RaycastTarget = false;
         Icon(price.GameObject, "Coin", Icons.Money, Left, new Vector2(80, 0), 84);
         order._potionCost = Label(price.GameObject, "Price", "0", 68, Palette.Gold, Centre, new Vector2(40, 0), new Vector2(380, 100), bold: true);
-        order.timerTxt = Label(p, "Timer", "0 minutes left", 32, Palette.Text.WithAlpha(0.7f), Centre, new Vector2(0, -400), new Vector2(600, 44));
+        order.timerTxt = Label(p, "Timer", ctx.Texts.Format("order.minutesLeft", 0), 32, Palette.Text.WithAlpha(0.7f), Centre, new Vector2(0, -400), new Vector2(600, 44));
 
-        var multi = Button(p, "MultiplayButton", Centre, new Vector2(0, -495), new Vector2(520, 110), "x3 PRICE", Icons.Video, Palette.Good, 48);
+        var multi = Button(p, "MultiplayButton", Centre, new Vector2(0, -495), new Vector2(520, 110), ctx.T("order.triple"), Icons.Video, Palette.Good, 48);
         var ad = multi.GameObject.AddComponent<AdvertismentButton>();
         ad.RewardedVideoButton = true;
         multi.OnClick.AddListener(ad.SellPotionX3, ad);
         order.MultiplayButton = multi.GameObject;
 
-        var sell = Button(p, "SellButton", Bottom, new Vector2(130, 95), new Vector2(460, 130), "Sell", null, null, 60);
-        var cancel = Button(p, "CancelButton", Bottom, new Vector2(-260, 95), new Vector2(260, 112), "Cancel", null, Palette.Wrong, 44);
+        var sell = Button(p, "SellButton", Bottom, new Vector2(130, 95), new Vector2(460, 130), ctx.T("order.sell"), null, null, 60);
+        var cancel = Button(p, "CancelButton", Bottom, new Vector2(-260, 95), new Vector2(260, 112), ctx.T("order.cancel"), null, Palette.Wrong, 44);
         order._sellLeterBtn = sell;
         order._cancelBtn = cancel;
 
@@ -87,7 +87,7 @@ public static class OrderWindowBuilder
         var panel = Panel(window.GameObject, "Panel", Centre, Vector2.Zero, new Vector2(820, 900), Palette.Panel, 56);
         panel.OutlineColor = Palette.Gold; panel.OutlineThickness = 8;
         var p = panel.GameObject;
-        complete._artefactName = Label(p, "Name", "Artefact", 64, Palette.Text, Top, new Vector2(0, -90), new Vector2(760, 90), bold: true);
+        complete._artefactName = Label(p, "Name", ctx.T("order.artefact"), 64, Palette.Text, Top, new Vector2(0, -90), new Vector2(760, 90), bold: true);
         var glow = Panel(p, "IconGlow", Centre, new Vector2(0, 90), new Vector2(290, 290), Palette.NightLight, 145, shadow: false);
         glow.RaycastTarget = false;
         complete._artefactIcon = Icon(p, "Icon", Icons.Gift, Centre, new Vector2(0, 90), 240);
@@ -95,9 +95,9 @@ public static class OrderWindowBuilder
         cost.RaycastTarget = false;
         Icon(cost.GameObject, "Coin", Icons.Coin, Left, new Vector2(70, 0), 80);
         complete._artefactCost = Label(cost.GameObject, "Cost", "0", 60, Palette.Gold, Centre, new Vector2(30, 0), new Vector2(300, 100), bold: true);
-        complete.sellBtn = Button(p, "SellButton", Bottom, new Vector2(-190, 110), new Vector2(330, 130), "Sell");
+        complete.sellBtn = Button(p, "SellButton", Bottom, new Vector2(-190, 110), new Vector2(330, 130), ctx.T("order.sell"));
         complete._sellTxt = complete.sellBtn.GameObject.GetComponentInChildren<Text>();
-        complete.collectBtn = Button(p, "CollectButton", Bottom, new Vector2(190, 110), new Vector2(330, 130), "Keep", null, Palette.Good);
+        complete.collectBtn = Button(p, "CollectButton", Bottom, new Vector2(190, 110), new Vector2(330, 130), ctx.T("order.keep"), null, Palette.Good);
         complete._background.SetActive(false);
         window.GameObject.SetActive(false);
         ctx.Customers.CompleteWindow = complete;

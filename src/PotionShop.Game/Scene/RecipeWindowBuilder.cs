@@ -5,6 +5,7 @@ using PotionShop.Game.Core;
 using PotionShop.Game.Presentation;
 using PotionShop.Game.Shop;
 using static PotionShop.Game.Presentation.Widgets;
+using PotionShop.Game.Texts;
 
 namespace PotionShop.Game.Scene;
 
@@ -29,7 +30,7 @@ public static class RecipeWindowBuilder
         var panel = Node(window, "RecipePanel", Centre, new Vector2(0, -20), new Vector2(960, 1480)).GameObject;
         var back = Panel(panel, "Back", Centre, Vector2.Zero, new Vector2(960, 1480), Palette.Panel, 48);
         back.OutlineColor = Palette.Gold; back.OutlineThickness = 6;
-        Label(panel, "Title", "Recipe Book", 80, Palette.Gold, Top, new Vector2(0, -90), new Vector2(700, 110), bold: true);
+        Label(panel, "Title", ctx.T("recipes.title"), 80, Palette.Gold, Top, new Vector2(0, -90), new Vector2(700, 110), bold: true);
         var close = Button(panel, "Close", TopRight, new Vector2(-70, -70), new Vector2(100, 100), icon: Icons.Cross, color: Palette.Wrong);
 
         // The customer's recipe card.
@@ -46,19 +47,19 @@ public static class RecipeWindowBuilder
         var needsDisplay = ShopScreenBuilder.NeededIngredients(needs, vertical: false, 116f, Palette.Panel);
 
         var actions = Node(panel, "Actions", Top, new Vector2(0, -570), new Vector2(860, 130)).GameObject;
-        var refuse = Button(actions, "RefuseButton", Left, new Vector2(140, 0), new Vector2(260, 120), "Refuse", color: Palette.Wrong);
-        var buy = Button(actions, "BuyRecipeButton", Right, new Vector2(-200, 0), new Vector2(380, 120), "Buy", Icons.Money);
+        var refuse = Button(actions, "RefuseButton", Left, new Vector2(140, 0), new Vector2(260, 120), ctx.T("recipes.refuse"), color: Palette.Wrong);
+        var buy = Button(actions, "BuyRecipeButton", Right, new Vector2(-200, 0), new Vector2(380, 120), ctx.T("recipes.buy"), Icons.Money);
         var buyPrice = buy.GameObject.Find("Label")!.GetComponent<Text>()!;
         // Play sits in a holder shown while the recipe is owned; the needed-ingredient display shows Play itself once all are open.
         var playHolder = Node(actions, "PlayHolder", Right, new Vector2(-200, 0), new Vector2(380, 120)).GameObject;
-        Label(playHolder, "Collect", "Collect on the field", 34, Palette.Text.WithAlpha(0.8f), Centre, Vector2.Zero, new Vector2(380, 120));
-        var play = Button(playHolder, "PlayButton", Centre, Vector2.Zero, new Vector2(380, 120), "Brew", Icons.Play, Palette.Good);
+        Label(playHolder, "Collect", ctx.T("recipes.collect"), 34, Palette.Text.WithAlpha(0.8f), Centre, Vector2.Zero, new Vector2(380, 120));
+        var play = Button(playHolder, "PlayButton", Centre, Vector2.Zero, new Vector2(380, 120), ctx.T("shop.brew"), Icons.Play, Palette.Good);
         needsDisplay.playButton = play.GameObject;
         refuse.GameObject.SetActive(false);
         buy.GameObject.SetActive(false);
 
         // Every recipe of the shop, owned ones pressable, locked ones with their price.
-        Label(panel, "ListTitle", "All recipes", 44, Palette.Text, Top, new Vector2(0, -690), new Vector2(700, 60), bold: true);
+        Label(panel, "ListTitle", ctx.T("recipes.all"), 44, Palette.Text, Top, new Vector2(0, -690), new Vector2(700, 60), bold: true);
         var list = Node(panel, "List", Top, new Vector2(0, -1040), new Vector2(860, 620)).GameObject;
         // Three rows show at once; the mouse wheel scrolls a longer list.
         var items = Fill(list, "Items");
@@ -109,11 +110,11 @@ public static class RecipeWindowBuilder
         var entry = back.GameObject.AddComponent<ReceptButton>();
         entry.Id = id;
         if (variant.Icon != null) Icon(back.GameObject, "Icon", variant.Icon, Left, new Vector2(70, 10), 100);
-        entry.nameTxt = Label(back.GameObject, "Name", variant.DiseaseName, 32, Palette.Text, Left, new Vector2(265, 40), new Vector2(270, 80), TextAlign.Left, bold: true);
+        entry.nameTxt = Label(back.GameObject, "Name", Localization.TwoLines(Localization.Of(back.World).Disease(id)), 32, Palette.Text, Left, new Vector2(265, 40), new Vector2(270, 80), TextAlign.Left, bold: true);
         var buy = Button(back.GameObject, "Buy", Left, new Vector2(265, -42), new Vector2(250, 76), "0", Icons.Money, fontSize: 36);
         entry.buyBtn = buy;
         entry.costTxt = buy.GameObject.Find("Label")!.GetComponent<Text>();
-        var owned = Label(back.GameObject, "Owned", "Owned", 32, Palette.Good, Left, new Vector2(265, -42), new Vector2(250, 70), TextAlign.Left, bold: true);
+        var owned = Label(back.GameObject, "Owned", Localization.Of(back.World)["recipes.owned"], 32, Palette.Good, Left, new Vector2(265, -42), new Vector2(250, 70), TextAlign.Left, bold: true);
         entry._ownedMark = owned.GameObject;
         return entry;
     }

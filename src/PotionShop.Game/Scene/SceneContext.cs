@@ -1,4 +1,5 @@
 using PotionShop.Engine;
+using PotionShop.Game.Texts;
 
 namespace PotionShop.Game.Scene;
 
@@ -13,6 +14,11 @@ public sealed class SceneContext
 
     public World World { get; }
     public GameOptions Options { get; }
+
+    /// <summary>The texts of the language this load is built in.</summary>
+    public Localization Texts => Localization.Of(World);
+    /// <summary>The text of <paramref name="key"/> in this load's language.</summary>
+    public string T(string key) => Texts[key];
 
     /// <summary>The world camera (2.5D perspective; at depth 10, one unit is 100 canvas units).</summary>
     public Camera Camera { get; set; } = null!;

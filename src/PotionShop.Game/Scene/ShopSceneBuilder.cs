@@ -16,6 +16,9 @@ public static class ShopSceneBuilder
     public static void Build(World world, int sceneIndex, GameOptions options)
     {
         _ = sceneIndex; // the game has a single scene
+        // A language chosen in the settings and a requested reset both take effect as a load begins.
+        Texts.Localization.Of(world).ApplyPending();
+        Settings.ProgressReset.Of(world)?.RunIfPending(world);
         var ctx = new SceneContext(world, options);
         BuildManagers(ctx);
         BuildCamera(ctx);
@@ -35,6 +38,7 @@ public static class ShopSceneBuilder
         var confirm = ConfirmDialogBuilder.Build(ctx);
         ctx.Customers.OrderWindow.confirm = confirm;
         if (ctx.Brewing.UI != null) ctx.Brewing.UI.confirm = confirm;
+        SettingsWindowBuilder.Build(ctx);
         AdsBuilder.Build(ctx);
         TutorialBuilder.Build(ctx);
         ScreenLayoutBuilder.Build(ctx);

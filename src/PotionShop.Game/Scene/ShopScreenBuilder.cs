@@ -40,7 +40,7 @@ public static class ShopScreenBuilder
         hub.topPanel = ctx.TopBar;
         hub._fog = fog;
 
-        var playBtn = Button(screen, "PlayButton", Bottom, new Vector2(20, BottomRowY), new Vector2(340, 124), "Brew", Icons.Play, fontSize: 52);
+        var playBtn = Button(screen, "PlayButton", Bottom, new Vector2(20, BottomRowY), new Vector2(340, 124), ctx.T("shop.brew"), Icons.Play, fontSize: 52);
         playBtn.OnClick.AddListener(() => ReseptsWindow.Singletone?.ShowRecipeWindow(), hub);
         hub._playBtn = playBtn;
         var showRecipe = Button(screen, "ShowRecipeInGame", TopRight, new Vector2(-90, -230), new Vector2(120, 120), icon: Icons.Book, color: Palette.Panel);
@@ -137,7 +137,7 @@ public static class ShopScreenBuilder
         var icon = Icon(panel, "AfflictionIcon", Icons.Book, Centre, new Vector2(-130, 42), 136);
         var name = Label(panel, "DiseaseName", "", 32, Palette.TextOnGold, Centre, new Vector2(-130, -82), new Vector2(240, 70), bold: true);
         name.ShadowColor = Color.Clear;
-        var needs = Label(panel, "Needs", "Ingredients", 30, Color.Hex("#7A4E2D"), Centre, new Vector2(130, 116), new Vector2(240, 40), bold: true);
+        var needs = Label(panel, "Needs", ctx.T("shop.ingredients"), 30, Color.Hex("#7A4E2D"), Centre, new Vector2(130, 116), new Vector2(240, 40), bold: true);
         needs.ShadowColor = Color.Clear;
         var ingredients = Node(panel, "Ingredients", Centre, new Vector2(130, -24), new Vector2(240, 234)).GameObject;
         ctx.Shop.RecipeIngredientsTarget = ingredients.Transform;
@@ -232,7 +232,7 @@ public static class ShopScreenBuilder
         coins.OutlineColor = Palette.Gold; coins.OutlineThickness = 4; coins.RaycastTarget = false;
         Icon(coins.GameObject, "ShopCoinIcon", Icons.Money, Left, new Vector2(46, 0), 66);
         // The shop's purse is a plain decimal number of up to eleven characters: it shrinks to fit.
-        return Label(coins.GameObject, "ShopCoinText", "0", 46, Palette.Gold, Left, new Vector2(84 + 94, 0), new Vector2(188, TopBarBuilder.PillHeight), bold: true);
+        return Label(coins.GameObject, "ShopCoinText", "0", 46, Palette.Gold, Left, new Vector2(84 + 79, 0), new Vector2(158, TopBarBuilder.PillHeight), bold: true);
     }
 
     private static GameObject BuildBottomRow(SceneContext ctx, MainMenuController hub, out GameObject shopIcon, out GameObject mergeIcon)

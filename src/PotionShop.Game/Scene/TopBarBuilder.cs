@@ -12,8 +12,8 @@ public static class TopBarBuilder
     /// <summary>The pills' height; every group of the bar shares it.</summary>
     public const float PillHeight = 92f;
     /// <summary>The shop coins' pill, between the level and the merge coins (built with the shop screen).</summary>
-    public static readonly Vector2 ShopCoinsOffset = new(-128, 0);
-    public static readonly Vector2 ShopCoinsSize = new(280, PillHeight);
+    public static readonly Vector2 ShopCoinsOffset = new(-113, 0);
+    public static readonly Vector2 ShopCoinsSize = new(250, PillHeight);
 
     public static void Build(SceneContext ctx)
     {
@@ -26,11 +26,12 @@ public static class TopBarBuilder
         var rule = Node(bar.GameObject, "Rule", Bottom, new Vector2(0, 2), new Vector2(1080, 4)).GameObject.AddComponent<Image>();
         rule.Color = Palette.Gold.WithAlpha(0.45f); rule.RaycastTarget = false;
 
-        // Four groups from left to right: level 20..240, shop coins 272..552, merge coins 582..832, income 850..1064.
-        var levelBadge = Panel(bar.GameObject, "LevelBadge", Left, new Vector2(130, 0), new Vector2(220, PillHeight), Palette.Gold, PillHeight / 2);
+        // Five groups from left to right: the settings gear 20..110, level 120..290, shop coins 302..552,
+        // merge coins 582..832, income 850..1064.
+        var levelBadge = Panel(bar.GameObject, "LevelBadge", Left, new Vector2(205, 0), new Vector2(170, PillHeight), Palette.Gold, PillHeight / 2);
         levelBadge.RaycastTarget = false;
-        ctx.LevelText = Label(levelBadge.GameObject, "LevelText", "Level 1", 44, Palette.TextOnGold, Centre, Vector2.Zero,
-            new Vector2(196, PillHeight), bold: true);
+        ctx.LevelText = Label(levelBadge.GameObject, "LevelText", ctx.Texts.Format("top.level", 1), 44, Palette.TextOnGold, Centre, Vector2.Zero,
+            new Vector2(150, PillHeight), bold: true);
         ctx.LevelText.ShadowColor = Color.Clear;
 
         var coins = Panel(bar.GameObject, "MergeCoins", Right, new Vector2(-373, 0), new Vector2(250, PillHeight), Palette.NightLight, PillHeight / 2);
@@ -42,7 +43,7 @@ public static class TopBarBuilder
 
         var incomePill = Panel(bar.GameObject, "Income", Right, new Vector2(-123, 0), new Vector2(214, PillHeight - 16), Palette.Night, (PillHeight - 16) / 2, shadow: false);
         incomePill.RaycastTarget = false;
-        var income = Label(incomePill.GameObject, "IncomeText", "0/sec", 36, Palette.Good, Centre, Vector2.Zero, new Vector2(194, 60),
+        var income = Label(incomePill.GameObject, "IncomeText", ctx.Texts.Format("top.perSecond", "0"), 36, Palette.Good, Centre, Vector2.Zero, new Vector2(194, 60),
             TextAlign.Center, bold: true);
         bar.GameObject.AddComponent<IncomeDisplay>()._display = income;
         bar.GameObject.AddComponent<LevelDisplay>()._display = ctx.LevelText;

@@ -83,23 +83,23 @@ public static class TutorialBuilder
         var ui = ctx.World.CreateObject("Tutorial", canvasGo).AddComponent<TutorialUI>();
         var parent = frame.GameObject;
 
-        ui.MergeStep1 = Lesson(parent, "MergeStep1", Icons.Merge, "Merge ingredients!",
-            "Drag an ingredient onto its twin\nto grow a better one. Merge the\nones the recipe needs!", fade: false);
-        (ui.MergeStep2, ui.MergeStep2TapToCountinue) = TapLesson(parent, "MergeStep2", Icons.Check, "Collected!",
-            "That one went into the recipe!\nCollect all three ingredients\nto brew the potion.", "Tap to continue", fade: false);
-        ui.MergeStep3 = Lesson(parent, "MergeStep3", Icons.Fire, "Need more ingredients?",
-            "Tap the fire under the cauldron\nto make a new ingredient.", fade: true);
+        ui.MergeStep1 = Lesson(parent, "MergeStep1", Icons.Merge, ctx.T("tutorial.merge1.title"),
+            ctx.T("tutorial.merge1.body"), fade: false);
+        (ui.MergeStep2, ui.MergeStep2TapToCountinue) = TapLesson(parent, "MergeStep2", Icons.Check, ctx.T("tutorial.merge2.title"),
+            ctx.T("tutorial.merge2.body"), ctx.T("tutorial.tapToContinue"), fade: false);
+        ui.MergeStep3 = Lesson(parent, "MergeStep3", Icons.Fire, ctx.T("tutorial.merge3.title"),
+            ctx.T("tutorial.merge3.body"), fade: true);
         // The brew goes on under this one, so it leaves the view undimmed.
-        ui._cookStep1 = Lesson(parent, "CookStep1", Icons.Cauldron, "Time to brew!",
-            "Do the step shown above.\nEvery right action makes\na better potion.", fade: false, dim: false);
-        (ui._cookStep2, ui.CookStep2TapToCountinue) = TapLesson(parent, "CookStep2", Icons.Star, "Well done!",
-            "That step went into the potion.\nKeep following the recipe\nto finish it.", "Tap to continue", fade: false);
-        ui.Step1 = Lesson(parent, "ShopStep1", Icons.Upgrades, "Upgrade your field",
-            "Open the upgrade shop to spend\nthe coins your ingredients earn.", fade: true, second: true);
-        ui.Step2 = Lesson(parent, "ShopStep2", Icons.Coin, "Buy an upgrade",
-            "Upgrades make your field better.\nTap the price to buy one!", fade: true, second: true);
-        (ui.Step3, var close) = TapLesson(parent, "ShopStep3", Icons.Sparkles, "Great!",
-            TutorialUI.Step3Bought, "Tap to close", fade: true);
+        ui._cookStep1 = Lesson(parent, "CookStep1", Icons.Cauldron, ctx.T("tutorial.cook1.title"),
+            ctx.T("tutorial.cook1.body"), fade: false, dim: false);
+        (ui._cookStep2, ui.CookStep2TapToCountinue) = TapLesson(parent, "CookStep2", Icons.Star, ctx.T("tutorial.cook2.title"),
+            ctx.T("tutorial.cook2.body"), ctx.T("tutorial.tapToContinue"), fade: false);
+        ui.Step1 = Lesson(parent, "ShopStep1", Icons.Upgrades, ctx.T("tutorial.shop1.title"),
+            ctx.T("tutorial.shop1.body"), fade: true, second: true);
+        ui.Step2 = Lesson(parent, "ShopStep2", Icons.Coin, ctx.T("tutorial.shop2.title"),
+            ctx.T("tutorial.shop2.body"), fade: true, second: true);
+        (ui.Step3, var close) = TapLesson(parent, "ShopStep3", Icons.Sparkles, ctx.T("tutorial.shop3.title"),
+            ctx.T("tutorial.shop3.body"), ctx.T("tutorial.tapToClose"), fade: true);
         close.SetActive(true);
         ui.Step3Body = ui.Step3!.GameObject.Find("Body")?.GetComponent<Text>();
 

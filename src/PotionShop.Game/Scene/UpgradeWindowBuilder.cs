@@ -1,5 +1,6 @@
 using System.Numerics;
 using PotionShop.Engine;
+using PotionShop.Game.Texts;
 using PotionShop.Game.Merge;
 using PotionShop.Game.Presentation;
 using static PotionShop.Game.Presentation.Widgets;
@@ -17,10 +18,10 @@ public static class UpgradeWindowBuilder
     // (200 coins at the start); slots and levels cost more and climb faster, as they change the field most.
     public static readonly UpgradeRowDefinition[] Rows =
     {
-        new("More slots", "Opens one more cell", "+1 slot", "sparkles", 500, 2.2f, f => f.UpgradeSlotsCount()),
-        new("Better ingredients", "Spawns one level higher", "Level up!", "star", 1000, 3f, f => f.UpgradeIngridientLevel()),
-        new("Faster spawn", "Ingredients appear sooner", "Faster spawn!", "timer", 100, 1.5f, f => f.UpgradeSpawnTime()),
-        new("Lucky merge", "More double merges", "Luckier merges!", "merge", 250, 1.8f, f => f.UpgradeMergeChance()),
+        new("upgrades.slots", "upgrades.slots.about", "upgrades.slots.done", "sparkles", 500, 2.2f, f => f.UpgradeSlotsCount()),
+        new("upgrades.level", "upgrades.level.about", "upgrades.level.done", "star", 1000, 3f, f => f.UpgradeIngridientLevel()),
+        new("upgrades.spawn", "upgrades.spawn.about", "upgrades.spawn.done", "timer", 100, 1.5f, f => f.UpgradeSpawnTime()),
+        new("upgrades.merge", "upgrades.merge.about", "upgrades.merge.done", "merge", 250, 1.8f, f => f.UpgradeMergeChance()),
     };
 
     public static void Build(SceneContext ctx)
@@ -39,10 +40,10 @@ public static class UpgradeWindowBuilder
         var back = Panel(window, "Back", Centre, Vector2.Zero, new Vector2(960, 1300), Palette.Panel, 48);
         back.OutlineColor = Palette.Gold; back.OutlineThickness = 6;
         Icon(window, "TitleIcon", Icons.Upgrades, Top, new Vector2(-300, -95), 100);
-        Label(window, "Title", "Upgrades", 80, Palette.Gold, Top, new Vector2(0, -95), new Vector2(500, 110), bold: true);
+        Label(window, "Title", ctx.T("upgrades.title"), 80, Palette.Gold, Top, new Vector2(0, -95), new Vector2(500, 110), bold: true);
         var close = Button(window, "Close", TopRight, new Vector2(-70, -70), new Vector2(100, 100), icon: Icons.Cross, color: Palette.Wrong);
         close.OnClick.AddListener(upgradeWindow.Hide, upgradeWindow);
-        Label(window, "Hint", "Paid with the coins of the merge field", 32, Palette.Text.WithAlpha(0.75f), Top, new Vector2(0, -175),
+        Label(window, "Hint", ctx.T("upgrades.hint"), 32, Palette.Text.WithAlpha(0.75f), Top, new Vector2(0, -175),
             new Vector2(800, 50));
 
         for (int i = 0; i < Rows.Length; i++)
@@ -69,11 +70,11 @@ public static class UpgradeWindowBuilder
         var row = Panel(window, "Row" + index, Top, new Vector2(0, -330 - index * 230), new Vector2(880, 210), Palette.NightLight, 36).GameObject;
         Panel(row, "IconBack", Left, new Vector2(110, 0), new Vector2(160, 160), Palette.Night, 80, shadow: false).RaycastTarget = false;
         Icon(row, "Icon", Icons.Get(spec.Icon), Left, new Vector2(110, 0), 120);
-        Label(row, "Title", spec.Title, 46, Palette.Text, Left, new Vector2(390, 38), new Vector2(400, 64), TextAlign.Left, bold: true);
-        Label(row, "Description", spec.Description, 32, Palette.Text.WithAlpha(0.75f), Left, new Vector2(390, -32), new Vector2(400, 50), TextAlign.Left);
+        Label(row, "Title", Localization.Of(window.World)[spec.Title], 46, Palette.Text, Left, new Vector2(390, 38), new Vector2(400, 64), TextAlign.Left, bold: true);
+        Label(row, "Description", Localization.Of(window.World)[spec.Description], 32, Palette.Text.WithAlpha(0.75f), Left, new Vector2(390, -32), new Vector2(400, 50), TextAlign.Left);
 
         var slot = row.AddComponent<UpgradeSlot>();
-        slot.UpgradeText = spec.UpgradeText;
+        slot.UpgradeText = Localization.Of(window.World)[spec.UpgradeText];
         slot._upgrade = new Upgrade(spec.FirstPrice, spec.Factor);
         slot.colorActiveButton = Palette.Gold;
         var buy = Button(row, "BuyButton", Right, new Vector2(-140, 0), new Vector2(240, 110), "0", Icons.Coin);
@@ -81,7 +82,7 @@ public static class UpgradeWindowBuilder
         slot._buttonImage = buy.GameObject.GetComponent<Image>();
         slot._buttonText = buy.GameObject.Find("Label")!.GetComponent<Text>();
         buy.OnClick.AddListener(slot.Buy, slot);
-        var video = Button(row, "VideoButton", Right, new Vector2(-140, 0), new Vector2(240, 110), "Free", Icons.Video, Palette.Good);
+        var video = Button(row, "VideoButton", Right, new Vector2(-140, 0), new Vector2(240, 110), Localization.Of(window.World)["upgrades.free"], Icons.Video, Palette.Good);
         video.OnClick.AddListener(slot.BuyForVideo, slot);
         slot._videoUpgradeButton = video;
         slot._onPurchasePassed.AddListener(() => spec.Action(actions), actions);

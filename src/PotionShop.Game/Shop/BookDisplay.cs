@@ -1,6 +1,7 @@
 using System.Collections;
 using PotionShop.Engine;
 using PotionShop.Game.Core;
+using PotionShop.Game.Texts;
 
 namespace PotionShop.Game.Shop;
 
@@ -38,7 +39,7 @@ public class BookDisplay : Component
         }
         int id = GameData.Instance?.Datas.currentCustomer?.affliction?.afflictionId ?? 0;
         var variant = ReseptsWindow.Variant(id);
-        if (_display != null) _display.Value = variant?.DiseaseName ?? "";
+        if (_display != null) _display.Value = variant == null ? "" : Localization.TwoLines(Localization.Of(World).Disease(id));
         if (_afflictionIcon != null) _afflictionIcon.Sprite = variant?.Icon;
         _panel?.SetActive(true);
         _ingridientDisplay?.RefreshDisplay();

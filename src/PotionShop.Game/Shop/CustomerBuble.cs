@@ -1,6 +1,7 @@
 using System.Globalization;
 using PotionShop.Engine;
 using PotionShop.Game.Core;
+using PotionShop.Game.Texts;
 
 namespace PotionShop.Game.Shop;
 
@@ -26,13 +27,13 @@ public class CustomerBuble : Component
         var variants = GameData.Instance!.gameSettings.afflictionVariants;
         int id = customer.affliction.afflictionId;
         if (_artefactIcon != null && id >= 0 && id < variants.Length) _artefactIcon.Sprite = variants[id].Icon;
-        if (_artefactCost != null) _artefactCost.Value = string.Format(CultureInfo.InvariantCulture, "${0}", customer.cost);
+        if (_artefactCost != null) _artefactCost.Value = Localization.Of(World).Format("customer.cost", customer.cost);
         // The stored deadline is usually no date at all: then there is no time line rather than a false "0 min left".
         int? minutes = MinutesLeft(customer.finalTime, World.Services.Clock.Now);
         if (timerText != null)
         {
             timerText.GameObject.SetActive(minutes != null);
-            if (minutes != null) timerText.Value = string.Format(CultureInfo.InvariantCulture, "{0} min left", minutes.Value);
+            if (minutes != null) timerText.Value = Localization.Of(World).Format("customer.minutesLeft", minutes.Value);
         }
         _timerIcon?.SetActive(minutes != null);
         // Without the time line the price takes the bubble's lower half.

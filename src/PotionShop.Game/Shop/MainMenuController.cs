@@ -7,6 +7,7 @@ using PotionShop.Game.Brewing;
 using PotionShop.Game.Core;
 using PotionShop.Game.Merge;
 using PotionShop.Game.Presentation;
+using PotionShop.Game.Texts;
 
 namespace PotionShop.Game.Shop;
 
@@ -131,7 +132,7 @@ public class MainMenuController : Component
         if (data.money < variant.RecepieCost)
         {
             var ui = UIController.Instance;
-            if (ui != null) ui.SetCuredText(NotEnoughCoins, -1, ui);
+            if (ui != null) ui.SetCuredText(Localization.Of(World)["shop.notEnoughCoins"], -1, ui);
             Sfx.Play(World, SoundEffect.Locked, 0.7f);
             return;
         }
@@ -248,7 +249,7 @@ public class MainMenuController : Component
         if (updateInUI && level != null) level.Value = LevelText(data.level);
     }
 
-    private static string LevelText(int levelIndex) => string.Format(CultureInfo.InvariantCulture, "Level {0}", levelIndex + 1);
+    private string LevelText(int levelIndex) => Localization.Of(World).Format("top.level", levelIndex + 1);
 
     private IEnumerator OpenBookRoutine()
     {

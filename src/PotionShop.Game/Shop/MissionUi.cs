@@ -2,6 +2,7 @@ using System.Globalization;
 using GameConstants;
 using PotionShop.Engine;
 using PotionShop.Game.Core;
+using PotionShop.Game.Texts;
 
 namespace PotionShop.Game.Shop;
 
@@ -19,11 +20,10 @@ public class MissionUi : Component
     public void SetupMission(Quest quest, Action action)
     {
         var variants = GameData.Instance?.gameSettings.afflictionVariants;
-        string disease = variants != null && quest.valueY >= 0 && quest.valueY < variants.Length ? variants[quest.valueY].DiseaseName : "";
+        var texts = Localization.Of(World);
+        string disease = variants != null && quest.valueY >= 0 && quest.valueY < variants.Length ? texts.DiseaseInLine(quest.valueY) : "";
         if (missionInfo != null)
-            missionInfo.Value = quest.type == QuestType.COOK
-                ? string.Format(CultureInfo.InvariantCulture, "Приготовить {0} зелья против {1}", quest.valueX, disease)
-                : string.Format(CultureInfo.InvariantCulture, "Вылечить {0} недугов {1}", quest.valueX, disease);
+            missionInfo.Value = texts.Format(quest.type == QuestType.COOK ? "missions.cook" : "missions.cure", quest.valueX, disease);
         if (rewardTxt != null) rewardTxt.Value = "+" + Economy.GetValueWithSuffix((ulong)Math.Max(0, quest.reward));
         if (rewardBtn != null)
         {
@@ -40,7 +40,7 @@ public class MissionUi : Component
                 slider.Value = quest.currentValue;
             }
             if (sliderTxt != null)
-                sliderTxt.Value = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", quest.currentValue, quest.valueX);
+                sliderTxt.Value = texts.Format("missions.progress", quest.currentValue, quest.valueX);
         }
         rewardBtn?.GameObject.SetActive(finished);
         slider?.GameObject.SetActive(!finished);

@@ -1,6 +1,7 @@
 using System.Globalization;
 using PotionShop.Engine;
 using PotionShop.Game.Core;
+using PotionShop.Game.Texts;
 
 namespace PotionShop.Game.Shop;
 
@@ -110,7 +111,7 @@ public class MissionsWindow : Component
         int count = GameData.Instance?.Datas.currentQuests.Count ?? 0;
         int hidden = count - _shown.Count(q => q != null);
         moreText.GameObject.SetActive(hidden > 0);
-        if (hidden > 0) moreText.Value = string.Format(CultureInfo.InvariantCulture, "+{0} more", hidden);
+        if (hidden > 0) moreText.Value = Localization.Of(World).Format("missions.more", hidden);
     }
 
     /// <summary>Shows the badge while any mission can be claimed.</summary>

@@ -5,6 +5,7 @@ using PotionShop.Game.Ads;
 using PotionShop.Game.Brewing;
 using PotionShop.Game.Core;
 using PotionShop.Game.Presentation;
+using PotionShop.Game.Texts;
 
 namespace PotionShop.Game.Shop;
 
@@ -91,7 +92,7 @@ public class OrderWindow : Component
         {
             int? minutes = CustomerBuble.MinutesLeft(data?.currentCustomer?.finalTime, World.Services.Clock.Now);
             timerTxt.GameObject.SetActive(minutes != null);
-            if (minutes != null) timerTxt.Value = string.Format(CultureInfo.InvariantCulture, "{0} minutes left", minutes.Value);
+            if (minutes != null) timerTxt.Value = Localization.Of(World).Format("order.minutesLeft", minutes.Value);
         }
         _background?.SetActive(true);
         _window?.SetActive(true);
@@ -101,15 +102,15 @@ public class OrderWindow : Component
         var variants = GameData.Instance?.gameSettings.afflictionVariants;
         int recept = game?.currentReceptId ?? -1;
         if (_potionName != null)
-            _potionName.Value = variants != null && recept >= 0 && recept < variants.Length ? variants[recept].PotionName : "";
+            _potionName.Value = variants != null && recept >= 0 && recept < variants.Length ? Localization.Of(World).Potion(recept) : "";
 
         if (game != null) coachPanel?.Show(game);
         potionView?.Show(recept, RecipeColor(recept));
         int accuracy = Accuracy(game?.doneCoef ?? 0, game?.allScoreCount ?? 0);
         currentCost = data?.currentCustomer?.cost ?? 0;
         if (_potionCost != null) _potionCost.Value = Economy.GetValueWithSuffix(currentCost);
-        if (correctTxt != null) correctTxt.Value = string.Format(CultureInfo.InvariantCulture, "ACCURACY: {0}%", accuracy);
-        if (sellBtnText != null) sellBtnText.Value = "Sell";
+        if (correctTxt != null) correctTxt.Value = Localization.Of(World).Format("order.accuracy", accuracy);
+        if (sellBtnText != null) sellBtnText.Value = Localization.Of(World)["order.sell"];
         if (!_sellWired)
         {
             _sellWired = true; // one handler, however often the window is shown
@@ -123,7 +124,7 @@ public class OrderWindow : Component
         int level = data?.level ?? 0;
         if (levelTxt != null)
         {
-            levelTxt.Value = string.Format(CultureInfo.InvariantCulture, "LEVEL {0}\nCOMPLETED!", level + 1);
+            levelTxt.Value = Localization.Of(World).Format("order.levelCompleted", level + 1);
             levelTxt.Transform.KillTweens();
             levelTxt.Transform.LocalScale = Vector3.One;
             levelTxt.Transform.ScaleTo(1.2f, 0.7f).SetLoops(10, LoopType.Yoyo);
@@ -213,7 +214,7 @@ public class OrderWindow : Component
     {
         if (_finished) return;
         if (confirm == null) CancelAndHide();
-        else confirm.Ask(CancelQuestion, "Cancel order", "Keep", CancelAndHide);
+        else confirm.Ask(Localization.Of(World)["order.cancelQuestion"], Localization.Of(World)["order.cancelOrder"], Localization.Of(World)["order.keepOrder"], CancelAndHide);
     }
 
     private void CancelAndHide()

@@ -2,6 +2,7 @@ using GameConstants;
 using PotionShop.Engine;
 using PotionShop.Game.Presentation;
 using PotionShop.Game.Core;
+using PotionShop.Game.Texts;
 
 namespace PotionShop.Game.Shop;
 
@@ -107,7 +108,7 @@ public class ReseptsWindow : Component
             playButton.OnClick.AddListener(PlayButtonClick, this);
         }
         foreach (var entry in Entries)
-            entry.Initialization(entry.Id, SelectRecipe, Variant(entry.Id)?.DiseaseName ?? "", ShowRecipeWindowState);
+            entry.Initialization(entry.Id, SelectRecipe, Variant(entry.Id) == null ? "" : Localization.TwoLines(Localization.Of(World).Disease(entry.Id)), ShowRecipeWindowState);
     }
 
     public static IngridientType GetIngridient(int value) => (IngridientType)value;
@@ -167,7 +168,7 @@ public class ReseptsWindow : Component
         var data = GameData.Instance?.Datas;
         int id = data?.currentCustomer?.affliction?.afflictionId ?? 0;
         var variant = Variant(id);
-        if (afflictionTxt != null) afflictionTxt.Value = variant?.DiseaseName ?? "";
+        if (afflictionTxt != null) afflictionTxt.Value = variant == null ? "" : Localization.Of(World).Disease(id);
         if (afflictionIcon != null) afflictionIcon.Sprite = variant?.Icon;
         lockIcon?.SetActive(data == null || !data.availibleAfflictionIds.Contains(id));
     }
@@ -221,8 +222,8 @@ public class ReseptsWindow : Component
         bool owned = data != null && data.availibleAfflictionIds.Contains(id);
         var variant = Variant(id);
         _windowLock?.SetActive(!owned);
-        if (_statusText != null) _statusText.Value = owned ? "Recipe owned" : "Locked recipe";
-        if (_buyPriceText != null) _buyPriceText.Value = "Buy " + (variant?.RecepieCost ?? 0).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (_statusText != null) _statusText.Value = Localization.Of(World)[owned ? "recipes.statusOwned" : "recipes.statusLocked"];
+        if (_buyPriceText != null) _buyPriceText.Value = Localization.Of(World).Format("recipes.buyPrice", variant?.RecepieCost ?? 0);
         _playHolder?.SetActive(owned);
         if (owned) MainMenuController.Instance?._buyRecepieBtn?.GameObject.SetActive(false);
     }

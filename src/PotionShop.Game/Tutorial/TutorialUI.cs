@@ -246,18 +246,18 @@ public class TutorialUI : Component
         StartCoroutine(SetStep3Text());
     }
 
-    public const string Step3Bought = "Your upgrade is working already.\nCome back when you have\nmore coins.";
-    public const string Step3BoughtMore = "Your upgrade is working already.\nYou can afford another one:\nkeep upgrading!";
-    public const string Step3TryAgain = "That one did not go through.\nTap a price you can pay\nto buy an upgrade.";
-    public const string Step3NotBought = "Not enough coins for it yet.\nYour field keeps earning:\ncome back in a moment.";
+    public const string Step3Bought = "tutorial.shop3.body";
+    public const string Step3BoughtMore = "tutorial.shop3.boughtMore";
+    public const string Step3TryAgain = "tutorial.shop3.tryAgain";
+    public const string Step3NotBought = "tutorial.shop3.notBought";
 
     private IEnumerator SetStep3Text()
     {
         yield return null;
-        if (Step3Body != null) Step3Body.Value = Step3Text(Purchases() > _purchasesBeforeShopStep, CanAffordUpgrade());
+        if (Step3Body != null) Step3Body.Value = Texts.Localization.Of(World)[Step3Text(Purchases() > _purchasesBeforeShopStep, CanAffordUpgrade())];
     }
 
-    /// <summary>The last shop panel's words for whether the purchase went through and whether another is affordable.</summary>
+    /// <summary>The key of the last shop panel's words for whether the purchase went through and whether another is affordable.</summary>
     public static string Step3Text(bool bought, bool canAffordMore) =>
         bought ? (canAffordMore ? Step3BoughtMore : Step3Bought) : (canAffordMore ? Step3TryAgain : Step3NotBought);
 

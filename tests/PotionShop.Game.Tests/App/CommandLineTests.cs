@@ -29,6 +29,9 @@ public class CommandLineTests
     [InlineData("--bench --screen nowhere", "--screen needs one of")]
     [InlineData("--bench --screen", "--screen needs one of")]
     [InlineData("--screen shop", "--screen goes with --bench or --screenshot")]
+    [InlineData("--lang", "--lang needs en or ru")]
+    [InlineData("--lang de", "--lang needs en or ru")]
+    [InlineData("--lang RU", "--lang needs en or ru")]
     [InlineData("--headless --screen fire", "--screen goes with --bench or --screenshot")]
     [InlineData("--analytics-report", "--analytics-report needs a file")]
     [InlineData("--analytics-report a.html --headless", "goes only with --data-dir")]
@@ -43,13 +46,13 @@ public class CommandLineTests
     [Fact]
     public void ReadsEveryOption()
     {
-        var args = "--data-dir /tmp/d --headless --seconds 2.5 --seed -7 --autoplay --report r.json --window 800x600 --verbose".Split(' ');
+        var args = "--data-dir /tmp/d --headless --seconds 2.5 --seed -7 --autoplay --report r.json --window 800x600 --lang ru --verbose".Split(' ');
         var o = CommandLine.Parse(args, out var error);
         Assert.Null(error);
         Assert.Equal(new AppOptions
         {
             DataDir = "/tmp/d", Headless = true, Seconds = 2.5, Seed = -7, Autoplay = true,
-            ReportPath = "r.json", WindowWidth = 800, WindowHeight = 600, WindowSizeGiven = true, Verbose = true,
+            ReportPath = "r.json", WindowWidth = 800, WindowHeight = 600, WindowSizeGiven = true, Language = "ru", Verbose = true,
         }, o);
     }
 

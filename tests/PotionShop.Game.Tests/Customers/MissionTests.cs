@@ -46,7 +46,7 @@ public class MissionTests
     [Fact]
     public void Rows_show_progress_reward_or_claim_and_a_claim_pays_once_and_refills_its_row()
     {
-        var run = GameRun.Start();
+        var run = GameRun.Start(options: new GameOptions { Language = PotionShop.Game.Texts.Language.Russian });
         run.Arrive();
         run.Data().money = 10;
         run.Data().level = 0;
@@ -61,12 +61,12 @@ public class MissionTests
         run.Host.Step();
         var rows = ShownRows(missions);
         Assert.Equal(2, rows.Count);
-        Assert.Equal("Приготовить 5 зелья против Pinocchio Syndrome", rows[0].missionInfo!.Value);
+        Assert.Equal("Приготовить 5 зелий\nпротив синдрома Пиноккио", rows[0].missionInfo!.Value);
         Assert.Equal("2/5", rows[0].sliderTxt!.Value);
         Assert.Equal(2f, rows[0].slider!.Value);
         Assert.Equal("+250", rows[0].rewardTxt!.Value);
         Assert.False(rows[0].rewardBtn!.GameObject.ActiveSelf);
-        Assert.Equal("Вылечить 3 недугов Unrequited Love", rows[1].missionInfo!.Value);
+        Assert.Equal("Вылечить 3 недуга\nбезответной любви", rows[1].missionInfo!.Value);
         Assert.Equal("+300", rows[1].rewardTxt!.Value);
         Assert.True(rows[1].rewardBtn!.GameObject.ActiveSelf);
         Assert.False(rows[1].slider!.GameObject.ActiveSelf);

@@ -134,7 +134,7 @@ public class RecipeBookTests
         book.OpenBook();
         Assert.True(book._panel.ActiveSelf);
         int id = Datas.currentCustomer!.affliction.afflictionId;
-        Assert.Equal(GameData.Instance!.gameSettings.afflictionVariants[id].DiseaseName, book._display!.Value);
+        Assert.Equal(PotionShop.Game.Texts.Localization.TwoLines(GameData.Instance!.gameSettings.afflictionVariants[id].DiseaseName), book._display!.Value);
     }
 
     [Fact]

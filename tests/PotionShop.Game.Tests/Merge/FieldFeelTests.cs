@@ -109,8 +109,8 @@ public class FieldFeelTests
         run.Host.RunFor(1.5f); // the purchase replay is done
         Lay(1, 1, 2, 3);
         Field.AddIngridientLevel();
-        Assert.Equal(MergeField.SweptText(2, 2), Toast.Find(run.World)?.Shown);
-        Assert.Equal("Better ingredients: 2 below level 2 left the field", MergeField.SweptText(2, 2));
+        Assert.Equal(MergeField.SweptText(run.World, 2, 2), Toast.Find(run.World)?.Shown);
+        Assert.Equal("Better ingredients: 2 below level 2 left the field", MergeField.SweptText(null, 2, 2));
 
         run.Reload();
         Lay(1, 2);
@@ -145,9 +145,10 @@ public class FieldFeelTests
     [InlineData(true, true, TutorialUI.Step3BoughtMore)]
     [InlineData(false, false, TutorialUI.Step3NotBought)]
     [InlineData(false, true, TutorialUI.Step3TryAgain)]
-    public void The_last_shop_lesson_says_what_happened(bool bought, bool canAffordMore, string text)
+    public void The_last_shop_lesson_says_what_happened(bool bought, bool canAffordMore, string key)
     {
-        Assert.Equal(text, TutorialUI.Step3Text(bought, canAffordMore));
+        Assert.Equal(key, TutorialUI.Step3Text(bought, canAffordMore));
+        Assert.DoesNotContain("??", new PotionShop.Game.Texts.Localization(PotionShop.Game.Texts.Language.Russian)[key]);
     }
 
     [Theory]

@@ -1,0 +1,113 @@
+using System.Globalization;
+using System.Text;
+using PotionShop.Engine;
+
+namespace PotionShop.Game.Texts;
+
+/// <summary>
+/// The texts a player reads, from the table of the language in force. Registered in the world's
+/// services. The settings switch it at once (<see cref="Relabel"/> turns the texts already shown);
+/// <see cref="Pending"/> lets a caller ask for a language that the next scene load brings in.
+/// </summary>
+/// <remarks>
+/// A text may hold numbered places as <c>string.Format</c> does (<c>{0}</c>) and plural choices
+/// <c>{0|one|few|many}</c>: the form for the number in place 0 by the language's rule (English uses
+/// the first two forms).
+/// </remarks>
+public sealed class Localization
+{
+    /// <summary>Shown in place of a text that a table lacks, so a test can find it.</summary>
+    public const string MissingMark = "??";
+
+    private static readonly Localization EnglishOnly = new(Language.English);
+
+    public Localization(Language language) { Language = language; Pending = language; }
+
+    /// <summary>The language of the texts shown now.</summary>
+    public Language Language { get; private set; }
+
+    /// <summary>The language asked for; it becomes <see cref="Language"/> at the next scene load.</summary>
+    public Language Pending { get; set; }
+
+    /// <summary>Called as a scene is built.</summary>
+    public void ApplyPending() => Language = Pending;
+
+    /// <summary>The table of a language: key → text.</summary>
+    public static IReadOnlyDictionary<string, string> Table(Language language) =>
+        language == Language.Russian ? RussianTexts.Table : EnglishTexts.Table;
+
+    /// <summary>The world's texts, or English ones for a world that registered none.</summary>
+    public static Localization Of(World? world) => world?.Services.Extra.TryGet<Localization>() ?? EnglishOnly;
+
+    public string this[string key] => Table(Language).TryGetValue(key, out var text) ? text : MissingMark + key;
+
+    /// <summary>The name of affliction <paramref name="id"/> (an index of the afflictions), or "" for none.</summary>
+    public string Disease(int id) => id >= 0 && Table(Language).ContainsKey("disease." + id) ? this["disease." + id] : "";
+
+    /// <summary>The affliction's name as a mission line uses it ("против безответной любви").</summary>
+    public string DiseaseInLine(int id) => id >= 0 && Table(Language).ContainsKey("disease." + id) ? this["disease." + id + ".of"] : "";
+
+    /// <summary>
+    /// A long name broken into two lines at the space nearest its middle, for the narrow name boxes
+    /// (the recipe list, the counter book's page); a short one stays as it is.
+    /// </summary>
+    public static string TwoLines(string name)
+    {
+        if (name.Length <= 12) return name;
+        int best = -1;
+        for (int i = 0; i < name.Length; i++)
+            if (name[i] == ' ' && (best < 0 || Math.Abs(i - name.Length / 2) < Math.Abs(best - name.Length / 2))) best = i;
+        return best < 0 ? name : string.Concat(name.AsSpan(0, best), "\n", name.AsSpan(best + 1));
+    }
+
+    /// <summary>The name of the potion that cures affliction <paramref name="id"/>, or "" for none.</summary>
+    public string Potion(int id) => id >= 0 && Table(Language).ContainsKey("potion." + id) ? this["potion." + id] : "";
+
+    /// <summary>The text of <paramref name="key"/> with its places filled.</summary>
+    public string Format(string key, params object[] args) => Fill(this[key], Language, args);
+
+    /// <summary>Fills the places of <paramref name="template"/>; plural choices first, then <c>string.Format</c>.</summary>
+    public static string Fill(string template, Language language, params object[] args)
+    {
+        if (template.Contains('|')) template = ChoosePlurals(template, language, args);
+        return args.Length == 0 ? template : string.Format(CultureInfo.InvariantCulture, template, args);
+    }
+
+    /// <summary>Which of the forms (0 one, 1 few, 2 many) a count takes; English has one and other (1).</summary>
+    public static int PluralForm(Language language, long n)
+    {
+        n = Math.Abs(n);
+        if (language != Language.Russian) return n == 1 ? 0 : 1;
+        long d = n % 10, h = n % 100;
+        if (d == 1 && h != 11) return 0;
+        if (d is >= 2 and <= 4 && h is < 12 or > 14) return 1;
+        return 2;
+    }
+
+    private static string ChoosePlurals(string template, Language language, object[] args)
+    {
+        var sb = new StringBuilder(template.Length);
+        int i = 0;
+        while (i < template.Length)
+        {
+            int open = template.IndexOf('{', i);
+            int close = open < 0 ? -1 : template.IndexOf('}', open);
+            int bar = open < 0 ? -1 : template.IndexOf('|', open);
+            if (open < 0 || close < 0 || bar < 0 || bar > close)
+            {
+                int end = open < 0 ? template.Length : open + 1;
+                sb.Append(template, i, end - i);
+                i = end;
+                continue;
+            }
+            sb.Append(template, i, open - i);
+            var inside = template.AsSpan(open + 1, close - open - 1).ToString().Split('|');
+            long n = int.TryParse(inside[0], NumberStyles.None, CultureInfo.InvariantCulture, out int index)
+                && index < args.Length ? Convert.ToInt64(args[index], CultureInfo.InvariantCulture) : 0;
+            int form = Math.Min(PluralForm(language, n), inside.Length - 2);
+            sb.Append(inside[1 + form].Replace("{", "{{").Replace("}", "}}"));
+            i = close + 1;
+        }
+        return sb.ToString();
+    }
+}
