@@ -73,6 +73,8 @@ internal static class GameRun
             {
                 using var host = new RaylibHost(WindowOptions(o, log, uncapped: false));
                 window = host;
+                // While the window opens, load the game's component types for the first scene's build.
+                var prepared = Task.Run(() => ComponentTypes.Prepare(typeof(GameEntry).Assembly));
                 try { host.Open(); }
                 catch (InvalidOperationException e)
                 {
@@ -83,6 +85,7 @@ internal static class GameRun
                 startup.Mark("window", "fonts", host.FontLoadTicks);
                 using var sound = new RaylibSoundPlayer(log);
                 startup.Mark("sound");
+                prepared.Wait();
                 world = CreateWindowWorld(host, session, game, o.Seed, sound, writer, health);
                 startup.Mark("first scene");
                 if (s_interrupted) host.RequestClose();

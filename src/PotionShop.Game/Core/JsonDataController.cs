@@ -107,6 +107,9 @@ public static class JsonDataController
             if (!bad.Contains(member) || recovered.Contains(member)) RecordJson.CopyMember(probe, data, member);
         if (data is IValidatedRecord record) record.Repair(problems);
         if (problems.Count > 0) Report(json, result.Generation, problems, recovered);
+        // The file holds exactly what a save would write now: a save of the same state need not rewrite it.
+        else if (result.Generation == 0 && bad.Count == 0 && RecordJson.Serialize(data) is var again && again == result.Text)
+            _lastWritten[json] = again;
         return true;
     }
 
