@@ -1,3 +1,4 @@
+using System.Text;
 using PotionShop.Engine;
 using PotionShop.Engine.Storage;
 
@@ -41,11 +42,16 @@ public static class JsonDataController
     /// <summary>Writes the record, unless it would write exactly what this run last wrote to that file.</summary>
     public static void SaveDataToJson(object data, string json)
     {
-        var text = RecordJson.Serialize(data);
-        if (_lastWritten.TryGetValue(json, out var last) && last == text) return;
+        var sb = _serialized ??= new StringBuilder(1024);
+        RecordJson.SerializeInto(sb, data);
+        if (_lastWritten.TryGetValue(json, out var last) && sb.Equals(last.AsSpan())) return;
+        var text = sb.ToString();
         Store.Write(json, text);
         _lastWritten[json] = text;
     }
+
+    // Saves are serialised here first, so one that repeats the last write makes no new text.
+    [ThreadStatic] private static StringBuilder? _serialized;
 
     // What each file was last written with: many saves repeat it (the recipes on every income change).
     private static readonly Dictionary<string, string> _lastWritten = new(StringComparer.Ordinal);
