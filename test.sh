@@ -84,7 +84,8 @@ echo "signals: SIGTERM saves and exits 0; no display exits 1 with one line"
 # The real window under Xvfb: the screenshot must show a drawn scene.
 LIBGL_ALWAYS_SOFTWARE=1 xvfb-run -a -s "-screen 0 1280x1024x24" \
     dotnet "$app" --data-dir "$tmp/window" --screenshot "$tmp/shot.png" || fail "windowed run exited $?"
-png_check "$tmp/shot.png" 540x960 "window"
+# The first window is the design's 9:16 shape at 85 % of the screen's height (1280x1024 here).
+png_check "$tmp/shot.png" 490x870 "window"
 
 echo "smoke: all passed"
 
@@ -144,7 +145,7 @@ LIBGL_ALWAYS_SOFTWARE=1 xvfb-run -a -s "-screen 0 1280x1024x24" sh -c '
     wait $pid' "$bin" "$tmp" || fail "the packaged window"
 LIBGL_ALWAYS_SOFTWARE=1 xvfb-run -a -s "-screen 0 1280x1024x24" \
     "$bin" --data-dir "$tmp/pkg-shot" --screenshot "$tmp/pkg-shot.png" || fail "packaged windowed run exited $?"
-png_check "$tmp/pkg-shot.png" 540x960 "package window"
+png_check "$tmp/pkg-shot.png" 490x870 "package window"
 
 # ---- The desktop entry: installed for a user, valid, and removed exactly.
 echo "== desktop entry"

@@ -45,8 +45,12 @@ for j in range(jobs):
     for k, v in zip(["starts", "failures", "kept_aside", "read_whole"], m.groups()[:4]):
         tot[k] = tot.get(k, 0) + int(v)
     slow = max(slow, float(m.group(5))); peak = max(peak, float(m.group(6)))
-    for line in open(f"{work}/w{j}.err").read().splitlines()[:5]:
+    lines = open(f"{work}/w{j}.err").read().splitlines()
+    for line in [l for l in lines if not l.startswith("after ")][:5]:
         print("  " + line)
+    memory = [l for l in lines if l.startswith("after ")]
+    if memory:
+        print(f"  worker {j}: {memory[-1]}")
 print(f"in-process: {tot['starts']} damaged starts, {tot['failures']} failures "
       f"({tot['kept_aside']} kept aside, {tot['read_whole']} read whole); slowest start {slow:.2f} s; peak RSS per worker {peak:.0f} MB")
 sys.exit(1 if tot["failures"] or peak > 2048 else 0)

@@ -31,6 +31,8 @@ def at(h):
     return picked[-1][1] / 1024 if picked else None
 one = at(1)
 end = rows[-1][1] / 1024
+marks = [h for h in (1, 2, 4, 8, 12, 16, 20) if h < hours and at(h) is not None]
+print("resident memory by game hour: " + ", ".join(f"{h} h {at(h):.1f} MB" for h in marks) + f", end {rows[-1][1] / 1024:.1f} MB")
 print(f"soak: {report['gameSeconds'] / 3600:.1f} game hours in {report['wallSeconds']:.0f} s, level {report['level']}, "
       f"errors {report['errors']}; resident memory after 1 game hour {one:.1f} MB, at the end {end:.1f} MB "
       f"({end - one:+.1f} MB), peak {max(r[1] for r in rows) / 1024:.1f} MB")

@@ -13,6 +13,8 @@ public sealed record AppOptions
     public string? ScreenshotPath { get; init; }
     public int WindowWidth { get; init; } = 540;
     public int WindowHeight { get; init; } = 960;
+    /// <summary>True when --window named the size.</summary>
+    public bool WindowSizeGiven { get; init; }
     public bool Verbose { get; init; }
     public bool Help { get; init; }
     public bool Version { get; init; }

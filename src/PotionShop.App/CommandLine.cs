@@ -22,7 +22,7 @@ public static class CommandLine
           --autoplay            let the built-in player play
           --report FILE         at exit, write a JSON summary of the run to FILE
           --screenshot FILE     save a PNG of the window after the first 30 frames, then exit
-          --window WxH          window size in pixels (default 540x960)
+          --window WxH          window size in pixels (default: sized for the screen, or as last time)
           --verbose             write the log to standard error too
           --bench               measure update and draw time per frame in the window and print them
           --bench-frames N      frames measured by --bench (default 600)
@@ -99,7 +99,7 @@ public static class CommandLine
                     break;
                 case "--window":
                     if (!TryParseSize(Value(), out var w, out var h)) return Fail(arg, "a size like 540x960", out error);
-                    o = o with { WindowWidth = w, WindowHeight = h };
+                    o = o with { WindowWidth = w, WindowHeight = h, WindowSizeGiven = true };
                     break;
                 case "--bench-frames":
                     if (!int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out var bf) || bf <= 0)

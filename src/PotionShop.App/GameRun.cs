@@ -71,7 +71,9 @@ internal static class GameRun
             }
             else
             {
-                using var host = new RaylibHost(WindowOptions(o, log, uncapped: false));
+                // One preference store for the window (its place, full screen, scale) and the game.
+                var prefs = new PreferenceStore(new SafeFileStore(session.Folder, log, writer: writer, health: health));
+                using var host = new RaylibHost(WindowOptions(o, log, uncapped: false, prefs));
                 window = host;
                 // While the window opens, load the game's component types for the first scene's build.
                 var prepared = Task.Run(() => ComponentTypes.Prepare(typeof(GameEntry).Assembly));
@@ -130,10 +132,13 @@ internal static class GameRun
         return o.Headless && world.ErrorCount > 0 ? 2 : 0;
     }
 
-    internal static RaylibHostOptions WindowOptions(AppOptions o, ILog log, bool uncapped) => new()
+    internal static RaylibHostOptions WindowOptions(AppOptions o, ILog log, bool uncapped, IPreferenceStore? prefs = null) => new()
     {
         WindowWidth = o.WindowWidth,
         WindowHeight = o.WindowHeight,
+        // A size on the command line, and every benchmark, opens exactly so; otherwise the monitor and the last run decide.
+        ExactSize = o.WindowSizeGiven || o.Bench,
+        Preferences = prefs,
         AssetsFolder = Path.Combine(AppContext.BaseDirectory, "assets"),
         IconFile = Path.Combine(AppContext.BaseDirectory, "assets", "app-icon", "potion-shop-256.png"),
         Log = log,
@@ -154,13 +159,14 @@ internal static class GameRun
             Clock = SystemClock.Instance,
             Random = new SeededRandom(seed),
             Screen = host.Screen,
-            Preferences = new PreferenceStore(new SafeFileStore(session.Folder, session.Log, writer: writer, health: health)),
+            Preferences = host.Preferences ?? new PreferenceStore(new SafeFileStore(session.Folder, session.Log, writer: writer, health: health)),
             Application = new ApplicationSettings(),
             DataFolder = session.Folder,
         };
         if (sound != null) services.Extra.Register(sound);
         services.Extra.Register(health);
         if (writer != null) services.Extra.Register(writer);
+        services.Extra.Register(host.WindowControl);
         var world = new World(services);
         GameEntry.Install(world, game);
         return world;

@@ -8,9 +8,9 @@ namespace PotionShop.Engine.Raylib;
 
 /// <summary>
 /// Runs a world in a desktop window. One frame: window events → input → <c>world.Update</c> →
-/// draw (clear, <c>world.Render</c>, letterbox bars, present) → <c>world.EndFrame</c>.
+/// draw (clear, <c>world.Render</c>, present) → <c>world.EndFrame</c>. The game's canvas covers the window whatever its shape.
 /// </summary>
-public sealed class RaylibHost : IDisposable
+public sealed partial class RaylibHost : IDisposable
 {
     public const int MinWindowWidth = 270;
     public const int MinWindowHeight = 480;
@@ -68,12 +68,14 @@ public sealed class RaylibHost : IDisposable
         // display it crashes inside its window set-up instead of failing.
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
             throw new InvalidOperationException("cannot open a window: no display (run under xvfb-run, or use --headless)");
-        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        // Opened hidden, sized and placed for the monitor, then shown.
+        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.HiddenWindow);
         InitWindow(Math.Max(_options.WindowWidth, MinWindowWidth), Math.Max(_options.WindowHeight, MinWindowHeight), _options.Title);
         if (!IsWindowReady())
             throw new InvalidOperationException("cannot open a window (no display? run under xvfb-run, or use --headless)");
         IsOpen = true;
         SetWindowMinSize(MinWindowWidth, MinWindowHeight);
+        PlaceWindow();
         SetExitKey(KeyboardKey.Null); // Escape belongs to the game
         SetIcon();
         Screen.RefreshRate = MonitorRefreshRate();
@@ -118,7 +120,7 @@ public sealed class RaylibHost : IDisposable
         }
         ApplySettings(world.Application);
         TrackWindowState(world);
-        if (IsKeyPressed(KeyboardKey.F11)) ToggleBorderlessWindowed();
+        if (IsKeyPressed(KeyboardKey.F11)) Control.ToggleFromKey();
 
         long start = Stopwatch.GetTimestamp();
         float dt = Math.Clamp((float)((start - _lastTicks) / (double)Stopwatch.Frequency), 0f, MaxFrameSeconds);
@@ -131,10 +133,11 @@ public sealed class RaylibHost : IDisposable
             return;
         }
 
-        var view = new CanvasViewport(GetScreenWidth(), GetScreenHeight());
+        var view = FitCanvas();
         FitFonts(view);
         ReadInput(world.Input, view);
         world.Update(dt);
+        UpdateCursor(world);
         long updated = Stopwatch.GetTimestamp();
 
         BeginDrawing();
@@ -194,6 +197,7 @@ public sealed class RaylibHost : IDisposable
         input.BeginFrame();
         input.SetPointer(view.ToCanvas(GetMousePosition()), IsMouseButtonDown(MouseButton.Left));
         foreach (var (key, rl) in Keys) input.SetKey(key, IsKeyDown(rl));
+        input.SetScroll(GetMouseWheelMove());
     }
 
     private void TrackWindowState(World world)
@@ -273,6 +277,7 @@ public sealed class RaylibHost : IDisposable
 
     public void Dispose()
     {
+        if (IsOpen) SavePlace();
         _fonts?.Dispose();
         _textures?.Dispose();
         _fonts = null;

@@ -6,6 +6,10 @@ public sealed class RaylibHostOptions
     public int WindowWidth { get; init; } = 540;
     public int WindowHeight { get; init; } = 960;
     public string Title { get; init; } = "Potion Shop";
+    /// <summary>Open at exactly <see cref="WindowWidth"/> × <see cref="WindowHeight"/>, ignoring the saved place and the monitor.</summary>
+    public bool ExactSize { get; init; }
+    /// <summary>Where the window's place, full screen and interface scale are kept between runs; none: not kept.</summary>
+    public IPreferenceStore? Preferences { get; init; }
     /// <summary>The folder holding "fonts/" and the sprites' image files.</summary>
     public required string AssetsFolder { get; init; }
     public required ILog Log { get; init; }

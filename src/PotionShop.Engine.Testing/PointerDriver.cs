@@ -25,7 +25,14 @@ public sealed class PointerDriver
         input.BeginFrame();
         input.SetPointer(_position, _held);
         foreach (Key k in AllKeys) input.SetKey(k, _keys.Contains(k));
+        input.SetScroll(_scroll);
+        _scroll = 0f;
     }
+
+    private float _scroll;
+
+    /// <summary>Turns the mouse wheel by <paramref name="notches"/> (positive: away, scrolling up) over a point, for one frame.</summary>
+    public void Scroll(Vector2 at, float notches) { _position = at; _scroll = notches; _host.Step(); }
 
     public void Press(Vector2 at) { _position = at; _held = true; _host.Step(); }
     public void MoveTo(Vector2 to) { _position = to; _host.Step(); }

@@ -258,6 +258,8 @@ public sealed class ScreenScenario
 
     private IEnumerator ToMergeField(MainMenuController hub)
     {
+        // A wide window shows the field beside the shop already.
+        if (hub.SideBySide) { yield return Wait(1.5f); yield break; }
         if (GameStateSaver.Instance?.FieldState != true) hub.ToggleMergeField();
         yield return Until(() => GameStateSaver.Instance?.FieldState == true, "the merge field");
         yield return Wait(1.5f);

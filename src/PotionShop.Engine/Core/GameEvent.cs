@@ -27,8 +27,13 @@ public sealed class GameEvent
         }
     }
 
-    public void AddListener(Action handler, Component? owner = null) =>
+    public void AddListener(Action handler, Component? owner = null)
+    {
+        // Listeners of unloaded scenes go here too: an event that is seldom raised must not keep every
+        // old scene alive through them.
+        if (_raising == 0) _entries.RemoveAll(static e => e.Removed || (e.Owner != null && e.Owner.IsDestroyed));
         _entries.Add(new Entry { Handler = handler, Owner = owner });
+    }
 
     /// <summary>Removes the first listener equal to <paramref name="handler"/>.</summary>
     public void RemoveListener(Action handler)

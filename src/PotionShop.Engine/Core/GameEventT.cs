@@ -6,7 +6,11 @@ public sealed class GameEvent<T>
     private readonly List<(Action<T> Handler, Component? Owner)> _entries = new();
     private readonly List<(Action<T> Handler, Component? Owner)> _snapshot = new();
 
-    public void AddListener(Action<T> handler, Component? owner = null) => _entries.Add((handler, owner));
+    public void AddListener(Action<T> handler, Component? owner = null)
+    {
+        _entries.RemoveAll(static e => e.Owner != null && e.Owner.IsDestroyed); // see GameEvent.AddListener
+        _entries.Add((handler, owner));
+    }
     public void RemoveListener(Action<T> handler)
     {
         int i = _entries.FindIndex(e => e.Handler.Equals(handler));

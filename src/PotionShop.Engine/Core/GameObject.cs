@@ -74,6 +74,14 @@ public sealed class GameObject
         _parent._children.Add(this);
     }
 
+    /// <summary>Moves this object to the start of its parent's children (drawn first, underneath).</summary>
+    public void SetAsFirstSibling()
+    {
+        if (_parent == null) return;
+        _parent._children.Remove(this);
+        _parent._children.Insert(0, this);
+    }
+
     public int SiblingIndex => _parent?._children.IndexOf(this) ?? 0;
 
     public T AddComponent<T>() where T : Component, new() => AddComponent(new T());

@@ -19,6 +19,11 @@ public sealed class InputState
     public bool PointerHeld => _held;
     public bool PointerPressed => _held && !_heldBefore;
     public bool PointerReleased => !_held && _heldBefore;
+    /// <summary>Mouse-wheel notches turned this frame: positive away from the player (scroll up), negative towards.</summary>
+    public float ScrollDelta { get; private set; }
+
+    /// <summary>Host side: the wheel's turn for the coming frame (after <see cref="BeginFrame"/>).</summary>
+    public void SetScroll(float notches) => ScrollDelta = float.IsFinite(notches) ? notches : 0f;
 
     public bool GetKey(Key key) => _keys[(int)key];
     public bool GetKeyDown(Key key) => _keys[(int)key] && !_keysBefore[(int)key];
@@ -52,7 +57,11 @@ public sealed class InputState
     public void SetKey(Key key, bool held) => _keys[(int)key] = held;
 
     /// <summary>Host side: called before the frame's states are set, so "this frame" edges are measured.</summary>
-    public void BeginFrame() => Array.Copy(_keys, _keysBefore, _keys.Length);
+    public void BeginFrame()
+    {
+        Array.Copy(_keys, _keysBefore, _keys.Length);
+        ScrollDelta = 0f;
+    }
 
     /// <summary>Releases everything, for focus loss, so no hold survives it.</summary>
     public void ReleaseAll()

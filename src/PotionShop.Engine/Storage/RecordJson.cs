@@ -70,6 +70,16 @@ public static class RecordJson
     /// <summary>The stored names of a record type's members, in stored order.</summary>
     public static IReadOnlyList<string> MemberNames(Type type) => RecordShape.Of(type).Fields.Select(f => f.Name).ToArray();
 
+    /// <summary>The stored form of one member's value (to tell whether a value was changed).</summary>
+    public static string MemberJson(object record, string member)
+    {
+        var shape = RecordShape.Of(record.GetType());
+        var i = shape.FieldIndex[member];
+        var sb = new StringBuilder(32);
+        WriteValue(sb, shape.FieldShapes[i], shape.Fields[i].GetValue(record), 2);
+        return sb.ToString();
+    }
+
     /// <summary>Copies one member's value from one record to another of the same type.</summary>
     public static void CopyMember(object from, object to, string member)
     {

@@ -9,7 +9,7 @@ namespace PotionShop.Engine;
 /// Handlers are found on the hit object or its nearest ancestor that has them; disabled or destroyed
 /// handlers are skipped, and a handler that throws is reported without stopping the dispatch.
 /// </summary>
-public sealed class PointerDispatcher
+public sealed partial class PointerDispatcher
 {
     /// <summary>Canvas units a press must move to become a drag.</summary>
     public const float DragThreshold = 10f;

@@ -19,6 +19,18 @@ public sealed class Camera : Component, ITransformBound
     public bool IsMain { get; set; } = true;
     /// <summary>Filled behind the world objects; a clear colour draws nothing.</summary>
     public Color BackgroundColor { get; set; } = Color.Hex("#2B1B3D");
+    /// <summary>
+    /// Where the camera's axis meets the screen, in canvas units; null for the screen's middle. A layout
+    /// that gives the world only part of a wide screen moves it there.
+    /// </summary>
+    public System.Numerics.Vector2? ViewCentre { get; set; }
+
+    private Vector2 Centre()
+    {
+        if (ViewCentre is { } c) return c;
+        var screen = World.Screen;
+        return new Vector2(screen.Width / 2f, screen.Height / 2f);
+    }
 
     void ITransformBound.Bind(Transform transform) => transform.GameObject.World.Physics.RegisterCamera(this);
 
@@ -42,10 +54,10 @@ public sealed class Camera : Component, ITransformBound
         var cam = Transform.Position;
         float depth = world.Z - cam.Z;
         float scale = ScaleAt(depth);
-        var screen = World.Screen;
+        var centre = Centre();
         return new Vector3(
-            screen.Width / 2f + (world.X - cam.X) * scale,
-            screen.Height / 2f + (world.Y - cam.Y) * scale,
+            centre.X + (world.X - cam.X) * scale,
+            centre.Y + (world.Y - cam.Y) * scale,
             depth);
     }
 
@@ -54,11 +66,11 @@ public sealed class Camera : Component, ITransformBound
     {
         var cam = Transform.Position;
         float depth = screen.Z;
-        var s = World.Screen;
+        var centre = Centre();
         float unitsPerCanvas = UnitsPerCanvasAt(depth);
         return new Vector3(
-            cam.X + (screen.X - s.Width / 2f) * unitsPerCanvas,
-            cam.Y + (screen.Y - s.Height / 2f) * unitsPerCanvas,
+            cam.X + (screen.X - centre.X) * unitsPerCanvas,
+            cam.Y + (screen.Y - centre.Y) * unitsPerCanvas,
             cam.Z + depth);
     }
 

@@ -123,6 +123,15 @@ public sealed class AutoPlayer
                 if (at == null || t >= g.Seconds || (g.Until?.Invoke() ?? false)) Release();
                 break;
             }
+            case Gesture.Kind.Circle:
+            {
+                // Stirring: round the cauldron, the same way every time.
+                var centre = g.To?.Invoke();
+                if (centre == null || t >= g.Seconds || (g.Until?.Invoke() ?? false)) { Release(); break; }
+                float a = t / MathF.Max(g.TurnSeconds, 0.1f) * MathF.Tau;
+                _position = centre.Value + g.Amplitude * new Vector2(MathF.Cos(a), MathF.Sin(a));
+                break;
+            }
             case Gesture.Kind.Shake:
             {
                 // Back and forth around the press point: what is shaken swings after the hand.

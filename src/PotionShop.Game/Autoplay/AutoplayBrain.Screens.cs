@@ -27,6 +27,8 @@ public sealed partial class AutoplayBrain
         if ((UpgradeToBuy() != null || VideoUpgradeRow() != null) && Tap("open upgrades", hub.upgradesBtn) is { } buy) return buy;
 
         if (!RecipeOwned || AllOpen()) return OpenRecipeWindow();
+        // A wide window shows the field beside the counter: no switch to press.
+        if (hub.SideBySide) return MergeFieldMove();
         return Tap("to the merge field", Named("ScreenButton")) ?? Pause("shop");
     }
 
@@ -124,6 +126,8 @@ public sealed partial class AutoplayBrain
         if (field == null) return Pause("no field");
         // A recipe the shop does not own is bought or refused at the counter first.
         if (!RecipeOwned) return Tap("back to the shop", Named("ScreenButton")) ?? Pause("merge field");
+        // The missions button shows on the field too: a finished mission is claimed from here as well.
+        if (MissionToClaim() && Tap("open missions", MainMenuController.Instance!.missionsBtn) is { } claim) return claim;
         if (AllOpen())
         {
             var play = Named("RecipeDisplay")?.Find("PlayButton");

@@ -235,6 +235,14 @@ public sealed partial class AutoplayBrain
         if (step == null) return Pause("no step");
         if (step.ingridient == IngridientType.MIX)
         {
+            // Stirring in circles on the cauldron, as the prompt asks; the stirring control when the cauldron is covered.
+            var area = Named("StirArea");
+            if (ReachableInWorld(area))
+            {
+                Intent = "stir in circles";
+                return Gesture.Circle("stir in circles", () => ScreenOf(area), 120f, 0.8f, 6f,
+                    () => game.CurrentStep != step || game.stageIsComplete || game.CurrentStage != StageType.COOK);
+            }
             var stir = Named("StirButton");
             if (!Reachable(stir)) return Pause("stir control hidden");
             Intent = "stir";

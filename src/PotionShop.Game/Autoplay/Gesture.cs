@@ -5,7 +5,7 @@ namespace PotionShop.Game.Autoplay;
 /// <summary>One thing a player's hand does with the pointer: a click, a drag, a hold, a shake, or a pause.</summary>
 public sealed class Gesture
 {
-    public enum Kind { Click, Drag, Hold, Shake, Wait }
+    public enum Kind { Click, Drag, Hold, Shake, Circle, Wait }
 
     private Gesture(Kind kind, string what) { Type = kind; What = what; }
 
@@ -27,6 +27,14 @@ public sealed class Gesture
         new(Kind.Hold, what) { From = at, Seconds = seconds, Until = until };
     public static Gesture Shake(string what, Func<Vector2?> at, float amplitude, float seconds, Func<bool>? until = null) =>
         new(Kind.Shake, what) { From = at, Amplitude = amplitude, Seconds = seconds, Until = until };
+    /// <summary>Round and round <paramref name="centre"/> at <paramref name="amplitude"/> canvas units, a turn every <paramref name="turnSeconds"/>.</summary>
+    public static Gesture Circle(string what, Func<Vector2?> centre, float amplitude, float turnSeconds, float seconds, Func<bool>? until = null) =>
+        new(Kind.Circle, what)
+        {
+            To = centre, Amplitude = amplitude, TurnSeconds = turnSeconds, Seconds = seconds, Until = until,
+            From = () => centre() is { } c ? c + new Vector2(amplitude, 0f) : null,
+        };
+    public float TurnSeconds { get; private init; }
     public static Gesture Wait(float seconds) => new(Kind.Wait, "wait") { From = static () => Vector2.Zero, Seconds = seconds };
 
     public override string ToString() => $"{Type} {What}";

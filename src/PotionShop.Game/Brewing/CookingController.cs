@@ -39,18 +39,22 @@ public sealed class CookingController : Component
     public GameObject? _bubble;
     public List<IngridientDragableSettings> _dragablePrefabs = new();
     public Color startColor;
+    /// <summary>A red glow over the bowl that flashes when a wrong ingredient falls in (scene content; may be null).</summary>
+    public SpriteRenderer? wrongFlash;
 
     private readonly WaitForSeconds _wrongWait = new(0.5f);
     private readonly List<IngridientDragableSettings?> _wanted = new();
     private readonly List<IngridientDragableSettings> _fillers = new();
     private Action? _dropAction;
     private bool _wasHolding;
+    private Vector3 _restPosition;
 
     protected override void Awake()
     {
         Instance = this;
         _dropAction = OnIngridientDropped;
         if (liquidBody != null) startColor = liquidBody.SecondColor;
+        _restPosition = Transform.LocalPosition;
     }
 
     protected override void OnDestroy()
@@ -68,15 +72,23 @@ public sealed class CookingController : Component
 
         var gc = GameController.Instance;
         if (gc == null || gc.CurrentStage != StageType.BOIL || fireTime <= 0f) return;
+        var report = gc.Report;
         if (pressed)
         {
             animator?.SetBool("Pressed", true);
             animator?.Play("Boil");
+            report.FireTries++;
+            report.FireHolding = 0f;
         }
         if (holding)
         {
             fireTime -= Time.DeltaTime;
-            if (fireTime <= 0f) Sfx.Play(World, SoundEffect.Fire);
+            report.FireHolding += Time.DeltaTime;
+            if (fireTime <= 0f)
+            {
+                report.FireHeld = report.FireHolding;
+                Sfx.Play(World, SoundEffect.Fire);
+            }
             int p = (int)((FireSeconds - fireTime) / FireSeconds * 100f);
             UIController.Instance?.SetProgress(Math.Min(p, 100));
             float s = Math.Clamp(p / 100f, 0f, 1f);
@@ -84,6 +96,7 @@ public sealed class CookingController : Component
         }
         if (released)
         {
+            report.FireHolding = 0f;
             fireTime = FireSeconds;
             UIController.Instance?.SetProgress(0);
             animator?.SetBool("Pressed", false);
@@ -188,6 +201,14 @@ public sealed class CookingController : Component
         return null;
     }
 
+    private static bool RecipeHolds(Recept? recept, IngridientType kind)
+    {
+        if (recept == null) return false;
+        foreach (var step in recept.steps)
+            if (step.ingridient == kind) return true;
+        return false;
+    }
+
     private static bool IsIngridient(IngridientType kind) =>
         kind != 0 && kind != IngridientType.MIX && kind != IngridientType.SHAKE && kind != IngridientType.FIRE;
 
@@ -213,12 +234,15 @@ public sealed class CookingController : Component
         if (gc.currentIngridientType != gc.Steps[0].ingridient)
         {
             Sfx.Play(World, SoundEffect.Wrong, 0.7f);
+            gc.Report.DropsWrong++;
+            if (RecipeHolds(gc.currentRecept, gc.currentIngridientType)) gc.Report.DropsOutOfOrder++;
             StartCoroutine(Wrong());
         }
         else
         {
             Sfx.Play(World, SoundEffect.Splash, 0.8f);
             gc.doneCoef++;
+            gc.Report.DropsRight++;
             gc.CompleteCookStep(true);
         }
     }
@@ -234,8 +258,22 @@ public sealed class CookingController : Component
         }
     }
 
+    /// <summary>The cauldron shudders and flashes red: the drop was not what the step asked for.</summary>
+    public void ShowWrongDrop()
+    {
+        Transform.KillTweens();
+        Transform.LocalPosition = _restPosition;
+        Transform.MoveLocalXTo(_restPosition.X + 0.12f, 0.05f).SetEase(Ease.OutSine).SetLoops(6, LoopType.Yoyo)
+            .OnComplete(() => Transform.LocalPosition = _restPosition);
+        if (wrongFlash == null) return;
+        wrongFlash.KillTweens();
+        wrongFlash.Color = Presentation.Palette.Wrong.WithAlpha(0.7f);
+        wrongFlash.ColorTo(Presentation.Palette.Wrong.WithAlpha(0f), 0.5f).SetDelay(0.3f);
+    }
+
     public IEnumerator Wrong()
     {
+        ShowWrongDrop();
         var ui = UIController.Instance;
         ui?.PrintText("Wrong!");
         ui?.SetSteps(false);

@@ -38,6 +38,8 @@ public sealed class GameController : Component
     public bool canMix;
     public int doneCoef;
     public Color potionColor;
+    /// <summary>What the grading saw, stage by stage (the coach shows it).</summary>
+    public BrewReport Report = new();
 
     private const string ToBoilStateName = "ToBoilState";
 
@@ -82,6 +84,7 @@ public sealed class GameController : Component
                 if (CurrentStep?.ingridient == IngridientType.FIRE)
                 {
                     doneCoef++;
+                    Report.FiresLit++;
                     CompleteCookStep(false);
                 }
                 CurrentStage = StageType.COOK;
@@ -222,6 +225,26 @@ public sealed class GameController : Component
     }
 
     public void StartOver() => World.LoadScene(0);
+
+    /// <summary>
+    /// Leaves the brew for the counter: the customer and the collected ingredients stay, the brew is no longer
+    /// resumed, and the whole recipe is kept for the next Play.
+    /// </summary>
+    public void BackToCounter()
+    {
+        var saver = GameStateSaver.Instance;
+        if (saver != null)
+        {
+            if (currentRecept != null && currentRecept.steps.Length > 0)
+            {
+                var steps = new List<Step>(currentRecept.steps.Length);
+                foreach (var s in currentRecept.steps) steps.Add(new Step(s.ingridient, s.count));
+                saver.Steps = steps;
+            }
+            saver.CookState = false;
+        }
+        StartOver();
+    }
 
     private void FadeDark(int entry, float delay)
     {

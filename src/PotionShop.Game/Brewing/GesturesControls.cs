@@ -7,9 +7,15 @@ namespace PotionShop.Game.Brewing;
 /// <summary>
 /// Records finger strokes and matches them by direction: the first stroke becomes the reference, the next
 /// one is compared with it (the line turns green for a match, red otherwise) and the reference is forgotten.
+/// With <see cref="FollowsPointer"/> off it records only what its owner draws (the stirrer's strokes on the
+/// cauldron) and judges each against the stroke its owner expected (<see cref="JudgeStroke"/>).
 /// </summary>
 public class GesturesControls : Component
 {
+    /// <summary>How long a judged stroke stays on the cauldron in its colour, fading out.</summary>
+    public const float EchoSeconds = 0.7f;
+    private const int EchoCount = 4;
+
     private static readonly Color Drawing = Color.White;
     private static readonly Color Recorded = new(1f, 0.92156863f, 0.015686275f, 1f);
     private static readonly Color Match = new(0f, 1f, 0f, 1f);
@@ -27,6 +33,17 @@ public class GesturesControls : Component
     public List<Vector2> sample = new();
 
     public static GesturesControls? instance;
+
+    /// <summary>Off: the pointer is not followed; strokes come from <see cref="Draw"/> and are judged by <see cref="JudgeStroke"/>.</summary>
+    public bool FollowsPointer = true;
+    /// <summary>Judged strokes so far, and how many of them matched.</summary>
+    public int Judged { get; private set; }
+    public int Matched { get; private set; }
+
+    private readonly LineRenderer?[] _echoes = new LineRenderer?[EchoCount];
+    private readonly float[] _echoAge = new float[EchoCount];
+    private readonly Color[] _echoColor = new Color[EchoCount];
+    private int _nextEcho;
 
     protected override void Awake()
     {
@@ -48,6 +65,8 @@ public class GesturesControls : Component
 
     protected override void Update()
     {
+        FadeEchoes();
+        if (!FollowsPointer) return;
         var input = Input;
         if (!isDrawing && !input.PointerPressed) return;
         if (input.PointerPressed)
@@ -97,6 +116,85 @@ public class GesturesControls : Component
         lines.Add(drawn);
         lineCount++;
     }
+
+    /// <summary>
+    /// Compares the stroke drawn so far (screen points, <paramref name="drawn"/>) with the one a good stir draws
+    /// from the same start (<paramref name="expected"/>), both resampled evenly along their length so the pointer's
+    /// pace does not matter; leaves the stroke on the cauldron in green or red, and clears the line for the next.
+    /// A stroke its owner already found wanting (<paramref name="eligible"/> false) is compared all the same, and red.
+    /// </summary>
+    public bool JudgeStroke(IReadOnlyList<Vector2> drawn, IReadOnlyList<Vector2> expected, bool eligible = true)
+    {
+        var cam = camera ?? Camera.GetMain(World);
+        if (cam == null || drawn.Count == 0 || expected.Count == 0) return false;
+        var a = Reduce(ToPlane(cam, StirStroke.Resample(expected)));
+        var b = Reduce(ToPlane(cam, StirStroke.Resample(drawn)));
+        bool m = Compare(a, b) && eligible;
+        Judged++;
+        if (m) Matched++;
+        SetColor(m ? Match : NoMatch);
+        Echo(m ? Match : NoMatch);
+        Clear();
+        SetColor(Drawing);
+        return m;
+    }
+
+    public void ResetCounts()
+    {
+        Judged = 0;
+        Matched = 0;
+    }
+
+    private static List<Vector2> ToPlane(Camera cam, List<Vector2> screen)
+    {
+        float depth = PlaneDepth(cam);
+        for (int i = 0; i < screen.Count; i++)
+        {
+            var w = cam.ScreenToWorld(screen[i], depth);
+            screen[i] = new Vector2(w.X, w.Y);
+        }
+        return screen;
+    }
+
+    /// <summary>Leaves a copy of the current line in <paramref name="color"/>, fading out.</summary>
+    private void Echo(Color color)
+    {
+        if (lines.Count == 0) return;
+        int k = _nextEcho;
+        _nextEcho = (_nextEcho + 1) % EchoCount;
+        var echo = _echoes[k];
+        if (echo == null || echo.IsDestroyed)
+        {
+            var go = World.CreateObject("StrokeEcho", GameObject);
+            echo = go.AddComponent<LineRenderer>();
+            echo.Width = lineRenderer?.Width ?? 0.1f;
+            echo.SortOffset = lineRenderer?.SortOffset ?? 0f;
+            _echoes[k] = echo;
+        }
+        echo.GameObject.SetActive(true);
+        echo.PositionCount = lines.Count;
+        for (int i = 0; i < lines.Count; i++) echo.SetPosition(i, lines[i]);
+        echo.Color = color;
+        _echoColor[k] = color;
+        _echoAge[k] = 0f;
+    }
+
+    private void FadeEchoes()
+    {
+        float dt = Time.DeltaTime;
+        for (int k = 0; k < EchoCount; k++)
+        {
+            var echo = _echoes[k];
+            if (echo == null || echo.IsDestroyed || !echo.GameObject.ActiveSelf) continue;
+            _echoAge[k] += dt;
+            float left = 1f - _echoAge[k] / EchoSeconds;
+            if (left <= 0f) { echo.GameObject.SetActive(false); continue; }
+            echo.Color = _echoColor[k].WithAlpha(left);
+        }
+    }
+
+    /// <summary>The colour the stroke line shows now (white while drawing, green or red once judged).</summary>
+    public Color LineColor => lineRenderer?.Color ?? Drawing;
 
     public void Clear()
     {

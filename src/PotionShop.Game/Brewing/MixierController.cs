@@ -8,14 +8,18 @@ using PotionShop.Game.Presentation;
 namespace PotionShop.Game.Brewing;
 
 /// <summary>
-/// The stirrer in the cauldron. During COOK, holding the stirring control (or the Space key) turns it and
-/// shifts the liquid through the palette; on a MIX step 3 s of unbroken holding finish the step.
+/// The stirrer in the cauldron. During COOK a finger stirring in circles on the cauldron turns it: every
+/// quarter turn is a stroke, judged by the stroke matcher, and on a MIX step <see cref="StrokesPerStir"/> good
+/// strokes finish the step (lifting the finger keeps the strokes made). Holding the stirring control (or the
+/// Space key) does the same without drawing: 3 s of unbroken holding finish the step.
 /// One stir can finish per ingredient drop: the cauldron clears <see cref="dragIsComplete"/> after each drop.
 /// The component's object is the stirrer's pivot; its yaw about the vertical axis is shown by <see cref="Spoon"/>.
 /// </summary>
-public class MixierController : Component
+public partial class MixierController : Component
 {
-    private const float StirSeconds = 3f;
+    public const float StirSeconds = 3f;
+    /// <summary>Good strokes (quarter turns) that finish a MIX step: two whole circles.</summary>
+    public const int StrokesPerStir = 8;
 
     public float rotationSpeed = 8f;
     public Camera? cam;
@@ -32,8 +36,26 @@ public class MixierController : Component
     /// <summary>Half-width of the spoon's circle in world units; its depth is drawn squashed to 0.3 of it.</summary>
     public float SpoonRadius = 0.9f;
 
+    /// <summary>Judges the strokes stirred on the cauldron and shows them green or red (scene content; may be null).</summary>
+    public GesturesControls? strokeMatcher;
+    /// <summary>Strokes judged while a MIX step was being stirred: what the coach reports and the gauge shows.</summary>
+    public int GoodStrokes, BadStrokes;
+    /// <summary>Seconds the stirring control was held on MIX steps.</summary>
+    public float HeldSeconds;
+
     private Quaternion _rotation = Quaternion.Identity;
     private bool _pointerHeld, _keyHeld;
+    private readonly StirStroke _stroke = new();
+    private bool _circling;
+    private int _circleDirection;
+    // Progress from strokes survives a lifted finger, for the step it was made on.
+    private bool _strokeCredit;
+    private Step? _creditStep;
+
+    /// <summary>True while a finger stirs on the cauldron.</summary>
+    public bool IsCircling => _circling;
+    /// <summary>The stroke being drawn.</summary>
+    public StirStroke Stroke => _stroke;
 
     /// <summary>The stirrer's rotation about the vertical (y) axis.</summary>
     public Quaternion Rotation => _rotation;
@@ -74,7 +96,8 @@ public class MixierController : Component
         isDrag = false;
         var game = GameController.Instance;
         if (game == null || game.CurrentStage != StageType.COOK) return;
-        UIController.Instance?.SetProgress(0);
+        // Strokes stirred on this step stay on the bar when the control is let go.
+        UIController.Instance?.SetProgress(_strokeCredit ? StirPercent : 0);
     }
 
     public void SetDragIsComplete(bool value) => dragIsComplete = value;
@@ -83,6 +106,7 @@ public class MixierController : Component
     {
         if (focused) return;
         // Losing the window ends every hold: the stir starts over.
+        OnStirRelease();
         bool wasHeld = _pointerHeld || _keyHeld;
         _pointerHeld = false;
         _keyHeld = false;
@@ -116,18 +140,29 @@ public class MixierController : Component
         if (game == null || game.CurrentStage != StageType.COOK) return;
         float dt = Time.DeltaTime;
 
+        if (_strokeCredit && game.CurrentStep != _creditStep)
+        {
+            // The step stirred in circles was used up some other way (a drop): the next stir starts afresh.
+            _strokeCredit = false;
+            _creditStep = null;
+            if (mixTime > 0f) mixTime = StirSeconds;
+        }
+
         if (mixTime <= 0f)
         {
             if (!dragIsComplete)
             {
                 dragIsComplete = true;
                 mixTime = StirSeconds;
+                _strokeCredit = false;
+                _creditStep = null;
                 Sfx.Play(World, SoundEffect.Stir);
                 var kind = game.Steps.Count > 0 ? game.Steps[0].ingridient : 0;
                 game.CompleteCookStep(true);
                 if (kind == IngridientType.MIX)
                 {
                     game.doneCoef++;
+                    game.Report.StirsDone++;
                     UIController.Instance?.SetSlider(false);
                 }
                 isDrag = false;
@@ -137,8 +172,13 @@ public class MixierController : Component
 
         if (!game.canMix) return;
 
-        if (!isDrag)
+        if (!isDrag && !_circling)
         {
+            if (_strokeCredit)
+            {
+                UIController.Instance?.SetProgress(StirPercent);
+                return;
+            }
             mixTime = StirSeconds;
             colorTime = 0f;
             UIController.Instance?.SetProgress(0);
@@ -147,10 +187,13 @@ public class MixierController : Component
 
         if (game.Steps.Count > 0 && game.Steps[0].ingridient == IngridientType.MIX)
         {
-            mixTime -= dt;
-            int p = (int)((StirSeconds - mixTime) / StirSeconds * 100f);
+            if (isDrag)
+            {
+                mixTime -= dt;
+                HeldSeconds += dt;
+            }
             var ui = UIController.Instance;
-            ui?.SetProgress(Math.Min(p, 100));
+            ui?.SetProgress(StirPercent);
             ui?.SetSlider(true);
         }
         else
@@ -163,14 +206,20 @@ public class MixierController : Component
             }
         }
 
-        _rotation = Quaternion.Normalize(_rotation * Quaternion.CreateFromAxisAngle(Vector3.UnitY, rotationSpeed * dt * MathF.PI / 180f));
-        ShowSpoon();
+        if (isDrag)
+        {
+            _rotation = Quaternion.Normalize(_rotation * Quaternion.CreateFromAxisAngle(Vector3.UnitY, rotationSpeed * dt * MathF.PI / 180f));
+            ShowSpoon();
+        }
 
         if (mixTime < 2f) newColor = RandomPaletteColor();
         if (mixTime < 1f) newColor = RandomPaletteColor();
 
         if (liquidBody != null) liquidBody.FirstColor = Color.Lerp(liquidBody.FirstColor, newColor, Math.Clamp(dt, 0f, 1f));
     }
+
+    /// <summary>How far the stir has come, in whole per cent (at most 100).</summary>
+    public int StirPercent => Math.Min(100, (int)((StirSeconds - mixTime) / StirSeconds * 100f));
 
     /// <summary>
     /// A stirring motion that follows the pointer around the stirrer, a quarter turn at a time;

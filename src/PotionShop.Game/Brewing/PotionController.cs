@@ -9,13 +9,20 @@ namespace PotionShop.Game.Brewing;
 
 /// <summary>
 /// The potion bottle of the SHAKE stage. It is filled with the cauldron's colour by the pouring animation,
-/// then hangs from a hinge whose anchor follows the finger: moving the finger fills the shake timer, holding
-/// still drains it four times as fast, and the liquid blends to a palette colour as the timer fills.
+/// then hangs from a hinge whose anchor follows the finger: moving the finger fills the shake timer, and the
+/// liquid blends to a palette colour as the timer fills. A short pause (under <see cref="PauseGrace"/>, as at the
+/// turn of a shake or between two mouse reports) still counts as shaking; a longer one, or letting go, drains the
+/// timer at <see cref="DrainRate"/> times the filling rate.
 /// </summary>
 public class PotionController : Component, IWorldPointerHandler
 {
     /// <summary>How far above its rest the bottle waits out of view (the view is 19.2 units tall).</summary>
     public const float HiddenLift = 12f;
+
+    /// <summary>Seconds without motion that still count as shaking.</summary>
+    public const float PauseGrace = 0.35f;
+    /// <summary>How fast the timer drains after a longer pause, against its filling rate.</summary>
+    public const float DrainRate = 1f;
 
     public float timeToShake = 5f;
     public Animator? animator;
@@ -35,6 +42,10 @@ public class PotionController : Component, IWorldPointerHandler
     public Rigidbody? rg;
     public HingeJoint? joint;
     public bool animIsComplete;
+
+    private float _still = PauseGrace; // seconds since the hand last moved the bottle
+    private bool _grabbed;
+    private float _movedDistance, _shakingSeconds;
 
     protected override void Start()
     {
@@ -57,8 +68,9 @@ public class PotionController : Component, IWorldPointerHandler
         if (liquidBody != null) liquidBody.FirstColor = c;
         startColor = c;
         startPosition = Transform.Position;
+        // Shaking turns the potion the colour of its recipe, so every cure has its own.
         var colors = GameData.Instance?._colors;
-        endColor = colors is { Length: > 0 } ? colors[World.Random.Range(0, colors.Length)] : c;
+        endColor = colors is { Length: > 0 } && GameController.Instance is { } game ? PotionView.RecipeColor(game.currentReceptId, colors) : c;
     }
 
     /// <summary>The pouring has ended: the bottle keeps its last pose and can be shaken.</summary>
@@ -143,10 +155,22 @@ public class PotionController : Component, IWorldPointerHandler
 
         float dt = Time.DeltaTime;
         var pointer = Input.PointerPosition;
-        if (Vector2.Distance(pointer, previousMousePosition) > 0f && isDrag) shakeTime += dt;
-        else shakeTime -= 4f * dt;
+        float moved = Vector2.Distance(pointer, previousMousePosition);
+        if (moved > 0f && isDrag) _still = 0f;
+        else _still += dt;
+        if (isDrag) _grabbed = true;
+        if (isDrag && _still < PauseGrace)
+        {
+            shakeTime += dt;
+            _movedDistance += moved;
+            _shakingSeconds += dt;
+        }
+        else if (_still >= PauseGrace) shakeTime -= DrainRate * dt;
         previousMousePosition = pointer;
         shakeTime = Math.Clamp(shakeTime, 0f, timeToShake);
+        if (_grabbed) game.Report.ShakeElapsed += dt;
+        game.Report.ShakeTarget = timeToShake;
+        if (_shakingSeconds > 0f) game.Report.ShakeSpeed = _movedDistance / _shakingSeconds;
 
         float f = Math.Clamp(shakeTime / timeToShake, 0f, 1f);
         if (liquidBody != null)

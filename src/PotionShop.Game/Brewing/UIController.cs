@@ -17,7 +17,7 @@ public sealed class UIController : Component
     public const int ConfettiSeconds = 3;
 
     public const string BoilHint = "Hold to start a fire";
-    public const string MixHint = "Hold and move to mix";
+    public const string MixHint = "Stir in circles on the cauldron";
     public const string ShakeHint = "Hold and shake to finish";
 
     public static UIController? Instance { get; set; }
@@ -45,6 +45,13 @@ public sealed class UIController : Component
     public ConfettiEmitter? confettiEmitter;
     /// <summary>The step panel's layout, rebuilt at once when the panel changes.</summary>
     public LayoutGroup? stepsLayout;
+    /// <summary>Back to the counter, keeping the order (scene content; may be null).</summary>
+    public Button? _backButton;
+    /// <summary>Asks before Restart and Back throw the brew away (may be null: they act at once).</summary>
+    public ConfirmDialog? confirm;
+
+    public const string RestartQuestion = "Start this brew over?\nThe steps done so far\nare lost.";
+    public const string BackQuestion = "Back to the counter?\nThe customer waits: brew\nagain from the book.";
 
     private bool _adsNotReadySnow;
     private int _shownProgress = int.MinValue;
@@ -65,19 +72,45 @@ public sealed class UIController : Component
             _curedTextAt = textRect.AnchoredPosition;
             _curedTextSize = textRect.SizeDelta;
         }
-        _startOverButton?.OnClick.AddListener(() => GameController.Instance?.StartOver(), this);
+        _startOverButton?.OnClick.AddListener(AskRestart, this);
+        _backButton?.OnClick.AddListener(AskBack, this);
         _doneButton?.OnClick.AddListener(ChangeMode, this);
     }
 
     protected override void Start()
     {
-        if (_coinsCount != null) _coinsCount.Value = (GameData.Instance?.Datas.money ?? 0).ToString();
+        ShowPurse();
         if (_adsNotReadyAplha != null) _adsNotReadyAplha.Alpha = 0f;
+    }
+
+    // The coin counter follows the purse itself: a recipe bought or a sale paid shows at once.
+    protected override void Update() => ShowPurse();
+
+    private int _shownMoney = int.MinValue;
+
+    private void ShowPurse()
+    {
+        int money = GameData.Instance?.Datas.money ?? 0;
+        if (money == _shownMoney || _coinsCount == null) return;
+        _shownMoney = money;
+        _coinsCount.Value = money.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
     protected override void OnDestroy()
     {
         if (Instance == this) Instance = null;
+    }
+
+    private void AskRestart()
+    {
+        if (confirm == null) GameController.Instance?.StartOver();
+        else confirm.Ask(RestartQuestion, "Restart", "Keep brewing", () => GameController.Instance?.StartOver());
+    }
+
+    private void AskBack()
+    {
+        if (confirm == null) GameController.Instance?.BackToCounter();
+        else confirm.Ask(BackQuestion, "Back", "Keep brewing", () => GameController.Instance?.BackToCounter());
     }
 
     public void SetProgress(int p)
@@ -104,6 +137,7 @@ public sealed class UIController : Component
         if (gc.CurrentStage == StageType.SHAKE)
         {
             gc.doneCoef++;
+            gc.Report.Shaken = true;
             _doneButton?.GameObject.SetActive(false);
             confettiEmitter?.EmitSeconds(ConfettiSeconds); // the potion is ready: celebrate
             Sfx.Play(World, SoundEffect.Success);
@@ -272,7 +306,7 @@ public sealed class UIController : Component
         var emoji = GameData.Instance?.emoji;
         if (emojiId < 0 || emoji == null || emojiId >= emoji.Length)
         {
-            if (curedText != null) curedText.FontSize = 100;
+            if (curedText != null) curedText.FontSize = BannerFontSize(s, 100f);
             PlaceCuredText(withIcon: false);
             curedIcon?.GameObject.SetActive(false);
         }
@@ -280,11 +314,23 @@ public sealed class UIController : Component
         {
             curedIcon?.GameObject.SetActive(true);
             if (curedIcon != null) curedIcon.Sprite = emoji[emojiId];
-            if (curedText != null) curedText.FontSize = 141;
+            if (curedText != null) curedText.FontSize = BannerFontSize(s, 141f);
             PlaceCuredText(withIcon: true);
         }
         yield return _curedWait;
         curedObj?.SetActive(false);
+    }
+
+    /// <summary>
+    /// The banner's font size for <paramref name="s"/>: <paramref name="size"/> for one line; a text of several lines
+    /// is set smaller so that all of them fit the banner's height with room around them.
+    /// </summary>
+    public float BannerFontSize(string s, float size)
+    {
+        int lines = 1;
+        foreach (char c in s) if (c == '\n') lines++;
+        float height = curedObj?.GetComponent<RectTransform>()?.SizeDelta.Y ?? 300f;
+        return lines <= 1 ? size : MathF.Min(size, (height - 60f) / (lines * 1.2f));
     }
 
     /// <summary>Runs the reaction banner on <paramref name="runner"/>, so it stops with the caller.</summary>
@@ -322,7 +368,7 @@ public sealed class UIController : Component
         var data = GameData.Instance?.Datas;
         if (data == null) return;
         data.money += v;
-        if (_coinsCount != null) _coinsCount.Value = data.money.ToString();
+        ShowPurse();
     }
 
     private void SetPrompt(string s)

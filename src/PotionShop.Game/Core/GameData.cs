@@ -157,7 +157,7 @@ public partial class GameData : Component
             }
         }
         data.currentCustomer ??= new Customer();
-        data.Repair(problems);
+        JsonDataController.RepairFromOlder(data, problems, versions.Skip(served + 1), recovered);
         if (problems.Count > 0 || served > 0)
         {
             var from = served >= firstEarlier ? $"read from the saved version {served - firstEarlier + 1} back" : "read";

@@ -111,12 +111,46 @@ public static class JsonDataController
         // A member that read nowhere keeps the value the owner had (as an absent member always did).
         foreach (var member in names)
             if (!bad.Contains(member) || recovered.Contains(member)) RecordJson.CopyMember(probe, data, member);
-        if (data is IValidatedRecord record) record.Repair(problems);
+        if (data is IValidatedRecord record)
+            RepairFromOlder(record, problems, backups.Skip(Math.Max(0, result.Generation)), recovered);
         if (problems.Count > 0) Report(json, result.Generation, problems, recovered);
         // The file holds exactly what a save would write now: a save of the same state need not rewrite it.
         else if (result.Generation == 0 && bad.Count == 0 && RecordJson.Serialize(data) is var again && again == result.Text)
             _lastWritten[json] = again;
         return true;
+    }
+
+    /// <summary>
+    /// Repairs the record; a member whose value had to be changed (out of range, an unusable entry) is
+    /// first sought in the older versions, where it may be sound: only when none has it is the repair kept.
+    /// </summary>
+    public static void RepairFromOlder(IValidatedRecord record, List<string> problems, IEnumerable<string> olderTexts, List<string> recovered,
+        RecordJsonOptions? options = null)
+    {
+        var type = record.GetType();
+        var names = RecordJson.MemberNames(type);
+        var before = names.ToDictionary(n => n, n => RecordJson.MemberJson(record, n));
+        record.Repair(problems);
+        var changed = names.Where(n => RecordJson.MemberJson(record, n) != before[n]).ToList();
+        if (changed.Count == 0) return;
+        foreach (var text in olderTexts)
+        {
+            if (changed.Count == 0) break;
+            if (string.IsNullOrEmpty(text)) continue;
+            var older = (IValidatedRecord)Activator.CreateInstance(type)!;
+            List<string> olderBad;
+            try { RecordJson.PopulateMembers(older, text, options ?? _options, out olderBad); }
+            catch (RecordFormatException) { continue; }
+            var olderBefore = names.ToDictionary(n => n, n => RecordJson.MemberJson(older, n));
+            older.Repair(new List<string>());
+            foreach (var member in changed.ToList())
+            {
+                if (olderBad.Contains(member) || RecordJson.MemberJson(older, member) != olderBefore[member]) continue;
+                RecordJson.CopyMember(older, record, member);
+                recovered.Add(member);
+                changed.Remove(member);
+            }
+        }
     }
 
     private static void Report(string json, int generation, List<string> problems, List<string> recovered)

@@ -10,12 +10,15 @@ public static class BackgroundBuilder
 {
     // Deep behind everything on the counter's plane: one unit is 100 canvas units at depth 10, so scale by depth.
     private const float WallZ = 10f;
+    /// <summary>How wide the room, the counter and the haze are, in units of the counter's plane.</summary>
+    public const float RoomWidth = 40f;
 
     public static void Build(SceneContext ctx)
     {
         var root = ctx.World.CreateObject("BackWall", ctx.ShopWorld);
         float k = (WallZ - ShopSceneBuilder.CameraDepth) / 10f; // world units per 100 canvas units at the wall
-        Shape(root, "Wall", new Vector3(0, 0, WallZ), new Vector2(10.8f, 19.2f) * k, Palette.NightLight, Engine.Shape.Rect);
+        // Far wider and taller than the design, so a window of any shape sees wall, never the void.
+        Shape(root, "Wall", new Vector3(0, 0, WallZ), new Vector2(RoomWidth, 60f) * k, Palette.NightLight, Engine.Shape.Rect);
         Shape(root, "WallGlow", new Vector3(0, 3.5f * k, WallZ - 0.01f), new Vector2(9f, 8f) * k, new Color(0.45f, 0.28f, 0.6f, 0.35f), Engine.Shape.Ellipse);
         var random = new Random(7); // the same shop every time
         Color[] glow = { Palette.Good, Palette.Gold, Color.Hex("#9B5DE5"), Color.Hex("#F15BB5"), Color.Hex("#4CC9F0") };
@@ -33,6 +36,6 @@ public static class BackgroundBuilder
                 Shape(root, $"Bottle{row}{i}", new Vector3(x, y - 0.4f * k + h / 2, WallZ - 0.04f), new Vector2(h * 0.55f, h), c.WithAlpha(0.85f), Engine.Shape.RoundedRect);
             }
         }
-        Shape(root, "Floor", new Vector3(0, -6.8f * k, WallZ - 0.05f), new Vector2(10.8f, 5.6f) * k, Palette.Wood, Engine.Shape.Rect);
+        Shape(root, "Floor", new Vector3(0, -6.8f * k, WallZ - 0.05f), new Vector2(RoomWidth, 5.6f) * k, Palette.Wood, Engine.Shape.Rect);
     }
 }

@@ -55,6 +55,7 @@ public static partial class BrewingBuilder
         ui.stepLine = lineImg;
         ui.cookStepsObj = steps.GameObject;
         steps.GameObject.SetActive(false);
+        CoachBuilder.BuildGauge(hud, new Vector2(170, 0)); // on the counter, right of the book
 
         // Done (after the fire) and start over.
         var done = Button(hud, "DoneButton", Centre, new Vector2(130, 40), // right of the counter's book
@@ -66,12 +67,20 @@ public static partial class BrewingBuilder
         ui._startOverButton = Button(hud, "StartOverButton", TopRight, new Vector2(-130, -100), new Vector2(200, 84), "Restart",
             color: Palette.Wrong, fontSize: 34);
         hud.Find("StartOverButtonShadow")?.SetActive(false);
+        ui._backButton = Button(hud, "BackButton", TopLeft, new Vector2(110, -100), new Vector2(180, 84), "Back",
+            color: Palette.Panel, fontSize: 34);
+        hud.Find("BackButtonShadow")?.SetActive(false);
 
         // The shop's coins, while brewing: in the top bar's place, above the prompt.
-        var coins = Panel(hud, "BrewCoins", TopLeft, new Vector2(140, -100), new Vector2(220, 84), Palette.PanelDark, 42, shadow: false);
+        var coins = Panel(hud, "BrewCoins", TopLeft, new Vector2(340, -100), new Vector2(220, 84), Palette.PanelDark, 42, shadow: false);
         coins.RaycastTarget = false;
         coins.OutlineColor = Palette.Gold.WithAlpha(0.6f); coins.OutlineThickness = 3; // the wall behind is the same purple
-        Icon(coins.GameObject, "CoinIcon", Icons.Coin, Left, new Vector2(42, 0), 64);
+        var purseIcon = Icon(coins.GameObject, "CoinIcon", Icons.Coin, Left, new Vector2(42, 0), 64);
+        // The same purse as the top bar's shop coins: the same icon.
+        ctx.LateWiring.Add(() =>
+        {
+            if (ctx.TopBar?.Find("ShopCoinIcon")?.GetComponent<Image>() is { Sprite: { } sprite }) purseIcon.Sprite = sprite;
+        });
         ui._coinsCount = Label(coins.GameObject, "CoinsCount", "0", 40, Palette.Gold, Centre, new Vector2(28, 0), new Vector2(150, 80), bold: true);
 
         ui._fireSprite = Icons.Fire;

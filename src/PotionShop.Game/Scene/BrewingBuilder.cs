@@ -31,7 +31,7 @@ public static partial class BrewingBuilder
 
         var cooking = BuildCauldron(ctx, view);
         BuildTable(ctx, view, cooking);
-        var dark = Shape(view, "Dark", new Vector3(0, 0, DarkZ), new Vector2(10.8f, 19.2f) * Depth(DarkZ) * 1.05f,
+        var dark = Shape(view, "Dark", new Vector3(0, 0, DarkZ), new Vector2(BackgroundBuilder.RoomWidth, 60f) * Depth(DarkZ),
             Color.Clear, Engine.Shape.Rect);
 
         var game = w.CreateObject("GameController", view).AddComponent<GameController>();
@@ -138,7 +138,11 @@ public static partial class BrewingBuilder
         explosion.ball = Burst(splash, "Ball", 6, 0.55f, 1.2f, 0.6f, 30f, 2f);
         splash.SetActive(false);
 
+        // Flashes red over the bowl when a wrong ingredient falls in.
+        var flash = Shape(pot, "WrongFlash", new Vector3(0, 0.1f * k, -0.04f), new Vector2(4.3f, 3.7f) * k, Palette.Wrong.WithAlpha(0f), Engine.Shape.Ellipse);
+
         var cooking = pot.AddComponent<CookingController>();
+        cooking.wrongFlash = flash;
         pot.AddComponent<BoxCollider>().Size = new Vector2(3.9f, 3.3f) * k;
         cooking.liquidBody = liquid;
         cooking.trigger = trigger;
@@ -182,7 +186,8 @@ public static partial class BrewingBuilder
         var w = ctx.World;
         var table = w.CreateObject("IngridientTable", view);
         var end = At(TableAt, TableZ);
-        var start = end + new Vector3(-6.5f, 0, 0);
+        // Parked well off the left edge, out of sight on wide windows too.
+        var start = end + new Vector3(-11f, 0, 0);
         table.Transform.Position = start;
         float rowGap = 0.24f * TableScale;
         // A wooden spice rack: a back board and three shelves, one for each row of jars.

@@ -25,4 +25,6 @@ public sealed class BrewingRefs
     /// <summary>The stirring control's holder on the screen canvas (shown during COOK).</summary>
     public GameObject? StirControl { get; set; }
     public Brewing.PotionController? Potion { get; set; }
+    /// <summary>The cauldron's face that takes a stirring finger.</summary>
+    public GameObject? StirArea { get; set; }
 }

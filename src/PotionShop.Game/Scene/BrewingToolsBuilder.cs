@@ -29,7 +29,7 @@ public static class BrewingToolsBuilder
         var control = BuildStirControl(ctx, mixier);
         var potion = BuildBottle(ctx, root);
         BuildTrail(ctx, root);
-        BuildGestures(ctx, root);
+        mixier.strokeMatcher = BuildGestures(ctx, root);
 
         ctx.Brewing.Mixier = mixier;
         ctx.Brewing.StirControl = control;
@@ -52,6 +52,7 @@ public static class BrewingToolsBuilder
             mixier.liquidBody = cooking.liquidBody;
             var p = cooking.liquidBody.Transform.Position;
             mixier.Transform.Position = new Vector3(p.X, p.Y + 0.15f, p.Z - 0.05f);
+            BuildStirArea(ctx, cooking.liquidBody, mixier);
         }
         // The spoon is part of the cauldron's look: when the cauldron is put away, so is the spoon.
         if (ctx.Brewing.Pot != null && mixier.Spoon != null)
@@ -249,13 +250,27 @@ public static class BrewingToolsBuilder
         go.AddComponent<DrawLineController>().linePrefab = template;
     }
 
-    /// <summary>The stroke matcher is kept in the scene but switched off: nothing in the game reads its verdict.</summary>
-    private static void BuildGestures(SceneContext ctx, GameObject root)
+    /// <summary>The stroke matcher judges the strokes stirred on the cauldron: it draws them, then shows each green or red.</summary>
+    private static GesturesControls BuildGestures(SceneContext ctx, GameObject root)
     {
         var go = ctx.World.CreateObject("Gestures", root);
         var line = go.AddComponent<LineRenderer>();
-        line.SortOffset = -20f;
-        go.AddComponent<GesturesControls>();
-        go.SetActive(false);
+        line.SortOffset = -21f; // over the finger's trail
+        line.Width = 0.2f;
+        var matcher = go.AddComponent<GesturesControls>();
+        matcher.FollowsPointer = false;
+        return matcher;
+    }
+
+    /// <summary>The face of the cauldron takes the stirring finger; it lies just in front of the cauldron, behind the jars.</summary>
+    private static void BuildStirArea(SceneContext ctx, LiquidBody liquid, MixierController mixier)
+    {
+        var go = ctx.World.CreateObject("StirArea", liquid.GameObject);
+        go.Transform.LocalPosition = new Vector3(0f, 0f, -0.06f);
+        var circle = go.AddComponent<CircleCollider>();
+        circle.IsTrigger = true;
+        circle.Radius = MathF.Max(liquid.Size.X, liquid.Size.Y) * 0.58f;
+        go.AddComponent<CauldronStirArea>().mixier = mixier;
+        ctx.Brewing.StirArea = go;
     }
 }

@@ -22,4 +22,6 @@ public sealed class CustomerRefs
     public Button SellButton { get; set; } = null!;
     public Button CancelButton { get; set; } = null!;
     public Button MultiplayButton { get; set; } = null!;
+    /// <summary>The "are you sure?" dialog that guards Cancel, Restart and Back.</summary>
+    public Presentation.ConfirmDialog? Confirm { get; set; }
 }

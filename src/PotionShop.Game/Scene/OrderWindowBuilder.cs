@@ -18,37 +18,38 @@ public static class OrderWindowBuilder
 
         var window = Fill(root, "OrderPanel");
         order._window = window.GameObject;
-        var panel = Panel(window.GameObject, "Panel", Centre, new Vector2(0, 40), new Vector2(920, 1180), Palette.Panel, 56);
+        var panel = Panel(window.GameObject, "Panel", Centre, new Vector2(0, 10), new Vector2(920, 1600), Palette.Panel, 56);
         panel.OutlineColor = Palette.Gold; panel.OutlineThickness = 8;
         var p = panel.GameObject;
-        var banner = Panel(p, "Banner", Top, new Vector2(0, -20), new Vector2(760, 230), Palette.Gold, 48);
-        order.levelTxt = Label(banner.GameObject, "LevelText", "LEVEL 1\nCOMPLETED!", 72, Palette.TextOnGold, Centre, Vector2.Zero,
-            new Vector2(740, 220), bold: true);
+        var banner = Panel(p, "Banner", Top, new Vector2(0, -20), new Vector2(760, 200), Palette.Gold, 48);
+        order.levelTxt = Label(banner.GameObject, "LevelText", "LEVEL 1\nCOMPLETED!", 66, Palette.TextOnGold, Centre, Vector2.Zero,
+            new Vector2(740, 190), bold: true);
         order.levelTxt.ShadowColor = Color.Clear;
         Icon(p, "StarLeft", Icons.Star, Top, new Vector2(-380, -30), 110);
         Icon(p, "StarRight", Icons.Star, Top, new Vector2(380, -30), 110);
 
-        var glow = Panel(p, "PotionGlow", Centre, new Vector2(0, 230), new Vector2(260, 260), Palette.NightLight, 130, shadow: false);
+        var glow = Panel(p, "PotionGlow", Centre, new Vector2(0, 450), new Vector2(200, 200), Palette.NightLight, 100, shadow: false);
         glow.RaycastTarget = false;
-        Icon(p, "PotionIcon", Icons.Potion, Centre, new Vector2(0, 230), 210);
-        Icon(p, "Sparkles", Icons.Sparkles, Centre, new Vector2(120, 320), 90);
-        order._potionName = Label(p, "PotionName", "", 64, Palette.Text, Centre, new Vector2(0, 50), new Vector2(860, 80), bold: true);
-        order.correctTxt = Label(p, "Accuracy", "ACCURACY: 100%", 48, Palette.Good, Centre, new Vector2(0, -30), new Vector2(860, 64), bold: true);
+        order.potionView = PotionViewBuilder.Build(p, "PotionIcon", new Vector2(0, 450), 170);
+        Icon(p, "Sparkles", Icons.Sparkles, Centre, new Vector2(100, 520), 70);
+        order._potionName = Label(p, "PotionName", "", 60, Palette.Text, Centre, new Vector2(0, 305), new Vector2(860, 76), bold: true);
+        order.correctTxt = Label(p, "Accuracy", "ACCURACY: 100%", 46, Palette.Good, Centre, new Vector2(0, 240), new Vector2(860, 60), bold: true);
+        order.coachPanel = CoachBuilder.BuildPanel(p, new Vector2(0, -25), 860);
 
-        var price = Panel(p, "PriceBox", Centre, new Vector2(0, -140), new Vector2(520, 120), Palette.PanelDark, 60, shadow: false);
+        var price = Panel(p, "PriceBox", Centre, new Vector2(0, -325), new Vector2(520, 110), Palette.PanelDark, 55, shadow: false);
         price.RaycastTarget = false;
-        Icon(price.GameObject, "Coin", Icons.Coin, Left, new Vector2(80, 0), 90);
-        order._potionCost = Label(price.GameObject, "Price", "0", 72, Palette.Gold, Centre, new Vector2(40, 0), new Vector2(380, 110), bold: true);
-        order.timerTxt = Label(p, "Timer", "0 minutes left", 32, Palette.Text.WithAlpha(0.7f), Centre, new Vector2(0, -230), new Vector2(600, 44));
+        Icon(price.GameObject, "Coin", Icons.Coin, Left, new Vector2(80, 0), 84);
+        order._potionCost = Label(price.GameObject, "Price", "0", 68, Palette.Gold, Centre, new Vector2(40, 0), new Vector2(380, 100), bold: true);
+        order.timerTxt = Label(p, "Timer", "0 minutes left", 32, Palette.Text.WithAlpha(0.7f), Centre, new Vector2(0, -400), new Vector2(600, 44));
 
-        var multi = Button(p, "MultiplayButton", Centre, new Vector2(0, -330), new Vector2(520, 120), "x3 PRICE", Icons.Video, Palette.Good, 48);
+        var multi = Button(p, "MultiplayButton", Centre, new Vector2(0, -495), new Vector2(520, 110), "x3 PRICE", Icons.Video, Palette.Good, 48);
         var ad = multi.GameObject.AddComponent<AdvertismentButton>();
         ad.RewardedVideoButton = true;
         multi.OnClick.AddListener(ad.SellPotionX3, ad);
         order.MultiplayButton = multi.GameObject;
 
-        var sell = Button(p, "SellButton", Bottom, new Vector2(130, 110), new Vector2(460, 140), "Sell", null, null, 60);
-        var cancel = Button(p, "CancelButton", Bottom, new Vector2(-260, 110), new Vector2(260, 120), "Cancel", null, Palette.Wrong, 44);
+        var sell = Button(p, "SellButton", Bottom, new Vector2(130, 95), new Vector2(460, 130), "Sell", null, null, 60);
+        var cancel = Button(p, "CancelButton", Bottom, new Vector2(-260, 95), new Vector2(260, 112), "Cancel", null, Palette.Wrong, 44);
         order._sellLeterBtn = sell;
         order._cancelBtn = cancel;
 

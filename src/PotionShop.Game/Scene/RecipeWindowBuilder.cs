@@ -37,7 +37,9 @@ public static class RecipeWindowBuilder
         Panel(card, "IconBack", Left, new Vector2(150, 0), new Vector2(220, 220), PageColorDark, 110, shadow: false).RaycastTarget = false;
         var icon = Icon(card, "AfflictionIcon", Icons.Book, Left, new Vector2(150, 0), 170);
         var windowLock = Icon(card, "CardPadlock", Icons.Locked, Left, new Vector2(230, 70), 80);
-        var name = Label(card, "DiseaseName", "", 52, Palette.Text, Left, new Vector2(560, 70), new Vector2(560, 80), TextAlign.Left, bold: true);
+        var name = Label(card, "DiseaseName", "", 52, Palette.Text, Left, new Vector2(500, 70), new Vector2(440, 80), TextAlign.Left, bold: true);
+        // The cure's own potion, in the card's corner.
+        recipes.cardPotion = PotionViewBuilder.Build(card, "CardPotion", new Vector2(340, 60), 120);
         var status = Label(card, "Status", "", 36, Palette.Gold, Left, new Vector2(560, 0), new Vector2(560, 60), TextAlign.Left);
         var needs = Node(card, "Needs", Left, new Vector2(560, -80), new Vector2(560, 100)).GameObject;
         ctx.Shop.WindowIngredients = needs;
@@ -58,9 +60,12 @@ public static class RecipeWindowBuilder
         // Every recipe of the shop, owned ones pressable, locked ones with their price.
         Label(panel, "ListTitle", "All recipes", 44, Palette.Text, Top, new Vector2(0, -690), new Vector2(700, 60), bold: true);
         var list = Node(panel, "List", Top, new Vector2(0, -1040), new Vector2(860, 620)).GameObject;
+        // Three rows show at once; the mouse wheel scrolls a longer list.
+        var items = Fill(list, "Items");
+        list.AddComponent<ScrollList>().Content = items;
         var variants = GameContent.CreateSettings().afflictionVariants;
-        for (int i = 0; i < variants.Length && i < 6; i++)
-            recipes.Entries.Add(BuildEntry(list, i, variants[i]));
+        for (int i = 0; i < variants.Length; i++)
+            recipes.Entries.Add(BuildEntry(items.GameObject, i, variants[i]));
 
         recipes._background = backdrop;
         recipes._window = window;

@@ -32,8 +32,12 @@ public static class ShopSceneBuilder
         OrderWindowBuilder.Build(ctx);
         MissionsWindowBuilder.Build(ctx);
         LevelCompleteBuilder.Build(ctx);
+        var confirm = ConfirmDialogBuilder.Build(ctx);
+        ctx.Customers.OrderWindow.confirm = confirm;
+        if (ctx.Brewing.UI != null) ctx.Brewing.UI.confirm = confirm;
         AdsBuilder.Build(ctx);
         TutorialBuilder.Build(ctx);
+        ScreenLayoutBuilder.Build(ctx);
         Presentation.SaveNotice.Build(ctx.World);
         foreach (var wire in ctx.LateWiring) wire();
     }
@@ -63,11 +67,13 @@ public static class ShopSceneBuilder
 
     private static void BuildCanvases(SceneContext ctx)
     {
+        // Each canvas spans the window; the screens and windows live in a design-wide frame inside it that the
+        // screen layout places for the window's shape.
         var main = ctx.World.CreateObject("Canvas");
         main.AddComponent<Canvas>().SortingOrder = 0;
-        ctx.Canvas = main;
+        ctx.Canvas = Presentation.Widgets.Fill(main, "ShopFrame").GameObject;
         var windows = ctx.World.CreateObject("WindowsCanvas");
         windows.AddComponent<Canvas>().SortingOrder = 10;
-        ctx.WindowsCanvas = windows;
+        ctx.WindowsCanvas = Presentation.Widgets.Fill(windows, "WindowsFrame").GameObject;
     }
 }

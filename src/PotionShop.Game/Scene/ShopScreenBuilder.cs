@@ -75,17 +75,18 @@ public static class ShopScreenBuilder
         var root = ctx.World.CreateObject("Counter", ctx.ShopWorld);
         float k = (CounterZ - ShopSceneBuilder.CameraDepth) / 10f;
         // Front boards, top surface with its lip, and a shadow where the counter meets the floor.
-        Shape(root, "CounterShadow", new Vector3(0, -3.55f, CounterZ + 0.05f) * K3(k), new Vector2(11.2f, 0.5f) * k, Palette.Shadow, Engine.Shape.Ellipse);
-        Shape(root, "CounterFront", new Vector3(0, -1.6f, CounterZ) * K3(k), new Vector2(11f, 3.8f) * k, Palette.Wood, Engine.Shape.Rect);
-        for (int i = 0; i < 5; i++)
+        Shape(root, "CounterShadow", new Vector3(0, -3.55f, CounterZ + 0.05f) * K3(k), new Vector2(BackgroundBuilder.RoomWidth, 0.5f) * k, Palette.Shadow, Engine.Shape.Ellipse);
+        Shape(root, "CounterFront", new Vector3(0, -1.6f, CounterZ) * K3(k), new Vector2(BackgroundBuilder.RoomWidth, 3.8f) * k, Palette.Wood, Engine.Shape.Rect);
+        // The boards run on past the design's edges for wider windows.
+        for (int i = -6; i <= 6; i++)
         {
-            float x = -4.4f + i * 2.2f;
+            float x = i * 2.2f;
             Shape(root, "Panel" + i, new Vector3(x, -1.75f, CounterZ - 0.01f) * K3(k), new Vector2(1.8f, 2.7f) * k, Color.Hex("#6A4226"), Engine.Shape.RoundedRect);
             Shape(root, "PanelGlow" + i, new Vector3(x, -1.1f, CounterZ - 0.02f) * K3(k), new Vector2(1.5f, 0.12f) * k, Palette.WoodLight.WithAlpha(0.5f), Engine.Shape.RoundedRect);
         }
-        Shape(root, "CounterTop", new Vector3(0, 0.45f, CounterZ - 0.03f) * K3(k), new Vector2(11.2f, 0.55f) * k, Palette.WoodLight, Engine.Shape.RoundedRect);
-        Shape(root, "CounterLip", new Vector3(0, 0.2f, CounterZ - 0.04f) * K3(k), new Vector2(11.2f, 0.12f) * k, Color.Hex("#5A3820"), Engine.Shape.Rect);
-        Shape(root, "CounterShine", new Vector3(0, 0.62f, CounterZ - 0.05f) * K3(k), new Vector2(10.6f, 0.06f) * k, Palette.Gold.WithAlpha(0.35f), Engine.Shape.Rect);
+        Shape(root, "CounterTop", new Vector3(0, 0.45f, CounterZ - 0.03f) * K3(k), new Vector2(BackgroundBuilder.RoomWidth, 0.55f) * k, Palette.WoodLight, Engine.Shape.RoundedRect);
+        Shape(root, "CounterLip", new Vector3(0, 0.2f, CounterZ - 0.04f) * K3(k), new Vector2(BackgroundBuilder.RoomWidth, 0.12f) * k, Color.Hex("#5A3820"), Engine.Shape.Rect);
+        Shape(root, "CounterShine", new Vector3(0, 0.62f, CounterZ - 0.05f) * K3(k), new Vector2(BackgroundBuilder.RoomWidth, 0.06f) * k, Palette.Gold.WithAlpha(0.35f), Engine.Shape.Rect);
         // A candle on the right end of the counter lights the scene (the book lies on the left end).
         var warm = Color.Hex("#FFB347");
         Shape(root, "CandleGlow", new Vector3(4.45f, 1.45f, CounterZ - 0.06f) * K3(k), new Vector2(1.5f, 1.5f) * k, warm.WithAlpha(0.16f), Engine.Shape.Circle);
@@ -105,8 +106,8 @@ public static class ShopScreenBuilder
         float k = (z - ShopSceneBuilder.CameraDepth) / 10f;
         var fog = ctx.World.CreateObject("ShopFog", ctx.ShopWorld);
         fog.Transform.LocalPosition = new Vector3(0, 0, z);
-        Shape(fog, "Haze", new Vector3(0, 0, 0), new Vector2(10.8f, 19.2f) * k, new Color(0.23f, 0.14f, 0.33f, 0.28f), Engine.Shape.Rect);
-        Shape(fog, "LowMist", new Vector3(0, -1.8f * k, -0.01f), new Vector2(14f, 5f) * k, new Color(0.55f, 0.42f, 0.7f, 0.12f), Engine.Shape.Ellipse);
+        Shape(fog, "Haze", new Vector3(0, 0, 0), new Vector2(BackgroundBuilder.RoomWidth, 60f) * k, new Color(0.23f, 0.14f, 0.33f, 0.28f), Engine.Shape.Rect);
+        Shape(fog, "LowMist", new Vector3(0, -1.8f * k, -0.01f), new Vector2(BackgroundBuilder.RoomWidth, 5f) * k, new Color(0.55f, 0.42f, 0.7f, 0.12f), Engine.Shape.Ellipse);
         return fog;
     }
 

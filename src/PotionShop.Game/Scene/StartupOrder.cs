@@ -10,6 +10,8 @@ public static class StartupOrder
 {
     public static void Apply(ExecutionOrder order)
     {
+        // The layout is settled for the window's shape before any screen starts, and before each frame's updates.
+        order.Set<Presentation.ScreenLayout>(-1100);
         // The progress keeper and the coin manager come first: every other component reads them when it wakes.
         order.Set<Core.GameData>(-1000);
         order.Set<Core.GameManager>(-900);

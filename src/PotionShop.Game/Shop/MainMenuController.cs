@@ -45,6 +45,8 @@ public class MainMenuController : Component
     public GameObject? _bottomPanel;
     /// <summary>The haze over the shop; on for the shop, off for the merge field.</summary>
     public GameObject? _fog;
+    /// <summary>A wide window shows the shop and the merge field at once (set by the screen layout).</summary>
+    public bool SideBySide { get; set; }
 
     protected override void Awake() => Instance = this;
 
@@ -140,6 +142,15 @@ public class MainMenuController : Component
 
     public void SetActiveMergeField(bool value)
     {
+        if (SideBySide)
+        {
+            // Both screens are shown: the player is at the counter and the field is beside it.
+            if (GameStateSaver.Instance != null) GameStateSaver.Instance.FieldState = false;
+            foreach (var go in _mergeFieldObjects) go?.SetActive(true);
+            foreach (var go in _gameFieldObjects) go?.SetActive(true);
+            _fog?.SetActive(true);
+            return;
+        }
         if (GameStateSaver.Instance != null) GameStateSaver.Instance.FieldState = value;
         foreach (var go in _mergeFieldObjects) go?.SetActive(value);
         foreach (var go in _gameFieldObjects) go?.SetActive(!value);
@@ -149,6 +160,7 @@ public class MainMenuController : Component
     /// <summary>The screen button of the bottom row: from the shop the book closes and the merge field opens; from the field, back.</summary>
     public void ToggleMergeField()
     {
+        if (SideBySide) return; // both are shown: nothing to switch
         var saver = GameStateSaver.Instance;
         bool onField = saver != null && saver.FieldState;
         if (!onField)

@@ -41,6 +41,13 @@ public class OrderWindow : Component
     public GameObject? _pot;
     public Text? sellBtnText;
     public ulong currentCost;
+    /// <summary>The brewing coach's rows on the panel, and the potion of the recipe (scene content; may be null).</summary>
+    public CoachPanel? coachPanel;
+    public PotionView? potionView;
+    /// <summary>Asks before Cancel sends the customer away (may be null: Cancel acts at once).</summary>
+    public ConfirmDialog? confirm;
+
+    public const string CancelQuestion = "Cancel this order?\nThe customer leaves\nwithout paying.";
 
     private bool _shown;
     private bool _finished; // sold or cancelled: the customer is on the way out
@@ -58,11 +65,7 @@ public class OrderWindow : Component
     {
         if (_sellLeterBtn != null && _sellLeterBtn.GameObject.Children.Count > 0)
             sellBtnText = _sellLeterBtn.GameObject.Children[0].GetComponentInChildren<Text>();
-        _cancelBtn?.OnClick.AddListener(() =>
-        {
-            Cancel();
-            Hide();
-        }, this);
+        _cancelBtn?.OnClick.AddListener(AskCancel, this);
         if (WindowRect != null) WindowRect.AnchoredPosition = HiddenPosition;
         _background?.GetComponent<Button>()?.OnClick.AddListener(() =>
         {
@@ -95,6 +98,8 @@ public class OrderWindow : Component
         if (_potionName != null)
             _potionName.Value = variants != null && recept >= 0 && recept < variants.Length ? variants[recept].PotionName : "";
 
+        if (game != null) coachPanel?.Show(game);
+        potionView?.Show(recept, RecipeColor(recept));
         int accuracy = Accuracy(game?.doneCoef ?? 0, game?.allScoreCount ?? 0);
         currentCost = data?.currentCustomer?.cost ?? 0;
         if (_potionCost != null) _potionCost.Value = Economy.GetValueWithSuffix(currentCost);
@@ -125,6 +130,8 @@ public class OrderWindow : Component
         }
         _shown = true;
     }
+
+    private static Color RecipeColor(int recept) => PotionView.RecipeColor(recept, GameData.Instance?._colors ?? []);
 
     /// <summary>Correct actions of all, in whole per cent: halves go to the even neighbour, at most 100.</summary>
     public static int Accuracy(int done, int all)
@@ -190,6 +197,19 @@ public class OrderWindow : Component
         int credited = ShopCoins.Headroom(data.money, amount);
         if (MainMenuController.Instance is { } hub) hub.SetCoins(credited);
         else data.money += credited;
+    }
+
+    private void AskCancel()
+    {
+        if (_finished) return;
+        if (confirm == null) CancelAndHide();
+        else confirm.Ask(CancelQuestion, "Cancel order", "Keep", CancelAndHide);
+    }
+
+    private void CancelAndHide()
+    {
+        Cancel();
+        Hide();
     }
 
     /// <summary>

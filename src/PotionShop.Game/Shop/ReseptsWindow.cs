@@ -1,5 +1,6 @@
 using GameConstants;
 using PotionShop.Engine;
+using PotionShop.Game.Presentation;
 using PotionShop.Game.Core;
 
 namespace PotionShop.Game.Shop;
@@ -38,6 +39,8 @@ public class ReseptsWindow : Component
     public Text? _buyPriceText;
     public GameObject? _playHolder;
 
+    /// <summary>The recipe's own potion on the card (scene content; may be null).</summary>
+    public PotionView? cardPotion;
     public int AdditionalSteps { get; set; }
 
     /// <summary>The saved recipe state.</summary>
@@ -214,6 +217,7 @@ public class ReseptsWindow : Component
     {
         var data = GameData.Instance?.Datas;
         int id = data?.currentCustomer?.affliction?.afflictionId ?? 0;
+        cardPotion?.Show(id, PotionView.RecipeColor(id, GameData.Instance?._colors ?? []));
         bool owned = data != null && data.availibleAfflictionIds.Contains(id);
         var variant = Variant(id);
         _windowLock?.SetActive(!owned);

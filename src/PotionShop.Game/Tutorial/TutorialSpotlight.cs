@@ -104,7 +104,11 @@ public class TutorialSpotlight : Component
             bool roomAbove = above + bh / 2 <= h - TopBarClearance;
             float y = r.Center.Y > h / 2 ? (roomBelow ? below : above) : (roomAbove ? above : below);
             y = Math.Clamp(y, frame.Y + bh / 2 + Gap, MathF.Max(frame.Y + bh / 2 + Gap, frame.YMax - TopBarClearance - bh / 2));
-            bubble.AnchoredPosition = new Vector2(frame.Center.X, y) - _origin;
+            // Over the control's side of the screen (the shop's or the field's when both show), kept on the screen.
+            float bw = bubble.SizeDelta.X;
+            float minX = frame.X + bw / 2 + Gap, maxX = frame.XMax - bw / 2 - Gap;
+            float x = frame.Width >= bw + 4 * Gap ? Math.Clamp(r.Center.X, minX, maxX) : frame.Center.X;
+            bubble.AnchoredPosition = new Vector2(x, y) - _origin;
         }
 
         // The hole and the bubble stay on the whole field; the ring and the finger move to the cells to merge.

@@ -49,7 +49,7 @@ public class CommandLineTests
         Assert.Equal(new AppOptions
         {
             DataDir = "/tmp/d", Headless = true, Seconds = 2.5, Seed = -7, Autoplay = true,
-            ReportPath = "r.json", WindowWidth = 800, WindowHeight = 600, Verbose = true,
+            ReportPath = "r.json", WindowWidth = 800, WindowHeight = 600, WindowSizeGiven = true, Verbose = true,
         }, o);
     }
 

@@ -140,12 +140,24 @@ public class DisplayTests
     }
 
     [Fact]
-    public void The_start_over_button_reloads_the_scene()
+    public void The_start_over_button_asks_then_reloads_the_scene()
     {
         var brew = Start(S(batwing), S(SHAKE));
         brew.Run.Host.RunFor(0.4f); // the display has faded in
         int loads = brew.Run.World.SceneLoads;
         brew.Run.Pointer.Click(Ui._startOverButton!.GameObject);
+        brew.Run.Host.Step();
+        Assert.Equal(loads, brew.Run.World.SceneLoads);
+        Assert.True(Ui.confirm!.IsOpen);
+        Assert.Equal(UIController.RestartQuestion, Ui.confirm.message!.Value);
+        brew.Run.Pointer.KeyDown(Key.Escape); // Escape keeps the brew
+        brew.Run.Host.Step();
+        brew.Run.Pointer.KeyUp(Key.Escape);
+        brew.Run.Host.Step(2);
+        Assert.False(Ui.confirm.IsOpen);
+        Assert.Equal(loads, brew.Run.World.SceneLoads);
+        brew.Run.Pointer.Click(Ui._startOverButton!.GameObject);
+        brew.Run.Pointer.Click(Ui.confirm.yesButton!.GameObject);
         brew.Run.Host.Step();
         Assert.Equal(loads + 1, brew.Run.World.SceneLoads);
         Assert.Equal(StageType.MENU, Machine.CurrentStage);

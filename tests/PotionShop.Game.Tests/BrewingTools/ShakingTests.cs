@@ -9,7 +9,7 @@ public class ShakingTests
     private const float Frame = 1f / 60f;
 
     [Fact]
-    public void Shaking_fills_and_standing_still_drains_four_times_as_fast_within_bounds()
+    public void Shaking_fills_a_short_pause_still_counts_and_a_long_one_drains_within_bounds()
     {
         var s = ToolsScene.Brewing(IngridientType.SHAKE);
         s.Game.NextStage(); // COOK → SHAKE: the pouring starts
@@ -29,9 +29,12 @@ public class ShakingTests
         Assert.InRange(s.Potion.shakeTime, 2f - 2 * Frame, 2f + Frame);
         Assert.False(s.Potion.rg.IsKinematic);
         float before = s.Potion.shakeTime;
-        s.Host.Step(15);                         // a quarter second holding still takes back a second
-        Assert.Equal(before - 1f, s.Potion.shakeTime, 3);
-        s.Host.Step(90);
+        s.Host.Step(18);                         // a pause of 0.3 s (the turn of a shake) still counts as shaking
+        Assert.Equal(before + 18 * Frame, s.Potion.shakeTime, 3);
+        before = s.Potion.shakeTime;
+        s.Host.Step(3 + 60);                     // past the grace the timer drains, as fast as it fills
+        Assert.Equal(before + 2 * Frame - 61 * Frame, s.Potion.shakeTime, 3);
+        s.Host.Step(200);
         Assert.Equal(0f, s.Potion.shakeTime);    // never below zero
 
         // Let go: the bottle floats back upright to its rest in half a second; the timer keeps draining.
@@ -39,11 +42,36 @@ public class ShakingTests
         s.Pointer.Release(at);
         Assert.True(s.Potion.rg.IsKinematic);
         s.Host.RunFor(0.6f);
-        Assert.Equal(0f, s.Potion.shakeTime);
+        Assert.InRange(s.Potion.shakeTime, 0.2f, 0.3f); // 0.5 s shaken, 0.35 s of grace, then draining
         Assert.Equal(s.Potion.startPosition.X, s.Potion.Transform.Position.X, 3);
         Assert.Equal(s.Potion.startPosition.Y, s.Potion.Transform.Position.Y, 3);
         Assert.Equal(0f, s.Potion.Transform.Rotation, 3);
+        s.Host.RunFor(0.4f);
+        Assert.Equal(0f, s.Potion.shakeTime);
         Assert.Equal(StageType.SHAKE, s.Game.CurrentStage);
+    }
+
+    [Theory]
+    [InlineData(1, 0)]   // a mouse that reports every other frame
+    [InlineData(12, 12)] // a fifth of a second's rest after every fifth of a second of shaking
+    public void A_natural_shake_with_pauses_finishes_in_about_the_shaking_time(int moveFrames, int restFrames)
+    {
+        var s = ToolsScene.Brewing(IngridientType.SHAKE);
+        s.PourAndWait();
+        var at = s.BottlePoint;
+        s.Pointer.Press(at);
+        int frames = 0;
+        for (int i = 0; frames < 8 * 60 && s.Game.CurrentStage == StageType.SHAKE; i++)
+        {
+            for (int k = 0; k < moveFrames; k++)
+                s.Pointer.MoveTo(at + new Vector2((i * moveFrames + k) % 2 == 0 ? 40f : -40f, 0f));
+            s.Host.Step(restFrames == 0 ? 1 : restFrames);
+            frames += moveFrames + Math.Max(restFrames, 1);
+        }
+        Assert.Equal(StageType.SELL, s.Game.CurrentStage);
+        Assert.InRange(frames / 60f, 5f, 5.6f);
+        Assert.True(s.Game.Report.Shaken);
+        Assert.InRange(s.Game.Report.ShakeElapsed, 5f, 5.6f);
     }
 
     [Fact]
@@ -79,6 +107,10 @@ public class ShakingTests
         Assert.Equal(1, s.Game.doneCoef);
         Assert.Equal(s.Potion.timeToShake, s.Potion.shakeTime);
         Assert.True(s.Potion.dragIsComplete);
+        // Shaken to the end, the potion has its recipe's colour.
+        var recipeColor = PotionShop.Game.Presentation.PotionView.RecipeColor(s.Game.currentReceptId, PotionShop.Game.Content.GameContent.LiquidPalette);
+        Assert.Equal(recipeColor, s.Potion.endColor);
+        Assert.Equal(recipeColor, s.Potion.liquidBody!.FirstColor);
         Assert.True(s.Potion.rg!.IsKinematic);
 
         s.Pointer.Release(at + new Vector2(2000, 3000)); // released far outside the window

@@ -7,13 +7,7 @@ namespace PotionShop.Game.Tests.BrewingTools;
 
 public class StrokeTests
 {
-    private static GesturesControls Matcher()
-    {
-        var s = ToolsScene.Brewing(IngridientType.SHAKE);
-        var go = s.World.CreateObject("Matcher");
-        go.AddComponent<LineRenderer>();
-        return go.AddComponent<GesturesControls>();
-    }
+    private static GesturesControls Matcher() => ToolsScene.Brewing(IngridientType.SHAKE).Ctx.Brewing.Mixier!.strokeMatcher!;
 
     private static List<Vector2> Points(int n, Func<int, Vector2> at) => Enumerable.Range(0, n).Select(at).ToList();
 
@@ -63,10 +57,11 @@ public class StrokeTests
     [Fact]
     public void Strokes_drawn_with_the_pointer_alternate_reference_and_comparison()
     {
+        // The matcher left to itself, as it runs when no stirrer drives it.
         var s = ToolsScene.Brewing(IngridientType.SHAKE);
-        var go = s.World.CreateObject("Matcher");
-        var line = go.AddComponent<LineRenderer>();
-        var g = go.AddComponent<GesturesControls>();
+        var g = s.Ctx.Brewing.Mixier!.strokeMatcher!;
+        g.FollowsPointer = true;
+        var line = g.GetComponent<LineRenderer>()!;
         s.Host.Step();
         var red = new Color(1, 0, 0, 1);
         var green = new Color(0, 1, 0, 1);

@@ -19,6 +19,7 @@ public class RecoveryTests
     [Theory]
     [InlineData("6x")] // not JSON: the whole record comes from the backup
     [InlineData("\\\"six\\\"")] // one member of the wrong type: that member from the backup, money from the file
+    [InlineData("-1")] // out of range: the backup's sound value rather than a clamp to a new game's level
     public void A_damaged_progress_record_is_recovered_from_the_backup_of_the_store(string level)
     {
         var folder = GameRun.FolderWith(("prefs.json", Prefs(Progress(level))), ("prefs.json.bak", Prefs(Progress("6"))));

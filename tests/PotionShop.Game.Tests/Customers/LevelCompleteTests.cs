@@ -60,6 +60,7 @@ public class LevelCompleteTests
         var panel = run.Find<MenuHumanController>().levelComplete!;
         int loads = run.World.SceneLoads;
         run.Pointer.Click(window._cancelBtn!.GameObject);
+        run.Pointer.Click(window.confirm!.yesButton!.GameObject); // Cancel asks first
         run.Host.RunUntil(() => run.World.SceneLoads > loads, 15, "the next customer's scene");
         Assert.False(panel.GameObject.ActiveSelf);
 

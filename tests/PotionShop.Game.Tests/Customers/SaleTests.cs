@@ -137,14 +137,28 @@ public class SaleTests
     }
 
     [Fact]
-    public void Cancel_keeps_the_level_and_the_next_customer_starts_at_the_counter()
+    public void Cancel_asks_first_keeps_the_level_and_the_next_customer_starts_at_the_counter()
     {
         var (run, window) = AtTheSale(money: 10);
         var saver = GameStateSaver.Instance!;
         saver.CookState = true;
         saver.Steps = new List<Step> { new(GameConstants.IngridientType.MIX, 1), new(GameConstants.IngridientType.SHAKE, 1) };
         int loads = run.World.SceneLoads;
+        var confirm = window.confirm!;
+
+        // Cancel only asks; Keep leaves the order as it was.
         run.Pointer.Click(window._cancelBtn!.GameObject);
+        Assert.True(confirm.IsOpen);
+        Assert.Equal(OrderWindow.CancelQuestion, confirm.message!.Value);
+        Assert.True(run.Data().hasCustomer);
+        run.Pointer.Click(confirm.noButton!.GameObject);
+        Assert.False(confirm.IsOpen);
+        Assert.True(window._window!.ActiveSelf);
+        Assert.True(run.Data().hasCustomer);
+
+        run.Pointer.Click(window._cancelBtn!.GameObject);
+        run.Pointer.Click(confirm.yesButton!.GameObject);
+        Assert.False(window._window!.ActiveSelf);
         window.SellPotion(); // sell after cancel: ignored
         Assert.Equal(0, run.Data().level);
         Assert.Equal(10, run.Data().money);

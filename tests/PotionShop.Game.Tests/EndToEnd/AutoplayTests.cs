@@ -13,6 +13,24 @@ public class AutoplayTests
     private static Data Progress => GameData.Instance!.Datas;
 
     [Fact]
+    public void On_a_wide_window_the_built_in_player_brews_with_the_field_beside_the_counter()
+    {
+        var run = AutoplayRun.Start();
+        run.Host.Screen.Width = 3413;
+        run.Host.Screen.Height = 1920;
+        run.Host.Screen.SafeArea = new PotionShop.Engine.Rect(0, 0, 3413, 1920);
+        bool sold = false;
+        for (int frame = 0; frame < 60 * 400 && !sold; frame++)
+        {
+            run.Host.Step();
+            sold = Progress.level == 1;
+        }
+        Assert.True(sold, "level 0 was not completed in 400 s of play side by side:\n" + AutoplayRun.Story(run));
+        Assert.True(MainMenuController.Instance!.SideBySide);
+        Assert.Equal(0, run.World.ErrorCount);
+    }
+
+    [Fact]
     public void A_new_game_played_by_the_built_in_player_completes_level_zero()
     {
         var run = AutoplayRun.Start();
@@ -27,6 +45,11 @@ public class AutoplayTests
             {
                 price = order.currentCost;
                 moneyBefore = Progress.money;
+                var game = GameController.Instance!;
+                // Every step brewed right; a stir is done in circles on the cauldron, every stroke of it good.
+                Assert.Equal(game.allScoreCount, game.doneCoef);
+                Assert.Equal(0, game.mixerController!.BadStrokes);
+                if (game.Report.StirsDone > 0) Assert.True(game.mixerController.GoodStrokes >= MixierController.StrokesPerStir);
             }
             run.Host.Step();
             sold = Progress.level == 1;

@@ -1,0 +1,153 @@
+using System.Globalization;
+using GameConstants;
+
+namespace PotionShop.Game.Brewing;
+
+/// <summary>
+/// Turns a brew's report into what the coach says: a line of figures for each stage the recipe has, how well
+/// it went (0 to 1), the points it earned of those it could, and one piece of advice for the weakest stage.
+/// </summary>
+public static class BrewCoach
+{
+    public readonly record struct Row(BrewReport.Stage Stage, string Title, string Figures, float Score, int Points, int Possible);
+
+    /// <summary>A stage that lost no point and scored this well needs no tip (a shake a few tenths slow is fine).</summary>
+    public const float PraiseScore = 0.85f;
+
+    public const string PerfectAdvice = "A flawless brew!\nBrew the next one just the same.";
+
+    public static IReadOnlyList<Row> Rows(GameController game)
+    {
+        var r = game.Report;
+        var mixier = game.mixerController;
+        int good = mixier?.GoodStrokes ?? 0, bad = mixier?.BadStrokes ?? 0;
+        Count(game, out int fires, out int ingredients, out int mixes, out int shakes);
+        var rows = new List<Row>(4);
+        if (fires > 0)
+        {
+            string tries = r.FireTries == 1 ? "1 try" : Inv($"{r.FireTries} tries");
+            rows.Add(new Row(BrewReport.Stage.Fire, "Fire",
+                Inv($"Held {BrewReport.Seconds(r.FireHeld)} s of {BrewReport.Seconds(BrewReport.FireTarget)} s · {tries}"),
+                r.Score(BrewReport.Stage.Fire, good, bad), r.FiresLit, fires));
+        }
+        if (ingredients > 0)
+        {
+            string figures = Inv($"{r.DropsRight} right · {r.DropsWrong} wrong");
+            if (r.DropsOutOfOrder > 0) figures += Inv($" ({r.DropsOutOfOrder} out of order)");
+            rows.Add(new Row(BrewReport.Stage.Ingredients, "Ingredients", figures,
+                r.Score(BrewReport.Stage.Ingredients, good, bad), r.DropsRight, ingredients));
+        }
+        if (mixes > 0)
+        {
+            string figures = good + bad > 0
+                ? Inv($"{good} of {good + bad} strokes good ({Percent(good, good + bad)} %)")
+                : mixier != null && mixier.HeldSeconds > 0f ? Inv($"Stirred with the spoon button ({BrewReport.Seconds(mixier.HeldSeconds)} s)") : "Not stirred";
+            rows.Add(new Row(BrewReport.Stage.Stirring, "Stirring", figures,
+                good + bad > 0 || r.StirsDone > 0 ? r.Score(BrewReport.Stage.Stirring, good, bad) : 0f, r.StirsDone, mixes));
+        }
+        if (shakes > 0)
+        {
+            string figures = r.Shaken
+                ? Inv($"{BrewReport.Seconds(r.ShakeTarget)} s of shaking in {BrewReport.Seconds(r.ShakeElapsed)} s · strength {r.StrengthPercent} %")
+                : "Not shaken";
+            rows.Add(new Row(BrewReport.Stage.Shaking, "Shaking", figures,
+                r.Score(BrewReport.Stage.Shaking, good, bad), r.Shaken ? 1 : 0, shakes));
+        }
+        return rows;
+    }
+
+    /// <summary>Advice for the stage that went worst; praise when none fell short.</summary>
+    public static string Advice(IReadOnlyList<Row> rows)
+    {
+        // A stage that lost points comes before one that only took a second try; then the lower score.
+        Row? worst = null;
+        foreach (var row in rows)
+            if (worst == null || Weaker(row, worst.Value)) worst = row;
+        if (worst == null || (worst.Value.Points >= worst.Value.Possible && worst.Value.Score >= PraiseScore)) return PerfectAdvice;
+        return worst.Value.Stage switch
+        {
+            BrewReport.Stage.Fire => "Tip: hold the fire without letting go\nfor the full 3 seconds.",
+            BrewReport.Stage.Ingredients => "Tip: drop only the ingredient the step\npanel shows, in the recipe's order.",
+            BrewReport.Stage.Stirring => "Tip: stir round, smooth circles,\nalways the same way round.",
+            _ => "Tip: keep the bottle moving;\nlong pauses drain the shake.",
+        };
+    }
+
+    private static bool Weaker(Row a, Row b)
+    {
+        bool aLost = a.Points < a.Possible, bLost = b.Points < b.Possible;
+        if (aLost != bLost) return aLost;
+        return a.Score < b.Score;
+    }
+
+    /// <summary>The live gauge's line and fill (0 to 1) for the stage under way, or null when none is.</summary>
+    public static (string Text, float Fill)? Live(GameController game)
+    {
+        var r = game.Report;
+        var step = game.CurrentStep;
+        switch (game.CurrentStage)
+        {
+            case StageType.BOIL:
+                if (step?.ingridient != IngridientType.FIRE && r.FireHeld <= 0f) return null;
+                float held = r.FiresLit > 0 || r.FireHeld > 0f ? Math.Max(r.FireHeld, r.FireHolding) : r.FireHolding;
+                return (Inv($"Fire held {BrewReport.Seconds(Math.Min(held, BrewReport.FireTarget))} of {BrewReport.Seconds(BrewReport.FireTarget)} s · try {Math.Max(1, r.FireTries)}"),
+                    Math.Clamp(held / BrewReport.FireTarget, 0f, 1f));
+            case StageType.COOK:
+                if (step?.ingridient == IngridientType.MIX && game.mixerController is { } m)
+                {
+                    int all = m.GoodStrokes + m.BadStrokes;
+                    return (all == 0 ? "Strokes: stir to be judged" : Inv($"Strokes: {m.GoodStrokes} good of {all}"),
+                        all == 0 ? 0f : (float)m.GoodStrokes / all);
+                }
+                Count(game, out _, out int ingredients, out _, out _);
+                if (ingredients == 0) return null;
+                return (Inv($"Ingredients: {r.DropsRight} right · {r.DropsWrong} wrong"), (float)r.DropsRight / ingredients);
+            case StageType.SHAKE:
+                var bottle = game.potionController;
+                float shaken = bottle?.shakeTime ?? 0f;
+                float target = bottle?.timeToShake ?? r.ShakeTarget;
+                if (target <= 0f || target > 1e6f) return null;
+                return (Inv($"Shaken {BrewReport.Seconds(shaken)} of {BrewReport.Seconds(target)} s · strength {r.StrengthPercent} %"),
+                    Math.Clamp(shaken / target, 0f, 1f));
+            default:
+                return null;
+        }
+    }
+
+    /// <summary>A number that changes whenever the live gauge's line would (built without allocating, every frame).</summary>
+    public static long LiveKey(GameController game)
+    {
+        var r = game.Report;
+        var m = game.mixerController;
+        var bottle = game.potionController;
+        long k = (long)game.CurrentStage;
+        k = k * 397 + (long)(game.CurrentStep?.ingridient ?? 0);
+        k = k * 397 + (int)(Math.Max(r.FireHeld, r.FireHolding) * 10f) + 1000 * r.FireTries;
+        k = k * 397 + r.DropsRight * 64 + r.DropsWrong;
+        k = k * 397 + (m?.GoodStrokes ?? 0) * 256 + (m?.BadStrokes ?? 0);
+        k = k * 397 + (int)((bottle?.shakeTime ?? 0f) * 10f) * 128 + r.StrengthPercent;
+        return k;
+    }
+
+    /// <summary>Scored actions of each kind in the brew's recipe.</summary>
+    private static void Count(GameController game, out int fires, out int ingredients, out int mixes, out int shakes)
+    {
+        fires = ingredients = mixes = shakes = 0;
+        var steps = game.currentRecept?.steps;
+        if (steps == null) return;
+        foreach (var s in steps)
+        {
+            switch (s.ingridient)
+            {
+                case IngridientType.FIRE: fires += s.count; break;
+                case IngridientType.MIX: mixes += s.count; break;
+                case IngridientType.SHAKE: shakes += s.count; break;
+                default: if ((int)s.ingridient > 0) ingredients += s.count; break;
+            }
+        }
+    }
+
+    private static int Percent(int part, int whole) => whole <= 0 ? 0 : (int)MathF.Round(100f * part / whole, MidpointRounding.ToEven);
+
+    private static string Inv(FormattableString s) => s.ToString(CultureInfo.InvariantCulture);
+}

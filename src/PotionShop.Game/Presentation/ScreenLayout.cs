@@ -1,0 +1,215 @@
+using System.Numerics;
+using PotionShop.Engine;
+using PotionShop.Game.Scene;
+using PotionShop.Game.Shop;
+
+namespace PotionShop.Game.Presentation;
+
+/// <summary>
+/// Lays the scene out for the window's shape, at start and whenever the shape or the interface scale
+/// changes (a resize, full screen), without a reload. Tall windows show the shop or the merge field in a
+/// 1080-wide column that fills the height; wide ones (from <see cref="SideBySideAspect"/>) put the merge
+/// field beside the shop, both live, with the windows centred over the shop. A drag in progress survives:
+/// the screen it is on stays shown.
+/// </summary>
+public class ScreenLayout : Component
+{
+    /// <summary>Width ÷ height from which the shop and the merge field stand side by side (5:4 and wider).</summary>
+    public const float SideBySideAspect = 1.2f;
+    public const float FrameWidth = 1080f;
+    public const float DesignHeight = 1920f;
+    /// <summary>The tallest window content and the widest, for how far the interface scale may grow.</summary>
+    public const float WindowsContentHeight = 1560f;
+    public const float WindowsContentWidth = 1000f;
+
+    public Camera? _camera;
+    /// <summary>The shop's screens (counter, bars, brewing display), and the windows over them.</summary>
+    public RectTransform? _shopFrame;
+    public RectTransform? _windowsFrame;
+    /// <summary>The merge field's screen (inside the shop frame) and its backdrop; the collection window's holder.</summary>
+    public RectTransform? _mergeScreen;
+    public RectTransform? _mergeBackdrop;
+    public RectTransform? _mergeWindows;
+    /// <summary>The field/shop switch and its shadow: hidden when both are shown.</summary>
+    public GameObject[] _switchObjects = [];
+    public MainMenuController? _hub;
+    public float _topBarHeight = TopBarBuilder.Height;
+    /// <summary>The top bar's back carried across the shop's room (the window, or its half when wide).</summary>
+    public RectTransform? _topBarReach;
+    /// <summary>The line between the shop and the field when they stand side by side.</summary>
+    public RectTransform? _seam;
+
+    private Vector2 _appliedCanvas;
+    private float _appliedScale = float.NaN;
+    private bool _sideBySide;
+    private RectTransform? _banner;
+    private int _bannerLooks;
+
+    public bool SideBySide => _sideBySide;
+
+    /// <summary>Where everything goes for a canvas of this size and a wished interface scale.</summary>
+    /// <remarks>
+    /// The windows' frame spans the room of the shop (the whole window when tall, its half when wide) so their
+    /// dimmed backdrops cover it; the windows themselves sit in its middle.
+    /// </remarks>
+    public readonly record struct Plan(
+        bool SideBySide, Vector2 FrameCentre, Vector2 FrameSize, float MergeOffsetX,
+        Vector2 CameraCentre, float FieldOfView, Vector2 BackdropCentre, Vector2 BackdropSize,
+        Vector2 RoomSize, float WindowsScale);
+
+    public static bool IsSideBySide(Vector2 canvas) => canvas.Y > 0 && canvas.X / canvas.Y >= SideBySideAspect;
+
+    public static Plan PlanFor(Vector2 canvas, float uiScale, float topBarHeight = TopBarBuilder.Height)
+    {
+        float w = canvas.X, h = canvas.Y;
+        bool wide = IsSideBySide(canvas);
+        Vector2 frameSize, frameCentre, backdropCentre, backdropSize;
+        float mergeOffset, roomWidth;
+        if (wide)
+        {
+            // Each half centred in its half of the window.
+            frameSize = new Vector2(FrameWidth, DesignHeight);
+            frameCentre = new Vector2(w / 4f, h / 2f);
+            mergeOffset = w / 2f;
+            backdropSize = new Vector2(w / 2f, h);
+            backdropCentre = new Vector2(0, h / 2f);
+            roomWidth = w / 2f;
+        }
+        else
+        {
+            // One column as wide as the design and as tall as the window; the world stands on its bottom.
+            frameSize = new Vector2(FrameWidth, h);
+            frameCentre = new Vector2(w / 2f, h / 2f);
+            mergeOffset = 0f;
+            backdropSize = new Vector2(w, h - topBarHeight);
+            backdropCentre = new Vector2(0, (h - topBarHeight) / 2f);
+            roomWidth = w;
+        }
+        var cameraCentre = new Vector2(frameCentre.X, frameCentre.Y - frameSize.Y / 2f + DesignHeight / 2f);
+        float fov = TutorialBuilder.FovFor(frameSize.X / frameSize.Y);
+        // The windows grow with the scale while they still fit the room they have; a smaller wish is kept.
+        float room = MathF.Max(1f, MathF.Min(h / WindowsContentHeight, roomWidth / WindowsContentWidth));
+        float scale = float.IsFinite(uiScale) && uiScale > 0 ? MathF.Min(uiScale, room) : 1f;
+        return new Plan(wide, frameCentre, frameSize, mergeOffset, cameraCentre, fov, backdropCentre, backdropSize,
+            new Vector2(roomWidth, h), scale);
+    }
+
+    private bool _started;
+
+    protected override void Start()
+    {
+        Refresh();
+        _started = true;
+    }
+
+    protected override void Update() => Refresh();
+
+    private void Refresh()
+    {
+        var screen = World.Screen;
+        var canvas = new Vector2(screen.Width, screen.Height);
+        float scale = World.Services.Extra.TryGet<IWindowControl>()?.UiScale ?? 1f;
+        bool bannerNew = false;
+        if (_banner == null && (_bannerLooks++ & 15) == 0)
+        {
+            _banner = FindBanner();
+            bannerNew = _banner != null;
+        }
+        if (canvas == _appliedCanvas && scale == _appliedScale && !bannerNew) return;
+        _appliedCanvas = canvas;
+        _appliedScale = scale;
+        Apply(PlanFor(canvas, scale, _topBarHeight));
+    }
+
+    private void Apply(Plan plan)
+    {
+        Place(_shopFrame, plan.FrameCentre, plan.FrameSize, 1f);
+        Place(_windowsFrame, plan.FrameCentre, plan.RoomSize / plan.WindowsScale, plan.WindowsScale);
+        if (_camera != null)
+        {
+            _camera.ViewCentre = plan.CameraCentre;
+            _camera.FieldOfView = plan.FieldOfView;
+        }
+        Beside(_mergeScreen, plan, plan.FrameSize, 1f);
+        Beside(_mergeWindows, plan, plan.RoomSize / plan.WindowsScale, plan.WindowsScale);
+        PlaceBanner(plan);
+        if (_seam != null)
+        {
+            _seam.GameObject.SetActive(plan.SideBySide);
+            _seam.SizeDelta = new Vector2(_seam.SizeDelta.X, plan.BackdropSize.Y);
+            _seam.AnchoredPosition = new Vector2(plan.BackdropCentre.X - plan.BackdropSize.X / 2f, plan.BackdropCentre.Y);
+        }
+        if (_topBarReach != null) _topBarReach.SizeDelta = new Vector2(plan.RoomSize.X, _topBarReach.SizeDelta.Y);
+        if (_mergeBackdrop != null)
+        {
+            _mergeBackdrop.AnchorMin = _mergeBackdrop.AnchorMax = new Vector2(0.5f, 0f);
+            _mergeBackdrop.Pivot = new Vector2(0.5f, 0.5f);
+            _mergeBackdrop.SizeDelta = plan.BackdropSize;
+            _mergeBackdrop.AnchoredPosition = plan.BackdropCentre;
+        }
+        foreach (var go in _switchObjects) go?.SetActive(!plan.SideBySide);
+        if (plan.SideBySide != _sideBySide || _hub != null && _hub.SideBySide != plan.SideBySide) SwitchShape(plan.SideBySide);
+    }
+
+    private void SwitchShape(bool sideBySide)
+    {
+        _sideBySide = sideBySide;
+        if (_hub == null) return;
+        // Back to one screen at a time: the one a drag is on stays, so the drag goes on; otherwise the shop.
+        bool keepField = !sideBySide && DragIsOn(_mergeScreen?.GameObject);
+        _hub.SideBySide = sideBySide;
+        // At start the hub shows its first screen itself.
+        if (_started) _hub.SetActiveMergeField(keepField);
+    }
+
+    /// <summary>The advert banner (kept across loads, made by the advertising service) runs under the shop.</summary>
+    private void PlaceBanner(Plan plan)
+    {
+        if (_banner == null || _banner.IsDestroyed) return;
+        float x = plan.SideBySide ? plan.FrameCentre.X - _appliedCanvas.X / 2f : 0f;
+        _banner.AnchoredPosition = new Vector2(x, _banner.AnchoredPosition.Y);
+    }
+
+    private RectTransform? FindBanner()
+    {
+        var roots = World.Roots;
+        for (int i = 0; i < roots.Count; i++)
+            if (roots[i].GetComponent<Ads.HouseAdsView>() is { Banner: not null } ads) return ads.Banner.GetComponent<RectTransform>();
+        return null;
+    }
+
+    private bool DragIsOn(GameObject? root)
+    {
+        var data = World.Pointer.EventData;
+        if (root == null || data.PointerPress == null && data.PointerDrag == null) return false;
+        for (var o = data.PointerDrag ?? data.PointerPress; o != null; o = o.Parent)
+            if (o == root) return true;
+        return false;
+    }
+
+    private static void Place(RectTransform? frame, Vector2 centre, Vector2 size, float scale)
+    {
+        if (frame == null) return;
+        frame.AnchorMin = frame.AnchorMax = Vector2.Zero;
+        frame.Pivot = new Vector2(0.5f, 0.5f);
+        frame.SizeDelta = size;
+        frame.AnchoredPosition = centre;
+        frame.Transform.LocalScale = new Vector3(scale, scale, 1f);
+    }
+
+    /// <summary>A screen of the merge field: filling its frame when tall, moved into the right half when wide.</summary>
+    private static void Beside(RectTransform? rect, Plan plan, Vector2 size, float parentScale)
+    {
+        if (rect == null) return;
+        if (!plan.SideBySide)
+        {
+            rect.Stretch();
+            return;
+        }
+        rect.AnchorMin = rect.AnchorMax = new Vector2(0.5f, 0.5f);
+        rect.Pivot = new Vector2(0.5f, 0.5f);
+        // Inside a scaled frame, sizes and offsets are in the frame's units.
+        rect.SizeDelta = size;
+        rect.AnchoredPosition = new Vector2(plan.MergeOffsetX / parentScale, 0);
+    }
+}

@@ -1,0 +1,65 @@
+using PotionShop.Engine;
+using PotionShop.Game.Presentation;
+
+namespace PotionShop.Game.Scene;
+
+/// <summary>The component that lays the scene out for the window's shape, wired to the frames and screens it moves.</summary>
+public static class ScreenLayoutBuilder
+{
+    public static void Build(SceneContext ctx)
+    {
+        var layout = ctx.World.CreateObject("ScreenLayout").AddComponent<ScreenLayout>();
+        layout._camera = ctx.Camera;
+        layout._shopFrame = ctx.Canvas.GetComponent<RectTransform>();
+        layout._windowsFrame = ctx.WindowsCanvas.GetComponent<RectTransform>();
+        layout._topBarReach = TopBarReach(ctx);
+        ctx.LateWiring.Add(() =>
+        {
+            layout._hub = ctx.Shop.Hub;
+            var merge = ctx.Merge.ScreenRoot;
+            layout._mergeScreen = merge?.GetComponent<RectTransform>();
+            layout._mergeBackdrop = merge?.Find("Backdrop")?.GetComponent<RectTransform>();
+            if (merge != null) layout._seam = Seam(merge);
+            layout._mergeWindows = ctx.Merge.UnlockedPanel?.GetComponent<RectTransform>();
+            var toggle = ctx.Shop.ScreenButton?.GameObject;
+            var shadow = toggle?.Parent?.Find(toggle.Name + "Shadow");
+            layout._switchObjects = toggle == null ? [] : shadow == null ? [toggle] : [toggle, shadow];
+        });
+    }
+
+    /// <summary>A thin gold line down the field's edge where it meets the shop (shown side by side only).</summary>
+    private static RectTransform Seam(GameObject merge)
+    {
+        var seam = Widgets.Node(merge, "Seam", Widgets.Bottom, System.Numerics.Vector2.Zero, new System.Numerics.Vector2(6f, 100f));
+        var image = seam.GameObject.AddComponent<Image>();
+        image.Color = Palette.Gold.WithAlpha(0.35f);
+        image.RaycastTarget = false;
+        seam.GameObject.SetActive(false);
+        return seam;
+    }
+
+    /// <summary>The top bar's back and gold rule carried on past the design's edges, under the bar's own groups.</summary>
+    private static RectTransform? TopBarReach(SceneContext ctx)
+    {
+        var bar = ctx.TopBar;
+        if (bar?.GetComponent<Image>() is not { } back) return null;
+        var reach = Widgets.Node(bar, "Reach", Widgets.Centre, System.Numerics.Vector2.Zero,
+            new System.Numerics.Vector2(ScreenLayout.FrameWidth, TopBarBuilder.Height));
+        var image = reach.GameObject.AddComponent<Image>();
+        image.Color = back.Color.WithAlpha(1f); // opaque: drawn over the bar's own back, it must not darken it twice
+        image.RaycastTarget = false;
+        var ruleRect = ctx.World.CreateObject("ReachRule", reach.GameObject).AddComponent<RectTransform>();
+        ruleRect.AnchorMin = System.Numerics.Vector2.Zero;
+        ruleRect.AnchorMax = new System.Numerics.Vector2(1f, 0f);
+        ruleRect.SizeDelta = new System.Numerics.Vector2(0f, 4f);
+        ruleRect.AnchoredPosition = new System.Numerics.Vector2(0f, 2f);
+        var rule = ruleRect.GameObject.AddComponent<Image>();
+        rule.Color = Palette.Gold.WithAlpha(0.45f);
+        rule.RaycastTarget = false;
+        reach.GameObject.SetAsFirstSibling();
+        // The long rule takes over from the bar's own (two half-clear lines on top of each other show brighter).
+        foreach (var child in bar.Children)
+            if (child.Name == "Rule") child.SetActive(false);
+        return reach;
+    }
+}

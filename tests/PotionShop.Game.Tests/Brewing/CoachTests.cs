@@ -1,0 +1,175 @@
+using System.Numerics;
+using GameConstants;
+using PotionShop.Engine;
+using PotionShop.Game.Brewing;
+using PotionShop.Game.Core;
+using PotionShop.Game.Shop;
+using static GameConstants.IngridientType;
+using static PotionShop.Game.Tests.Brewing.Brew;
+
+namespace PotionShop.Game.Tests.Brewing;
+
+public sealed class CoachTests
+{
+    private static GameObject Find(Brew brew, string name) => brew.Run.World.Roots.Select(r => r.Find(name)).First(g => g != null)!;
+
+    private static Vector2 StirCentre(Brew brew) => brew.Run.Pointer.ScreenPositionOf(Find(brew, "StirArea"));
+
+    private static void Circles(Brew brew, float turns, float radius = 110f)
+    {
+        var c = StirCentre(brew);
+        int n = (int)(24 * turns);
+        for (int i = 0; i <= n; i++)
+        {
+            var p = c + radius * new Vector2(MathF.Cos(i * MathF.PI / 12f), MathF.Sin(i * MathF.PI / 12f));
+            if (i == 0) brew.Run.Pointer.Press(p);
+            else brew.Run.Pointer.MoveTo(p);
+        }
+        brew.Run.Pointer.Release();
+    }
+
+    private static void ShakeToTheEnd(Brew brew)
+    {
+        brew.Run.Host.RunUntil(() => Machine.CurrentStage == StageType.SHAKE && Machine.potionController!.animIsComplete, 5, "the bottle");
+        var at = brew.Run.Pointer.ScreenPositionOf(Machine.potionController!.GameObject);
+        brew.Run.Pointer.Press(at);
+        for (int i = 0; Machine.CurrentStage == StageType.SHAKE && i < 600; i++)
+            brew.Run.Pointer.MoveTo(at + new Vector2(i % 2 == 0 ? 30 : -30, 0));
+        brew.Run.Pointer.Release();
+        brew.Run.Host.RunUntil(() => OrderWindow.Instance!.IsShown, 3, "the order window");
+    }
+
+    private static string Gauge(Brew brew) => Find(brew, "GaugeText").GetComponent<Text>()!.Value;
+
+    [Fact]
+    public void The_coach_shows_the_figures_that_graded_a_brew_with_mistakes()
+    {
+        var brew = Start(S(FIRE), S(batwing), S(MIX), S(clover), S(clover), S(SHAKE));
+
+        // Fire: a false start of one second, then a full hold.
+        brew.HoldFire(1f);
+        Assert.StartsWith("Fire held", Gauge(brew));
+        brew.LightFire();
+        brew.WaitForTable();
+
+        // A clover where the bat wing was asked for: shudder, red flash, no point.
+        brew.Drop(clover);
+        Assert.True(Cauldron.wrongFlash!.Color.A > 0.5f);
+        Assert.Equal("Ingredients: 0 right · 1 wrong", Gauge(brew));
+        brew.Run.Host.RunFor(1f);
+        Assert.True(Cauldron.wrongFlash.Color.A < 0.01f);
+
+        // The stir: one trembling stroke, then two good circles.
+        Assert.Equal(MIX, Machine.CurrentStep!.ingridient);
+        var c = StirCentre(brew);
+        brew.Run.Pointer.Press(c + new Vector2(-60, 0));
+        foreach (var x in new[] { 40f, -40f, 40f }) brew.Run.Pointer.MoveTo(c + new Vector2(x, 10));
+        brew.Run.Pointer.Release();
+        Circles(brew, 2.1f);
+        brew.Run.Host.Step(2);
+        Assert.Equal(clover, Machine.CurrentStep!.ingridient);
+        brew.Drop(clover);
+        brew.Run.Host.RunFor(0.6f);
+        brew.Drop(batwing); // the second clover step: a kind of the recipe, at the wrong step
+        brew.Run.Host.RunFor(0.6f);
+        ShakeToTheEnd(brew);
+
+        var coach = OrderWindow.Instance!.coachPanel!;
+        var rows = coach.Shown;
+        Assert.Equal(new[] { BrewReport.Stage.Fire, BrewReport.Stage.Ingredients, BrewReport.Stage.Stirring, BrewReport.Stage.Shaking },
+            rows.Select(r => r.Stage));
+        Assert.StartsWith("Held 3.", rows[0].Figures);
+        Assert.EndsWith("of 3.0 s · 2 tries", rows[0].Figures);
+        Assert.Equal("1 right · 2 wrong (2 out of order)", rows[1].Figures);
+        Assert.Equal("8 of 10 strokes good (80 %)", rows[2].Figures); // the tremble was judged twice
+        Assert.StartsWith("5.0 s of shaking in 5.", rows[3].Figures);
+        Assert.Equal(new[] { (1, 1), (1, 3), (1, 1), (1, 1) }, rows.Select(r => (r.Points, r.Possible)));
+
+        // The same figures grade the brew: the rows add up to the accuracy the window shows.
+        Assert.Equal(Machine.doneCoef, rows.Sum(r => r.Points));
+        Assert.Equal(Machine.allScoreCount, rows.Sum(r => r.Possible));
+        Assert.Equal(Machine.doneCoef, Machine.Report.Points);
+        Assert.Equal("ACCURACY: 67%", OrderWindow.Instance.correctTxt!.Value);
+        // The fire took two tries but scored; the ingredients lost a point: the tip is theirs.
+        Assert.Contains("ingredient", coach.advice!.Value);
+        Assert.Equal("1/3", coach.rowPoints[1].Value);
+        Assert.Equal(rows[2].Figures, coach.rowFigures[2].Value);
+        Assert.Equal(0, brew.Run.World.ErrorCount);
+    }
+
+    [Fact]
+    public void A_flawless_brew_is_praised_and_the_button_stir_is_named()
+    {
+        var brew = Start(S(batwing), S(MIX), S(SHAKE));
+        brew.WaitForTable();
+        brew.Drop(batwing);
+        brew.Run.Host.RunFor(0.6f);
+        brew.Run.Pointer.Hold(brew.Run.Pointer.ScreenPositionOf(Find(brew, "StirButton")), 3.2f);
+        ShakeToTheEnd(brew);
+
+        var rows = OrderWindow.Instance!.coachPanel!.Shown;
+        Assert.Equal(3, rows.Count);
+        Assert.StartsWith("Stirred with the spoon button (3.", rows[1].Figures);
+        Assert.Equal(BrewCoach.PerfectAdvice, OrderWindow.Instance.coachPanel.advice!.Value);
+        Assert.False(OrderWindow.Instance.coachPanel.rows[3].ActiveSelf);
+    }
+
+    [Fact]
+    public void Back_returns_to_the_counter_with_the_customer_and_the_whole_recipe()
+    {
+        var brew = Start(S(batwing), S(MIX), S(clover), S(SHAKE));
+        brew.WaitForTable();
+        brew.Drop(batwing);
+        brew.Run.Host.RunFor(0.6f);
+        int affliction = GameData.Instance!.Datas.currentCustomer!.affliction.afflictionId;
+        int loads = brew.Run.World.SceneLoads;
+
+        brew.Run.Pointer.Click(Ui._backButton!.GameObject);
+        Assert.Equal(UIController.BackQuestion, Ui.confirm!.message!.Value);
+        brew.Run.Pointer.Click(Ui.confirm.yesButton!.GameObject);
+        brew.Run.Host.Step(6);
+
+        Assert.Equal(loads + 1, brew.Run.World.SceneLoads);
+        Assert.Equal(StageType.MENU, Machine.CurrentStage); // not resumed
+        Assert.False(GameStateSaver.Instance!.CookState);
+        Assert.Equal(new[] { batwing, MIX, clover, SHAKE }, GameStateSaver.Instance.Steps.Select(s => s.ingridient));
+        Assert.True(GameData.Instance!.Datas.hasCustomer);
+        Assert.Equal(affliction, GameData.Instance.Datas.currentCustomer!.affliction.afflictionId);
+
+        // Play again brews the whole recipe from its first step.
+        ReseptsWindow.Singletone!.PlayButtonClick();
+        brew.Run.Host.Step();
+        Assert.Equal(4, Machine.allScoreCount);
+        Assert.Equal(batwing, Machine.CurrentStep!.ingridient);
+    }
+
+    [Fact]
+    public void The_brewing_purse_follows_the_money_and_the_banner_fits_two_lines()
+    {
+        var brew = Start(S(batwing), S(SHAKE));
+        brew.Run.Host.Step();
+        GameData.Instance!.Datas.money = 900; // a recipe bought, a sale paid: whatever changed the purse
+        brew.Run.Host.Step();
+        Assert.Equal("900", Ui._coinsCount!.Value);
+
+        Assert.Equal(141f, Ui.BannerFontSize("GREAT!", 141f));
+        float two = Ui.BannerFontSize("Adverse\nReaction!", 141f);
+        float banner = Ui.curedObj!.GetComponent<RectTransform>()!.SizeDelta.Y;
+        Assert.True(2 * two * 1.2f <= banner - 40f, "both lines and room around them fit the banner");
+    }
+
+    [Theory]
+    [InlineData(1, 1, 0.5f, 3, 3, 1f, "Tip: hold the fire")]        // two tries at the fire, nothing lost
+    [InlineData(1, 1, 0.5f, 1, 2, 0.5f, "Tip: drop only")]          // a lost point beats a second try
+    [InlineData(1, 1, 1f, 1, 1, 1f, BrewCoach.PerfectAdvice)]
+    public void The_tip_goes_to_the_weakest_stage(int firePoints, int firePossible, float fireScore,
+        int dropPoints, int dropPossible, float dropScore, string expected)
+    {
+        var rows = new[]
+        {
+            new BrewCoach.Row(BrewReport.Stage.Fire, "Fire", "", fireScore, firePoints, firePossible),
+            new BrewCoach.Row(BrewReport.Stage.Ingredients, "Ingredients", "", dropScore, dropPoints, dropPossible),
+        };
+        Assert.StartsWith(expected, BrewCoach.Advice(rows));
+    }
+}
