@@ -75,8 +75,6 @@ internal static class GameRun
                 var prefs = new PreferenceStore(new SafeFileStore(session.Folder, log, writer: writer, health: health));
                 using var host = new RaylibHost(WindowOptions(o, log, uncapped: false, prefs));
                 window = host;
-                // While the window opens, load the game's component types for the first scene's build.
-                var prepared = Task.Run(() => ComponentTypes.Prepare(typeof(GameEntry).Assembly));
                 try { host.Open(); }
                 catch (InvalidOperationException e)
                 {
@@ -87,7 +85,6 @@ internal static class GameRun
                 startup.Mark("window", "fonts", host.FontLoadTicks);
                 using var sound = new RaylibSoundPlayer(log);
                 startup.Mark("sound");
-                prepared.Wait();
                 world = CreateWindowWorld(host, session, game, o.Seed, sound, writer, health);
                 startup.Mark("first scene");
                 if (s_interrupted) host.RequestClose();
