@@ -105,6 +105,7 @@ reaction-cured                | star-struck                   |
 reaction-adverse              | face-with-spiral-eyes         |
 reaction-horrible             | face-screaming-in-fear        |
 coin                          | coin                          |
+money                         | dollar-banknote               |
 locked                        | locked                        |
 unlocked                      | unlocked                      |
 book                          | open-book                     |

@@ -31,6 +31,46 @@ internal static class AdsHooks
         GameManager.Singletone?.OnIncomeChanged.Invoke();
     }
 
+    /// <summary>True once the merge, brewing and shop lessons are all done: no interstitial comes before.</summary>
+    public static bool LessonsDone(PotionShop.Engine.IPreferenceStore prefs) =>
+        Tutorial.TutorialUI.IsDone(prefs, Tutorial.TutorialUI.MergeKey)
+        && Tutorial.TutorialUI.IsDone(prefs, Tutorial.TutorialUI.CookKey)
+        && Tutorial.TutorialUI.IsDone(prefs, Tutorial.TutorialUI.ShopKey);
+
+    /// <summary>True from the first brewing stage until the sale window has closed.</summary>
+    public static bool BrewUnderWay(PotionShop.Engine.World world)
+    {
+        var controller = GameController.Instance;
+        if (controller != null && !controller.IsDestroyed && controller.World == world
+            && controller.CurrentStage != GameConstants.StageType.MENU) return true;
+        var order = OrderWindow.Instance;
+        return order != null && !order.IsDestroyed && order.World == world && order.IsOpen;
+    }
+
+    /// <summary>The banner's "Shop": opens the upgrade shop when nothing else has the screen, or says why not.</summary>
+    public static void OpenShopFromBanner(PotionShop.Engine.World world)
+    {
+        var hub = MainMenuController.Instance;
+        if (hub?.upgradesWindow == null) return;
+        if (!LessonsDone(world.Services.Preferences)) Presentation.Toast.Show(world, "The shop opens after the lessons");
+        else if (BrewUnderWay(world)) Presentation.Toast.Show(world, "Finish this brew first: the shop will wait");
+        else hub.upgradesWindow.Show();
+    }
+
+    /// <summary>
+    /// The house interstitial's "Brew one now!": back at the counter with the recipe book open. False while that
+    /// cannot be done yet (the last customer is still leaving, the next not yet at the counter): the caller asks again.
+    /// </summary>
+    public static bool BrewFromAdvert(PotionShop.Engine.World world)
+    {
+        var hub = MainMenuController.Instance;
+        if (hub == null || BrewUnderWay(world) || GameData.Instance?.Datas.currentCustomer == null) return false;
+        if (hub.customerBuble?._buble?.ActiveSelf != true) return false; // the customer is still walking in
+        if (GameStateSaver.Instance?.FieldState == true) hub.SetActiveMergeField(false);
+        ReseptsWindow.Singletone?.ShowRecipeWindow();
+        return true;
+    }
+
     /// <summary>Grants the upgrade chosen for the video.</summary>
     public static void GrantUpgrade() => ShopField.Singletone?.GetVideoUpgrade();
 }

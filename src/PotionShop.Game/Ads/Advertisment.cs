@@ -165,11 +165,37 @@ public sealed class Advertisment : Component
     public void LoadInterstitial() => _sdk?.LoadInterstitial(adUnitId);
 
     /// <summary>Shows an interstitial when adverts are allowed, one is ready and the pause since the last one is over.</summary>
+    /// <remarks>
+    /// None comes before the lessons are done; one asked for while a brew is under way waits until the sale
+    /// window has closed (<see cref="ReleaseHeldIntersitial"/>).
+    /// </remarks>
     public void ShowIntersitial()
+    {
+        if (!AdsHooks.LessonsDone(World.Services.Preferences)) return;
+        if (AdsHooks.BrewUnderWay(World))
+        {
+            IntersitialHeld = true;
+            return;
+        }
+        ShowIntersitialNow();
+    }
+
+    private void ShowIntersitialNow()
     {
         if (!ShowAdvertisment || _sdk == null || !_sdk.IsInterstitialReady(adUnitId) || IntersitialOnCooldown || BannerExpanded) return;
         StartCoroutine(IntersitialTimer());
         _sdk.ShowInterstitial(adUnitId);
+    }
+
+    /// <summary>An interstitial was asked for during a brew and waits for the sale window to close.</summary>
+    public bool IntersitialHeld;
+
+    /// <summary>The sale window has closed: the interstitial held back during the brew asks again (once).</summary>
+    public void ReleaseHeldIntersitial()
+    {
+        if (!IntersitialHeld) return;
+        IntersitialHeld = false;
+        if (AdsHooks.LessonsDone(World.Services.Preferences)) ShowIntersitialNow();
     }
 
     /// <summary>The pause after showing an interstitial, counted from the moment it is shown.</summary>
@@ -267,6 +293,7 @@ public sealed class Advertisment : Component
             case VideoRewarded.LevelRewardX3: AdsHooks.GrantLevelRewardX3(); break;
             case VideoRewarded.SkipMerge: AdsHooks.GrantSkipMerge(); break;
             case VideoRewarded.GetUpgrade: AdsHooks.GrantUpgrade(); break;
+            case VideoRewarded.AwayEarningsX2: Merge.AwayEarnings.Instance?.GrantDouble(); break;
             case VideoRewarded.CorrectErrors: break;
         }
         EventAnalitic.TrackRv_Finish(_currentReward.ToString());

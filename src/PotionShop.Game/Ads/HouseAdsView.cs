@@ -23,6 +23,8 @@ public sealed class HouseAdsView : Component
     public GameObject BannerExpanded = null!;
     public Button BannerCollapse = null!;
     public Button BannerButton = null!;
+    /// <summary>The banner's "Shop" tag.</summary>
+    public Button BannerShop = null!;
     public Button InterstitialClose = null!;
     public Button InterstitialAction = null!;
     public Text InterstitialTimer = null!;
@@ -65,8 +67,16 @@ public sealed class HouseAdsView : Component
         BuildInterstitial(root);
         BuildRewarded(root);
         BannerButton.OnClick.AddListener(() => BannerClicked?.Invoke(), this);
+        BannerShop.OnClick.AddListener(() => AdsHooks.OpenShopFromBanner(World), this);
         InterstitialClose.OnClick.AddListener(CloseInterstitial, this);
-        InterstitialAction.OnClick.AddListener(() => InterstitialClicked?.Invoke(), this);
+        // The house advert's call to action does what it says: the advert closes and the recipe book opens.
+        InterstitialAction.OnClick.AddListener(() =>
+        {
+            InterstitialClicked?.Invoke();
+            CloseInterstitial();
+            _brewAsked = !AdsHooks.BrewFromAdvert(World);
+            _brewAskedAt = Time.Seconds;
+        }, this);
         RewardedClose.OnClick.AddListener(CloseRewarded, this);
         BannerCollapse.OnClick.AddListener(CollapseBanner, this);
     }
@@ -119,8 +129,10 @@ public sealed class HouseAdsView : Component
         Widgets.Icon(Banner, "Potion", Icons.Potion, Widgets.Left, new Vector2(60, 0), 60);
         Widgets.Label(Banner, "Title", "Midnight Elixir", 34, Palette.Gold, Widgets.Left, new Vector2(390, 17), new Vector2(580, 40), TextAlign.Left, bold: true);
         Widgets.Label(Banner, "Line", "Fresh from the cauldron tonight", 30, Palette.Text, Widgets.Left, new Vector2(390, -19), new Vector2(580, 36), TextAlign.Left);
+        // The strip opens the advert up; its "Shop" tag is a call to action of its own: the upgrade shop.
         var tag = Widgets.Panel(Banner, "Tag", Widgets.Right, new Vector2(-88, 0), new Vector2(136, 60), Palette.Gold, 30, shadow: false);
-        tag.RaycastTarget = false;
+        BannerShop = tag.GameObject.AddComponent<Button>();
+        BannerShop.TargetGraphic = tag;
         Widgets.Label(tag.GameObject, "Label", "Shop", 32, Palette.TextOnGold, Widgets.Centre, Vector2.Zero, new Vector2(136, 60), bold: true);
         Banner.SetActive(false);
     }
@@ -214,9 +226,15 @@ public sealed class HouseAdsView : Component
         RewardedClosed?.Invoke();
     }
 
+    // "Brew one now!" pressed while the last customer was still leaving: done once the next one is at the counter.
+    private bool _brewAsked;
+    private float _brewAskedAt;
+    private const float BrewAskSeconds = 20f;
+
     protected override void Update()
     {
         if (Interstitial.ActiveSelf || Rewarded.ActiveSelf) Tick();
+        if (_brewAsked && (Time.Seconds - _brewAskedAt > BrewAskSeconds || AdsHooks.BrewFromAdvert(World))) _brewAsked = false;
     }
 
     private void Tick()

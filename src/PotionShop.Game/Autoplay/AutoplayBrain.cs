@@ -33,7 +33,7 @@ public sealed partial class AutoplayBrain
     public Gesture? Next()
     {
         if (GameData.Instance == null || MainMenuController.Instance == null) return null;
-        return Adverts() ?? Lesson() ?? Windows() ?? Brew() ?? (OnMergeField() ? MergeFieldMove() : ShopMove()) ?? Pause("looking");
+        return Adverts() ?? AwayPanel() ?? Lesson() ?? Windows() ?? Brew() ?? (OnMergeField() ? MergeFieldMove() : ShopMove()) ?? Pause("looking");
     }
 
     /// <summary>Where an object shows on screen now: a control's centre, or a world object through the camera; null when hidden.</summary>
@@ -122,6 +122,14 @@ public sealed partial class AutoplayBrain
         if (Shown(view.Rewarded) && !view.RewardPaid) return Pause("watching the video", 0.5f);
         if (Shown(view.RewardedClose)) return Tap("close the video", view.RewardedClose) ?? Pause("video");
         return Pause("watching an advert", 0.5f);
+    }
+
+    /// <summary>The earnings of the time away are already paid: the panel is closed.</summary>
+    private Gesture? AwayPanel()
+    {
+        var away = Merge.AwayEarnings.Instance;
+        if (away?.Panel == null || !away.Panel.ActiveInHierarchy) return null;
+        return Tap("collect the away earnings", away.Collect) ?? Pause("away panel");
     }
 
     // ---- lessons ----

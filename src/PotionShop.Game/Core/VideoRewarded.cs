@@ -11,4 +11,6 @@ public enum VideoRewarded
     SkipMerge = 2,
     /// <summary>Grants the chosen merge-field upgrade for free.</summary>
     GetUpgrade = 3,
+    /// <summary>Pays the coins earned while the game was closed a second time.</summary>
+    AwayEarningsX2 = 4,
 }

@@ -121,6 +121,17 @@ public class MergeField : Component
         }
     }
 
+    /// <summary>True when some open slot is empty, so a spawn would land.</summary>
+    public bool HasFreeSlot
+    {
+        get
+        {
+            foreach (var slot in Slots)
+                if (slot.Unlocked && slot.Ingridient == null) return true;
+            return false;
+        }
+    }
+
     public void RemoveTime()
     {
         _timer += ClickRemoveTime;
@@ -195,13 +206,23 @@ public class MergeField : Component
     public void AddIngridientLevel()
     {
         if (Find(IngridientLevel + 1) != null) IngridientLevel++;
+        int swept = 0;
         foreach (var slot in Slots)
-            if (slot.Ingridient != null && slot.Ingridient.Level < IngridientLevel) slot.SetIngridient(null);
+        {
+            if (slot.Ingridient == null || slot.Ingridient.Level >= IngridientLevel) continue;
+            slot.SetIngridient(null);
+            swept++;
+        }
+        // A bought upgrade says what it took; the replay after a load sweeps silently (the player saw it before).
+        if (swept > 0 && ShopField.Singletone?.IsReady == true)
+            Toast.Show(World, SweptText(swept, IngridientLevel));
         // Ingredients still waiting for their slot would be swept the moment it opened.
         for (int i = 0; i < _pending.Length; i++)
             if (_pending[i] != null && _pending[i]!.Level < IngridientLevel) _pending[i] = null;
         if (mergeIngridient != null && mergeIngridient.Ingridient == null) ClearMerge();
     }
+
+    public static string SweptText(int count, int level) => $"Better ingredients: {count} below level {level} left the field";
 
     public void RemoveSpawnCooldown() => SpawnCoooldown -= 0.2f;
 

@@ -9,6 +9,8 @@ public class NumShow : Component
 {
     public CanvasGroup? canvas;
     public Text? _display;
+    /// <summary>Local height the number rises to over six seconds (it has faded long before).</summary>
+    public float Rise = 2000f;
 
     public void PlayIncome(ulong amount)
     {
@@ -35,7 +37,7 @@ public class NumShow : Component
         Transform.LocalPosition = Vector3.Zero;
         if (_display != null) _display.Value = text;
         Transform.ScaleTo(1f, 0.5f).SetEase(Ease.OutBack);
-        Transform.MoveLocalYTo(2000f, 6f).SetDelay(0.5f);
+        Transform.MoveLocalYTo(Rise, 6f).SetDelay(0.5f);
         canvas?.FadeTo(0f, 0.65f).SetDelay(0.65f);
     }
 }

@@ -6,6 +6,8 @@ namespace PotionShop.Game.Presentation;
 public static class Icons
 {
     public static readonly Sprite Coin = Get("coin");
+    /// <summary>The shop's purse (sales, recipes, missions), apart from the merge field's coins.</summary>
+    public static readonly Sprite Money = Get("money");
     public static readonly Sprite Locked = Get("locked");
     public static readonly Sprite Unlocked = Get("unlocked");
     public static readonly Sprite Book = Get("book");

@@ -234,7 +234,7 @@ public static class CustomerBuilder
         buble._artefactIcon = Icon(iconBack.GameObject, "AfflictionIcon", Icons.Get("affliction-0-unrequited-love"), Centre, Vector2.Zero, 110);
         buble._artefactCost = Label(node.GameObject, "Cost", "$0", 52, Palette.TextOnGold, Centre, new Vector2(0, -50), new Vector2(300, 64), bold: true);
         buble._artefactCost.ShadowColor = Color.Clear;
-        Icon(node.GameObject, "TimerIcon", Icons.Timer, Centre, new Vector2(-100, -105), 40);
+        buble._timerIcon = Icon(node.GameObject, "TimerIcon", Icons.Timer, Centre, new Vector2(-100, -105), 40).GameObject;
         buble.timerText = Label(node.GameObject, "Timer", "0 min left", 32, Palette.NightLight, Centre, new Vector2(20, -105), new Vector2(220, 44));
         buble.timerText.ShadowColor = Color.Clear;
         buble._buble = node.GameObject;

@@ -45,6 +45,9 @@ public static partial class MergeScreenBuilder
         refs.Slots = field.Slots;
         refs.Boiler = BuildBoiler(root);
         BuildCollection(ctx, root);
+        // Kept across loads: the field's earnings while closed are paid once per launch.
+        if (AwayEarnings.Instance == null || AwayEarnings.Instance.IsDestroyed || AwayEarnings.Instance.World != ctx.World)
+            AwayEarnings.Create(ctx.World);
     }
 
     private static void BuildRecipeDisplay(SceneContext ctx, GameObject root)
@@ -119,26 +122,61 @@ public static partial class MergeScreenBuilder
         return timer;
     }
 
+    /// <summary>How far a cell's coin pop would rise in its six seconds; it has faded after some 60 units.</summary>
+    public const float SlotPopRise = 450f;
+
+    /// <summary>Rows that fit above the fire at full size; a bigger field scrolls a window of this many rows.</summary>
+    public const int VisibleRows = 3;
+
     private static MergeSlot[] BuildGrid(SceneContext ctx, GameObject root, int count)
     {
         int rows = (count + Columns - 1) / Columns;
-        float width = Columns * Cell + (Columns - 1) * Gap, height = rows * Cell + (rows - 1) * Gap;
-        // Fewer than four rows sit in the space above the fire; more shrink to fit it.
-        float scale = Math.Min(1f, 700f / height);
-        var area = Node(root, "Field", Bottom, new Vector2(0, 1070), new Vector2(width, height));
-        area.Transform.LocalScale = new Vector3(scale, scale, 1);
-        var grid = Node(area.GameObject, "Grid", Centre, Vector2.Zero, new Vector2(width, height)).GameObject;
+        bool scrolls = rows > VisibleRows;
+        int shownRows = Math.Min(rows, VisibleRows);
+        float width = Columns * Cell + (Columns - 1) * Gap, height = shownRows * Cell + (shownRows - 1) * Gap;
+        float fullHeight = rows * Cell + (rows - 1) * Gap;
+        // A scrolling field leaves room on its right for the arrows; every cell keeps the full size.
+        var area = Node(root, "Field", Bottom, new Vector2(scrolls ? -56 : 0, 1070), new Vector2(width, height));
+        // The grid hangs from the window's top edge, so row 0 is on top and moving the grid up shows later rows.
+        var grid = Node(area.GameObject, "Grid", Top, new Vector2(0, -fullHeight / 2), new Vector2(width, fullHeight));
         // Pop-ups and sparkles draw above every cell.
-        var overlay = Node(area.GameObject, "Overlay", Centre, Vector2.Zero, new Vector2(width, height)).GameObject;
+        var overlay = Node(area.GameObject, "Overlay", Top, new Vector2(0, -fullHeight / 2), new Vector2(width, fullHeight));
 
         var slots = new MergeSlot[count];
         for (int i = 0; i < count; i++)
         {
             int col = i % Columns, row = i / Columns;
-            var pos = new Vector2(-width / 2 + Cell / 2 + col * (Cell + Gap), height / 2 - Cell / 2 - row * (Cell + Gap));
-            slots[i] = BuildSlot(grid, overlay, i, pos);
+            var pos = new Vector2(-width / 2 + Cell / 2 + col * (Cell + Gap), fullHeight / 2 - Cell / 2 - row * (Cell + Gap));
+            slots[i] = BuildSlot(grid.GameObject, overlay.GameObject, i, pos);
         }
+        if (scrolls) BuildScroller(area.GameObject, grid, overlay, slots, width, height);
         return slots;
+    }
+
+    private static void BuildScroller(GameObject area, RectTransform grid, RectTransform overlay,
+        MergeSlot[] slots, float width, float height)
+    {
+        var scroller = area.AddComponent<FieldScroller>();
+        scroller.Grid = grid;
+        scroller.Overlay = overlay;
+        scroller.Slots = slots;
+        scroller.Columns = Columns;
+        scroller.VisibleRows = VisibleRows;
+        scroller.RowStep = Cell + Gap;
+        scroller.CellGroups = new CanvasGroup[slots.Length];
+        scroller.OverGroups = new CanvasGroup[slots.Length];
+        for (int i = 0; i < slots.Length; i++)
+        {
+            scroller.CellGroups[i] = slots[i].GameObject.AddComponent<CanvasGroup>();
+            scroller.OverGroups[i] = overlay.GameObject.Find("Over" + i)!.AddComponent<CanvasGroup>();
+        }
+        // Inside the field's node, so an ingredient dragged over an arrow (re-parented to the field, last) draws above it.
+        var strip = Node(area, "FieldArrows", Centre, new Vector2(width / 2 + 70, 0), new Vector2(110, height));
+        var back = strip.GameObject.AddComponent<Image>();
+        back.Color = Palette.PanelDark.WithAlpha(0.7f); back.CornerRadius = 40; back.RaycastTarget = false;
+        scroller.Up = Widgets.Button(strip.GameObject, "RowsUp", Top, new Vector2(0, -80), new Vector2(100, 150), "↑", fontSize: 64);
+        scroller.Down = Widgets.Button(strip.GameObject, "RowsDown", Bottom, new Vector2(0, 80), new Vector2(100, 150), "↓", fontSize: 64);
+        scroller.RowsLabel = Label(strip.GameObject, "Rows", "", 30, Palette.Text, Centre, Vector2.Zero, new Vector2(110, 110), bold: true);
     }
 
     private static MergeSlot BuildSlot(GameObject grid, GameObject overlay, int index, Vector2 pos)
@@ -174,12 +212,16 @@ public static partial class MergeScreenBuilder
         var spot = Node(overlay, "Over" + index, Centre, pos, new Vector2(Cell, Cell)).GameObject;
         slot._spawnFx = Sparks(spot, "SpawnFx", 16, Palette.Good, Palette.Text, 340f);
         slot._mergeFx = Sparks(spot, "MergeFx", 24, Palette.Gold, Color.Hex("#F15BB5"), 520f);
-        var number = Node(spot, "NumShow", Centre, Vector2.Zero, new Vector2(Cell + 80, 60)).GameObject;
+        // The pop starts over the icon's top and rises only a little before it fades, so it never reaches
+        // the row above and its "/sec" labels.
+        var popAnchor = Node(spot, "PopAnchor", Centre, new Vector2(0, 42), new Vector2(10, 10)).GameObject;
+        var number = Node(popAnchor, "NumShow", Centre, Vector2.Zero, new Vector2(Cell + 80, 60)).GameObject;
         var group = number.AddComponent<CanvasGroup>();
         group.Alpha = 0f; group.BlocksRaycasts = false;
         var numShow = number.AddComponent<NumShow>();
         numShow.canvas = group;
-        numShow._display = Label(number, "Text", "", 46, Palette.Gold, Centre, Vector2.Zero, new Vector2(Cell + 80, 60), bold: true);
+        numShow.Rise = SlotPopRise;
+        numShow._display = Label(number, "Text", "", 44, Palette.Gold, Centre, Vector2.Zero, new Vector2(Cell + 80, 60), bold: true);
         slot._numberAnimation = numShow;
 
         slot.SetIngridient(null); // the locked look until the field opens the cell
@@ -243,6 +285,16 @@ public static partial class MergeScreenBuilder
         Label(hint, "Text", "Tap the fire!", 40, Palette.Gold, Centre, new Vector2(0, -80), new Vector2(300, 50), bold: true);
         hint.SetActive(false);
         boiler._clickText = hint;
+
+        // Over the fire, while no spawn could land: a tap flashes it instead of vanishing.
+        var full = Panel(area.GameObject, "FullNotice", Bottom, new Vector2(0, 190), new Vector2(420, 130), Palette.PanelDark, 30, shadow: false);
+        full.RaycastTarget = false;
+        full.OutlineColor = Palette.Gold; full.OutlineThickness = 4;
+        Label(full.GameObject, "Text", "Field full —\nmerge to make room", 36, Palette.Gold, Centre, Vector2.Zero, new Vector2(400, 120), bold: true);
+        full.GameObject.SetActive(false);
+        boiler._fullNotice = full.GameObject;
+        boiler._fullNoticeBack = full;
+        boiler._noticeColor = Palette.PanelDark;
 
         var animator = area.GameObject.AddComponent<Animator>();
         animator.AddState("Idle", 1.2f, pose: t =>

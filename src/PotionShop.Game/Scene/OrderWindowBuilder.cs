@@ -38,7 +38,7 @@ public static class OrderWindowBuilder
 
         var price = Panel(p, "PriceBox", Centre, new Vector2(0, -325), new Vector2(520, 110), Palette.PanelDark, 55, shadow: false);
         price.RaycastTarget = false;
-        Icon(price.GameObject, "Coin", Icons.Coin, Left, new Vector2(80, 0), 84);
+        Icon(price.GameObject, "Coin", Icons.Money, Left, new Vector2(80, 0), 84);
         order._potionCost = Label(price.GameObject, "Price", "0", 68, Palette.Gold, Centre, new Vector2(40, 0), new Vector2(380, 100), bold: true);
         order.timerTxt = Label(p, "Timer", "0 minutes left", 32, Palette.Text.WithAlpha(0.7f), Centre, new Vector2(0, -400), new Vector2(600, 44));
 

@@ -40,14 +40,14 @@ public static class RecipeWindowBuilder
         var name = Label(card, "DiseaseName", "", 52, Palette.Text, Left, new Vector2(500, 70), new Vector2(440, 80), TextAlign.Left, bold: true);
         // The cure's own potion, in the card's corner.
         recipes.cardPotion = PotionViewBuilder.Build(card, "CardPotion", new Vector2(340, 60), 120);
-        var status = Label(card, "Status", "", 36, Palette.Gold, Left, new Vector2(560, 0), new Vector2(560, 60), TextAlign.Left);
-        var needs = Node(card, "Needs", Left, new Vector2(560, -80), new Vector2(560, 100)).GameObject;
+        var status = Label(card, "Status", "", 36, Palette.Gold, Left, new Vector2(560, 10), new Vector2(560, 60), TextAlign.Left);
+        var needs = Node(card, "Needs", Left, new Vector2(560, -80), new Vector2(560, 124)).GameObject;
         ctx.Shop.WindowIngredients = needs;
-        var needsDisplay = ShopScreenBuilder.NeededIngredients(needs, vertical: false, 90f, Palette.Panel);
+        var needsDisplay = ShopScreenBuilder.NeededIngredients(needs, vertical: false, 116f, Palette.Panel);
 
         var actions = Node(panel, "Actions", Top, new Vector2(0, -570), new Vector2(860, 130)).GameObject;
         var refuse = Button(actions, "RefuseButton", Left, new Vector2(140, 0), new Vector2(260, 120), "Refuse", color: Palette.Wrong);
-        var buy = Button(actions, "BuyRecipeButton", Right, new Vector2(-200, 0), new Vector2(380, 120), "Buy", Icons.Coin);
+        var buy = Button(actions, "BuyRecipeButton", Right, new Vector2(-200, 0), new Vector2(380, 120), "Buy", Icons.Money);
         var buyPrice = buy.GameObject.Find("Label")!.GetComponent<Text>()!;
         // Play sits in a holder shown while the recipe is owned; the needed-ingredient display shows Play itself once all are open.
         var playHolder = Node(actions, "PlayHolder", Right, new Vector2(-200, 0), new Vector2(380, 120)).GameObject;
@@ -110,7 +110,7 @@ public static class RecipeWindowBuilder
         entry.Id = id;
         if (variant.Icon != null) Icon(back.GameObject, "Icon", variant.Icon, Left, new Vector2(70, 10), 100);
         entry.nameTxt = Label(back.GameObject, "Name", variant.DiseaseName, 32, Palette.Text, Left, new Vector2(265, 40), new Vector2(270, 80), TextAlign.Left, bold: true);
-        var buy = Button(back.GameObject, "Buy", Left, new Vector2(265, -42), new Vector2(250, 76), "0", Icons.Coin, fontSize: 36);
+        var buy = Button(back.GameObject, "Buy", Left, new Vector2(265, -42), new Vector2(250, 76), "0", Icons.Money, fontSize: 36);
         entry.buyBtn = buy;
         entry.costTxt = buy.GameObject.Find("Label")!.GetComponent<Text>();
         var owned = Label(back.GameObject, "Owned", "Owned", 32, Palette.Good, Left, new Vector2(265, -42), new Vector2(250, 70), TextAlign.Left, bold: true);

@@ -139,7 +139,7 @@ public static class ShopScreenBuilder
         name.ShadowColor = Color.Clear;
         var needs = Label(panel, "Needs", "Ingredients", 30, Color.Hex("#7A4E2D"), Centre, new Vector2(130, 116), new Vector2(240, 40), bold: true);
         needs.ShadowColor = Color.Clear;
-        var ingredients = Node(panel, "Ingredients", Centre, new Vector2(130, -22), new Vector2(240, 220)).GameObject;
+        var ingredients = Node(panel, "Ingredients", Centre, new Vector2(130, -24), new Vector2(240, 234)).GameObject;
         ctx.Shop.RecipeIngredientsTarget = ingredients.Transform;
         var lockIcon = Icon(panel, "Padlock", Icons.Locked, Centre, new Vector2(-66, 96), 84);
         lockIcon.GameObject.SetActive(false);
@@ -160,7 +160,7 @@ public static class ShopScreenBuilder
         display._open = true;
         ctx.Shop.BookPadlock = lockIcon.GameObject;
         ctx.Shop.BookIngredients = ingredients;
-        display._ingridientDisplay = NeededIngredients(ingredients, vertical: true, 66f, PageColorDark);
+        display._ingridientDisplay = NeededIngredients(ingredients, vertical: true, 74f, PageColorDark);
 
         void Pose(float opened)
         {
@@ -192,20 +192,27 @@ public static class ShopScreenBuilder
         var display = parent.AddComponent<IngridientDisplay>();
         display._marker = true;
         display._ingridientSlots = new ReceptIngridient[3];
+        // The icons' own margins are transparent, so the picture may fill the whole card.
+        // The level sits beside the icon, never on it: a row of badge, icon and mark in the book, and a
+        // badge just off the card's corner in the recipe window.
+        float badgeSize = Math.Max(36f, size * 0.42f);
+        var cardSize = vertical ? new Vector2(size * 2.4f, size) : new Vector2(size + 14, size);
         for (int i = 0; i < 3; i++)
         {
-            var at = vertical ? new Vector2(0, (1 - i) * (size + 6)) : new Vector2((i - 1) * (size + 40), 0);
-            var card = Panel(parent, "Needed" + i, Centre, at, new Vector2(size + 14, size), back, size / 3, shadow: false);
+            var at = vertical ? new Vector2(0, (1 - i) * (size + 6)) : new Vector2((i - 1) * (size + 44), 0);
+            var card = Panel(parent, "Needed" + i, Centre, at, cardSize, back, size / 3, shadow: false);
             card.RaycastTarget = false;
             var entry = card.GameObject.AddComponent<ReceptIngridient>();
-            entry._image = Icon(card.GameObject, "Icon", Icons.Potion, Centre, Vector2.Zero, size - 8);
-            float badgeSize = Math.Max(36f, size * 0.5f);
-            var badge = Panel(card.GameObject, "Badge", TopLeft, new Vector2(6, -6), new Vector2(badgeSize, badgeSize), Palette.Gold, badgeSize / 2, shadow: false);
+            entry._image = Icon(card.GameObject, "Icon", Icons.Potion, Centre, vertical ? new Vector2(-size * 0.02f, 0) : Vector2.Zero, size * 1.14f);
+            var badgeAt = vertical ? new Vector2(badgeSize / 2 + 6, 0) : new Vector2(-badgeSize * 0.2f, badgeSize * 0.2f);
+            var badge = Panel(card.GameObject, "Badge", vertical ? Left : TopLeft, badgeAt, new Vector2(badgeSize, badgeSize), Palette.Gold, badgeSize / 2, shadow: false);
             badge.RaycastTarget = false;
             badge.OutlineColor = Palette.Night; badge.OutlineThickness = 3;
-            entry._levelBadge = Label(badge.GameObject, "Level", "", Math.Max(28f, size * 0.34f), Palette.TextOnGold, Centre, Vector2.Zero, new Vector2(badgeSize, badgeSize), bold: true);
+            entry._levelBadge = Label(badge.GameObject, "Level", "", Math.Max(26f, badgeSize * 0.66f), Palette.TextOnGold, Centre, Vector2.Zero, new Vector2(badgeSize, badgeSize), bold: true);
             entry._levelBadge.ShadowColor = Color.Clear;
-            entry._mark = Icon(card.GameObject, "Mark", Icons.Cross, Right, new Vector2(0, -size * 0.25f), size * 0.45f);
+            entry._mark = vertical
+                ? Icon(card.GameObject, "Mark", Icons.Cross, Right, new Vector2(-size * 0.3f, 0), size * 0.5f)
+                : Icon(card.GameObject, "Mark", Icons.Cross, Right, new Vector2(0, -size * 0.25f), size * 0.42f);
             entry._openMark = Icons.Check;
             entry._closedMark = Icons.Cross;
             display._ingridientSlots[i] = entry;
@@ -223,7 +230,7 @@ public static class ShopScreenBuilder
     {
         var coins = Panel(ctx.TopBar, "ShopCoins", Centre, TopBarBuilder.ShopCoinsOffset, TopBarBuilder.ShopCoinsSize, Palette.Night, TopBarBuilder.PillHeight / 2);
         coins.OutlineColor = Palette.Gold; coins.OutlineThickness = 4; coins.RaycastTarget = false;
-        Icon(coins.GameObject, "ShopCoinIcon", Icons.Potion, Left, new Vector2(46, 0), 66);
+        Icon(coins.GameObject, "ShopCoinIcon", Icons.Money, Left, new Vector2(46, 0), 66);
         // The shop's purse is a plain decimal number of up to eleven characters: it shrinks to fit.
         return Label(coins.GameObject, "ShopCoinText", "0", 46, Palette.Gold, Left, new Vector2(84 + 94, 0), new Vector2(188, TopBarBuilder.PillHeight), bold: true);
     }

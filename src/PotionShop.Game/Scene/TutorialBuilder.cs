@@ -99,8 +99,9 @@ public static class TutorialBuilder
         ui.Step2 = Lesson(parent, "ShopStep2", Icons.Coin, "Buy an upgrade",
             "Upgrades make your field better.\nTap the price to buy one!", fade: true, second: true);
         (ui.Step3, var close) = TapLesson(parent, "ShopStep3", Icons.Sparkles, "Great!",
-            "Your upgrade is working already.\nCome back when you have\nmore coins.", "Tap to close", fade: true);
+            TutorialUI.Step3Bought, "Tap to close", fade: true);
         close.SetActive(true);
+        ui.Step3Body = ui.Step3!.GameObject.Find("Body")?.GetComponent<Text>();
 
         Bind(ui.MergeStep2TapToCountinue, ui.MergeTuttorialStep3);
         Bind(ui.CookStep2TapToCountinue, ui.CookStep3);

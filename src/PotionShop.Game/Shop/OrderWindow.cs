@@ -87,7 +87,12 @@ public class OrderWindow : Component
         var game = GameController.Instance;
         _pot?.SetActive(false);
         UIController.Instance?.SetStageText();
-        if (timerTxt != null) timerTxt.Value = string.Format(CultureInfo.InvariantCulture, "{0} minutes left", 0);
+        if (timerTxt != null)
+        {
+            int? minutes = CustomerBuble.MinutesLeft(data?.currentCustomer?.finalTime, World.Services.Clock.Now);
+            timerTxt.GameObject.SetActive(minutes != null);
+            if (minutes != null) timerTxt.Value = string.Format(CultureInfo.InvariantCulture, "{0} minutes left", minutes.Value);
+        }
         _background?.SetActive(true);
         _window?.SetActive(true);
         WindowRect?.AnchorPosTo(Vector2.Zero, 0.5f).SetEase(Ease.OutBack);
@@ -141,10 +146,15 @@ public class OrderWindow : Component
         return (int)Math.Clamp(MathF.Round(percent, MidpointRounding.ToEven), 0f, 100f);
     }
 
+    /// <summary>True while the window is on screen.</summary>
+    public bool IsOpen => _window != null && _window.ActiveSelf;
+
     public void Hide()
     {
+        bool wasOpen = IsOpen;
         _background?.SetActive(false);
         _window?.SetActive(false);
+        if (wasOpen) Advertisment.instance?.ReleaseHeldIntersitial();
         if (WindowRect != null)
         {
             WindowRect.KillTweens();

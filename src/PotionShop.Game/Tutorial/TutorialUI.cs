@@ -31,12 +31,15 @@ public class TutorialUI : Component
     public CanvasGroup? _cookStep1, _cookStep2;
     public GameObject? CookStep2TapToCountinue;
     public GameObject? MergeStep2TapToCountinue;
+    /// <summary>The last shop panel's text, set to what the purchase and the purse really are.</summary>
+    public Text? Step3Body;
     public bool ShopTuttorialCompleted;
     public bool MergeTuttorialCompleted;
     public bool CookTuttorialCompleted;
 
     private Action _mergeStep2 = null!, _collectCauldron = null!, _cookStep2Handler = null!, _tutorialStep2 = null!, _tutorialStep3 = null!;
     private int _cookRegistrations;
+    private int _purchasesBeforeShopStep;
     private bool _cookLessonReported;
 
     /// <summary>The control the finger points at now (null while no lesson waits on a control); a bot clicks it.</summary>
@@ -223,6 +226,7 @@ public class TutorialUI : Component
     {
         _openShopButton?.OnClick.RemoveListener(_tutorialStep2);
         _buyUpgradeButton?.OnClick.AddListener(_tutorialStep3, this);
+        _purchasesBeforeShopStep = Purchases();
         Hide(Step1);
         Show(Step2);
         Step2?.FadeTo(1f, 0.45f).SetDelay(1f);
@@ -238,6 +242,42 @@ public class TutorialUI : Component
         Show(Step3);
         Hide(Step2);
         Step3?.FadeTo(1f, 0.3f).SetDelay(1.4f);
+        // The buy button's own listener may run after this one: read the outcome a frame later.
+        StartCoroutine(SetStep3Text());
+    }
+
+    public const string Step3Bought = "Your upgrade is working already.\nCome back when you have\nmore coins.";
+    public const string Step3BoughtMore = "Your upgrade is working already.\nYou can afford another one:\nkeep upgrading!";
+    public const string Step3TryAgain = "That one did not go through.\nTap a price you can pay\nto buy an upgrade.";
+    public const string Step3NotBought = "Not enough coins for it yet.\nYour field keeps earning:\ncome back in a moment.";
+
+    private IEnumerator SetStep3Text()
+    {
+        yield return null;
+        if (Step3Body != null) Step3Body.Value = Step3Text(Purchases() > _purchasesBeforeShopStep, CanAffordUpgrade());
+    }
+
+    /// <summary>The last shop panel's words for whether the purchase went through and whether another is affordable.</summary>
+    public static string Step3Text(bool bought, bool canAffordMore) =>
+        bought ? (canAffordMore ? Step3BoughtMore : Step3Bought) : (canAffordMore ? Step3TryAgain : Step3NotBought);
+
+    private static int Purchases()
+    {
+        var shop = ShopField.Singletone;
+        if (shop == null) return 0;
+        int sum = 0;
+        foreach (var n in shop.Data.Upgrades) sum += n;
+        return sum;
+    }
+
+    private static bool CanAffordUpgrade()
+    {
+        var shop = ShopField.Singletone;
+        ulong coins = GameManager.Singletone?.Coin ?? 0;
+        if (shop == null) return false;
+        foreach (var slot in shop._upgradeSlots)
+            if (coins >= slot.Upgrade.Cost) return true;
+        return false;
     }
 
     public void EndTuttorial() => Hide(Step3);

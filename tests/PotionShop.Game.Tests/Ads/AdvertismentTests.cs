@@ -79,7 +79,7 @@ public class AdvertismentTests
     [Fact]
     public void Two_interstitial_requests_within_the_cooldown_show_one()
     {
-        var scene = AdsScene.Start(cooldown: 20f);
+        var scene = AdsScene.Start(Support.GameRun.FolderWith(("prefs.json", Merge.MergeKit.LessonsDone)), cooldown: 20f);
         scene.Host.RunFor(30.1f);
         scene.Sdk.InterstitialLoaded();
         scene.Ads.ShowIntersitial();

@@ -66,12 +66,11 @@ public class EventWiringTests
     }
 
     [Fact]
-    public void Interstitials_are_asked_for_when_cooking_starts_and_when_the_sale_window_opens_and_progress_is_reported()
+    public void Interstitials_asked_for_during_a_brew_wait_until_the_sale_window_closes_and_progress_is_reported()
     {
         var sdk = new ScriptedAdsSdk();
-        var run = GameRun.Start(services: s => s.Extra.Register<IAdvertisingSdk>(sdk));
+        var run = GameRun.Start(GameRun.FolderWith(("prefs.json", Merge.MergeKit.LessonsDone)), services: s => s.Extra.Register<IAdvertisingSdk>(sdk));
         run.Host.Step(3);
-        if (TutorialUI.Instance is { } lesson) lesson.CookTuttorialCompleted = true;
         Advertisment.instance!.IntersitialCooldown = 0f;
         run.Host.RunFor(31f); // past the start-up block
         sdk.InterstitialReady = true;
@@ -80,21 +79,44 @@ public class EventWiringTests
         var brew = new Brew(run);
         brew.Play(Brew.S(batwing), Brew.S(SHAKE));
         Assert.Equal(StageType.COOK, Brew.Machine.CurrentStage);
-        Assert.Equal(1, sdk.InterstitialsShown);
+        Assert.Equal(0, sdk.InterstitialsShown); // asked for, held
+        Assert.True(Advertisment.instance.IntersitialHeld);
 
-        sdk.InterstitialReady = true;
         brew.WaitForTable();
         brew.Drop(batwing);
         run.Host.RunFor(2.5f); // the pouring
         Assert.Equal(StageType.SHAKE, Brew.Machine.CurrentStage);
-        Assert.Equal(1, sdk.InterstitialsShown); // the shaking stage asks for none
         Brew.Machine.NextStage(); // the bottle is shaken: the stage machine moves on to the sale
         run.Host.Step(2);
 
         Assert.Equal(StageType.SELL, Brew.Machine.CurrentStage);
-        Assert.Equal(2, sdk.InterstitialsShown);
+        Assert.True(Shop.OrderWindow.Instance!.IsOpen);
+        Assert.Equal(0, sdk.InterstitialsShown); // the sale window asks too: still held, one advert at most
+        run.Host.RunFor(1f);
+        Shop.OrderWindow.Instance.Hide();
+        Assert.Equal(1, sdk.InterstitialsShown);
+        Assert.False(Advertisment.instance.IntersitialHeld);
+
         var progress = Lines(run, "attribution").Where(l => l.GetProperty("event").GetString() == AdsServices.Settings.Tokens["progress"]).ToList();
         var sent = Assert.Single(progress);
         Assert.Equal(level.ToString(), sent.GetProperty("params").GetProperty("level").GetString());
+    }
+
+    [Fact]
+    public void No_interstitial_comes_before_the_lessons_are_done()
+    {
+        var sdk = new ScriptedAdsSdk();
+        var run = GameRun.Start(services: s => s.Extra.Register<IAdvertisingSdk>(sdk));
+        Advertisment.instance!.IntersitialCooldown = 0f;
+        run.Host.RunFor(31f);
+        sdk.InterstitialReady = true;
+        Advertisment.instance.ShowIntersitial();
+        Assert.Equal(0, sdk.InterstitialsShown);
+        Assert.False(Advertisment.instance.IntersitialHeld); // dropped, not kept for later
+
+        foreach (var key in new[] { TutorialUI.MergeKey, TutorialUI.CookKey, TutorialUI.ShopKey })
+            run.World.Services.Preferences.SetString(key, "true");
+        Advertisment.instance.ShowIntersitial();
+        Assert.Equal(1, sdk.InterstitialsShown);
     }
 }

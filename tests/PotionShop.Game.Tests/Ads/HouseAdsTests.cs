@@ -9,7 +9,7 @@ public class HouseAdsTests
 {
     private static GameRun Run(string settings)
     {
-        var run = GameRun.Start(GameRun.FolderWith((AdsSettings.FileName, settings)));
+        var run = GameRun.Start(GameRun.FolderWith((AdsSettings.FileName, settings), ("prefs.json", Merge.MergeKit.LessonsDone)));
         run.Host.RunFor(30.5f);
         return run;
     }
@@ -82,5 +82,30 @@ public class HouseAdsTests
         all.Host.RunFor(1f + 2 + 1 + 4 + 1 + 8 + 0.5f);         // three failures, each followed by its wait
         Assert.Equal(3, Advertisment.instance!.retryAttempt);
         Assert.Equal(3, Advertisment.instance.retryAttemptVideo);
+    }
+
+    [Fact]
+    public void The_adverts_calls_to_action_open_what_they_name()
+    {
+        var run = Run("{ \"FailRate\": 0, \"InterstitialCloseSeconds\": 3 }");
+        var view = View(run);
+        run.Pointer.Click(view.BannerShop.GameObject);
+        Assert.False(view.IsBannerExpanded); // the tag is its own button; the rest of the strip opens the advert
+        var upgrades = Shop.MainMenuController.Instance!.upgradesWindow!;
+        Assert.True(upgrades._window!.ActiveSelf); // "Shop": the upgrade shop
+        upgrades.Hide();
+
+        // "Brew one now!" while no customer is at the counter yet: the book opens once one is.
+        var hub = Shop.MainMenuController.Instance!;
+        hub.SetCustumerBuble(false);
+        Advertisment.instance!.ShowIntersitial();
+        Assert.True(view.Interstitial.ActiveInHierarchy);
+        run.Pointer.Click(view.InterstitialAction.GameObject);
+        Assert.False(view.Interstitial.ActiveInHierarchy);
+        Assert.False(Shop.ReseptsWindow.Singletone!._window!.ActiveSelf);
+        hub.SetCustumerBuble(true);
+        run.Host.Step(2);
+        Assert.True(Shop.ReseptsWindow.Singletone._window!.ActiveSelf);
+        Assert.Equal(1, Lines(run, "it_finish"));
     }
 }

@@ -22,6 +22,7 @@ public class StoredNamesTests
         { "UpgradeData", () => new ShopField.UpgradeData(), "{\"Upgrades\":[]}" },
         { "UnlockedData", () => new UnlockedPanel.UnlockedData(), "{\"UnlockLevel\":0}" },
         { "ReceptData", () => new ReseptsWindow.Data(), "{\"CurrentIngridients\":[{\"IngridientLevel\":0,\"Contains\":false},{\"IngridientLevel\":0,\"Contains\":false},{\"IngridientLevel\":0,\"Contains\":false}],\"AdditionalSteps\":0}" },
+        { "AwayData", () => new AwayEarnings.AwayData(), "{\"lastSeenUtc\":\"\"}" },
         { "a recipe step", () => new Step(), "{\"ingridient\":0,\"count\":0}" },
         { "a recipe", () => new Recept(), "{\"steps\":[]}" },
         { "a quest", () => new Quest(), "{\"type\":0,\"valueX\":0,\"valueY\":0,\"reward\":0,\"currentValue\":0,\"completed\":false}" },

@@ -61,7 +61,8 @@ public class AdvertsInPlayTests
     [Fact]
     public void An_expanded_banner_holds_interstitials_until_it_collapses()
     {
-        var folder = GameRun.FolderWith((AdsSettings.FileName, "{ \"FailRate\": 0, \"LoadSeconds\": 1 }"));
+        // Interstitials come only once the lessons are done.
+        var folder = GameRun.FolderWith((AdsSettings.FileName, "{ \"FailRate\": 0, \"LoadSeconds\": 1 }"), ("prefs.json", Merge.MergeKit.LessonsDone));
         var run = GameRun.Start(folder);
         run.Host.RunFor(30.5f);
         var sdk = (LocalAdsSdk)run.World.Services.Extra.Get<IAdvertisingSdk>();

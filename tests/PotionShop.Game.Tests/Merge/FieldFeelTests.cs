@@ -1,0 +1,240 @@
+using PotionShop.Engine;
+using PotionShop.Game.Core;
+using PotionShop.Game.Merge;
+using PotionShop.Game.Presentation;
+using PotionShop.Game.Shop;
+using PotionShop.Game.Tests.Support;
+using PotionShop.Game.Tutorial;
+using static PotionShop.Game.Tests.Merge.MergeKit;
+
+namespace PotionShop.Game.Tests.Merge;
+
+/// <summary>The fire, the large field, the honest notices and the earnings while the game was closed.</summary>
+public class FieldFeelTests
+{
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_held_press_on_the_fire_taps_six_times_a_second(bool space)
+    {
+        var run = Start();
+        Lay(1);
+        var fire = Fire;
+        if (space)
+        {
+            run.Pointer.KeyDown(Key.Space);
+            run.Host.RunFor(3f);
+            run.Pointer.KeyUp(Key.Space);
+            run.Host.Step();
+        }
+        else run.Pointer.Hold(run.Pointer.ScreenPositionOf(fire.GameObject), 3f);
+        // One at the press, then one every sixth of a second after a short delay: never a machine-gun.
+        Assert.InRange(fire.Taps, 16, 18);
+        int after = fire.Taps;
+        run.Host.RunFor(1f);
+        Assert.Equal(after, fire.Taps); // released: it stops
+    }
+
+    [Fact]
+    public void Space_does_not_stoke_the_fire_through_a_window()
+    {
+        var run = Start();
+        Lay(1);
+        MainMenuController.Instance!.upgradesWindow!.Show();
+        run.Host.Step();
+        run.Pointer.KeyDown(Key.Space);
+        run.Host.RunFor(1f);
+        run.Pointer.KeyUp(Key.Space);
+        Assert.Equal(0, Fire.Taps);
+    }
+
+    [Fact]
+    public void A_full_field_keeps_the_taps_time_and_says_why_nothing_grows()
+    {
+        var run = Start();
+        Field.SpawnTimerWork = false;
+        Lay(1, 2, 3, 4, 5, 6, 7);
+        run.Host.Step(2);
+        var fire = Fire;
+        Assert.True(fire._fullNotice!.ActiveSelf);
+        Assert.False(fire._clickText!.ActiveSelf);
+        float before = Field.Timer;
+        for (int i = 0; i < 5; i++) run.Pointer.Click(fire.GameObject);
+        Assert.Equal(before, Field.Timer);
+        Assert.NotEqual(fire._noticeColor, fire._fullNoticeBack!.Color); // flashing red
+
+        Slot(6).SetIngridient(null); // room again: the notice goes and taps count
+        run.Host.Step();
+        Assert.False(fire._fullNotice.ActiveSelf);
+        run.Pointer.Click(fire.GameObject);
+        Assert.Equal(before + Field.ClickRemoveTime, Field.Timer);
+    }
+
+    [Fact]
+    public void A_large_field_keeps_full_size_cells_and_scrolls_by_rows()
+    {
+        var small = Start();
+        float cell = Slot(0).GetComponent<RectTransform>()!.WorldRect.Width;
+        small.Host.Quit();
+
+        var run = GameRun.Start(GameRun.FolderWith(("prefs.json", LessonsDone)), options: new GameOptions { MergeSlotCount = 48 });
+        run.Host.Step(3);
+        ShowField(run);
+        var scroller = Slot(0).GameObject.Parent!.Parent!.GetComponent<FieldScroller>()!;
+        Assert.Equal(cell, Slot(47).GetComponent<RectTransform>()!.WorldRect.Width);
+        Assert.Equal(12, scroller.Rows);
+        Assert.Equal(0, scroller.FirstRow);
+        Assert.False(scroller.Up!.GameObject.ActiveSelf);
+
+        // Row 3 is hidden and cannot be hit; one step down shows it where row 2 was.
+        var row2At = run.Pointer.ScreenPositionOf(Slot(8).GameObject);
+        Assert.Equal(0f, scroller.CellGroups[12].Alpha);
+        run.Pointer.Click(scroller.Down!.GameObject);
+        Assert.Equal(1, scroller.FirstRow);
+        Assert.Equal(0f, scroller.CellGroups[0].Alpha);
+        Assert.Equal(1f, scroller.CellGroups[12].Alpha);
+        Assert.Equal(row2At, run.Pointer.ScreenPositionOf(Slot(12).GameObject));
+        Assert.True(scroller.Up.GameObject.ActiveSelf);
+
+        scroller.ScrollTo(99);
+        Assert.Equal(9, scroller.FirstRow);
+        Assert.False(scroller.Down.GameObject.ActiveSelf);
+        Assert.Equal("10–12\nof 12", scroller.RowsLabel!.Value);
+    }
+
+    [Fact]
+    public void Better_ingredients_say_what_they_swept_but_the_replay_after_a_load_is_silent()
+    {
+        var run = Start();
+        run.Host.RunFor(1.5f); // the purchase replay is done
+        Lay(1, 1, 2, 3);
+        Field.AddIngridientLevel();
+        Assert.Equal(MergeField.SweptText(2, 2), Toast.Find(run.World)?.Shown);
+        Assert.Equal("Better ingredients: 2 below level 2 left the field", MergeField.SweptText(2, 2));
+
+        run.Reload();
+        Lay(1, 2);
+        Field.AddIngridientLevel(); // as the replay does, before the shop is ready
+        Assert.Null(Toast.Find(run.World));
+    }
+
+    [Theory]
+    [InlineData("date", null)]
+    [InlineData("", null)]
+    [InlineData("2026-01-01 12:10:30", 11)]
+    [InlineData("2026-01-01 11:00:00", null)]
+    public void A_customer_shows_minutes_left_only_for_a_real_deadline(string deadline, int? minutes)
+    {
+        Assert.Equal(minutes, CustomerBuble.MinutesLeft(deadline, new DateTime(2026, 1, 1, 12, 0, 0)));
+    }
+
+    [Fact]
+    public void The_bubble_hides_its_time_line_for_the_stored_non_date()
+    {
+        var run = Start();
+        run.Host.RunFor(4f);
+        var bubble = MainMenuController.Instance!.customerBuble!;
+        bubble.Show();
+        Assert.Equal("date", GameData.Instance!.Datas.currentCustomer!.finalTime);
+        Assert.False(bubble.timerText!.GameObject.ActiveSelf);
+        Assert.False(bubble._timerIcon!.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(true, false, TutorialUI.Step3Bought)]
+    [InlineData(true, true, TutorialUI.Step3BoughtMore)]
+    [InlineData(false, false, TutorialUI.Step3NotBought)]
+    [InlineData(false, true, TutorialUI.Step3TryAgain)]
+    public void The_last_shop_lesson_says_what_happened(bool bought, bool canAffordMore, string text)
+    {
+        Assert.Equal(text, TutorialUI.Step3Text(bought, canAffordMore));
+    }
+
+    [Theory]
+    [InlineData(100ul, 3600.0, 90_000ul)]        // an hour at a quarter rate
+    [InlineData(100ul, 7200.0, 180_000ul)]       // the cap
+    [InlineData(100ul, 50_000_000.0, 180_000ul)] // a clock set far forward pays the cap
+    [InlineData(100ul, -3600.0, 0ul)]            // a clock set back pays nothing
+    [InlineData(100ul, double.NaN, 0ul)]
+    [InlineData(ulong.MaxValue, 7200.0, ulong.MaxValue)] // saturates, never wraps
+    public void Away_earnings_are_a_quarter_of_the_income_capped_at_two_hours(ulong income, double seconds, ulong paid)
+    {
+        Assert.Equal(paid, AwayEarnings.Earnings(income, seconds));
+    }
+
+    private static readonly DateTime Launch = new(2026, 1, 1, 12, 0, 0, DateTimeKind.Local);
+
+    private static GameRun LaunchAfter(TimeSpan away, ulong coins)
+    {
+        var seen = (Launch.ToUniversalTime() - away).ToString("o");
+        var folder = GameRun.FolderWith(("prefs.json", LessonsDone), ("CoinsData", "{\"Coins\":" + coins + "}"),
+            (AwayEarnings.DataFile, "{\"lastSeenUtc\":\"" + seen + "\"}"), (MergeField.DataFile, SavedField(new int?[] { 5, 5, 0, 0, 0, 0, 0 })));
+        var run = GameRun.Start(folder, start: Launch);
+        run.Host.RunFor(3.5f);
+        return run;
+    }
+
+    [Theory]
+    [InlineData(3.0, 2 * 16 * 7200 / 4)]  // three hours away: two paid
+    [InlineData(0.5, 2 * 16 * 1800 / 4)]
+    [InlineData(-5.0, 0)]                 // the clock was set back
+    [InlineData(0.001, 0)]                // a quick restart: no panel
+    public void A_launch_pays_the_time_away_once_in_a_panel(double hours, int expected)
+    {
+        var run = LaunchAfter(TimeSpan.FromHours(hours), 1000);
+        var away = AwayEarnings.Instance!;
+        // The check runs once the upgrades are replayed, a few game seconds in: those count as time away too.
+        Assert.InRange(away.Credited, (ulong)expected, expected == 0 ? 0ul : (ulong)expected + 2 * 16 * 4 / 4);
+        Assert.Equal(expected > 0, away.Panel!.ActiveSelf);
+        ulong coins = GameManager.Singletone!.Coin;
+        Assert.True(coins >= 1000ul + (ulong)expected); // never less than before
+        if (expected > 0) Assert.Equal("+" + Economy.GetValueWithSuffix(away.Credited), away.SumText!.Value);
+        ulong credited = away.Credited;
+
+        // A scene load (the next customer) pays nothing more; the record now holds the launch's time.
+        away.Close();
+        run.Reload();
+        run.Host.RunFor(2f);
+        Assert.Same(away, AwayEarnings.Instance);
+        Assert.Equal(credited, away.Credited);
+        Assert.Contains("2026-01-01", run.ReadFile(AwayEarnings.DataFile));
+    }
+
+    [Fact]
+    public void A_launch_quit_at_once_does_not_leave_the_old_time_to_be_paid_again()
+    {
+        var seen = (Launch.ToUniversalTime() - TimeSpan.FromHours(3)).ToString("o");
+        var folder = GameRun.FolderWith(("prefs.json", LessonsDone), (AwayEarnings.DataFile, "{\"lastSeenUtc\":\"" + seen + "\"}"));
+        var run = GameRun.Start(folder, start: Launch);
+        run.Host.Quit(); // before the panel's check
+        Assert.DoesNotContain(seen, File.ReadAllText(Path.Combine(folder, AwayEarnings.DataFile)));
+    }
+
+    [Fact]
+    public void An_unreadable_away_time_pays_nothing_and_is_moved_aside()
+    {
+        var folder = GameRun.FolderWith(("prefs.json", LessonsDone), (AwayEarnings.DataFile, "{\"lastSeenUtc\":\"yesterday-ish\"}"),
+            (MergeField.DataFile, SavedField(new int?[] { 5, 5, 0, 0, 0, 0, 0 })));
+        var run = GameRun.Start(folder, start: Launch);
+        run.Host.RunFor(3.5f);
+        Assert.Equal(0ul, AwayEarnings.Instance!.Credited);
+        Assert.Contains(Directory.GetFiles(folder), f => Path.GetFileName(f).StartsWith(AwayEarnings.DataFile + ".corrupt-"));
+        Assert.Contains("2026-01-01", run.ReadFile(AwayEarnings.DataFile));
+    }
+
+    [Fact]
+    public void The_video_doubles_the_away_sum_once()
+    {
+        var run = LaunchAfter(TimeSpan.FromHours(1), 0);
+        var away = AwayEarnings.Instance!;
+        ulong credited = away.Credited;
+        Assert.True(credited > 0);
+        Assert.False(away.Double!.Interactable); // adverts are blocked in the first 30 s
+        ulong before = GameManager.Singletone!.Coin;
+        away.GrantDouble();
+        away.GrantDouble();
+        Assert.True(GameManager.Singletone.Coin >= before + credited);
+        Assert.True(GameManager.Singletone.Coin < before + 2 * credited);
+        Assert.False(away.Double.GameObject.ActiveSelf);
+    }
+}
