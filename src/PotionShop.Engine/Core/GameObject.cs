@@ -26,6 +26,9 @@ public sealed class GameObject
     public GameObject? Parent => _parent;
     public IReadOnlyList<GameObject> Children => _children;
     public IReadOnlyList<Component> Components => _components;
+    // The lists themselves, for the engine's per-frame walks (no interface calls).
+    internal List<GameObject> ChildList => _children;
+    internal List<Component> ComponentList => _components;
 
     /// <summary>Kept across scene loads (only meaningful on root objects).</summary>
     public bool KeepAcrossLoads { get; set; }

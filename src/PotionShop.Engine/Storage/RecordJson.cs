@@ -13,13 +13,21 @@ public static class RecordJson
 {
     public static string Serialize(object record)
     {
+        var sb = new StringBuilder(128);
+        SerializeInto(sb, record);
+        return sb.ToString();
+    }
+
+    /// <summary>Replaces the builder's contents with the record's stored form (a reused builder: no new text for a save that turns out unchanged).</summary>
+    public static void SerializeInto(StringBuilder sb, object record)
+    {
+        ArgumentNullException.ThrowIfNull(sb);
         ArgumentNullException.ThrowIfNull(record);
         var shape = RecordShape.Of(record.GetType());
         if (shape.Kind != ValueKind.Record)
             throw new ArgumentException($"{record.GetType()} is not a record", nameof(record));
-        var sb = new StringBuilder(128);
+        sb.Clear();
         WriteValue(sb, shape, record, 1);
-        return sb.ToString();
     }
 
     /// <summary>
@@ -101,10 +109,10 @@ public static class RecordJson
                 sb.Append((bool)value! ? "true" : "false");
                 break;
             case ValueKind.Signed:
-                sb.Append(Convert.ToInt64(value, CultureInfo.InvariantCulture).ToString(CultureInfo.InvariantCulture));
+                sb.Append(CultureInfo.InvariantCulture, $"{Convert.ToInt64(value, CultureInfo.InvariantCulture)}");
                 break;
             case ValueKind.Unsigned:
-                sb.Append(Convert.ToUInt64(value, CultureInfo.InvariantCulture).ToString(CultureInfo.InvariantCulture));
+                sb.Append(CultureInfo.InvariantCulture, $"{Convert.ToUInt64(value, CultureInfo.InvariantCulture)}");
                 break;
             case ValueKind.Single:
                 WriteFloat(sb, (float)value!);
@@ -117,9 +125,9 @@ public static class RecordJson
                 break;
             case ValueKind.Enum:
                 if (shape.Underlying == typeof(ulong))
-                    sb.Append(Convert.ToUInt64(value, CultureInfo.InvariantCulture).ToString(CultureInfo.InvariantCulture));
+                    sb.Append(CultureInfo.InvariantCulture, $"{Convert.ToUInt64(value, CultureInfo.InvariantCulture)}");
                 else
-                    sb.Append(Convert.ToInt64(value, CultureInfo.InvariantCulture).ToString(CultureInfo.InvariantCulture));
+                    sb.Append(CultureInfo.InvariantCulture, $"{Convert.ToInt64(value, CultureInfo.InvariantCulture)}");
                 break;
             case ValueKind.List:
             case ValueKind.Array:
@@ -139,7 +147,7 @@ public static class RecordJson
             case ValueKind.Asset:
                 CheckDepth(depth);
                 sb.Append("{\"instanceID\":")
-                    .Append((((IAssetReference?)value)?.InstanceId ?? 0).ToString(CultureInfo.InvariantCulture))
+                    .Append(CultureInfo.InvariantCulture, $"{((IAssetReference?)value)?.InstanceId ?? 0}")
                     .Append('}');
                 break;
             case ValueKind.Color:
@@ -176,7 +184,7 @@ public static class RecordJson
     private static void WriteFloat(StringBuilder sb, float f)
     {
         if (float.IsFinite(f))
-            sb.Append(f.ToString("R", CultureInfo.InvariantCulture));
+            sb.Append(CultureInfo.InvariantCulture, $"{f:R}");
         else
             JsonText.AppendString(sb, f.ToString(CultureInfo.InvariantCulture));
     }
@@ -184,7 +192,7 @@ public static class RecordJson
     private static void WriteDouble(StringBuilder sb, double d)
     {
         if (double.IsFinite(d))
-            sb.Append(d.ToString("R", CultureInfo.InvariantCulture));
+            sb.Append(CultureInfo.InvariantCulture, $"{d:R}");
         else
             JsonText.AppendString(sb, d.ToString(CultureInfo.InvariantCulture));
     }

@@ -8,13 +8,11 @@ public sealed class SaveHealth
 {
     private readonly object _gate = new();
     private readonly Dictionary<string, string> _failing = new(StringComparer.Ordinal);
-    private string? _problem;
+    private volatile string? _problem;
 
     /// <summary>Why saves fail, in words a player understands; null while every save succeeds.</summary>
-    public string? Problem
-    {
-        get { lock (_gate) return _problem; }
-    }
+    /// <remarks>Read every frame, so without the lock: the writer sets it whole under the lock.</remarks>
+    public string? Problem => _problem;
 
     public void ReportFailure(string key, Exception e)
     {

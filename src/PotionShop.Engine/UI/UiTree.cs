@@ -29,13 +29,13 @@ internal static class UiTree
     private static void Collect(GameObject go, List<Canvas> into)
     {
         if (!go.ActiveSelf || go.IsDestroyed) return;
-        var canvas = Find<Canvas>(go);
+        var canvas = FindCanvas(go);
         if (canvas != null)
         {
             if (canvas.Enabled) into.Add(canvas);
             return; // nested canvases belong to the outer one
         }
-        var children = go.Children;
+        var children = go.ChildList;
         for (int i = 0; i < children.Count; i++) Collect(children[i], into);
     }
 
@@ -49,10 +49,21 @@ internal static class UiTree
     }
 
     /// <summary>The enabled canvas group on <paramref name="go"/>, or null.</summary>
+    /// <remarks>Asked for every object on every walk: a plain loop over the list with a sealed-type test.</remarks>
     public static CanvasGroup? Group(GameObject go)
     {
-        var g = Find<CanvasGroup>(go);
-        return g != null && g.Enabled ? g : null;
+        var comps = go.ComponentList;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is CanvasGroup g && !g.IsDestroyed) return g.Enabled ? g : null;
+        return null;
+    }
+
+    private static Canvas? FindCanvas(GameObject go)
+    {
+        var comps = go.ComponentList;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is Canvas c && !c.IsDestroyed) return c;
+        return null;
     }
 
     /// <summary>The alpha of the enabled groups above <paramref name="go"/>, and whether they all block raycasts.</summary>
@@ -75,14 +86,14 @@ internal static class UiTree
         if (!go.ActiveSelf || go.IsDestroyed) return;
         var group = Group(go);
         if (group != null) alpha *= group.Alpha;
-        var comps = go.Components;
+        var comps = go.ComponentList;
         for (int i = 0; i < comps.Count; i++)
         {
             if (comps[i] is not Graphic g || !g.Enabled || g.IsDestroyed) continue;
             try { g.Draw(renderer, alpha); }
             catch (Exception e) { go.World.ReportError(g, e); }
         }
-        var children = go.Children;
+        var children = go.ChildList;
         for (int i = 0; i < children.Count; i++) Draw(children[i], renderer, alpha);
     }
 
@@ -92,13 +103,13 @@ internal static class UiTree
         if (!go.ActiveSelf || go.IsDestroyed) return null;
         var group = Group(go);
         if (group != null && !group.BlocksRaycasts) return null;
-        var children = go.Children;
+        var children = go.ChildList;
         for (int i = children.Count - 1; i >= 0; i--)
         {
             var hit = HitTest(children[i], point);
             if (hit != null) return hit;
         }
-        var comps = go.Components;
+        var comps = go.ComponentList;
         for (int i = comps.Count - 1; i >= 0; i--)
         {
             if (comps[i] is not Graphic g || !g.Enabled || g.IsDestroyed || !g.RaycastTarget) continue;

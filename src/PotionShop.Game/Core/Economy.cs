@@ -11,10 +11,7 @@ public static class Economy
     /// </summary>
     public static string GetValueWithSuffix(ulong num)
     {
-        // Digits counted on the integer itself: log10 on a double misjudges values just below a power of ten.
-        int k = Math.Max(0, DigitCount(num) - 3);
-        ulong p = Pow10(k);
-        ulong a = num / p * p;
+        ulong a = ShownDigits(num);
 
         var culture = CultureInfo.CurrentCulture;
         if (a >= 1_000_000_000UL)
@@ -24,6 +21,15 @@ public static class Economy
         if (a >= 1_000UL)
             return ((decimal)a / 1_000m).ToString("0.##", culture) + "K";
         return a.ToString("#,0", culture);
+    }
+
+    /// <summary>The amount cut to the digits <see cref="GetValueWithSuffix"/> shows: equal ones give the same text.</summary>
+    public static ulong ShownDigits(ulong num)
+    {
+        // Digits counted on the integer itself: log10 on a double misjudges values just below a power of ten.
+        int k = Math.Max(0, DigitCount(num) - 3);
+        ulong p = Pow10(k);
+        return num / p * p;
     }
 
     private static int DigitCount(ulong num)

@@ -1,3 +1,4 @@
+using System.Text;
 using PotionShop.Engine;
 using PotionShop.Engine.Storage;
 
@@ -41,11 +42,16 @@ public static class JsonDataController
     /// <summary>Writes the record, unless it would write exactly what this run last wrote to that file.</summary>
     public static void SaveDataToJson(object data, string json)
     {
-        var text = RecordJson.Serialize(data);
-        if (_lastWritten.TryGetValue(json, out var last) && last == text) return;
+        var sb = _serialized ??= new StringBuilder(1024);
+        RecordJson.SerializeInto(sb, data);
+        if (_lastWritten.TryGetValue(json, out var last) && sb.Equals(last.AsSpan())) return;
+        var text = sb.ToString();
         Store.Write(json, text);
         _lastWritten[json] = text;
     }
+
+    // Saves are serialised here first, so one that repeats the last write makes no new text.
+    [ThreadStatic] private static StringBuilder? _serialized;
 
     // What each file was last written with: many saves repeat it (the recipes on every income change).
     private static readonly Dictionary<string, string> _lastWritten = new(StringComparer.Ordinal);
@@ -108,6 +114,9 @@ public static class JsonDataController
         if (data is IValidatedRecord record)
             RepairFromOlder(record, problems, backups.Skip(Math.Max(0, result.Generation)), recovered);
         if (problems.Count > 0) Report(json, result.Generation, problems, recovered);
+        // The file holds exactly what a save would write now: a save of the same state need not rewrite it.
+        else if (result.Generation == 0 && bad.Count == 0 && RecordJson.Serialize(data) is var again && again == result.Text)
+            _lastWritten[json] = again;
         return true;
     }
 

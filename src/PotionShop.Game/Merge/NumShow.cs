@@ -12,7 +12,19 @@ public class NumShow : Component
     /// <summary>Local height the number rises to over six seconds (it has faded long before).</summary>
     public float Rise = 2000f;
 
-    public void PlayIncome(ulong amount) => Play("+" + Economy.GetValueWithSuffix(amount));
+    public void PlayIncome(ulong amount)
+    {
+        // A slot pays the same amount every time until it changes: its text is made once.
+        if (_incomeText == null || _incomeAmount != amount)
+        {
+            _incomeAmount = amount;
+            _incomeText = "+" + Economy.GetValueWithSuffix(amount);
+        }
+        Play(_incomeText);
+    }
+
+    private ulong _incomeAmount;
+    private string? _incomeText;
 
     public void PlayText(string text) => Play(text);
 

@@ -16,7 +16,14 @@ public class CoinDisplay : Component
 
     public void RefreshDisplay()
     {
-        if (_display != null && GameManager.Singletone != null)
-            _display.Value = Economy.GetValueWithSuffix(GameManager.Singletone.Coin);
+        if (_display == null || GameManager.Singletone == null) return;
+        // A payout often leaves the shown digits as they were: keep the text then.
+        var shown = Economy.ShownDigits(GameManager.Singletone.Coin);
+        if (_shownText != null && shown == _shown && ReferenceEquals(_display.Value, _shownText)) return;
+        _shown = shown;
+        _shownText = _display.Value = Economy.GetValueWithSuffix(shown);
     }
+
+    private ulong _shown;
+    private string? _shownText;
 }

@@ -38,6 +38,8 @@ public class EconomyTests
     {
         using var _ = new CultureScope("en-US");
         Assert.Equal(expected, Economy.GetValueWithSuffix(num));
+        // The coin label keeps its text while the shown digits stay: they must give the same text.
+        Assert.Equal(expected, Economy.GetValueWithSuffix(Economy.ShownDigits(num)));
     }
 
     [Theory]
