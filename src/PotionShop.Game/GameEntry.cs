@@ -24,7 +24,7 @@ public static class GameEntry
         world.AddDrawPass(new UiDrawPass());
         world.StartScene(0);
         if (options?.Autoplay == true) new Autoplay.AutoPlayer(world).Attach();
-        _levelAtLaunch = GameData.Instance?.Datas.level ?? 0;
+        _levelAtLaunch = GameData.Instance?.Datas.Level ?? 0;
     }
 
     /// <summary>
@@ -50,11 +50,11 @@ public static class GameEntry
         var s = world.Services;
         var store = new SafeFileStore(s.DataFolder, s.Log, s.Clock, s.Extra.TryGet<SaveWriter>(), s.Extra.TryGet<SaveHealth>());
         JsonDataController.Configure(store, AssetStore.Resolve, s.Log);
-        EventAnalitic.Log = s.Log;
-        EventAnalitic.Sdk = s.Extra.TryGet<IAttributionSdk>();
+        EventAnalytic.Log = s.Log;
+        EventAnalytic.Sdk = s.Extra.TryGet<IAttributionSdk>();
         AdsServices.Install(world);
         GameData.Instance = null;
-        GameManager.Singletone = null;
+        GameManager.Singleton = null;
         StartupOrder.Apply(world.ExecutionOrder);
     }
 
@@ -66,12 +66,12 @@ public static class GameEntry
     {
         _ = world;
         var data = GameData.Instance?.Datas;
-        var manager = GameManager.Singletone;
-        int level = data?.level ?? 0;
+        var manager = GameManager.Singleton;
+        int level = data?.Level ?? 0;
         return new Dictionary<string, object>
         {
             ["level"] = level,
-            ["money"] = data?.money ?? 0,
+            ["money"] = data?.Money ?? 0,
             ["coins"] = manager?.Coin ?? 0UL,
             ["income"] = manager?.Income ?? 0UL,
             ["levelsCompleted"] = _levelAtLaunch < 0 ? 0 : Math.Max(0, level - _levelAtLaunch),

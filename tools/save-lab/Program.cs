@@ -25,19 +25,19 @@ internal static class Lab
 {
     private static readonly (string Name, Type Type)[] Records =
     {
-        (EventAnaliticName(), typeof(PotionShop.Game.Ads.EventAnalitic.PlayTimeData)),
+        (EventAnalyticName(), typeof(PotionShop.Game.Ads.EventAnalytic.PlayTimeData)),
         (GameManager.CoinsFile, typeof(GameManager.CoinData)),
         (GameStateSaver.FileName, typeof(GameStateSaver.GameStateData)),
         (MergeField.DataFile, typeof(MergeFieldData)),
         (ShopField.FileName, typeof(ShopField.UpgradeData)),
         (UnlockedPanel.DataFile, typeof(UnlockedPanel.UnlockedData)),
-        (ReseptsWindow.FileName, typeof(ReseptsWindow.Data)),
+        (RecipesWindow.FileName, typeof(RecipesWindow.Data)),
     };
 
     private static readonly string[] Kinds =
         { "truncate", "flip-bits", "rename-member", "wrong-type", "huge-list", "huge-number", "deep-nesting", "bad-utf8", "empty", "extra-member" };
 
-    private static string EventAnaliticName() => PotionShop.Game.Ads.EventAnalitic.PlayTimeFile;
+    private static string EventAnalyticName() => PotionShop.Game.Ads.EventAnalytic.PlayTimeFile;
 
     public static int Run(string[] args)
     {
@@ -74,7 +74,7 @@ internal static class Lab
         });
         host.RunFor((float)seconds);
         host.Quit();
-        Console.WriteLine($"template: level {GameData.Instance?.Datas.level}, coins {GameManager.Singletone?.Coin}");
+        Console.WriteLine($"template: level {GameData.Instance?.Datas.Level}, coins {GameManager.Singleton?.Coin}");
         return 0;
     }
 
@@ -262,7 +262,7 @@ internal static class Lab
                 if (text != null)
                 {
                     var data = RecordJson.Deserialize<Data>(text);
-                    level = data.level;
+                    level = data.Level;
                 }
             }
             catch (Exception e) { problems.Add($"prefs.json does not read: {e.Message}"); }
@@ -534,7 +534,7 @@ internal static class Lab
         Directory.CreateDirectory(dir);
         try
         {
-            var record = new ReseptsWindow.Data();
+            var record = new RecipesWindow.Data();
             var prefsText = new string('x', 1500);
             // Before: the write as the game did it on its own thread (temporary file flushed, old file copied to .bak, rename).
             {
@@ -543,7 +543,7 @@ internal static class Lab
                 {
                     record.AdditionalSteps = i % 3;
                     long t0 = Stopwatch.GetTimestamp();
-                    LegacyWrite(Path.Combine(dir, ReseptsWindow.FileName), RecordJson.Serialize(record));
+                    LegacyWrite(Path.Combine(dir, RecipesWindow.FileName), RecordJson.Serialize(record));
                     LegacyWrite(Path.Combine(dir, PreferenceStore.FileName), "{\"savingdata\":\"" + prefsText + i + "\"}");
                     times[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
                 }
@@ -561,7 +561,7 @@ internal static class Lab
                     record.AdditionalSteps = i % 3;
                     long t0 = Stopwatch.GetTimestamp();
                     // one frame's save: a record file and the progress record in the preference store
-                    store.Write(ReseptsWindow.FileName, RecordJson.Serialize(record));
+                    store.Write(RecipesWindow.FileName, RecordJson.Serialize(record));
                     prefs.SetString(GameData.SaveKey, prefsText + i);
                     times[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
                     if (writer != null && i % 8 == 7) writer.Flush(); // frames apart, as in play

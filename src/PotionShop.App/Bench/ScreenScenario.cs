@@ -150,16 +150,16 @@ public sealed class ScreenScenario
                 break;
             case "recipes":
                 yield return OpenBook();
-                GameStateSaver.Instance!._bookDisplay!.OnBookPressed();
-                yield return Until(() => ReseptsWindow.Singletone?._window?.ActiveInHierarchy == true, "the recipe window");
+                GameStateSaver.Instance!.BookDisplay!.OnBookPressed();
+                yield return Until(() => RecipesWindow.Singleton?.Window?.ActiveInHierarchy == true, "the recipe window");
                 yield return Wait(1f);
                 break;
             case "upgrades":
-                hub.upgradesWindow!.Show();
+                hub.UpgradesWindow!.Show();
                 yield return Wait(1.5f);
                 break;
             case "missions":
-                hub.missionsWindow!.ShowMissions();
+                hub.MissionsWindow!.ShowMissions();
                 yield return Wait(1.5f);
                 break;
             case "settings":
@@ -167,31 +167,31 @@ public sealed class ScreenScenario
                 yield return Wait(1f);
                 break;
             case "fire":
-                yield return Brew(IngridientType.FIRE, Needed(0), IngridientType.MIX, IngridientType.SHAKE);
+                yield return Brew(IngredientType.FIRE, Needed(0), IngredientType.MIX, IngredientType.SHAKE);
                 yield return Until(() => Game.CurrentStage == StageType.BOIL, "the fire stage");
                 yield return Wait(1.5f);
                 break;
             case "table":
-                yield return Brew(Needed(0), Needed(1), Needed(2), IngridientType.MIX, IngridientType.SHAKE);
+                yield return Brew(Needed(0), Needed(1), Needed(2), IngredientType.MIX, IngredientType.SHAKE);
                 yield return TableArrived();
                 yield return Wait(0.5f);
                 break;
             case "stir":
-                yield return Brew(Needed(0), IngridientType.MIX, IngridientType.SHAKE);
+                yield return Brew(Needed(0), IngredientType.MIX, IngredientType.SHAKE);
                 yield return TableArrived();
                 yield return DropJar();
-                yield return Until(() => Game.CurrentStep?.ingridient == IngridientType.MIX, "the stirring step");
+                yield return Until(() => Game.CurrentStep?.Ingredient == IngredientType.MIX, "the stirring step");
                 yield return Wait(1f);
                 break;
             case "shake":
             case "order":
-                yield return Brew(Needed(0), IngridientType.SHAKE);
+                yield return Brew(Needed(0), IngredientType.SHAKE);
                 yield return TableArrived();
                 yield return DropJar();
-                var bottle = Game.potionController!;
-                yield return Until(() => Game.CurrentStage == StageType.SHAKE && bottle.animIsComplete, "the bottle");
+                var bottle = Game.PotionController!;
+                yield return Until(() => Game.CurrentStage == StageType.SHAKE && bottle.AnimIsComplete, "the bottle");
                 // Measured shaking goes on for ever; the order screen lets it finish.
-                if (Screen == "shake") bottle.timeToShake = float.MaxValue;
+                if (Screen == "shake") bottle.TimeToShake = float.MaxValue;
                 yield return StartShaking(bottle);
                 if (Screen == "order")
                 {
@@ -271,8 +271,8 @@ public sealed class ScreenScenario
 
     private IEnumerator OpenBook()
     {
-        var book = GameStateSaver.Instance?._bookDisplay ?? throw new ScenarioException("no counter book");
-        var anim = book._bookAnimator ?? throw new ScenarioException("no book animator");
+        var book = GameStateSaver.Instance?.BookDisplay ?? throw new ScenarioException("no counter book");
+        var anim = book.BookAnimator ?? throw new ScenarioException("no book animator");
         yield return Until(() => anim.IsInState("END") || anim.IsInState("Closed"), "the counter book");
         if (anim.IsInState("Closed")) book.OnBookPressed();
         yield return Until(() => anim.IsInState("END"), "the open book");
@@ -280,12 +280,12 @@ public sealed class ScreenScenario
     }
 
     /// <summary>Starts a brew of the given steps from the recipe window's play button.</summary>
-    private IEnumerator Brew(params IngridientType[] kinds)
+    private IEnumerator Brew(params IngredientType[] kinds)
     {
         var steps = new Step[kinds.Length];
         for (int i = 0; i < kinds.Length; i++) steps[i] = new Step(kinds[i], 1);
-        foreach (var variant in GameData.Instance!.gameSettings.afflictionVariants) variant.Recept = new Recept(steps);
-        var book = ReseptsWindow.Singletone ?? throw new ScenarioException("no recipe window");
+        foreach (var variant in GameData.Instance!.GameSettings.AfflictionVariants) variant.Recipe = new Recipe(steps);
+        var book = RecipesWindow.Singleton ?? throw new ScenarioException("no recipe window");
         book.PlayButtonClick();
         yield return Until(() => Game.CurrentStage != StageType.MENU, "the brew");
     }
@@ -293,8 +293,8 @@ public sealed class ScreenScenario
     private IEnumerator TableArrived()
     {
         var cooking = CookingController.Instance ?? throw new ScenarioException("no cauldron");
-        yield return Until(() => Game.CurrentStage == StageType.COOK && cooking.tableObj != null
-            && Vector3.Distance(cooking.tableObj.Position, cooking.endTablePos) < 0.01f, "the ingredient table");
+        yield return Until(() => Game.CurrentStage == StageType.COOK && cooking.TableObj != null
+            && Vector3.Distance(cooking.TableObj.Position, cooking.EndTablePos) < 0.01f, "the ingredient table");
         yield return Wait(0.3f);
     }
 
@@ -303,9 +303,9 @@ public sealed class ScreenScenario
     {
         var cooking = CookingController.Instance ?? throw new ScenarioException("no cauldron");
         var step = Game.CurrentStep ?? throw new ScenarioException("no step");
-        int kind = (int)step.ingridient;
-        var jar = cooking.dragableObjects.Find(d => d.Level == kind) ?? throw new ScenarioException("no jar of level " + kind);
-        var mouth = cooking.trigger?.GameObject ?? throw new ScenarioException("no cauldron mouth");
+        int kind = (int)step.Ingredient;
+        var jar = cooking.DraggableObjects.Find(d => d.Level == kind) ?? throw new ScenarioException("no jar of level " + kind);
+        var mouth = cooking.Trigger?.GameObject ?? throw new ScenarioException("no cauldron mouth");
         yield return Drag(jar.GameObject, mouth, 0.5f);
         yield return Until(() => Game.CurrentStep != step, "the jar's step");
     }
@@ -323,23 +323,23 @@ public sealed class ScreenScenario
 
     // ---- the game's state ----
 
-    private static IngridientType Needed(int i)
+    private static IngredientType Needed(int i)
     {
-        var levels = ReseptsWindow.Singletone?._needIngridientsLevel ?? [2, 4, 6];
-        return (IngridientType)levels[i % levels.Length];
+        var levels = RecipesWindow.Singleton?.NeedIngredientsLevel ?? [2, 4, 6];
+        return (IngredientType)levels[i % levels.Length];
     }
 
     /// <summary>Opens every cell and puts an ingredient in each (levels 1 to 8 in turn, no two neighbours alike).</summary>
     private static void FillField()
     {
-        var field = MergeField.Singletone ?? throw new ScenarioException("no merge field");
+        var field = MergeField.Singleton ?? throw new ScenarioException("no merge field");
         for (int i = 0; i < field.Slots.Length; i++) field.OpenSlot();
-        var all = AssetStore.LoadAll(AssetStore.IngridientsFolder);
+        var all = AssetStore.LoadAll(AssetStore.IngredientsFolder);
         for (int i = 0; i < field.Slots.Length; i++)
         {
             int level = i % 8 + 1;
-            var ingridient = Array.Find(all, a => a.Level == level);
-            field.Slots[i].SetIngridient(ingridient);
+            var ingredient = Array.Find(all, a => a.Level == level);
+            field.Slots[i].SetIngredient(ingredient);
         }
         field.SaveMergeData();
     }

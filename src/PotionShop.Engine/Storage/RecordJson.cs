@@ -68,7 +68,7 @@ public static class RecordJson
     }
 
     /// <summary>The stored names of a record type's members, in stored order.</summary>
-    public static IReadOnlyList<string> MemberNames(Type type) => RecordShape.Of(type).Fields.Select(f => f.Name).ToArray();
+    public static IReadOnlyList<string> MemberNames(Type type) => RecordShape.Of(type).StoredNames;
 
     /// <summary>The stored form of one member's value (to tell whether a value was changed).</summary>
     public static string MemberJson(object record, string member)
@@ -170,7 +170,7 @@ public static class RecordJson
                 {
                     if (i > 0)
                         sb.Append(',');
-                    JsonText.AppendString(sb, shape.Fields[i].Name);
+                    JsonText.AppendString(sb, shape.StoredNames[i]);
                     sb.Append(':');
                     // A missing record is written as one whose fields all hold zero values.
                     WriteValue(sb, shape.FieldShapes[i], value == null ? null : shape.Fields[i].GetValue(value), depth + 1);

@@ -43,21 +43,21 @@ internal sealed class RecordJsonReader
             try
             {
                 var existing = shape.FieldShapes[i].Kind == ValueKind.Color ? field.GetValue(target) : null;
-                var value = reader.ReadValue(shape.FieldShapes[i], member.Value, existing, field.Name);
+                var value = reader.ReadValue(shape.FieldShapes[i], member.Value, existing, shape.StoredNames[i]);
                 field.SetValue(target, value);
             }
             catch (RecordFormatException e)
             {
                 problems.Add(e.Message);
-                badMembers.Add(field.Name);
+                badMembers.Add(shape.StoredNames[i]);
             }
         }
         for (var i = 0; i < seen.Length; i++)
         {
             if (seen[i])
                 continue;
-            problems.Add($"{shape.Fields[i].Name}: missing");
-            badMembers.Add(shape.Fields[i].Name);
+            problems.Add($"{shape.StoredNames[i]}: missing");
+            badMembers.Add(shape.StoredNames[i]);
         }
     }
 
@@ -81,7 +81,7 @@ internal sealed class RecordJsonReader
             if (!shape.FieldIndex.TryGetValue(member.Name, out var i))
                 continue;
             var field = shape.Fields[i];
-            var value = ReadValue(shape.FieldShapes[i], member.Value, field.GetValue(target), path + "." + field.Name);
+            var value = ReadValue(shape.FieldShapes[i], member.Value, field.GetValue(target), path + "." + shape.StoredNames[i]);
             if (live)
                 _pending.Add((target, field, value));
             else

@@ -50,6 +50,9 @@ internal sealed class RecordShape
 
     public RecordShape[] FieldShapes { get; private set; } = [];
 
+    /// <summary>The member name each field is stored under (its own name unless it carries a stored name).</summary>
+    public string[] StoredNames { get; private set; } = [];
+
     public Dictionary<string, int> FieldIndex { get; } = new(StringComparer.Ordinal);
 
     public static RecordShape Of(Type type)
@@ -111,9 +114,12 @@ internal sealed class RecordShape
                 if (type.IsValueType && shape.Fields.Length == 0)
                     throw new NotSupportedException($"{type} has no public fields to store");
                 shape.FieldShapes = new RecordShape[shape.Fields.Length];
+                shape.StoredNames = new string[shape.Fields.Length];
                 for (var i = 0; i < shape.Fields.Length; i++)
                 {
-                    shape.FieldIndex[shape.Fields[i].Name] = i;
+                    var field = shape.Fields[i];
+                    shape.StoredNames[i] = field.GetCustomAttribute<StoredNameAttribute>()?.Name ?? field.Name;
+                    shape.FieldIndex[shape.StoredNames[i]] = i;
                     shape.FieldShapes[i] = Of(shape.Fields[i].FieldType);
                 }
                 break;

@@ -12,7 +12,7 @@ internal static class AdsHooks
     public static void ShowAdsNotReadyText() => UIController.Instance?.ShowAdsNotReadyText();
 
     /// <summary>Triples the price of the potion on offer.</summary>
-    public static void GrantLevelRewardX3() => OrderWindow.Instance?.Multiplay();
+    public static void GrantLevelRewardX3() => OrderWindow.Instance?.Multiply();
 
     /// <summary>Marks the first missing ingredient of the current recipe as collected, so the displays refresh and the book saves.</summary>
     public static void GrantSkipMerge()
@@ -21,14 +21,14 @@ internal static class AdsHooks
         if (entry == null)
         {
             // Nothing closed on the display: the first entry not yet marked, as before.
-            var entries = ReseptsWindow.Singletone?.ReceptData.CurrentIngridients;
+            var entries = RecipesWindow.Singleton?.RecipeData.CurrentIngredients;
             if (entries == null) return;
             foreach (var e in entries)
                 if (e != null && !e.Contains) { entry = e; break; }
         }
         if (entry == null) return;
         entry.Contains = true;
-        GameManager.Singletone?.OnIncomeChanged.Invoke();
+        GameManager.Singleton?.OnIncomeChanged.Invoke();
     }
 
     /// <summary>True once the merge, brewing and shop lessons are all done: no interstitial comes before.</summary>
@@ -51,10 +51,10 @@ internal static class AdsHooks
     public static void OpenShopFromBanner(PotionShop.Engine.World world)
     {
         var hub = MainMenuController.Instance;
-        if (hub?.upgradesWindow == null) return;
+        if (hub?.UpgradesWindow == null) return;
         if (!LessonsDone(world.Services.Preferences)) Presentation.Toast.Show(world, PotionShop.Game.Texts.Localization.Of(world)["toast.lessonsFirst"]);
         else if (BrewUnderWay(world)) Presentation.Toast.Show(world, PotionShop.Game.Texts.Localization.Of(world)["toast.brewFirst"]);
-        else hub.upgradesWindow.Show();
+        else hub.UpgradesWindow.Show();
     }
 
     /// <summary>
@@ -64,13 +64,13 @@ internal static class AdsHooks
     public static bool BrewFromAdvert(PotionShop.Engine.World world)
     {
         var hub = MainMenuController.Instance;
-        if (hub == null || BrewUnderWay(world) || GameData.Instance?.Datas.currentCustomer == null) return false;
-        if (hub.customerBuble?._buble?.ActiveSelf != true) return false; // the customer is still walking in
+        if (hub == null || BrewUnderWay(world) || GameData.Instance?.Datas.CurrentCustomer == null) return false;
+        if (hub.CustomerBubble?.Bubble?.ActiveSelf != true) return false; // the customer is still walking in
         if (GameStateSaver.Instance?.FieldState == true) hub.SetActiveMergeField(false);
-        ReseptsWindow.Singletone?.ShowRecipeWindow();
+        RecipesWindow.Singleton?.ShowRecipeWindow();
         return true;
     }
 
     /// <summary>Grants the upgrade chosen for the video.</summary>
-    public static void GrantUpgrade() => ShopField.Singletone?.GetVideoUpgrade();
+    public static void GrantUpgrade() => ShopField.Singleton?.GetVideoUpgrade();
 }

@@ -14,7 +14,7 @@ public static class AdsServices
     public static void Install(World world)
     {
         var s = world.Services;
-        Advertisment.instance = null;
+        Advertisement.instance = null;
         AppEventsInit.instance = null;
         Settings = AdsSettings.Load(AdsSettings.ShippedPath, s.DataFolder, s.Log);
 
@@ -28,9 +28,9 @@ public static class AdsServices
         if (s.Extra.TryGet<IAppEventsSdk>() == null) s.Extra.Register<IAppEventsSdk>(new LocalAppEventsSdk(writer!));
         if (s.Extra.TryGet<IAdvertisingSdk>() == null) s.Extra.Register<IAdvertisingSdk>(new LocalAdsSdk(world, Settings));
 
-        EventAnalitic.Sdk = s.Extra.Get<IAttributionSdk>();
-        EventAnalitic.Tokens = Settings.Tokens;
-        EventAnalitic.Log = s.Log;
+        EventAnalytic.Sdk = s.Extra.Get<IAttributionSdk>();
+        EventAnalytic.Tokens = Settings.Tokens;
+        EventAnalytic.Log = s.Log;
     }
 
     /// <summary>Writes out every analytics line still queued (at quit, and for tests).</summary>

@@ -17,7 +17,7 @@ public sealed class AdsSettings
     public string BannerAdUnitId { get; private set; } = "YOUR_BANNER_AD_UNIT_ID";
     public string AdUnitId { get; private set; } = "YOUR_AD_UNIT_ID";
     public string VideoAdUnitId { get; private set; } = "YOUR_AD_UNIT_ID";
-    public float IntersitialCooldown { get; private set; } = 60f;
+    public float InterstitialCooldown { get; private set; } = 60f;
     public bool ShowDebugger { get; private set; }
     /// <summary>Seconds a house advert takes to load.</summary>
     public float LoadSeconds { get; private set; } = 2f;
@@ -135,7 +135,7 @@ public sealed class AdsSettings
             case "adunitid": return Text(v, s => AdUnitId = s, "AdUnitId");
             case "videoadunitid": return Text(v, s => VideoAdUnitId = s, "VideoAdUnitId");
             case "appeventsappid": return Text(v, s => AppEventsAppId = s, "AppEventsAppId");
-            case "intersitialcooldown": return Number(v, 0, 3600, f => IntersitialCooldown = f, "IntersitialCooldown");
+            case "intersitialcooldown": return Number(v, 0, 3600, f => InterstitialCooldown = f, "IntersitialCooldown");
             case "loadseconds": return Number(v, 0, 600, f => LoadSeconds = f, "LoadSeconds");
             case "failrate": return Number(v, 0, 1, f => FailRate = f, "FailRate");
             case "interstitialcloseseconds": return Number(v, 0, 60, f => InterstitialCloseSeconds = f, "InterstitialCloseSeconds");

@@ -19,12 +19,12 @@ public sealed partial class AutoplayBrain
     private Gesture? ShopMove()
     {
         var hub = MainMenuController.Instance!;
-        var human = hub._humanController;
+        var human = hub.HumanController;
         var own = human?.GetComponent<Animator>();
         if (human == null || human.IsLeaving || own == null || !own.IsInState("Stand")) return Pause("customer walking", 0.5f);
 
-        if (MissionToClaim() && Tap("open missions", hub.missionsBtn) is { } claim) return claim;
-        if ((UpgradeToBuy() != null || VideoUpgradeRow() != null) && Tap("open upgrades", hub.upgradesBtn) is { } buy) return buy;
+        if (MissionToClaim() && Tap("open missions", hub.MissionsBtn) is { } claim) return claim;
+        if ((UpgradeToBuy() != null || VideoUpgradeRow() != null) && Tap("open upgrades", hub.UpgradesBtn) is { } buy) return buy;
 
         if (!RecipeOwned || AllOpen()) return OpenRecipeWindow();
         // A wide window shows the field beside the counter: no switch to press.
@@ -34,8 +34,8 @@ public sealed partial class AutoplayBrain
 
     private Gesture? OpenRecipeWindow()
     {
-        var book = GameStateSaver.Instance?._bookDisplay;
-        var anim = book?._bookAnimator;
+        var book = GameStateSaver.Instance?.BookDisplay;
+        var anim = book?.BookAnimator;
         if (book == null || anim == null) return Pause("no book");
         if (anim.IsInState("END") || anim.IsInState("Closed")) return Tap("open the book", book) ?? Pause("book covered");
         return Pause("book moving");
@@ -44,26 +44,26 @@ public sealed partial class AutoplayBrain
     /// <summary>All three needed ingredients show an open mark: collected, or within the field's spawn level.</summary>
     private static bool AllOpen()
     {
-        var book = ReseptsWindow.Singletone;
-        var field = MergeField.Singletone;
+        var book = RecipesWindow.Singleton;
+        var field = MergeField.Singleton;
         if (book == null || field == null) return false;
-        foreach (int level in book._needIngridientsLevel)
+        foreach (int level in book.NeedIngredientsLevel)
             if (!IsOpen(book, field, level)) return false;
         return true;
     }
 
-    private static bool IsOpen(ReseptsWindow book, MergeField field, int level)
+    private static bool IsOpen(RecipesWindow book, MergeField field, int level)
     {
-        if (field.IngridientLevel >= level) return true;
-        foreach (var e in book.ReceptData.CurrentIngridients)
-            if (e != null && e.IngridientLevel == level && e.Contains) return true;
+        if (field.IngredientLevel >= level) return true;
+        foreach (var e in book.RecipeData.CurrentIngredients)
+            if (e != null && e.IngredientLevel == level && e.Contains) return true;
         return false;
     }
 
     private static bool MissionToClaim()
     {
-        foreach (var q in Progress.currentQuests)
-            if (q.currentValue >= q.valueX) return true;
+        foreach (var q in Progress.CurrentQuests)
+            if (q.CurrentValue >= q.ValueX) return true;
         return false;
     }
 
@@ -72,13 +72,13 @@ public sealed partial class AutoplayBrain
     /// <summary>The most useful row whose price the merge-field coins cover, or null.</summary>
     private static UpgradeSlot? UpgradeToBuy()
     {
-        var shop = ShopField.Singletone;
-        var manager = GameManager.Singletone;
+        var shop = ShopField.Singleton;
+        var manager = GameManager.Singleton;
         if (shop == null || manager == null || !shop.IsReady) return null;
         foreach (int i in UpgradePriority)
         {
-            if (i >= shop._upgradeSlots.Count) continue;
-            var row = shop._upgradeSlots[i];
+            if (i >= shop.UpgradeSlots.Count) continue;
+            var row = shop.UpgradeSlots[i];
             ulong cost = row.Upgrade.Cost;
             // Luck moves a merge by fractions of a percent: only worth small change.
             if (i == LuckyMergeRow && cost > manager.Coin / 10) continue;
@@ -95,39 +95,39 @@ public sealed partial class AutoplayBrain
     /// <summary>The most useful row offering its free video upgrade, once per load while a video can be shown.</summary>
     private UpgradeSlot? VideoUpgradeRow()
     {
-        var shop = ShopField.Singletone;
+        var shop = ShopField.Singleton;
         if (shop == null || !shop.IsReady || !shop.CanGetVideoUpgrade || _videoUpgradeTriedForLoad == _world.SceneLoads) return null;
-        if (Ads.Advertisment.instance is not { IsRewardedVideoAvailable: true }) return null;
+        if (Ads.Advertisement.instance is not { IsRewardedVideoAvailable: true }) return null;
         foreach (int i in UpgradePriority)
-            if (i < shop._upgradeSlots.Count && shop._upgradeSlots[i]._videoUpgradeButton is { } b && b.GameObject.ActiveSelf
+            if (i < shop.UpgradeSlots.Count && shop.UpgradeSlots[i].VideoUpgradeButton is { } b && b.GameObject.ActiveSelf
                 && !(i == MoreSlotsRow && !AnyLockedCell()))
-                return shop._upgradeSlots[i];
+                return shop.UpgradeSlots[i];
         return null;
     }
 
     private Gesture? UpgradesMove(UpgradeWindow window)
     {
         var row = UpgradeToBuy();
-        if (row != null && Shown(row._upgradeButton)) return Tap("buy upgrade " + row.UpgradeText, row._upgradeButton) ?? Pause("upgrade covered");
+        if (row != null && Shown(row.UpgradeButton)) return Tap("buy upgrade " + row.UpgradeText, row.UpgradeButton) ?? Pause("upgrade covered");
         // Nothing affordable: the video upgrade is worth its few seconds, once per load.
-        if (VideoUpgradeRow() is { } free && Tap("video upgrade " + free.UpgradeText, free._videoUpgradeButton) is { } video)
+        if (VideoUpgradeRow() is { } free && Tap("video upgrade " + free.UpgradeText, free.VideoUpgradeButton) is { } video)
         {
             _videoUpgradeTriedForLoad = _world.SceneLoads;
             return video;
         }
-        return Tap("close upgrades", window._window?.Find("Close")) ?? Pause("upgrade window");
+        return Tap("close upgrades", window.Window?.Find("Close")) ?? Pause("upgrade window");
     }
 
     // ---- the merge field ----
 
     private Gesture? MergeFieldMove()
     {
-        var field = MergeField.Singletone;
+        var field = MergeField.Singleton;
         if (field == null) return Pause("no field");
         // A recipe the shop does not own is bought or refused at the counter first.
         if (!RecipeOwned) return Tap("back to the shop", Named("ScreenButton")) ?? Pause("merge field");
         // The missions button shows on the field too: a finished mission is claimed from here as well.
-        if (MissionToClaim() && Tap("open missions", MainMenuController.Instance!.missionsBtn) is { } claim) return claim;
+        if (MissionToClaim() && Tap("open missions", MainMenuController.Instance!.MissionsBtn) is { } claim) return claim;
         if (AllOpen())
         {
             var play = Named("RecipeDisplay")?.Find("PlayButton");
@@ -142,10 +142,10 @@ public sealed partial class AutoplayBrain
         var pair = FindPair(field);
         if (pair is var (from, to))
         {
-            Intent = "merge " + from.Ingridient!.Level;
+            Intent = "merge " + from.Ingredient!.Level;
             return Gesture.Drag(Intent, () => ScreenOf(from.GameObject), () => ScreenOf(to.GameObject), 0.35f);
         }
-        if (UpgradeToBuy() != null && Tap("open upgrades", MainMenuController.Instance!.upgradesBtn) is { } buy) return buy;
+        if (UpgradeToBuy() != null && Tap("open upgrades", MainMenuController.Instance!.UpgradesBtn) is { } buy) return buy;
         if (HasFreeCell(field)) return Tap("stoke the fire", Named("Boiler")) ?? Pause("fire covered");
         return Pause("field full", 0.5f);
     }
@@ -159,13 +159,13 @@ public sealed partial class AutoplayBrain
         for (int i = 0; i < slots.Length; i++)
         {
             var a = slots[i];
-            if (a.Ingridient == null || a.IsDragging || a.Ingridient.Level >= bestLevel || a.Ingridient.Level >= TopLevel) continue;
+            if (a.Ingredient == null || a.IsDragging || a.Ingredient.Level >= bestLevel || a.Ingredient.Level >= TopLevel) continue;
             for (int j = i + 1; j < slots.Length; j++)
             {
                 var b = slots[j];
-                if (b.Ingridient == null || b.IsDragging || b.Ingridient.Level != a.Ingridient.Level) continue;
+                if (b.Ingredient == null || b.IsDragging || b.Ingredient.Level != a.Ingredient.Level) continue;
                 if (!Reachable(a.GameObject) || !Reachable(b.GameObject)) continue;
-                bestA = a; bestB = b; bestLevel = a.Ingridient.Level;
+                bestA = a; bestB = b; bestLevel = a.Ingredient.Level;
                 break;
             }
         }
@@ -174,7 +174,7 @@ public sealed partial class AutoplayBrain
 
     private static bool AnyLockedCell()
     {
-        var field = MergeField.Singletone;
+        var field = MergeField.Singleton;
         if (field == null) return false;
         foreach (var s in field.Slots)
             if (!s.Unlocked) return true;
@@ -184,7 +184,7 @@ public sealed partial class AutoplayBrain
     private static bool HasFreeCell(MergeField field)
     {
         foreach (var s in field.Slots)
-            if (s.Unlocked && s.Ingridient == null) return true;
+            if (s.Unlocked && s.Ingredient == null) return true;
         return false;
     }
 }

@@ -92,11 +92,11 @@ public sealed partial class AutoplayBrain
 
     private static Data Progress => GameData.Instance!.Datas;
 
-    private static int CustomerAffliction => Progress.currentCustomer?.affliction?.afflictionId ?? 0;
+    private static int CustomerAffliction => Progress.CurrentCustomer?.Affliction?.AfflictionId ?? 0;
 
-    private static bool RecipeOwned => Progress.availibleAfflictionIds.Contains(CustomerAffliction);
+    private static bool RecipeOwned => Progress.AvailableAfflictionIds.Contains(CustomerAffliction);
 
-    private static int RecipeCost => ReseptsWindow.Variant(CustomerAffliction)?.RecepieCost ?? int.MaxValue;
+    private static int RecipeCost => RecipesWindow.Variant(CustomerAffliction)?.RecipeCost ?? int.MaxValue;
 
     private static bool OnMergeField() => GameStateSaver.Instance?.FieldState == true;
 
@@ -163,23 +163,23 @@ public sealed partial class AutoplayBrain
         if (order != null && order.IsShown)
         {
             // The video that triples the price is worth its few seconds; it is tried once per order.
-            if (_videoTriedForLoad != _world.SceneLoads && Shown(order.MultiplayButton) && order.MultiplayButton!.GetComponent<Button>() is { Interactable: true }
-                && Tap("triple the price", order.MultiplayButton) is { } video)
+            if (_videoTriedForLoad != _world.SceneLoads && Shown(order.MultiplyButton) && order.MultiplyButton!.GetComponent<Button>() is { Interactable: true }
+                && Tap("triple the price", order.MultiplyButton) is { } video)
             {
                 _videoTriedForLoad = _world.SceneLoads;
                 return video;
             }
-            return Tap("sell", order._sellLeterBtn) ?? Pause("order window");
+            return Tap("sell", order.SellLeterBtn) ?? Pause("order window");
         }
 
-        var missions = MainMenuController.Instance!.missionsWindow;
-        if (missions != null && Shown(missions._window)) return MissionsMove(missions);
+        var missions = MainMenuController.Instance!.MissionsWindow;
+        if (missions != null && Shown(missions.Window)) return MissionsMove(missions);
 
-        var upgrades = MainMenuController.Instance!.upgradesWindow;
-        if (upgrades != null && Shown(upgrades._window)) return UpgradesMove(upgrades);
+        var upgrades = MainMenuController.Instance!.UpgradesWindow;
+        if (upgrades != null && Shown(upgrades.Window)) return UpgradesMove(upgrades);
 
-        var recipes = ReseptsWindow.Singletone;
-        if (recipes != null && Shown(recipes._window) && Shown(recipes.receptPanel)) return RecipeWindowMove(recipes);
+        var recipes = RecipesWindow.Singleton;
+        if (recipes != null && Shown(recipes.Window) && Shown(recipes.RecipePanel)) return RecipeWindowMove(recipes);
         return null;
     }
 
@@ -187,26 +187,26 @@ public sealed partial class AutoplayBrain
 
     private Gesture? MissionsMove(MissionsWindow missions)
     {
-        if (missions.panel != null)
-            foreach (var row in missions.panel.GameObject.Children)
+        if (missions.Panel != null)
+            foreach (var row in missions.Panel.GameObject.Children)
             {
                 var ui = row.GetComponent<MissionUi>();
-                if (ui != null && Shown(ui.rewardBtn)) return Tap("claim mission", ui.rewardBtn) ?? Pause("reward covered");
+                if (ui != null && Shown(ui.RewardBtn)) return Tap("claim mission", ui.RewardBtn) ?? Pause("reward covered");
             }
-        return Tap("close missions", missions._window?.Find("CloseButton")) ?? Pause("missions window");
+        return Tap("close missions", missions.Window?.Find("CloseButton")) ?? Pause("missions window");
     }
 
-    private Gesture? RecipeWindowMove(ReseptsWindow recipes)
+    private Gesture? RecipeWindowMove(RecipesWindow recipes)
     {
         var hub = MainMenuController.Instance!;
         if (!RecipeOwned)
         {
-            if (Progress.money >= RecipeCost && Shown(hub._buyRecepieBtn)) return Tap("buy recipe", hub._buyRecepieBtn) ?? Pause("buy covered");
-            if (Progress.money < RecipeCost && Shown(hub._refuseBtn)) return Tap("refuse customer", hub._refuseBtn) ?? Pause("refuse covered");
+            if (Progress.Money >= RecipeCost && Shown(hub.BuyRecipeBtn)) return Tap("buy recipe", hub.BuyRecipeBtn) ?? Pause("buy covered");
+            if (Progress.Money < RecipeCost && Shown(hub.RefuseBtn)) return Tap("refuse customer", hub.RefuseBtn) ?? Pause("refuse covered");
             return Pause("recipe window");
         }
-        if (Shown(recipes.playButton)) return Tap("play", recipes.playButton) ?? Pause("play covered");
-        return Tap("close recipe window", recipes.receptBack) ?? Pause("recipe window");
+        if (Shown(recipes.PlayButton)) return Tap("play", recipes.PlayButton) ?? Pause("play covered");
+        return Tap("close recipe window", recipes.RecipeBack) ?? Pause("recipe window");
     }
 
     // ---- the brew ----
@@ -228,20 +228,20 @@ public sealed partial class AutoplayBrain
     private Gesture? FireMove(GameController game)
     {
         var ui = UIController.Instance;
-        if (ui != null && Shown(ui._doneButton)) return Tap("fire done", ui._doneButton) ?? Pause("done covered");
-        if (game.stageIsComplete || CookingController.Instance is not { fireTime: > 0 }) return Pause("fire lit");
+        if (ui != null && Shown(ui.DoneButton)) return Tap("fire done", ui.DoneButton) ?? Pause("done covered");
+        if (game.StageIsComplete || CookingController.Instance is not { FireTime: > 0 }) return Pause("fire lit");
         var spot = EmptySpot();
         if (spot == null) return Pause("no room to hold");
         Intent = "light the fire";
-        return Gesture.Hold("light the fire", () => spot, 3.4f, () => game.stageIsComplete || game.CurrentStage != StageType.BOIL);
+        return Gesture.Hold("light the fire", () => spot, 3.4f, () => game.StageIsComplete || game.CurrentStage != StageType.BOIL);
     }
 
     private Gesture? CookMove(GameController game)
     {
-        if (game.stageIsComplete) return Pause("step complete");
+        if (game.StageIsComplete) return Pause("step complete");
         var step = game.CurrentStep;
         if (step == null) return Pause("no step");
-        if (step.ingridient == IngridientType.MIX)
+        if (step.Ingredient == IngredientType.MIX)
         {
             // Stirring in circles on the cauldron, as the prompt asks; the stirring control when the cauldron is covered.
             var area = Named("StirArea");
@@ -249,21 +249,21 @@ public sealed partial class AutoplayBrain
             {
                 Intent = "stir in circles";
                 return Gesture.Circle("stir in circles", () => ScreenOf(area), 120f, 0.8f, 6f,
-                    () => game.CurrentStep != step || game.stageIsComplete || game.CurrentStage != StageType.COOK);
+                    () => game.CurrentStep != step || game.StageIsComplete || game.CurrentStage != StageType.COOK);
             }
             var stir = Named("StirButton");
             if (!Reachable(stir)) return Pause("stir control hidden");
             Intent = "stir";
             return Gesture.Hold("stir", () => ScreenOf(stir), 4.5f,
-                () => game.CurrentStep != step || game.stageIsComplete || game.CurrentStage != StageType.COOK);
+                () => game.CurrentStep != step || game.StageIsComplete || game.CurrentStage != StageType.COOK);
         }
-        if ((int)step.ingridient < 1 || (int)step.ingridient > 18) return Pause("waiting for the stage");
+        if ((int)step.Ingredient < 1 || (int)step.Ingredient > 18) return Pause("waiting for the stage");
         var cooking = CookingController.Instance;
-        if (cooking?.tableObj == null || cooking.trigger == null) return Pause("no cauldron");
-        if (Vector3.Distance(cooking.tableObj.Position, cooking.endTablePos) > 0.05f) return Pause("table arriving");
-        var jar = PickJar(cooking, (int)step.ingridient);
+        if (cooking?.TableObj == null || cooking.Trigger == null) return Pause("no cauldron");
+        if (Vector3.Distance(cooking.TableObj.Position, cooking.EndTablePos) > 0.05f) return Pause("table arriving");
+        var jar = PickJar(cooking, (int)step.Ingredient);
         if (jar == null) return Pause("ingredient out of reach");
-        var mouth = cooking.trigger.GameObject;
+        var mouth = cooking.Trigger.GameObject;
         Intent = "drop " + jar.Level;
         return Gesture.Drag("drop " + jar.Level, () => GrabPoint(jar.GameObject), () => ScreenOf(mouth), 0.5f);
     }
@@ -273,9 +273,9 @@ public sealed partial class AutoplayBrain
     {
         DragObject? any = null;
         bool wantedOnTable = false;
-        foreach (var d in cooking.dragableObjects)
+        foreach (var d in cooking.DraggableObjects)
         {
-            if (d == null || d.IsDestroyed || d.dragIsComplete || !Shown(d.GameObject)) continue;
+            if (d == null || d.IsDestroyed || d.DragIsComplete || !Shown(d.GameObject)) continue;
             bool reachable = ReachableInWorld(d.GameObject);
             if (d.Level == kind)
             {
@@ -289,12 +289,12 @@ public sealed partial class AutoplayBrain
 
     private Gesture? ShakeMove(GameController game)
     {
-        var bottle = game.potionController;
-        if (bottle == null || !bottle.animIsComplete || bottle.dragIsComplete) return Pause("bottle not ready");
+        var bottle = game.PotionController;
+        if (bottle == null || !bottle.AnimIsComplete || bottle.DragIsComplete) return Pause("bottle not ready");
         if (!ReachableInWorld(bottle.GameObject)) return Pause("bottle out of reach");
         Intent = "shake";
         return Gesture.Shake("shake", () => GrabPoint(bottle.GameObject), 70f, 8f,
-            () => bottle.dragIsComplete || game.CurrentStage != StageType.SHAKE);
+            () => bottle.DragIsComplete || game.CurrentStage != StageType.SHAKE);
     }
 
     /// <summary>A point on the screen with no control and no world object under it.</summary>

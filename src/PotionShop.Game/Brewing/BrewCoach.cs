@@ -19,8 +19,8 @@ public static class BrewCoach
     public static IReadOnlyList<Row> Rows(GameController game)
     {
         var r = game.Report;
-        var mixier = game.mixerController;
-        int good = mixier?.GoodStrokes ?? 0, bad = mixier?.BadStrokes ?? 0;
+        var mixer = game.MixerController;
+        int good = mixer?.GoodStrokes ?? 0, bad = mixer?.BadStrokes ?? 0;
         Count(game, out int fires, out int ingredients, out int mixes, out int shakes);
         var rows = new List<Row>(4);
         if (fires > 0)
@@ -41,7 +41,7 @@ public static class BrewCoach
         {
             string figures = good + bad > 0
                 ? Inv($"{good} of {good + bad} strokes good ({Percent(good, good + bad)} %)")
-                : mixier != null && mixier.HeldSeconds > 0f ? Inv($"Stirred with the spoon button ({BrewReport.Seconds(mixier.HeldSeconds)} s)") : "Not stirred";
+                : mixer != null && mixer.HeldSeconds > 0f ? Inv($"Stirred with the spoon button ({BrewReport.Seconds(mixer.HeldSeconds)} s)") : "Not stirred";
             rows.Add(new Row(BrewReport.Stage.Stirring, "Stirring", figures,
                 good + bad > 0 || r.StirsDone > 0 ? r.Score(BrewReport.Stage.Stirring, good, bad) : 0f, r.StirsDone, mixes));
         }
@@ -88,12 +88,12 @@ public static class BrewCoach
         switch (game.CurrentStage)
         {
             case StageType.BOIL:
-                if (step?.ingridient != IngridientType.FIRE && r.FireHeld <= 0f) return null;
+                if (step?.Ingredient != IngredientType.FIRE && r.FireHeld <= 0f) return null;
                 float held = r.FiresLit > 0 || r.FireHeld > 0f ? Math.Max(r.FireHeld, r.FireHolding) : r.FireHolding;
                 return (Inv($"Fire held {BrewReport.Seconds(Math.Min(held, BrewReport.FireTarget))} of {BrewReport.Seconds(BrewReport.FireTarget)} s · try {Math.Max(1, r.FireTries)}"),
                     Math.Clamp(held / BrewReport.FireTarget, 0f, 1f));
             case StageType.COOK:
-                if (step?.ingridient == IngridientType.MIX && game.mixerController is { } m)
+                if (step?.Ingredient == IngredientType.MIX && game.MixerController is { } m)
                 {
                     int all = m.GoodStrokes + m.BadStrokes;
                     return (all == 0 ? "Strokes: stir to be judged" : Inv($"Strokes: {m.GoodStrokes} good of {all}"),
@@ -103,9 +103,9 @@ public static class BrewCoach
                 if (ingredients == 0) return null;
                 return (Inv($"Ingredients: {r.DropsRight} right · {r.DropsWrong} wrong"), (float)r.DropsRight / ingredients);
             case StageType.SHAKE:
-                var bottle = game.potionController;
-                float shaken = bottle?.shakeTime ?? 0f;
-                float target = bottle?.timeToShake ?? r.ShakeTarget;
+                var bottle = game.PotionController;
+                float shaken = bottle?.ShakeTime ?? 0f;
+                float target = bottle?.TimeToShake ?? r.ShakeTarget;
                 if (target <= 0f || target > 1e6f) return null;
                 return (Inv($"Shaken {BrewReport.Seconds(shaken)} of {BrewReport.Seconds(target)} s · strength {r.StrengthPercent} %"),
                     Math.Clamp(shaken / target, 0f, 1f));
@@ -118,14 +118,14 @@ public static class BrewCoach
     public static long LiveKey(GameController game)
     {
         var r = game.Report;
-        var m = game.mixerController;
-        var bottle = game.potionController;
+        var m = game.MixerController;
+        var bottle = game.PotionController;
         long k = (long)game.CurrentStage;
-        k = k * 397 + (long)(game.CurrentStep?.ingridient ?? 0);
+        k = k * 397 + (long)(game.CurrentStep?.Ingredient ?? 0);
         k = k * 397 + (int)(Math.Max(r.FireHeld, r.FireHolding) * 10f) + 1000 * r.FireTries;
         k = k * 397 + r.DropsRight * 64 + r.DropsWrong;
         k = k * 397 + (m?.GoodStrokes ?? 0) * 256 + (m?.BadStrokes ?? 0);
-        k = k * 397 + (int)((bottle?.shakeTime ?? 0f) * 10f) * 128 + r.StrengthPercent;
+        k = k * 397 + (int)((bottle?.ShakeTime ?? 0f) * 10f) * 128 + r.StrengthPercent;
         return k;
     }
 
@@ -133,16 +133,16 @@ public static class BrewCoach
     private static void Count(GameController game, out int fires, out int ingredients, out int mixes, out int shakes)
     {
         fires = ingredients = mixes = shakes = 0;
-        var steps = game.currentRecept?.steps;
+        var steps = game.CurrentRecipe?.Steps;
         if (steps == null) return;
         foreach (var s in steps)
         {
-            switch (s.ingridient)
+            switch (s.Ingredient)
             {
-                case IngridientType.FIRE: fires += s.count; break;
-                case IngridientType.MIX: mixes += s.count; break;
-                case IngridientType.SHAKE: shakes += s.count; break;
-                default: if ((int)s.ingridient > 0) ingredients += s.count; break;
+                case IngredientType.FIRE: fires += s.Count; break;
+                case IngredientType.MIX: mixes += s.Count; break;
+                case IngredientType.SHAKE: shakes += s.Count; break;
+                default: if ((int)s.Ingredient > 0) ingredients += s.Count; break;
             }
         }
     }

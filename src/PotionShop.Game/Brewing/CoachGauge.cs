@@ -8,11 +8,11 @@ namespace PotionShop.Game.Brewing;
 /// </summary>
 public sealed class CoachGauge : Component
 {
-    public GameObject? panel;
-    public Text? label;
-    public Slider? bar;
+    public GameObject? Panel;
+    public Text? Label;
+    public Slider? Bar;
     /// <summary>Where the gauge stands: on the counter, and while shaking (when the bottle stands there) higher up.</summary>
-    public System.Numerics.Vector2 counterPosition, shakePosition;
+    public System.Numerics.Vector2 CounterPosition, ShakePosition;
 
     private long _key = long.MinValue;
     private bool _on;
@@ -20,7 +20,7 @@ public sealed class CoachGauge : Component
     protected override void Update()
     {
         var game = GameController.Instance;
-        if (game == null || game.stageIsComplete)
+        if (game == null || game.StageIsComplete)
         {
             Show(false);
             _key = long.MinValue;
@@ -31,17 +31,17 @@ public sealed class CoachGauge : Component
         _key = key;
         var live = BrewCoach.Live(game);
         Show(live != null);
-        if (panel?.GetComponent<RectTransform>() is { } rt)
-            rt.AnchoredPosition = game.CurrentStage == GameConstants.StageType.SHAKE ? shakePosition : counterPosition;
+        if (Panel?.GetComponent<RectTransform>() is { } rt)
+            rt.AnchoredPosition = game.CurrentStage == GameConstants.StageType.SHAKE ? ShakePosition : CounterPosition;
         if (live is not var (text, fill)) return;
-        if (bar != null) bar.Value = fill;
-        if (label != null) label.Value = text;
+        if (Bar != null) Bar.Value = fill;
+        if (Label != null) Label.Value = text;
     }
 
     private void Show(bool on)
     {
-        if (on == _on && panel != null && panel.ActiveSelf == on) return;
+        if (on == _on && Panel != null && Panel.ActiveSelf == on) return;
         _on = on;
-        panel?.SetActive(on);
+        Panel?.SetActive(on);
     }
 }

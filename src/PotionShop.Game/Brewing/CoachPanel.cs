@@ -12,14 +12,14 @@ public sealed class CoachPanel : Component
     public const float AdviceHeight = 90f;
 
     /// <summary>Row widgets, in stage order; rows the recipe has no stage for are hidden.</summary>
-    public GameObject[] rows = [];
-    public Image[] rowIcons = [];
-    public Text[] rowTitles = [];
-    public Text[] rowFigures = [];
-    public Text[] rowPoints = [];
-    public Slider[] rowBars = [];
-    public Text? advice;
-    public Sprite?[] stageIcons = [];
+    public GameObject[] Rows = [];
+    public Image[] RowIcons = [];
+    public Text[] RowTitles = [];
+    public Text[] RowFigures = [];
+    public Text[] RowPoints = [];
+    public Slider[] RowBars = [];
+    public Text? Advice;
+    public Sprite?[] StageIcons = [];
 
     /// <summary>The rows last shown, for tests and the log.</summary>
     public IReadOnlyList<BrewCoach.Row> Shown { get; private set; } = [];
@@ -29,34 +29,34 @@ public sealed class CoachPanel : Component
         var shown = BrewCoach.Rows(game);
         Shown = shown;
         // The rows and the advice stand together in the middle of the box, however many stages the recipe had.
-        float rowHeight = rows.Length > 0 && rows[0].GetComponent<RectTransform>() is { } first ? first.SizeDelta.Y + 4f : 88f;
-        float top = (Math.Min(shown.Count, rows.Length) * rowHeight + AdviceHeight) / 2f;
-        for (int i = 0; i < rows.Length; i++)
+        float rowHeight = Rows.Length > 0 && Rows[0].GetComponent<RectTransform>() is { } first ? first.SizeDelta.Y + 4f : 88f;
+        float top = (Math.Min(shown.Count, Rows.Length) * rowHeight + AdviceHeight) / 2f;
+        for (int i = 0; i < Rows.Length; i++)
         {
             bool on = i < shown.Count;
-            rows[i].SetActive(on);
+            Rows[i].SetActive(on);
             if (!on) continue;
-            if (rows[i].GetComponent<RectTransform>() is { } rt) rt.AnchoredPosition = new System.Numerics.Vector2(0f, top - rowHeight * (i + 0.5f));
+            if (Rows[i].GetComponent<RectTransform>() is { } rt) rt.AnchoredPosition = new System.Numerics.Vector2(0f, top - rowHeight * (i + 0.5f));
             var row = shown[i];
             int stage = (int)row.Stage;
-            if (i < rowIcons.Length && stage < stageIcons.Length) rowIcons[i].Sprite = stageIcons[stage];
-            if (i < rowTitles.Length) rowTitles[i].Value = row.Title;
-            if (i < rowFigures.Length) rowFigures[i].Value = row.Figures;
-            if (i < rowPoints.Length)
+            if (i < RowIcons.Length && stage < StageIcons.Length) RowIcons[i].Sprite = StageIcons[stage];
+            if (i < RowTitles.Length) RowTitles[i].Value = row.Title;
+            if (i < RowFigures.Length) RowFigures[i].Value = row.Figures;
+            if (i < RowPoints.Length)
             {
-                rowPoints[i].Value = row.Points + "/" + row.Possible;
-                rowPoints[i].Color = row.Points >= row.Possible ? Palette.Good : Palette.Wrong;
+                RowPoints[i].Value = row.Points + "/" + row.Possible;
+                RowPoints[i].Color = row.Points >= row.Possible ? Palette.Good : Palette.Wrong;
             }
-            if (i < rowBars.Length)
+            if (i < RowBars.Length)
             {
-                rowBars[i].Value = row.Score;
-                if (rowBars[i].FillImage is { } fill) fill.Color = ScoreColor(row.Score);
+                RowBars[i].Value = row.Score;
+                if (RowBars[i].FillImage is { } fill) fill.Color = ScoreColor(row.Score);
             }
         }
-        if (advice != null)
+        if (Advice != null)
         {
-            advice.Value = BrewCoach.Advice(shown);
-            if (advice.RectTransform is { } at) at.AnchoredPosition = new System.Numerics.Vector2(0f, top - Math.Min(shown.Count, rows.Length) * rowHeight - AdviceHeight / 2f);
+            Advice.Value = BrewCoach.Advice(shown);
+            if (Advice.RectTransform is { } at) at.AnchoredPosition = new System.Numerics.Vector2(0f, top - Math.Min(shown.Count, Rows.Length) * rowHeight - AdviceHeight / 2f);
         }
     }
 

@@ -10,16 +10,16 @@ public sealed class ConfettiEmitter : Component
     public static DateTime _finishTime;
 
     /// <summary>Its children are the launch points.</summary>
-    public Transform? fireworksCanvas;
+    public Transform? FireworksCanvas;
     /// <summary>The firework template: builds one firework under the given launch point.</summary>
-    public Func<GameObject, GameObject>? firework;
+    public Func<GameObject, GameObject>? Firework;
 
     private readonly WaitForSeconds _delay = new(0f);
     private readonly WaitForSeconds _shortDelay = new(0.3f);
 
     public void EmitSeconds(int s)
     {
-        fireworksCanvas?.GameObject.SetActive(true);
+        FireworksCanvas?.GameObject.SetActive(true);
         _finishTime = World.Services.Clock.Now.AddSeconds(s);
         StartCoroutine(Launch());
     }
@@ -29,8 +29,8 @@ public sealed class ConfettiEmitter : Component
         while (World.Services.Clock.Now < _finishTime)
         {
             yield return _delay;
-            if (fireworksCanvas == null) yield break;
-            var points = fireworksCanvas.GameObject.Children;
+            if (FireworksCanvas == null) yield break;
+            var points = FireworksCanvas.GameObject.Children;
             for (int i = 0; i < points.Count; i++)
             {
                 Fire(points[i]);
@@ -46,8 +46,8 @@ public sealed class ConfettiEmitter : Component
 
     private void Fire(GameObject parent)
     {
-        if (firework == null || parent.IsDestroyed) return;
-        var go = firework(parent);
+        if (Firework == null || parent.IsDestroyed) return;
+        var go = Firework(parent);
         go.Transform.LocalScale = new Vector3(0.5f, 0.5f, 0f);
         Destroy(go, 1f);
     }
@@ -55,6 +55,6 @@ public sealed class ConfettiEmitter : Component
     public void StopEmit()
     {
         StopAllCoroutines();
-        fireworksCanvas?.GameObject.SetActive(false);
+        FireworksCanvas?.GameObject.SetActive(false);
     }
 }

@@ -26,26 +26,26 @@ public sealed class CookingController : Component
 
     public static CookingController? Instance { get; set; }
 
-    public Animator? animator;
-    public Transform? tableObj;
-    public Transform? ingrHandler;
-    public float fireTime = FireSeconds;
-    public List<DragObject> dragableObjects = new();
-    public LiquidBody? liquidBody;
-    public Collider? trigger;
-    public GameObject? splash;
-    public Vector3 endTablePos;
-    public Vector3 startTablePos;
-    public GameObject? _fire;
-    public GameObject? _bubble;
-    public List<IngridientDragableSettings> _dragablePrefabs = new();
-    public Color startColor;
+    public Animator? Animator;
+    public Transform? TableObj;
+    public Transform? IngrHandler;
+    public float FireTime = FireSeconds;
+    public List<DragObject> DraggableObjects = new();
+    public LiquidBody? LiquidBody;
+    public Collider? Trigger;
+    public GameObject? Splash;
+    public Vector3 EndTablePos;
+    public Vector3 StartTablePos;
+    public GameObject? Fire;
+    public GameObject? Bubble;
+    public List<IngredientDraggableSettings> DraggablePrefabs = new();
+    public Color StartColor;
     /// <summary>A red glow over the bowl that flashes when a wrong ingredient falls in (scene content; may be null).</summary>
-    public SpriteRenderer? wrongFlash;
+    public SpriteRenderer? WrongFlash;
 
     private readonly WaitForSeconds _wrongWait = new(0.5f);
-    private readonly List<IngridientDragableSettings?> _wanted = new();
-    private readonly List<IngridientDragableSettings> _fillers = new();
+    private readonly List<IngredientDraggableSettings?> _wanted = new();
+    private readonly List<IngredientDraggableSettings> _fillers = new();
     private Action? _dropAction;
     private bool _wasHolding;
     private Vector3 _restPosition;
@@ -53,8 +53,8 @@ public sealed class CookingController : Component
     protected override void Awake()
     {
         Instance = this;
-        _dropAction = OnIngridientDropped;
-        if (liquidBody != null) startColor = liquidBody.SecondColor;
+        _dropAction = OnIngredientDropped;
+        if (LiquidBody != null) StartColor = LiquidBody.SecondColor;
         _restPosition = Transform.LocalPosition;
     }
 
@@ -72,25 +72,25 @@ public sealed class CookingController : Component
         _wasHolding = holding;
 
         var gc = GameController.Instance;
-        if (gc == null || gc.CurrentStage != StageType.BOIL || fireTime <= 0f) return;
+        if (gc == null || gc.CurrentStage != StageType.BOIL || FireTime <= 0f) return;
         var report = gc.Report;
         if (pressed)
         {
-            animator?.SetBool("Pressed", true);
-            animator?.Play("Boil");
+            Animator?.SetBool("Pressed", true);
+            Animator?.Play("Boil");
             report.FireTries++;
             report.FireHolding = 0f;
         }
         if (holding)
         {
-            fireTime -= Time.DeltaTime;
+            FireTime -= Time.DeltaTime;
             report.FireHolding += Time.DeltaTime;
-            if (fireTime <= 0f)
+            if (FireTime <= 0f)
             {
                 report.FireHeld = report.FireHolding;
                 Sfx.Play(World, SoundEffect.Fire);
             }
-            int p = (int)((FireSeconds - fireTime) / FireSeconds * 100f);
+            int p = (int)((FireSeconds - FireTime) / FireSeconds * 100f);
             UIController.Instance?.SetProgress(Math.Min(p, 100));
             float s = Math.Clamp(p / 100f, 0f, 1f);
             SetFireScale(s);
@@ -98,68 +98,68 @@ public sealed class CookingController : Component
         if (released)
         {
             report.FireHolding = 0f;
-            fireTime = FireSeconds;
+            FireTime = FireSeconds;
             UIController.Instance?.SetProgress(0);
-            animator?.SetBool("Pressed", false);
+            Animator?.SetBool("Pressed", false);
         }
     }
 
     public void StartCook()
     {
         SetFireScale(0f);
-        if (trigger != null) trigger.Enabled = true;
-        SpawnIngridients();
-        if (tableObj != null)
+        if (Trigger != null) Trigger.Enabled = true;
+        SpawnIngredients();
+        if (TableObj != null)
         {
             Sfx.Play(World, SoundEffect.Whoosh, 0.6f);
-            tableObj.MoveTo(endTablePos, 1f).SetEase(Ease.OutBack).OnComplete(ArmIngridients);
+            TableObj.MoveTo(EndTablePos, 1f).SetEase(Ease.OutBack).OnComplete(ArmIngredients);
         }
-        else ArmIngridients();
-        Advertisment.instance?.ShowIntersitial();
+        else ArmIngredients();
+        Advertisement.instance?.ShowInterstitial();
     }
 
-    private void ArmIngridients()
+    private void ArmIngredients()
     {
-        for (int i = 0; i < dragableObjects.Count; i++)
-            if (!dragableObjects[i].IsDestroyed) dragableObjects[i].SetStartPosition(_dropAction);
+        for (int i = 0; i < DraggableObjects.Count; i++)
+            if (!DraggableObjects[i].IsDestroyed) DraggableObjects[i].SetStartPosition(_dropAction);
     }
 
     /// <summary>Six slots on the table: the recipe's ingredients first, random fillers after.</summary>
-    public void SpawnIngridients()
+    public void SpawnIngredients()
     {
-        if (ingrHandler != null)
+        if (IngrHandler != null)
         {
-            var children = ingrHandler.GameObject.Children;
+            var children = IngrHandler.GameObject.Children;
             for (int i = children.Count - 1; i >= 0; i--) Destroy(children[i]);
         }
-        dragableObjects = new List<DragObject>();
-        var recept = GameController.Instance?.currentRecept;
-        if (ingrHandler == null || recept == null) return;
+        DraggableObjects = new List<DragObject>();
+        var recipe = GameController.Instance?.CurrentRecipe;
+        if (IngrHandler == null || recipe == null) return;
 
         _wanted.Clear();
-        foreach (var step in recept.steps)
+        foreach (var step in recipe.Steps)
         {
-            if (!IsIngridient(step.ingridient)) continue;
-            var entry = FindTemplate((int)step.ingridient);
+            if (!IsIngredient(step.Ingredient)) continue;
+            var entry = FindTemplate((int)step.Ingredient);
             if (entry == null) World.Log.Info("1");
             _wanted.Add(entry);
         }
 
         int m = MaxNeededLevel();
         _fillers.Clear();
-        foreach (var entry in _dragablePrefabs)
+        foreach (var entry in DraggablePrefabs)
             if (entry.Prefab != null && entry.Prefab.Level <= m) _fillers.Add(entry);
         if (_fillers.Count == 0)
         {
             // No template is low enough: any template will do as a filler.
-            foreach (var entry in _dragablePrefabs)
+            foreach (var entry in DraggablePrefabs)
                 if (entry.Prefab != null) _fillers.Add(entry);
         }
 
         int k = 0;
         for (int i = 0; i < SlotCount; i++)
         {
-            DragablePrefab? prefab;
+            DraggablePrefab? prefab;
             if (k < _wanted.Count)
             {
                 prefab = _wanted[k]?.Prefab;
@@ -171,11 +171,11 @@ public sealed class CookingController : Component
                 if (_fillers.Count == 0) continue;
                 prefab = _fillers[World.Random.Range(0, _fillers.Count)].Prefab!;
             }
-            var obj = prefab.Instantiate(World, ingrHandler.GameObject);
+            var obj = prefab.Instantiate(World, IngrHandler.GameObject);
             obj.Transform.LocalRotation = 0f;
             obj.Transform.LocalPosition = SlotPosition(i);
             obj.RememberSpawnPosition();
-            dragableObjects.Add(obj);
+            DraggableObjects.Add(obj);
         }
     }
 
@@ -188,61 +188,61 @@ public sealed class CookingController : Component
 
     private static int MaxNeededLevel()
     {
-        var levels = ReseptsWindow.Singletone?._needIngridientsLevel;
+        var levels = RecipesWindow.Singleton?.NeedIngredientsLevel;
         if (levels == null || levels.Length == 0) return 0;
         int m = levels[0];
         for (int i = 1; i < levels.Length; i++) m = Math.Max(m, levels[i]);
         return m;
     }
 
-    private IngridientDragableSettings? FindTemplate(int level)
+    private IngredientDraggableSettings? FindTemplate(int level)
     {
-        foreach (var entry in _dragablePrefabs)
+        foreach (var entry in DraggablePrefabs)
             if (entry.Prefab != null && entry.Prefab.Level == level) return entry;
         return null;
     }
 
-    private static bool RecipeHolds(Recept? recept, IngridientType kind)
+    private static bool RecipeHolds(Recipe? recipe, IngredientType kind)
     {
-        if (recept == null) return false;
-        foreach (var step in recept.steps)
-            if (step.ingridient == kind) return true;
+        if (recipe == null) return false;
+        foreach (var step in recipe.Steps)
+            if (step.Ingredient == kind) return true;
         return false;
     }
 
-    private static bool IsIngridient(IngridientType kind) =>
-        kind != 0 && kind != IngridientType.MIX && kind != IngridientType.SHAKE && kind != IngridientType.FIRE;
+    private static bool IsIngredient(IngredientType kind) =>
+        kind != 0 && kind != IngredientType.MIX && kind != IngredientType.SHAKE && kind != IngredientType.FIRE;
 
     /// <summary>An armed ingredient fell into the cauldron: tint, splash and judge it against the current step.</summary>
-    private void OnIngridientDropped()
+    private void OnIngredientDropped()
     {
         var gc = GameController.Instance;
-        var colors = GameData.Instance?._colors;
+        var colors = GameData.Instance?.Colors;
         if (gc == null) return;
         if (colors != null && colors.Length > 0)
         {
             StartCoroutine(SetColor(colors[0], 1f));
-            if (splash != null)
+            if (Splash != null)
             {
-                splash.SetActive(false);
-                splash.GetComponentInChildren<ExplosionHandler>()?.SetColor(colors[0]);
-                splash.SetActive(true);
+                Splash.SetActive(false);
+                Splash.GetComponentInChildren<ExplosionHandler>()?.SetColor(colors[0]);
+                Splash.SetActive(true);
             }
         }
-        gc.canMix = true;
-        if (gc.mixerController != null) gc.mixerController.dragIsComplete = false;
+        gc.CanMix = true;
+        if (gc.MixerController != null) gc.MixerController.DragIsComplete = false;
         if (gc.Steps.Count == 0) return;
-        if (gc.currentIngridientType != gc.Steps[0].ingridient)
+        if (gc.CurrentIngredientType != gc.Steps[0].Ingredient)
         {
             Sfx.Play(World, SoundEffect.Wrong, 0.7f);
             gc.Report.DropsWrong++;
-            if (RecipeHolds(gc.currentRecept, gc.currentIngridientType)) gc.Report.DropsOutOfOrder++;
+            if (RecipeHolds(gc.CurrentRecipe, gc.CurrentIngredientType)) gc.Report.DropsOutOfOrder++;
             StartCoroutine(Wrong());
         }
         else
         {
             Sfx.Play(World, SoundEffect.Splash, 0.8f);
-            gc.doneCoef++;
+            gc.DoneCoef++;
             gc.Report.DropsRight++;
             gc.CompleteCookStep(true);
         }
@@ -254,7 +254,7 @@ public sealed class CookingController : Component
         while (percent < 1f)
         {
             percent += Time.DeltaTime / duration;
-            if (liquidBody != null) liquidBody.FirstColor = Color.Lerp(liquidBody.FirstColor, target, Math.Clamp(percent, 0f, 1f));
+            if (LiquidBody != null) LiquidBody.FirstColor = Color.Lerp(LiquidBody.FirstColor, target, Math.Clamp(percent, 0f, 1f));
             yield return null;
         }
     }
@@ -266,10 +266,10 @@ public sealed class CookingController : Component
         Transform.LocalPosition = _restPosition;
         Transform.MoveLocalXTo(_restPosition.X + 0.12f, 0.05f).SetEase(Ease.OutSine).SetLoops(6, LoopType.Yoyo)
             .OnComplete(() => Transform.LocalPosition = _restPosition);
-        if (wrongFlash == null) return;
-        wrongFlash.KillTweens();
-        wrongFlash.Color = Presentation.Palette.Wrong.WithAlpha(0.7f);
-        wrongFlash.ColorTo(Presentation.Palette.Wrong.WithAlpha(0f), 0.5f).SetDelay(0.3f);
+        if (WrongFlash == null) return;
+        WrongFlash.KillTweens();
+        WrongFlash.Color = Presentation.Palette.Wrong.WithAlpha(0.7f);
+        WrongFlash.ColorTo(Presentation.Palette.Wrong.WithAlpha(0f), 0.5f).SetDelay(0.3f);
     }
 
     public IEnumerator Wrong()
@@ -282,36 +282,36 @@ public sealed class CookingController : Component
         ui?.PrintText("");
         // Once the cooking is declared complete a late wrong drop must not eat the bottle's step.
         var gc = GameController.Instance;
-        if (gc != null && !gc.stageIsComplete) gc.CompleteCookStep(false);
+        if (gc != null && !gc.StageIsComplete) gc.CompleteCookStep(false);
     }
 
     public void StopCook()
     {
-        tableObj?.MoveTo(startTablePos, 0.1f);
-        animator?.SetBool("Pressed", false);
+        TableObj?.MoveTo(StartTablePos, 0.1f);
+        Animator?.SetBool("Pressed", false);
         var box = GetComponent<BoxCollider>();
         if (box != null) box.Enabled = false;
-        if (trigger != null) trigger.Enabled = false;
+        if (Trigger != null) Trigger.Enabled = false;
         StopAllCoroutines();
     }
 
     public void ResetCook()
     {
-        if (liquidBody != null) liquidBody.SecondColor = startColor;
+        if (LiquidBody != null) LiquidBody.SecondColor = StartColor;
     }
 
-    public void TurnOffDragable()
+    public void TurnOffDraggable()
     {
-        foreach (var obj in dragableObjects)
+        foreach (var obj in DraggableObjects)
             if (!obj.IsDestroyed) obj.GameObject.SetActive(false);
     }
 
-    public void WaterLevelTrigger(string name) => animator?.SetTrigger(name);
+    public void WaterLevelTrigger(string name) => Animator?.SetTrigger(name);
 
     private void SetFireScale(float s)
     {
         var scale = new Vector3(s, s, s);
-        if (_fire != null) _fire.Transform.LocalScale = scale;
-        if (_bubble != null) _bubble.Transform.LocalScale = scale;
+        if (Fire != null) Fire.Transform.LocalScale = scale;
+        if (Bubble != null) Bubble.Transform.LocalScale = scale;
     }
 }

@@ -6,11 +6,11 @@ namespace PotionShop.Game.Brewing;
 /// <summary>One ingredient on the brewing table: dragged by the pointer, judged when it touches the cauldron.</summary>
 public sealed class DragObject : Component, IWorldPointerHandler, ITriggerHandler
 {
-    public Vector3 mOffset;
-    public float mZCoord;
+    public Vector3 MOffset;
+    public float MZCoord;
     private Vector3 _startPosition;
-    public Action? onComplete;
-    public bool dragIsComplete;
+    public Action? OnComplete;
+    public bool DragIsComplete;
     /// <summary>The ingredient kind (merge level) this object stands for.</summary>
     public int Level;
 
@@ -23,7 +23,7 @@ public sealed class DragObject : Component, IWorldPointerHandler, ITriggerHandle
     {
         // A jar in the player's hand as the table arrives keeps its slot as its home.
         if (!_held) _startPosition = Transform.LocalPosition;
-        this.onComplete = onComplete;
+        this.OnComplete = onComplete;
     }
 
     /// <summary>Where the object was placed, so a release before the table arrives still returns it to its slot.</summary>
@@ -35,26 +35,26 @@ public sealed class DragObject : Component, IWorldPointerHandler, ITriggerHandle
     {
         var cam = Camera.GetMain(World);
         if (cam == null) return;
-        mZCoord = cam.WorldToScreen(Transform.Position).Z;
-        mOffset = Transform.Position - PointerWorld(cam);
-        if (dragIsComplete) return;
+        MZCoord = cam.WorldToScreen(Transform.Position).Z;
+        MOffset = Transform.Position - PointerWorld(cam);
+        if (DragIsComplete) return;
         _held = true;
         Transform.KillTweens();
     }
 
     public void OnMouseDrag()
     {
-        if (dragIsComplete) return;
+        if (DragIsComplete) return;
         var cam = Camera.GetMain(World);
         if (cam == null) return;
-        Transform.Position = PointerWorld(cam) + mOffset;
+        Transform.Position = PointerWorld(cam) + MOffset;
     }
 
     public void OnMouseUp()
     {
         if (_held) _releasedAtStep = Time.FixedStepCount;
         _held = false;
-        if (dragIsComplete) return;
+        if (DragIsComplete) return;
         Transform.MoveLocalTo(_startPosition, 0.5f).SetEase(Ease.OutBack);
     }
 
@@ -64,21 +64,21 @@ public sealed class DragObject : Component, IWorldPointerHandler, ITriggerHandle
         // and a sunk one never counts twice, even if its contact ends and begins again. A jar let go
         // over the mouth before any physics step saw it there still falls in.
         bool carried = _held || Time.FixedStepCount <= _releasedAtStep + 1;
-        if (dragIsComplete || !carried) return;
+        if (DragIsComplete || !carried) return;
         var gc = GameController.Instance;
-        if (gc == null || gc.stageIsComplete) return;
+        if (gc == null || gc.StageIsComplete) return;
         if (other.GameObject.Name != CookingController.CauldronTag || GameObject.Name == CookingController.PotionTag) return;
-        dragIsComplete = true;
+        DragIsComplete = true;
         Transform.KillTweens();
         Transform.MoveTo(other.Transform.Position + new Vector3(0.5f, 0f, 0f), 0.5f);
         Transform.ScaleTo(Transform.LocalScale * 0.5f, 0.5f).SetEase(Ease.InOutBack);
-        gc.currentIngridientType = (GameConstants.IngridientType)Level;
-        onComplete?.Invoke();
+        gc.CurrentIngredientType = (GameConstants.IngredientType)Level;
+        OnComplete?.Invoke();
     }
 
     public void OnTriggerStay(Collider other) { }
 
     public void OnTriggerExit(Collider other) { }
 
-    private Vector3 PointerWorld(Camera cam) => cam.ScreenToWorld(Input.PointerPosition, mZCoord);
+    private Vector3 PointerWorld(Camera cam) => cam.ScreenToWorld(Input.PointerPosition, MZCoord);
 }

@@ -11,20 +11,20 @@ public class DrawLineController : Component
     public const int MaxTrailPoints = 64;
 
     /// <summary>Template of a trail: an (inactive) object whose line renderer gives the width, colour and drawing order.</summary>
-    public GameObject? linePrefab;
-    public GameObject? currentLine;
-    public LineRenderer? lineRenderer;
-    public List<Vector2> fingerPositions = new(MaxTrailPoints);
+    public GameObject? LinePrefab;
+    public GameObject? CurrentLine;
+    public LineRenderer? LineRenderer;
+    public List<Vector2> FingerPositions = new(MaxTrailPoints);
 
     protected override void Update()
     {
         var input = Input;
         if (input.PointerPressed) CreateLine();
         else if (input.PointerReleased) ClearLine();
-        else if (input.PointerHeld && currentLine != null && fingerPositions.Count > 0)
+        else if (input.PointerHeld && CurrentLine != null && FingerPositions.Count > 0)
         {
             var w = PointerWorld();
-            if (w is Vector2 p && Vector2.Distance(p, fingerPositions[^1]) > MinStep) UpdateLine(p);
+            if (w is Vector2 p && Vector2.Distance(p, FingerPositions[^1]) > MinStep) UpdateLine(p);
         }
     }
 
@@ -34,40 +34,40 @@ public class DrawLineController : Component
     {
         ClearLine();
         if (PointerWorld() is not Vector2 p) return;
-        currentLine = Instantiate(linePrefab);
-        lineRenderer = currentLine.GetComponent<LineRenderer>();
-        fingerPositions.Clear();
-        fingerPositions.Add(p);
-        fingerPositions.Add(p);
-        if (lineRenderer == null) return;
-        if (lineRenderer.PositionCount < 2) lineRenderer.PositionCount = 2;
-        lineRenderer.SetPosition(0, new Vector3(p, 0f));
-        lineRenderer.SetPosition(1, new Vector3(p, 0f));
+        CurrentLine = Instantiate(LinePrefab);
+        LineRenderer = CurrentLine.GetComponent<LineRenderer>();
+        FingerPositions.Clear();
+        FingerPositions.Add(p);
+        FingerPositions.Add(p);
+        if (LineRenderer == null) return;
+        if (LineRenderer.PositionCount < 2) LineRenderer.PositionCount = 2;
+        LineRenderer.SetPosition(0, new Vector3(p, 0f));
+        LineRenderer.SetPosition(1, new Vector3(p, 0f));
     }
 
     public void UpdateLine(Vector2 newFingerPos)
     {
-        if (fingerPositions.Count >= MaxTrailPoints) fingerPositions.RemoveAt(0);
-        fingerPositions.Add(newFingerPos);
-        if (lineRenderer == null) return;
-        int count = lineRenderer.PositionCount;
+        if (FingerPositions.Count >= MaxTrailPoints) FingerPositions.RemoveAt(0);
+        FingerPositions.Add(newFingerPos);
+        if (LineRenderer == null) return;
+        int count = LineRenderer.PositionCount;
         if (count >= MaxTrailPoints)
         {
             // Drop the oldest point, in place.
-            for (int i = 1; i < count; i++) lineRenderer.SetPosition(i - 1, lineRenderer.GetPosition(i));
-            lineRenderer.SetPosition(count - 1, new Vector3(newFingerPos, 0f));
+            for (int i = 1; i < count; i++) LineRenderer.SetPosition(i - 1, LineRenderer.GetPosition(i));
+            LineRenderer.SetPosition(count - 1, new Vector3(newFingerPos, 0f));
             return;
         }
-        lineRenderer.PositionCount = count + 1;
-        lineRenderer.SetPosition(count, new Vector3(newFingerPos, 0f));
+        LineRenderer.PositionCount = count + 1;
+        LineRenderer.SetPosition(count, new Vector3(newFingerPos, 0f));
     }
 
     public void ClearLine()
     {
-        if (currentLine != null) Destroy(currentLine);
-        currentLine = null;
-        lineRenderer = null;
-        fingerPositions.Clear();
+        if (CurrentLine != null) Destroy(CurrentLine);
+        CurrentLine = null;
+        LineRenderer = null;
+        FingerPositions.Clear();
     }
 
     private Vector2? PointerWorld()

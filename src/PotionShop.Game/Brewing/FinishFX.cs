@@ -6,12 +6,12 @@ namespace PotionShop.Game.Brewing;
 /// <summary>The level-complete panel's staged appearance: the backdrop darkens, then the texts pop and the buttons rise.</summary>
 public sealed class FinishFX : Component
 {
-    public GameObject? confettiFX;
-    public Text? levelNum;
-    public Text? complete;
-    public Text? safe;
-    public Transform? buttons;
-    public Image? background;
+    public GameObject? ConfettiFX;
+    public Text? LevelNum;
+    public Text? Complete;
+    public Text? Safe;
+    public Transform? Buttons;
+    public Image? Background;
 
     /// <summary>Seconds from <see cref="Show"/> until the last stage (the "saved" line) has appeared.</summary>
     public const float StagedSeconds = 2.5f;
@@ -23,7 +23,7 @@ public sealed class FinishFX : Component
     /// <summary>Opens the panel for the level just finished (counted from 1); the stages play as it first appears.</summary>
     public void Show(int levelNumber)
     {
-        if (levelNum != null) levelNum.Value = Localization.Of(World).Format("finish.level", levelNumber);
+        if (LevelNum != null) LevelNum.Value = Localization.Of(World).Format("finish.level", levelNumber);
         _shownAt = Time.Seconds;
         GameObject.SetActive(true);
     }
@@ -39,17 +39,17 @@ public sealed class FinishFX : Component
 
     private void Play(bool withSafe)
     {
-        if (background == null) { Reveal(withSafe); return; }
-        background.FadeTo(0.92f, 0.5f).OnComplete(() => Reveal(withSafe));
+        if (Background == null) { Reveal(withSafe); return; }
+        Background.FadeTo(0.92f, 0.5f).OnComplete(() => Reveal(withSafe));
     }
 
     private void Reveal(bool withSafe)
     {
-        confettiFX?.SetActive(true);
-        Pop(levelNum, 0.15f);
-        Pop(complete, 0.15f);
-        if (withSafe) Pop(safe, 1.5f);
-        buttons?.MoveLocalYTo(0f, 0.3f).SetDelay(1f).SetEase(Ease.OutBack);
+        ConfettiFX?.SetActive(true);
+        Pop(LevelNum, 0.15f);
+        Pop(Complete, 0.15f);
+        if (withSafe) Pop(Safe, 1.5f);
+        Buttons?.MoveLocalYTo(0f, 0.3f).SetDelay(1f).SetEase(Ease.OutBack);
     }
 
     private static void Pop(Text? text, float delay)

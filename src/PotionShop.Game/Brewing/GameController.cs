@@ -20,24 +20,24 @@ public sealed class GameController : Component
     public readonly GameEvent OnCookStageChanged = new();
 
     public StageType CurrentStage = StageType.MENU;
-    public Animator? _animator;
-    public CookingController? cookingController;
-    public PotionController? potionController;
-    public MixierController? mixerController;
-    public SpriteRenderer? _dark;
-    public Color[] darkObjColor = { Color.Clear, new(0.04f, 0.02f, 0.08f, 0.6f) };
+    public Animator? Animator;
+    public CookingController? CookingController;
+    public PotionController? PotionController;
+    public MixerController? MixerController;
+    public SpriteRenderer? Dark;
+    public Color[] DarkObjColor = { Color.Clear, new(0.04f, 0.02f, 0.08f, 0.6f) };
     /// <summary>The potion the customer drinks; it takes the brewed colour.</summary>
-    public SpriteRenderer? humanPotionMat;
-    public Recept? currentRecept;
-    public int currentReceptId;
-    public int resultCoins;
+    public SpriteRenderer? HumanPotionMat;
+    public Recipe? CurrentRecipe;
+    public int CurrentRecipeId;
+    public int ResultCoins;
     public List<Step> Steps = new();
-    public int allScoreCount;
-    public bool stageIsComplete;
-    public IngridientType currentIngridientType;
-    public bool canMix;
-    public int doneCoef;
-    public Color potionColor;
+    public int AllScoreCount;
+    public bool StageIsComplete;
+    public IngredientType CurrentIngredientType;
+    public bool CanMix;
+    public int DoneCoef;
+    public Color PotionColor;
     /// <summary>What the grading saw, stage by stage (the coach shows it).</summary>
     public BrewReport Report = new();
 
@@ -51,8 +51,8 @@ public sealed class GameController : Component
     protected override void Start()
     {
         CurrentStage = StageType.MENU;
-        _animator?.Play("Idle");
-        stageIsComplete = false;
+        Animator?.Play("Idle");
+        StageIsComplete = false;
     }
 
     protected override void OnDestroy()
@@ -63,16 +63,16 @@ public sealed class GameController : Component
     public void NextStage()
     {
         var tutorial = TutorialUI.Instance;
-        if (tutorial != null && !tutorial.CookTuttorialCompleted) tutorial.CookStep1();
+        if (tutorial != null && !tutorial.CookTutorialCompleted) tutorial.CookStep1();
         var ui = UIController.Instance;
         switch (CurrentStage)
         {
             case StageType.MENU:
                 CurrentStage = StageType.BOIL;
-                cookingController?.WaterLevelTrigger("WaterUp");
-                if (CurrentStep?.ingridient == IngridientType.FIRE)
+                CookingController?.WaterLevelTrigger("WaterUp");
+                if (CurrentStep?.Ingredient == IngredientType.FIRE)
                 {
-                    _animator?.Play("Boil");
+                    Animator?.Play("Boil");
                     ui?.SetSteps(true);
                     ui?.SetStepsTxt(false);
                     ui?.SetSlider(true);
@@ -81,16 +81,16 @@ public sealed class GameController : Component
                 NextStage();
                 return;
             case StageType.BOIL:
-                if (CurrentStep?.ingridient == IngridientType.FIRE)
+                if (CurrentStep?.Ingredient == IngredientType.FIRE)
                 {
-                    doneCoef++;
+                    DoneCoef++;
                     Report.FiresLit++;
                     CompleteCookStep(false);
                 }
                 CurrentStage = StageType.COOK;
-                _animator?.Play("Cook");
-                cookingController?.StartCook();
-                canMix = true;
+                Animator?.Play("Cook");
+                CookingController?.StartCook();
+                CanMix = true;
                 ui?.SetSlider(false);
                 ui?.SetStepsTxt(false);
                 ui?.SetSteps(true);
@@ -98,14 +98,14 @@ public sealed class GameController : Component
                 return;
             case StageType.COOK:
                 CurrentStage = StageType.SHAKE;
-                _animator?.Play("Shake");
-                cookingController?.StopCook();
-                if (cookingController?.liquidBody != null) potionColor = cookingController.liquidBody.FirstColor;
-                potionController?.SetPotion(potionColor);
+                Animator?.Play("Shake");
+                CookingController?.StopCook();
+                if (CookingController?.LiquidBody != null) PotionColor = CookingController.LiquidBody.FirstColor;
+                PotionController?.SetPotion(PotionColor);
                 ui?.ResetSlider();
                 ui?.SetSlider(Steps.Count > 0);
                 FadeDark(1, 0.5f);
-                cookingController?.WaterLevelTrigger("WaterDown");
+                CookingController?.WaterLevelTrigger("WaterDown");
                 return;
             case StageType.SHAKE:
                 CurrentStage = StageType.SELL;
@@ -114,17 +114,17 @@ public sealed class GameController : Component
                 return;
             case StageType.SELL:
                 CurrentStage = StageType.MENU;
-                _animator?.Play("Idle");
+                Animator?.Play("Idle");
                 ui?.SetSlider(false);
                 MainMenuController.Instance?.ShowOrder();
-                potionController?.HidePotion();
-                cookingController?.ResetCook();
+                PotionController?.HidePotion();
+                CookingController?.ResetCook();
                 ui?.SetStageText();
                 FadeDark(0, 0f);
                 return;
             case StageType.MIX:
                 CurrentStage = StageType.MENU;
-                _animator?.Play("Idle");
+                Animator?.Play("Idle");
                 return;
         }
     }
@@ -142,17 +142,17 @@ public sealed class GameController : Component
 
         if (Steps.Count == 0) return; // nothing left to count down: a late report changes nothing
         var step = Steps[0];
-        step.count--;
-        if (step.count <= 0) Steps.RemoveAt(0);
+        step.Count--;
+        if (step.Count <= 0) Steps.RemoveAt(0);
 
         var ui = UIController.Instance;
-        if (Steps.Count == 0 || Steps[0].ingridient == IngridientType.SHAKE)
+        if (Steps.Count == 0 || Steps[0].Ingredient == IngredientType.SHAKE)
         {
             ui?.SetCookComplete();
             return;
         }
-        if (Steps[0].ingridient == IngridientType.FIRE) Invoke(ToBoilStateName, ToBoilState, 0.5f);
-        if (Steps[0].ingridient == IngridientType.MIX) ui?.SetSlider(true);
+        if (Steps[0].Ingredient == IngredientType.FIRE) Invoke(ToBoilStateName, ToBoilState, 0.5f);
+        if (Steps[0].Ingredient == IngredientType.MIX) ui?.SetSlider(true);
         ui?.SetSteps(true);
         ui?.SetStepsTxt(needAnim);
     }
@@ -161,19 +161,19 @@ public sealed class GameController : Component
     public void ToBoilState()
     {
         CurrentStage = StageType.BOIL;
-        _animator?.Play("Boil");
+        Animator?.Play("Boil");
         var ui = UIController.Instance;
         ui?.SetSlider(true);
         ui?.ResetSlider();
-        cookingController?.StopCook();
+        CookingController?.StopCook();
     }
 
     public void SetDragComplete(bool value)
     {
-        if (mixerController != null) mixerController.dragIsComplete = value;
+        if (MixerController != null) MixerController.DragIsComplete = value;
     }
 
-    public int GetTotalStepsCount() => currentRecept?.steps.Length ?? 0;
+    public int GetTotalStepsCount() => CurrentRecipe?.Steps.Length ?? 0;
 
     public int GetCurrentStepNumber() => GetTotalStepsCount() - Steps.Count + 1;
 
@@ -183,26 +183,26 @@ public sealed class GameController : Component
     public void SetPotionMatColor(Color color)
     {
         PotionMatColor = color;
-        if (humanPotionMat != null) humanPotionMat.Color = color;
+        if (HumanPotionMat != null) HumanPotionMat.Color = color;
     }
 
-    public void BuyNewRecept(int id)
+    public void BuyNewRecipe(int id)
     {
         var data = GameData.Instance?.Datas;
-        var variants = GameData.Instance?.gameSettings.afflictionVariants;
+        var variants = GameData.Instance?.GameSettings.AfflictionVariants;
         if (data == null || variants == null || id < 0 || id >= variants.Length) return;
-        int cost = variants[id].RecepieCost;
-        if (data.money < cost) return;
-        data.availibleAfflictionIds.Add(id);
+        int cost = variants[id].RecipeCost;
+        if (data.Money < cost) return;
+        data.AvailableAfflictionIds.Add(id);
         var hub = MainMenuController.Instance;
         if (hub != null) hub.SetCoins(-cost);
-        else data.money -= cost;
+        else data.Money -= cost;
         AppEventsInit.SendEvent(AppEventName.RecipeBuy, new Dictionary<string, object>
         {
-            [AppEventParameterName.SessionCount] = data.sessionCount,
+            [AppEventParameterName.SessionCount] = data.SessionCount,
             [AppEventParameterName.Time] = GetInGameTime(),
-            [AppEventParameterName.CurrentLevel] = data.level,
-            [AppEventParameterName.CurrentCoins] = data.money,
+            [AppEventParameterName.CurrentLevel] = data.Level,
+            [AppEventParameterName.CurrentCoins] = data.Money,
             [AppEventParameterName.Disease] = id,
         });
     }
@@ -213,7 +213,7 @@ public sealed class GameController : Component
         var keeper = GameData.Instance;
         if (keeper == null) return FormatTime(0f);
         keeper.CountPlayTime();
-        return FormatTime(keeper.Datas.inGameTime);
+        return FormatTime(keeper.Datas.InGameTime);
     }
 
     public static string FormatTime(float t)
@@ -235,10 +235,10 @@ public sealed class GameController : Component
         var saver = GameStateSaver.Instance;
         if (saver != null)
         {
-            if (currentRecept != null && currentRecept.steps.Length > 0)
+            if (CurrentRecipe != null && CurrentRecipe.Steps.Length > 0)
             {
-                var steps = new List<Step>(currentRecept.steps.Length);
-                foreach (var s in currentRecept.steps) steps.Add(new Step(s.ingridient, s.count));
+                var steps = new List<Step>(CurrentRecipe.Steps.Length);
+                foreach (var s in CurrentRecipe.Steps) steps.Add(new Step(s.Ingredient, s.Count));
                 saver.Steps = steps;
             }
             saver.CookState = false;
@@ -248,7 +248,7 @@ public sealed class GameController : Component
 
     private void FadeDark(int entry, float delay)
     {
-        if (_dark == null || darkObjColor.Length <= entry) return;
-        _dark.ColorTo(darkObjColor[entry], 0.5f).SetDelay(delay);
+        if (Dark == null || DarkObjColor.Length <= entry) return;
+        Dark.ColorTo(DarkObjColor[entry], 0.5f).SetDelay(delay);
     }
 }

@@ -21,16 +21,16 @@ public class GesturesControls : Component
     private static readonly Color Match = new(0f, 1f, 0f, 1f);
     private static readonly Color NoMatch = new(1f, 0f, 0f, 1f);
 
-    public Camera? camera;
-    public LineRenderer? lineRenderer;
-    public List<Vector3> lines = new();
-    public int lineCount;
-    public bool isDrawing;
-    public int nbPoints = 10;
-    public float angleAccuracy = 30f;
-    public bool hasReference;
-    public List<Vector2> reference = new();
-    public List<Vector2> sample = new();
+    public Camera? Camera;
+    public LineRenderer? LineRenderer;
+    public List<Vector3> Lines = new();
+    public int LineCount;
+    public bool IsDrawing;
+    public int NbPoints = 10;
+    public float AngleAccuracy = 30f;
+    public bool HasReference;
+    public List<Vector2> Reference = new();
+    public List<Vector2> Sample = new();
 
     public static GesturesControls? instance;
 
@@ -58,9 +58,9 @@ public class GesturesControls : Component
 
     protected override void Start()
     {
-        camera = Camera.GetMain(World);
-        lineRenderer = GetComponent<LineRenderer>();
-        if (lineRenderer != null) lineRenderer.Width = 0.1f;
+        Camera = Camera.GetMain(World);
+        LineRenderer = GetComponent<LineRenderer>();
+        if (LineRenderer != null) LineRenderer.Width = 0.1f;
     }
 
     protected override void Update()
@@ -68,12 +68,12 @@ public class GesturesControls : Component
         FadeEchoes();
         if (!FollowsPointer) return;
         var input = Input;
-        if (!isDrawing && !input.PointerPressed) return;
+        if (!IsDrawing && !input.PointerPressed) return;
         if (input.PointerPressed)
         {
             Clear();
             SetColor(Drawing);
-            isDrawing = true;
+            IsDrawing = true;
         }
         if (!input.PointerReleased)
         {
@@ -82,39 +82,39 @@ public class GesturesControls : Component
         }
 
         SetColor(Recorded);
-        isDrawing = false;
-        if (sample.Count == 0) return;
-        if (hasReference)
+        IsDrawing = false;
+        if (Sample.Count == 0) return;
+        if (HasReference)
         {
-            bool m = Compare(reference, Reduce(sample));
+            bool m = Compare(Reference, Reduce(Sample));
             SetColor(m ? Match : NoMatch);
-            reference.Clear();
-            hasReference = false;
+            Reference.Clear();
+            HasReference = false;
         }
         else
         {
-            reference = Reduce(sample);
-            hasReference = true;
+            Reference = Reduce(Sample);
+            HasReference = true;
         }
     }
 
     /// <summary>Adds the screen point's place on the counter's plane to the stroke, unless it is already there.</summary>
     public void Draw(Vector2 p)
     {
-        var cam = camera ?? Camera.GetMain(World);
+        var cam = Camera ?? Camera.GetMain(World);
         if (cam == null) return;
         var w = cam.ScreenToWorld(p, PlaneDepth(cam));
         var point = new Vector2(w.X, w.Y);
-        if (sample.Contains(point)) return;
-        sample.Add(point);
+        if (Sample.Contains(point)) return;
+        Sample.Add(point);
         var drawn = new Vector3(w.X, w.Y, 0f);
-        if (lineRenderer != null)
+        if (LineRenderer != null)
         {
-            lineRenderer.PositionCount = lineRenderer.PositionCount + 1;
-            lineRenderer.SetPosition(lineRenderer.PositionCount - 1, drawn);
+            LineRenderer.PositionCount = LineRenderer.PositionCount + 1;
+            LineRenderer.SetPosition(LineRenderer.PositionCount - 1, drawn);
         }
-        lines.Add(drawn);
-        lineCount++;
+        Lines.Add(drawn);
+        LineCount++;
     }
 
     /// <summary>
@@ -125,7 +125,7 @@ public class GesturesControls : Component
     /// </summary>
     public bool JudgeStroke(IReadOnlyList<Vector2> drawn, IReadOnlyList<Vector2> expected, bool eligible = true)
     {
-        var cam = camera ?? Camera.GetMain(World);
+        var cam = Camera ?? Camera.GetMain(World);
         if (cam == null || drawn.Count == 0 || expected.Count == 0) return false;
         var a = Reduce(ToPlane(cam, StirStroke.Resample(expected)));
         var b = Reduce(ToPlane(cam, StirStroke.Resample(drawn)));
@@ -159,7 +159,7 @@ public class GesturesControls : Component
     /// <summary>Leaves a copy of the current line in <paramref name="color"/>, fading out.</summary>
     private void Echo(Color color)
     {
-        if (lines.Count == 0) return;
+        if (Lines.Count == 0) return;
         int k = _nextEcho;
         _nextEcho = (_nextEcho + 1) % EchoCount;
         var echo = _echoes[k];
@@ -167,13 +167,13 @@ public class GesturesControls : Component
         {
             var go = World.CreateObject("StrokeEcho", GameObject);
             echo = go.AddComponent<LineRenderer>();
-            echo.Width = lineRenderer?.Width ?? 0.1f;
-            echo.SortOffset = lineRenderer?.SortOffset ?? 0f;
+            echo.Width = LineRenderer?.Width ?? 0.1f;
+            echo.SortOffset = LineRenderer?.SortOffset ?? 0f;
             _echoes[k] = echo;
         }
         echo.GameObject.SetActive(true);
-        echo.PositionCount = lines.Count;
-        for (int i = 0; i < lines.Count; i++) echo.SetPosition(i, lines[i]);
+        echo.PositionCount = Lines.Count;
+        for (int i = 0; i < Lines.Count; i++) echo.SetPosition(i, Lines[i]);
         echo.Color = color;
         _echoColor[k] = color;
         _echoAge[k] = 0f;
@@ -194,22 +194,22 @@ public class GesturesControls : Component
     }
 
     /// <summary>The colour the stroke line shows now (white while drawing, green or red once judged).</summary>
-    public Color LineColor => lineRenderer?.Color ?? Drawing;
+    public Color LineColor => LineRenderer?.Color ?? Drawing;
 
     public void Clear()
     {
-        sample.Clear();
-        lines.Clear();
-        if (lineRenderer != null) lineRenderer.PositionCount = 0;
-        lineCount = 0;
+        Sample.Clear();
+        Lines.Clear();
+        if (LineRenderer != null) LineRenderer.PositionCount = 0;
+        LineCount = 0;
     }
 
-    /// <summary>The stroke resampled to <see cref="nbPoints"/> points relative to its first point, scaled by its reach when that exceeds 1.</summary>
+    /// <summary>The stroke resampled to <see cref="NbPoints"/> points relative to its first point, scaled by its reach when that exceeds 1.</summary>
     public List<Vector2> Reduce(List<Vector2> input)
     {
-        var result = new List<Vector2>(nbPoints);
+        var result = new List<Vector2>(NbPoints);
         if (input.Count == 0) return result;
-        int step = input.Count / (nbPoints + 1);
+        int step = input.Count / (NbPoints + 1);
         float d = 0f;
         int i = 0;
         do
@@ -218,25 +218,25 @@ public class GesturesControls : Component
             result.Add(v);
             d = MathF.Max(d, v.Length());
             i += step;
-        } while (result.Count < nbPoints && i < input.Count);
+        } while (result.Count < NbPoints && i < input.Count);
 
         if (d > 1f)
             for (int k = 0; k < result.Count; k++) result[k] /= d;
         return result;
     }
 
-    /// <summary>Two reduced strokes match when their ends point within 60° and their points' angles differ by at most <see cref="angleAccuracy"/> on average.</summary>
+    /// <summary>Two reduced strokes match when their ends point within 60° and their points' angles differ by at most <see cref="AngleAccuracy"/> on average.</summary>
     public bool Compare(List<Vector2> a, List<Vector2> b)
     {
         if (a.Count == 0 || b.Count == 0) return false;
         float theta = Angle(a[^1], b[^1]);
         if (theta > 60f) return false;
         float sum = 0f;
-        int n = Math.Min(nbPoints, Math.Min(a.Count, b.Count));
+        int n = Math.Min(NbPoints, Math.Min(a.Count, b.Count));
         for (int i = 1; i < n; i++) sum += MathF.Abs(Angle(a[i], b[i]) - theta);
-        float mean = sum / nbPoints;
+        float mean = sum / NbPoints;
         World.Log.Info(mean.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        return mean <= angleAccuracy;
+        return mean <= AngleAccuracy;
     }
 
     /// <summary>Unsigned angle in degrees; 0 when either vector is (nearly) zero.</summary>
@@ -253,6 +253,6 @@ public class GesturesControls : Component
 
     private void SetColor(Color c)
     {
-        if (lineRenderer != null) lineRenderer.Color = c;
+        if (LineRenderer != null) LineRenderer.Color = c;
     }
 }

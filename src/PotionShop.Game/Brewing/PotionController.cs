@@ -24,24 +24,24 @@ public class PotionController : Component, IWorldPointerHandler
     /// <summary>How fast the timer drains after a longer pause, against its filling rate.</summary>
     public const float DrainRate = 1f;
 
-    public float timeToShake = 5f;
-    public Animator? animator;
-    public LiquidBody? liquidBody;
-    public ParticleEmitter? puffParticle;
-    public GameObject? glowParticle;
-    public ParticleEmitter? waterVertical;
-    public Vector3 mOffset;
-    public float mZCoord;
-    public bool dragIsComplete;
-    public bool isDrag;
-    public Vector2 previousMousePosition;
-    public float shakeTime;
-    public Color startColor;
-    public Color endColor;
-    public Vector3 startPosition;
-    public Rigidbody? rg;
-    public HingeJoint? joint;
-    public bool animIsComplete;
+    public float TimeToShake = 5f;
+    public Animator? Animator;
+    public LiquidBody? LiquidBody;
+    public ParticleEmitter? PuffParticle;
+    public GameObject? GlowParticle;
+    public ParticleEmitter? WaterVertical;
+    public Vector3 MOffset;
+    public float MZCoord;
+    public bool DragIsComplete;
+    public bool IsDrag;
+    public Vector2 PreviousMousePosition;
+    public float ShakeTime;
+    public Color StartColor;
+    public Color EndColor;
+    public Vector3 StartPosition;
+    public Rigidbody? Rg;
+    public HingeJoint? Joint;
+    public bool AnimIsComplete;
 
     private float _still = PauseGrace; // seconds since the hand last moved the bottle
     private bool _grabbed;
@@ -49,35 +49,35 @@ public class PotionController : Component, IWorldPointerHandler
 
     protected override void Start()
     {
-        startPosition = Transform.Position;
-        Transform.Position = new Vector3(startPosition.X, startPosition.Y + HiddenLift, startPosition.Z);
-        rg = GetComponent<Rigidbody>();
-        joint = GetComponent<HingeJoint>();
+        StartPosition = Transform.Position;
+        Transform.Position = new Vector3(StartPosition.X, StartPosition.Y + HiddenLift, StartPosition.Z);
+        Rg = GetComponent<Rigidbody>();
+        Joint = GetComponent<HingeJoint>();
     }
 
     public void SetPotion(Color c)
     {
         Transform.KillTweens();
-        Transform.Position = startPosition;
-        if (waterVertical != null) waterVertical.StartColor = c;
-        if (animator != null)
+        Transform.Position = StartPosition;
+        if (WaterVertical != null) WaterVertical.StartColor = c;
+        if (Animator != null)
         {
-            animator.Enabled = true;
-            animator.Play("LiquidFall");
+            Animator.Enabled = true;
+            Animator.Play("LiquidFall");
         }
-        if (liquidBody != null) liquidBody.FirstColor = c;
-        startColor = c;
-        startPosition = Transform.Position;
+        if (LiquidBody != null) LiquidBody.FirstColor = c;
+        StartColor = c;
+        StartPosition = Transform.Position;
         // Shaking turns the potion the colour of its recipe, so every cure has its own.
-        var colors = GameData.Instance?._colors;
-        endColor = colors is { Length: > 0 } && GameController.Instance is { } game ? PotionView.RecipeColor(game.currentReceptId, colors) : c;
+        var colors = GameData.Instance?.Colors;
+        EndColor = colors is { Length: > 0 } && GameController.Instance is { } game ? PotionView.RecipeColor(game.CurrentRecipeId, colors) : c;
     }
 
     /// <summary>The pouring has ended: the bottle keeps its last pose and can be shaken.</summary>
     public void EndAnimEvent()
     {
-        if (animator != null) animator.Enabled = false;
-        animIsComplete = true;
+        if (Animator != null) Animator.Enabled = false;
+        AnimIsComplete = true;
         var game = GameController.Instance;
         if (game != null && game.Steps.Count == 0)
         {
@@ -86,13 +86,13 @@ public class PotionController : Component, IWorldPointerHandler
         }
     }
 
-    public void ShowGlow() => glowParticle?.SetActive(true);
+    public void ShowGlow() => GlowParticle?.SetActive(true);
 
     public void HidePotion()
     {
         Transform.KillTweens();
-        Transform.MoveTo(startPosition + new Vector3(0f, HiddenLift, 0f), 0.6f).SetEase(Ease.InOutBack);
-        if (liquidBody != null) GameController.Instance?.SetPotionMatColor(liquidBody.FirstColor);
+        Transform.MoveTo(StartPosition + new Vector3(0f, HiddenLift, 0f), 0.6f).SetEase(Ease.InOutBack);
+        if (LiquidBody != null) GameController.Instance?.SetPotionMatColor(LiquidBody.FirstColor);
     }
 
     private static bool HasSteps => GameController.Instance is { } g && g.Steps.Count > 0;
@@ -102,50 +102,50 @@ public class PotionController : Component, IWorldPointerHandler
         if (!HasSteps) return;
         var cam = Camera.GetMain(World);
         if (cam == null) return;
-        mZCoord = cam.WorldToScreen(Transform.Position).Z;
-        mOffset = Transform.Position - cam.ScreenToWorld(Input.PointerPosition, mZCoord);
-        if (!dragIsComplete) Sfx.Play(World, SoundEffect.Shake, 0.5f);
+        MZCoord = cam.WorldToScreen(Transform.Position).Z;
+        MOffset = Transform.Position - cam.ScreenToWorld(Input.PointerPosition, MZCoord);
+        if (!DragIsComplete) Sfx.Play(World, SoundEffect.Shake, 0.5f);
     }
 
     public void OnMouseDrag()
     {
-        if (dragIsComplete || !animIsComplete || !HasSteps || mZCoord <= 0f) return;
+        if (DragIsComplete || !AnimIsComplete || !HasSteps || MZCoord <= 0f) return;
         var cam = Camera.GetMain(World);
         if (cam == null) return;
-        if (rg != null && rg.IsKinematic)
+        if (Rg != null && Rg.IsKinematic)
         {
             Transform.KillTweens(); // a press during the float back takes the bottle from where it is
-            rg.IsKinematic = false;
+            Rg.IsKinematic = false;
         }
-        isDrag = true;
-        if (joint == null) return;
-        joint.AutoConfigureConnectedAnchor = false;
+        IsDrag = true;
+        if (Joint == null) return;
+        Joint.AutoConfigureConnectedAnchor = false;
         // The hinge hangs the bottle Length below its anchor: lift the anchor so the bottle stays under the finger.
-        joint.ConnectedAnchor = cam.ScreenToWorld(Input.PointerPosition, mZCoord) + mOffset + new Vector3(0f, joint.Length, 0f);
+        Joint.ConnectedAnchor = cam.ScreenToWorld(Input.PointerPosition, MZCoord) + MOffset + new Vector3(0f, Joint.Length, 0f);
     }
 
     public void OnMouseUp()
     {
-        if (dragIsComplete) return;
-        isDrag = false;
-        mZCoord = 0f;
+        if (DragIsComplete) return;
+        IsDrag = false;
+        MZCoord = 0f;
         Settle();
     }
 
     protected override void OnApplicationFocus(bool focused)
     {
-        if (!focused && isDrag) OnMouseUp();
+        if (!focused && IsDrag) OnMouseUp();
     }
 
     protected override void Update()
     {
-        if (dragIsComplete) return;
-        if (shakeTime >= timeToShake)
+        if (DragIsComplete) return;
+        if (ShakeTime >= TimeToShake)
         {
-            dragIsComplete = true;
-            isDrag = false;
+            DragIsComplete = true;
+            IsDrag = false;
             Settle();
-            puffParticle?.Emit(5);
+            PuffParticle?.Emit(5);
             Invoke(nameof(ShowGlow), ShowGlow, 0.1f);
             return;
         }
@@ -155,28 +155,28 @@ public class PotionController : Component, IWorldPointerHandler
 
         float dt = Time.DeltaTime;
         var pointer = Input.PointerPosition;
-        float moved = Vector2.Distance(pointer, previousMousePosition);
-        if (moved > 0f && isDrag) _still = 0f;
+        float moved = Vector2.Distance(pointer, PreviousMousePosition);
+        if (moved > 0f && IsDrag) _still = 0f;
         else _still += dt;
-        if (isDrag) _grabbed = true;
-        if (isDrag && _still < PauseGrace)
+        if (IsDrag) _grabbed = true;
+        if (IsDrag && _still < PauseGrace)
         {
-            shakeTime += dt;
+            ShakeTime += dt;
             _movedDistance += moved;
             _shakingSeconds += dt;
         }
-        else if (_still >= PauseGrace) shakeTime -= DrainRate * dt;
-        previousMousePosition = pointer;
-        shakeTime = Math.Clamp(shakeTime, 0f, timeToShake);
+        else if (_still >= PauseGrace) ShakeTime -= DrainRate * dt;
+        PreviousMousePosition = pointer;
+        ShakeTime = Math.Clamp(ShakeTime, 0f, TimeToShake);
         if (_grabbed) game.Report.ShakeElapsed += dt;
-        game.Report.ShakeTarget = timeToShake;
+        game.Report.ShakeTarget = TimeToShake;
         if (_shakingSeconds > 0f) game.Report.ShakeSpeed = _movedDistance / _shakingSeconds;
 
-        float f = Math.Clamp(shakeTime / timeToShake, 0f, 1f);
-        if (liquidBody != null)
+        float f = Math.Clamp(ShakeTime / TimeToShake, 0f, 1f);
+        if (LiquidBody != null)
         {
-            liquidBody.FirstColor = Color.Lerp(startColor, endColor, f);
-            if (isDrag && joint != null) liquidBody.Wobble = MathF.Min(0.25f, joint.AngularSpeed / 600f);
+            LiquidBody.FirstColor = Color.Lerp(StartColor, EndColor, f);
+            if (IsDrag && Joint != null) LiquidBody.Wobble = MathF.Min(0.25f, Joint.AngularSpeed / 600f);
         }
         UIController.Instance?.SetProgress((int)(f * 100f));
     }
@@ -184,10 +184,10 @@ public class PotionController : Component, IWorldPointerHandler
     /// <summary>Back to rest: kinematic, upright, floating to the rest position over 0.5 s.</summary>
     private void Settle()
     {
-        if (rg != null) rg.IsKinematic = true;
+        if (Rg != null) Rg.IsKinematic = true;
         Transform.KillTweens();
-        Transform.MoveTo(startPosition, 0.5f);
-        if (joint != null) joint.AutoConfigureConnectedAnchor = true;
+        Transform.MoveTo(StartPosition, 0.5f);
+        if (Joint != null) Joint.AutoConfigureConnectedAnchor = true;
         Transform.RotateTo(0f, 0.5f);
     }
 }

@@ -23,33 +23,33 @@ public sealed class UIController : Component
 
     public static UIController? Instance { get; set; }
 
-    public Text? _mainPrompt;
-    public Slider? _progressBar;
-    public Text? _progressValue;
-    public Button? _startOverButton;
-    public Button? _doneButton;
-    public Text? _coinsCount;
-    public GameObject? cookStepsObj;
-    public Text? cookStepsTxt;
-    public Text? stepNumTxt;
-    public Image? cookStepsIcon;
-    public Image? stepLine;
-    public GameObject? textBack;
-    public GameObject? curedObj;
-    public Text? curedText;
-    public Image? curedIcon;
-    public CanvasGroup? _adsNotReadyAplha;
-    public Sprite? _mixSprite;
-    public Sprite? _shakeSprite;
-    public Sprite? _fireSprite;
+    public Text? MainPrompt;
+    public Slider? ProgressBar;
+    public Text? ProgressValue;
+    public Button? StartOverButton;
+    public Button? DoneButton;
+    public Text? CoinsCount;
+    public GameObject? CookStepsObj;
+    public Text? CookStepsTxt;
+    public Text? StepNumTxt;
+    public Image? CookStepsIcon;
+    public Image? StepLine;
+    public GameObject? TextBack;
+    public GameObject? CuredObj;
+    public Text? CuredText;
+    public Image? CuredIcon;
+    public CanvasGroup? AdsNotReadyAplha;
+    public Sprite? MixSprite;
+    public Sprite? ShakeSprite;
+    public Sprite? FireSprite;
     /// <summary>Fireworks over the brewing view; the scene may celebrate with them.</summary>
-    public ConfettiEmitter? confettiEmitter;
+    public ConfettiEmitter? ConfettiEmitter;
     /// <summary>The step panel's layout, rebuilt at once when the panel changes.</summary>
-    public LayoutGroup? stepsLayout;
+    public LayoutGroup? StepsLayout;
     /// <summary>Back to the counter, keeping the order (scene content; may be null).</summary>
-    public Button? _backButton;
+    public Button? BackButton;
     /// <summary>Asks before Restart and Back throw the brew away (may be null: they act at once).</summary>
-    public ConfirmDialog? confirm;
+    public ConfirmDialog? Confirm;
 
     public const string RestartQuestion = "Start this brew over?\nThe steps done so far\nare lost.";
     public const string BackQuestion = "Back to the counter?\nThe customer waits: brew\nagain from the book.";
@@ -68,20 +68,20 @@ public sealed class UIController : Component
     protected override void Awake()
     {
         Instance = this;
-        if (curedText?.RectTransform is { } textRect)
+        if (CuredText?.RectTransform is { } textRect)
         {
             _curedTextAt = textRect.AnchoredPosition;
             _curedTextSize = textRect.SizeDelta;
         }
-        _startOverButton?.OnClick.AddListener(AskRestart, this);
-        _backButton?.OnClick.AddListener(AskBack, this);
-        _doneButton?.OnClick.AddListener(ChangeMode, this);
+        StartOverButton?.OnClick.AddListener(AskRestart, this);
+        BackButton?.OnClick.AddListener(AskBack, this);
+        DoneButton?.OnClick.AddListener(ChangeMode, this);
     }
 
     protected override void Start()
     {
         ShowPurse();
-        if (_adsNotReadyAplha != null) _adsNotReadyAplha.Alpha = 0f;
+        if (AdsNotReadyAplha != null) AdsNotReadyAplha.Alpha = 0f;
     }
 
     // The coin counter follows the purse itself: a recipe bought or a sale paid shows at once.
@@ -91,10 +91,10 @@ public sealed class UIController : Component
 
     private void ShowPurse()
     {
-        int money = GameData.Instance?.Datas.money ?? 0;
-        if (money == _shownMoney || _coinsCount == null) return;
+        int money = GameData.Instance?.Datas.Money ?? 0;
+        if (money == _shownMoney || CoinsCount == null) return;
         _shownMoney = money;
-        _coinsCount.Value = money.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        CoinsCount.Value = money.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
     protected override void OnDestroy()
@@ -104,43 +104,43 @@ public sealed class UIController : Component
 
     private void AskRestart()
     {
-        if (confirm == null) GameController.Instance?.StartOver();
-        else confirm.Ask(Localization.Of(World)["brew.restartQuestion"], Localization.Of(World)["brew.restart"], Localization.Of(World)["brew.keepBrewing"], () => GameController.Instance?.StartOver());
+        if (Confirm == null) GameController.Instance?.StartOver();
+        else Confirm.Ask(Localization.Of(World)["brew.restartQuestion"], Localization.Of(World)["brew.restart"], Localization.Of(World)["brew.keepBrewing"], () => GameController.Instance?.StartOver());
     }
 
     private void AskBack()
     {
-        if (confirm == null) GameController.Instance?.BackToCounter();
-        else confirm.Ask(Localization.Of(World)["brew.backQuestion"], Localization.Of(World)["brew.back"], Localization.Of(World)["brew.keepBrewing"], () => GameController.Instance?.BackToCounter());
+        if (Confirm == null) GameController.Instance?.BackToCounter();
+        else Confirm.Ask(Localization.Of(World)["brew.backQuestion"], Localization.Of(World)["brew.back"], Localization.Of(World)["brew.keepBrewing"], () => GameController.Instance?.BackToCounter());
     }
 
     public void SetProgress(int p)
     {
         var gc = GameController.Instance;
-        if (gc == null || gc.stageIsComplete) return;
+        if (gc == null || gc.StageIsComplete) return;
         if (p <= 0)
         {
             var hint = HintFor(gc.CurrentStage, StageType.COOK);
             if (hint != null) SetProgressText(hint, int.MinValue);
         }
         else if (p != _shownProgress) SetProgressText(Localization.Of(World).Format("brew.percent", p), p);
-        if (_progressBar != null)
+        if (ProgressBar != null)
         {
-            _progressBar.MaxValue = 100;
-            _progressBar.Value = p;
+            ProgressBar.MaxValue = 100;
+            ProgressBar.Value = p;
         }
         if ((gc.CurrentStage == StageType.COOK && gc.Steps.Count > 0) || p < ProgressThreshold) return;
 
-        _doneButton?.GameObject.SetActive(true);
+        DoneButton?.GameObject.SetActive(true);
         SetPrompt(Localization.Of(World)["brew.complete"]);
-        cookStepsObj?.SetActive(false);
-        gc.stageIsComplete = true;
+        CookStepsObj?.SetActive(false);
+        gc.StageIsComplete = true;
         if (gc.CurrentStage == StageType.SHAKE)
         {
-            gc.doneCoef++;
+            gc.DoneCoef++;
             gc.Report.Shaken = true;
-            _doneButton?.GameObject.SetActive(false);
-            confettiEmitter?.EmitSeconds(ConfettiSeconds); // the potion is ready: celebrate
+            DoneButton?.GameObject.SetActive(false);
+            ConfettiEmitter?.EmitSeconds(ConfettiSeconds); // the potion is ready: celebrate
             Sfx.Play(World, SoundEffect.Success);
             gc.NextStage();
         }
@@ -148,10 +148,10 @@ public sealed class UIController : Component
 
     public void ChangeMode()
     {
-        _doneButton?.GameObject.SetActive(false);
+        DoneButton?.GameObject.SetActive(false);
         var gc = GameController.Instance;
         if (gc == null) return;
-        gc.stageIsComplete = false;
+        gc.StageIsComplete = false;
         ResetSlider();
         gc.NextStage();
         SetStageText();
@@ -162,10 +162,10 @@ public sealed class UIController : Component
         var gc = GameController.Instance;
         var hint = gc == null ? null : HintFor(gc.CurrentStage, StageType.MIX);
         if (hint != null) SetProgressText(hint, int.MinValue);
-        if (_progressBar != null) _progressBar.Value = 0;
+        if (ProgressBar != null) ProgressBar.Value = 0;
     }
 
-    public void SetSlider(bool value) => _progressBar?.GameObject.SetActive(value);
+    public void SetSlider(bool value) => ProgressBar?.GameObject.SetActive(value);
 
     public void SetStageText()
     {
@@ -198,23 +198,23 @@ public sealed class UIController : Component
             return;
         }
         PrintText("");
-        cookStepsObj?.SetActive(true);
+        CookStepsObj?.SetActive(true);
         SetStepsTxt(false);
     }
 
     public void SetSteps(bool value)
     {
-        cookStepsObj?.SetActive(value);
+        CookStepsObj?.SetActive(value);
         RebuildLayout();
     }
 
     /// <summary>Lays the step panel out at once, so a change never shows for a frame in the old layout.</summary>
-    public void RebuildLayout() => stepsLayout?.Rebuild();
+    public void RebuildLayout() => StepsLayout?.Rebuild();
 
     public void SetStepsTxt(bool needAnim)
     {
         SetIcon();
-        if (needAnim && stepLine?.RectTransform is { } line)
+        if (needAnim && StepLine?.RectTransform is { } line)
         {
             line.SizeTo(new Vector2(450, 10), 0.5f).OnComplete(ShowStepTexts);
         }
@@ -223,35 +223,35 @@ public sealed class UIController : Component
 
     private void ShowStepTexts()
     {
-        if (stepLine?.RectTransform is { } line)
+        if (StepLine?.RectTransform is { } line)
         {
             line.KillTweens();
             line.SizeDelta = new Vector2(0, 10);
         }
         var gc = GameController.Instance;
         if (gc == null) return;
-        if (stepNumTxt != null) stepNumTxt.Value = gc.GetCurrentStepNumber().ToString();
+        if (StepNumTxt != null) StepNumTxt.Value = gc.GetCurrentStepNumber().ToString();
         var step = gc.CurrentStep;
-        if (cookStepsTxt == null || step == null) return;
-        cookStepsTxt.Value = IsAction(step.ingridient) ? "+ " : Localization.Of(World).Format("brew.stepCount", step.count);
+        if (CookStepsTxt == null || step == null) return;
+        CookStepsTxt.Value = IsAction(step.Ingredient) ? "+ " : Localization.Of(World).Format("brew.stepCount", step.Count);
     }
 
     public void SetIcon()
     {
         var step = GameController.Instance?.CurrentStep;
-        if (cookStepsIcon == null || step == null) return;
-        cookStepsIcon.Sprite = step.ingridient switch
+        if (CookStepsIcon == null || step == null) return;
+        CookStepsIcon.Sprite = step.Ingredient switch
         {
-            IngridientType.FIRE => _fireSprite,
-            IngridientType.MIX => _mixSprite,
-            IngridientType.SHAKE => _shakeSprite,
-            _ => IngridientIcon((int)step.ingridient),
+            IngredientType.FIRE => FireSprite,
+            IngredientType.MIX => MixSprite,
+            IngredientType.SHAKE => ShakeSprite,
+            _ => IngredientIcon((int)step.Ingredient),
         };
     }
 
-    private static Sprite? IngridientIcon(int level)
+    private static Sprite? IngredientIcon(int level)
     {
-        var settings = GameData.Instance?.gameSettings.DragableSettings;
+        var settings = GameData.Instance?.GameSettings.DraggableSettings;
         if (settings == null) return null;
         foreach (var entry in settings)
             if (entry.Prefab != null && entry.Prefab.Level == level) return entry.Icon;
@@ -261,8 +261,8 @@ public sealed class UIController : Component
     public void SetCookComplete()
     {
         SetPrompt(Localization.Of(World)["brew.complete"]);
-        if (GameController.Instance is { } gc) gc.stageIsComplete = true;
-        cookStepsObj?.SetActive(false);
+        if (GameController.Instance is { } gc) gc.StageIsComplete = true;
+        CookStepsObj?.SetActive(false);
         World.Log.Info("cook complete");
         StartCoroutine(WaitShake());
     }
@@ -270,56 +270,56 @@ public sealed class UIController : Component
     private IEnumerator WaitShake()
     {
         yield return _cookCompleteWait;
-        CookingController.Instance?.TurnOffDragable();
+        CookingController.Instance?.TurnOffDraggable();
         ChangeMode();
     }
 
     public void PrintText(string s)
     {
-        if (_mainPrompt != null) _mainPrompt.Value = s;
-        textBack?.SetActive(!string.IsNullOrEmpty(s));
+        if (MainPrompt != null) MainPrompt.Value = s;
+        TextBack?.SetActive(!string.IsNullOrEmpty(s));
     }
 
     /// <summary>Shows the reaction banner for 1.5 s; an emoji id below 0 shows the text alone, larger.</summary>
     private void PlaceCuredText(bool withIcon)
     {
-        if (curedText?.RectTransform is not { } rt) return;
+        if (CuredText?.RectTransform is not { } rt) return;
         if (withIcon)
         {
             rt.AnchoredPosition = _curedTextAt;
             rt.SizeDelta = _curedTextSize;
             return;
         }
-        float width = curedObj?.GetComponent<RectTransform>() is { } banner ? banner.SizeDelta.X - 80f : _curedTextSize.X;
+        float width = CuredObj?.GetComponent<RectTransform>() is { } banner ? banner.SizeDelta.X - 80f : _curedTextSize.X;
         rt.AnchoredPosition = new Vector2(0f, _curedTextAt.Y);
         rt.SizeDelta = new Vector2(width, _curedTextSize.Y);
     }
 
     public IEnumerator SetCuredText(string s, int emojiId)
     {
-        curedObj?.SetActive(true);
-        if (curedObj != null)
+        CuredObj?.SetActive(true);
+        if (CuredObj != null)
         {
-            curedObj.Transform.LocalScale = new Vector3(0.6f, 0.6f, 1f);
-            curedObj.Transform.ScaleTo(1f, 0.3f).SetEase(Ease.OutBack);
+            CuredObj.Transform.LocalScale = new Vector3(0.6f, 0.6f, 1f);
+            CuredObj.Transform.ScaleTo(1f, 0.3f).SetEase(Ease.OutBack);
         }
-        if (curedText != null) curedText.Value = s;
-        var emoji = GameData.Instance?.emoji;
+        if (CuredText != null) CuredText.Value = s;
+        var emoji = GameData.Instance?.Emoji;
         if (emojiId < 0 || emoji == null || emojiId >= emoji.Length)
         {
-            if (curedText != null) curedText.FontSize = BannerFontSize(s, 100f);
+            if (CuredText != null) CuredText.FontSize = BannerFontSize(s, 100f);
             PlaceCuredText(withIcon: false);
-            curedIcon?.GameObject.SetActive(false);
+            CuredIcon?.GameObject.SetActive(false);
         }
         else
         {
-            curedIcon?.GameObject.SetActive(true);
-            if (curedIcon != null) curedIcon.Sprite = emoji[emojiId];
-            if (curedText != null) curedText.FontSize = BannerFontSize(s, 141f);
+            CuredIcon?.GameObject.SetActive(true);
+            if (CuredIcon != null) CuredIcon.Sprite = emoji[emojiId];
+            if (CuredText != null) CuredText.FontSize = BannerFontSize(s, 141f);
             PlaceCuredText(withIcon: true);
         }
         yield return _curedWait;
-        curedObj?.SetActive(false);
+        CuredObj?.SetActive(false);
     }
 
     /// <summary>
@@ -330,7 +330,7 @@ public sealed class UIController : Component
     {
         int lines = 1;
         foreach (char c in s) if (c == '\n') lines++;
-        float height = curedObj?.GetComponent<RectTransform>()?.SizeDelta.Y ?? 300f;
+        float height = CuredObj?.GetComponent<RectTransform>()?.SizeDelta.Y ?? 300f;
         return lines <= 1 ? size : MathF.Min(size, (height - 60f) / (lines * 1.2f));
     }
 
@@ -351,14 +351,14 @@ public sealed class UIController : Component
         do
         {
             t += 0.02f;
-            if (_adsNotReadyAplha != null) _adsNotReadyAplha.Alpha = t;
+            if (AdsNotReadyAplha != null) AdsNotReadyAplha.Alpha = t;
             yield return WaitForFixedUpdate.Instance;
         } while (t < 1f);
         yield return _noticeHold;
         while (t > 0f)
         {
             t -= 0.02f;
-            if (_adsNotReadyAplha != null) _adsNotReadyAplha.Alpha = t;
+            if (AdsNotReadyAplha != null) AdsNotReadyAplha.Alpha = t;
             yield return WaitForFixedUpdate.Instance;
         }
         _adsNotReadySnow = false;
@@ -368,20 +368,20 @@ public sealed class UIController : Component
     {
         var data = GameData.Instance?.Datas;
         if (data == null) return;
-        data.money += v;
+        data.Money += v;
         ShowPurse();
     }
 
     private void SetPrompt(string s)
     {
-        if (_mainPrompt != null) _mainPrompt.Value = s;
-        textBack?.SetActive(true);
+        if (MainPrompt != null) MainPrompt.Value = s;
+        TextBack?.SetActive(true);
     }
 
     private void SetProgressText(string s, int shown)
     {
         _shownProgress = shown;
-        if (_progressValue != null) _progressValue.Value = s;
+        if (ProgressValue != null) ProgressValue.Value = s;
     }
 
     /// <summary>The progress bar's prompt for a stage; <paramref name="mixStage"/> is the stage that reads "mix".</summary>
@@ -391,6 +391,6 @@ public sealed class UIController : Component
         : stage == StageType.SHAKE ? Localization.Of(World)["brew.shakeHint"]
         : null;
 
-    private static bool IsAction(IngridientType kind) =>
-        kind == IngridientType.MIX || kind == IngridientType.FIRE || kind == IngridientType.SHAKE;
+    private static bool IsAction(IngredientType kind) =>
+        kind == IngredientType.MIX || kind == IngredientType.FIRE || kind == IngredientType.SHAKE;
 }

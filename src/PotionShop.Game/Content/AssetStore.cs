@@ -8,19 +8,19 @@ namespace PotionShop.Game.Content;
 /// </summary>
 public static class AssetStore
 {
-    public const string IngridientsFolder = "Ingridients";
+    public const string IngredientsFolder = "Ingridients";
 
-    private static readonly Lazy<AlhimistIngridient[]> _ingridients = new(GameContent.CreateIngridients);
+    private static readonly Lazy<AlchemistIngredient[]> _ingredients = new(GameContent.CreateIngredients);
 
     /// <summary>Every asset of the folder, in the store's own order.</summary>
-    public static AlhimistIngridient[] LoadAll(string folder) =>
-        folder.TrimEnd('/') == IngridientsFolder ? (AlhimistIngridient[])_ingridients.Value.Clone() : Array.Empty<AlhimistIngridient>();
+    public static AlchemistIngredient[] LoadAll(string folder) =>
+        folder.TrimEnd('/') == IngredientsFolder ? (AlchemistIngredient[])_ingredients.Value.Clone() : Array.Empty<AlchemistIngredient>();
 
     /// <summary>The asset a stored reference names, or null.</summary>
     public static object? Resolve(Type type, int instanceId)
     {
-        if (!typeof(AlhimistIngridient).IsAssignableFrom(type)) return null;
-        foreach (var i in _ingridients.Value) if (i.InstanceId == instanceId) return i;
+        if (!typeof(AlchemistIngredient).IsAssignableFrom(type)) return null;
+        foreach (var i in _ingredients.Value) if (i.InstanceId == instanceId) return i;
         return null;
     }
 }

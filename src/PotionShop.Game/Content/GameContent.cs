@@ -8,7 +8,7 @@ namespace PotionShop.Game.Content;
 /// <summary>The designer's authored content: settings asset, ingredients, palette and reaction images.</summary>
 public static class GameContent
 {
-    public const int IngridientCount = 18;
+    public const int IngredientCount = 18;
 
     /// <summary>The settings asset. Each call builds a fresh copy, since the recipe book rewrites recipes at run time.</summary>
     public static GameSettings CreateSettings() => new()
@@ -16,25 +16,25 @@ public static class GameContent
         // Recipe prices are paid from sale money: each must be affordable by the time its first
         // customer arrives (affliction 2 at level 1, 1 at 2, 3 at 5, 4 at 9, 5 at 11).
         // Base rewards are the pay of the level where each affliction first shows up.
-        afflictionVariants =
+        AfflictionVariants =
         [
             new AfflictionVariant("Unrequited Love", "Love Elixir", 400, 0,
-                Icon("affliction-0-unrequited-love"), PlaceholderRecept(),
+                Icon("affliction-0-unrequited-love"), PlaceholderRecipe(),
                 Effects(Rash, GreenSkin, Vomit, Liliputy, Invisibility)),
             new AfflictionVariant("Daemonea", "Exorcism Draught", 1600, 750,
-                Icon("affliction-1-daemonea"), PlaceholderRecept(),
+                Icon("affliction-1-daemonea"), PlaceholderRecipe(),
                 Effects(Daemonea, Rash, Vomit, Vampirism, Licanthropy)),
             new AfflictionVariant("Pinocchio Syndrome", "Honesty Tonic", 800, 300,
-                Icon("affliction-2-pinocchio"), PlaceholderRecept(),
+                Icon("affliction-2-pinocchio"), PlaceholderRecipe(),
                 Effects(PinocchioSyndrome, DamboSydrome, GreenSkin, Liliputy)),
             new AfflictionVariant("Ariel Syndrome", "Landwalker Potion", 12800, 6000,
-                Icon("affliction-3-ariel"), PlaceholderRecept(),
+                Icon("affliction-3-ariel"), PlaceholderRecipe(),
                 Effects(Vomit, GreenSkin, ArielSyndrome, Invisibility)),
             new AfflictionVariant("Vampirism", "Sunlight Potion", 204800, 120000,
-                Icon("affliction-4-vampirism"), PlaceholderRecept(),
+                Icon("affliction-4-vampirism"), PlaceholderRecipe(),
                 Effects(Rash, Daemonea, Vampirism, Invisibility)),
             new AfflictionVariant("Lycanthropy", "Wolfsbane Brew", 819200, 450000,
-                Icon("affliction-5-lycanthropy"), PlaceholderRecept(),
+                Icon("affliction-5-lycanthropy"), PlaceholderRecipe(),
                 Effects(DamboSydrome, Rash, Licanthropy, Vampirism)),
         ],
         // Neighbouring entries never share a y, as the queue's own additions guarantee.
@@ -53,23 +53,23 @@ public static class GameContent
             new Quest(QuestType.COOK, 3, (int)GameData.AfflictionsVariants.ArielSyndrome, 400),
             new Quest(QuestType.CURE, 3, (int)GameData.AfflictionsVariants.PinocchioSyndrome, 450),
         ],
-        DragableSettings = Enumerable.Range(1, IngridientCount)
-            .Select(level => new IngridientDragableSettings
+        DraggableSettings = Enumerable.Range(1, IngredientCount)
+            .Select(level => new IngredientDraggableSettings
             {
-                Icon = IngridientIcon(level),
-                Prefab = new Brewing.DragablePrefab(level, IngridientIcon(level)),
+                Icon = IngredientIcon(level),
+                Prefab = new Brewing.DraggablePrefab(level, IngredientIcon(level)),
             })
             .ToArray(),
     };
 
     /// <summary>One merge-ingredient asset per level 1..18.</summary>
-    public static AlhimistIngridient[] CreateIngridients() =>
-        Enumerable.Range(1, IngridientCount)
-            .Select(level => new AlhimistIngridient
+    public static AlchemistIngredient[] CreateIngredients() =>
+        Enumerable.Range(1, IngredientCount)
+            .Select(level => new AlchemistIngredient
             {
                 Level = level,
-                Name = ((IngridientType)level).ToString(),
-                Icon = IngridientIcon(level),
+                Name = ((IngredientType)level).ToString(),
+                Icon = IngredientIcon(level),
             })
             .ToArray();
 
@@ -96,20 +96,20 @@ public static class GameContent
 
     private static Sprite Icon(string name) => new($"icons/{name}.png");
 
-    private static Sprite IngridientIcon(int level) =>
-        Icon($"ingredient-{level:00}-{(IngridientType)level}");
+    private static Sprite IngredientIcon(int level) =>
+        Icon($"ingredient-{level:00}-{(IngredientType)level}");
 
     private static int[] Effects(params SideEffectsType[] effects) =>
         effects.Select(e => (int)e).ToArray();
 
     // The recipe book replaces these steps at run time; this only gives each variant a sensible start.
-    private static Recept PlaceholderRecept() => new(
+    private static Recipe PlaceholderRecipe() => new(
     [
-        new Step(IngridientType.batwing, 1),
-        new Step(IngridientType.FIRE, 1),
-        new Step(IngridientType.blueFlower, 1),
-        new Step(IngridientType.clover, 1),
-        new Step(IngridientType.MIX, 1),
-        new Step(IngridientType.SHAKE, 1),
+        new Step(IngredientType.batwing, 1),
+        new Step(IngredientType.FIRE, 1),
+        new Step(IngredientType.blueFlower, 1),
+        new Step(IngredientType.clover, 1),
+        new Step(IngredientType.MIX, 1),
+        new Step(IngredientType.SHAKE, 1),
     ]);
 }

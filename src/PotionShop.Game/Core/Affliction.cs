@@ -1,16 +1,20 @@
+using PotionShop.Engine.Storage;
+
 namespace PotionShop.Game.Core;
 
 /// <summary>A customer's affliction.</summary>
 public class Affliction
 {
-    public int afflictionId;
-    public int cost;
+    [StoredName("afflictionId")]
+    public int AfflictionId;
+    [StoredName("cost")]
+    public int Cost;
 
     public Affliction() { }
 
     public Affliction(int id)
     {
-        afflictionId = id;
-        cost = id * 20 + 100;
+        AfflictionId = id;
+        Cost = id * 20 + 100;
     }
 }

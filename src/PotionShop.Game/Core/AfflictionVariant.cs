@@ -1,3 +1,4 @@
+using PotionShop.Engine.Storage;
 using PotionShop.Engine;
 
 namespace PotionShop.Game.Core;
@@ -8,22 +9,24 @@ public class AfflictionVariant
     public string DiseaseName = "";
     public string PotionName = "";
     public int BaseReward;
-    public int RecepieCost;
+    [StoredName("RecepieCost")]
+    public int RecipeCost;
     public Sprite? Icon;
-    public Recept Recept = new();
+    [StoredName("Recept")]
+    public Recipe Recipe = new();
     /// <summary><see cref="GameConstants.SideEffectsType"/> values.</summary>
     public int[] SideEffects = [];
 
     public AfflictionVariant() { }
 
-    public AfflictionVariant(string deseaseName, string potionName, int reward, int recepieCost, Sprite icon, Recept recept, int[] sideEffects)
+    public AfflictionVariant(string deseaseName, string potionName, int reward, int recipeCost, Sprite icon, Recipe recipe, int[] sideEffects)
     {
         DiseaseName = deseaseName;
         PotionName = potionName;
         BaseReward = reward;
-        RecepieCost = recepieCost;
+        RecipeCost = recipeCost;
         Icon = icon;
-        Recept = recept;
+        Recipe = recipe;
         SideEffects = sideEffects;
     }
 }

@@ -1,20 +1,26 @@
+using PotionShop.Engine.Storage;
+
 namespace PotionShop.Game.Core;
 
 /// <summary>The customer being served.</summary>
 public class Customer
 {
-    public int modelId;
-    public Affliction affliction = new();
-    public ulong cost;
-    public string finalTime = "";
+    [StoredName("modelId")]
+    public int ModelId;
+    [StoredName("affliction")]
+    public Affliction Affliction = new();
+    [StoredName("cost")]
+    public ulong Cost;
+    [StoredName("finalTime")]
+    public string FinalTime = "";
 
     public Customer() { }
 
     public Customer(int id, ulong cost, Affliction aff, string dateTime)
     {
-        modelId = id;
-        this.cost = cost;
-        affliction = aff;
-        finalTime = dateTime;
+        ModelId = id;
+        this.Cost = cost;
+        Affliction = aff;
+        FinalTime = dateTime;
     }
 }

@@ -1,3 +1,4 @@
+using PotionShop.Engine.Storage;
 using GameConstants;
 using PotionShop.Engine;
 
@@ -6,19 +7,32 @@ namespace PotionShop.Game.Core;
 /// <summary>The saved progress record; field order is the stored order.</summary>
 public class Data : IValidatedRecord
 {
-    public int money;
-    public int level;
-    public Customer? currentCustomer;
-    public bool hasCustomer;
-    public int lastArefIndex;
-    public List<Vector2Int> lineIds = new();
-    public int lastAfflictionId;
-    public List<int> availibleAfflictionIds = new();
-    public List<Quest> currentQuests = new();
-    public int sessionCount;
-    public float inGameTime;
-    public int cauldronLevel;
-    public int moneyBonusLevel;
+    [StoredName("money")]
+    public int Money;
+    [StoredName("level")]
+    public int Level;
+    [StoredName("currentCustomer")]
+    public Customer? CurrentCustomer;
+    [StoredName("hasCustomer")]
+    public bool HasCustomer;
+    [StoredName("lastArefIndex")]
+    public int LastArefIndex;
+    [StoredName("lineIds")]
+    public List<Vector2Int> LineIds = new();
+    [StoredName("lastAfflictionId")]
+    public int LastAfflictionId;
+    [StoredName("availibleAfflictionIds")]
+    public List<int> AvailableAfflictionIds = new();
+    [StoredName("currentQuests")]
+    public List<Quest> CurrentQuests = new();
+    [StoredName("sessionCount")]
+    public int SessionCount;
+    [StoredName("inGameTime")]
+    public float InGameTime;
+    [StoredName("cauldronLevel")]
+    public int CauldronLevel;
+    [StoredName("moneyBonusLevel")]
+    public int MoneyBonusLevel;
 
     /// <summary>Levels beyond this cannot come from play (one level is a whole customer served).</summary>
     public const int MaxLevel = 100_000;
@@ -33,35 +47,35 @@ public class Data : IValidatedRecord
     /// <summary>Every number within what play can make; entries no game can have are dropped.</summary>
     public void Repair(List<string> problems)
     {
-        money = Clamp(problems, nameof(money), money, 0, int.MaxValue);
-        level = Clamp(problems, nameof(level), level, 0, MaxLevel);
-        lastAfflictionId = Clamp(problems, nameof(lastAfflictionId), lastAfflictionId, -1, AfflictionCount - 1);
-        sessionCount = Clamp(problems, nameof(sessionCount), sessionCount, 0, int.MaxValue - 1);
-        cauldronLevel = Clamp(problems, nameof(cauldronLevel), cauldronLevel, 0, MaxUpgradeLevel);
-        moneyBonusLevel = Clamp(problems, nameof(moneyBonusLevel), moneyBonusLevel, 0, MaxUpgradeLevel);
-        if (!float.IsFinite(inGameTime) || inGameTime < 0)
+        Money = Clamp(problems, nameof(Money), Money, 0, int.MaxValue);
+        Level = Clamp(problems, nameof(Level), Level, 0, MaxLevel);
+        LastAfflictionId = Clamp(problems, nameof(LastAfflictionId), LastAfflictionId, -1, AfflictionCount - 1);
+        SessionCount = Clamp(problems, nameof(SessionCount), SessionCount, 0, int.MaxValue - 1);
+        CauldronLevel = Clamp(problems, nameof(CauldronLevel), CauldronLevel, 0, MaxUpgradeLevel);
+        MoneyBonusLevel = Clamp(problems, nameof(MoneyBonusLevel), MoneyBonusLevel, 0, MaxUpgradeLevel);
+        if (!float.IsFinite(InGameTime) || InGameTime < 0)
         {
-            problems.Add($"inGameTime: {inGameTime} is not a play time");
-            inGameTime = 0;
+            problems.Add($"inGameTime: {InGameTime} is not a play time");
+            InGameTime = 0;
         }
 
-        lineIds ??= new List<Vector2Int>();
-        Cap(problems, nameof(lineIds), lineIds, MaxQueue);
-        availibleAfflictionIds ??= new List<int>();
-        Drop(problems, nameof(availibleAfflictionIds), availibleAfflictionIds, id => id < 0 || id >= AfflictionCount);
-        Cap(problems, nameof(availibleAfflictionIds), availibleAfflictionIds, AfflictionCount * 2);
-        currentQuests ??= new List<Quest>();
-        Cap(problems, nameof(currentQuests), currentQuests, MaxQuests);
-        Drop(problems, nameof(currentQuests), currentQuests, q => q == null || !Enum.IsDefined(q.type)
-            || q.valueX < 0 || q.valueY < 0 || q.valueY >= AfflictionCount || q.reward < 0 || q.currentValue < 0);
+        LineIds ??= new List<Vector2Int>();
+        Cap(problems, nameof(LineIds), LineIds, MaxQueue);
+        AvailableAfflictionIds ??= new List<int>();
+        Drop(problems, nameof(AvailableAfflictionIds), AvailableAfflictionIds, id => id < 0 || id >= AfflictionCount);
+        Cap(problems, nameof(AvailableAfflictionIds), AvailableAfflictionIds, AfflictionCount * 2);
+        CurrentQuests ??= new List<Quest>();
+        Cap(problems, nameof(CurrentQuests), CurrentQuests, MaxQuests);
+        Drop(problems, nameof(CurrentQuests), CurrentQuests, q => q == null || !Enum.IsDefined(q.Type)
+            || q.ValueX < 0 || q.ValueY < 0 || q.ValueY >= AfflictionCount || q.Reward < 0 || q.CurrentValue < 0);
 
-        if (currentCustomer != null)
+        if (CurrentCustomer != null)
         {
-            currentCustomer.modelId = Clamp(problems, "currentCustomer.modelId", currentCustomer.modelId, 0, 3);
-            currentCustomer.affliction ??= new Affliction();
-            currentCustomer.affliction.afflictionId = Clamp(problems, "currentCustomer.affliction.afflictionId",
-                currentCustomer.affliction.afflictionId, 0, AfflictionCount - 1);
-            currentCustomer.finalTime ??= "";
+            CurrentCustomer.ModelId = Clamp(problems, "currentCustomer.modelId", CurrentCustomer.ModelId, 0, 3);
+            CurrentCustomer.Affliction ??= new Affliction();
+            CurrentCustomer.Affliction.AfflictionId = Clamp(problems, "currentCustomer.affliction.afflictionId",
+                CurrentCustomer.Affliction.AfflictionId, 0, AfflictionCount - 1);
+            CurrentCustomer.FinalTime ??= "";
         }
     }
 

@@ -2,7 +2,7 @@ namespace PotionShop.Game.Core;
 
 public partial class GameData
 {
-    /// <summary>The six afflictions; the value indexes <see cref="GameSettings.afflictionVariants"/>.</summary>
+    /// <summary>The six afflictions; the value indexes <see cref="GameSettings.AfflictionVariants"/>.</summary>
     public enum AfflictionsVariants
     {
         UnrequitedLove = 0,

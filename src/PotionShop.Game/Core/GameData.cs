@@ -15,11 +15,11 @@ public partial class GameData : Component
     public static GameData? Instance { get; set; }
 
     public Data Datas = new();
-    public Color[] _colors = Array.Empty<Color>();
-    public Sprite[] emoji = Array.Empty<Sprite>();
-    public GameSettings gameSettings = new();
+    public Color[] Colors = Array.Empty<Color>();
+    public Sprite[] Emoji = Array.Empty<Sprite>();
+    public GameSettings GameSettings = new();
     /// <summary>Play time up to this moment is already in <c>inGameTime</c>.</summary>
-    public DateTime startDateTime;
+    public DateTime StartDateTime;
 
     private static readonly (int Affliction, ulong Reward)[] LevelTable =
     {
@@ -42,7 +42,7 @@ public partial class GameData : Component
         Instance = this;
         GameObject.KeepAcrossLoads = true;
         LoadData();
-        World.Log.Info($"level {Datas.level}");
+        World.Log.Info($"level {Datas.Level}");
         SetCustomerOnLevel();
     }
 
@@ -83,23 +83,23 @@ public partial class GameData : Component
         else
         {
             Datas = loaded;
-            Datas.lastArefIndex = -1;
-            Datas.sessionCount++;
+            Datas.LastArefIndex = -1;
+            Datas.SessionCount++;
         }
-        startDateTime = World.Services.Clock.Now;
+        StartDateTime = World.Services.Clock.Now;
         Save();
     }
 
     private Data NewGame() => new()
     {
-        hasCustomer = false,
-        currentCustomer = null,
-        lastArefIndex = -1,
-        lastAfflictionId = -1,
-        lineIds = new List<Vector2Int>(gameSettings.HumansQueue),
-        availibleAfflictionIds = new List<int> { 0 },
-        currentQuests = new List<Quest> { gameSettings.QuestVariants[0], gameSettings.QuestVariants[1] },
-        inGameTime = 0,
+        HasCustomer = false,
+        CurrentCustomer = null,
+        LastArefIndex = -1,
+        LastAfflictionId = -1,
+        LineIds = new List<Vector2Int>(GameSettings.HumansQueue),
+        AvailableAfflictionIds = new List<int> { 0 },
+        CurrentQuests = new List<Quest> { GameSettings.QuestVariants[0], GameSettings.QuestVariants[1] },
+        InGameTime = 0,
     };
 
     /// <summary>
@@ -156,7 +156,7 @@ public partial class GameData : Component
                 break;
             }
         }
-        data.currentCustomer ??= new Customer();
+        data.CurrentCustomer ??= new Customer();
         JsonDataController.RepairFromOlder(data, problems, versions.Skip(served + 1), recovered);
         if (problems.Count > 0 || served > 0)
         {
@@ -201,9 +201,9 @@ public partial class GameData : Component
     public void CountPlayTime()
     {
         var now = World.Services.Clock.Now;
-        double elapsed = (now - startDateTime).TotalSeconds;
-        if (elapsed > 0) Datas.inGameTime += (float)elapsed;
-        startDateTime = now;
+        double elapsed = (now - StartDateTime).TotalSeconds;
+        if (elapsed > 0) Datas.InGameTime += (float)elapsed;
+        StartDateTime = now;
     }
 
     public void SaveData(object obj) => World.Services.Preferences.SetString(SaveKey, RecordJson.Serialize(obj));
@@ -212,7 +212,7 @@ public partial class GameData : Component
     {
         int affliction;
         ulong reward;
-        if (LevelEntry(Datas.level) is { } entry) (affliction, reward) = entry;
+        if (LevelEntry(Datas.Level) is { } entry) (affliction, reward) = entry;
         else { affliction = World.Random.Range(0, 5); reward = 6553600; }
         SetCurrentCustomer(affliction, reward);
     }
@@ -222,12 +222,12 @@ public partial class GameData : Component
 
     public void SetCurrentCustomer(int customerId, ulong rewardCost)
     {
-        if (Datas.currentCustomer == null)
-            Datas.currentCustomer = new Customer(customerId, rewardCost, new Affliction(customerId), "date");
-        var customer = Datas.currentCustomer;
-        customer.modelId = World.Random.Range(0, 4);
-        customer.affliction ??= new Affliction();
-        customer.affliction.afflictionId = customerId;
-        customer.cost = rewardCost;
+        if (Datas.CurrentCustomer == null)
+            Datas.CurrentCustomer = new Customer(customerId, rewardCost, new Affliction(customerId), "date");
+        var customer = Datas.CurrentCustomer;
+        customer.ModelId = World.Random.Range(0, 4);
+        customer.Affliction ??= new Affliction();
+        customer.Affliction.AfflictionId = customerId;
+        customer.Cost = rewardCost;
     }
 }

@@ -15,7 +15,7 @@ public class GameManager : Component
     public const string CoinsFile = "CoinsData";
     private static readonly WaitForSeconds PayoutWait = new(4f);
 
-    public static GameManager? Singletone { get; set; }
+    public static GameManager? Singleton { get; set; }
 
     private ulong _coin;
     private ulong _income;
@@ -52,20 +52,20 @@ public class GameManager : Component
 
     protected override void Awake()
     {
-        Singletone = this;
+        Singleton = this;
         SetupApplicationParameters();
-        EventAnalitic.InitPlayTime(World);
+        EventAnalytic.InitPlayTime(World);
     }
 
     // The clock is written every counted minute; these keep the last minute too.
-    protected override void OnApplicationPause(bool paused) => EventAnalitic.SaveData();
+    protected override void OnApplicationPause(bool paused) => EventAnalytic.SaveData();
 
     protected override void OnApplicationFocus(bool focused)
     {
-        if (!focused) EventAnalitic.SaveData();
+        if (!focused) EventAnalytic.SaveData();
     }
 
-    protected override void OnApplicationQuit() => EventAnalitic.SaveData();
+    protected override void OnApplicationQuit() => EventAnalytic.SaveData();
 
     protected override void Start()
     {
@@ -75,7 +75,7 @@ public class GameManager : Component
 
     protected override void Update()
     {
-        if (World.IsFocused) EventAnalitic.OnUpdate(Time.DeltaTime);
+        if (World.IsFocused) EventAnalytic.OnUpdate(Time.DeltaTime);
     }
 
     public void SaveData()

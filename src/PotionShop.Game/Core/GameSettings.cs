@@ -1,3 +1,4 @@
+using PotionShop.Engine.Storage;
 using PotionShop.Engine;
 
 namespace PotionShop.Game.Core;
@@ -6,12 +7,14 @@ namespace PotionShop.Game.Core;
 public class GameSettings
 {
     /// <summary>One entry per affliction, indexed by <see cref="GameData.AfflictionsVariants"/>.</summary>
-    public AfflictionVariant[] afflictionVariants = [];
+    [StoredName("afflictionVariants")]
+    public AfflictionVariant[] AfflictionVariants = [];
     /// <summary>The queue of waiting customers at a new game.</summary>
     public List<Vector2Int> HumansQueue = new();
     /// <summary>Mission templates; a new game starts with the first two.</summary>
     public List<Quest> QuestVariants = new();
-    public IngridientDragableSettings[] DragableSettings = [];
+    [StoredName("DragableSettings")]
+    public IngredientDraggableSettings[] DraggableSettings = [];
 
     public GameSettings() { }
 }

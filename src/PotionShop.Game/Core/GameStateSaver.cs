@@ -18,8 +18,8 @@ public class GameStateSaver : Component
     private bool _fieldState;
     private bool _cookState;
     private int _stepCount;
-    public BookDisplay? _bookDisplay;
-    public GameObject? _pot;
+    public BookDisplay? BookDisplay;
+    public GameObject? Pot;
     public List<Step> Steps = new();
     public GameStateData Data = new();
 
@@ -47,15 +47,15 @@ public class GameStateSaver : Component
                 problems.Add($"Steps: {Steps.Count} steps, more than {MaxSteps}; the rest dropped");
                 Steps.RemoveRange(MaxSteps, Steps.Count - MaxSteps);
             }
-            int removed = Steps.RemoveAll(step => step == null || step.count < 1 || step.count > MaxStepCount || !IsKnownKind(step.ingridient));
+            int removed = Steps.RemoveAll(step => step == null || step.Count < 1 || step.Count > MaxStepCount || !IsKnownKind(step.Ingredient));
             if (removed > 0) problems.Add($"Steps: {removed} steps no brew can have, dropped");
             int count = Math.Clamp(StepCount, 0, MaxSteps);
             if (count != StepCount) problems.Add($"StepCount: {StepCount} is outside 0..{MaxSteps}");
             StepCount = count;
         }
 
-        private static bool IsKnownKind(IngridientType kind) =>
-            ((int)kind >= 1 && (int)kind <= 18) || kind is IngridientType.MIX or IngridientType.SHAKE or IngridientType.FIRE;
+        private static bool IsKnownKind(IngredientType kind) =>
+            ((int)kind >= 1 && (int)kind <= 18) || kind is IngredientType.MIX or IngredientType.SHAKE or IngredientType.FIRE;
     }
 
     public bool FieldState { get => _fieldState; set { _fieldState = value; SaveData(); } }
@@ -101,13 +101,13 @@ public class GameStateSaver : Component
 
     public void StartCookState()
     {
-        _pot?.SetActive(true);
-        ReseptsWindow.Singletone?.PlayButtonClick();
+        Pot?.SetActive(true);
+        RecipesWindow.Singleton?.PlayButtonClick();
     }
 
     public void StartMergeState()
     {
-        if (_bookDisplay != null) _bookDisplay.StartCoroutine(_bookDisplay.Close());
+        if (BookDisplay != null) BookDisplay.StartCoroutine(BookDisplay.Close());
         MainMenuController.Instance?.SetActiveMergeField(true);
         _stepCount = BrewStepNumber();
         SaveData();

@@ -1,26 +1,33 @@
+using PotionShop.Engine.Storage;
 using GameConstants;
 
 namespace PotionShop.Game.Core;
 
-/// <summary>A mission: reach <see cref="valueX"/> for affliction <see cref="valueY"/> and earn <see cref="reward"/>.</summary>
+/// <summary>A mission: reach <see cref="ValueX"/> for affliction <see cref="ValueY"/> and earn <see cref="Reward"/>.</summary>
 public class Quest
 {
-    public QuestType type;
-    public int valueX;
-    public int valueY;
-    public int reward;
-    public int currentValue;
-    public bool completed;
+    [StoredName("type")]
+    public QuestType Type;
+    [StoredName("valueX")]
+    public int ValueX;
+    [StoredName("valueY")]
+    public int ValueY;
+    [StoredName("reward")]
+    public int Reward;
+    [StoredName("currentValue")]
+    public int CurrentValue;
+    [StoredName("completed")]
+    public bool Completed;
 
     public Quest() { }
 
     public Quest(QuestType type, int x, int y, int money)
     {
-        this.type = type;
-        valueX = x;
-        valueY = y;
-        reward = money;
-        currentValue = 0;
-        completed = false;
+        this.Type = type;
+        ValueX = x;
+        ValueY = y;
+        Reward = money;
+        CurrentValue = 0;
+        Completed = false;
     }
 }

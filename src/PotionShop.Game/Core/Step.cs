@@ -1,3 +1,4 @@
+using PotionShop.Engine.Storage;
 using GameConstants;
 
 namespace PotionShop.Game.Core;
@@ -5,14 +6,16 @@ namespace PotionShop.Game.Core;
 /// <summary>One recipe step: what to do and how many times.</summary>
 public class Step
 {
-    public IngridientType ingridient;
-    public int count;
+    [StoredName("ingridient")]
+    public IngredientType Ingredient;
+    [StoredName("count")]
+    public int Count;
 
     public Step() { }
 
-    public Step(IngridientType ingrType, int count)
+    public Step(IngredientType ingrType, int count)
     {
-        ingridient = ingrType;
-        this.count = count;
+        Ingredient = ingrType;
+        this.Count = count;
     }
 }

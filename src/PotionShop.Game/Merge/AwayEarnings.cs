@@ -1,3 +1,4 @@
+using PotionShop.Engine.Storage;
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
@@ -39,15 +40,16 @@ public sealed class AwayEarnings : Component
     public sealed class AwayData : IValidatedRecord
     {
         /// <summary>Round-trip UTC time ("o" format) the game was last seen running.</summary>
-        public string lastSeenUtc = "";
+        [StoredName("lastSeenUtc")]
+        public string LastSeenUtc = "";
 
         /// <summary>A time that cannot be read is dropped: it pays nothing, and the next note replaces it.</summary>
         public void Repair(List<string> problems)
         {
-            lastSeenUtc ??= "";
-            if (lastSeenUtc.Length == 0 || Parse(lastSeenUtc) != null) return;
+            LastSeenUtc ??= "";
+            if (LastSeenUtc.Length == 0 || Parse(LastSeenUtc) != null) return;
             problems.Add("lastSeenUtc: not a time; dropped");
-            lastSeenUtc = "";
+            LastSeenUtc = "";
         }
     }
 
@@ -69,7 +71,7 @@ public sealed class AwayEarnings : Component
         Instance = this;
         GameObject.KeepAcrossLoads = true;
         var data = new AwayData();
-        if (JsonDataController.TryLoadDataFromJson(data, DataFile)) _lastSeen = Parse(data.lastSeenUtc);
+        if (JsonDataController.TryLoadDataFromJson(data, DataFile)) _lastSeen = Parse(data.LastSeenUtc);
         // Noted at once: a launch quit within its first seconds must not leave the old time for the next one to pay again.
         NoteSeen();
     }
@@ -89,7 +91,7 @@ public sealed class AwayEarnings : Component
     private IEnumerator CheckThenKeepTime()
     {
         float waited = 0f;
-        while ((ShopField.Singletone == null || !ShopField.Singletone.IsReady) && waited < ReplayWaitSeconds)
+        while ((ShopField.Singleton == null || !ShopField.Singleton.IsReady) && waited < ReplayWaitSeconds)
         {
             yield return null;
             waited += Time.DeltaTime;
@@ -99,7 +101,7 @@ public sealed class AwayEarnings : Component
             _checked = true;
             var now = World.Services.Clock.UtcNow;
             AwaySeconds = _lastSeen == null ? 0 : (now - _lastSeen.Value).TotalSeconds;
-            ulong earned = Earnings(GameManager.Singletone?.Income ?? 0, AwaySeconds);
+            ulong earned = Earnings(GameManager.Singleton?.Income ?? 0, AwaySeconds);
             if (earned > 0 && AwaySeconds >= MinSeconds) Pay(earned);
         }
         var wait = new WaitForSeconds(SeenEverySeconds);
@@ -131,7 +133,7 @@ public sealed class AwayEarnings : Component
 
     private static void AddCoins(ulong amount)
     {
-        var coins = GameManager.Singletone;
+        var coins = GameManager.Singleton;
         if (coins == null) return;
         coins.Coin = coins.Coin > ulong.MaxValue - amount ? ulong.MaxValue : coins.Coin + amount;
     }
@@ -151,7 +153,7 @@ public sealed class AwayEarnings : Component
     private void NoteSeen()
     {
         var now = World.Services.Clock.UtcNow;
-        JsonDataController.SaveDataToJson(new AwayData { lastSeenUtc = now.ToString("o", CultureInfo.InvariantCulture) }, DataFile);
+        JsonDataController.SaveDataToJson(new AwayData { LastSeenUtc = now.ToString("o", CultureInfo.InvariantCulture) }, DataFile);
     }
 
     private static DateTime? Parse(string text)
@@ -171,7 +173,7 @@ public sealed class AwayEarnings : Component
     private void RefreshDouble()
     {
         if (Double == null) return;
-        bool ready = !Doubled && Advertisment.instance?.IsRewardedVideoAvailable == true;
+        bool ready = !Doubled && Advertisement.instance?.IsRewardedVideoAvailable == true;
         if (_videoReady == ready && Double.GameObject.ActiveSelf == !Doubled) return;
         _videoReady = ready;
         Double.GameObject.SetActive(!Doubled);
@@ -182,7 +184,7 @@ public sealed class AwayEarnings : Component
     private void AskForDouble()
     {
         if (Doubled || Credited == 0) return;
-        Advertisment.instance?.ShowRewardedVideo(VideoRewarded.AwayEarningsX2);
+        Advertisement.instance?.ShowRewardedVideo(VideoRewarded.AwayEarningsX2);
     }
 
     /// <summary>The video was watched: the same sum again, once.</summary>

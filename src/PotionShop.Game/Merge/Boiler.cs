@@ -20,22 +20,22 @@ public class Boiler : Component, IPointerDownHandler
     public const float RepeatInterval = 1f / 6f;
     private static readonly WaitForSeconds TickWait = new(0.5f);
 
-    public Animator? _animator;
-    public GameObject? _clickText;
-    public UiParticles? _smoke1;
-    public UiParticles? _smoke2;
-    public UiParticles? _bigFire;
-    public UiParticles? _tapFx;
+    public Animator? Animator;
+    public GameObject? ClickText;
+    public UiParticles? Smoke1;
+    public UiParticles? Smoke2;
+    public UiParticles? BigFire;
+    public UiParticles? TapFx;
     /// <summary>"Field full — merge to make room", shown over the fire while no spawn could land.</summary>
-    public GameObject? _fullNotice;
-    public Image? _fullNoticeBack;
-    public float _simulationSpeed = 1f;
+    public GameObject? FullNotice;
+    public Image? FullNoticeBack;
+    public float SimulationSpeed = 1f;
 
     private bool _pointerHolding, _spaceHolding;
     private float _nextRepeat;
     private bool _full;
     /// <summary>The notice's resting colour; a tap on a full field flashes it red.</summary>
-    public Color _noticeColor = Palette.PanelDark;
+    public Color NoticeColor = Palette.PanelDark;
 
     /// <summary>Taps made so far, held presses included (the built-in player and tests read it).</summary>
     public int Taps { get; private set; }
@@ -52,23 +52,23 @@ public class Boiler : Component, IPointerDownHandler
         while (true)
         {
             yield return TickWait;
-            _simulationSpeed = Math.Clamp(_simulationSpeed - 0.05f, MinSpeed, MaxSpeed);
-            if (_smoke1 != null) _smoke1.PlaybackSpeed = _simulationSpeed;
-            if (_smoke2 != null) _smoke2.PlaybackSpeed = _simulationSpeed;
-            _clickText?.SetActive(_simulationSpeed == MinSpeed && !_full);
-            _bigFire?.GameObject.SetActive(_simulationSpeed > 0.8f);
+            SimulationSpeed = Math.Clamp(SimulationSpeed - 0.05f, MinSpeed, MaxSpeed);
+            if (Smoke1 != null) Smoke1.PlaybackSpeed = SimulationSpeed;
+            if (Smoke2 != null) Smoke2.PlaybackSpeed = SimulationSpeed;
+            ClickText?.SetActive(SimulationSpeed == MinSpeed && !_full);
+            BigFire?.GameObject.SetActive(SimulationSpeed > 0.8f);
         }
     }
 
     protected override void Update()
     {
-        var field = MergeField.Singletone;
+        var field = MergeField.Singleton;
         bool full = field != null && field.Slots.Length > 0 && !field.HasFreeSlot;
         if (full != _full)
         {
             _full = full;
-            _fullNotice?.SetActive(full);
-            if (full) _clickText?.SetActive(false);
+            FullNotice?.SetActive(full);
+            if (full) ClickText?.SetActive(false);
         }
 
         if (_pointerHolding && !Input.PointerHeld) _pointerHolding = false;
@@ -108,10 +108,10 @@ public class Boiler : Component, IPointerDownHandler
     public void OnMouseDown()
     {
         Taps++;
-        _tapFx?.Play();
-        _animator?.SetTrigger("OnClick");
-        _simulationSpeed += 0.1f;
-        var field = MergeField.Singletone;
+        TapFx?.Play();
+        Animator?.SetTrigger("OnClick");
+        SimulationSpeed += 0.1f;
+        var field = MergeField.Singleton;
         if (field == null) return;
         // A full field would throw the tap's time away at the next check: keep it, and say why nothing grows.
         if (field.Slots.Length > 0 && !field.HasFreeSlot)
@@ -124,19 +124,19 @@ public class Boiler : Component, IPointerDownHandler
 
     private void FlashFullNotice()
     {
-        if (_fullNotice == null) return;
+        if (FullNotice == null) return;
         _full = true;
-        _fullNotice.SetActive(true);
-        _clickText?.SetActive(false);
-        var t = _fullNotice.Transform;
+        FullNotice.SetActive(true);
+        ClickText?.SetActive(false);
+        var t = FullNotice.Transform;
         t.KillTweens(true);
         t.LocalScale = new System.Numerics.Vector3(1.08f, 1.08f, 1f);
         t.ScaleTo(1f, 0.25f).SetEase(Ease.OutBack);
-        if (_fullNoticeBack != null)
+        if (FullNoticeBack != null)
         {
-            _fullNoticeBack.KillTweens();
-            _fullNoticeBack.Color = Palette.Wrong;
-            _fullNoticeBack.ColorTo(_noticeColor, 0.4f);
+            FullNoticeBack.KillTweens();
+            FullNoticeBack.Color = Palette.Wrong;
+            FullNoticeBack.ColorTo(NoticeColor, 0.4f);
         }
     }
 }

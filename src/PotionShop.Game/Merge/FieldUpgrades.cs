@@ -5,11 +5,11 @@ namespace PotionShop.Game.Merge;
 /// <summary>The four things an upgrade purchase does to the merge field.</summary>
 public class FieldUpgrades : Component
 {
-    public void UpgradeSlotsCount() => MergeField.Singletone?.OpenSlot();
+    public void UpgradeSlotsCount() => MergeField.Singleton?.OpenSlot();
 
-    public void UpgradeIngridientLevel() => MergeField.Singletone?.AddIngridientLevel();
+    public void UpgradeIngredientLevel() => MergeField.Singleton?.AddIngredientLevel();
 
-    public void UpgradeSpawnTime() => MergeField.Singletone?.RemoveSpawnCooldown();
+    public void UpgradeSpawnTime() => MergeField.Singleton?.RemoveSpawnCooldown();
 
-    public void UpgradeMergeChance() => MergeField.Singletone?.AddMixChance();
+    public void UpgradeMergeChance() => MergeField.Singleton?.AddMixChance();
 }

@@ -18,38 +18,38 @@ public class MergeField : Component
     /// <summary>Slots open on every load; the rest wait for the slot upgrade.</summary>
     public const int OpenSlotsAtStart = 7;
     /// <summary>The spawn wait never goes below this, however many spawn-time upgrades are bought.</summary>
-    public const float MinSpawnCoooldown = 1f;
+    public const float MinSpawnCooldown = 1f;
     public const int StartCoins = 200;
 
     private const float Tick = 0.01f;
     private static readonly WaitForSeconds TickWait = new(Tick);
     private static readonly WaitForSeconds PausedWait = new(0.1f);
 
-    public static MergeField? Singletone { get; set; }
+    public static MergeField? Singleton { get; set; }
 
-    public SpawnTimer? _timerDisplay;
+    public SpawnTimer? TimerDisplay;
     public MergeSlot[] Slots = Array.Empty<MergeSlot>();
-    public AlhimistIngridient[] Ingridients = Array.Empty<AlhimistIngridient>();
-    public int IngridientLevel = 1;
-    private float _spawnCoooldown = 10f;
+    public AlchemistIngredient[] Ingredients = Array.Empty<AlchemistIngredient>();
+    public int IngredientLevel = 1;
+    private float _spawnCooldown = 10f;
     public float ClickRemoveTime = 1f;
     public bool SpawnTimerWork = true;
     private float _timer;
     /// <summary>Chance in percent (0–100 scale) that a merge jumps two levels.</summary>
-    public float _mixChance;
-    public MergeSlot? mergeIngridient;
+    public float MixChance;
+    public MergeSlot? MergeIngredient;
     public MergeFieldData MergeData = new();
-    public readonly GameEvent OnIngridientPanelChanged = new();
+    public readonly GameEvent OnIngredientPanelChanged = new();
 
     // Saved ingredients of slots that are still locked: placed when the slot upgrade opens them, and
     // written back in their place until then, so the save never loses them.
-    private AlhimistIngridient?[] _pending = Array.Empty<AlhimistIngridient?>();
+    private AlchemistIngredient?[] _pending = Array.Empty<AlchemistIngredient?>();
 
-    /// <summary>Timer value at which an ingredient spawns; held at <see cref="MinSpawnCoooldown"/> or above.</summary>
-    public float SpawnCoooldown
+    /// <summary>Timer value at which an ingredient spawns; held at <see cref="MinSpawnCooldown"/> or above.</summary>
+    public float SpawnCooldown
     {
-        get => _spawnCoooldown;
-        set => _spawnCoooldown = float.IsNaN(value) ? MinSpawnCoooldown : Math.Max(value, MinSpawnCoooldown);
+        get => _spawnCooldown;
+        set => _spawnCooldown = float.IsNaN(value) ? MinSpawnCooldown : Math.Max(value, MinSpawnCooldown);
     }
 
     /// <summary>The spawn timer's progress (restarts from 0 at every load).</summary>
@@ -57,41 +57,41 @@ public class MergeField : Component
 
     protected override void Awake()
     {
-        Singletone = this;
-        Ingridients = AssetStore.LoadAll(AssetStore.IngridientsFolder);
+        Singleton = this;
+        Ingredients = AssetStore.LoadAll(AssetStore.IngredientsFolder);
     }
 
     protected override void OnDestroy()
     {
-        if (Singletone == this) Singletone = null;
+        if (Singleton == this) Singleton = null;
     }
 
     protected override void Start()
     {
-        _pending = new AlhimistIngridient?[Slots.Length];
+        _pending = new AlchemistIngredient?[Slots.Length];
         for (int i = 0; i < OpenSlotsAtStart && i < Slots.Length; i++) Slots[i].SetUnlocked(true);
 
         bool saved = JsonDataController.ContainsData(DataFile);
         if (!saved || !RestoreSavedField()) LayOutNewField(givesCoins: !saved);
-        StartCoroutine(SpawnIngridient());
+        StartCoroutine(SpawnIngredient());
     }
 
     private void LayOutNewField(bool givesCoins)
     {
-        foreach (var slot in Slots) slot.SetIngridient(null);
-        var first = Ingridients.Length > 0 ? Ingridients[0] : null;
-        if (Slots.Length > 0) Slots[0].SetIngridient(first);
-        if (Slots.Length > 1) Slots[1].SetIngridient(first);
+        foreach (var slot in Slots) slot.SetIngredient(null);
+        var first = Ingredients.Length > 0 ? Ingredients[0] : null;
+        if (Slots.Length > 0) Slots[0].SetIngredient(first);
+        if (Slots.Length > 1) Slots[1].SetIngredient(first);
         // A damaged field file must not cost the player an intact coin balance: only a real first start pays.
-        if (givesCoins && GameManager.Singletone != null) GameManager.Singletone.Coin = StartCoins;
+        if (givesCoins && GameManager.Singleton != null) GameManager.Singleton.Coin = StartCoins;
     }
 
-    public IEnumerator SpawnIngridient()
+    public IEnumerator SpawnIngredient()
     {
         _timer = 0f;
         while (true)
         {
-            while (_timer >= SpawnCoooldown)
+            while (_timer >= SpawnCooldown)
             {
                 Spawn();
                 _timer = 0f;
@@ -100,7 +100,7 @@ public class MergeField : Component
             {
                 yield return TickWait;
                 _timer += Tick;
-                _timerDisplay?.RefreshTimer(_timer, SpawnCoooldown);
+                TimerDisplay?.RefreshTimer(_timer, SpawnCooldown);
             }
             else yield return PausedWait;
         }
@@ -110,11 +110,11 @@ public class MergeField : Component
     {
         foreach (var slot in Slots)
         {
-            if (!slot.Unlocked || slot.Ingridient != null) continue;
-            var ingridient = Find(IngridientLevel);
-            if (ingridient == null) return;
-            slot.SetIngridient(ingridient);
-            slot._spawnFx?.Play();
+            if (!slot.Unlocked || slot.Ingredient != null) continue;
+            var ingredient = Find(IngredientLevel);
+            if (ingredient == null) return;
+            slot.SetIngredient(ingredient);
+            slot.SpawnFx?.Play();
             Sfx.Play(World, SoundEffect.Spawn, 0.6f);
             SaveMergeData();
             return;
@@ -127,7 +127,7 @@ public class MergeField : Component
         get
         {
             foreach (var slot in Slots)
-                if (slot.Unlocked && slot.Ingridient == null) return true;
+                if (slot.Unlocked && slot.Ingredient == null) return true;
             return false;
         }
     }
@@ -135,56 +135,56 @@ public class MergeField : Component
     public void RemoveTime()
     {
         _timer += ClickRemoveTime;
-        _timerDisplay?.RefreshTimer(_timer, SpawnCoooldown);
+        TimerDisplay?.RefreshTimer(_timer, SpawnCooldown);
     }
 
     public void Merge(MergeSlot slot)
     {
-        if (slot == null || slot.Ingridient == null) return;
+        if (slot == null || slot.Ingredient == null) return;
         // The selected ingredient may have left meanwhile (swept by the spawn-level upgrade): the tap starts anew.
-        if (mergeIngridient != null && mergeIngridient.Ingridient == null) ClearMerge();
+        if (MergeIngredient != null && MergeIngredient.Ingredient == null) ClearMerge();
 
-        var selected = mergeIngridient;
+        var selected = MergeIngredient;
         if (selected == null)
         {
-            mergeIngridient = slot;
+            MergeIngredient = slot;
             slot.Frame?.GameObject.SetActive(true);
             return;
         }
         if (selected == slot) return;
 
         selected.Frame?.GameObject.SetActive(false);
-        int level = selected.Ingridient!.Level;
-        if (level != slot.Ingridient.Level)
+        int level = selected.Ingredient!.Level;
+        if (level != slot.Ingredient.Level)
         {
-            mergeIngridient = null;
+            MergeIngredient = null;
             return;
         }
 
-        selected.SetIngridient(null);
+        selected.SetIngredient(null);
         if (Find(level + 1) != null)
         {
             float r = World.Random.Range(0f, 100f);
-            int result = r < _mixChance && Find(level + 2) != null ? level + 2 : level + 1;
-            slot.SetIngridient(Find(result));
-            slot._mergeFx?.Play();
+            int result = r < MixChance && Find(level + 2) != null ? level + 2 : level + 1;
+            slot.SetIngredient(Find(result));
+            slot.MergeFx?.Play();
             Sfx.Play(World, SoundEffect.Merge);
             if (MergeSlot.FindOpenEntry(result) != null)
             {
                 slot.AddToPanelAnimation();
-                slot.SetIngridient(null);
-                OnIngridientPanelChanged.Invoke();
+                slot.SetIngredient(null);
+                OnIngredientPanelChanged.Invoke();
             }
         }
-        mergeIngridient = null;
+        MergeIngredient = null;
         SaveMergeData();
     }
 
     public void ClearMerge()
     {
-        if (mergeIngridient == null) return;
-        mergeIngridient.Frame?.GameObject.SetActive(false);
-        mergeIngridient = null;
+        if (MergeIngredient == null) return;
+        MergeIngredient.Frame?.GameObject.SetActive(false);
+        MergeIngredient = null;
     }
 
     public void OpenSlot()
@@ -197,64 +197,64 @@ public class MergeField : Component
             if (saved != null)
             {
                 _pending[i] = null;
-                Slots[i].SetIngridient(saved);
+                Slots[i].SetIngredient(saved);
             }
             return;
         }
     }
 
-    public void AddIngridientLevel()
+    public void AddIngredientLevel()
     {
-        if (Find(IngridientLevel + 1) != null) IngridientLevel++;
+        if (Find(IngredientLevel + 1) != null) IngredientLevel++;
         int swept = 0;
         foreach (var slot in Slots)
         {
-            if (slot.Ingridient == null || slot.Ingridient.Level >= IngridientLevel) continue;
-            slot.SetIngridient(null);
+            if (slot.Ingredient == null || slot.Ingredient.Level >= IngredientLevel) continue;
+            slot.SetIngredient(null);
             swept++;
         }
         // A bought upgrade says what it took; the replay after a load sweeps silently (the player saw it before).
-        if (swept > 0 && ShopField.Singletone?.IsReady == true)
-            Toast.Show(World, SweptText(World, swept, IngridientLevel));
+        if (swept > 0 && ShopField.Singleton?.IsReady == true)
+            Toast.Show(World, SweptText(World, swept, IngredientLevel));
         // Ingredients still waiting for their slot would be swept the moment it opened.
         for (int i = 0; i < _pending.Length; i++)
-            if (_pending[i] != null && _pending[i]!.Level < IngridientLevel) _pending[i] = null;
-        if (mergeIngridient != null && mergeIngridient.Ingridient == null) ClearMerge();
+            if (_pending[i] != null && _pending[i]!.Level < IngredientLevel) _pending[i] = null;
+        if (MergeIngredient != null && MergeIngredient.Ingredient == null) ClearMerge();
     }
 
     public static string SweptText(World? world, int count, int level) => PotionShop.Game.Texts.Localization.Of(world).Format("merge.swept", count, level);
 
-    public void RemoveSpawnCooldown() => SpawnCoooldown -= 0.2f;
+    public void RemoveSpawnCooldown() => SpawnCooldown -= 0.2f;
 
-    public void AddMixChance() => _mixChance += 0.4f;
+    public void AddMixChance() => MixChance += 0.4f;
 
     public ulong GetIncome()
     {
         ulong income = 0;
         foreach (var slot in Slots)
-            if (slot.Ingridient != null) income = unchecked(income + AlhimistIngridient.GetIncome(slot.Ingridient.Level));
+            if (slot.Ingredient != null) income = unchecked(income + AlchemistIngredient.GetIncome(slot.Ingredient.Level));
         return income;
     }
 
     public void RefreshIncome()
     {
-        var manager = GameManager.Singletone;
+        var manager = GameManager.Singleton;
         if (manager != null) manager.Income = GetIncome();
     }
 
-    public bool ContainsIngridient(AlhimistIngridient ingridient)
+    public bool ContainsIngredient(AlchemistIngredient ingredient)
     {
         foreach (var slot in Slots)
-            if (slot.Ingridient == ingridient) return true;
+            if (slot.Ingredient == ingredient) return true;
         return false;
     }
 
     public void SaveMergeData()
     {
-        var list = new List<AlhimistIngridient?>(Slots.Length);
+        var list = new List<AlchemistIngredient?>(Slots.Length);
         for (int i = 0; i < Slots.Length; i++)
-            list.Add(Slots[i].Ingridient ?? (i < _pending.Length && !Slots[i].Unlocked ? _pending[i] : null));
-        MergeData.Ingridients = list;
+            list.Add(Slots[i].Ingredient ?? (i < _pending.Length && !Slots[i].Unlocked ? _pending[i] : null));
+        MergeData.Ingredients = list;
         JsonDataController.SaveDataToJson(MergeData, DataFile);
     }
 
@@ -270,22 +270,22 @@ public class MergeField : Component
         var read = new MergeFieldData();
         if (!JsonDataController.TryLoadDataFromJson(read, DataFile)) return false;
         MergeData = read;
-        var saved = read.Ingridients ?? new List<AlhimistIngridient?>();
+        var saved = read.Ingredients ?? new List<AlchemistIngredient?>();
         if (saved.Count > Slots.Length)
             World.Services.Log.Info($"{DataFile}: {saved.Count} entries for {Slots.Length} slots; the extra ones are dropped");
         for (int i = 0; i < Slots.Length; i++)
         {
             var entry = i < saved.Count ? saved[i] : null;
-            Slots[i].SetIngridient(entry);
+            Slots[i].SetIngredient(entry);
             if (!Slots[i].Unlocked && i < _pending.Length) _pending[i] = entry;
         }
         return true;
     }
 
     /// <summary>The first ingredient of <paramref name="level"/> in the store's order, or null.</summary>
-    private AlhimistIngridient? Find(int level)
+    private AlchemistIngredient? Find(int level)
     {
-        foreach (var i in Ingridients)
+        foreach (var i in Ingredients)
             if (i.Level == level) return i;
         return null;
     }

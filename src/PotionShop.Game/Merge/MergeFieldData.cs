@@ -1,3 +1,4 @@
+using PotionShop.Engine.Storage;
 using PotionShop.Game.Core;
 
 namespace PotionShop.Game.Merge;
@@ -5,5 +6,6 @@ namespace PotionShop.Game.Merge;
 /// <summary>The saved merge field: one entry per slot in slot order, null for an empty or locked slot.</summary>
 public class MergeFieldData
 {
-    public List<AlhimistIngridient?> Ingridients = new();
+    [StoredName("Ingridients")]
+    public List<AlchemistIngredient?> Ingredients = new();
 }

@@ -15,30 +15,30 @@ namespace PotionShop.Game.Merge;
 /// </summary>
 public class MergeSlot : Component, IBeginDragHandler, IDragHandler, IEndDragHandler
 {
-    private AlhimistIngridient? _ingridient;
+    private AlchemistIngredient? _ingredient;
     private bool _unlocked;
-    public Text? _incomeDisplay;
-    public Image? _icon;
-    public Image? _lockedImage;
-    public UiParticles? _spawnFx;
-    public UiParticles? _mergeFx;
-    public NumShow? _numberAnimation;
+    public Text? IncomeDisplay;
+    public Image? Icon;
+    public Image? LockedImage;
+    public UiParticles? SpawnFx;
+    public UiParticles? MergeFx;
+    public NumShow? NumberAnimation;
     public Image? Frame;
-    private bool _dragable;
+    private bool _draggable;
 
     /// <summary>The cell's tap target.</summary>
-    public Button? _button;
+    public Button? Button;
     /// <summary>The cell's own background, tinted darker while locked.</summary>
-    public Image? _background;
+    public Image? Background;
     /// <summary>The level drawn on the icon, so levels read without colour.</summary>
-    public Text? _levelBadge;
+    public Text? LevelBadge;
     public Color OpenColor = Color.White;
     public Color LockedColor = Color.White;
 
-    public AlhimistIngridient? Ingridient
+    public AlchemistIngredient? Ingredient
     {
-        get => _ingridient;
-        set => _ingridient = value;
+        get => _ingredient;
+        set => _ingredient = value;
     }
 
     public bool Unlocked
@@ -47,102 +47,102 @@ public class MergeSlot : Component, IBeginDragHandler, IDragHandler, IEndDragHan
         set => SetUnlocked(value);
     }
 
-    public bool IsDragging => _dragable;
+    public bool IsDragging => _draggable;
 
     protected override void Start()
     {
         Frame?.GameObject.SetActive(false);
-        _button?.OnClick.AddListener(Merge, this);
-        GameManager.Singletone?.OnIncome.AddListener(ShowIncome, this);
-        if (_ingridient != null && FindOpenEntry(_ingridient.Level) != null)
+        Button?.OnClick.AddListener(Merge, this);
+        GameManager.Singleton?.OnIncome.AddListener(ShowIncome, this);
+        if (_ingredient != null && FindOpenEntry(_ingredient.Level) != null)
         {
             AddToPanelAnimation();
-            SetIngridient(null);
+            SetIngredient(null);
         }
     }
 
     protected override void OnDisable()
     {
         // A drag cut short by the screen being hidden never gets its end: put the icon back now.
-        if (_dragable) EndDragVisual();
+        if (_draggable) EndDragVisual();
     }
 
     private void ShowIncome()
     {
-        if (_ingridient != null) _numberAnimation?.PlayIncome(AlhimistIngridient.GetIncome(_ingridient.Level) * 4);
+        if (_ingredient != null) NumberAnimation?.PlayIncome(AlchemistIngredient.GetIncome(_ingredient.Level) * 4);
     }
 
     public void SetUnlocked(bool value)
     {
         _unlocked = value;
-        SetIngridient(null);
+        SetIngredient(null);
     }
 
-    public void SetIngridient(AlhimistIngridient? ingridient)
+    public void SetIngredient(AlchemistIngredient? ingredient)
     {
         if (_unlocked)
         {
-            _ingridient = ingridient;
-            if (_icon != null)
+            _ingredient = ingredient;
+            if (Icon != null)
             {
-                _icon.Enabled = ingridient != null;
-                if (ingridient != null) _icon.Sprite = ingridient.Icon;
+                Icon.Enabled = ingredient != null;
+                if (ingredient != null) Icon.Sprite = ingredient.Icon;
             }
-            if (_incomeDisplay != null)
-                _incomeDisplay.Value = ingridient == null ? "" : Localization.Of(World).Format("top.perSecond", Economy.GetValueWithSuffix(AlhimistIngridient.GetIncome(ingridient.Level)));
-            _lockedImage?.GameObject.SetActive(false);
-            _icon?.GameObject.SetActive(true);
+            if (IncomeDisplay != null)
+                IncomeDisplay.Value = ingredient == null ? "" : Localization.Of(World).Format("top.perSecond", Economy.GetValueWithSuffix(AlchemistIngredient.GetIncome(ingredient.Level)));
+            LockedImage?.GameObject.SetActive(false);
+            Icon?.GameObject.SetActive(true);
         }
         else
         {
-            _ingridient = null;
-            if (_icon != null) _icon.Enabled = true;
-            _icon?.GameObject.SetActive(false);
-            _lockedImage?.GameObject.SetActive(true);
-            if (_incomeDisplay != null) _incomeDisplay.Value = "";
+            _ingredient = null;
+            if (Icon != null) Icon.Enabled = true;
+            Icon?.GameObject.SetActive(false);
+            LockedImage?.GameObject.SetActive(true);
+            if (IncomeDisplay != null) IncomeDisplay.Value = "";
         }
-        if (_levelBadge != null)
+        if (LevelBadge != null)
         {
-            _levelBadge.GameObject.Parent?.SetActive(_ingridient != null);
-            if (_ingridient != null) _levelBadge.Value = _ingridient.Level.ToString(CultureInfo.InvariantCulture);
+            LevelBadge.GameObject.Parent?.SetActive(_ingredient != null);
+            if (_ingredient != null) LevelBadge.Value = _ingredient.Level.ToString(CultureInfo.InvariantCulture);
         }
-        if (_background != null) _background.Color = _unlocked ? OpenColor : LockedColor;
+        if (Background != null) Background.Color = _unlocked ? OpenColor : LockedColor;
 
-        MergeField.Singletone?.RefreshIncome();
-        if (UnlockedPanel.Singletone != null && ingridient != null) UnlockedPanel.Singletone.SetLevel(ingridient.Level);
+        MergeField.Singleton?.RefreshIncome();
+        if (UnlockedPanel.Singleton != null && ingredient != null) UnlockedPanel.Singleton.SetLevel(ingredient.Level);
     }
 
     public void Merge()
     {
-        if (_ingridient != null) MergeField.Singletone?.Merge(this);
+        if (_ingredient != null) MergeField.Singleton?.Merge(this);
     }
 
     public void OnBeginDrag(PointerEventData eventData)
     {
-        if (_ingridient == null || _icon == null)
+        if (_ingredient == null || Icon == null)
         {
-            _dragable = false;
+            _draggable = false;
             return;
         }
-        _dragable = true;
+        _draggable = true;
         var grandparent = GameObject.Parent?.Parent;
-        if (grandparent != null) _icon.GameObject.SetParent(grandparent, worldPositionStays: true);
+        if (grandparent != null) Icon.GameObject.SetParent(grandparent, worldPositionStays: true);
     }
 
     public void OnDrag(PointerEventData eventData)
     {
-        if (!_dragable || _icon == null) return;
-        _icon.Transform.Position = new Vector3(eventData.Position.X, eventData.Position.Y, _icon.Transform.Position.Z);
+        if (!_draggable || Icon == null) return;
+        Icon.Transform.Position = new Vector3(eventData.Position.X, eventData.Position.Y, Icon.Transform.Position.Z);
     }
 
     public void OnEndDrag(PointerEventData eventData)
     {
-        if (!_dragable) return;
-        var field = MergeField.Singletone;
+        if (!_draggable) return;
+        var field = MergeField.Singleton;
         var target = eventData.PointerCurrentRaycast?.GetComponent<MergeSlot>();
-        if (target != null && _ingridient != null && field != null && target.Unlocked)
+        if (target != null && _ingredient != null && field != null && target.Unlocked)
         {
-            bool targetHolds = target.Ingridient != null;
+            bool targetHolds = target.Ingredient != null;
             field.ClearMerge();
             if (targetHolds)
             {
@@ -151,8 +151,8 @@ public class MergeSlot : Component, IBeginDragHandler, IDragHandler, IEndDragHan
             }
             else if (target != this)
             {
-                target.SetIngridient(_ingridient);
-                SetIngridient(null);
+                target.SetIngredient(_ingredient);
+                SetIngredient(null);
             }
         }
         EndDragVisual();
@@ -160,12 +160,12 @@ public class MergeSlot : Component, IBeginDragHandler, IDragHandler, IEndDragHan
 
     private void EndDragVisual()
     {
-        _dragable = false;
-        if (_icon == null) return;
-        _icon.GameObject.SetParent(GameObject);
-        _icon.Transform.LocalPosition = Vector3.Zero;
+        _draggable = false;
+        if (Icon == null) return;
+        Icon.GameObject.SetParent(GameObject);
+        Icon.Transform.LocalPosition = Vector3.Zero;
         // Keep the income label and the selection frame above the icon, as they were.
-        _incomeDisplay?.GameObject.SetAsLastSibling();
+        IncomeDisplay?.GameObject.SetAsLastSibling();
         Frame?.GameObject.SetAsLastSibling();
     }
 
@@ -175,16 +175,16 @@ public class MergeSlot : Component, IBeginDragHandler, IDragHandler, IEndDragHan
     /// </summary>
     public void AddToPanelAnimation()
     {
-        if (_ingridient == null || _icon == null) return;
-        int level = _ingridient.Level;
-        var copy = World.CreateObject("FlyingIngridient", GameObject);
+        if (_ingredient == null || Icon == null) return;
+        int level = _ingredient.Level;
+        var copy = World.CreateObject("FlyingIngredient", GameObject);
         var rt = copy.AddComponent<RectTransform>();
-        var src = _icon.RectTransform!;
+        var src = Icon.RectTransform!;
         rt.AnchorMin = src.AnchorMin; rt.AnchorMax = src.AnchorMax; rt.Pivot = src.Pivot;
         rt.SizeDelta = src.SizeDelta;
-        copy.Transform.LocalPosition = _icon.GameObject.Parent == GameObject ? _icon.Transform.LocalPosition : Vector3.Zero;
+        copy.Transform.LocalPosition = Icon.GameObject.Parent == GameObject ? Icon.Transform.LocalPosition : Vector3.Zero;
         var image = copy.AddComponent<Image>();
-        image.Sprite = _icon.Sprite;
+        image.Sprite = Icon.Sprite;
         image.PreserveAspect = true;
         image.RaycastTarget = false;
         // Drawn above the neighbouring cells while it flies.
@@ -194,26 +194,26 @@ public class MergeSlot : Component, IBeginDragHandler, IDragHandler, IEndDragHan
         t.ScaleTo(1.7f, 0.5f).OnComplete(() =>
         {
             Sfx.Play(World, SoundEffect.Pop);
-            var container = ReseptsWindow.Singletone?.oneReceptContainer;
+            var container = RecipesWindow.Singleton?.OneRecipeContainer;
             if (container != null) t.MoveTo(container.Position, 0.5f);
             t.ScaleTo(0f, 0.5f).SetDelay(0.5f);
             var entry = FindOpenEntry(level);
             if (entry != null) entry.Contains = true;
-            GameManager.Singletone?.OnIncomeChanged.Invoke(); // the recipe book saves the mark
+            GameManager.Singleton?.OnIncomeChanged.Invoke(); // the recipe book saves the mark
             // The field is saved without the ingredient only now that the recipe holds it: a restart
             // in between finds it on the field once, never on the field and in the recipe.
-            MergeField.Singletone?.SaveMergeData();
+            MergeField.Singleton?.SaveMergeData();
         });
         Destroy(copy, 1.5f);
     }
 
     /// <summary>The first recipe entry of <paramref name="level"/> not yet collected, or null.</summary>
-    internal static ReseptsWindow.Data.DataContainer? FindOpenEntry(int level)
+    internal static RecipesWindow.Data.DataContainer? FindOpenEntry(int level)
     {
-        var entries = ReseptsWindow.Singletone?.ReceptData?.CurrentIngridients;
+        var entries = RecipesWindow.Singleton?.RecipeData?.CurrentIngredients;
         if (entries == null) return null;
         foreach (var e in entries)
-            if (e != null && e.IngridientLevel == level && !e.Contains) return e;
+            if (e != null && e.IngredientLevel == level && !e.Contains) return e;
         return null;
     }
 }

@@ -7,8 +7,8 @@ namespace PotionShop.Game.Merge;
 /// <summary>A floating number ("+16", an upgrade's text) that pops, rises and fades.</summary>
 public class NumShow : Component
 {
-    public CanvasGroup? canvas;
-    public Text? _display;
+    public CanvasGroup? Canvas;
+    public Text? Display;
     /// <summary>Local height the number rises to over six seconds (it has faded long before).</summary>
     public float Rise = 2000f;
 
@@ -32,12 +32,12 @@ public class NumShow : Component
     {
         // A fade still running is left alone: the new number starts at full alpha anyway.
         Transform.KillTweens(false);
-        if (canvas != null) canvas.Alpha = 1f;
+        if (Canvas != null) Canvas.Alpha = 1f;
         Transform.LocalScale = new Vector3(0.5f, 0.5f, 0.5f);
         Transform.LocalPosition = Vector3.Zero;
-        if (_display != null) _display.Value = text;
+        if (Display != null) Display.Value = text;
         Transform.ScaleTo(1f, 0.5f).SetEase(Ease.OutBack);
         Transform.MoveLocalYTo(Rise, 6f).SetDelay(0.5f);
-        canvas?.FadeTo(0f, 0.65f).SetDelay(0.65f);
+        Canvas?.FadeTo(0f, 0.65f).SetDelay(0.65f);
     }
 }

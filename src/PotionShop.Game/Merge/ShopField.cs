@@ -17,13 +17,13 @@ public class ShopField : Component
     /// <summary>More upgrade rows than the shop could ever list.</summary>
     public const int MaxRows = 64;
 
-    public static ShopField? Singletone { get; set; }
+    public static ShopField? Singleton { get; set; }
 
-    public NumShow? _numShow;
-    public List<UpgradeSlot> _upgradeSlots = new();
+    public NumShow? NumShow;
+    public List<UpgradeSlot> UpgradeSlots = new();
     public UpgradeData Data = new();
     public bool CanGetVideoUpgrade;
-    public UpgradeSlot? _videoUpgrade;
+    public UpgradeSlot? VideoUpgrade;
 
     private static readonly WaitForSeconds ReplayDelay = new(1f);
 
@@ -55,13 +55,13 @@ public class ShopField : Component
 
     protected override void Awake()
     {
-        Singletone = this;
+        Singleton = this;
         CanGetVideoUpgrade = true;
     }
 
     protected override void OnDestroy()
     {
-        if (Singletone == this) Singletone = null;
+        if (Singleton == this) Singleton = null;
     }
 
     protected override void Start() => StartCoroutine(LoadUpgrades());
@@ -81,47 +81,47 @@ public class ShopField : Component
         if (IsReady) return;
         if (JsonDataController.ContainsData(FileName) && LoadData())
         {
-            for (int i = 0; i < Data.Upgrades.Length && i < _upgradeSlots.Count; i++)
+            for (int i = 0; i < Data.Upgrades.Length && i < UpgradeSlots.Count; i++)
                 for (int n = 0; n < Data.Upgrades[i]; n++)
-                    _upgradeSlots[i].FreeBuy();
+                    UpgradeSlots[i].FreeBuy();
         }
         else
         {
-            Data.Upgrades = new int[_upgradeSlots.Count];
+            Data.Upgrades = new int[UpgradeSlots.Count];
         }
         IsReady = true;
     }
 
     public void OnBuyButton(UpgradeSlot slot)
     {
-        int index = _upgradeSlots.IndexOf(slot);
+        int index = UpgradeSlots.IndexOf(slot);
         if (index < 0) return;
-        if (Data.Upgrades.Length <= index) Array.Resize(ref Data.Upgrades, _upgradeSlots.Count);
+        if (Data.Upgrades.Length <= index) Array.Resize(ref Data.Upgrades, UpgradeSlots.Count);
         Data.Upgrades[index]++;
-        _numShow?.PlayText(slot.UpgradeText);
+        NumShow?.PlayText(slot.UpgradeText);
         SaveData();
     }
 
     public void GetVideoUpgrade()
     {
         CanGetVideoUpgrade = false;
-        _videoUpgrade?.FreeBuy();
+        VideoUpgrade?.FreeBuy();
         RefreshAllButtons();
     }
 
     /// <summary>Keeps the row whose video upgrade is awaited and asks for the video.</summary>
     public void RequestVideoUpgrade(UpgradeSlot slot)
     {
-        _videoUpgrade = slot;
-        Advertisment.instance?.ShowRewardedVideo(VideoRewarded.GetUpgrade);
+        VideoUpgrade = slot;
+        Advertisement.instance?.ShowRewardedVideo(VideoRewarded.GetUpgrade);
     }
 
     public void RefreshAllButtons()
     {
-        foreach (var slot in _upgradeSlots) slot.RefreshButton();
+        foreach (var slot in UpgradeSlots) slot.RefreshButton();
     }
 
-    public void ActiveUpgradeWindow(UpgradeSlot slot) => _videoUpgrade = slot;
+    public void ActiveUpgradeWindow(UpgradeSlot slot) => VideoUpgrade = slot;
 
     public void SaveData() => JsonDataController.SaveDataToJson(Data, FileName);
 

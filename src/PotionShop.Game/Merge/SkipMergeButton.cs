@@ -11,33 +11,33 @@ namespace PotionShop.Game.Merge;
 /// </summary>
 public sealed class SkipMergeButton : Component
 {
-    public Button? button;
+    public Button? Button;
     /// <summary>Shown in the button's place while it is hidden.</summary>
-    public GameObject? hint;
+    public GameObject? Hint;
 
-    protected override void Start() => button?.OnClick.AddListener(Request, this);
+    protected override void Start() => Button?.OnClick.AddListener(Request, this);
 
     protected override void Update()
     {
-        bool offer = Advertisment.instance is { IsRewardedVideoAvailable: true } && FirstMissing() != null;
-        var go = button?.GameObject;
+        bool offer = Advertisement.instance is { IsRewardedVideoAvailable: true } && FirstMissing() != null;
+        var go = Button?.GameObject;
         if (go != null && go.ActiveSelf != offer) go.SetActive(offer);
-        if (hint != null && hint.ActiveSelf == offer) hint.SetActive(!offer);
+        if (Hint != null && Hint.ActiveSelf == offer) Hint.SetActive(!offer);
     }
 
-    private static void Request() => Advertisment.instance?.ShowRewardedVideo(VideoRewarded.SkipMerge);
+    private static void Request() => Advertisement.instance?.ShowRewardedVideo(VideoRewarded.SkipMerge);
 
     /// <summary>
     /// The first needed ingredient that is neither collected nor already spawned by the field (the display
     /// marks it closed), or null when none is missing.
     /// </summary>
-    public static ReseptsWindow.Data.DataContainer? FirstMissing()
+    public static RecipesWindow.Data.DataContainer? FirstMissing()
     {
-        var entries = ReseptsWindow.Singletone?.ReceptData.CurrentIngridients;
-        var field = MergeField.Singletone;
+        var entries = RecipesWindow.Singleton?.RecipeData.CurrentIngredients;
+        var field = MergeField.Singleton;
         if (entries == null) return null;
         foreach (var e in entries)
-            if (e != null && !e.Contains && (field == null || e.IngridientLevel > field.IngridientLevel)) return e;
+            if (e != null && !e.Contains && (field == null || e.IngredientLevel > field.IngredientLevel)) return e;
         return null;
     }
 }

@@ -5,12 +5,12 @@ namespace PotionShop.Game.Merge;
 /// <summary>Shows how far the spawn timer has run on a 0..1 slider.</summary>
 public class SpawnTimer : Component
 {
-    public Slider? _slider;
+    public Slider? Slider;
 
     public void RefreshTimer(float time, float fullTime)
     {
-        if (_slider == null) return;
+        if (Slider == null) return;
         float ratio = fullTime == 0f ? 0f : time / fullTime;
-        _slider.Value = float.IsNaN(ratio) || ratio < 0f ? 0f : Math.Min(ratio, 1f);
+        Slider.Value = float.IsNaN(ratio) || ratio < 0f ? 0f : Math.Min(ratio, 1f);
     }
 }

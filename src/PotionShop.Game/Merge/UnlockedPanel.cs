@@ -13,9 +13,9 @@ public class UnlockedPanel : Component
 {
     public const string DataFile = "UnlockedData";
 
-    public static UnlockedPanel? Singletone { get; set; }
+    public static UnlockedPanel? Singleton { get; set; }
 
-    public UnlockIngridientSlot[] _ingridients = Array.Empty<UnlockIngridientSlot>();
+    public UnlockIngredientSlot[] Ingredients = Array.Empty<UnlockIngredientSlot>();
 
     public int OpenLevel { get; private set; }
 
@@ -40,15 +40,15 @@ public class UnlockedPanel : Component
     private static int TopLevel()
     {
         int top = 0;
-        foreach (var a in AssetStore.LoadAll(AssetStore.IngridientsFolder)) top = Math.Max(top, a.Level);
+        foreach (var a in AssetStore.LoadAll(AssetStore.IngredientsFolder)) top = Math.Max(top, a.Level);
         return top;
     }
 
-    protected override void Awake() => Singletone = this;
+    protected override void Awake() => Singleton = this;
 
     protected override void OnDestroy()
     {
-        if (Singletone == this) Singletone = null;
+        if (Singleton == this) Singleton = null;
     }
 
     protected override void Start()
@@ -60,10 +60,10 @@ public class UnlockedPanel : Component
         }
         else SaveData();
 
-        var assets = AssetStore.LoadAll(AssetStore.IngridientsFolder);
+        var assets = AssetStore.LoadAll(AssetStore.IngredientsFolder);
         var sorted = assets.OrderBy(a => a.Level).ToArray(); // stable: equal levels keep the store's order
-        for (int i = 0; i < _ingridients.Length && i < sorted.Length; i++)
-            _ingridients[i].SetIngridient(sorted[i]);
+        for (int i = 0; i < Ingredients.Length && i < sorted.Length; i++)
+            Ingredients[i].SetIngredient(sorted[i]);
     }
 
     public void SetLevel(int value)
@@ -77,8 +77,8 @@ public class UnlockedPanel : Component
     /// <summary>Unlocks the entries up to the open level (more than there are entries unlocks them all).</summary>
     public void RefreshSlots()
     {
-        for (int i = 0; i < OpenLevel && i < _ingridients.Length; i++)
-            _ingridients[i].SetUnlocked(true);
+        for (int i = 0; i < OpenLevel && i < Ingredients.Length; i++)
+            Ingredients[i].SetUnlocked(true);
     }
 
     /// <summary>

@@ -9,38 +9,38 @@ public class UpgradeSlot : Component
     public static readonly Color GreyButton = new(0.5f, 0.5f, 0.5f, 1f);
 
     public string UpgradeText = "";
-    public Text? _buttonText;
-    public Image? _buttonImage;
-    public Button? _videoUpgradeButton;
-    public Button? _upgradeButton;
-    public Upgrade _upgrade = new();
-    public readonly GameEvent _onPurchasePassed = new();
-    public Color colorActiveButton = Color.White;
+    public Text? ButtonText;
+    public Image? ButtonImage;
+    public Button? VideoUpgradeButton;
+    public Button? UpgradeButton;
+    private Upgrade _upgrade = new();
+    public readonly GameEvent OnPurchasePassed = new();
+    public Color ColorActiveButton = Color.White;
 
-    public Upgrade Upgrade => _upgrade;
+    public Upgrade Upgrade { get => _upgrade; set => _upgrade = value; }
 
     protected override void Start()
     {
         RefreshButton();
-        GameManager.Singletone?.OnCoinChanged.AddListener(RefreshButton, this);
+        GameManager.Singleton?.OnCoinChanged.AddListener(RefreshButton, this);
     }
 
     public void Buy()
     {
-        var coins = GameManager.Singletone;
-        var shop = ShopField.Singletone;
+        var coins = GameManager.Singleton;
+        var shop = ShopField.Singleton;
         if (shop != null && !shop.IsReady) shop.ReplayPurchases(); // the price depends on what was bought before
         if (coins == null || coins.Coin < _upgrade.Cost) return;
         coins.Coin -= _upgrade.Cost;
         _upgrade.Raise();
-        _onPurchasePassed.Invoke();
+        OnPurchasePassed.Invoke();
         RefreshButton();
         shop?.OnBuyButton(this);
     }
 
     public void BuyForVideo()
     {
-        var shop = ShopField.Singletone;
+        var shop = ShopField.Singleton;
         if (shop != null) shop.RequestVideoUpgrade(this);
         RefreshButton();
     }
@@ -48,18 +48,18 @@ public class UpgradeSlot : Component
     public void FreeBuy()
     {
         _upgrade.Raise();
-        _onPurchasePassed.Invoke();
+        OnPurchasePassed.Invoke();
         RefreshButton();
     }
 
     public void RefreshButton()
     {
-        ulong balance = GameManager.Singletone?.Coin ?? 0;
+        ulong balance = GameManager.Singleton?.Coin ?? 0;
         bool affordable = balance >= _upgrade.Cost;
-        bool video = !affordable && (ShopField.Singletone?.CanGetVideoUpgrade ?? false);
-        if (_buttonText != null) _buttonText.Value = Economy.GetValueWithSuffix(_upgrade.Cost);
-        if (_buttonImage != null) _buttonImage.Color = affordable ? colorActiveButton : GreyButton;
-        _upgradeButton?.GameObject.SetActive(!video);
-        _videoUpgradeButton?.GameObject.SetActive(video);
+        bool video = !affordable && (ShopField.Singleton?.CanGetVideoUpgrade ?? false);
+        if (ButtonText != null) ButtonText.Value = Economy.GetValueWithSuffix(_upgrade.Cost);
+        if (ButtonImage != null) ButtonImage.Color = affordable ? ColorActiveButton : GreyButton;
+        UpgradeButton?.GameObject.SetActive(!video);
+        VideoUpgradeButton?.GameObject.SetActive(video);
     }
 }

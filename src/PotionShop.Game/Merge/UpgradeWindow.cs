@@ -5,19 +5,19 @@ namespace PotionShop.Game.Merge;
 /// <summary>Opens and closes the upgrade shop; a tap on the backdrop closes it.</summary>
 public class UpgradeWindow : Component
 {
-    public GameObject? _background;
-    public GameObject? _window;
+    public GameObject? Background;
+    public GameObject? Window;
 
     public void Show()
     {
-        _window?.SetActive(true);
-        _background?.SetActive(true);
-        _background?.GetComponent<Button>()?.OnClick.AddListener(Hide, this);
+        Window?.SetActive(true);
+        Background?.SetActive(true);
+        Background?.GetComponent<Button>()?.OnClick.AddListener(Hide, this);
     }
 
     public void Hide()
     {
-        _window?.SetActive(false);
-        _background?.SetActive(false);
+        Window?.SetActive(false);
+        Background?.SetActive(false);
     }
 }

@@ -8,23 +8,23 @@ namespace PotionShop.Game.Presentation;
 /// </summary>
 public sealed class ConfirmDialog : Component
 {
-    public GameObject? root;
-    public Text? message;
-    public Button? yesButton;
-    public Button? noButton;
-    public Text? yesLabel;
-    public Text? noLabel;
-    public Button? backdrop;
+    public GameObject? Root;
+    public Text? Message;
+    public Button? YesButton;
+    public Button? NoButton;
+    public Text? YesLabel;
+    public Text? NoLabel;
+    public Button? Backdrop;
 
     private Action? _onYes;
 
-    public bool IsOpen => root != null && root.ActiveSelf;
+    public bool IsOpen => Root != null && Root.ActiveSelf;
 
     protected override void Awake()
     {
-        yesButton?.OnClick.AddListener(Confirm, this);
-        noButton?.OnClick.AddListener(Close, this);
-        backdrop?.OnClick.AddListener(Close, this);
+        YesButton?.OnClick.AddListener(Confirm, this);
+        NoButton?.OnClick.AddListener(Close, this);
+        Backdrop?.OnClick.AddListener(Close, this);
     }
 
     // Escape keeps things as they are, as the Keep button does.
@@ -36,14 +36,14 @@ public sealed class ConfirmDialog : Component
     public void Ask(string question, string yes, string no, Action onYes)
     {
         _onYes = onYes;
-        if (message != null) message.Value = question;
-        if (yesLabel != null) yesLabel.Value = yes;
-        if (noLabel != null) noLabel.Value = no;
-        if (root == null) return;
-        root.SetActive(true);
-        root.Transform.KillTweens();
-        root.Transform.LocalScale = new System.Numerics.Vector3(0.85f, 0.85f, 1f);
-        root.Transform.ScaleTo(1f, 0.2f).SetEase(Ease.OutBack);
+        if (Message != null) Message.Value = question;
+        if (YesLabel != null) YesLabel.Value = yes;
+        if (NoLabel != null) NoLabel.Value = no;
+        if (Root == null) return;
+        Root.SetActive(true);
+        Root.Transform.KillTweens();
+        Root.Transform.LocalScale = new System.Numerics.Vector3(0.85f, 0.85f, 1f);
+        Root.Transform.ScaleTo(1f, 0.2f).SetEase(Ease.OutBack);
     }
 
     public void Confirm()
@@ -56,6 +56,6 @@ public sealed class ConfirmDialog : Component
     public void Close()
     {
         _onYes = null;
-        root?.SetActive(false);
+        Root?.SetActive(false);
     }
 }

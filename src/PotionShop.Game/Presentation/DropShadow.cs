@@ -9,21 +9,21 @@ namespace PotionShop.Game.Presentation;
 /// </summary>
 public sealed class DropShadow : Component
 {
-    public RectTransform? _owner;
-    public Image? _image;
-    public Vector2 _offset = new(0, -10);
+    public RectTransform? Owner;
+    public Image? Image;
+    public Vector2 Offset = new(0, -10);
 
     protected override void LateUpdate()
     {
-        if (_owner == null || _image == null) return;
-        var owner = _owner.GameObject;
+        if (Owner == null || Image == null) return;
+        var owner = Owner.GameObject;
         bool show = owner.ActiveSelf && !owner.IsDestroyed;
-        if (_image.Enabled != show) _image.Enabled = show;
+        if (Image.Enabled != show) Image.Enabled = show;
         if (!show) return;
         var rt = RectTransform;
         if (rt == null) return;
-        rt.AnchoredPosition = _owner.AnchoredPosition + _offset;
-        rt.SizeDelta = _owner.SizeDelta;
+        rt.AnchoredPosition = Owner.AnchoredPosition + Offset;
+        rt.SizeDelta = Owner.SizeDelta;
         Transform.LocalScale = owner.Transform.LocalScale;
         Transform.LocalRotation = owner.Transform.LocalRotation;
     }

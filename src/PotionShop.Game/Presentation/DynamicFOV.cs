@@ -1,3 +1,4 @@
+using PotionShop.Engine.Storage;
 using PotionShop.Engine;
 
 namespace PotionShop.Game.Presentation;
@@ -8,23 +9,25 @@ namespace PotionShop.Game.Presentation;
 /// </summary>
 public class DynamicFOV : Component
 {
-    public FOVPair[] _pairs = Array.Empty<FOVPair>();
+    public FOVPair[] Pairs = Array.Empty<FOVPair>();
 
     public class FOVPair : IComparable<FOVPair>
     {
         /// <summary>Screen width ÷ height.</summary>
-        public float ratio;
+        [StoredName("ratio")]
+        public float Ratio;
         /// <summary>Vertical field of view in degrees for that ratio.</summary>
-        public float fov;
+        [StoredName("fov")]
+        public float Fov;
 
         public FOVPair() { }
-        public FOVPair(float ratio, float fov) { this.ratio = ratio; this.fov = fov; }
+        public FOVPair(float ratio, float fov) { this.Ratio = ratio; this.Fov = fov; }
 
         public int CompareTo(FOVPair? other)
         {
             if (other == null) return 1;
-            if (ratio < other.ratio) return -1;
-            if (ratio > other.ratio) return 1;
+            if (Ratio < other.Ratio) return -1;
+            if (Ratio > other.Ratio) return 1;
             return 0;
         }
     }
@@ -32,13 +35,13 @@ public class DynamicFOV : Component
     protected override void Awake()
     {
         var screen = World.Screen;
-        if (_pairs.Length > 0 && screen.Height > 0)
+        if (Pairs.Length > 0 && screen.Height > 0)
         {
             float aspect = screen.Width / screen.Height;
-            foreach (var p in _pairs) p.ratio = MathF.Abs(aspect - p.ratio);
-            Array.Sort(_pairs);
+            foreach (var p in Pairs) p.Ratio = MathF.Abs(aspect - p.Ratio);
+            Array.Sort(Pairs);
             var camera = GetComponent<Camera>();
-            if (camera != null) camera.FieldOfView = _pairs[0].fov;
+            if (camera != null) camera.FieldOfView = Pairs[0].Fov;
         }
         Destroy(this);
     }

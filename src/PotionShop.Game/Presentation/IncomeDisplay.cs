@@ -7,17 +7,17 @@ namespace PotionShop.Game.Presentation;
 /// <summary>Shows the merge field's income, as "12.3K/sec".</summary>
 public class IncomeDisplay : Component
 {
-    public Text? _display;
+    public Text? Display;
 
     protected override void Start()
     {
-        GameManager.Singletone?.OnIncomeChanged.AddListener(RefreshDisplay, this);
+        GameManager.Singleton?.OnIncomeChanged.AddListener(RefreshDisplay, this);
         RefreshDisplay();
     }
 
     public void RefreshDisplay()
     {
-        if (_display != null && GameManager.Singletone != null)
-            _display.Value = Localization.Of(World).Format("top.perSecond", Economy.GetValueWithSuffix(GameManager.Singletone.Income));
+        if (Display != null && GameManager.Singleton != null)
+            Display.Value = Localization.Of(World).Format("top.perSecond", Economy.GetValueWithSuffix(GameManager.Singleton.Income));
     }
 }

@@ -7,13 +7,13 @@ namespace PotionShop.Game.Presentation;
 /// <summary>Shows the player's level, counted from 1.</summary>
 public class LevelDisplay : Component
 {
-    public Text? _display;
+    public Text? Display;
 
     protected override void Start() => Refresh();
 
     public void Refresh()
     {
-        if (_display != null && GameData.Instance != null)
-            _display.Value = Localization.Of(World).Format("top.level", GameData.Instance.Datas.level + 1);
+        if (Display != null && GameData.Instance != null)
+            Display.Value = Localization.Of(World).Format("top.level", GameData.Instance.Datas.Level + 1);
     }
 }

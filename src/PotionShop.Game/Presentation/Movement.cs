@@ -7,7 +7,7 @@ namespace PotionShop.Game.Presentation;
 public class Movement : Component
 {
     /// <summary>World units per second.</summary>
-    public Vector3 movementVector;
+    public Vector3 MovementVector;
 
-    protected override void Update() => Transform.Position += movementVector * Time.DeltaTime;
+    protected override void Update() => Transform.Position += MovementVector * Time.DeltaTime;
 }

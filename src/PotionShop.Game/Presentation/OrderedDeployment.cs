@@ -6,11 +6,11 @@ namespace PotionShop.Game.Presentation;
 public class OrderedDeployment : Component
 {
     /// <summary>Object templates: each builds one instance of its object in the given world.</summary>
-    public Func<World, GameObject>[] _orderedPrefabs = Array.Empty<Func<World, GameObject>>();
+    public Func<World, GameObject>[] OrderedPrefabs = Array.Empty<Func<World, GameObject>>();
 
     protected override void Awake()
     {
-        foreach (var prefab in _orderedPrefabs) prefab?.Invoke(World);
+        foreach (var prefab in OrderedPrefabs) prefab?.Invoke(World);
         Destroy(GameObject);
     }
 }

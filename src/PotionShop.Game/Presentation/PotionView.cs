@@ -12,8 +12,8 @@ public sealed class PotionView : Component
     public const int FlaskKinds = 3;
 
     /// <summary>The flasks by kind: each one's root, and the liquid image inside it.</summary>
-    public GameObject[] flasks = [];
-    public Image[] liquids = [];
+    public GameObject[] Flasks = [];
+    public Image[] Liquids = [];
 
     public int ShownKind { get; private set; } = -1;
     public Color ShownColor { get; private set; }
@@ -29,7 +29,7 @@ public sealed class PotionView : Component
     {
         ShownKind = FlaskKind(recipeId);
         ShownColor = liquid;
-        for (int i = 0; i < flasks.Length; i++) flasks[i].SetActive(i == ShownKind);
-        if (ShownKind < liquids.Length) liquids[ShownKind].Color = liquid;
+        for (int i = 0; i < Flasks.Length; i++) Flasks[i].SetActive(i == ShownKind);
+        if (ShownKind < Liquids.Length) Liquids[ShownKind].Color = liquid;
     }
 }

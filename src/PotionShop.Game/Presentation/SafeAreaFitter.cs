@@ -5,14 +5,14 @@ namespace PotionShop.Game.Presentation;
 
 /// <summary>
 /// Fits its own rectangle to the screen's safe area once, when created. Without a bottom inset the bottom
-/// row controls in <see cref="objs"/> move down to <see cref="objsYpos"/>; a notch below keeps them higher.
+/// row controls in <see cref="Objs"/> move down to <see cref="ObjsYpos"/>; a notch below keeps them higher.
 /// </summary>
 public class SafeAreaFitter : Component
 {
     private const float BottomInsetLimit = 50f;
 
-    public RectTransform[] objs = Array.Empty<RectTransform>();
-    public int objsYpos;
+    public RectTransform[] Objs = Array.Empty<RectTransform>();
+    public int ObjsYpos;
 
     protected override void Awake()
     {
@@ -24,12 +24,12 @@ public class SafeAreaFitter : Component
             rect.AnchorMin = new Vector2(safe.X / screen.Width, safe.Y / screen.Height);
             rect.AnchorMax = new Vector2((safe.X + safe.Width) / screen.Width, (safe.Y + safe.Height) / screen.Height);
         }
-        if (objs.Length == 0) return;
+        if (Objs.Length == 0) return;
         if (safe.Y >= BottomInsetLimit) return;
-        foreach (var o in objs)
+        foreach (var o in Objs)
         {
             if (o == null) continue;
-            o.AnchoredPosition = new Vector2(o.AnchoredPosition.X, objsYpos);
+            o.AnchoredPosition = new Vector2(o.AnchoredPosition.X, ObjsYpos);
         }
     }
 }

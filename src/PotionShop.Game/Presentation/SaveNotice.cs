@@ -11,8 +11,8 @@ namespace PotionShop.Game.Presentation;
 /// </summary>
 public class SaveNotice : Component
 {
-    public GameObject? _strip;
-    public Text? _label;
+    public GameObject? Strip;
+    public Text? Label;
     private SaveHealth? _health;
     private string? _shown;
 
@@ -20,15 +20,15 @@ public class SaveNotice : Component
 
     protected override void Awake() => _health = World.Services.Extra.TryGet<SaveHealth>();
 
-    protected override void Start() => _strip?.SetActive(false);
+    protected override void Start() => Strip?.SetActive(false);
 
     protected override void Update()
     {
         var problem = _health?.Problem;
         if (ReferenceEquals(problem, _shown)) return;
         _shown = problem;
-        if (problem != null && _label != null) _label.Value = TextFor(problem);
-        _strip?.SetActive(problem != null);
+        if (problem != null && Label != null) Label.Value = TextFor(problem);
+        Strip?.SetActive(problem != null);
     }
 
     /// <summary>Builds the notice on its own canvas, over every window.</summary>
@@ -40,8 +40,8 @@ public class SaveNotice : Component
         var root = Widgets.Fill(canvas, "SaveNotice").GameObject;
         var strip = Widgets.Panel(root, "SaveNoticeStrip", Widgets.Top, new Vector2(0, -250), new Vector2(960, 110), Palette.Wrong, 28f);
         strip.RaycastTarget = false;
-        notice._label = Widgets.Label(strip.GameObject, "SaveNoticeText", "", 34f, Palette.Text, Widgets.Centre, Vector2.Zero, new Vector2(920, 100), bold: true);
-        notice._strip = root;
+        notice.Label = Widgets.Label(strip.GameObject, "SaveNoticeText", "", 34f, Palette.Text, Widgets.Centre, Vector2.Zero, new Vector2(920, 100), bold: true);
+        notice.Strip = root;
         return notice;
     }
 }

@@ -22,22 +22,22 @@ public class ScreenLayout : Component
     public const float WindowsContentHeight = 1560f;
     public const float WindowsContentWidth = 1000f;
 
-    public Camera? _camera;
+    public Camera? Camera;
     /// <summary>The shop's screens (counter, bars, brewing display), and the windows over them.</summary>
-    public RectTransform? _shopFrame;
-    public RectTransform? _windowsFrame;
+    public RectTransform? ShopFrame;
+    public RectTransform? WindowsFrame;
     /// <summary>The merge field's screen (inside the shop frame) and its backdrop; the collection window's holder.</summary>
-    public RectTransform? _mergeScreen;
-    public RectTransform? _mergeBackdrop;
-    public RectTransform? _mergeWindows;
+    public RectTransform? MergeScreen;
+    public RectTransform? MergeBackdrop;
+    public RectTransform? MergeWindows;
     /// <summary>The field/shop switch and its shadow: hidden when both are shown.</summary>
-    public GameObject[] _switchObjects = [];
-    public MainMenuController? _hub;
-    public float _topBarHeight = TopBarBuilder.Height;
+    public GameObject[] SwitchObjects = [];
+    public MainMenuController? Hub;
+    public float TopBarHeight = TopBarBuilder.Height;
     /// <summary>The top bar's back carried across the shop's room (the window, or its half when wide).</summary>
-    public RectTransform? _topBarReach;
+    public RectTransform? TopBarReach;
     /// <summary>The line between the shop and the field when they stand side by side.</summary>
-    public RectTransform? _seam;
+    public RectTransform? Seam;
 
     private Vector2 _appliedCanvas;
     private float _appliedScale = float.NaN;
@@ -118,48 +118,48 @@ public class ScreenLayout : Component
         if (canvas == _appliedCanvas && scale == _appliedScale && !bannerNew) return;
         _appliedCanvas = canvas;
         _appliedScale = scale;
-        Apply(PlanFor(canvas, scale, _topBarHeight));
+        Apply(PlanFor(canvas, scale, TopBarHeight));
     }
 
     private void Apply(Plan plan)
     {
-        Place(_shopFrame, plan.FrameCentre, plan.FrameSize, 1f);
-        Place(_windowsFrame, plan.FrameCentre, plan.RoomSize / plan.WindowsScale, plan.WindowsScale);
-        if (_camera != null)
+        Place(ShopFrame, plan.FrameCentre, plan.FrameSize, 1f);
+        Place(WindowsFrame, plan.FrameCentre, plan.RoomSize / plan.WindowsScale, plan.WindowsScale);
+        if (Camera != null)
         {
-            _camera.ViewCentre = plan.CameraCentre;
-            _camera.FieldOfView = plan.FieldOfView;
+            Camera.ViewCentre = plan.CameraCentre;
+            Camera.FieldOfView = plan.FieldOfView;
         }
-        Beside(_mergeScreen, plan, plan.FrameSize, 1f);
-        Beside(_mergeWindows, plan, plan.RoomSize / plan.WindowsScale, plan.WindowsScale);
+        Beside(MergeScreen, plan, plan.FrameSize, 1f);
+        Beside(MergeWindows, plan, plan.RoomSize / plan.WindowsScale, plan.WindowsScale);
         PlaceBanner(plan);
-        if (_seam != null)
+        if (Seam != null)
         {
-            _seam.GameObject.SetActive(plan.SideBySide);
-            _seam.SizeDelta = new Vector2(_seam.SizeDelta.X, plan.BackdropSize.Y);
-            _seam.AnchoredPosition = new Vector2(plan.BackdropCentre.X - plan.BackdropSize.X / 2f, plan.BackdropCentre.Y);
+            Seam.GameObject.SetActive(plan.SideBySide);
+            Seam.SizeDelta = new Vector2(Seam.SizeDelta.X, plan.BackdropSize.Y);
+            Seam.AnchoredPosition = new Vector2(plan.BackdropCentre.X - plan.BackdropSize.X / 2f, plan.BackdropCentre.Y);
         }
-        if (_topBarReach != null) _topBarReach.SizeDelta = new Vector2(plan.RoomSize.X, _topBarReach.SizeDelta.Y);
-        if (_mergeBackdrop != null)
+        if (TopBarReach != null) TopBarReach.SizeDelta = new Vector2(plan.RoomSize.X, TopBarReach.SizeDelta.Y);
+        if (MergeBackdrop != null)
         {
-            _mergeBackdrop.AnchorMin = _mergeBackdrop.AnchorMax = new Vector2(0.5f, 0f);
-            _mergeBackdrop.Pivot = new Vector2(0.5f, 0.5f);
-            _mergeBackdrop.SizeDelta = plan.BackdropSize;
-            _mergeBackdrop.AnchoredPosition = plan.BackdropCentre;
+            MergeBackdrop.AnchorMin = MergeBackdrop.AnchorMax = new Vector2(0.5f, 0f);
+            MergeBackdrop.Pivot = new Vector2(0.5f, 0.5f);
+            MergeBackdrop.SizeDelta = plan.BackdropSize;
+            MergeBackdrop.AnchoredPosition = plan.BackdropCentre;
         }
-        foreach (var go in _switchObjects) go?.SetActive(!plan.SideBySide);
-        if (plan.SideBySide != _sideBySide || _hub != null && _hub.SideBySide != plan.SideBySide) SwitchShape(plan.SideBySide);
+        foreach (var go in SwitchObjects) go?.SetActive(!plan.SideBySide);
+        if (plan.SideBySide != _sideBySide || Hub != null && Hub.SideBySide != plan.SideBySide) SwitchShape(plan.SideBySide);
     }
 
     private void SwitchShape(bool sideBySide)
     {
         _sideBySide = sideBySide;
-        if (_hub == null) return;
+        if (Hub == null) return;
         // Back to one screen at a time: the one a drag is on stays, so the drag goes on; otherwise the shop.
-        bool keepField = !sideBySide && DragIsOn(_mergeScreen?.GameObject);
-        _hub.SideBySide = sideBySide;
+        bool keepField = !sideBySide && DragIsOn(MergeScreen?.GameObject);
+        Hub.SideBySide = sideBySide;
         // At start the hub shows its first screen itself.
-        if (_started) _hub.SetActiveMergeField(keepField);
+        if (_started) Hub.SetActiveMergeField(keepField);
     }
 
     /// <summary>The advert banner (kept across loads, made by the advertising service) runs under the shop.</summary>

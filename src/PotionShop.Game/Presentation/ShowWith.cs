@@ -2,16 +2,16 @@ using PotionShop.Engine;
 
 namespace PotionShop.Game.Presentation;
 
-/// <summary>Shows <see cref="target"/> exactly while <see cref="source"/> is shown (a part that belongs to another object's look).</summary>
+/// <summary>Shows <see cref="Target"/> exactly while <see cref="Source"/> is shown (a part that belongs to another object's look).</summary>
 public class ShowWith : Component
 {
-    public GameObject? source;
-    public GameObject? target;
+    public GameObject? Source;
+    public GameObject? Target;
 
     protected override void LateUpdate()
     {
-        if (source == null || target == null || source.IsDestroyed || target.IsDestroyed) return;
-        bool shown = source.ActiveInHierarchy;
-        if (target.ActiveSelf != shown) target.SetActive(shown);
+        if (Source == null || Target == null || Source.IsDestroyed || Target.IsDestroyed) return;
+        bool shown = Source.ActiveInHierarchy;
+        if (Target.ActiveSelf != shown) Target.SetActive(shown);
     }
 }

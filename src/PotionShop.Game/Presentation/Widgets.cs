@@ -50,7 +50,7 @@ public static class Widgets
         if (s != null)
         {
             var follow = s.GameObject.AddComponent<DropShadow>();
-            follow._owner = rt; follow._image = si;
+            follow.Owner = rt; follow.Image = si;
         }
         var img = rt.GameObject.AddComponent<Image>();
         img.Color = color;

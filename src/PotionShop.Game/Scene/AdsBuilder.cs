@@ -8,14 +8,14 @@ public static class AdsBuilder
     public static void Build(SceneContext ctx)
     {
         var settings = AdsServices.Settings;
-        var ads = ctx.World.CreateObject("Advertisment").AddComponent<Advertisment>();
+        var ads = ctx.World.CreateObject("Advertisement").AddComponent<Advertisement>();
         ads.SdkKey = settings.SdkKey;
-        ads.bannerAdUnitId = settings.BannerAdUnitId;
-        ads.adUnitId = settings.AdUnitId;
+        ads.BannerAdUnitId = settings.BannerAdUnitId;
+        ads.AdUnitId = settings.AdUnitId;
         ads.VideoAdUnitId = settings.VideoAdUnitId;
-        ads.IntersitialCooldown = settings.IntersitialCooldown;
+        ads.InterstitialCooldown = settings.InterstitialCooldown;
         ads.ShowDebugger = settings.ShowDebugger;
-        ctx.Ads.Advertisment = ads;
+        ctx.Ads.Advertisement = ads;
 
         ctx.Ads.AppEvents = ctx.World.CreateObject("AppEventsInit").AddComponent<AppEventsInit>();
     }

@@ -21,8 +21,8 @@ public static partial class BrewingBuilder
         var back = Panel(hud, "TextBack", Top, new Vector2(0, -240), new Vector2(940, 120), Palette.PanelDark.WithAlpha(0.88f), 60, shadow: false);
         back.RaycastTarget = false;
         back.OutlineColor = Palette.Gold.WithAlpha(0.6f); back.OutlineThickness = 4;
-        ui.textBack = back.GameObject;
-        ui._mainPrompt = Label(back.GameObject, "MainPrompt", "", 52, Palette.Text, Centre, Vector2.Zero, new Vector2(900, 110), bold: true);
+        ui.TextBack = back.GameObject;
+        ui.MainPrompt = Label(back.GameObject, "MainPrompt", "", 52, Palette.Text, Centre, Vector2.Zero, new Vector2(900, 110), bold: true);
         back.GameObject.SetActive(false);
 
         // The progress bar with its text.
@@ -34,8 +34,8 @@ public static partial class BrewingBuilder
         fill.Color = Palette.Good; fill.CornerRadius = 31; fill.RaycastTarget = false;
         var slider = barBack.GameObject.AddComponent<Slider>();
         slider.FillImage = fill; slider.MinValue = 0; slider.MaxValue = 100; slider.Interactable = false;
-        ui._progressBar = slider;
-        ui._progressValue = Label(barBack.GameObject, "ProgressValue", ctx.T("brew.boilHint"), 38, Palette.Text, Centre, Vector2.Zero,
+        ui.ProgressBar = slider;
+        ui.ProgressValue = Label(barBack.GameObject, "ProgressValue", ctx.T("brew.boilHint"), 38, Palette.Text, Centre, Vector2.Zero,
             new Vector2(760, 70), bold: true);
         barBack.GameObject.SetActive(false);
 
@@ -44,16 +44,16 @@ public static partial class BrewingBuilder
         steps.OutlineColor = Palette.Gold.WithAlpha(0.8f); steps.OutlineThickness = 4; steps.RaycastTarget = false;
         var badge = Panel(steps.GameObject, "StepBadge", Left, new Vector2(75, 0), new Vector2(100, 100), Palette.Gold, 50, shadow: false);
         badge.RaycastTarget = false;
-        ui.stepNumTxt = Label(badge.GameObject, "StepNum", "1", 56, Palette.TextOnGold, Centre, Vector2.Zero, new Vector2(100, 100), bold: true);
-        ui.stepNumTxt.ShadowColor = Color.Clear;
-        ui.cookStepsTxt = Label(steps.GameObject, "CookStepsTxt", "+ ", 60, Palette.Text, Centre, new Vector2(10, 0), new Vector2(200, 110),
+        ui.StepNumTxt = Label(badge.GameObject, "StepNum", "1", 56, Palette.TextOnGold, Centre, Vector2.Zero, new Vector2(100, 100), bold: true);
+        ui.StepNumTxt.ShadowColor = Color.Clear;
+        ui.CookStepsTxt = Label(steps.GameObject, "CookStepsTxt", "+ ", 60, Palette.Text, Centre, new Vector2(10, 0), new Vector2(200, 110),
             bold: true);
-        ui.cookStepsIcon = Icon(steps.GameObject, "CookStepsIcon", Icons.Fire, Right, new Vector2(-85, 0), 104);
+        ui.CookStepsIcon = Icon(steps.GameObject, "CookStepsIcon", Icons.Fire, Right, new Vector2(-85, 0), 104);
         var line = Node(steps.GameObject, "StepLine", Bottom, new Vector2(0, 8), new Vector2(0, 10));
         var lineImg = line.GameObject.AddComponent<Image>();
         lineImg.Color = Palette.Good; lineImg.CornerRadius = 5; lineImg.RaycastTarget = false;
-        ui.stepLine = lineImg;
-        ui.cookStepsObj = steps.GameObject;
+        ui.StepLine = lineImg;
+        ui.CookStepsObj = steps.GameObject;
         steps.GameObject.SetActive(false);
         CoachBuilder.BuildGauge(hud, new Vector2(170, 0)); // on the counter, right of the book
 
@@ -61,13 +61,13 @@ public static partial class BrewingBuilder
         var done = Button(hud, "DoneButton", Centre, new Vector2(130, 40), // right of the counter's book
             new Vector2(440, 150), ctx.T("brew.done"), Icons.Check, Palette.Good, 60);
         done.GameObject.Transform.ScaleTo(1.06f, 0.6f).SetEase(Ease.OutSine).SetLoops(-1, LoopType.Yoyo);
-        ui._doneButton = done;
+        ui.DoneButton = done;
         done.GameObject.SetActive(false);
         hud.Find("DoneButtonShadow")?.SetActive(false);
-        ui._startOverButton = Button(hud, "StartOverButton", TopRight, new Vector2(-130, -100), new Vector2(200, 84), ctx.T("brew.restart"),
+        ui.StartOverButton = Button(hud, "StartOverButton", TopRight, new Vector2(-130, -100), new Vector2(200, 84), ctx.T("brew.restart"),
             color: Palette.Wrong, fontSize: 34);
         hud.Find("StartOverButtonShadow")?.SetActive(false);
-        ui._backButton = Button(hud, "BackButton", TopLeft, new Vector2(110, -100), new Vector2(180, 84), ctx.T("brew.back"),
+        ui.BackButton = Button(hud, "BackButton", TopLeft, new Vector2(110, -100), new Vector2(180, 84), ctx.T("brew.back"),
             color: Palette.Panel, fontSize: 34);
         hud.Find("BackButtonShadow")?.SetActive(false);
 
@@ -81,15 +81,15 @@ public static partial class BrewingBuilder
         {
             if (ctx.TopBar?.Find("ShopCoinIcon")?.GetComponent<Image>() is { Sprite: { } sprite }) purseIcon.Sprite = sprite;
         });
-        ui._coinsCount = Label(coins.GameObject, "CoinsCount", "0", 40, Palette.Gold, Centre, new Vector2(28, 0), new Vector2(150, 80), bold: true);
+        ui.CoinsCount = Label(coins.GameObject, "CoinsCount", "0", 40, Palette.Gold, Centre, new Vector2(28, 0), new Vector2(150, 80), bold: true);
 
-        ui._fireSprite = Icons.Fire;
-        ui._mixSprite = Icons.Stir;
-        ui._shakeSprite = Icons.Shake;
+        ui.FireSprite = Icons.Fire;
+        ui.MixSprite = Icons.Stir;
+        ui.ShakeSprite = Icons.Shake;
 
         BuildBanner(ctx, ui);
         BuildNotice(ctx, ui);
-        ui.confettiEmitter = BuildFireworks(ctx);
+        ui.ConfettiEmitter = BuildFireworks(ctx);
         return ui;
     }
 
@@ -99,10 +99,10 @@ public static partial class BrewingBuilder
         var banner = Node(ctx.WindowsCanvas, "CuredBanner", Centre, new Vector2(0, 420), new Vector2(960, 300)).GameObject;
         var back = Panel(banner, "Back", Centre, Vector2.Zero, new Vector2(960, 300), Palette.PanelDark.WithAlpha(0.9f), 70);
         back.OutlineColor = Palette.Gold; back.OutlineThickness = 6; back.RaycastTarget = false;
-        ui.curedIcon = Icon(banner, "CuredIcon", Icons.Star, Left, new Vector2(150, 0), 220);
-        ui.curedText = Label(banner, "CuredText", "", 141, Palette.Gold, Centre, new Vector2(130, 0), new Vector2(620, 290), bold: true);
-        ui.curedText.MinFontSize = 72f; // long words shrink rather than run under the icon
-        ui.curedObj = banner;
+        ui.CuredIcon = Icon(banner, "CuredIcon", Icons.Star, Left, new Vector2(150, 0), 220);
+        ui.CuredText = Label(banner, "CuredText", "", 141, Palette.Gold, Centre, new Vector2(130, 0), new Vector2(620, 290), bold: true);
+        ui.CuredText.MinFontSize = 72f; // long words shrink rather than run under the icon
+        ui.CuredObj = banner;
         banner.SetActive(false);
     }
 
@@ -115,7 +115,7 @@ public static partial class BrewingBuilder
         back.RaycastTarget = false;
         Icon(notice, "Icon", Icons.Video, Left, new Vector2(80, 0), 90);
         Label(notice, "Text", ctx.T("brew.noVideo"), 40, Palette.Text, Centre, new Vector2(50, 0), new Vector2(760, 120));
-        ui._adsNotReadyAplha = group;
+        ui.AdsNotReadyAplha = group;
     }
 
     /// <summary>Launch points along the top of the screen, and the firework each one sends up.</summary>
@@ -128,8 +128,8 @@ public static partial class BrewingBuilder
             Node(canvas, "Launch" + i, new Vector2(0, 0), new Vector2(xs[i], ys[i]), new Vector2(10, 10));
         canvas.SetActive(false);
         var emitter = ctx.World.CreateObject("ConfettiEmitter", ctx.WindowsCanvas).AddComponent<ConfettiEmitter>();
-        emitter.fireworksCanvas = canvas.Transform;
-        emitter.firework = Firework;
+        emitter.FireworksCanvas = canvas.Transform;
+        emitter.Firework = Firework;
         return emitter;
     }
 

@@ -35,21 +35,21 @@ public static partial class BrewingBuilder
             Color.Clear, Engine.Shape.Rect);
 
         var game = w.CreateObject("GameController", view).AddComponent<GameController>();
-        game.cookingController = cooking;
-        game._dark = dark;
-        game.darkObjColor = new[] { Color.Clear, new Color(0.05f, 0.02f, 0.09f, 0.62f) };
+        game.CookingController = cooking;
+        game.Dark = dark;
+        game.DarkObjColor = new[] { Color.Clear, new Color(0.05f, 0.02f, 0.09f, 0.62f) };
         // The counter's book is interface but lies in the shop: it darkens with the veil and yields to the bottle.
         ctx.LateWiring.Add(() =>
         {
             if (ctx.Shop.Book is not { } book) return;
             var fade = book.GameObject.AddComponent<FadeUnderVeil>();
-            fade.veil = dark;
-            fade.group = book.GameObject.GetComponent<CanvasGroup>() ?? book.GameObject.AddComponent<CanvasGroup>();
-            fade.fullVeilAlpha = game.darkObjColor[1].A;
+            fade.Veil = dark;
+            fade.Group = book.GameObject.GetComponent<CanvasGroup>() ?? book.GameObject.AddComponent<CanvasGroup>();
+            fade.FullVeilAlpha = game.DarkObjColor[1].A;
         });
 
         var ui = BuildHud(ctx);
-        game._animator = BuildViewAnimator(game.GameObject, ctx.Brewing.HudRoot!.GetComponent<CanvasGroup>()!);
+        game.Animator = BuildViewAnimator(game.GameObject, ctx.Brewing.HudRoot!.GetComponent<CanvasGroup>()!);
 
         ctx.Brewing.Game = game;
         ctx.Brewing.Cooking = cooking;
@@ -118,8 +118,8 @@ public static partial class BrewingBuilder
         steam.EmitRadius = 1.2f * k; steam.StartSize = 0.7f; steam.StartColor = Color.White.WithAlpha(0.18f); steam.Gravity = -0.2f;
         bubble.Transform.LocalScale = Vector3.Zero;
         var flicker = pot.AddComponent<FireFlicker>();
-        flicker.fire = fire.Transform; flicker.flames = flames; flicker.embers = embers;
-        flicker.bubbles = bubble.Transform; flicker.bubbleShapes = bubbleShapes; flicker.steam = steam; flicker.liquid = liquid;
+        flicker.Fire = fire.Transform; flicker.Flames = flames; flicker.Embers = embers;
+        flicker.Bubbles = bubble.Transform; flicker.BubbleShapes = bubbleShapes; flicker.Steam = steam; flicker.Liquid = liquid;
 
         // The mouth that judges what falls in; its name is the tag the ingredients look for.
         var mouth = w.CreateObject(CookingController.CauldronTag, pot);
@@ -133,24 +133,24 @@ public static partial class BrewingBuilder
         var splash = w.CreateObject("Splash", pot);
         splash.Transform.LocalPosition = new Vector3(0, 1.3f * k, -0.05f);
         var explosion = splash.AddComponent<ExplosionHandler>();
-        explosion.sparks = Burst(splash, "Sparks", 18, 0.16f, 3.2f, 0.7f, 70f, 3f);
-        explosion.curve = Burst(splash, "Curve", 10, 0.3f, 2.2f, 0.9f, 50f, 4f);
-        explosion.ball = Burst(splash, "Ball", 6, 0.55f, 1.2f, 0.6f, 30f, 2f);
+        explosion.Sparks = Burst(splash, "Sparks", 18, 0.16f, 3.2f, 0.7f, 70f, 3f);
+        explosion.Curve = Burst(splash, "Curve", 10, 0.3f, 2.2f, 0.9f, 50f, 4f);
+        explosion.Ball = Burst(splash, "Ball", 6, 0.55f, 1.2f, 0.6f, 30f, 2f);
         splash.SetActive(false);
 
         // Flashes red over the bowl when a wrong ingredient falls in.
         var flash = Shape(pot, "WrongFlash", new Vector3(0, 0.1f * k, -0.04f), new Vector2(4.3f, 3.7f) * k, Palette.Wrong.WithAlpha(0f), Engine.Shape.Ellipse);
 
         var cooking = pot.AddComponent<CookingController>();
-        cooking.wrongFlash = flash;
+        cooking.WrongFlash = flash;
         pot.AddComponent<BoxCollider>().Size = new Vector2(3.9f, 3.3f) * k;
-        cooking.liquidBody = liquid;
-        cooking.trigger = trigger;
-        cooking.splash = splash;
-        cooking._fire = fire;
-        cooking._bubble = bubble;
-        cooking.animator = BuildCauldronAnimator(pot, liquid);
-        cooking._dragablePrefabs = GameContent.CreateSettings().DragableSettings.ToList();
+        cooking.LiquidBody = liquid;
+        cooking.Trigger = trigger;
+        cooking.Splash = splash;
+        cooking.Fire = fire;
+        cooking.Bubble = bubble;
+        cooking.Animator = BuildCauldronAnimator(pot, liquid);
+        cooking.DraggablePrefabs = GameContent.CreateSettings().DraggableSettings.ToList();
         return cooking;
     }
 
@@ -184,7 +184,7 @@ public static partial class BrewingBuilder
     private static void BuildTable(SceneContext ctx, GameObject view, CookingController cooking)
     {
         var w = ctx.World;
-        var table = w.CreateObject("IngridientTable", view);
+        var table = w.CreateObject("IngredientTable", view);
         var end = At(TableAt, TableZ);
         // Parked well off the left edge, out of sight on wide windows too.
         var start = end + new Vector3(-11f, 0, 0);
@@ -196,17 +196,17 @@ public static partial class BrewingBuilder
         Shape(table, "RackInner", new Vector3(0, 0.05f, 0.015f), new Vector2(2.6f, 5.2f), Color.Hex("#6A4226"), Engine.Shape.RoundedRect).Roundness = 0.08f;
         for (int row = 0; row < 3; row++)
         {
-            float y = -rowGap + row * rowGap - DragablePrefab.JarSize * 0.55f;
+            float y = -rowGap + row * rowGap - DraggablePrefab.JarSize * 0.55f;
             Shape(table, "Shelf" + row, new Vector3(0, y, 0.01f), new Vector2(3.0f, 0.22f), Palette.WoodLight, Engine.Shape.RoundedRect).Roundness = 0.5f;
         }
-        var handler = w.CreateObject("IngridientHandler", table);
+        var handler = w.CreateObject("IngredientHandler", table);
         handler.Transform.LocalPosition = new Vector3(0.22f * TableScale / 2f, -rowGap, -0.05f);
         handler.Transform.LocalScale = new Vector3(TableScale, TableScale, 1f);
 
-        cooking.tableObj = table.Transform;
-        cooking.ingrHandler = handler.Transform;
-        cooking.startTablePos = start;
-        cooking.endTablePos = end;
+        cooking.TableObj = table.Transform;
+        cooking.IngrHandler = handler.Transform;
+        cooking.StartTablePos = start;
+        cooking.EndTablePos = end;
         ctx.Brewing.Table = table;
     }
 
@@ -232,37 +232,37 @@ public static partial class BrewingBuilder
     /// <summary>Keeps the fire and the bubbles alive: flames flicker, embers and steam follow the fire's size.</summary>
     private sealed class FireFlicker : Component
     {
-        public Transform? fire;
-        public SpriteRenderer[] flames = Array.Empty<SpriteRenderer>();
-        public ParticleEmitter? embers;
-        public Transform? bubbles;
-        public SpriteRenderer[] bubbleShapes = Array.Empty<SpriteRenderer>();
-        public ParticleEmitter? steam;
-        public LiquidBody? liquid;
+        public Transform? Fire;
+        public SpriteRenderer[] Flames = Array.Empty<SpriteRenderer>();
+        public ParticleEmitter? Embers;
+        public Transform? Bubbles;
+        public SpriteRenderer[] BubbleShapes = Array.Empty<SpriteRenderer>();
+        public ParticleEmitter? Steam;
+        public LiquidBody? Liquid;
         private float _time;
 
         protected override void Update()
         {
             _time += Time.DeltaTime;
-            float s = fire?.LocalScale.X ?? 0f;
-            for (int i = 0; i < flames.Length; i++)
+            float s = Fire?.LocalScale.X ?? 0f;
+            for (int i = 0; i < Flames.Length; i++)
             {
                 float f = 1f + 0.09f * MathF.Sin(_time * (9f + i * 3f) + i);
-                flames[i].Transform.LocalScale = new Vector3(2f - f, f, 1f);
+                Flames[i].Transform.LocalScale = new Vector3(2f - f, f, 1f);
             }
-            if (embers != null) embers.RateOverTime = 24f * s;
-            if (steam != null) steam.RateOverTime = 5f * (bubbles?.LocalScale.X ?? 0f);
-            for (int i = 0; i < bubbleShapes.Length; i++)
+            if (Embers != null) Embers.RateOverTime = 24f * s;
+            if (Steam != null) Steam.RateOverTime = 5f * (Bubbles?.LocalScale.X ?? 0f);
+            for (int i = 0; i < BubbleShapes.Length; i++)
             {
                 float phase = _time * 0.9f + i * 0.37f;
                 phase -= MathF.Floor(phase);
-                var t = bubbleShapes[i].Transform;
+                var t = BubbleShapes[i].Transform;
                 var p = t.LocalPosition;
                 t.LocalPosition = new Vector3(p.X, phase * 0.5f, p.Z);
                 float size = MathF.Sin(phase * MathF.PI);
                 t.LocalScale = new Vector3(size, size, 1f);
             }
-            if (liquid != null && s > 0.2f && liquid.Wobble < 0.02f * s) liquid.Wobble = 0.02f * s;
+            if (Liquid != null && s > 0.2f && Liquid.Wobble < 0.02f * s) Liquid.Wobble = 0.02f * s;
         }
     }
 }

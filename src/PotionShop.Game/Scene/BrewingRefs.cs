@@ -21,7 +21,7 @@ public sealed class BrewingRefs
     public GameObject? CauldronMouth { get; set; }
 
     // brewing tools
-    public Brewing.MixierController? Mixier { get; set; }
+    public Brewing.MixerController? Mixer { get; set; }
     /// <summary>The stirring control's holder on the screen canvas (shown during COOK).</summary>
     public GameObject? StirControl { get; set; }
     public Brewing.PotionController? Potion { get; set; }

@@ -25,20 +25,20 @@ public static class BrewingToolsBuilder
     public static void Build(SceneContext ctx)
     {
         var root = ctx.World.CreateObject("BrewingTools", ctx.ShopWorld);
-        var mixier = BuildStirrer(ctx, root);
-        var control = BuildStirControl(ctx, mixier);
+        var mixer = BuildStirrer(ctx, root);
+        var control = BuildStirControl(ctx, mixer);
         var potion = BuildBottle(ctx, root);
         BuildTrail(ctx, root);
-        mixier.strokeMatcher = BuildGestures(ctx, root);
+        mixer.StrokeMatcher = BuildGestures(ctx, root);
 
-        ctx.Brewing.Mixier = mixier;
+        ctx.Brewing.Mixer = mixer;
         ctx.Brewing.StirControl = control;
         ctx.Brewing.Potion = potion;
-        ctx.LateWiring.Add(() => WireToCauldron(ctx, mixier));
+        ctx.LateWiring.Add(() => WireToCauldron(ctx, mixer));
     }
 
     /// <summary>The stirrer shares the cauldron's liquid and turns in its mouth; the stage machine gets both tools.</summary>
-    private static void WireToCauldron(SceneContext ctx, MixierController mixier)
+    private static void WireToCauldron(SceneContext ctx, MixerController mixer)
     {
         CookingController? cooking = null;
         GameController? game = null;
@@ -47,37 +47,37 @@ public static class BrewingToolsBuilder
             cooking ??= root.GetComponentInChildren<CookingController>();
             game ??= root.GetComponentInChildren<GameController>();
         }
-        if (cooking?.liquidBody != null)
+        if (cooking?.LiquidBody != null)
         {
-            mixier.liquidBody = cooking.liquidBody;
-            var p = cooking.liquidBody.Transform.Position;
-            mixier.Transform.Position = new Vector3(p.X, p.Y + 0.15f, p.Z - 0.05f);
-            BuildStirArea(ctx, cooking.liquidBody, mixier);
+            mixer.LiquidBody = cooking.LiquidBody;
+            var p = cooking.LiquidBody.Transform.Position;
+            mixer.Transform.Position = new Vector3(p.X, p.Y + 0.15f, p.Z - 0.05f);
+            BuildStirArea(ctx, cooking.LiquidBody, mixer);
         }
         // The spoon is part of the cauldron's look: when the cauldron is put away, so is the spoon.
-        if (ctx.Brewing.Pot != null && mixier.Spoon != null)
+        if (ctx.Brewing.Pot != null && mixer.Spoon != null)
         {
-            var show = mixier.GameObject.AddComponent<ShowWith>();
-            show.source = ctx.Brewing.Pot;
-            show.target = mixier.Spoon.GameObject;
+            var show = mixer.GameObject.AddComponent<ShowWith>();
+            show.Source = ctx.Brewing.Pot;
+            show.Target = mixer.Spoon.GameObject;
         }
         if (game != null)
         {
-            game.mixerController = mixier;
-            game.potionController = ctx.Brewing.Potion;
+            game.MixerController = mixer;
+            game.PotionController = ctx.Brewing.Potion;
         }
     }
 
     // ---- the stirrer ----
 
-    private static MixierController BuildStirrer(SceneContext ctx, GameObject root)
+    private static MixerController BuildStirrer(SceneContext ctx, GameObject root)
     {
         var go = ctx.World.CreateObject("Stirrer", root);
         go.Transform.Position = DefaultStirrerPosition;
-        var mixier = go.AddComponent<MixierController>();
-        mixier.cam = ctx.Camera;
+        var mixer = go.AddComponent<MixerController>();
+        mixer.Cam = ctx.Camera;
         // Half a turn a second reads as stirring at the cauldron's size.
-        mixier.rotationSpeed = 180f;
+        mixer.RotationSpeed = 180f;
 
         var spoon = ctx.World.CreateObject("Spoon", go);
         var tilt = ctx.World.CreateObject("SpoonSprite", spoon);
@@ -88,13 +88,13 @@ public static class BrewingToolsBuilder
         r.Size = new Vector2(2.6f, 2.6f);
         r.Color = Color.Hex("#F3C58E");
         r.SortOffset = -0.1f;
-        mixier.Spoon = spoon.Transform;
-        mixier.SpoonRadius = 0.8f;
-        return mixier;
+        mixer.Spoon = spoon.Transform;
+        mixer.SpoonRadius = 0.8f;
+        return mixer;
     }
 
     /// <summary>The round stirring control beside the cauldron: held to stir, shown during COOK.</summary>
-    private static GameObject BuildStirControl(SceneContext ctx, MixierController mixier)
+    private static GameObject BuildStirControl(SceneContext ctx, MixerController mixer)
     {
         var parent = ctx.Canvas;
         var holder = Widgets.Node(parent, "StirControl", Widgets.Right, new Vector2(-150f, -420f), new Vector2(260f, 260f)).GameObject;
@@ -107,49 +107,49 @@ public static class BrewingToolsBuilder
         var button = Widgets.RoundButton(holder, "StirButton", Icons.Stir, Widgets.Centre, Vector2.Zero, 210f, Palette.Panel);
         button.PressedScale = 0.9f;
         var hold = button.GameObject.AddComponent<StirControl>();
-        hold.mixier = mixier;
-        hold.ring = ring;
+        hold.Mixer = mixer;
+        hold.Ring = ring;
         holder.SetActive(false);
-        mixier.GameObject.AddComponent<StirControlShower>().control = holder;
+        mixer.GameObject.AddComponent<StirControlShower>().Control = holder;
         return holder;
     }
 
     /// <summary>Forwards the control's press and release to the stirrer; shows itself in COOK and pulses on a MIX step.</summary>
     private sealed class StirControl : Component, IPointerDownHandler, IPointerUpHandler
     {
-        public MixierController? mixier;
-        public RectTransform? ring;
+        public MixerController? Mixer;
+        public RectTransform? Ring;
         private bool _pulsing;
 
-        public void OnPointerDown(PointerEventData eventData) => mixier?.OnPointerHold();
-        public void OnPointerUp(PointerEventData eventData) => mixier?.OnPointerLetGo();
+        public void OnPointerDown(PointerEventData eventData) => Mixer?.OnPointerHold();
+        public void OnPointerUp(PointerEventData eventData) => Mixer?.OnPointerLetGo();
 
-        protected override void OnDisable() => mixier?.OnPointerLetGo();
+        protected override void OnDisable() => Mixer?.OnPointerLetGo();
 
         protected override void Update()
         {
             var game = GameController.Instance;
-            bool mixStep = game != null && game.Steps is { Count: > 0 } steps && steps[0].ingridient == IngridientType.MIX
-                && !game.stageIsComplete;
-            if (mixStep == _pulsing || ring == null) return;
+            bool mixStep = game != null && game.Steps is { Count: > 0 } steps && steps[0].Ingredient == IngredientType.MIX
+                && !game.StageIsComplete;
+            if (mixStep == _pulsing || Ring == null) return;
             _pulsing = mixStep;
-            ring.Transform.KillTweens();
-            ring.GameObject.SetActive(mixStep);
-            ring.Transform.LocalScale = Vector3.One;
-            if (mixStep) ring.Transform.ScaleTo(1.15f, 0.5f).SetEase(Ease.OutSine).SetLoops(-1, LoopType.Yoyo);
+            Ring.Transform.KillTweens();
+            Ring.GameObject.SetActive(mixStep);
+            Ring.Transform.LocalScale = Vector3.One;
+            if (mixStep) Ring.Transform.ScaleTo(1.15f, 0.5f).SetEase(Ease.OutSine).SetLoops(-1, LoopType.Yoyo);
         }
     }
 
     /// <summary>Keeps the stirring control shown exactly while the brew is in COOK.</summary>
     private sealed class StirControlShower : Component
     {
-        public GameObject? control;
+        public GameObject? Control;
 
         protected override void Update()
         {
-            if (control == null) return;
+            if (Control == null) return;
             bool show = GameController.Instance is { CurrentStage: StageType.COOK };
-            if (control.ActiveSelf != show) control.SetActive(show);
+            if (Control.ActiveSelf != show) Control.SetActive(show);
         }
     }
 
@@ -209,16 +209,16 @@ public static class BrewingToolsBuilder
         collider.Offset = new Vector2(0f, 0.1f);
 
         var potion = go.AddComponent<PotionController>();
-        potion.liquidBody = liquid;
-        potion.puffParticle = puff;
-        potion.glowParticle = glow;
-        potion.waterVertical = water;
+        potion.LiquidBody = liquid;
+        potion.PuffParticle = puff;
+        potion.GlowParticle = glow;
+        potion.WaterVertical = water;
 
         var animator = go.AddComponent<Animator>();
         animator.AddState("Empty", 0f);
         var pour = animator.AddState("LiquidFall", PourSeconds, pose: t => PourPose(go.Transform, liquid, water, t));
         pour.OnEnd.AddListener(potion.EndAnimEvent, potion);
-        potion.animator = animator;
+        potion.Animator = animator;
         return potion;
     }
 
@@ -247,7 +247,7 @@ public static class BrewingToolsBuilder
         line.PositionCount = 2;
         template.SetActive(false);
         var go = ctx.World.CreateObject("FingerTrail", root);
-        go.AddComponent<DrawLineController>().linePrefab = template;
+        go.AddComponent<DrawLineController>().LinePrefab = template;
     }
 
     /// <summary>The stroke matcher judges the strokes stirred on the cauldron: it draws them, then shows each green or red.</summary>
@@ -263,14 +263,14 @@ public static class BrewingToolsBuilder
     }
 
     /// <summary>The face of the cauldron takes the stirring finger; it lies just in front of the cauldron, behind the jars.</summary>
-    private static void BuildStirArea(SceneContext ctx, LiquidBody liquid, MixierController mixier)
+    private static void BuildStirArea(SceneContext ctx, LiquidBody liquid, MixerController mixer)
     {
         var go = ctx.World.CreateObject("StirArea", liquid.GameObject);
         go.Transform.LocalPosition = new Vector3(0f, 0f, -0.06f);
         var circle = go.AddComponent<CircleCollider>();
         circle.IsTrigger = true;
         circle.Radius = MathF.Max(liquid.Size.X, liquid.Size.Y) * 0.58f;
-        go.AddComponent<CauldronStirArea>().mixier = mixier;
+        go.AddComponent<CauldronStirArea>().Mixer = mixer;
         ctx.Brewing.StirArea = go;
     }
 }

@@ -33,11 +33,11 @@ public static class CoachBuilder
         back.RaycastTarget = false;
         back.OutlineColor = Palette.Gold.WithAlpha(0.45f); back.OutlineThickness = 3;
         var gauge = hud.AddComponent<CoachGauge>();
-        gauge.panel = back.GameObject;
-        gauge.counterPosition = offset;
-        gauge.shakePosition = new Vector2(0, 330); // under the step panel, over the dimmed shop
-        gauge.label = Label(back.GameObject, "GaugeText", "", 32, Palette.Text, Top, new Vector2(0, -28), new Vector2(580, 44), bold: true);
-        gauge.bar = Bar(back.GameObject, "GaugeBar", Bottom, new Vector2(0, 16), new Vector2(540, 20), Palette.Good);
+        gauge.Panel = back.GameObject;
+        gauge.CounterPosition = offset;
+        gauge.ShakePosition = new Vector2(0, 330); // under the step panel, over the dimmed shop
+        gauge.Label = Label(back.GameObject, "GaugeText", "", 32, Palette.Text, Top, new Vector2(0, -28), new Vector2(580, 44), bold: true);
+        gauge.Bar = Bar(back.GameObject, "GaugeBar", Bottom, new Vector2(0, 16), new Vector2(540, 20), Palette.Good);
         back.GameObject.SetActive(false);
         return gauge;
     }
@@ -49,26 +49,26 @@ public static class CoachBuilder
         var box = Panel(parent, "Coach", Centre, offset, new Vector2(width, height), Palette.PanelDark, 36, shadow: false);
         box.RaycastTarget = false;
         var coach = box.GameObject.AddComponent<CoachPanel>();
-        coach.stageIcons = StageIcons;
-        coach.rows = new GameObject[4];
-        coach.rowIcons = new Image[4];
-        coach.rowTitles = new Text[4];
-        coach.rowFigures = new Text[4];
-        coach.rowPoints = new Text[4];
-        coach.rowBars = new Slider[4];
+        coach.StageIcons = StageIcons;
+        coach.Rows = new GameObject[4];
+        coach.RowIcons = new Image[4];
+        coach.RowTitles = new Text[4];
+        coach.RowFigures = new Text[4];
+        coach.RowPoints = new Text[4];
+        coach.RowBars = new Slider[4];
         for (int i = 0; i < 4; i++)
         {
             var row = Node(box.GameObject, "Row" + i, Centre, Vector2.Zero, new Vector2(width - 30, RowHeight - 4)).GameObject;
-            coach.rows[i] = row;
+            coach.Rows[i] = row;
             float textWidth = width - 30 - 110 - 40;
             float textX = 110 + textWidth / 2 - (width - 30) / 2;
-            coach.rowIcons[i] = Icon(row, "Icon", Icons.Fire, Left, new Vector2(52, 0), 62);
-            coach.rowTitles[i] = Label(row, "Title", "", 32, Palette.Gold, Centre, new Vector2(textX, 24), new Vector2(textWidth, 36), TextAlign.Left, bold: true);
-            coach.rowPoints[i] = Label(row, "Points", "", 34, Palette.Good, Centre, new Vector2(textX, 24), new Vector2(textWidth, 36), TextAlign.Right, bold: true);
-            coach.rowFigures[i] = Label(row, "Figures", "", 30, Palette.Text, Centre, new Vector2(textX, -10), new Vector2(textWidth, 34), TextAlign.Left);
-            coach.rowBars[i] = Bar(row, "Bar", Centre, new Vector2(textX, -36), new Vector2(textWidth, 12), Palette.Good);
+            coach.RowIcons[i] = Icon(row, "Icon", Icons.Fire, Left, new Vector2(52, 0), 62);
+            coach.RowTitles[i] = Label(row, "Title", "", 32, Palette.Gold, Centre, new Vector2(textX, 24), new Vector2(textWidth, 36), TextAlign.Left, bold: true);
+            coach.RowPoints[i] = Label(row, "Points", "", 34, Palette.Good, Centre, new Vector2(textX, 24), new Vector2(textWidth, 36), TextAlign.Right, bold: true);
+            coach.RowFigures[i] = Label(row, "Figures", "", 30, Palette.Text, Centre, new Vector2(textX, -10), new Vector2(textWidth, 34), TextAlign.Left);
+            coach.RowBars[i] = Bar(row, "Bar", Centre, new Vector2(textX, -36), new Vector2(textWidth, 12), Palette.Good);
         }
-        coach.advice = Label(box.GameObject, "Advice", "", 32, Palette.Gold, Centre, Vector2.Zero, new Vector2(width - 50, CoachPanel.AdviceHeight), bold: true);
+        coach.Advice = Label(box.GameObject, "Advice", "", 32, Palette.Gold, Centre, Vector2.Zero, new Vector2(width - 50, CoachPanel.AdviceHeight), bold: true);
         return coach;
     }
 

@@ -43,31 +43,31 @@ public static class CustomerBuilder
         var root = ctx.World.CreateObject("Customers", ctx.ShopWorld);
         var door = BuildDoor(root);
         var line = BuildLine(root);
-        var buble = BuildBuble(ctx);
+        var bubble = BuildBubble(ctx);
 
         var go = ctx.World.CreateObject("Customer", root);
         go.Transform.LocalPosition = CounterPlace;
         var human = go.AddComponent<MenuHumanController>();
-        human.doorAnim = door;
-        human.humanLine = line;
-        human._models = new Func<GameObject, GameObject>[ModelCount];
+        human.DoorAnim = door;
+        human.HumanLine = line;
+        human.Models = new Func<GameObject, GameObject>[ModelCount];
         for (int i = 0; i < ModelCount; i++)
         {
             int index = i;
-            human._models[i] = parent => CustomerModel.Make(parent, index);
+            human.Models[i] = parent => CustomerModel.Make(parent, index);
         }
-        BuildWalks(go.AddComponent<Animator>(), human, buble);
+        BuildWalks(go.AddComponent<Animator>(), human, bubble);
 
         ctx.Customers.Human = human;
         ctx.Customers.Line = line;
         ctx.Customers.Door = door;
-        ctx.Customers.Buble = buble;
-        ctx.Customers.BubleObject = buble._buble!;
-        ctx.LateWiring.Add(() => human._bookDisplay = ctx.Shop.Book);
+        ctx.Customers.Bubble = bubble;
+        ctx.Customers.BubbleObject = bubble.Bubble!;
+        ctx.LateWiring.Add(() => human.BookDisplay = ctx.Shop.Book);
     }
 
     /// <summary>The customer object's own walks: in from the queue's front, out through the door.</summary>
-    private static void BuildWalks(Animator own, MenuHumanController human, CustomerBuble buble)
+    private static void BuildWalks(Animator own, MenuHumanController human, CustomerBubble bubble)
     {
         var from = QueuePlaces[0];
         bool doorOpened = false, doorClosed = false;
@@ -86,14 +86,14 @@ public static class CustomerBuilder
             // A brew started while the customer walked in keeps the screen to itself: no bubble over its prompts.
             if (GameStateSaver.Instance is { CookState: true }) return;
             if (GameController.Instance is { CurrentStage: not GameConstants.StageType.MENU }) return;
-            buble.Show();
+            bubble.Show();
         }, own);
         // A customer already at the counter (a restart) shows the bubble again unless a brew is running.
         own.AddState("AtCounter", 0.3f, "Stand").OnEnd.AddListener(() =>
         {
             if (human.IsLeaving || GameStateSaver.Instance is { CookState: true }) return;
             if (GameController.Instance is { CurrentStage: not GameConstants.StageType.MENU }) return;
-            buble.Show();
+            bubble.Show();
         }, own);
         own.AddState("Stand", 1f).Loop = true;
         var leave = own.AddState("HumanLeave", 2f, null, t =>
@@ -108,9 +108,9 @@ public static class CustomerBuilder
         });
         leave.OnEnd.AddListener(human.CloseDoor, own);
         own.AddTransition("Enter", "HumanMove",
-            condition: _ => human.objAnimator != null && human.objAnimator.GetFloat("IdleId") < 0f && !human.IsLeaving);
+            condition: _ => human.ObjAnimator != null && human.ObjAnimator.GetFloat("IdleId") < 0f && !human.IsLeaving);
         own.AddTransition("Enter", "AtCounter",
-            condition: _ => human.objAnimator != null && human.objAnimator.GetFloat("IdleId") >= 0f);
+            condition: _ => human.ObjAnimator != null && human.ObjAnimator.GetFloat("IdleId") >= 0f);
     }
 
     private static Animator BuildDoor(GameObject root)
@@ -157,7 +157,7 @@ public static class CustomerBuilder
         lineAnim.AddState("Walk", 1f).Loop = true;
         lineAnim.AddTransition(Animator.AnyState, "Idle", "Idle");
         lineAnim.AddTransition(Animator.AnyState, "Walk", "Walk");
-        line.objAnimator = lineAnim;
+        line.ObjAnimator = lineAnim;
         const int MaxWaiting = 4; // the queue holds at most 5, the first at the counter
         for (int i = 0; i < MaxWaiting; i++) BuildWaitingPerson(lineObj, i);
         return line;
@@ -190,12 +190,12 @@ public static class CustomerBuilder
                 looked = true;
                 baseX = lineObj.Transform.Position.X;
                 // Entry 0 is the customer at the counter; person i is entry i + 1.
-                var queue = GameData.Instance?.Datas.lineIds;
+                var queue = GameData.Instance?.Datas.LineIds;
                 bool present = queue != null && index + 1 < queue.Count;
                 body.Enabled = present;
                 shadow.Enabled = present;
                 robe.Enabled = present;
-                if (present) body.Sprite = Icons.Get("customer-" + Math.Clamp(queue![index + 1].x, 0, ModelCount - 1));
+                if (present) body.Sprite = Icons.Get("customer-" + Math.Clamp(queue![index + 1].X, 0, ModelCount - 1));
                 body.Color = new Color(0.78f, 0.72f, 0.9f, 1f); // a little in the shop's shade
             }
             float moved = (person.Transform.LocalPosition.Z - startZ) - (lineObj.Transform.Position.X - baseX);
@@ -211,13 +211,13 @@ public static class CustomerBuilder
         anim.AddTransition(Animator.AnyState, "Stand", "LineStay");
     }
 
-    private static CustomerBuble BuildBuble(SceneContext ctx)
+    private static CustomerBubble BuildBubble(SceneContext ctx)
     {
         // On the shop screen's own layer, so the bubble hides with it on the merge field.
-        var holder = Fill(ctx.Shop.ShopScreen ?? ctx.Canvas, "CustomerBubleHolder");
-        var buble = holder.GameObject.AddComponent<CustomerBuble>();
+        var holder = Fill(ctx.Shop.ShopScreen ?? ctx.Canvas, "CustomerBubbleHolder");
+        var bubble = holder.GameObject.AddComponent<CustomerBubble>();
         // Upper left of the customer, above the book, its tail pointing at the customer's face.
-        var node = Node(holder.GameObject, "CustomerBuble", new Vector2(0, 0), new Vector2(220, 1565), new Vector2(330, 300));
+        var node = Node(holder.GameObject, "CustomerBubble", new Vector2(0, 0), new Vector2(220, 1565), new Vector2(330, 300));
         // Two small round puffs lead from the bubble down to the customer's face.
         foreach (var (at, size) in new[] { (new Vector2(128, -176), 46f), (new Vector2(168, -214), 28f) })
         {
@@ -230,16 +230,16 @@ public static class CustomerBuilder
         var iconBack = Panel(node.GameObject, "IconBack", Centre, new Vector2(0, 55), new Vector2(140, 140), Palette.Panel, 70, shadow: false);
         var btn = iconBack.GameObject.AddComponent<Button>();
         btn.TargetGraphic = iconBack;
-        buble.artefactBtn = btn;
-        buble._artefactIcon = Icon(iconBack.GameObject, "AfflictionIcon", Icons.Get("affliction-0-unrequited-love"), Centre, Vector2.Zero, 110);
-        buble._artefactCost = Label(node.GameObject, "Cost", ctx.Texts.Format("customer.cost", 0), 52, Palette.TextOnGold, Centre, new Vector2(0, -50), new Vector2(300, 64), bold: true);
-        buble._artefactCost.ShadowColor = Color.Clear;
-        buble._timerIcon = Icon(node.GameObject, "TimerIcon", Icons.Timer, Centre, new Vector2(-100, -105), 40).GameObject;
-        buble.timerText = Label(node.GameObject, "Timer", ctx.Texts.Format("customer.minutesLeft", 0), 32, Palette.NightLight, Centre, new Vector2(20, -105), new Vector2(220, 44));
-        buble.timerText.ShadowColor = Color.Clear;
-        buble._buble = node.GameObject;
+        bubble.ArtefactBtn = btn;
+        bubble.ArtefactIcon = Icon(iconBack.GameObject, "AfflictionIcon", Icons.Get("affliction-0-unrequited-love"), Centre, Vector2.Zero, 110);
+        bubble.ArtefactCost = Label(node.GameObject, "Cost", ctx.Texts.Format("customer.cost", 0), 52, Palette.TextOnGold, Centre, new Vector2(0, -50), new Vector2(300, 64), bold: true);
+        bubble.ArtefactCost.ShadowColor = Color.Clear;
+        bubble.TimerIcon = Icon(node.GameObject, "TimerIcon", Icons.Timer, Centre, new Vector2(-100, -105), 40).GameObject;
+        bubble.TimerText = Label(node.GameObject, "Timer", ctx.Texts.Format("customer.minutesLeft", 0), 32, Palette.NightLight, Centre, new Vector2(20, -105), new Vector2(220, 44));
+        bubble.TimerText.ShadowColor = Color.Clear;
+        bubble.Bubble = node.GameObject;
         node.GameObject.SetActive(false);
-        return buble;
+        return bubble;
     }
 
     internal static float K(float z) => (z - ShopSceneBuilder.CameraDepth) / 10f;

@@ -10,9 +10,9 @@ public sealed class CustomerRefs
     public MenuHumanController Human { get; set; } = null!;
     public HumanLine Line { get; set; } = null!;
     public Animator Door { get; set; } = null!;
-    public CustomerBuble Buble { get; set; } = null!;
+    public CustomerBubble Bubble { get; set; } = null!;
     /// <summary>The bubble's object; shown only on the shop screen.</summary>
-    public GameObject BubleObject { get; set; } = null!;
+    public GameObject BubbleObject { get; set; } = null!;
     public OrderWindow OrderWindow { get; set; } = null!;
     public CompleteWindow CompleteWindow { get; set; } = null!;
     public MissionsWindow MissionsWindow { get; set; } = null!;
@@ -21,7 +21,7 @@ public sealed class CustomerRefs
     /// <summary>The order window's Sell, Cancel and triple-price buttons.</summary>
     public Button SellButton { get; set; } = null!;
     public Button CancelButton { get; set; } = null!;
-    public Button MultiplayButton { get; set; } = null!;
+    public Button MultiplyButton { get; set; } = null!;
     /// <summary>The "are you sure?" dialog that guards Cancel, Restart and Back.</summary>
     public Presentation.ConfirmDialog? Confirm { get; set; }
 }

@@ -22,11 +22,11 @@ public static class LevelCompleteBuilder
         var fx = root.AddComponent<FinishFX>();
         var back = root.AddComponent<Image>();
         back.Color = Palette.PanelDark.WithAlpha(0f); // faded in by the first stage; catches presses behind it
-        fx.background = back;
+        fx.Background = back;
 
-        fx.levelNum = Faded(Label(root, "LevelNumber", ctx.Texts.Format("finish.level", 1), 110, Palette.Gold, Centre, new Vector2(0, -10), new Vector2(900, 140), bold: true));
-        fx.complete = Faded(Label(root, "Complete", ctx.T("finish.complete"), 96, Palette.Text, Centre, new Vector2(0, -150), new Vector2(900, 130), bold: true));
-        fx.safe = Faded(Label(root, "Saved", ctx.T("finish.saved"), 48, Palette.Good, Centre, new Vector2(0, -270), new Vector2(900, 70)));
+        fx.LevelNum = Faded(Label(root, "LevelNumber", ctx.Texts.Format("finish.level", 1), 110, Palette.Gold, Centre, new Vector2(0, -10), new Vector2(900, 140), bold: true));
+        fx.Complete = Faded(Label(root, "Complete", ctx.T("finish.complete"), 96, Palette.Text, Centre, new Vector2(0, -150), new Vector2(900, 130), bold: true));
+        fx.Safe = Faded(Label(root, "Saved", ctx.T("finish.saved"), 48, Palette.Good, Centre, new Vector2(0, -270), new Vector2(900, 70)));
 
         // The star, its glow and the confetti burst come together, once the backdrop has darkened.
         var confetti = Node(root, "Confetti", Centre, new Vector2(0, 300), new Vector2(10, 10)).GameObject;
@@ -40,16 +40,16 @@ public static class LevelCompleteBuilder
         burst.EmitRadius = 80f;
         burst.Build(60);
         confetti.SetActive(false);
-        fx.confettiFX = confetti;
+        fx.ConfettiFX = confetti;
 
         var buttons = Node(root, "Buttons", Centre, new Vector2(0, ButtonsHiddenY), new Vector2(1080, 200));
         buttons.Transform.LocalPosition = new Vector3(0, ButtonsHiddenY, 0);
         var next = Button(buttons.GameObject, "NextButton", Centre, new Vector2(0, -480), new Vector2(560, 140), ctx.T("finish.next"), Icons.Play, fontSize: 52);
         next.OnClick.AddListener(() => GameController.Instance?.StartOver(), fx);
-        fx.buttons = buttons.Transform;
+        fx.Buttons = buttons.Transform;
 
         root.SetActive(false);
-        ctx.Customers.Human.levelComplete = fx;
+        ctx.Customers.Human.LevelComplete = fx;
         ctx.Customers.LevelComplete = fx;
     }
 

@@ -16,7 +16,7 @@ public sealed class MergeRefs
     public MergeSlot[] Slots { get; set; } = [];
     public SpawnTimer SpawnTimer { get; set; } = null!;
     /// <summary>The recipe's three needed ingredients at the top of the merge screen.</summary>
-    public IngridientDisplay RecipeDisplay { get; set; } = null!;
+    public IngredientDisplay RecipeDisplay { get; set; } = null!;
     /// <summary>Where collected ingredients fly to on the merge screen (the recipe display's row).</summary>
     public Transform RecipeTarget { get; set; } = null!;
     /// <summary>The recipe display's play button (calls the recipe book's Play).</summary>

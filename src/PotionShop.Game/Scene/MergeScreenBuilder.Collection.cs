@@ -26,7 +26,7 @@ public static partial class MergeScreenBuilder
         var close = backdrop.AddComponent<Engine.Button>();
         close.PressedScale = 1f;
 
-        int count = AssetStore.LoadAll(AssetStore.IngridientsFolder).Length;
+        int count = AssetStore.LoadAll(AssetStore.IngredientsFolder).Length;
         int rows = (count + CollectionColumns - 1) / CollectionColumns;
         const float entryW = 290f, entryH = 190f, gap = 16f;
         float height = 230 + rows * entryH + (rows - 1) * gap;
@@ -35,28 +35,28 @@ public static partial class MergeScreenBuilder
         Label(box.GameObject, "Title", ctx.T("merge.collectionTitle"), 72, Palette.Gold, Top, new Vector2(0, -80), new Vector2(700, 100), bold: true);
         var closeButton = RoundButton(box.GameObject, "Close", Icons.Cross, TopRight, new Vector2(-30, -30), 110, Palette.Wrong);
 
-        panel._ingridients = new UnlockIngridientSlot[count];
+        panel.Ingredients = new UnlockIngredientSlot[count];
         float left = -(CollectionColumns - 1) * (entryW + gap) / 2, top = height / 2 - 170 - entryH / 2;
         for (int i = 0; i < count; i++)
         {
             var pos = new Vector2(left + (i % CollectionColumns) * (entryW + gap), top - (i / CollectionColumns) * (entryH + gap));
             var back = Panel(box.GameObject, "Entry" + i, Centre, pos, new Vector2(entryW, entryH), Palette.Panel, 28, shadow: false);
             back.RaycastTarget = false;
-            var entry = back.GameObject.AddComponent<UnlockIngridientSlot>();
+            var entry = back.GameObject.AddComponent<UnlockIngredientSlot>();
             // The icon on a soft disc at the left; the income (coin over "/sec") in the right half.
             var disc = Node(back.GameObject, "IconDisc", Left, new Vector2(76, 0), new Vector2(136, 136)).GameObject.AddComponent<Image>();
             disc.Color = Palette.NightLight; disc.CornerRadius = 68; disc.RaycastTarget = false;
-            entry._icon = Icon(back.GameObject, "Icon", Icons.Potion, Left, new Vector2(76, 4), 112);
-            entry._levelBadge = LevelBadge(entry._icon.GameObject, 46);
-            entry._lockedIcon = Icon(back.GameObject, "Locked", Icons.Locked, Left, new Vector2(76, 0), 88);
+            entry.Icon = Icon(back.GameObject, "Icon", Icons.Potion, Left, new Vector2(76, 4), 112);
+            entry.LevelBadge = LevelBadge(entry.Icon.GameObject, 46);
+            entry.LockedIcon = Icon(back.GameObject, "Locked", Icons.Locked, Left, new Vector2(76, 0), 88);
             var income = Node(back.GameObject, "IncomePanel", Right, new Vector2(-72, 0), new Vector2(132, 150)).GameObject;
             Icon(income, "Coin", Icons.Coin, Top, new Vector2(0, -36), 56);
-            entry._incomeDisplay = Label(income, "Income", "", 32, Palette.Good, Bottom, new Vector2(0, 40), new Vector2(132, 44), bold: true);
-            entry._incomePanel = income;
+            entry.IncomeDisplay = Label(income, "Income", "", 32, Palette.Good, Bottom, new Vector2(0, 40), new Vector2(132, 44), bold: true);
+            entry.IncomePanel = income;
             // The question mark goes with the padlock, in place of the income.
-            Label(entry._lockedIcon.GameObject, "Unknown", "?", 72, Palette.Text.WithAlpha(0.25f), Centre, new Vector2(138, 0), new Vector2(120, 100), bold: true);
+            Label(entry.LockedIcon.GameObject, "Unknown", "?", 72, Palette.Text.WithAlpha(0.25f), Centre, new Vector2(138, 0), new Vector2(120, 100), bold: true);
             entry.SetUnlocked(false);
-            panel._ingridients[i] = entry;
+            panel.Ingredients[i] = entry;
         }
 
         // Left of the fire, between the grid and the bottom row of round buttons.

@@ -40,7 +40,7 @@ public static partial class MergeScreenBuilder
         backdrop.RaycastTarget = false;
 
         BuildRecipeDisplay(ctx, root);
-        field._timerDisplay = BuildTimer(ctx, root);
+        field.TimerDisplay = BuildTimer(ctx, root);
         field.Slots = BuildGrid(ctx, root, Math.Max(slotCount, MergeField.OpenSlotsAtStart));
         refs.Slots = field.Slots;
         refs.Boiler = BuildBoiler(root);
@@ -58,21 +58,21 @@ public static partial class MergeScreenBuilder
         Label(panel.GameObject, "Title", ctx.T("merge.recipeNeeds"), 34, Palette.Gold, TopLeft, new Vector2(330, -30), new Vector2(560, 44), TextAlign.Center, bold: true);
 
         var row = Node(panel.GameObject, "Ingredients", Left, new Vector2(330, -24), new Vector2(600, 170));
-        var display = panel.GameObject.AddComponent<IngridientDisplay>();
-        display._marker = true;
-        display._ingridientSlots = new ReceptIngridient[3];
+        var display = panel.GameObject.AddComponent<IngredientDisplay>();
+        display.Marker = true;
+        display.IngredientSlots = new RecipeIngredient[3];
         for (int i = 0; i < 3; i++)
         {
             var card = Panel(row.GameObject, "Needed" + i, Centre, new Vector2((i - 1) * 195, 0), new Vector2(170, 146), Palette.Panel, 30, shadow: false);
             card.OutlineColor = Palette.Gold.WithAlpha(0.35f); card.OutlineThickness = 3;
             card.RaycastTarget = false;
-            var entry = card.GameObject.AddComponent<ReceptIngridient>();
-            entry._image = Icon(card.GameObject, "Icon", Icons.Potion, Centre, new Vector2(-8, 4), 112);
-            entry._levelBadge = LevelBadge(entry._image.GameObject, 50);
-            entry._mark = Icon(card.GameObject, "Mark", Icons.Cross, TopRight, new Vector2(-14, -14), 58);
-            entry._openMark = Icons.Check;
-            entry._closedMark = Icons.Cross;
-            display._ingridientSlots[i] = entry;
+            var entry = card.GameObject.AddComponent<RecipeIngredient>();
+            entry.Image = Icon(card.GameObject, "Icon", Icons.Potion, Centre, new Vector2(-8, 4), 112);
+            entry.LevelBadge = LevelBadge(entry.Image.GameObject, 50);
+            entry.Mark = Icon(card.GameObject, "Mark", Icons.Cross, TopRight, new Vector2(-14, -14), 58);
+            entry.OpenMark = Icons.Check;
+            entry.ClosedMark = Icons.Cross;
+            display.IngredientSlots[i] = entry;
         }
 
         // Until all three are open the corner invites the player to merge; then the play button takes its place.
@@ -80,8 +80,8 @@ public static partial class MergeScreenBuilder
         // While an ingredient is missing and a video can be shown, a video collects the first missing one.
         var skip = Widgets.Button(panel.GameObject, "SkipMergeButton", Right, new Vector2(-150, -10), new Vector2(250, 120), ctx.T("merge.skip"), Icons.Video, Palette.Good, 46);
         var skipper = panel.GameObject.AddComponent<SkipMergeButton>();
-        skipper.button = skip;
-        skipper.hint = hint.GameObject;
+        skipper.Button = skip;
+        skipper.Hint = hint.GameObject;
         skip.GameObject.SetActive(false);
         var corner = Node(panel.GameObject, "Play", Right, new Vector2(-150, -10), new Vector2(250, 120)).GameObject;
         var cornerBack = corner.AddComponent<Image>();
@@ -93,12 +93,12 @@ public static partial class MergeScreenBuilder
         {
             MainMenuController.Instance?.SetActiveMergeField(false);
             var data = GameData.Instance?.Datas;
-            int id = data?.currentCustomer?.affliction?.afflictionId ?? 0;
-            if (data != null && !data.availibleAfflictionIds.Contains(id)) ReseptsWindow.Singletone?.ShowRecipeWindow();
-            else ReseptsWindow.Singletone?.PlayButtonClick();
+            int id = data?.CurrentCustomer?.Affliction?.AfflictionId ?? 0;
+            if (data != null && !data.AvailableAfflictionIds.Contains(id)) RecipesWindow.Singleton?.ShowRecipeWindow();
+            else RecipesWindow.Singleton?.PlayButtonClick();
         }, play);
         play.Transform.ScaleTo(1.06f, 0.6f).SetEase(Ease.OutSine).SetLoops(-1, LoopType.Yoyo);
-        display.playButton = corner;
+        display.PlayButton = corner;
         corner.SetActive(false);
 
         ctx.Merge.RecipeDisplay = display;
@@ -117,7 +117,7 @@ public static partial class MergeScreenBuilder
         slider.FillImage = fill;
         slider.Value = 0f;
         var timer = back.GameObject.AddComponent<SpawnTimer>();
-        timer._slider = slider;
+        timer.Slider = slider;
         ctx.Merge.SpawnTimer = timer;
         return timer;
     }
@@ -188,8 +188,8 @@ public static partial class MergeScreenBuilder
         var button = cell.AddComponent<Engine.Button>();
         button.TargetGraphic = back;
         var slot = cell.AddComponent<MergeSlot>();
-        slot._button = button;
-        slot._background = back;
+        slot.Button = button;
+        slot.Background = back;
         slot.OpenColor = CellOpen;
         slot.LockedColor = CellLocked;
 
@@ -197,11 +197,11 @@ public static partial class MergeScreenBuilder
         var iconRect = Node(cell, "Icon", new Vector2(0.5f, 0.57f), Vector2.Zero, new Vector2(150, 150));
         var icon = iconRect.GameObject.AddComponent<Image>();
         icon.PreserveAspect = true; icon.RaycastTarget = false;
-        slot._icon = icon;
-        slot._levelBadge = LevelBadge(iconRect.GameObject, 58);
+        slot.Icon = icon;
+        slot.LevelBadge = LevelBadge(iconRect.GameObject, 58);
 
-        slot._lockedImage = Icon(cell, "Lock", Icons.Locked, Centre, Vector2.Zero, 110);
-        slot._incomeDisplay = Label(cell, "Income", "", 32, Palette.Good, Bottom, new Vector2(0, 28), new Vector2(Cell - 20, 40), bold: true);
+        slot.LockedImage = Icon(cell, "Lock", Icons.Locked, Centre, Vector2.Zero, 110);
+        slot.IncomeDisplay = Label(cell, "Income", "", 32, Palette.Good, Bottom, new Vector2(0, 28), new Vector2(Cell - 20, 40), bold: true);
 
         var frame = Node(cell, "Frame", Centre, Vector2.Zero, new Vector2(Cell + 12, Cell + 12)).GameObject.AddComponent<Image>();
         frame.Color = Palette.Gold.WithAlpha(0.12f); frame.CornerRadius = 40; frame.RaycastTarget = false;
@@ -210,8 +210,8 @@ public static partial class MergeScreenBuilder
         frame.GameObject.SetActive(false);
 
         var spot = Node(overlay, "Over" + index, Centre, pos, new Vector2(Cell, Cell)).GameObject;
-        slot._spawnFx = Sparks(spot, "SpawnFx", 16, Palette.Good, Palette.Text, 340f);
-        slot._mergeFx = Sparks(spot, "MergeFx", 24, Palette.Gold, Color.Hex("#F15BB5"), 520f);
+        slot.SpawnFx = Sparks(spot, "SpawnFx", 16, Palette.Good, Palette.Text, 340f);
+        slot.MergeFx = Sparks(spot, "MergeFx", 24, Palette.Gold, Color.Hex("#F15BB5"), 520f);
         // The pop starts over the icon's top and rises only a little before it fades, so it never reaches
         // the row above and its "/sec" labels.
         var popAnchor = Node(spot, "PopAnchor", Centre, new Vector2(0, 42), new Vector2(10, 10)).GameObject;
@@ -219,12 +219,12 @@ public static partial class MergeScreenBuilder
         var group = number.AddComponent<CanvasGroup>();
         group.Alpha = 0f; group.BlocksRaycasts = false;
         var numShow = number.AddComponent<NumShow>();
-        numShow.canvas = group;
+        numShow.Canvas = group;
         numShow.Rise = SlotPopRise;
-        numShow._display = Label(number, "Text", "", 44, Palette.Gold, Centre, Vector2.Zero, new Vector2(Cell + 80, 60), bold: true);
-        slot._numberAnimation = numShow;
+        numShow.Display = Label(number, "Text", "", 44, Palette.Gold, Centre, Vector2.Zero, new Vector2(Cell + 80, 60), bold: true);
+        slot.NumberAnimation = numShow;
 
-        slot.SetIngridient(null); // the locked look until the field opens the cell
+        slot.SetIngredient(null); // the locked look until the field opens the cell
         return slot;
     }
 
@@ -257,7 +257,7 @@ public static partial class MergeScreenBuilder
         var hit = area.GameObject.AddComponent<Image>();
         hit.Color = Color.Clear; // the tap area: the fire and the cauldron above it
         var boiler = area.GameObject.AddComponent<Boiler>();
-        boiler._simulationSpeed = 1f;
+        boiler.SimulationSpeed = 1f;
 
         var glow = Node(area.GameObject, "Glow", Bottom, new Vector2(0, 95), new Vector2(230, 180)).GameObject.AddComponent<Image>();
         glow.Color = Palette.Gold.WithAlpha(0.12f); glow.CornerRadius = 90; glow.RaycastTarget = false;
@@ -270,21 +270,21 @@ public static partial class MergeScreenBuilder
         bigFire.StartColor = Palette.Gold; bigFire.EndColor = Palette.Wrong; bigFire.StartSize = 40f; bigFire.EndSizeFactor = 0.2f;
         bigFire.StartSpeed = 180f; bigFire.SpreadDegrees = 50f; bigFire.Lifetime = 0.6f; bigFire.EmitRadius = 50f; bigFire.Lift = 150f;
         bigFire.Build(30);
-        boiler._bigFire = bigFire;
+        boiler.BigFire = bigFire;
 
         var pot = Icon(area.GameObject, "Cauldron", Icons.Cauldron, Bottom, new Vector2(0, 250), 250);
-        boiler._smoke1 = Smoke(area.GameObject, "Smoke1", new Vector2(-40, 330));
-        boiler._smoke2 = Smoke(area.GameObject, "Smoke2", new Vector2(45, 320));
+        boiler.Smoke1 = Smoke(area.GameObject, "Smoke1", new Vector2(-40, 330));
+        boiler.Smoke2 = Smoke(area.GameObject, "Smoke2", new Vector2(45, 320));
         var tap = Sparks(area.GameObject, "TapFx", 14, Palette.Gold, Color.Hex("#FF8A3D"), 420f);
         tap.RectTransform!.AnchoredPosition = new Vector2(0, -40);
-        boiler._tapFx = tap;
+        boiler.TapFx = tap;
 
         var hint = Node(root, "TapHint", Bottom, new Vector2(300, 470), new Vector2(260, 200)).GameObject;
         var finger = Icon(hint, "Finger", Icons.Finger, Centre, new Vector2(-70, 10), 110);
         finger.Transform.MoveLocalXTo(-100, 0.5f).SetEase(Ease.OutSine).SetLoops(-1, LoopType.Yoyo);
         Label(hint, "Text", Texts.Localization.Of(root.World)["merge.tapFire"], 40, Palette.Gold, Centre, new Vector2(0, -80), new Vector2(300, 50), bold: true);
         hint.SetActive(false);
-        boiler._clickText = hint;
+        boiler.ClickText = hint;
 
         // Over the fire, while no spawn could land: a tap flashes it instead of vanishing.
         var full = Panel(area.GameObject, "FullNotice", Bottom, new Vector2(0, 190), new Vector2(420, 130), Palette.PanelDark, 30, shadow: false);
@@ -292,9 +292,9 @@ public static partial class MergeScreenBuilder
         full.OutlineColor = Palette.Gold; full.OutlineThickness = 4;
         Label(full.GameObject, "Text", Texts.Localization.Of(root.World)["merge.full"], 36, Palette.Gold, Centre, Vector2.Zero, new Vector2(400, 120), bold: true);
         full.GameObject.SetActive(false);
-        boiler._fullNotice = full.GameObject;
-        boiler._fullNoticeBack = full;
-        boiler._noticeColor = Palette.PanelDark;
+        boiler.FullNotice = full.GameObject;
+        boiler.FullNoticeBack = full;
+        boiler.NoticeColor = Palette.PanelDark;
 
         var animator = area.GameObject.AddComponent<Animator>();
         animator.AddState("Idle", 1.2f, pose: t =>
@@ -309,7 +309,7 @@ public static partial class MergeScreenBuilder
             fire.Transform.LocalScale = new Vector3(s, s * 1.1f, 1f);
         });
         animator.AddTransition(Animator.AnyState, "Click", trigger: "OnClick");
-        boiler._animator = animator;
+        boiler.Animator = animator;
         return boiler;
     }
 

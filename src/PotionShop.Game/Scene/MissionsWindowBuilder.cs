@@ -16,9 +16,9 @@ public static class MissionsWindowBuilder
     {
         var root = Fill(ctx.WindowsCanvas, "MissionsWindow").GameObject;
         var missions = root.AddComponent<MissionsWindow>();
-        missions._background = OrderWindowBuilder.Backdrop(root, "MissionsBackground");
+        missions.Background = OrderWindowBuilder.Backdrop(root, "MissionsBackground");
         var window = Fill(root, "MissionsPanel");
-        missions._window = window.GameObject;
+        missions.Window = window.GameObject;
         // Sized for the two missions a game holds: each claim brings the next one into the claimed row.
         var panel = Panel(window.GameObject, "Panel", Centre, new Vector2(0, 40), new Vector2(920, 880), Palette.Panel, 56);
         panel.OutlineColor = Palette.Gold; panel.OutlineThickness = 8;
@@ -34,17 +34,17 @@ public static class MissionsWindowBuilder
         var rows = Node(p, "Rows", Top, new Vector2(0, -180 - 242), new Vector2(840, 484));
         var more = Label(p, "More", "", 36, Palette.Gold, Bottom, new Vector2(0, 150), new Vector2(820, 50), bold: true);
         more.GameObject.SetActive(false);
-        missions.moreText = more;
+        missions.MoreText = more;
         Label(p, "Hint", ctx.T("missions.hint"), 34, Palette.Text.WithAlpha(0.6f), Bottom, new Vector2(0, 90), new Vector2(820, 50));
         var layout = rows.GameObject.AddComponent<VerticalLayoutGroup>();
         layout.Spacing = 24;
         layout.ChildAlignment = LayoutAlignment.Start;
-        missions.panel = rows.Transform;
-        missions.questPrefab = MakeRow;
+        missions.Panel = rows.Transform;
+        missions.QuestPrefab = MakeRow;
 
-        missions._background.SetActive(false);
+        missions.Background.SetActive(false);
         window.GameObject.SetActive(false);
-        missions.badge = Badge(ctx.Shop.MissionsButton?.GameObject);
+        missions.Badge = Badge(ctx.Shop.MissionsButton?.GameObject);
         ctx.Customers.MissionsWindow = missions;
     }
 
@@ -71,14 +71,14 @@ public static class MissionsWindowBuilder
         var iconBack = Panel(g, "IconBack", Left, new Vector2(75, 0), new Vector2(120, 120), Palette.Night, 60, shadow: false);
         iconBack.RaycastTarget = false;
         Icon(iconBack.GameObject, "Icon", Icons.Star, Centre, Vector2.Zero, 88);
-        row.missionInfo = Label(g, "Info", "", 36, Palette.Text, Left, new Vector2(475, 52), new Vector2(630, 100), TextAlign.Left);
+        row.MissionInfo = Label(g, "Info", "", 36, Palette.Text, Left, new Vector2(475, 52), new Vector2(630, 100), TextAlign.Left);
 
         // The reward, in the shop's coins: the same icon as the shop coins in the top bar.
         var reward = Panel(g, "Reward", Right, new Vector2(-130, -48), new Vector2(220, 76), Palette.Night, 38, shadow: false);
         reward.RaycastTarget = false;
         reward.OutlineColor = Palette.Gold; reward.OutlineThickness = 3;
         Icon(reward.GameObject, "ShopCoinIcon", Icons.Potion, Left, new Vector2(40, 0), 56);
-        row.rewardTxt = Label(reward.GameObject, "Amount", "", 38, Palette.Gold, Left, new Vector2(72 + 66, 0), new Vector2(132, 70), bold: true);
+        row.RewardTxt = Label(reward.GameObject, "Amount", "", 38, Palette.Gold, Left, new Vector2(72 + 66, 0), new Vector2(132, 70), bold: true);
 
         var track = Panel(g, "Slider", Left, new Vector2(350, -48), new Vector2(380, 56), Palette.PanelDark, 28, shadow: false);
         var fill = Panel(track.GameObject, "Fill", Left, new Vector2(190, 0), new Vector2(380, 56), Palette.Good, 28, shadow: false);
@@ -86,12 +86,12 @@ public static class MissionsWindowBuilder
         var slider = track.GameObject.AddComponent<Slider>();
         slider.FillImage = fill;
         slider.Interactable = false;
-        row.slider = slider;
-        row.sliderTxt = Label(track.GameObject, "Count", "0/0", 36, Palette.Text, Centre, Vector2.Zero, new Vector2(360, 56), bold: true);
+        row.Slider = slider;
+        row.SliderTxt = Label(track.GameObject, "Count", "0/0", 36, Palette.Text, Centre, Vector2.Zero, new Vector2(360, 56), bold: true);
 
         // A finished mission's claim button takes the progress bar's place; the reward stays beside it.
-        row.rewardBtn = Button(g, "RewardButton", Left, new Vector2(350, -48), new Vector2(380, 92), Localization.Of(parent.World)["missions.claim"], Icons.Gift, null, 44);
-        row.rewardBtn.GameObject.SetActive(false);
+        row.RewardBtn = Button(g, "RewardButton", Left, new Vector2(350, -48), new Vector2(380, 92), Localization.Of(parent.World)["missions.claim"], Icons.Gift, null, 44);
+        row.RewardBtn.GameObject.SetActive(false);
         return row;
     }
 }

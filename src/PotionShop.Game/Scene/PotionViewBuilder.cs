@@ -15,15 +15,15 @@ public static class PotionViewBuilder
     {
         var root = Node(parent, name, Centre, offset, new Vector2(size, size)).GameObject;
         var view = root.AddComponent<PotionView>();
-        view.flasks = new GameObject[PotionView.FlaskKinds];
-        view.liquids = new Image[PotionView.FlaskKinds];
+        view.Flasks = new GameObject[PotionView.FlaskKinds];
+        view.Liquids = new Image[PotionView.FlaskKinds];
         float s = size;
         // Round flask: a ball with a narrow neck.
-        view.flasks[0] = Flask(root, "RoundFlask", s, new Vector2(0.78f, 0.72f) * s, -0.12f * s, 0.5f, new Vector2(0.22f, 0.3f) * s, out view.liquids[0]);
+        view.Flasks[0] = Flask(root, "RoundFlask", s, new Vector2(0.78f, 0.72f) * s, -0.12f * s, 0.5f, new Vector2(0.22f, 0.3f) * s, out view.Liquids[0]);
         // Tall vial.
-        view.flasks[1] = Flask(root, "TallVial", s, new Vector2(0.38f, 0.82f) * s, -0.06f * s, 0.22f, new Vector2(0.24f, 0.14f) * s, out view.liquids[1]);
+        view.Flasks[1] = Flask(root, "TallVial", s, new Vector2(0.38f, 0.82f) * s, -0.06f * s, 0.22f, new Vector2(0.24f, 0.14f) * s, out view.Liquids[1]);
         // Square bottle with a broad shoulder.
-        view.flasks[2] = Flask(root, "SquareBottle", s, new Vector2(0.68f, 0.62f) * s, -0.14f * s, 0.14f, new Vector2(0.28f, 0.22f) * s, out view.liquids[2]);
+        view.Flasks[2] = Flask(root, "SquareBottle", s, new Vector2(0.68f, 0.62f) * s, -0.14f * s, 0.14f, new Vector2(0.28f, 0.22f) * s, out view.Liquids[2]);
         return view;
     }
 

@@ -16,13 +16,13 @@ public static class RecipeWindowBuilder
     {
         var hub = ctx.Shop.Hub;
         var holder = ctx.World.CreateObject("RecipeBook", ctx.WindowsCanvas);
-        var recipes = holder.AddComponent<ReseptsWindow>();
+        var recipes = holder.AddComponent<RecipesWindow>();
         ctx.Shop.RecipeWindow = recipes;
 
         var backdrop = Fill(ctx.WindowsCanvas, "RecipeBackdrop").GameObject;
         var dim = backdrop.AddComponent<Image>();
         dim.Color = recipes.BackdropColor;
-        backdrop.AddComponent<Button>().OnClick.AddListener(recipes.HideRecept, recipes);
+        backdrop.AddComponent<Button>().OnClick.AddListener(recipes.HideRecipe, recipes);
         backdrop.SetActive(false);
 
         var window = Fill(ctx.WindowsCanvas, "RecipeWindow").GameObject;
@@ -40,7 +40,7 @@ public static class RecipeWindowBuilder
         var windowLock = Icon(card, "CardPadlock", Icons.Locked, Left, new Vector2(230, 70), 80);
         var name = Label(card, "DiseaseName", "", 52, Palette.Text, Left, new Vector2(500, 70), new Vector2(440, 80), TextAlign.Left, bold: true);
         // The cure's own potion, in the card's corner.
-        recipes.cardPotion = PotionViewBuilder.Build(card, "CardPotion", new Vector2(340, 60), 120);
+        recipes.CardPotion = PotionViewBuilder.Build(card, "CardPotion", new Vector2(340, 60), 120);
         var status = Label(card, "Status", "", 36, Palette.Gold, Left, new Vector2(560, 10), new Vector2(560, 60), TextAlign.Left);
         var needs = Node(card, "Needs", Left, new Vector2(560, -80), new Vector2(560, 124)).GameObject;
         ctx.Shop.WindowIngredients = needs;
@@ -54,7 +54,7 @@ public static class RecipeWindowBuilder
         var playHolder = Node(actions, "PlayHolder", Right, new Vector2(-200, 0), new Vector2(380, 120)).GameObject;
         Label(playHolder, "Collect", ctx.T("recipes.collect"), 34, Palette.Text.WithAlpha(0.8f), Centre, Vector2.Zero, new Vector2(380, 120));
         var play = Button(playHolder, "PlayButton", Centre, Vector2.Zero, new Vector2(380, 120), ctx.T("shop.brew"), Icons.Play, Palette.Good);
-        needsDisplay.playButton = play.GameObject;
+        needsDisplay.PlayButton = play.GameObject;
         refuse.GameObject.SetActive(false);
         buy.GameObject.SetActive(false);
 
@@ -64,24 +64,24 @@ public static class RecipeWindowBuilder
         // Three rows show at once; the mouse wheel scrolls a longer list.
         var items = Fill(list, "Items");
         list.AddComponent<ScrollList>().Content = items;
-        var variants = GameContent.CreateSettings().afflictionVariants;
+        var variants = GameContent.CreateSettings().AfflictionVariants;
         for (int i = 0; i < variants.Length; i++)
             recipes.Entries.Add(BuildEntry(items.GameObject, i, variants[i]));
 
-        recipes._background = backdrop;
-        recipes._window = window;
-        recipes.receptPanel = panel;
-        recipes.playButton = play;
-        recipes._playHolder = playHolder;
-        recipes.receptBack = close;
-        recipes.afflictionIcon = icon;
-        recipes.afflictionTxt = name;
-        recipes.oneReceptContainer = ctx.Shop.RecipeIngredientsTarget;
-        recipes._windowLock = windowLock.GameObject;
-        recipes._statusText = status;
-        recipes._buyPriceText = buyPrice;
-        hub._refuseBtn = refuse;
-        hub._buyRecepieBtn = buy;
+        recipes.Background = backdrop;
+        recipes.Window = window;
+        recipes.RecipePanel = panel;
+        recipes.PlayButton = play;
+        recipes.PlayHolder = playHolder;
+        recipes.RecipeBack = close;
+        recipes.AfflictionIcon = icon;
+        recipes.AfflictionTxt = name;
+        recipes.OneRecipeContainer = ctx.Shop.RecipeIngredientsTarget;
+        recipes.WindowLock = windowLock.GameObject;
+        recipes.StatusText = status;
+        recipes.BuyPriceText = buyPrice;
+        hub.RefuseBtn = refuse;
+        hub.BuyRecipeBtn = buy;
         ctx.Shop.RefuseButton = refuse;
         ctx.Shop.BuyRecipeButton = buy;
 
@@ -92,14 +92,14 @@ public static class RecipeWindowBuilder
         unlock.AddState("Unlocked", 1f).Loop = true;
         unlock.GetState("Recipe unlock")!.OnEnd.AddListener(recipes.AnimateLockIcon, recipes);
         unlock.GetState("Recipe unlock")!.OnEnd.AddListener(recipes.ShowRecipeWindowState, recipes);
-        hub.bookAnim = unlock;
+        hub.BookAnim = unlock;
 
-        ctx.LateWiring.Add(() => recipes.lockIcon = ctx.Shop.BookPadlock);
+        ctx.LateWiring.Add(() => recipes.LockIcon = ctx.Shop.BookPadlock);
     }
 
     private static readonly Color PageColorDark = Color.Hex("#E9D6AE");
 
-    private static ReceptButton BuildEntry(GameObject list, int id, AfflictionVariant variant)
+    private static RecipeButton BuildEntry(GameObject list, int id, AfflictionVariant variant)
     {
         int column = id % 2, rowIndex = id / 2;
         var offset = new Vector2(-215 + column * 430, 210 - rowIndex * 205);
@@ -107,15 +107,15 @@ public static class RecipeWindowBuilder
         back.OutlineColor = Palette.Gold.WithAlpha(0.6f); back.OutlineThickness = 3;
         var button = back.GameObject.AddComponent<Button>();
         button.TargetGraphic = back;
-        var entry = back.GameObject.AddComponent<ReceptButton>();
+        var entry = back.GameObject.AddComponent<RecipeButton>();
         entry.Id = id;
         if (variant.Icon != null) Icon(back.GameObject, "Icon", variant.Icon, Left, new Vector2(70, 10), 100);
-        entry.nameTxt = Label(back.GameObject, "Name", Localization.TwoLines(Localization.Of(back.World).Disease(id)), 32, Palette.Text, Left, new Vector2(265, 40), new Vector2(270, 80), TextAlign.Left, bold: true);
+        entry.NameTxt = Label(back.GameObject, "Name", Localization.TwoLines(Localization.Of(back.World).Disease(id)), 32, Palette.Text, Left, new Vector2(265, 40), new Vector2(270, 80), TextAlign.Left, bold: true);
         var buy = Button(back.GameObject, "Buy", Left, new Vector2(265, -42), new Vector2(250, 76), "0", Icons.Money, fontSize: 36);
-        entry.buyBtn = buy;
-        entry.costTxt = buy.GameObject.Find("Label")!.GetComponent<Text>();
+        entry.BuyBtn = buy;
+        entry.CostTxt = buy.GameObject.Find("Label")!.GetComponent<Text>();
         var owned = Label(back.GameObject, "Owned", Localization.Of(back.World)["recipes.owned"], 32, Palette.Good, Left, new Vector2(265, -42), new Vector2(250, 70), TextAlign.Left, bold: true);
-        entry._ownedMark = owned.GameObject;
+        entry.OwnedMark = owned.GameObject;
         return entry;
     }
 }

@@ -9,21 +9,21 @@ public static class ScreenLayoutBuilder
     public static void Build(SceneContext ctx)
     {
         var layout = ctx.World.CreateObject("ScreenLayout").AddComponent<ScreenLayout>();
-        layout._camera = ctx.Camera;
-        layout._shopFrame = ctx.Canvas.GetComponent<RectTransform>();
-        layout._windowsFrame = ctx.WindowsCanvas.GetComponent<RectTransform>();
-        layout._topBarReach = TopBarReach(ctx);
+        layout.Camera = ctx.Camera;
+        layout.ShopFrame = ctx.Canvas.GetComponent<RectTransform>();
+        layout.WindowsFrame = ctx.WindowsCanvas.GetComponent<RectTransform>();
+        layout.TopBarReach = TopBarReach(ctx);
         ctx.LateWiring.Add(() =>
         {
-            layout._hub = ctx.Shop.Hub;
+            layout.Hub = ctx.Shop.Hub;
             var merge = ctx.Merge.ScreenRoot;
-            layout._mergeScreen = merge?.GetComponent<RectTransform>();
-            layout._mergeBackdrop = merge?.Find("Backdrop")?.GetComponent<RectTransform>();
-            if (merge != null) layout._seam = Seam(merge);
-            layout._mergeWindows = ctx.Merge.UnlockedPanel?.GetComponent<RectTransform>();
+            layout.MergeScreen = merge?.GetComponent<RectTransform>();
+            layout.MergeBackdrop = merge?.Find("Backdrop")?.GetComponent<RectTransform>();
+            if (merge != null) layout.Seam = Seam(merge);
+            layout.MergeWindows = ctx.Merge.UnlockedPanel?.GetComponent<RectTransform>();
             var toggle = ctx.Shop.ScreenButton?.GameObject;
             var shadow = toggle?.Parent?.Find(toggle.Name + "Shadow");
-            layout._switchObjects = toggle == null ? [] : shadow == null ? [toggle] : [toggle, shadow];
+            layout.SwitchObjects = toggle == null ? [] : shadow == null ? [toggle] : [toggle, shadow];
         });
     }
 

@@ -21,42 +21,42 @@ public static class SettingsWindowBuilder
         canvas.AddComponent<Canvas>().SortingOrder = SortingOrder;
         var root = Fill(canvas, "SettingsWindow").GameObject;
         var window = root.AddComponent<SettingsWindow>();
-        window._background = OrderWindowBuilder.Backdrop(root, "SettingsBackground");
+        window.Background = OrderWindowBuilder.Backdrop(root, "SettingsBackground");
         var holder = Fill(root, "SettingsPanel");
-        window._window = holder.GameObject;
+        window.Window = holder.GameObject;
         var panel = Panel(holder.GameObject, "Panel", Centre, new Vector2(0, -10), new Vector2(940, 1500), Palette.Panel, 56);
         panel.OutlineColor = Palette.Gold; panel.OutlineThickness = 8;
         var p = panel.GameObject;
         Label(p, "Title", ctx.T("settings.title"), 80, Palette.Gold, Top, new Vector2(0, -90), new Vector2(600, 110), bold: true);
-        window.closeButton = Button(p, "CloseButton", TopRight, new Vector2(-70, -70), new Vector2(100, 100), null, Icons.Cross, Palette.Wrong);
+        window.CloseButton = Button(p, "CloseButton", TopRight, new Vector2(-70, -70), new Vector2(100, 100), null, Icons.Cross, Palette.Wrong);
 
         float y = -230;
-        (window.effectsSlider, window.effectsValue) = VolumeRow(ctx, p, "Effects", ctx.T("settings.effects"), y);
+        (window.EffectsSlider, window.EffectsValue) = VolumeRow(ctx, p, "Effects", ctx.T("settings.effects"), y);
         y -= RowStep;
-        (window.musicSlider, window.musicValue) = VolumeRow(ctx, p, "Music", ctx.T("settings.music"), y);
+        (window.MusicSlider, window.MusicValue) = VolumeRow(ctx, p, "Music", ctx.T("settings.music"), y);
         y -= RowStep;
-        (_, window.muteToggle, window.muteText) = ToggleRow(ctx, p, "Mute", ctx.T("settings.muteOnFocusLoss"), y);
+        (_, window.MuteToggle, window.MuteText) = ToggleRow(ctx, p, "Mute", ctx.T("settings.muteOnFocusLoss"), y);
         y -= RowStep;
-        (window.fullScreenRow, window.fullScreenToggle, window.fullScreenText) = ToggleRow(ctx, p, "FullScreen", ctx.T("settings.fullScreen"), y);
+        (window.FullScreenRow, window.FullScreenToggle, window.FullScreenText) = ToggleRow(ctx, p, "FullScreen", ctx.T("settings.fullScreen"), y);
         y -= RowStep;
-        (window.uiScaleRow, window.uiScaleButton, window.uiScaleText) = ToggleRow(ctx, p, "UiScale", ctx.T("settings.uiScale"), y);
+        (window.UiScaleRow, window.UiScaleButton, window.UiScaleText) = ToggleRow(ctx, p, "UiScale", ctx.T("settings.uiScale"), y);
         y -= RowStep;
 
         var lang = Node(p, "LanguageRow", Top, new Vector2(0, y), new Vector2(860, 100)).GameObject;
         Label(lang, "Label", ctx.T("settings.language"), 44, Palette.Text, Left, new Vector2(210, 0), new Vector2(420, 90), TextAlign.Left, bold: true);
-        window.englishButton = Button(lang, "English", Right, new Vector2(-330, 0), new Vector2(200, 90),
+        window.EnglishButton = Button(lang, "English", Right, new Vector2(-330, 0), new Vector2(200, 90),
             Localization.Table(Language.English)["language.en"], color: Palette.PanelDark, fontSize: 38);
-        window.russianButton = Button(lang, "Russian", Right, new Vector2(-110, 0), new Vector2(200, 90),
+        window.RussianButton = Button(lang, "Russian", Right, new Vector2(-110, 0), new Vector2(200, 90),
             Localization.Table(Language.Russian)["language.ru"], color: Palette.PanelDark, fontSize: 38);
         y -= RowStep + 60;
 
         Label(p, "KeysTitle", ctx.T("settings.keysTitle"), 44, Palette.Text, Top, new Vector2(0, y), new Vector2(860, 60), bold: true);
         Label(p, "Keys", ctx.T("settings.keys"), 34, Palette.Text.WithAlpha(0.8f), Top, new Vector2(0, y - 130), new Vector2(860, 190));
 
-        window.resetButton = Button(p, "ResetButton", Bottom, new Vector2(0, 100), new Vector2(520, 110), ctx.T("settings.reset"), null, Palette.Wrong, 44);
+        window.ResetButton = Button(p, "ResetButton", Bottom, new Vector2(0, 100), new Vector2(520, 110), ctx.T("settings.reset"), null, Palette.Wrong, 44);
         BuildConfirm(ctx, window, p);
 
-        window._background.SetActive(false);
+        window.Background.SetActive(false);
         holder.GameObject.SetActive(false);
         BuildGear(ctx, window);
         BuildKeys(ctx, window);
@@ -77,7 +77,7 @@ public static class SettingsWindowBuilder
         knob.RaycastTarget = false;
         knob.OutlineColor = Palette.Gold; knob.OutlineThickness = 4;
         var follow = knob.GameObject.AddComponent<SliderKnob>();
-        follow.slider = slider; follow.track = track.RectTransform;
+        follow.Slider = slider; follow.Track = track.RectTransform;
         var value = Label(row, "Value", "0", 40, Palette.Gold, Right, new Vector2(-50, 0), new Vector2(100, 90), bold: true);
         _ = ctx;
         return (slider, value);
@@ -101,9 +101,9 @@ public static class SettingsWindowBuilder
         var b = box.GameObject;
         Label(b, "Question", ctx.T("settings.resetQuestion"), 60, Palette.Text, Top, new Vector2(0, -90), new Vector2(800, 90), bold: true);
         Label(b, "Detail", ctx.T("settings.resetDetail"), 36, Palette.Text.WithAlpha(0.85f), Centre, new Vector2(0, 30), new Vector2(800, 150));
-        window.confirmYes = Button(b, "Yes", Bottom, new Vector2(-200, 110), new Vector2(360, 120), ctx.T("settings.resetYes"), null, Palette.Wrong, 44);
-        window.confirmNo = Button(b, "No", Bottom, new Vector2(200, 110), new Vector2(360, 120), ctx.T("settings.resetNo"), null, Palette.Gold, 44);
-        window.confirmPanel = confirm;
+        window.ConfirmYes = Button(b, "Yes", Bottom, new Vector2(-200, 110), new Vector2(360, 120), ctx.T("settings.resetYes"), null, Palette.Wrong, 44);
+        window.ConfirmNo = Button(b, "No", Bottom, new Vector2(200, 110), new Vector2(360, 120), ctx.T("settings.resetNo"), null, Palette.Gold, 44);
+        window.ConfirmPanel = confirm;
         confirm.SetActive(false);
     }
 
@@ -132,22 +132,22 @@ public static class SettingsWindowBuilder
     private static void BuildKeys(SceneContext ctx, SettingsWindow window)
     {
         var keys = ctx.World.CreateObject("KeyCommands").AddComponent<KeyCommands>();
-        keys.settings = window;
+        keys.Settings = window;
         ctx.World.CreateObject("Music").AddComponent<MusicDirector>();
         ctx.LateWiring.Add(() =>
         {
-            keys.order = ctx.Customers.OrderWindow;
-            keys.confirm = ctx.Customers.OrderWindow?.confirm;
-            keys.sellButton = ctx.Customers.SellButton;
-            keys.screenButton = ctx.Shop.ScreenButton;
-            foreach (var book in new[] { ctx.Shop.Hub?._showRecipeInGameButton, ctx.Shop.Book?.GetComponent<Button>(), ctx.Shop.Hub?._playBtn })
-                if (book != null) keys.bookButtons.Add(book);
+            keys.Order = ctx.Customers.OrderWindow;
+            keys.Confirm = ctx.Customers.OrderWindow?.Confirm;
+            keys.SellButton = ctx.Customers.SellButton;
+            keys.ScreenButton = ctx.Shop.ScreenButton;
+            foreach (var book in new[] { ctx.Shop.Hub?.ShowRecipeInGameButton, ctx.Shop.Book?.GetComponent<Button>(), ctx.Shop.Hub?.PlayBtn })
+                if (book != null) keys.BookButtons.Add(book);
             if (ctx.Merge.UnlockedWindow is { } collection && collection.Find("Window")?.Find("Close")?.GetComponent<Button>() is { } cClose)
                 keys.Windows.Add((collection, cClose));
-            if (ctx.Shop.RecipeWindow is { receptPanel: { } recipes, receptBack: { } recipesClose }) keys.Windows.Add((recipes, recipesClose));
-            if (ctx.Shop.UpgradeWindow is { _window: { } upgrades } uw && uw._window.Find("Close")?.GetComponent<Button>() is { } upClose)
+            if (ctx.Shop.RecipeWindow is { RecipePanel: { } recipes, RecipeBack: { } recipesClose }) keys.Windows.Add((recipes, recipesClose));
+            if (ctx.Shop.UpgradeWindow is { Window: { } upgrades } uw && uw.Window.Find("Close")?.GetComponent<Button>() is { } upClose)
                 keys.Windows.Add((upgrades, upClose));
-            if (ctx.Customers.MissionsWindow is { _window: { } missions } && missions.Find("Panel")?.Find("CloseButton")?.GetComponent<Button>() is { } mClose)
+            if (ctx.Customers.MissionsWindow is { Window: { } missions } && missions.Find("Panel")?.Find("CloseButton")?.GetComponent<Button>() is { } mClose)
                 keys.Windows.Add((missions, mClose));
         });
     }

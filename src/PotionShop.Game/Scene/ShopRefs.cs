@@ -19,7 +19,7 @@ public sealed class ShopRefs
     public GameObject BookIngredients { get; set; } = null!;
     /// <summary>The recipe window card's place for the three needed ingredients.</summary>
     public GameObject WindowIngredients { get; set; } = null!;
-    public ReseptsWindow RecipeWindow { get; set; } = null!;
+    public RecipesWindow RecipeWindow { get; set; } = null!;
     public ShopField UpgradeShop { get; set; } = null!;
     public UpgradeWindow UpgradeWindow { get; set; } = null!;
     /// <summary>The shop's own screen objects (counter, book); hidden on the merge field.</summary>

@@ -36,8 +36,8 @@ public static class ShopSceneBuilder
         MissionsWindowBuilder.Build(ctx);
         LevelCompleteBuilder.Build(ctx);
         var confirm = ConfirmDialogBuilder.Build(ctx);
-        ctx.Customers.OrderWindow.confirm = confirm;
-        if (ctx.Brewing.UI != null) ctx.Brewing.UI.confirm = confirm;
+        ctx.Customers.OrderWindow.Confirm = confirm;
+        if (ctx.Brewing.UI != null) ctx.Brewing.UI.Confirm = confirm;
         SettingsWindowBuilder.Build(ctx);
         AdsBuilder.Build(ctx);
         TutorialBuilder.Build(ctx);
@@ -50,9 +50,9 @@ public static class ShopSceneBuilder
     {
         var w = ctx.World;
         var keeper = w.CreateObject("GameData").AddComponent<GameData>();
-        keeper.gameSettings = GameContent.CreateSettings();
-        keeper._colors = GameContent.LiquidPalette;
-        keeper.emoji = GameContent.CreateEmoji();
+        keeper.GameSettings = GameContent.CreateSettings();
+        keeper.Colors = GameContent.LiquidPalette;
+        keeper.Emoji = GameContent.CreateEmoji();
         w.CreateObject("GameManager").AddComponent<GameManager>();
     }
 

@@ -33,39 +33,39 @@ public static class ShopScreenBuilder
         var screen = Fill(ctx.Canvas, "ShopScreen").GameObject;
         ctx.Shop.ShopScreen = screen;
         var book = BuildBook(ctx, screen, hub);
-        saver._bookDisplay = book;
+        saver.BookDisplay = book;
 
-        hub._coinsCount = BuildShopCoins(ctx);
-        hub.level = ctx.LevelText;
-        hub.topPanel = ctx.TopBar;
-        hub._fog = fog;
+        hub.CoinsCount = BuildShopCoins(ctx);
+        hub.Level = ctx.LevelText;
+        hub.TopPanel = ctx.TopBar;
+        hub.Fog = fog;
 
         var playBtn = Button(screen, "PlayButton", Bottom, new Vector2(20, BottomRowY), new Vector2(340, 124), ctx.T("shop.brew"), Icons.Play, fontSize: 52);
-        playBtn.OnClick.AddListener(() => ReseptsWindow.Singletone?.ShowRecipeWindow(), hub);
-        hub._playBtn = playBtn;
+        playBtn.OnClick.AddListener(() => RecipesWindow.Singleton?.ShowRecipeWindow(), hub);
+        hub.PlayBtn = playBtn;
         var showRecipe = Button(screen, "ShowRecipeInGame", TopRight, new Vector2(-90, -230), new Vector2(120, 120), icon: Icons.Book, color: Palette.Panel);
-        hub._showRecipeInGameButton = showRecipe;
+        hub.ShowRecipeInGameButton = showRecipe;
         showRecipe.GameObject.SetActive(false);
         screen.Find("ShowRecipeInGameShadow")?.SetActive(false);
 
         var row = BuildBottomRow(ctx, hub, out var shopIcon, out var mergeIcon);
-        hub._gameFieldObjects = [counter, screen, mergeIcon];
-        hub._mergeFieldObjects = [shopIcon];
+        hub.GameFieldObjects = [counter, screen, mergeIcon];
+        hub.MergeFieldObjects = [shopIcon];
 
         // Screens built later join the hub's lists here.
         ctx.LateWiring.Add(() =>
         {
-            hub.recipesWindow = ctx.Shop.RecipeWindow;
-            hub._recipeWindow = ctx.Shop.RecipeWindow;
-            hub.upgradesWindow = ctx.Shop.UpgradeWindow;
-            hub._orderWindow = ctx.Customers.OrderWindow;
-            hub.customerBuble = ctx.Customers.Buble;
-            hub.missionsWindow = ctx.Customers.MissionsWindow;
-            hub._humanController = ctx.Customers.Human;
-            if (ctx.Merge.ScreenRoot != null) hub._mergeFieldObjects = [.. hub._mergeFieldObjects, ctx.Merge.ScreenRoot];
-            saver._pot = ctx.Brewing.Pot;
+            hub.RecipesWindow = ctx.Shop.RecipeWindow;
+            hub.RecipeWindow = ctx.Shop.RecipeWindow;
+            hub.UpgradesWindow = ctx.Shop.UpgradeWindow;
+            hub.OrderWindow = ctx.Customers.OrderWindow;
+            hub.CustomerBubble = ctx.Customers.Bubble;
+            hub.MissionsWindow = ctx.Customers.MissionsWindow;
+            hub.HumanController = ctx.Customers.Human;
+            if (ctx.Merge.ScreenRoot != null) hub.MergeFieldObjects = [.. hub.MergeFieldObjects, ctx.Merge.ScreenRoot];
+            saver.Pot = ctx.Brewing.Pot;
             // Collected ingredients fly to the merge screen's recipe row, where the player watches them land.
-            if (ctx.Merge.RecipeTarget != null) ctx.Shop.RecipeWindow.oneReceptContainer = ctx.Merge.RecipeTarget;
+            if (ctx.Merge.RecipeTarget != null) ctx.Shop.RecipeWindow.OneRecipeContainer = ctx.Merge.RecipeTarget;
             row.SetAsLastSibling();
         });
     }
@@ -152,15 +152,15 @@ public static class ShopScreenBuilder
         var animator = root.GameObject.AddComponent<Animator>();
         var display = root.GameObject.AddComponent<BookDisplay>();
         var animate = root.GameObject.AddComponent<BookAnimate>();
-        animate._display = display;
-        display._panel = panel;
-        display._afflictionIcon = icon;
-        display._display = name;
-        display._bookAnimator = animator;
-        display._open = true;
+        animate.Display = display;
+        display.Panel = panel;
+        display.AfflictionIcon = icon;
+        display.Display = name;
+        display.BookAnimator = animator;
+        display.Open = true;
         ctx.Shop.BookPadlock = lockIcon.GameObject;
         ctx.Shop.BookIngredients = ingredients;
-        display._ingridientDisplay = NeededIngredients(ingredients, vertical: true, 74f, PageColorDark);
+        display.IngredientDisplay = NeededIngredients(ingredients, vertical: true, 74f, PageColorDark);
 
         void Pose(float opened)
         {
@@ -178,7 +178,7 @@ public static class ShopScreenBuilder
         animator.AddState(BookDisplay.CloseState, 0.35f, "Closed", t => Pose(1f - t));
         animator.AddTransition(Animator.AnyState, BookDisplay.OpeningState, "Open");
         animator.GetState(BookDisplay.OpeningState)!.OnEnd.AddListener(animate.OpenBook, animate);
-        hub.recipeBookAnimator = animator;
+        hub.RecipeBookAnimator = animator;
         button.OnClick.AddListener(display.OnBookPressed, display);
         ctx.Shop.Book = display;
         return display;
@@ -187,11 +187,11 @@ public static class ShopScreenBuilder
     private static readonly Color PageColorDark = Color.Hex("#E9D6AE");
 
     /// <summary>The three needed ingredients with their open or closed marks, as the book and the recipe window show them.</summary>
-    public static IngridientDisplay NeededIngredients(GameObject parent, bool vertical, float size, Color back)
+    public static IngredientDisplay NeededIngredients(GameObject parent, bool vertical, float size, Color back)
     {
-        var display = parent.AddComponent<IngridientDisplay>();
-        display._marker = true;
-        display._ingridientSlots = new ReceptIngridient[3];
+        var display = parent.AddComponent<IngredientDisplay>();
+        display.Marker = true;
+        display.IngredientSlots = new RecipeIngredient[3];
         // The icons' own margins are transparent, so the picture may fill the whole card.
         // The level sits beside the icon, never on it: a row of badge, icon and mark in the book, and a
         // badge just off the card's corner in the recipe window.
@@ -202,20 +202,20 @@ public static class ShopScreenBuilder
             var at = vertical ? new Vector2(0, (1 - i) * (size + 6)) : new Vector2((i - 1) * (size + 44), 0);
             var card = Panel(parent, "Needed" + i, Centre, at, cardSize, back, size / 3, shadow: false);
             card.RaycastTarget = false;
-            var entry = card.GameObject.AddComponent<ReceptIngridient>();
-            entry._image = Icon(card.GameObject, "Icon", Icons.Potion, Centre, vertical ? new Vector2(-size * 0.02f, 0) : Vector2.Zero, size * 1.14f);
+            var entry = card.GameObject.AddComponent<RecipeIngredient>();
+            entry.Image = Icon(card.GameObject, "Icon", Icons.Potion, Centre, vertical ? new Vector2(-size * 0.02f, 0) : Vector2.Zero, size * 1.14f);
             var badgeAt = vertical ? new Vector2(badgeSize / 2 + 6, 0) : new Vector2(-badgeSize * 0.2f, badgeSize * 0.2f);
             var badge = Panel(card.GameObject, "Badge", vertical ? Left : TopLeft, badgeAt, new Vector2(badgeSize, badgeSize), Palette.Gold, badgeSize / 2, shadow: false);
             badge.RaycastTarget = false;
             badge.OutlineColor = Palette.Night; badge.OutlineThickness = 3;
-            entry._levelBadge = Label(badge.GameObject, "Level", "", Math.Max(26f, badgeSize * 0.66f), Palette.TextOnGold, Centre, Vector2.Zero, new Vector2(badgeSize, badgeSize), bold: true);
-            entry._levelBadge.ShadowColor = Color.Clear;
-            entry._mark = vertical
+            entry.LevelBadge = Label(badge.GameObject, "Level", "", Math.Max(26f, badgeSize * 0.66f), Palette.TextOnGold, Centre, Vector2.Zero, new Vector2(badgeSize, badgeSize), bold: true);
+            entry.LevelBadge.ShadowColor = Color.Clear;
+            entry.Mark = vertical
                 ? Icon(card.GameObject, "Mark", Icons.Cross, Right, new Vector2(-size * 0.3f, 0), size * 0.5f)
                 : Icon(card.GameObject, "Mark", Icons.Cross, Right, new Vector2(0, -size * 0.25f), size * 0.42f);
-            entry._openMark = Icons.Check;
-            entry._closedMark = Icons.Cross;
-            display._ingridientSlots[i] = entry;
+            entry.OpenMark = Icons.Check;
+            entry.ClosedMark = Icons.Cross;
+            display.IngredientSlots[i] = entry;
         }
         return display;
     }
@@ -247,9 +247,9 @@ public static class ShopScreenBuilder
         mergeIcon = toggle.GameObject.Find("Icon")!;
         shopIcon = Icon(toggle.GameObject, "ShopIcon", Icons.Shop, Centre, Vector2.Zero, 124).GameObject;
         toggle.OnClick.AddListener(hub.ToggleMergeField, hub);
-        hub.missionsBtn = missions;
-        hub.upgradesBtn = upgrades;
-        hub._bottomPanel = row.GameObject;
+        hub.MissionsBtn = missions;
+        hub.UpgradesBtn = upgrades;
+        hub.BottomPanel = row.GameObject;
         ctx.Shop.BottomRow = row.GameObject;
         ctx.Shop.MissionsButton = missions;
         ctx.Shop.UpgradesButton = upgrades;

@@ -16,12 +16,12 @@ public static class StartupOrder
         order.Set<Core.GameData>(-1000);
         order.Set<Core.GameManager>(-900);
         // The advertising manager and app-events starter wake before the advert buttons and senders that reach them.
-        order.Set<Ads.Advertisment>(-800);
+        order.Set<Ads.Advertisement>(-800);
         order.Set<Ads.AppEventsInit>(-800);
         // The screen-mode memory reads its saved mode before the hub's start-up resets the screen to the shop.
         order.Set<Core.GameStateSaver>(-300);
         // The recipe book loads "ReceptData" before the hub builds the recipe (and before the merge field reads the needed levels).
-        order.Set<Shop.ReseptsWindow>(-300);
+        order.Set<Shop.RecipesWindow>(-300);
         // The hub starts after the screens' own components, so the objects it hides have already started.
         order.Set<Shop.MainMenuController>(200);
         // The collection panel reads its saved level before the merge field restores its slots: every restored

@@ -27,7 +27,7 @@ public static class TutorialBuilder
     private static void BuildScreenFitting(SceneContext ctx)
     {
         var fov = ctx.Camera.GameObject.AddComponent<DynamicFOV>();
-        fov._pairs = FovPairs();
+        fov.Pairs = FovPairs();
 
         var safe = Fill(ctx.Canvas, "SafeArea");
         var fitter = safe.GameObject.AddComponent<SafeAreaFitter>();
@@ -35,9 +35,9 @@ public static class TutorialBuilder
         {
             // The bottom row is authored clear of a home bar; without a bottom inset it drops back to its design line.
             if (ctx.Shop.BottomRow?.GetComponent<RectTransform>() is not { } row) return;
-            fitter.objsYpos = (int)MathF.Round(row.AnchoredPosition.Y);
+            fitter.ObjsYpos = (int)MathF.Round(row.AnchoredPosition.Y);
             row.AnchoredPosition += new Vector2(0, 40);
-            fitter.objs = new[] { row };
+            fitter.Objs = new[] { row };
         });
 
         ctx.LateWiring.Add(() =>
@@ -46,8 +46,8 @@ public static class TutorialBuilder
             var wall = ctx.ShopWorld.Find("Wall");
             if (wall == null) return;
             var scaler = wall.AddComponent<PictureAutoScaler>();
-            scaler._originalW = 1080;
-            scaler._originalH = 1920;
+            scaler.OriginalW = 1080;
+            scaler.OriginalH = 1920;
         });
     }
 
@@ -78,7 +78,7 @@ public static class TutorialBuilder
         var canvasGo = ctx.World.CreateObject("TutorialCanvas");
         canvasGo.AddComponent<Canvas>().SortingOrder = OverlaySortingOrder;
         var frame = Fill(canvasGo, "SafeFrame");
-        frame.GameObject.AddComponent<ScreenSafeArea>().rectSafeArea = frame;
+        frame.GameObject.AddComponent<ScreenSafeArea>().RectSafeArea = frame;
 
         var ui = ctx.World.CreateObject("Tutorial", canvasGo).AddComponent<TutorialUI>();
         var parent = frame.GameObject;
@@ -90,9 +90,9 @@ public static class TutorialBuilder
         ui.MergeStep3 = Lesson(parent, "MergeStep3", Icons.Fire, ctx.T("tutorial.merge3.title"),
             ctx.T("tutorial.merge3.body"), fade: true);
         // The brew goes on under this one, so it leaves the view undimmed.
-        ui._cookStep1 = Lesson(parent, "CookStep1", Icons.Cauldron, ctx.T("tutorial.cook1.title"),
+        ui.CookStep1Panel = Lesson(parent, "CookStep1", Icons.Cauldron, ctx.T("tutorial.cook1.title"),
             ctx.T("tutorial.cook1.body"), fade: false, dim: false);
-        (ui._cookStep2, ui.CookStep2TapToCountinue) = TapLesson(parent, "CookStep2", Icons.Star, ctx.T("tutorial.cook2.title"),
+        (ui.CookStep2Panel, ui.CookStep2TapToCountinue) = TapLesson(parent, "CookStep2", Icons.Star, ctx.T("tutorial.cook2.title"),
             ctx.T("tutorial.cook2.body"), ctx.T("tutorial.tapToContinue"), fade: false);
         ui.Step1 = Lesson(parent, "ShopStep1", Icons.Upgrades, ctx.T("tutorial.shop1.title"),
             ctx.T("tutorial.shop1.body"), fade: true, second: true);
@@ -103,9 +103,9 @@ public static class TutorialBuilder
         close.SetActive(true);
         ui.Step3Body = ui.Step3!.GameObject.Find("Body")?.GetComponent<Text>();
 
-        Bind(ui.MergeStep2TapToCountinue, ui.MergeTuttorialStep3);
+        Bind(ui.MergeStep2TapToCountinue, ui.MergeTutorialStep3);
         Bind(ui.CookStep2TapToCountinue, ui.CookStep3);
-        Bind(close, ui.EndTuttorial);
+        Bind(close, ui.EndTutorial);
         return ui;
     }
 
@@ -136,7 +136,7 @@ public static class TutorialBuilder
         var label = Label(catcher.GameObject, "Prompt", prompt, 48, Palette.Gold, Bottom, new Vector2(0, 150), new Vector2(700, 80), bold: true);
         label.GameObject.AddComponent<Pulse>();
         catcher.GameObject.SetActive(false);
-        spot.tapTarget = catcher.GameObject;
+        spot.TapTarget = catcher.GameObject;
         return (group, catcher.GameObject);
     }
 
@@ -159,7 +159,7 @@ public static class TutorialBuilder
             img.RaycastTarget = blocks;
             dims[i] = d;
         }
-        spot.dims = dims;
+        spot.Dims = dims;
 
         var ring = BottomLeftNode(go, "Ring", new Vector2(200, 200), centred: true);
         var ringImage = ring.GameObject.AddComponent<Image>();
@@ -169,7 +169,7 @@ public static class TutorialBuilder
         ringImage.CornerRadius = 32;
         ringImage.RaycastTarget = false;
         ring.GameObject.AddComponent<Pulse2>();
-        spot.ring = ring;
+        spot.Ring = ring;
 
         var bubble = BottomLeftNode(go, "Bubble", BubbleSize, centred: true);
         var back = Widgets.Panel(bubble.GameObject, "Back", Centre, Vector2.Zero, BubbleSize, Palette.PanelDark.WithAlpha(0.96f), 44);
@@ -181,22 +181,22 @@ public static class TutorialBuilder
         Icon(badge.GameObject, "Icon", icon, Centre, Vector2.Zero, 110);
         Label(bubble.GameObject, "Title", title, 56, Palette.Gold, TopLeft, new Vector2(580, -58), new Vector2(700, 76), TextAlign.Left, bold: true);
         Label(bubble.GameObject, "Body", body, 44, Palette.Text, Left, new Vector2(580, -40), new Vector2(700, 190), TextAlign.Left);
-        spot.bubble = bubble;
+        spot.Bubble = bubble;
 
         var anchor = BottomLeftNode(go, "FingerAnchor", new Vector2(150, 150), centred: true);
         var finger = Icon(anchor.GameObject, "Finger", Icons.Finger, Centre, Vector2.Zero, 150).GetComponent<RectTransform>()!;
-        spot.fingerAnchor = anchor;
-        spot.finger = finger;
+        spot.FingerAnchor = anchor;
+        spot.Finger = finger;
         // The finger taps towards the control: it bobs along its own pointing direction.
         if (second)
         {
             var bob = go.AddComponent<Tutorial2>();
-            bob.finger = finger.GameObject; bob.pos = new Vector2(0, -34); bob.posDuration = 0.5f;
+            bob.Finger = finger.GameObject; bob.Pos = new Vector2(0, -34); bob.PosDuration = 0.5f;
         }
         else
         {
             var bob = go.AddComponent<Tutorial1>();
-            bob.finger = finger.GameObject; bob.pos = new Vector2(0, -34); bob.posDuration = 0.5f;
+            bob.Finger = finger.GameObject; bob.Pos = new Vector2(0, -34); bob.PosDuration = 0.5f;
         }
 
         go.SetActive(false);
@@ -215,15 +215,15 @@ public static class TutorialBuilder
     private static void Wire(SceneContext ctx, TutorialUI ui)
     {
         var shop = ctx.Shop;
-        ui._openShopButton = shop.UpgradesButton;
-        ui._museumButton = shop.MissionsButton;
+        ui.OpenShopButton = shop.UpgradesButton;
+        ui.MuseumButton = shop.MissionsButton;
         var window = shop.UpgradeWindow;
-        ui.UpgradeWindow = window?._window ?? window?.GameObject;
-        ui._buyUpgradeButton = CheapestRow(shop.UpgradeShop)?._upgradeButton;
+        ui.UpgradeWindow = window?.Window ?? window?.GameObject;
+        ui.BuyUpgradeButton = CheapestRow(shop.UpgradeShop)?.UpgradeButton;
 
         // Deeper press on the round menu buttons; the engine button springs with this scale.
         foreach (var b in new[] { shop.MissionsButton, shop.UpgradesButton, shop.ScreenButton })
-            if (b != null) b.GameObject.AddComponent<ClickButton>().scaleSize = 0.88f;
+            if (b != null) b.GameObject.AddComponent<ClickButton>().ScaleSize = 0.88f;
 
         var screenButton = shop.ScreenButton?.GameObject;
         var world = ctx.World;
@@ -234,28 +234,28 @@ public static class TutorialBuilder
         Focus(ui.MergeStep2, merge.RecipeDisplay?.GameObject ?? Named(world, "RecipeDisplay"));
         Focus(ui.MergeStep3, merge.Boiler?.GameObject, screenButton);
         var hud = ctx.Brewing.UI;
-        Focus(ui._cookStep1, hud?.cookStepsObj, hud?._mainPrompt?.GameObject);
-        Focus(ui._cookStep2, hud?._progressBar?.GameObject, hud?.cookStepsObj);
-        Focus(ui.Step1, ui._openShopButton?.GameObject);
-        Focus(ui.Step2, ui._buyUpgradeButton?.GameObject, ui._openShopButton?.GameObject);
+        Focus(ui.CookStep1Panel, hud?.CookStepsObj, hud?.MainPrompt?.GameObject);
+        Focus(ui.CookStep2Panel, hud?.ProgressBar?.GameObject, hud?.CookStepsObj);
+        Focus(ui.Step1, ui.OpenShopButton?.GameObject);
+        Focus(ui.Step2, ui.BuyUpgradeButton?.GameObject, ui.OpenShopButton?.GameObject);
     }
 
     /// <summary>Lets the merge lesson's finger drag a faint ingredient between two twins on the field.</summary>
     private static void AddDragDemo(CanvasGroup? panel, GameObject? grid, MergeSlot[] slots)
     {
         var spot = panel?.GetComponent<TutorialSpotlight>();
-        if (spot?.fingerAnchor == null || grid == null || slots.Length < 2) return;
+        if (spot?.FingerAnchor == null || grid == null || slots.Length < 2) return;
         var demo = spot.GameObject.AddComponent<MergeDragDemo>();
-        demo.area = grid;
-        demo.slots = slots;
+        demo.Area = grid;
+        demo.Slots = slots;
         // The size of a cell's icon, centred on the fingertip as a dragged icon is on the pointer; drawn under the finger.
-        var ghost = Node(spot.fingerAnchor.GameObject, "Ghost", Centre, MergeDragDemo.TipOffset, new Vector2(150, 150)).GameObject.AddComponent<Image>();
+        var ghost = Node(spot.FingerAnchor.GameObject, "Ghost", Centre, MergeDragDemo.TipOffset, new Vector2(150, 150)).GameObject.AddComponent<Image>();
         ghost.PreserveAspect = true;
         ghost.RaycastTarget = false;
         ghost.GameObject.SetActive(false);
-        spot.finger?.GameObject.SetAsLastSibling();
-        demo.ghost = ghost;
-        spot.dragDemo = demo;
+        spot.Finger?.GameObject.SetAsLastSibling();
+        demo.Ghost = ghost;
+        spot.DragDemo = demo;
     }
 
     /// <summary>The row a new player can afford first.</summary>
@@ -263,8 +263,8 @@ public static class TutorialBuilder
     {
         Merge.UpgradeSlot? best = null;
         if (field == null) return null;
-        foreach (var slot in field._upgradeSlots)
-            if (slot != null && slot._upgradeButton != null && (best == null || slot._upgrade.Cost < best._upgrade.Cost)) best = slot;
+        foreach (var slot in field.UpgradeSlots)
+            if (slot != null && slot.UpgradeButton != null && (best == null || slot.Upgrade.Cost < best.Upgrade.Cost)) best = slot;
         return best;
     }
 
@@ -282,6 +282,6 @@ public static class TutorialBuilder
     private static void Focus(CanvasGroup? panel, params GameObject?[] candidates)
     {
         var spot = panel?.GetComponent<TutorialSpotlight>();
-        if (spot != null) spot.focus = candidates;
+        if (spot != null) spot.Targets = candidates;
     }
 }

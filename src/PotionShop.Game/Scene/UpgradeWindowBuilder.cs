@@ -19,7 +19,7 @@ public static class UpgradeWindowBuilder
     public static readonly UpgradeRowDefinition[] Rows =
     {
         new("upgrades.slots", "upgrades.slots.about", "upgrades.slots.done", "sparkles", 500, 2.2f, f => f.UpgradeSlotsCount()),
-        new("upgrades.level", "upgrades.level.about", "upgrades.level.done", "star", 1000, 3f, f => f.UpgradeIngridientLevel()),
+        new("upgrades.level", "upgrades.level.about", "upgrades.level.done", "star", 1000, 3f, f => f.UpgradeIngredientLevel()),
         new("upgrades.spawn", "upgrades.spawn.about", "upgrades.spawn.done", "timer", 100, 1.5f, f => f.UpgradeSpawnTime()),
         new("upgrades.merge", "upgrades.merge.about", "upgrades.merge.done", "merge", 250, 1.8f, f => f.UpgradeMergeChance()),
     };
@@ -47,7 +47,7 @@ public static class UpgradeWindowBuilder
             new Vector2(800, 50));
 
         for (int i = 0; i < Rows.Length; i++)
-            shop._upgradeSlots.Add(BuildRow(window, i, Rows[i], actions));
+            shop.UpgradeSlots.Add(BuildRow(window, i, Rows[i], actions));
 
         // The pop-up that names a bought upgrade floats up from the middle of the window.
         var popAt = Node(window, "UpgradePopup", Centre, new Vector2(0, -560), new Vector2(800, 100)).GameObject;
@@ -56,11 +56,11 @@ public static class UpgradeWindowBuilder
         popGroup.Alpha = 0f; popGroup.BlocksRaycasts = false;
         var popText = Label(pop, "Label", "", 64, Palette.Gold, Centre, Vector2.Zero, new Vector2(800, 100), bold: true);
         var numShow = pop.AddComponent<NumShow>();
-        numShow.canvas = popGroup; numShow._display = popText;
-        shop._numShow = numShow;
+        numShow.Canvas = popGroup; numShow.Display = popText;
+        shop.NumShow = numShow;
 
-        upgradeWindow._background = backdrop;
-        upgradeWindow._window = window;
+        upgradeWindow.Background = backdrop;
+        upgradeWindow.Window = window;
         backdrop.SetActive(false);
         window.SetActive(false);
     }
@@ -75,17 +75,17 @@ public static class UpgradeWindowBuilder
 
         var slot = row.AddComponent<UpgradeSlot>();
         slot.UpgradeText = Localization.Of(window.World)[spec.UpgradeText];
-        slot._upgrade = new Upgrade(spec.FirstPrice, spec.Factor);
-        slot.colorActiveButton = Palette.Gold;
+        slot.Upgrade = new Upgrade(spec.FirstPrice, spec.Factor);
+        slot.ColorActiveButton = Palette.Gold;
         var buy = Button(row, "BuyButton", Right, new Vector2(-140, 0), new Vector2(240, 110), "0", Icons.Coin);
-        slot._upgradeButton = buy;
-        slot._buttonImage = buy.GameObject.GetComponent<Image>();
-        slot._buttonText = buy.GameObject.Find("Label")!.GetComponent<Text>();
+        slot.UpgradeButton = buy;
+        slot.ButtonImage = buy.GameObject.GetComponent<Image>();
+        slot.ButtonText = buy.GameObject.Find("Label")!.GetComponent<Text>();
         buy.OnClick.AddListener(slot.Buy, slot);
         var video = Button(row, "VideoButton", Right, new Vector2(-140, 0), new Vector2(240, 110), Localization.Of(window.World)["upgrades.free"], Icons.Video, Palette.Good);
         video.OnClick.AddListener(slot.BuyForVideo, slot);
-        slot._videoUpgradeButton = video;
-        slot._onPurchasePassed.AddListener(() => spec.Action(actions), actions);
+        slot.VideoUpgradeButton = video;
+        slot.OnPurchasePassed.AddListener(() => spec.Action(actions), actions);
         return slot;
     }
 }

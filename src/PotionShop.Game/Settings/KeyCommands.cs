@@ -12,32 +12,32 @@ public class KeyCommands : Component
 {
     /// <summary>Windows that a close button closes, bottom first (the order they are drawn in).</summary>
     public readonly List<(GameObject Window, Button Close)> Windows = new();
-    public SettingsWindow? settings;
-    public OrderWindow? order;
-    public Button? sellButton;
+    public SettingsWindow? Settings;
+    public OrderWindow? Order;
+    public Button? SellButton;
     /// <summary>The buttons that open the recipe book, the first one shown wins: the brewing view's, the counter book, the shop's.</summary>
-    public readonly List<Button> bookButtons = new();
+    public readonly List<Button> BookButtons = new();
     /// <summary>The field/shop switch; hidden in layouts that show both at once.</summary>
-    public Button? screenButton;
+    public Button? ScreenButton;
     /// <summary>The yes/no question of a brew or a sale; it answers Esc itself.</summary>
-    public Presentation.ConfirmDialog? confirm;
+    public Presentation.ConfirmDialog? Confirm;
     private bool _confirmWasOpen;
 
     // Open at the end of the last frame or now: this frame's Esc is the question's, whichever runs first.
-    private bool Asking => confirm != null && (confirm.IsOpen || _confirmWasOpen);
+    private bool Asking => Confirm != null && (Confirm.IsOpen || _confirmWasOpen);
 
-    protected override void LateUpdate() => _confirmWasOpen = confirm != null && confirm.IsOpen;
+    protected override void LateUpdate() => _confirmWasOpen = Confirm != null && Confirm.IsOpen;
 
     protected override void Update()
     {
         var input = World.Input;
         if (input.GetKeyDown(Key.Escape)) Escape();
-        if (input.GetKeyDown(Key.Enter) && order != null && order.IsShown && !AnyWindowOpen()) Press(sellButton);
-        if (input.GetKeyDown(Key.B) && !AnyWindowOpen() && !(order?.IsShown ?? false))
+        if (input.GetKeyDown(Key.Enter) && Order != null && Order.IsShown && !AnyWindowOpen()) Press(SellButton);
+        if (input.GetKeyDown(Key.B) && !AnyWindowOpen() && !(Order?.IsShown ?? false))
         {
-            foreach (var book in bookButtons) if (Press(book)) break;
+            foreach (var book in BookButtons) if (Press(book)) break;
         }
-        if (input.GetKeyDown(Key.Tab) && !AnyWindowOpen() && !(order?.IsShown ?? false)) Press(screenButton);
+        if (input.GetKeyDown(Key.Tab) && !AnyWindowOpen() && !(Order?.IsShown ?? false)) Press(ScreenButton);
     }
 
     /// <summary>
@@ -52,8 +52,8 @@ public class KeyCommands : Component
             if (!Press(advert.InterstitialClose)) Press(advert.RewardedClose);
             return;
         }
-        if (settings != null && settings.IsConfirming) { settings.CancelReset(); return; }
-        if (settings != null && settings.IsOpen) { settings.Hide(); return; }
+        if (Settings != null && Settings.IsConfirming) { Settings.CancelReset(); return; }
+        if (Settings != null && Settings.IsOpen) { Settings.Hide(); return; }
         for (int i = Windows.Count - 1; i >= 0; i--)
         {
             var (window, close) = Windows[i];
@@ -61,8 +61,8 @@ public class KeyCommands : Component
             close.OnClick.Invoke();
             return;
         }
-        if (order != null && order.IsShown) return; // the sale ends only by its own buttons
-        settings?.Show();
+        if (Order != null && Order.IsShown) return; // the sale ends only by its own buttons
+        Settings?.Show();
     }
 
     private Ads.HouseAdsView? Advert => (World.Services.Extra.TryGet<Ads.IAdvertisingSdk>() as Ads.LocalAdsSdk)?.View;
@@ -70,7 +70,7 @@ public class KeyCommands : Component
     private bool AnyWindowOpen()
     {
         if (Advert is { IsShowing: true } || Asking) return true;
-        if (settings != null && settings.IsOpen) return true;
+        if (Settings != null && Settings.IsOpen) return true;
         foreach (var (window, _) in Windows) if (window.ActiveInHierarchy) return true;
         return false;
     }

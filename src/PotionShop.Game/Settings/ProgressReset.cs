@@ -46,7 +46,7 @@ public sealed class ProgressReset
         LastFolder = MoveAside(world.Services.DataFolder, world.Services.Preferences, world.Services.Clock.UtcNow, world.Log);
         // The kept progress keeper and the play-time clock start over from the now empty records.
         GameData.Instance?.LoadData();
-        EventAnalitic.InitPlayTime();
+        EventAnalytic.InitPlayTime();
     }
 
     /// <summary>Moves the records aside and clears the progress keys; returns the folder, or null when nothing could be moved.</summary>

@@ -16,27 +16,27 @@ public class SettingsWindow : Component
     /// <summary>Shortest gap between two sample clicks while the effects slider moves.</summary>
     public const float SampleGap = 0.15f;
 
-    public GameObject? _background;
-    public GameObject? _window;
-    public Slider? effectsSlider;
-    public Text? effectsValue;
-    public Slider? musicSlider;
-    public Text? musicValue;
-    public Button? muteToggle;
-    public Text? muteText;
-    public GameObject? fullScreenRow;
-    public Button? fullScreenToggle;
-    public Text? fullScreenText;
-    public GameObject? uiScaleRow;
-    public Button? uiScaleButton;
-    public Text? uiScaleText;
-    public Button? englishButton;
-    public Button? russianButton;
-    public Button? resetButton;
-    public GameObject? confirmPanel;
-    public Button? confirmYes;
-    public Button? confirmNo;
-    public Button? closeButton;
+    public GameObject? Background;
+    public GameObject? Window;
+    public Slider? EffectsSlider;
+    public Text? EffectsValue;
+    public Slider? MusicSlider;
+    public Text? MusicValue;
+    public Button? MuteToggle;
+    public Text? MuteText;
+    public GameObject? FullScreenRow;
+    public Button? FullScreenToggle;
+    public Text? FullScreenText;
+    public GameObject? UiScaleRow;
+    public Button? UiScaleButton;
+    public Text? UiScaleText;
+    public Button? EnglishButton;
+    public Button? RussianButton;
+    public Button? ResetButton;
+    public GameObject? ConfirmPanel;
+    public Button? ConfirmYes;
+    public Button? ConfirmNo;
+    public Button? CloseButton;
 
     /// <summary>How long a volume rests before it is written: a drag changes it every frame, the file once.</summary>
     public const float StoreDelay = 0.3f;
@@ -45,8 +45,8 @@ public class SettingsWindow : Component
     private int _effectsToStore = -1, _musicToStore = -1;
     private float _changedAt;
 
-    public bool IsOpen => _window != null && _window.ActiveSelf;
-    public bool IsConfirming => confirmPanel != null && confirmPanel.ActiveSelf;
+    public bool IsOpen => Window != null && Window.ActiveSelf;
+    public bool IsConfirming => ConfirmPanel != null && ConfirmPanel.ActiveSelf;
 
     private IPreferenceStore Prefs => World.Services.Preferences;
     private AudioMix? Mix => AudioMix.Of(World);
@@ -55,34 +55,34 @@ public class SettingsWindow : Component
 
     protected override void Awake()
     {
-        effectsSlider?.OnValueChanged.AddListener(v => SetEffects((int)MathF.Round(v)), this);
-        musicSlider?.OnValueChanged.AddListener(v => SetMusic((int)MathF.Round(v)), this);
-        muteToggle?.OnClick.AddListener(ToggleMute, this);
-        fullScreenToggle?.OnClick.AddListener(ToggleFullScreen, this);
-        uiScaleButton?.OnClick.AddListener(NextUiScale, this);
-        englishButton?.OnClick.AddListener(() => ChooseLanguage(Language.English), this);
-        russianButton?.OnClick.AddListener(() => ChooseLanguage(Language.Russian), this);
-        resetButton?.OnClick.AddListener(AskReset, this);
-        confirmYes?.OnClick.AddListener(ConfirmReset, this);
-        confirmNo?.OnClick.AddListener(CancelReset, this);
-        closeButton?.OnClick.AddListener(Hide, this);
-        _background?.GetComponent<Button>()?.OnClick.AddListener(Hide, this);
+        EffectsSlider?.OnValueChanged.AddListener(v => SetEffects((int)MathF.Round(v)), this);
+        MusicSlider?.OnValueChanged.AddListener(v => SetMusic((int)MathF.Round(v)), this);
+        MuteToggle?.OnClick.AddListener(ToggleMute, this);
+        FullScreenToggle?.OnClick.AddListener(ToggleFullScreen, this);
+        UiScaleButton?.OnClick.AddListener(NextUiScale, this);
+        EnglishButton?.OnClick.AddListener(() => ChooseLanguage(Language.English), this);
+        RussianButton?.OnClick.AddListener(() => ChooseLanguage(Language.Russian), this);
+        ResetButton?.OnClick.AddListener(AskReset, this);
+        ConfirmYes?.OnClick.AddListener(ConfirmReset, this);
+        ConfirmNo?.OnClick.AddListener(CancelReset, this);
+        CloseButton?.OnClick.AddListener(Hide, this);
+        Background?.GetComponent<Button>()?.OnClick.AddListener(Hide, this);
     }
 
     public void Show()
     {
-        _background?.SetActive(true);
-        _window?.SetActive(true);
-        confirmPanel?.SetActive(false);
+        Background?.SetActive(true);
+        Window?.SetActive(true);
+        ConfirmPanel?.SetActive(false);
         Refresh();
     }
 
     public void Hide()
     {
         StoreVolumes();
-        _background?.SetActive(false);
-        _window?.SetActive(false);
-        confirmPanel?.SetActive(false);
+        Background?.SetActive(false);
+        Window?.SetActive(false);
+        ConfirmPanel?.SetActive(false);
     }
 
     /// <summary>Shows the stored values.</summary>
@@ -90,21 +90,21 @@ public class SettingsWindow : Component
     {
         StoreVolumes();
         int effects = PlayerSettings.EffectsVolume(Prefs), music = PlayerSettings.MusicVolume(Prefs);
-        effectsSlider?.SetValueWithoutNotify(effects);
-        musicSlider?.SetValueWithoutNotify(music);
-        if (effectsValue != null) effectsValue.Value = Number(effects);
-        if (musicValue != null) musicValue.Value = Number(music);
-        if (muteText != null) muteText.Value = OnOff(PlayerSettings.MuteOnFocusLoss(Prefs));
+        EffectsSlider?.SetValueWithoutNotify(effects);
+        MusicSlider?.SetValueWithoutNotify(music);
+        if (EffectsValue != null) EffectsValue.Value = Number(effects);
+        if (MusicValue != null) MusicValue.Value = Number(music);
+        if (MuteText != null) MuteText.Value = OnOff(PlayerSettings.MuteOnFocusLoss(Prefs));
         var control = WindowControl;
         // Without a window host (headless) the two window rows stay in place, greyed out.
-        if (fullScreenToggle != null) fullScreenToggle.Interactable = control != null;
-        if (uiScaleButton != null) uiScaleButton.Interactable = control != null;
-        if (fullScreenText != null) fullScreenText.Value = control == null ? "-" : OnOff(control.FullScreen);
+        if (FullScreenToggle != null) FullScreenToggle.Interactable = control != null;
+        if (UiScaleButton != null) UiScaleButton.Interactable = control != null;
+        if (FullScreenText != null) FullScreenText.Value = control == null ? "-" : OnOff(control.FullScreen);
         _shownFullScreen = control?.FullScreen ?? false;
-        if (uiScaleText != null) uiScaleText.Value = control == null ? "-" : ScaleText(control.UiScaleChoice);
+        if (UiScaleText != null) UiScaleText.Value = control == null ? "-" : ScaleText(control.UiScaleChoice);
         var language = Texts.Language;
-        Highlight(englishButton, language == Language.English);
-        Highlight(russianButton, language == Language.Russian);
+        Highlight(EnglishButton, language == Language.English);
+        Highlight(RussianButton, language == Language.Russian);
     }
 
     public void SetEffects(int volume)
@@ -113,7 +113,7 @@ public class SettingsWindow : Component
         _effectsToStore = volume;
         _changedAt = World.Time.Seconds;
         if (Mix is { } mix) mix.EffectsVolume = volume / 100f;
-        if (effectsValue != null) effectsValue.Value = Number(volume);
+        if (EffectsValue != null) EffectsValue.Value = Number(volume);
         // A sample at the new level, so the player hears what they chose.
         float now = World.Time.Seconds;
         if (_lastSample < 0 || now - _lastSample >= SampleGap)
@@ -129,7 +129,7 @@ public class SettingsWindow : Component
         _musicToStore = volume;
         _changedAt = World.Time.Seconds;
         if (Mix is { } mix) mix.MusicVolume = volume / 100f;
-        if (musicValue != null) musicValue.Value = Number(volume);
+        if (MusicValue != null) MusicValue.Value = Number(volume);
     }
 
     protected override void Update()
@@ -189,9 +189,9 @@ public class SettingsWindow : Component
         Refresh();
     }
 
-    public void AskReset() => confirmPanel?.SetActive(true);
+    public void AskReset() => ConfirmPanel?.SetActive(true);
 
-    public void CancelReset() => confirmPanel?.SetActive(false);
+    public void CancelReset() => ConfirmPanel?.SetActive(false);
 
     public void ConfirmReset()
     {

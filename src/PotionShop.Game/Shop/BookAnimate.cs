@@ -5,7 +5,7 @@ namespace PotionShop.Game.Shop;
 /// <summary>Sits on the animated counter book so the end of its opening animation can fill the page.</summary>
 public class BookAnimate : Component
 {
-    public BookDisplay? _display;
+    public BookDisplay? Display;
 
-    public void OpenBook() => _display?.OpenBook();
+    public void OpenBook() => Display?.OpenBook();
 }

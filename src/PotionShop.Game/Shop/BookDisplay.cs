@@ -11,52 +11,52 @@ public class BookDisplay : Component
     public const string OpeningState = "book_opening";
     public const string CloseState = "book_close";
 
-    public GameObject? _panel;
-    public Image? _afflictionIcon;
-    public Text? _display;
-    public Animator? _bookAnimator;
-    public Merge.IngridientDisplay? _ingridientDisplay;
-    public bool _open;
+    public GameObject? Panel;
+    public Image? AfflictionIcon;
+    public Text? Display;
+    public Animator? BookAnimator;
+    public Merge.IngredientDisplay? IngredientDisplay;
+    public bool Open;
 
     private static readonly WaitForSeconds CloseWait = new(2f);
 
-    public void ShowRecept(bool value)
+    public void ShowRecipe(bool value)
     {
-        _open = value;
-        if (value) _bookAnimator?.Play(OpeningState);
+        Open = value;
+        if (value) BookAnimator?.Play(OpeningState);
         else StartCoroutine(Close());
     }
 
     public void OpenBook()
     {
-        if (!_open) return;
+        if (!Open) return;
         var saver = GameStateSaver.Instance;
         if (saver != null && (saver.FieldState || saver.CookState))
         {
-            _panel?.SetActive(false);
-            _bookAnimator?.Play(CloseState);
+            Panel?.SetActive(false);
+            BookAnimator?.Play(CloseState);
             return;
         }
-        int id = GameData.Instance?.Datas.currentCustomer?.affliction?.afflictionId ?? 0;
-        var variant = ReseptsWindow.Variant(id);
-        if (_display != null) _display.Value = variant == null ? "" : Localization.TwoLines(Localization.Of(World).Disease(id));
-        if (_afflictionIcon != null) _afflictionIcon.Sprite = variant?.Icon;
-        _panel?.SetActive(true);
-        _ingridientDisplay?.RefreshDisplay();
+        int id = GameData.Instance?.Datas.CurrentCustomer?.Affliction?.AfflictionId ?? 0;
+        var variant = RecipesWindow.Variant(id);
+        if (Display != null) Display.Value = variant == null ? "" : Localization.TwoLines(Localization.Of(World).Disease(id));
+        if (AfflictionIcon != null) AfflictionIcon.Sprite = variant?.Icon;
+        Panel?.SetActive(true);
+        IngredientDisplay?.RefreshDisplay();
     }
 
     /// <summary>A tap on the counter book: a closed book opens, an open one opens the recipe window.</summary>
     public void OnBookPressed()
     {
-        if (_bookAnimator == null) return;
-        if (_bookAnimator.IsInState("END"))
+        if (BookAnimator == null) return;
+        if (BookAnimator.IsInState("END"))
         {
-            ReseptsWindow.Singletone?.ShowRecipeWindow();
+            RecipesWindow.Singleton?.ShowRecipeWindow();
         }
-        else if (_bookAnimator.IsInState("Closed"))
+        else if (BookAnimator.IsInState("Closed"))
         {
-            ReseptsWindow.Singletone?.ShowOpenBook();
-            ShowRecept(true);
+            RecipesWindow.Singleton?.ShowOpenBook();
+            ShowRecipe(true);
         }
     }
 
@@ -64,8 +64,8 @@ public class BookDisplay : Component
 
     public IEnumerator Close()
     {
-        _panel?.SetActive(false);
-        _bookAnimator?.Play(CloseState);
+        Panel?.SetActive(false);
+        BookAnimator?.Play(CloseState);
         yield return CloseWait;
         MainMenuController.Instance?.SetActiveMergeField(true);
     }

@@ -8,23 +8,23 @@ namespace PotionShop.Game.Shop;
 /// <summary>A simple window to sell or keep an artefact; both buttons save and reload the shop.</summary>
 public class CompleteWindow : Component
 {
-    public GameObject? _background;
-    public GameObject? _window;
-    public Button? sellBtn;
-    public Button? collectBtn;
-    public Affliction? windowAffliction;
-    public Text? _artefactCost;
-    public Text? _sellTxt;
-    public Text? _artefactName;
-    public Image? _artefactIcon;
+    public GameObject? Background;
+    public GameObject? Window;
+    public Button? SellBtn;
+    public Button? CollectBtn;
+    public Affliction? WindowAffliction;
+    public Text? ArtefactCost;
+    public Text? SellTxt;
+    public Text? ArtefactName;
+    public Image? ArtefactIcon;
 
     private bool _closing;
 
     protected override void Start()
     {
-        sellBtn?.OnClick.AddListener(SaveAndReload, this);
-        collectBtn?.OnClick.AddListener(SaveAndReload, this);
-        if (_window?.GetComponent<RectTransform>() is { } rect) rect.AnchoredPosition = OrderWindow.HiddenPosition;
+        SellBtn?.OnClick.AddListener(SaveAndReload, this);
+        CollectBtn?.OnClick.AddListener(SaveAndReload, this);
+        if (Window?.GetComponent<RectTransform>() is { } rect) rect.AnchoredPosition = OrderWindow.HiddenPosition;
     }
 
     private void SaveAndReload()
@@ -37,10 +37,10 @@ public class CompleteWindow : Component
 
     public void Show(int artefactId)
     {
-        windowAffliction = new Affliction(artefactId);
-        _background?.SetActive(true);
-        _window?.SetActive(true);
-        _window?.GetComponent<RectTransform>()?.AnchorPosTo(Vector2.Zero, 0.5f).SetEase(Ease.OutBack);
+        WindowAffliction = new Affliction(artefactId);
+        Background?.SetActive(true);
+        Window?.SetActive(true);
+        Window?.GetComponent<RectTransform>()?.AnchorPosTo(Vector2.Zero, 0.5f).SetEase(Ease.OutBack);
         Sfx.Play(World, SoundEffect.Whoosh, 0.7f);
     }
 

@@ -16,7 +16,7 @@ public class HumanLine : Component
     public const float StepDuration = 0.5f;
     public const float StepStagger = 0.1f;
 
-    public Animator? objAnimator;
+    public Animator? ObjAnimator;
 
     public void LineForward() => Invoke(nameof(MoveLine), MoveLine, LineForwardDelay);
 
@@ -41,7 +41,7 @@ public class HumanLine : Component
         Transform.Position = new Vector3(p.X - Step, p.Y, p.Z);
     }
 
-    public void SetStay() => objAnimator?.SetTrigger("Idle");
+    public void SetStay() => ObjAnimator?.SetTrigger("Idle");
 
-    public void SetWalk() => objAnimator?.SetTrigger("Walk");
+    public void SetWalk() => ObjAnimator?.SetTrigger("Walk");
 }

@@ -21,31 +21,31 @@ public class MainMenuController : Component
 
     public static MainMenuController? Instance { get; set; }
 
-    public Button? _playBtn;
-    public Button? _refuseBtn;
-    public Button? _buyRecepieBtn;
-    public Button? missionsBtn;
-    public Button? upgradesBtn;
-    public Button? _showRecipeInGameButton;
-    public ReseptsWindow? _recipeWindow;
-    public ReseptsWindow? recipesWindow;
-    public Animator? bookAnim;
-    public Animator? recipeBookAnimator;
-    public OrderWindow? _orderWindow;
-    public CustomerBuble? customerBuble;
-    public MissionsWindow? missionsWindow;
-    public UpgradeWindow? upgradesWindow;
-    public MenuHumanController? _humanController;
-    public Text? _coinsCount;
-    public Text? level;
-    public GameObject? topPanel;
-    public int receptId;
-    public GameObject[] _mergeFieldObjects = [];
-    public GameObject[] _gameFieldObjects = [];
+    public Button? PlayBtn;
+    public Button? RefuseBtn;
+    public Button? BuyRecipeBtn;
+    public Button? MissionsBtn;
+    public Button? UpgradesBtn;
+    public Button? ShowRecipeInGameButton;
+    public RecipesWindow? RecipeWindow;
+    public RecipesWindow? RecipesWindow;
+    public Animator? BookAnim;
+    public Animator? RecipeBookAnimator;
+    public OrderWindow? OrderWindow;
+    public CustomerBubble? CustomerBubble;
+    public MissionsWindow? MissionsWindow;
+    public UpgradeWindow? UpgradesWindow;
+    public MenuHumanController? HumanController;
+    public Text? CoinsCount;
+    public Text? Level;
+    public GameObject? TopPanel;
+    public int RecipeId;
+    public GameObject[] MergeFieldObjects = [];
+    public GameObject[] GameFieldObjects = [];
     /// <summary>The bottom row of round buttons; hidden with the top bar during a brew.</summary>
-    public GameObject? _bottomPanel;
+    public GameObject? BottomPanel;
     /// <summary>The haze over the shop; on for the shop, off for the merge field.</summary>
-    public GameObject? _fog;
+    public GameObject? Fog;
     /// <summary>A wide window shows the shop and the merge field at once (set by the screen layout).</summary>
     public bool SideBySide { get; set; }
 
@@ -60,85 +60,85 @@ public class MainMenuController : Component
     {
         SetActiveMergeField(false);
         var data = GameData.Instance?.Datas;
-        receptId = data?.currentCustomer?.affliction?.afflictionId ?? 0;
-        GameManager.Singletone?.OnIncomeChanged.AddListener(ShowReceptOfCustomer, this);
-        recipesWindow?.ShowRecept(receptId);
-        recipesWindow?.GenerateRecept();
+        RecipeId = data?.CurrentCustomer?.Affliction?.AfflictionId ?? 0;
+        GameManager.Singleton?.OnIncomeChanged.AddListener(ShowRecipeOfCustomer, this);
+        RecipesWindow?.ShowRecipe(RecipeId);
+        RecipesWindow?.GenerateRecipe();
         var game = GameController.Instance;
-        if (game != null) game.currentReceptId = receptId;
+        if (game != null) game.CurrentRecipeId = RecipeId;
         SetMenuButton(false, true);
         SendLevelStart(data, game);
         WireButtons();
-        recipesWindow?.OnPressPlay.AddListener(StartGame, this);
+        RecipesWindow?.OnPressPlay.AddListener(StartGame, this);
         if (data != null)
         {
-            if (_coinsCount != null) _coinsCount.Value = data.money.ToString(CultureInfo.InvariantCulture);
-            if (level != null) level.Value = LevelText(data.level);
+            if (CoinsCount != null) CoinsCount.Value = data.Money.ToString(CultureInfo.InvariantCulture);
+            if (Level != null) Level.Value = LevelText(data.Level);
         }
-        recipesWindow?.ShowRecept(receptId);
+        RecipesWindow?.ShowRecipe(RecipeId);
     }
 
     protected override void Update()
     {
-        if (_showRecipeInGameButton != null && _showRecipeInGameButton.GameObject.ActiveSelf)
-            _showRecipeInGameButton.GameObject.SetActive(false);
+        if (ShowRecipeInGameButton != null && ShowRecipeInGameButton.GameObject.ActiveSelf)
+            ShowRecipeInGameButton.GameObject.SetActive(false);
     }
 
-    private void ShowReceptOfCustomer() => recipesWindow?.ShowRecept(receptId);
+    private void ShowRecipeOfCustomer() => RecipesWindow?.ShowRecipe(RecipeId);
 
     private void SendLevelStart(Data? data, GameController? game)
     {
         if (data == null) return;
         AppEventsInit.SendEvent(AppEventName.LevelStart, new Dictionary<string, object>
         {
-            [AppEventParameterName.SessionCount] = data.sessionCount,
-            [AppEventParameterName.Time] = game?.GetInGameTime() ?? GameController.FormatTime(data.inGameTime),
-            [AppEventParameterName.CurrentLevel] = data.level,
-            [AppEventParameterName.CurrentCoins] = data.money,
-            [AppEventParameterName.Disease] = receptId,
+            [AppEventParameterName.SessionCount] = data.SessionCount,
+            [AppEventParameterName.Time] = game?.GetInGameTime() ?? GameController.FormatTime(data.InGameTime),
+            [AppEventParameterName.CurrentLevel] = data.Level,
+            [AppEventParameterName.CurrentCoins] = data.Money,
+            [AppEventParameterName.Disease] = RecipeId,
         });
     }
 
     private void WireButtons()
     {
-        missionsBtn?.OnClick.AddListener(() => missionsWindow?.ShowMissions(), this);
-        upgradesBtn?.OnClick.AddListener(() => upgradesWindow?.Show(), this);
-        _refuseBtn?.OnClick.AddListener(Refuse, this);
-        _buyRecepieBtn?.OnClick.AddListener(BuyRecepie, this);
+        MissionsBtn?.OnClick.AddListener(() => MissionsWindow?.ShowMissions(), this);
+        UpgradesBtn?.OnClick.AddListener(() => UpgradesWindow?.Show(), this);
+        RefuseBtn?.OnClick.AddListener(Refuse, this);
+        BuyRecipeBtn?.OnClick.AddListener(BuyRecipe, this);
     }
 
     private void Refuse()
     {
-        _humanController?.Refure();
-        _playBtn?.GameObject.SetActive(false);
-        _refuseBtn?.GameObject.SetActive(false);
-        _buyRecepieBtn?.GameObject.SetActive(false);
-        _recipeWindow?.Hide();
+        HumanController?.Refuse();
+        PlayBtn?.GameObject.SetActive(false);
+        RefuseBtn?.GameObject.SetActive(false);
+        BuyRecipeBtn?.GameObject.SetActive(false);
+        RecipeWindow?.Hide();
     }
 
-    private void BuyRecepie()
+    private void BuyRecipe()
     {
         var data = GameData.Instance?.Datas;
         if (data == null) return;
-        int id = data.currentCustomer?.affliction?.afflictionId ?? 0;
-        var variant = ReseptsWindow.Variant(id);
+        int id = data.CurrentCustomer?.Affliction?.AfflictionId ?? 0;
+        var variant = RecipesWindow.Variant(id);
         if (variant == null) return;
         // Already bought (from the recipe list): nothing left to pay for.
-        if (data.availibleAfflictionIds.Contains(id))
+        if (data.AvailableAfflictionIds.Contains(id))
         {
             SetupMainButtons();
             return;
         }
-        if (data.money < variant.RecepieCost)
+        if (data.Money < variant.RecipeCost)
         {
             var ui = UIController.Instance;
             if (ui != null) ui.SetCuredText(Localization.Of(World)["shop.notEnoughCoins"], -1, ui);
             Sfx.Play(World, SoundEffect.Locked, 0.7f);
             return;
         }
-        GameController.Instance?.BuyNewRecept(id);
+        GameController.Instance?.BuyNewRecipe(id);
         SetupMainButtons();
-        bookAnim?.Play("Recipe unlock");
+        BookAnim?.Play("Recipe unlock");
     }
 
     public void SetActiveMergeField(bool value)
@@ -147,15 +147,15 @@ public class MainMenuController : Component
         {
             // Both screens are shown: the player is at the counter and the field is beside it.
             if (GameStateSaver.Instance != null) GameStateSaver.Instance.FieldState = false;
-            foreach (var go in _mergeFieldObjects) go?.SetActive(true);
-            foreach (var go in _gameFieldObjects) go?.SetActive(true);
-            _fog?.SetActive(true);
+            foreach (var go in MergeFieldObjects) go?.SetActive(true);
+            foreach (var go in GameFieldObjects) go?.SetActive(true);
+            Fog?.SetActive(true);
             return;
         }
         if (GameStateSaver.Instance != null) GameStateSaver.Instance.FieldState = value;
-        foreach (var go in _mergeFieldObjects) go?.SetActive(value);
-        foreach (var go in _gameFieldObjects) go?.SetActive(!value);
-        _fog?.SetActive(!value);
+        foreach (var go in MergeFieldObjects) go?.SetActive(value);
+        foreach (var go in GameFieldObjects) go?.SetActive(!value);
+        Fog?.SetActive(!value);
     }
 
     /// <summary>The screen button of the bottom row: from the shop the book closes and the merge field opens; from the field, back.</summary>
@@ -166,11 +166,11 @@ public class MainMenuController : Component
         bool onField = saver != null && saver.FieldState;
         if (!onField)
         {
-            var book = saver?._bookDisplay;
-            if (book != null && book._bookAnimator != null && !book._bookAnimator.IsInState("Closed"))
+            var book = saver?.BookDisplay;
+            if (book != null && book.BookAnimator != null && !book.BookAnimator.IsInState("Closed"))
             {
-                book._panel?.SetActive(false);
-                book._bookAnimator.Play(BookDisplay.CloseState);
+                book.Panel?.SetActive(false);
+                book.BookAnimator.Play(BookDisplay.CloseState);
             }
         }
         SetActiveMergeField(!onField);
@@ -180,83 +180,83 @@ public class MainMenuController : Component
     public void ShowRecipeButtons()
     {
         var data = GameData.Instance?.Datas;
-        int id = data?.currentCustomer?.affliction?.afflictionId ?? 0;
-        bool owned = data != null && data.availibleAfflictionIds.Contains(id);
-        _refuseBtn?.GameObject.SetActive(true);
-        _buyRecepieBtn?.GameObject.SetActive(!owned);
+        int id = data?.CurrentCustomer?.Affliction?.AfflictionId ?? 0;
+        bool owned = data != null && data.AvailableAfflictionIds.Contains(id);
+        RefuseBtn?.GameObject.SetActive(true);
+        BuyRecipeBtn?.GameObject.SetActive(!owned);
     }
 
     public void SetupMainButtons()
     {
-        _refuseBtn?.GameObject.SetActive(false);
-        _buyRecepieBtn?.GameObject.SetActive(false);
+        RefuseBtn?.GameObject.SetActive(false);
+        BuyRecipeBtn?.GameObject.SetActive(false);
     }
 
     public void SetMenuButton(bool value, bool buttonOnly)
     {
-        _playBtn?.GameObject.SetActive(value);
+        PlayBtn?.GameObject.SetActive(value);
         if (buttonOnly) return;
-        topPanel?.SetActive(value);
-        _bottomPanel?.SetActive(value);
+        TopPanel?.SetActive(value);
+        BottomPanel?.SetActive(value);
     }
 
     public void StartGame()
     {
         var game = GameController.Instance;
-        var variant = game == null ? null : ReseptsWindow.Variant(game.currentReceptId);
+        var variant = game == null ? null : RecipesWindow.Variant(game.CurrentRecipeId);
         if (game != null && variant != null)
         {
-            game.currentRecept = variant.Recept;
-            var steps = new List<Step>(variant.Recept.steps.Length);
-            foreach (var step in variant.Recept.steps) steps.Add(new Step(step.ingridient, step.count));
+            game.CurrentRecipe = variant.Recipe;
+            var steps = new List<Step>(variant.Recipe.Steps.Length);
+            foreach (var step in variant.Recipe.Steps) steps.Add(new Step(step.Ingredient, step.Count));
             game.Steps = steps;
             game.NextStage();
-            foreach (var step in steps) game.allScoreCount += step.count;
+            foreach (var step in steps) game.AllScoreCount += step.Count;
         }
         SetMenuButton(false, false);
-        SetCustumerBuble(false);
+        SetCustomerBubble(false);
     }
 
     public void ShowOrder()
     {
-        _orderWindow?.Show();
+        OrderWindow?.Show();
         SetMenuButton(false, false);
     }
 
     public void ShowBook() => StartCoroutine(OpenBookRoutine());
 
-    public void SetCustumerBuble(bool value) => customerBuble?.SetVisible(value);
+    public void SetCustomerBubble(bool value) => CustomerBubble?.SetVisible(value);
 
-    public void ShowCustumerBuble() => customerBuble?.Show();
+    public void ShowCustomerBubble() => CustomerBubble?.Show();
 
-    public void CancelOrder() => _humanController?.LeaveHumanOrderer();
+    public void CancelOrder() => HumanController?.LeaveHumanOrderer();
 
     public void SetCoins(int value)
     {
         var data = GameData.Instance?.Datas;
         if (data == null) return;
         // The purse is a signed 32-bit count: it stops at its ends instead of wrapping.
-        data.money = (int)Math.Clamp((long)data.money + value, int.MinValue, int.MaxValue);
-        if (_coinsCount != null) _coinsCount.Value = data.money.ToString(CultureInfo.InvariantCulture);
+        data.Money = (int)Math.Clamp((long)data.Money + value, int.MinValue, int.MaxValue);
+        if (CoinsCount != null) CoinsCount.Value = data.Money.ToString(CultureInfo.InvariantCulture);
     }
 
     public void UpdateLevel(bool updateInUI)
     {
         var data = GameData.Instance?.Datas;
         if (data == null) return;
-        data.level++;
+        data.Level++;
         LevelTimeline.Of(World).Completed(World.Time.Now);
-        if (updateInUI && level != null) level.Value = LevelText(data.level);
+        if (updateInUI && Level != null) Level.Value = LevelText(data.Level);
     }
 
     private string LevelText(int levelIndex) => Localization.Of(World).Format("top.level", levelIndex + 1);
 
     private IEnumerator OpenBookRoutine()
     {
-        recipeBookAnimator?.SetTrigger("Open");
+        RecipeBookAnimator?.SetTrigger("Open");
         yield return null;
-        while (recipeBookAnimator != null && recipeBookAnimator.GetCurrentStateName() != "END") yield return null;
-        recipesWindow?.ShowOpenBook();
+        while (RecipeBookAnimator != null && RecipeBookAnimator.GetCurrentStateName() != "END") yield return null;
+        RecipesWindow?.ShowOpenBook();
         SetupMainButtons();
     }
 }

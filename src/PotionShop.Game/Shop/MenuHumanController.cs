@@ -18,15 +18,15 @@ public class MenuHumanController : Component
     private static readonly string[] CuredTexts = { "GREAT!", "WELL DONE!", "SUPER!", "AMAZING!" };
 
     /// <summary>Customer model templates, indexed by queue x or customer model id; each makes its model under the parent.</summary>
-    public Func<GameObject, GameObject>[] _models = Array.Empty<Func<GameObject, GameObject>>();
-    public Animator? objAnimator;
-    public GameObject? humanObj;
-    public HumanLine? humanLine;
-    public Animator? doorAnim;
-    public BookDisplay? _bookDisplay;
-    public int customerAfflictId;
+    public Func<GameObject, GameObject>[] Models = Array.Empty<Func<GameObject, GameObject>>();
+    public Animator? ObjAnimator;
+    public GameObject? HumanObj;
+    public HumanLine? HumanLine;
+    public Animator? DoorAnim;
+    public BookDisplay? BookDisplay;
+    public int CustomerAfflictId;
     /// <summary>The level-complete panel, shown when a sold customer walks out.</summary>
-    public FinishFX? levelComplete;
+    public FinishFX? LevelComplete;
 
     private bool _leaving;
 
@@ -41,19 +41,19 @@ public class MenuHumanController : Component
     {
         var data = Record;
         if (data == null) return;
-        if (data.hasCustomer && data.currentCustomer != null)
+        if (data.HasCustomer && data.CurrentCustomer != null)
         {
-            humanObj = MakeModel(data.currentCustomer.modelId);
-            objAnimator = humanObj?.GetComponent<Animator>();
-            objAnimator?.SetFloat("afflictionId", data.currentCustomer.affliction.afflictionId);
-            doorAnim?.Play("door_opens 1");
+            HumanObj = MakeModel(data.CurrentCustomer.ModelId);
+            ObjAnimator = HumanObj?.GetComponent<Animator>();
+            ObjAnimator?.SetFloat("afflictionId", data.CurrentCustomer.Affliction.AfflictionId);
+            DoorAnim?.Play("door_opens 1");
             SetStay();
-            humanLine?.SetIdle();
+            HumanLine?.SetIdle();
         }
         else
         {
             SetNewCustomer();
-            humanLine?.LineForward();
+            HumanLine?.LineForward();
         }
     }
 
@@ -61,20 +61,20 @@ public class MenuHumanController : Component
     {
         var data = Record;
         if (data == null) return;
-        int model = data.lineIds.Count > 0 ? data.lineIds[0].x : 0;
-        humanObj = MakeModel(model);
-        objAnimator = humanObj?.GetComponent<Animator>();
-        int affliction = data.currentCustomer?.affliction.afflictionId ?? 0;
-        objAnimator?.SetFloat("afflictionId", affliction);
-        data.hasCustomer = true;
-        data.lastAfflictionId = affliction;
+        int model = data.LineIds.Count > 0 ? data.LineIds[0].X : 0;
+        HumanObj = MakeModel(model);
+        ObjAnimator = HumanObj?.GetComponent<Animator>();
+        int affliction = data.CurrentCustomer?.Affliction.AfflictionId ?? 0;
+        ObjAnimator?.SetFloat("afflictionId", affliction);
+        data.HasCustomer = true;
+        data.LastAfflictionId = affliction;
     }
 
     private GameObject? MakeModel(int index)
     {
-        if (_models.Length == 0) return null;
+        if (Models.Length == 0) return null;
         // A queue or record from an older build may name a model this scene lacks.
-        var template = _models[Math.Clamp(index, 0, _models.Length - 1)];
+        var template = Models[Math.Clamp(index, 0, Models.Length - 1)];
         var model = template(GameObject);
         model.SetParent(GameObject);
         model.Transform.LocalRotation = 0;
@@ -86,7 +86,7 @@ public class MenuHumanController : Component
     public int GetRandomIndex()
     {
         var data = Record;
-        int last = data != null && data.lineIds.Count > 0 ? data.lineIds[^1].y : -1;
+        int last = data != null && data.LineIds.Count > 0 ? data.LineIds[^1].Y : -1;
         int result;
         do
         {
@@ -99,70 +99,70 @@ public class MenuHumanController : Component
     public void AddNewHumanInLine()
     {
         var data = Record;
-        if (data == null || data.lineIds.Count > 4) return;
+        if (data == null || data.LineIds.Count > 4) return;
         int x = World.Random.Range(0, 5);
         int y = GetRandomIndex();
-        data.lineIds.Add(new Vector2Int(x, y));
+        data.LineIds.Add(new Vector2Int(x, y));
     }
 
     public void SetStay()
     {
-        int affliction = Record?.currentCustomer?.affliction.afflictionId ?? 0;
-        objAnimator?.SetFloat("IdleId", affliction == 0 ? 0 : 1);
-        objAnimator?.SetTrigger("Idle");
+        int affliction = Record?.CurrentCustomer?.Affliction.AfflictionId ?? 0;
+        ObjAnimator?.SetFloat("IdleId", affliction == 0 ? 0 : 1);
+        ObjAnimator?.SetTrigger("Idle");
         MainMenuController.Instance?.ShowBook();
     }
 
-    public void SetWalk() => objAnimator?.SetTrigger("LineWalk");
+    public void SetWalk() => ObjAnimator?.SetTrigger("LineWalk");
 
-    public void OpenDoor() => doorAnim?.Play("door_opens");
+    public void OpenDoor() => DoorAnim?.Play("door_opens");
 
-    public void CloseDoor() => doorAnim?.Play("door_close");
+    public void CloseDoor() => DoorAnim?.Play("door_close");
 
-    public void ShowBook() => _bookDisplay?.ShowRecept(true);
+    public void ShowBook() => BookDisplay?.ShowRecipe(true);
 
     public void SetReact()
     {
         var game = GameController.Instance;
         var data = Record;
-        float done = game?.doneCoef ?? 0;
-        float all = game?.allScoreCount ?? 0;
+        float done = game?.DoneCoef ?? 0;
+        float all = game?.AllScoreCount ?? 0;
         float r = done / all;
         if (data != null)
         {
             AppEventsInit.SendEvent(AppEventName.LevelFinish, new Dictionary<string, object>
             {
-                [AppEventParameterName.SessionCount] = data.sessionCount,
+                [AppEventParameterName.SessionCount] = data.SessionCount,
                 [AppEventParameterName.Time] = game?.GetInGameTime() ?? "0:0:0",
-                [AppEventParameterName.CurrentLevel] = data.level,
-                [AppEventParameterName.CurrentCoins] = data.money,
+                [AppEventParameterName.CurrentLevel] = data.Level,
+                [AppEventParameterName.CurrentCoins] = data.Money,
                 [AppEventParameterName.Accuracy] = r,
-                [AppEventParameterName.ResultCoins] = game?.resultCoins ?? 0,
-                [AppEventParameterName.Disease] = customerAfflictId,
+                [AppEventParameterName.ResultCoins] = game?.ResultCoins ?? 0,
+                [AppEventParameterName.Disease] = CustomerAfflictId,
             });
         }
         double ratio = r; // NaN (no scored actions) falls through to the horrible branch
         var ui = UIController.Instance;
         if (ratio >= CuredShare)
         {
-            objAnimator?.SetFloat("JoyId", World.Random.Range(0, 3));
-            objAnimator?.SetTrigger("WellDone");
+            ObjAnimator?.SetFloat("JoyId", World.Random.Range(0, 3));
+            ObjAnimator?.SetTrigger("WellDone");
             ui?.SetCuredText(CuredTexts[World.Random.Range(0, CuredTexts.Length)], 0, this);
         }
         else if (ratio >= AdverseShare)
         {
             var light = GetSideEffectIds(false);
             // Shown on the figure as a passing light symptom; the heavy "FormId" stays unset.
-            if (light.Count > 0) objAnimator?.SetFloat("LightFormId", light[World.Random.Range(0, light.Count)]);
-            objAnimator?.SetTrigger("NotDone");
+            if (light.Count > 0) ObjAnimator?.SetFloat("LightFormId", light[World.Random.Range(0, light.Count)]);
+            ObjAnimator?.SetTrigger("NotDone");
             ui?.SetCuredText("Adverse\nReaction!", 1, this);
         }
         else
         {
             var heavy = GetSideEffectIds(true);
             // Designer data without a heavy effect leaves the figure unchanged rather than failing.
-            if (heavy.Count > 0) objAnimator?.SetFloat("FormId", heavy[World.Random.Range(0, heavy.Count)]);
-            objAnimator?.SetTrigger("NotDone");
+            if (heavy.Count > 0) ObjAnimator?.SetFloat("FormId", heavy[World.Random.Range(0, heavy.Count)]);
+            ObjAnimator?.SetTrigger("NotDone");
             ui?.SetCuredText("HORRIBLE!!", 2, this);
         }
     }
@@ -181,16 +181,16 @@ public class MenuHumanController : Component
     public List<int> GetSideEffectIds(bool isHavy)
     {
         var result = new List<int>();
-        var variants = GameData.Instance?.gameSettings.afflictionVariants;
-        if (variants == null || customerAfflictId < 0 || customerAfflictId >= variants.Length) return result;
-        foreach (int id in variants[customerAfflictId].SideEffects)
+        var variants = GameData.Instance?.GameSettings.AfflictionVariants;
+        if (variants == null || CustomerAfflictId < 0 || CustomerAfflictId >= variants.Length) return result;
+        foreach (int id in variants[CustomerAfflictId].SideEffects)
             if (isHavy ? id > 5 : id <= 5) result.Add(id);
         return result;
     }
 
     public int SetCost(int id)
     {
-        var variants = GameData.Instance?.gameSettings.afflictionVariants;
+        var variants = GameData.Instance?.GameSettings.AfflictionVariants;
         return variants != null && id >= 0 && id < variants.Length ? variants[id].BaseReward : 0;
     }
 
@@ -199,10 +199,10 @@ public class MenuHumanController : Component
         var data = Record;
         if (_leaving || data == null) return;
         _leaving = true;
-        customerAfflictId = data.currentCustomer?.affliction.afflictionId ?? 0;
-        data.hasCustomer = false;
-        data.currentCustomer = null;
-        if (data.lineIds.Count > 0) data.lineIds.RemoveAt(0);
+        CustomerAfflictId = data.CurrentCustomer?.Affliction.AfflictionId ?? 0;
+        data.HasCustomer = false;
+        data.CurrentCustomer = null;
+        if (data.LineIds.Count > 0) data.LineIds.RemoveAt(0);
         AddNewHumanInLine();
         StartCoroutine(Leave());
     }
@@ -210,19 +210,19 @@ public class MenuHumanController : Component
     private IEnumerator Leave()
     {
         var own = GetComponent<Animator>();
-        objAnimator?.SetTrigger("Drink");
+        ObjAnimator?.SetTrigger("Drink");
         yield return null;
-        while (objAnimator != null && objAnimator.GetCurrentStateName() == "Drink" && objAnimator.NormalizedTime < 1f)
+        while (ObjAnimator != null && ObjAnimator.GetCurrentStateName() == "Drink" && ObjAnimator.NormalizedTime < 1f)
             yield return null;
         SetReact();
         yield return null;
-        while (objAnimator != null && objAnimator.GetCurrentStateName() != "Stand Idle")
+        while (ObjAnimator != null && ObjAnimator.GetCurrentStateName() != "Stand Idle")
             yield return null;
         own?.Play("HumanLeave");
         // A sold potion ends the level: its panel plays while the customer walks out, and the next
         // customer comes once both are done (or at once with the panel's button).
-        var panel = OrderWindow.Instance is { IsSold: true } ? levelComplete : null;
-        panel?.Show(Record?.level ?? 0);
+        var panel = OrderWindow.Instance is { IsSold: true } ? LevelComplete : null;
+        panel?.Show(Record?.Level ?? 0);
         yield return null;
         while (own != null && own.GetCurrentStateName() == "HumanLeave" && own.NormalizedTime < 1f)
             yield return null;
@@ -231,7 +231,7 @@ public class MenuHumanController : Component
         StopAllCoroutines();
     }
 
-    public void Refure()
+    public void Refuse()
     {
         var data = Record;
         if (_leaving || data == null) return;
@@ -241,25 +241,25 @@ public class MenuHumanController : Component
         var game = GameController.Instance;
         AppEventsInit.SendEvent(AppEventName.RecipeRefuse, new Dictionary<string, object>
         {
-            [AppEventParameterName.SessionCount] = data.sessionCount,
+            [AppEventParameterName.SessionCount] = data.SessionCount,
             [AppEventParameterName.Time] = game?.GetInGameTime() ?? "0:0:0",
-            [AppEventParameterName.CurrentLevel] = data.level,
-            [AppEventParameterName.CurrentCoins] = data.money,
-            [AppEventParameterName.Disease] = data.currentCustomer?.affliction.afflictionId ?? 0,
+            [AppEventParameterName.CurrentLevel] = data.Level,
+            [AppEventParameterName.CurrentCoins] = data.Money,
+            [AppEventParameterName.Disease] = data.CurrentCustomer?.Affliction.AfflictionId ?? 0,
         });
-        data.hasCustomer = false;
-        data.currentCustomer = null;
+        data.HasCustomer = false;
+        data.CurrentCustomer = null;
         GetComponent<Animator>()?.Play("HumanLeave");
-        if (data.lineIds.Count > 0) data.lineIds.RemoveAt(0);
+        if (data.LineIds.Count > 0) data.LineIds.RemoveAt(0);
         AddNewHumanInLine();
         Invoke(nameof(StartOver), StartOver, RefuseReloadDelay);
     }
 
     public void RestartHumanOrderer()
     {
-        if (humanObj != null) Destroy(humanObj);
-        humanObj = null;
-        objAnimator = null;
+        if (HumanObj != null) Destroy(HumanObj);
+        HumanObj = null;
+        ObjAnimator = null;
         SetHumanOrderer();
         GetComponent<Animator>()?.Play("HumanMove");
     }

@@ -22,7 +22,7 @@ public static class MissionBoard
     /// </summary>
     public static Quest? ReplaceClaimed(Data data, IReadOnlyList<Quest> templates, Quest claimed)
     {
-        var quests = data.currentQuests;
+        var quests = data.CurrentQuests;
         var newest = quests.Count > 0 ? quests[^1] : claimed;
         quests.Remove(claimed);
         return TopUp(data, templates, newest);
@@ -32,12 +32,12 @@ public static class MissionBoard
     public static Quest? TopUp(Data data, IReadOnlyList<Quest> templates, Quest? newest)
     {
         Quest? first = null;
-        var quests = data.currentQuests;
+        var quests = data.CurrentQuests;
         while (quests.Count < MaxOpen && templates.Count > 0)
         {
-            int index = NextTemplate(quests, templates, newest, data.level);
+            int index = NextTemplate(quests, templates, newest, data.Level);
             if (index < 0) break;
-            var next = ForLevel(templates[index], data.level);
+            var next = ForLevel(templates[index], data.Level);
             quests.Add(next);
             first ??= next;
             newest = next;
@@ -49,13 +49,13 @@ public static class MissionBoard
     public static Quest ForLevel(Quest template, int level)
     {
         int lvl = Math.Max(0, level);
-        int count = template.valueX + Math.Min(MaxExtraCount, lvl / LevelsPerExtraCount);
+        int count = template.ValueX + Math.Min(MaxExtraCount, lvl / LevelsPerExtraCount);
         // The reward follows the customers' rewards, which double with each level: a mission pays about
         // what a customer of the level pays, divided by two, and never less than its template.
         ulong levelReward = GameData.LevelEntry(lvl)?.Reward ?? GameData.LevelEntry(14)!.Value.Reward;
         ulong factor = Math.Max(1UL, levelReward / 800UL);
-        long reward = Math.Min(int.MaxValue, (long)Math.Max(0, template.reward) * (long)factor);
-        return new Quest(template.type, Math.Max(1, count), template.valueY, (int)reward);
+        long reward = Math.Min(int.MaxValue, (long)Math.Max(0, template.Reward) * (long)factor);
+        return new Quest(template.Type, Math.Max(1, count), template.ValueY, (int)reward);
     }
 
     private static int NextTemplate(List<Quest> open, IReadOnlyList<Quest> templates, Quest? newest, int level)
@@ -75,14 +75,14 @@ public static class MissionBoard
     private static int IndexOf(IReadOnlyList<Quest> templates, Quest quest)
     {
         for (int i = 0; i < templates.Count; i++)
-            if (templates[i].type == quest.type && templates[i].valueY == quest.valueY) return i;
+            if (templates[i].Type == quest.Type && templates[i].ValueY == quest.ValueY) return i;
         return -1;
     }
 
     private static bool IsOpen(List<Quest> open, Quest template)
     {
         foreach (var q in open)
-            if (q.type == template.type && q.valueY == template.valueY) return true;
+            if (q.Type == template.Type && q.ValueY == template.ValueY) return true;
         return false;
     }
 }

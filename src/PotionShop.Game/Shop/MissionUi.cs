@@ -9,40 +9,40 @@ namespace PotionShop.Game.Shop;
 /// <summary>One row of the missions window: the goal, its reward, its progress and, once reached, the claim button.</summary>
 public class MissionUi : Component
 {
-    public Text? missionInfo;
-    public Slider? slider;
-    public Text? sliderTxt;
-    public Button? rewardBtn;
+    public Text? MissionInfo;
+    public Slider? Slider;
+    public Text? SliderTxt;
+    public Button? RewardBtn;
     /// <summary>The reward in shop coins, shown beside the shop coins' icon.</summary>
-    public Text? rewardTxt;
+    public Text? RewardTxt;
 
     /// <summary>Fills the row for <paramref name="quest"/>; a row can be filled again for another mission.</summary>
     public void SetupMission(Quest quest, Action action)
     {
-        var variants = GameData.Instance?.gameSettings.afflictionVariants;
+        var variants = GameData.Instance?.GameSettings.AfflictionVariants;
         var texts = Localization.Of(World);
-        string disease = variants != null && quest.valueY >= 0 && quest.valueY < variants.Length ? texts.DiseaseInLine(quest.valueY) : "";
-        if (missionInfo != null)
-            missionInfo.Value = texts.Format(quest.type == QuestType.COOK ? "missions.cook" : "missions.cure", quest.valueX, disease);
-        if (rewardTxt != null) rewardTxt.Value = "+" + Economy.GetValueWithSuffix((ulong)Math.Max(0, quest.reward));
-        if (rewardBtn != null)
+        string disease = variants != null && quest.ValueY >= 0 && quest.ValueY < variants.Length ? texts.DiseaseInLine(quest.ValueY) : "";
+        if (MissionInfo != null)
+            MissionInfo.Value = texts.Format(quest.Type == QuestType.COOK ? "missions.cook" : "missions.cure", quest.ValueX, disease);
+        if (RewardTxt != null) RewardTxt.Value = "+" + Economy.GetValueWithSuffix((ulong)Math.Max(0, quest.Reward));
+        if (RewardBtn != null)
         {
-            rewardBtn.OnClick.RemoveAllListeners();
-            rewardBtn.OnClick.AddListener(action, this);
+            RewardBtn.OnClick.RemoveAllListeners();
+            RewardBtn.OnClick.AddListener(action, this);
         }
-        bool finished = quest.currentValue >= quest.valueX;
+        bool finished = quest.CurrentValue >= quest.ValueX;
         if (!finished)
         {
-            if (slider != null)
+            if (Slider != null)
             {
-                slider.MinValue = 0;
-                slider.MaxValue = quest.valueX;
-                slider.Value = quest.currentValue;
+                Slider.MinValue = 0;
+                Slider.MaxValue = quest.ValueX;
+                Slider.Value = quest.CurrentValue;
             }
-            if (sliderTxt != null)
-                sliderTxt.Value = texts.Format("missions.progress", quest.currentValue, quest.valueX);
+            if (SliderTxt != null)
+                SliderTxt.Value = texts.Format("missions.progress", quest.CurrentValue, quest.ValueX);
         }
-        rewardBtn?.GameObject.SetActive(finished);
-        slider?.GameObject.SetActive(!finished);
+        RewardBtn?.GameObject.SetActive(finished);
+        Slider?.GameObject.SetActive(!finished);
     }
 }

@@ -16,15 +16,15 @@ public class MissionsWindow : Component
     /// <summary>Rows the window has room for.</summary>
     public const int VisibleRows = 2;
 
-    public GameObject? _background;
-    public GameObject? _window;
-    public Transform? panel;
+    public GameObject? Background;
+    public GameObject? Window;
+    public Transform? Panel;
     /// <summary>Makes one row under the given parent.</summary>
-    public Func<GameObject, MissionUi>? questPrefab;
+    public Func<GameObject, MissionUi>? QuestPrefab;
     /// <summary>The mark on the missions button while a reward waits.</summary>
-    public GameObject? badge;
+    public GameObject? Badge;
     /// <summary>"+N more" under the rows when the list holds more than they show.</summary>
-    public Text? moreText;
+    public Text? MoreText;
 
     private readonly List<MissionUi> _rows = new();
     private readonly List<Quest?> _shown = new();
@@ -32,22 +32,22 @@ public class MissionsWindow : Component
     protected override void Start()
     {
         var data = GameData.Instance?.Datas;
-        var templates = GameData.Instance?.gameSettings.QuestVariants;
+        var templates = GameData.Instance?.GameSettings.QuestVariants;
         // A game stored while no mission was ever added after the first two may hold none: give it its next ones.
-        if (data != null && templates != null && data.currentQuests.Count == 0) MissionBoard.TopUp(data, templates, null);
+        if (data != null && templates != null && data.CurrentQuests.Count == 0) MissionBoard.TopUp(data, templates, null);
         RefreshBadge();
     }
 
     public void ShowMissions()
     {
-        _window?.SetActive(true);
-        _background?.SetActive(true);
-        var back = _background?.GetComponent<Button>();
+        Window?.SetActive(true);
+        Background?.SetActive(true);
+        var back = Background?.GetComponent<Button>();
         back?.OnClick.RemoveAllListeners(); // one close handler, however often the window opens
         back?.OnClick.AddListener(Hide, this);
         var data = GameData.Instance?.Datas;
-        if (data == null || panel == null || questPrefab == null) return;
-        var quests = data.currentQuests;
+        if (data == null || Panel == null || QuestPrefab == null) return;
+        var quests = data.CurrentQuests;
         for (int i = 0; i < VisibleRows; i++)
         {
             var quest = i < quests.Count ? quests[i] : null;
@@ -64,7 +64,7 @@ public class MissionsWindow : Component
     {
         while (_rows.Count <= index)
         {
-            _rows.Add(questPrefab!(panel!.GameObject));
+            _rows.Add(QuestPrefab!(Panel!.GameObject));
             _shown.Add(null);
         }
         return _rows[index];
@@ -84,14 +84,14 @@ public class MissionsWindow : Component
         var keeper = GameData.Instance;
         var data = keeper?.Datas;
         // The list check keeps a second press on a stale row from paying again.
-        if (quest == null || data == null || quest.currentValue < quest.valueX || !data.currentQuests.Contains(quest)) return;
-        int credited = ShopCoins.Headroom(data.money, quest.reward);
+        if (quest == null || data == null || quest.CurrentValue < quest.ValueX || !data.CurrentQuests.Contains(quest)) return;
+        int credited = ShopCoins.Headroom(data.Money, quest.Reward);
         if (MainMenuController.Instance is { } hub) hub.SetCoins(credited);
-        else data.money += credited;
-        MissionBoard.ReplaceClaimed(data, keeper!.gameSettings.QuestVariants, quest);
+        else data.Money += credited;
+        MissionBoard.ReplaceClaimed(data, keeper!.GameSettings.QuestVariants, quest);
         World.Log.Info(string.Format(CultureInfo.InvariantCulture, "mission claimed: {0} {1} of affliction {2}, reward {3}; {4} open",
-            quest.type, quest.valueX, quest.valueY, quest.reward, data.currentQuests.Count));
-        Bind(row, index, FirstNotShown(data.currentQuests));
+            quest.Type, quest.ValueX, quest.ValueY, quest.Reward, data.CurrentQuests.Count));
+        Bind(row, index, FirstNotShown(data.CurrentQuests));
         RefreshMore();
         RefreshBadge();
         keeper.Save();
@@ -107,28 +107,28 @@ public class MissionsWindow : Component
 
     private void RefreshMore()
     {
-        if (moreText == null) return;
-        int count = GameData.Instance?.Datas.currentQuests.Count ?? 0;
+        if (MoreText == null) return;
+        int count = GameData.Instance?.Datas.CurrentQuests.Count ?? 0;
         int hidden = count - _shown.Count(q => q != null);
-        moreText.GameObject.SetActive(hidden > 0);
-        if (hidden > 0) moreText.Value = Localization.Of(World).Format("missions.more", hidden);
+        MoreText.GameObject.SetActive(hidden > 0);
+        if (hidden > 0) MoreText.Value = Localization.Of(World).Format("missions.more", hidden);
     }
 
     /// <summary>Shows the badge while any mission can be claimed.</summary>
     public void RefreshBadge()
     {
-        if (badge == null) return;
+        if (Badge == null) return;
         bool claimable = false;
-        var quests = GameData.Instance?.Datas.currentQuests;
+        var quests = GameData.Instance?.Datas.CurrentQuests;
         if (quests != null)
             foreach (var q in quests)
-                if (q != null && q.currentValue >= q.valueX) { claimable = true; break; }
-        if (badge.ActiveSelf != claimable) badge.SetActive(claimable);
+                if (q != null && q.CurrentValue >= q.ValueX) { claimable = true; break; }
+        if (Badge.ActiveSelf != claimable) Badge.SetActive(claimable);
     }
 
     public void Hide()
     {
-        _window?.SetActive(false);
-        _background?.SetActive(false);
+        Window?.SetActive(false);
+        Background?.SetActive(false);
     }
 }

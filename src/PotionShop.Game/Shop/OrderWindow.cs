@@ -29,24 +29,24 @@ public class OrderWindow : Component
     /// <summary>The three needed ingredient levels of a level's recipe; null where they are drawn at random.</summary>
     public static int[]? NeededLevelsAt(int level) => level >= 0 && level < NeededLevels.Length ? NeededLevels[level] : null;
 
-    public GameObject? MultiplayButton;
-    public GameObject? _background;
-    public GameObject? _window;
-    public Button? _sellLeterBtn;
-    public Button? _cancelBtn;
-    public Text? _potionName;
-    public Text? _potionCost;
-    public Text? timerTxt;
-    public Text? correctTxt;
-    public Text? levelTxt;
-    public GameObject? _pot;
-    public Text? sellBtnText;
-    public ulong currentCost;
+    public GameObject? MultiplyButton;
+    public GameObject? Background;
+    public GameObject? Window;
+    public Button? SellLeterBtn;
+    public Button? CancelBtn;
+    public Text? PotionName;
+    public Text? PotionCost;
+    public Text? TimerTxt;
+    public Text? CorrectTxt;
+    public Text? LevelTxt;
+    public GameObject? Pot;
+    public Text? SellBtnText;
+    public ulong CurrentCost;
     /// <summary>The brewing coach's rows on the panel, and the potion of the recipe (scene content; may be null).</summary>
-    public CoachPanel? coachPanel;
-    public PotionView? potionView;
+    public CoachPanel? CoachPanel;
+    public PotionView? PotionView;
     /// <summary>Asks before Cancel sends the customer away (may be null: Cancel acts at once).</summary>
-    public ConfirmDialog? confirm;
+    public ConfirmDialog? Confirm;
 
     public const string CancelQuestion = "Cancel this order?\nThe customer leaves\nwithout paying.";
 
@@ -64,18 +64,18 @@ public class OrderWindow : Component
 
     protected override void Start()
     {
-        if (_sellLeterBtn != null && _sellLeterBtn.GameObject.Children.Count > 0)
-            sellBtnText = _sellLeterBtn.GameObject.Children[0].GetComponentInChildren<Text>();
-        _cancelBtn?.OnClick.AddListener(AskCancel, this);
+        if (SellLeterBtn != null && SellLeterBtn.GameObject.Children.Count > 0)
+            SellBtnText = SellLeterBtn.GameObject.Children[0].GetComponentInChildren<Text>();
+        CancelBtn?.OnClick.AddListener(AskCancel, this);
         if (WindowRect != null) WindowRect.AnchoredPosition = HiddenPosition;
-        _background?.GetComponent<Button>()?.OnClick.AddListener(() =>
+        Background?.GetComponent<Button>()?.OnClick.AddListener(() =>
         {
             SellPotion();
             Hide();
         }, this);
     }
 
-    private RectTransform? WindowRect => _window?.GetComponent<RectTransform>();
+    private RectTransform? WindowRect => Window?.GetComponent<RectTransform>();
 
     /// <summary>True once the window has been opened for this brew.</summary>
     public bool IsShown => _shown;
@@ -86,58 +86,58 @@ public class OrderWindow : Component
         if (_finished) return;
         var data = GameData.Instance?.Datas;
         var game = GameController.Instance;
-        _pot?.SetActive(false);
+        Pot?.SetActive(false);
         UIController.Instance?.SetStageText();
-        if (timerTxt != null)
+        if (TimerTxt != null)
         {
-            int? minutes = CustomerBuble.MinutesLeft(data?.currentCustomer?.finalTime, World.Services.Clock.Now);
-            timerTxt.GameObject.SetActive(minutes != null);
-            if (minutes != null) timerTxt.Value = Localization.Of(World).Format("order.minutesLeft", minutes.Value);
+            int? minutes = CustomerBubble.MinutesLeft(data?.CurrentCustomer?.FinalTime, World.Services.Clock.Now);
+            TimerTxt.GameObject.SetActive(minutes != null);
+            if (minutes != null) TimerTxt.Value = Localization.Of(World).Format("order.minutesLeft", minutes.Value);
         }
-        _background?.SetActive(true);
-        _window?.SetActive(true);
+        Background?.SetActive(true);
+        Window?.SetActive(true);
         WindowRect?.AnchorPosTo(Vector2.Zero, 0.5f).SetEase(Ease.OutBack);
         if (!_shown) Sfx.Play(World, SoundEffect.Fanfare); // the sale re-shows the window: one fanfare per brew
 
-        var variants = GameData.Instance?.gameSettings.afflictionVariants;
-        int recept = game?.currentReceptId ?? -1;
-        if (_potionName != null)
-            _potionName.Value = variants != null && recept >= 0 && recept < variants.Length ? Localization.Of(World).Potion(recept) : "";
+        var variants = GameData.Instance?.GameSettings.AfflictionVariants;
+        int recipe = game?.CurrentRecipeId ?? -1;
+        if (PotionName != null)
+            PotionName.Value = variants != null && recipe >= 0 && recipe < variants.Length ? Localization.Of(World).Potion(recipe) : "";
 
-        if (game != null) coachPanel?.Show(game);
-        potionView?.Show(recept, RecipeColor(recept));
-        int accuracy = Accuracy(game?.doneCoef ?? 0, game?.allScoreCount ?? 0);
-        currentCost = data?.currentCustomer?.cost ?? 0;
-        if (_potionCost != null) _potionCost.Value = Economy.GetValueWithSuffix(currentCost);
-        if (correctTxt != null) correctTxt.Value = Localization.Of(World).Format("order.accuracy", accuracy);
-        if (sellBtnText != null) sellBtnText.Value = Localization.Of(World)["order.sell"];
+        if (game != null) CoachPanel?.Show(game);
+        PotionView?.Show(recipe, RecipeColor(recipe));
+        int accuracy = Accuracy(game?.DoneCoef ?? 0, game?.AllScoreCount ?? 0);
+        CurrentCost = data?.CurrentCustomer?.Cost ?? 0;
+        if (PotionCost != null) PotionCost.Value = Economy.GetValueWithSuffix(CurrentCost);
+        if (CorrectTxt != null) CorrectTxt.Value = Localization.Of(World).Format("order.accuracy", accuracy);
+        if (SellBtnText != null) SellBtnText.Value = Localization.Of(World)["order.sell"];
         if (!_sellWired)
         {
             _sellWired = true; // one handler, however often the window is shown
-            _sellLeterBtn?.OnClick.AddListener(() =>
+            SellLeterBtn?.OnClick.AddListener(() =>
             {
                 SellPotion();
                 Hide();
             }, this);
         }
 
-        int level = data?.level ?? 0;
-        if (levelTxt != null)
+        int level = data?.Level ?? 0;
+        if (LevelTxt != null)
         {
-            levelTxt.Value = Localization.Of(World).Format("order.levelCompleted", level + 1);
-            levelTxt.Transform.KillTweens();
-            levelTxt.Transform.LocalScale = Vector3.One;
-            levelTxt.Transform.ScaleTo(1.2f, 0.7f).SetLoops(10, LoopType.Yoyo);
+            LevelTxt.Value = Localization.Of(World).Format("order.levelCompleted", level + 1);
+            LevelTxt.Transform.KillTweens();
+            LevelTxt.Transform.LocalScale = Vector3.One;
+            LevelTxt.Transform.ScaleTo(1.2f, 0.7f).SetLoops(10, LoopType.Yoyo);
         }
         if (!_shown)
         {
-            EventAnalitic.TrackProgress(level.ToString(CultureInfo.InvariantCulture));
-            Advertisment.instance?.ShowIntersitial();
+            EventAnalytic.TrackProgress(level.ToString(CultureInfo.InvariantCulture));
+            Advertisement.instance?.ShowInterstitial();
         }
         _shown = true;
     }
 
-    private static Color RecipeColor(int recept) => PotionView.RecipeColor(recept, GameData.Instance?._colors ?? []);
+    private static Color RecipeColor(int recipe) => PotionView.RecipeColor(recipe, GameData.Instance?.Colors ?? []);
 
     /// <summary>Correct actions of all, in whole per cent: halves go to the even neighbour, at most 100.</summary>
     public static int Accuracy(int done, int all)
@@ -148,14 +148,14 @@ public class OrderWindow : Component
     }
 
     /// <summary>True while the window is on screen.</summary>
-    public bool IsOpen => _window != null && _window.ActiveSelf;
+    public bool IsOpen => Window != null && Window.ActiveSelf;
 
     public void Hide()
     {
         bool wasOpen = IsOpen;
-        _background?.SetActive(false);
-        _window?.SetActive(false);
-        if (wasOpen) Advertisment.instance?.ReleaseHeldIntersitial();
+        Background?.SetActive(false);
+        Window?.SetActive(false);
+        if (wasOpen) Advertisement.instance?.ReleaseHeldInterstitial();
         if (WindowRect != null)
         {
             WindowRect.KillTweens();
@@ -163,13 +163,13 @@ public class OrderWindow : Component
         }
     }
 
-    public void Multiplay()
+    public void Multiply()
     {
         if (_multiplied || _finished) return; // one video per window
         _multiplied = true;
-        currentCost = currentCost > ulong.MaxValue / 3 ? ulong.MaxValue : currentCost * 3;
-        if (_potionCost != null) _potionCost.Value = Economy.GetValueWithSuffix(currentCost);
-        MultiplayButton?.SetActive(false);
+        CurrentCost = CurrentCost > ulong.MaxValue / 3 ? ulong.MaxValue : CurrentCost * 3;
+        if (PotionCost != null) PotionCost.Value = Economy.GetValueWithSuffix(CurrentCost);
+        MultiplyButton?.SetActive(false);
     }
 
     /// <summary>True once the potion was sold: the level ends with this customer.</summary>
@@ -180,7 +180,7 @@ public class OrderWindow : Component
         if (!_shown || _finished) return;
         _finished = true;
         IsSold = true;
-        ulong price = currentCost;
+        ulong price = CurrentCost;
         var saver = GameStateSaver.Instance;
         if (saver != null)
         {
@@ -192,7 +192,7 @@ public class OrderWindow : Component
         var hub = MainMenuController.Instance;
         hub?.CancelOrder();
         hub?.UpdateLevel(false);
-        UpdtaeIngridientLevel();
+        UpdateIngredientLevel();
         CheckQuests();
         Pay(price);
         Sfx.Play(World, SoundEffect.Coin, 0.8f);
@@ -204,17 +204,17 @@ public class OrderWindow : Component
         var data = GameData.Instance?.Datas;
         if (data == null) return;
         int amount = (int)Math.Min(price, int.MaxValue);
-        if (GameController.Instance is { } game) game.resultCoins = amount;
-        int credited = ShopCoins.Headroom(data.money, amount);
+        if (GameController.Instance is { } game) game.ResultCoins = amount;
+        int credited = ShopCoins.Headroom(data.Money, amount);
         if (MainMenuController.Instance is { } hub) hub.SetCoins(credited);
-        else data.money += credited;
+        else data.Money += credited;
     }
 
     private void AskCancel()
     {
         if (_finished) return;
-        if (confirm == null) CancelAndHide();
-        else confirm.Ask(Localization.Of(World)["order.cancelQuestion"], Localization.Of(World)["order.cancelOrder"], Localization.Of(World)["order.keepOrder"], CancelAndHide);
+        if (Confirm == null) CancelAndHide();
+        else Confirm.Ask(Localization.Of(World)["order.cancelQuestion"], Localization.Of(World)["order.cancelOrder"], Localization.Of(World)["order.keepOrder"], CancelAndHide);
     }
 
     private void CancelAndHide()
@@ -243,12 +243,12 @@ public class OrderWindow : Component
     public ulong CalculateCost(int accuracy)
     {
         _ = accuracy; // the reward is fixed by the level
-        return GameData.Instance?.Datas.currentCustomer?.cost ?? 0;
+        return GameData.Instance?.Datas.CurrentCustomer?.Cost ?? 0;
     }
 
-    public void UpdtaeIngridientLevel()
+    public void UpdateIngredientLevel()
     {
-        int level = GameData.Instance?.Datas.level ?? 0;
+        int level = GameData.Instance?.Datas.Level ?? 0;
         var row = level >= 0 && level < NeededLevels.Length ? NeededLevels[level] : null;
         if (row != null) SetLevel(row[0], row[1], row[2]);
         else
@@ -258,19 +258,19 @@ public class OrderWindow : Component
             int third = World.Random.Range(13, 18);
             SetLevel(first, second, third);
         }
-        var recipes = ReseptsWindow.Singletone;
+        var recipes = RecipesWindow.Singleton;
         if (recipes == null) return;
-        foreach (var container in recipes.ReceptData.CurrentIngridients) container.Contains = false;
+        foreach (var container in recipes.RecipeData.CurrentIngredients) container.Contains = false;
         recipes.SaveData();
     }
 
     public void SetLevel(int i, int a, int b)
     {
-        var recipes = ReseptsWindow.Singletone;
+        var recipes = RecipesWindow.Singleton;
         if (recipes == null) return;
-        recipes._needIngridientsLevel[0] = i;
-        recipes._needIngridientsLevel[1] = a;
-        recipes._needIngridientsLevel[2] = b;
+        recipes.NeedIngredientsLevel[0] = i;
+        recipes.NeedIngredientsLevel[1] = a;
+        recipes.NeedIngredientsLevel[2] = b;
     }
 
     public void CheckQuests()
@@ -278,15 +278,15 @@ public class OrderWindow : Component
         var data = GameData.Instance?.Datas;
         if (data == null) return;
         var game = GameController.Instance;
-        int recept = game?.currentReceptId ?? -1;
-        bool cured = game != null && MenuHumanController.Cures(game.doneCoef, game.allScoreCount);
-        foreach (var quest in data.currentQuests)
+        int recipe = game?.CurrentRecipeId ?? -1;
+        bool cured = game != null && MenuHumanController.Cures(game.DoneCoef, game.AllScoreCount);
+        foreach (var quest in data.CurrentQuests)
         {
-            if (quest.completed || quest.valueY != recept) continue;
-            if (quest.type == GameConstants.QuestType.COOK) quest.currentValue++;
-            else if (quest.type == GameConstants.QuestType.CURE && currentCost != 0 && cured) quest.currentValue++;
+            if (quest.Completed || quest.ValueY != recipe) continue;
+            if (quest.Type == GameConstants.QuestType.COOK) quest.CurrentValue++;
+            else if (quest.Type == GameConstants.QuestType.CURE && CurrentCost != 0 && cured) quest.CurrentValue++;
         }
-        MainMenuController.Instance?.missionsWindow?.RefreshBadge();
+        MainMenuController.Instance?.MissionsWindow?.RefreshBadge();
     }
 
     public void StartOver()

@@ -9,15 +9,15 @@ namespace PotionShop.Game.Texts;
 /// </summary>
 public class LocalizedLabel : Component
 {
-    public Text? label;
-    public string key = "";
+    public Text? Label;
+    public string Key = "";
     private Language? _shown;
 
     public static void Attach(Text label, string key)
     {
         var l = label.GameObject.AddComponent<LocalizedLabel>();
-        l.label = label;
-        l.key = key;
+        l.Label = label;
+        l.Key = key;
         l._shown = Localization.Of(label.World).Language;
     }
 
@@ -26,9 +26,9 @@ public class LocalizedLabel : Component
     public void Apply()
     {
         var texts = Localization.Of(World);
-        if (_shown == texts.Language || label == null) return;
+        if (_shown == texts.Language || Label == null) return;
         _shown = texts.Language;
-        label.Value = texts[key];
+        Label.Value = texts[Key];
     }
 
     /// <summary>Brings every label under <paramref name="root"/>, hidden ones included, to the language in force.</summary>

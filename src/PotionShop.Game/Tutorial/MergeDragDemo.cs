@@ -23,11 +23,11 @@ public class MergeDragDemo : Component
     public static readonly Vector2 TipOffset = new(-19.5f, 66f);
 
     /// <summary>The cells' parent: the demonstration plays while it is what the spotlight highlights.</summary>
-    public GameObject? area;
-    public MergeSlot[] slots = Array.Empty<MergeSlot>();
+    public GameObject? Area;
+    public MergeSlot[] Slots = Array.Empty<MergeSlot>();
     /// <summary>A faint copy of the dragged ingredient, a child of the finger's anchor drawn under the finger.</summary>
-    public Image? ghost;
-    public float glideDuration = 0.9f;
+    public Image? Ghost;
+    public float GlideDuration = 0.9f;
 
     private float _time;
     private bool _playing;
@@ -36,7 +36,7 @@ public class MergeDragDemo : Component
     private bool _fingerColorKnown;
 
     /// <summary>One run of the demonstration, from fading in on the first cell to the pause after fading out.</summary>
-    public float Cycle => FadeIn + Press + glideDuration + Rest + FadeOut + Gap;
+    public float Cycle => FadeIn + Press + GlideDuration + Rest + FadeOut + Gap;
 
     /// <summary>True while the finger demonstrates a drag rather than pointing at the whole field.</summary>
     public bool Playing => _playing;
@@ -57,11 +57,11 @@ public class MergeDragDemo : Component
         for (int i = 0; i < cells.Length; i++)
         {
             var a = cells[i];
-            if (a == null || !a.Unlocked || a.Ingridient == null) continue;
+            if (a == null || !a.Unlocked || a.Ingredient == null) continue;
             for (int j = i + 1; j < cells.Length; j++)
             {
                 var b = cells[j];
-                if (b == null || !b.Unlocked || b.Ingridient == null || b.Ingridient.Level != a.Ingridient.Level) continue;
+                if (b == null || !b.Unlocked || b.Ingredient == null || b.Ingredient.Level != a.Ingredient.Level) continue;
                 first = a;
                 second = b;
                 return true;
@@ -74,7 +74,7 @@ public class MergeDragDemo : Component
     /// <summary>Places the ring and the finger for the demonstration after the spotlight's own layout; false when it does not play.</summary>
     internal bool Apply(TutorialSpotlight spot, GameObject? focus, Vector2 origin)
     {
-        if (focus == null || focus != area || !FindPair(slots, out var a, out var b)
+        if (focus == null || focus != Area || !FindPair(Slots, out var a, out var b)
             || TutorialSpotlight.ScreenRectOf(a!.GameObject) is not { } ra || TutorialSpotlight.ScreenRectOf(b!.GameObject) is not { } rb)
         {
             Stop(spot);
@@ -85,7 +85,7 @@ public class MergeDragDemo : Component
             _from = a;
             _to = b;
             _time = 0f;
-            if (ghost != null) ghost.Sprite = a.Ingridient!.Icon;
+            if (Ghost != null) Ghost.Sprite = a.Ingredient!.Icon;
         }
         _playing = true;
         // While the player drags an ingredient the finger steps aside, and starts over afterwards.
@@ -94,36 +94,36 @@ public class MergeDragDemo : Component
 
         float t = _time % Cycle;
         float alpha, glide;
-        float glideStart = FadeIn + Press, glideEnd = glideStart + glideDuration;
+        float glideStart = FadeIn + Press, glideEnd = glideStart + GlideDuration;
         if (dragging) { alpha = 0f; glide = 0f; }
         else if (t < FadeIn) { alpha = t / FadeIn; glide = 0f; }
         else if (t < glideStart) { alpha = 1f; glide = 0f; }
-        else if (t < glideEnd) { alpha = 1f; glide = EaseInOut((t - glideStart) / glideDuration); }
+        else if (t < glideEnd) { alpha = 1f; glide = EaseInOut((t - glideStart) / GlideDuration); }
         else if (t < glideEnd + Rest) { alpha = 1f; glide = 1f; }
         else if (t < glideEnd + Rest + FadeOut) { alpha = 1f - (t - glideEnd - Rest) / FadeOut; glide = 1f; }
         else { alpha = 0f; glide = 1f; }
         bool pressed = !dragging && t >= FadeIn && t < glideEnd + Rest;
 
         var tip = Vector2.Lerp(Grip(a, ra), Grip(b, rb), glide);
-        if (spot.fingerAnchor != null)
+        if (spot.FingerAnchor != null)
         {
-            spot.fingerAnchor.GameObject.SetActive(true);
-            spot.fingerAnchor.AnchoredPosition = tip - TipOffset - origin;
+            spot.FingerAnchor.GameObject.SetActive(true);
+            spot.FingerAnchor.AnchoredPosition = tip - TipOffset - origin;
         }
-        if (spot.finger != null)
+        if (spot.Finger != null)
         {
-            var finger = spot.finger;
+            var finger = spot.Finger;
             finger.AnchoredPosition = Vector2.Zero; // holds still over the bob
             finger.Transform.LocalRotation = 0f;
             finger.Transform.LocalScale = new Vector3(pressed ? 0.9f : 1f, pressed ? 0.9f : 1f, 1f);
             SetFingerAlpha(finger, alpha);
         }
-        if (ghost != null)
+        if (Ghost != null)
         {
-            ghost.GameObject.SetActive(alpha > 0f && (pressed || glide > 0f));
-            ghost.Color = new Color(1f, 1f, 1f, 0.75f * alpha);
+            Ghost.GameObject.SetActive(alpha > 0f && (pressed || glide > 0f));
+            Ghost.Color = new Color(1f, 1f, 1f, 0.75f * alpha);
         }
-        if (spot.ring != null) PlaceRing(spot.ring, ra, rb, glide, origin);
+        if (spot.Ring != null) PlaceRing(spot.Ring, ra, rb, glide, origin);
         return true;
     }
 
@@ -144,7 +144,7 @@ public class MergeDragDemo : Component
     /// <summary>Where a player takes hold of a cell's ingredient: its icon's centre (a little above the cell's middle).</summary>
     private static Vector2 Grip(MergeSlot slot, Rect cell)
     {
-        var icon = slot._icon;
+        var icon = slot.Icon;
         if (icon != null && icon.GameObject.Parent == slot.GameObject && TutorialSpotlight.ScreenRectOf(icon.GameObject) is { } r)
             return r.Center;
         return cell.Center;
@@ -152,7 +152,7 @@ public class MergeDragDemo : Component
 
     private bool AnyDragging()
     {
-        foreach (var s in slots)
+        foreach (var s in Slots)
             if (s != null && s.IsDragging) return true;
         return false;
     }
@@ -175,8 +175,8 @@ public class MergeDragDemo : Component
         if (!_playing) return;
         _playing = false;
         _from = _to = null;
-        ghost?.GameObject.SetActive(false);
-        var finger = spot?.finger;
+        Ghost?.GameObject.SetActive(false);
+        var finger = spot?.Finger;
         if (finger == null) return;
         finger.Transform.LocalScale = Vector3.One;
         if (_fingerColorKnown && finger.GetComponent<Image>() is { } image) image.Color = _fingerColor;

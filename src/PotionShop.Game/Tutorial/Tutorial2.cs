@@ -3,12 +3,12 @@ using PotionShop.Engine;
 
 namespace PotionShop.Game.Tutorial;
 
-/// <summary>Bobs a lesson's pointing finger between where it sits and <see cref="pos"/>, forever.</summary>
+/// <summary>Bobs a lesson's pointing finger between where it sits and <see cref="Pos"/>, forever.</summary>
 public class Tutorial2 : Component
 {
-    public GameObject? finger;
-    public float posDuration = 0.6f;
-    public Vector2 pos;
+    public GameObject? Finger;
+    public float PosDuration = 0.6f;
+    public Vector2 Pos;
 
-    protected override void Start() => FingerBob.Run(finger, pos, posDuration);
+    protected override void Start() => FingerBob.Run(Finger, Pos, PosDuration);
 }

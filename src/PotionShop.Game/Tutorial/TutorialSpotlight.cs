@@ -5,7 +5,7 @@ namespace PotionShop.Game.Tutorial;
 
 /// <summary>
 /// Keeps a lesson panel's dimmed backdrop, its hole and ring, the pointing finger and the speech bubble on
-/// the control the panel is about, following it as it moves. The first active object of <see cref="focus"/>
+/// the control the panel is about, following it as it moves. The first active object of <see cref="Targets"/>
 /// is highlighted; with none active the backdrop dims the whole screen.
 /// </summary>
 public class TutorialSpotlight : Component
@@ -16,29 +16,29 @@ public class TutorialSpotlight : Component
     private const float TopBarClearance = 160f;
 
     /// <summary>Candidates in order of preference: the first active one is the control the lesson is about.</summary>
-    public GameObject?[] focus = Array.Empty<GameObject?>();
+    public GameObject?[] Targets = Array.Empty<GameObject?>();
     /// <summary>A tap catcher that closes the panel; when set, the panel blocks the screen and this is what to press.</summary>
-    public GameObject? tapTarget;
+    public GameObject? TapTarget;
     /// <summary>Bottom, top, left and right strips of the backdrop around the hole.</summary>
-    public RectTransform[] dims = Array.Empty<RectTransform>();
-    public RectTransform? ring;
+    public RectTransform[] Dims = Array.Empty<RectTransform>();
+    public RectTransform? Ring;
     /// <summary>The finger's parent, moved to the focus; the finger bobs inside it.</summary>
-    public RectTransform? fingerAnchor;
-    public RectTransform? finger;
-    public RectTransform? bubble;
+    public RectTransform? FingerAnchor;
+    public RectTransform? Finger;
+    public RectTransform? Bubble;
     /// <summary>When set, the finger demonstrates a merge on the field instead of pointing at it.</summary>
-    public MergeDragDemo? dragDemo;
+    public MergeDragDemo? DragDemo;
 
     /// <summary>The control a player presses to move the lesson on, or null while it waits for something else.</summary>
-    public GameObject? Target => tapTarget != null ? (tapTarget.ActiveInHierarchy ? tapTarget : null) : Focus;
+    public GameObject? Target => TapTarget != null ? (TapTarget.ActiveInHierarchy ? TapTarget : null) : Focus;
 
-    public bool Blocks => tapTarget != null;
+    public bool Blocks => TapTarget != null;
 
     public GameObject? Focus
     {
         get
         {
-            foreach (var f in focus)
+            foreach (var f in Targets)
                 if (f != null && f.ActiveInHierarchy) return f;
             return null;
         }
@@ -58,46 +58,46 @@ public class TutorialSpotlight : Component
         Rect? rect = f != null ? ScreenRectOf(f) : null;
         if (rect is not { } r || r.Width <= 0 || r.Height <= 0)
         {
-            Place(dims, 0, new Rect(MathF.Min(0, frame.X), MathF.Min(0, frame.Y), MathF.Max(w, frame.XMax), MathF.Max(h, frame.YMax)));
-            for (int i = 1; i < dims.Length; i++) Place(dims, i, default);
-            ring?.GameObject.SetActive(false);
-            fingerAnchor?.GameObject.SetActive(false);
-            dragDemo?.Apply(this, null, _origin);
-            if (bubble != null) bubble.AnchoredPosition = new Vector2(w / 2, h / 2) - _origin;
+            Place(Dims, 0, new Rect(MathF.Min(0, frame.X), MathF.Min(0, frame.Y), MathF.Max(w, frame.XMax), MathF.Max(h, frame.YMax)));
+            for (int i = 1; i < Dims.Length; i++) Place(Dims, i, default);
+            Ring?.GameObject.SetActive(false);
+            FingerAnchor?.GameObject.SetActive(false);
+            DragDemo?.Apply(this, null, _origin);
+            if (Bubble != null) Bubble.AnchoredPosition = new Vector2(w / 2, h / 2) - _origin;
             return;
         }
 
         var hole = new Rect(r.X - Padding, r.Y - Padding, r.Width + 2 * Padding, r.Height + 2 * Padding);
-        Place(dims, 0, new Rect(0, 0, w, MathF.Max(0, hole.Y)));
-        Place(dims, 1, new Rect(0, hole.YMax, w, MathF.Max(0, h - hole.YMax)));
-        Place(dims, 2, new Rect(0, hole.Y, MathF.Max(0, hole.X), hole.Height));
-        Place(dims, 3, new Rect(hole.XMax, hole.Y, MathF.Max(0, w - hole.XMax), hole.Height));
-        if (ring != null)
+        Place(Dims, 0, new Rect(0, 0, w, MathF.Max(0, hole.Y)));
+        Place(Dims, 1, new Rect(0, hole.YMax, w, MathF.Max(0, h - hole.YMax)));
+        Place(Dims, 2, new Rect(0, hole.Y, MathF.Max(0, hole.X), hole.Height));
+        Place(Dims, 3, new Rect(hole.XMax, hole.Y, MathF.Max(0, w - hole.XMax), hole.Height));
+        if (Ring != null)
         {
-            ring.GameObject.SetActive(true);
-            ring.AnchoredPosition = hole.Center - _origin;
-            ring.SizeDelta = hole.Size;
+            Ring.GameObject.SetActive(true);
+            Ring.AnchoredPosition = hole.Center - _origin;
+            Ring.SizeDelta = hole.Size;
             // Round controls get a round ring.
-            var ringImage = ring.GetComponent<Image>();
+            var ringImage = Ring.GetComponent<Image>();
             if (ringImage != null)
                 ringImage.CornerRadius = MathF.Abs(hole.Width - hole.Height) < 0.15f * hole.Width ? MathF.Min(hole.Width, hole.Height) / 2 : 32f;
         }
 
         // The finger points up from below the control, or down onto it when the control sits low on the screen.
         bool fromBelow = hole.Y > FingerSize + Gap;
-        if (fingerAnchor != null)
+        if (FingerAnchor != null)
         {
-            fingerAnchor.GameObject.SetActive(true);
+            FingerAnchor.GameObject.SetActive(true);
             float tipX = r.Center.X + FingerSize * 0.13f;
-            fingerAnchor.AnchoredPosition = (fromBelow
+            FingerAnchor.AnchoredPosition = (fromBelow
                 ? new Vector2(tipX, r.Y - FingerSize * 0.5f + 24f)
                 : new Vector2(r.Center.X - FingerSize * 0.13f, r.YMax + FingerSize * 0.5f - 24f)) - _origin;
-            if (finger != null) finger.Transform.LocalRotation = fromBelow ? 0f : 180f;
+            if (Finger != null) Finger.Transform.LocalRotation = fromBelow ? 0f : 180f;
         }
 
-        if (bubble != null)
+        if (Bubble != null)
         {
-            float bh = bubble.SizeDelta.Y;
+            float bh = Bubble.SizeDelta.Y;
             float below = (fromBelow ? r.Y - FingerSize : hole.Y) - Gap - bh / 2;
             float above = (fromBelow ? hole.YMax : r.YMax + FingerSize) + Gap + bh / 2;
             bool roomBelow = below - bh / 2 >= Gap;
@@ -105,14 +105,14 @@ public class TutorialSpotlight : Component
             float y = r.Center.Y > h / 2 ? (roomBelow ? below : above) : (roomAbove ? above : below);
             y = Math.Clamp(y, frame.Y + bh / 2 + Gap, MathF.Max(frame.Y + bh / 2 + Gap, frame.YMax - TopBarClearance - bh / 2));
             // Over the control's side of the screen (the shop's or the field's when both show), kept on the screen.
-            float bw = bubble.SizeDelta.X;
+            float bw = Bubble.SizeDelta.X;
             float minX = frame.X + bw / 2 + Gap, maxX = frame.XMax - bw / 2 - Gap;
             float x = frame.Width >= bw + 4 * Gap ? Math.Clamp(r.Center.X, minX, maxX) : frame.Center.X;
-            bubble.AnchoredPosition = new Vector2(x, y) - _origin;
+            Bubble.AnchoredPosition = new Vector2(x, y) - _origin;
         }
 
         // The hole and the bubble stay on the whole field; the ring and the finger move to the cells to merge.
-        dragDemo?.Apply(this, f, _origin);
+        DragDemo?.Apply(this, f, _origin);
     }
 
     private Vector2 _origin;

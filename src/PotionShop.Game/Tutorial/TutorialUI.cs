@@ -22,20 +22,20 @@ public class TutorialUI : Component
 
     public static TutorialUI? Instance { get; set; }
 
-    public Button? _openShopButton;
-    public Button? _museumButton;
-    public Button? _buyUpgradeButton;
+    public Button? OpenShopButton;
+    public Button? MuseumButton;
+    public Button? BuyUpgradeButton;
     public GameObject? UpgradeWindow;
     public CanvasGroup? Step1, Step2, Step3;
     public CanvasGroup? MergeStep1, MergeStep2, MergeStep3;
-    public CanvasGroup? _cookStep1, _cookStep2;
+    public CanvasGroup? CookStep1Panel, CookStep2Panel;
     public GameObject? CookStep2TapToCountinue;
     public GameObject? MergeStep2TapToCountinue;
     /// <summary>The last shop panel's text, set to what the purchase and the purse really are.</summary>
     public Text? Step3Body;
-    public bool ShopTuttorialCompleted;
-    public bool MergeTuttorialCompleted;
-    public bool CookTuttorialCompleted;
+    public bool ShopTutorialCompleted;
+    public bool MergeTutorialCompleted;
+    public bool CookTutorialCompleted;
 
     private Action _mergeStep2 = null!, _collectCauldron = null!, _cookStep2Handler = null!, _tutorialStep2 = null!, _tutorialStep3 = null!;
     private int _cookRegistrations;
@@ -73,12 +73,12 @@ public class TutorialUI : Component
 
     private CanvasGroup?[]? _panels;
     private CanvasGroup?[] PanelsInOrder() =>
-        _panels ??= new[] { MergeStep2, _cookStep2, Step3, MergeStep1, MergeStep3, _cookStep1, Step1, Step2 };
+        _panels ??= new[] { MergeStep2, CookStep2Panel, Step3, MergeStep1, MergeStep3, CookStep1Panel, Step1, Step2 };
 
     protected override void Awake()
     {
         Instance = this;
-        _mergeStep2 = MergeTuttorialStep2;
+        _mergeStep2 = MergeTutorialStep2;
         _collectCauldron = CollectCauldron;
         _cookStep2Handler = CookStep2;
         _tutorialStep2 = TutorialStep2;
@@ -94,14 +94,14 @@ public class TutorialUI : Component
     protected override void Start()
     {
         ReadFlags();
-        int level = GameData.Instance?.Datas.level ?? 0;
+        int level = GameData.Instance?.Datas.Level ?? 0;
         if (level == 0)
         {
-            _openShopButton?.GameObject.SetActive(false);
-            _museumButton?.GameObject.SetActive(false);
-            if (!MergeTuttorialCompleted) MergeTuttorialStep1();
+            OpenShopButton?.GameObject.SetActive(false);
+            MuseumButton?.GameObject.SetActive(false);
+            if (!MergeTutorialCompleted) MergeTutorialStep1();
         }
-        else if (level == 1 && !ShopTuttorialCompleted)
+        else if (level == 1 && !ShopTutorialCompleted)
         {
             TutorialStep1();
         }
@@ -110,9 +110,9 @@ public class TutorialUI : Component
     private void ReadFlags()
     {
         var prefs = World.Services.Preferences;
-        MergeTuttorialCompleted = IsDone(prefs, MergeKey);
-        CookTuttorialCompleted = IsDone(prefs, CookKey);
-        ShopTuttorialCompleted = IsDone(prefs, ShopKey);
+        MergeTutorialCompleted = IsDone(prefs, MergeKey);
+        CookTutorialCompleted = IsDone(prefs, CookKey);
+        ShopTutorialCompleted = IsDone(prefs, ShopKey);
     }
 
     /// <summary>Only the exact text "true" marks a lesson done; anything else, capitals included, does not.</summary>
@@ -123,30 +123,30 @@ public class TutorialUI : Component
 
     // ---- merge lesson ----
 
-    public void MergeTuttorialStep1()
+    public void MergeTutorialStep1()
     {
-        var field = MergeField.Singletone;
+        var field = MergeField.Singleton;
         if (field != null)
         {
             field.SpawnTimerWork = false;
-            field.OnIngridientPanelChanged.AddListener(_mergeStep2, this);
+            field.OnIngredientPanelChanged.AddListener(_mergeStep2, this);
         }
         Show(MergeStep1);
     }
 
-    public void MergeTuttorialStep2()
+    public void MergeTutorialStep2()
     {
-        EventAnalitic.TrackTutorial("0", "Merge Ingridients");
-        MergeField.Singletone?.OnIngridientPanelChanged.RemoveListener(_mergeStep2);
+        EventAnalytic.TrackTutorial("0", "Merge Ingridients");
+        MergeField.Singleton?.OnIngredientPanelChanged.RemoveListener(_mergeStep2);
         Hide(MergeStep1);
         Show(MergeStep2);
         Store(MergeKey);
         StartCoroutine(ShowAfter(Wait4, MergeStep2TapToCountinue));
     }
 
-    public void MergeTuttorialStep3()
+    public void MergeTutorialStep3()
     {
-        EventAnalitic.TrackTutorial("1", "Collect ingredients display");
+        EventAnalytic.TrackTutorial("1", "Collect ingredients display");
         Hide(MergeStep2);
         StartCoroutine(MergeStep3Routine());
     }
@@ -156,16 +156,16 @@ public class TutorialUI : Component
         yield return Wait2;
         Show(MergeStep3);
         MergeStep3?.FadeTo(1f, 0.45f).SetDelay(1.5f);
-        GameManager.Singletone?.OnIncomeChanged.AddListener(_collectCauldron, this);
+        GameManager.Singleton?.OnIncomeChanged.AddListener(_collectCauldron, this);
     }
 
     public void CollectCauldron()
     {
         Hide(MergeStep3);
-        var field = MergeField.Singletone;
+        var field = MergeField.Singleton;
         if (field != null) field.SpawnTimerWork = true;
-        EventAnalitic.TrackTutorial("2", "Creating ingredients in the cauldron");
-        GameManager.Singletone?.OnIncomeChanged.RemoveListener(_collectCauldron);
+        EventAnalytic.TrackTutorial("2", "Creating ingredients in the cauldron");
+        GameManager.Singleton?.OnIncomeChanged.RemoveListener(_collectCauldron);
     }
 
     // ---- brewing lesson ----
@@ -173,7 +173,7 @@ public class TutorialUI : Component
     /// <summary>Called at every stage advance until the brewing lesson is done; each call adds one more registration.</summary>
     public void CookStep1()
     {
-        Show(_cookStep1);
+        Show(CookStep1Panel);
         var controller = Brewing.GameController.Instance;
         if (controller == null) return;
         controller.OnCookStageChanged.AddListener(_cookStep2Handler, this);
@@ -198,34 +198,34 @@ public class TutorialUI : Component
     private IEnumerator CookStep2Routine()
     {
         RemoveCookRegistrations();
-        Hide(_cookStep1);
+        Hide(CookStep1Panel);
         yield return Wait2;
-        Show(_cookStep2);
+        Show(CookStep2Panel);
         if (_cookLessonReported) yield break; // several registrations end one lesson: report it once
         _cookLessonReported = true;
         Store(CookKey);
-        CookTuttorialCompleted = true;
-        EventAnalitic.TrackTutorial("3", "Brewing potions");
+        CookTutorialCompleted = true;
+        EventAnalytic.TrackTutorial("3", "Brewing potions");
         StartCoroutine(ShowAfter(Wait4, CookStep2TapToCountinue));
     }
 
-    public void CookStep3() => Hide(_cookStep2);
+    public void CookStep3() => Hide(CookStep2Panel);
 
     // ---- shop lesson ----
 
     public void TutorialStep1()
     {
-        _openShopButton?.OnClick.AddListener(_tutorialStep2, this);
-        _openShopButton?.GameObject.SetActive(true);
-        _museumButton?.GameObject.SetActive(true);
+        OpenShopButton?.OnClick.AddListener(_tutorialStep2, this);
+        OpenShopButton?.GameObject.SetActive(true);
+        MuseumButton?.GameObject.SetActive(true);
         Show(Step1);
         Step1?.FadeTo(1f, 0.45f).SetDelay(1.5f);
     }
 
     public void TutorialStep2()
     {
-        _openShopButton?.OnClick.RemoveListener(_tutorialStep2);
-        _buyUpgradeButton?.OnClick.AddListener(_tutorialStep3, this);
+        OpenShopButton?.OnClick.RemoveListener(_tutorialStep2);
+        BuyUpgradeButton?.OnClick.AddListener(_tutorialStep3, this);
         _purchasesBeforeShopStep = Purchases();
         Hide(Step1);
         Show(Step2);
@@ -236,8 +236,8 @@ public class TutorialUI : Component
     public void TutorialStep3()
     {
         Store(ShopKey);
-        EventAnalitic.TrackTutorial("4", "Upgrade Shop");
-        _buyUpgradeButton?.OnClick.RemoveListener(_tutorialStep3);
+        EventAnalytic.TrackTutorial("4", "Upgrade Shop");
+        BuyUpgradeButton?.OnClick.RemoveListener(_tutorialStep3);
         Step2?.FadeTo(0f, 0.15f).SetDelay(1f);
         Show(Step3);
         Hide(Step2);
@@ -263,7 +263,7 @@ public class TutorialUI : Component
 
     private static int Purchases()
     {
-        var shop = ShopField.Singletone;
+        var shop = ShopField.Singleton;
         if (shop == null) return 0;
         int sum = 0;
         foreach (var n in shop.Data.Upgrades) sum += n;
@@ -272,15 +272,15 @@ public class TutorialUI : Component
 
     private static bool CanAffordUpgrade()
     {
-        var shop = ShopField.Singletone;
-        ulong coins = GameManager.Singletone?.Coin ?? 0;
+        var shop = ShopField.Singleton;
+        ulong coins = GameManager.Singleton?.Coin ?? 0;
         if (shop == null) return false;
-        foreach (var slot in shop._upgradeSlots)
+        foreach (var slot in shop.UpgradeSlots)
             if (coins >= slot.Upgrade.Cost) return true;
         return false;
     }
 
-    public void EndTuttorial() => Hide(Step3);
+    public void EndTutorial() => Hide(Step3);
 
     // ---- helpers ----
 

@@ -8,7 +8,8 @@ public class RecordJsonTests
 
     public class Step
     {
-        public int ingridient;
+        [StoredName("ingridient")]
+        public int ingredient;
         public int count;
     }
 
@@ -76,7 +77,8 @@ public class RecordJsonTests
 
     public class Field
     {
-        public List<Ingredient?> Ingridients = new();
+        [StoredName("Ingridients")]
+        public List<Ingredient?> Ingredients = new();
         public Ingredient? one;
     }
 
@@ -88,7 +90,7 @@ public class RecordJsonTests
     [Fact]
     public void Writes_fields_in_declaration_order_compactly()
     {
-        var data = new StepList { Steps = { new Step { ingridient = 1, count = 2 }, new Step { ingridient = 201, count = 3 } }, StepCount = 4 };
+        var data = new StepList { Steps = { new Step { ingredient = 1, count = 2 }, new Step { ingredient = 201, count = 3 } }, StepCount = 4 };
 
         Assert.Equal("{\"Steps\":[{\"ingridient\":1,\"count\":2},{\"ingridient\":201,\"count\":3}],\"FieldState\":false,\"StepCount\":4}",
             RecordJson.Serialize(data));
@@ -161,14 +163,14 @@ public class RecordJsonTests
     [Fact]
     public void Populate_overwrites_present_members_only_and_ignores_unknown_ones()
     {
-        var record = new StepList { FieldState = true, StepCount = 9, Steps = { new Step { ingridient = 3, count = 1 } } };
+        var record = new StepList { FieldState = true, StepCount = 9, Steps = { new Step { ingredient = 3, count = 1 } } };
 
         RecordJson.Populate(record, "{\"StepCount\":2,\"Unknown\":{\"deep\":[1,2,{}]},\"Steps\":[{\"count\":5}]}");
 
         Assert.True(record.FieldState);
         Assert.Equal(2, record.StepCount);
         var step = Assert.Single(record.Steps);
-        Assert.Equal((0, 5), (step.ingridient, step.count));
+        Assert.Equal((0, 5), (step.ingredient, step.count));
     }
 
     [Fact]
@@ -245,7 +247,7 @@ public class RecordJsonTests
     [Fact]
     public void Asset_references_are_written_by_id_and_resolved_on_reading()
     {
-        var field = new Field { Ingridients = [new Ingredient(4), null, new Ingredient(18)] };
+        var field = new Field { Ingredients = [new Ingredient(4), null, new Ingredient(18)] };
         var json = RecordJson.Serialize(field);
         Assert.Equal("{\"Ingridients\":[{\"instanceID\":4},{\"instanceID\":0},{\"instanceID\":18}],\"one\":{\"instanceID\":0}}", json);
 
@@ -257,7 +259,7 @@ public class RecordJsonTests
         };
         var back = RecordJson.Deserialize<Field>(json, options);
 
-        Assert.Equal([4, 0, 0], back.Ingridients.Select(i => i?.InstanceId ?? 0));
+        Assert.Equal([4, 0, 0], back.Ingredients.Select(i => i?.InstanceId ?? 0));
         Assert.Null(back.one);
         Assert.Equal([(typeof(Ingredient), 18)], unknown);
         Assert.Throws<RecordFormatException>(() => RecordJson.Deserialize<Field>("{\"one\":4}", options));

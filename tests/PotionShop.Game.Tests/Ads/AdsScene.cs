@@ -16,10 +16,10 @@ internal sealed class AdsScene
     public ScriptedAdsSdk Sdk { get; } = new();
     public MemoryLog Log { get; } = new();
     public World World => Host.World;
-    public AdvertismentButton VideoButton { get; private set; } = null!;
-    public AdvertismentButton PlainButton { get; private set; } = null!;
+    public AdvertisementButton VideoButton { get; private set; } = null!;
+    public AdvertisementButton PlainButton { get; private set; } = null!;
     public UIController Hud { get; private set; } = null!;
-    public Advertisment Ads => Advertisment.instance!;
+    public Advertisement Ads => Advertisement.instance!;
 
     private AdsScene(string? folder, Action<World>? extra, float cooldown)
     {
@@ -33,15 +33,15 @@ internal sealed class AdsScene
                 GameEntry.Configure(w);
                 w.SceneBuilder = (world, _) =>
                 {
-                    var ads = world.CreateObject("Advertisment").AddComponent<Advertisment>();
-                    ads.IntersitialCooldown = cooldown;
+                    var ads = world.CreateObject("Advertisement").AddComponent<Advertisement>();
+                    ads.InterstitialCooldown = cooldown;
                     ads.SdkKey = AdsServices.Settings.SdkKey;
                     world.CreateObject("AppEventsInit").AddComponent<AppEventsInit>();
                     Hud = world.CreateObject("UIController").AddComponent<UIController>();
                     var canvas = UiFactory.Canvas(world, "Canvas").GameObject;
-                    VideoButton = UiFactory.Button(canvas, "Video", new(200, 100), Color.White).GameObject.AddComponent<AdvertismentButton>();
+                    VideoButton = UiFactory.Button(canvas, "Video", new(200, 100), Color.White).GameObject.AddComponent<AdvertisementButton>();
                     VideoButton.RewardedVideoButton = true;
-                    PlainButton = UiFactory.Button(canvas, "Plain", new(200, 100), Color.White).GameObject.AddComponent<AdvertismentButton>();
+                    PlainButton = UiFactory.Button(canvas, "Plain", new(200, 100), Color.White).GameObject.AddComponent<AdvertisementButton>();
                     extra?.Invoke(world);
                 };
                 w.StartScene(0);

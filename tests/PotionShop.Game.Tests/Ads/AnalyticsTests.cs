@@ -18,8 +18,8 @@ public class AnalyticsTests
         var run = GameRun.Start();
         Customers.CustomerScene.Arrive(run);
         var game = GameController.Instance!;
-        game.doneCoef = 3;
-        game.allScoreCount = 4;
+        game.DoneCoef = 3;
+        game.AllScoreCount = 4;
         var window = PotionShop.Game.Shop.OrderWindow.Instance!;
         window.Show();
         window.SellPotion(); // the customer drinks and reacts: "level_finish"
@@ -77,8 +77,8 @@ public class AnalyticsTests
     public void Attribution_events_carry_their_token_text_parameters_and_debug_lines()
     {
         var scene = AdsScene.Start();
-        EventAnalitic.TrackProgress("4");
-        EventAnalitic.TrackTutorial("0", "Merge Ingridients");
+        EventAnalytic.TrackProgress("4");
+        EventAnalytic.TrackTutorial("0", "Merge Ingridients");
         var lines = scene.Analytics().Where(l => l.GetProperty("service").GetString() == "attribution").ToList();
         Assert.Equal(new[] { scene.Token("progress"), scene.Token("tutorial") }, lines.Select(l => l.GetProperty("event").GetString()));
         Assert.Equal(new[] { "level", "time" }, Keys(lines[0]));
@@ -93,19 +93,19 @@ public class AnalyticsTests
     public void Play_time_reports_on_the_first_frame_past_sixty_seconds_and_drops_the_excess()
     {
         var scene = AdsScene.Start();
-        EventAnalitic.InitPlayTime();
-        var start = EventAnalitic.PlayTime;
-        EventAnalitic.OnUpdate(1f / 60f);
-        Assert.Equal(16.667, (EventAnalitic.PlayTime - start).TotalMilliseconds, 0.001);
+        EventAnalytic.InitPlayTime();
+        var start = EventAnalytic.PlayTime;
+        EventAnalytic.OnUpdate(1f / 60f);
+        Assert.Equal(16.667, (EventAnalytic.PlayTime - start).TotalMilliseconds, 0.001);
 
-        for (int i = 0; i < 60; i++) EventAnalitic.OnUpdate(0.99f);   // about 59.4 s since the start
+        for (int i = 0; i < 60; i++) EventAnalytic.OnUpdate(0.99f);   // about 59.4 s since the start
         int Reports() => scene.Analytics().Count(l => l.GetProperty("event").GetString() == scene.Token("play_time"));
-        EventAnalitic.OnUpdate(1f);                                  // past 60: one report, the timer back to 0
+        EventAnalytic.OnUpdate(1f);                                  // past 60: one report, the timer back to 0
         Assert.Equal(1, Reports());
-        for (int i = 0; i < 59; i++) EventAnalitic.OnUpdate(1f);     // 59 s since: the excess was dropped
-        EventAnalitic.OnUpdate(1f);                                  // 60 s: not more than 60 yet
+        for (int i = 0; i < 59; i++) EventAnalytic.OnUpdate(1f);     // 59 s since: the excess was dropped
+        EventAnalytic.OnUpdate(1f);                                  // 60 s: not more than 60 yet
         Assert.Equal(1, Reports());
-        EventAnalitic.OnUpdate(0.1f);
+        EventAnalytic.OnUpdate(0.1f);
         Assert.Equal(2, Reports());
         Assert.Contains(scene.Log.Lines, l => l.StartsWith("Play time - "));
     }
@@ -114,39 +114,39 @@ public class AnalyticsTests
     public void Play_time_is_carried_across_scene_loads_and_restarts()
     {
         var run = GameRun.Start();
-        var start = EventAnalitic.PlayTime;
+        var start = EventAnalytic.PlayTime;
         for (int i = 0; i < 4; i++)
         {
             run.Host.RunFor(50f);
             run.Reload(); // 50 s after a write and before the next: nothing may be dropped
         }
         double played = run.World.Time.Now;
-        Assert.Equal(played, (EventAnalitic.PlayTime - start).TotalSeconds, 0.5);
+        Assert.Equal(played, (EventAnalytic.PlayTime - start).TotalSeconds, 0.5);
         run = run.Restart();
-        var stored = System.Text.Json.JsonDocument.Parse(run.ReadFile(EventAnalitic.PlayTimeFile)).RootElement;
+        var stored = System.Text.Json.JsonDocument.Parse(run.ReadFile(EventAnalytic.PlayTimeFile)).RootElement;
         Assert.Equal(played, stored.GetProperty("PlayTimeInSeconds").GetDouble() - start.TotalSeconds, 1.0);
-        Assert.Equal(played, (EventAnalitic.PlayTime - start).TotalSeconds, 1.0);
+        Assert.Equal(played, (EventAnalytic.PlayTime - start).TotalSeconds, 1.0);
     }
 
     [Fact]
     public void Exactly_sixty_seconds_do_not_report()
     {
         var scene = AdsScene.Start();
-        EventAnalitic.InitPlayTime();
-        for (int i = 0; i < 60; i++) EventAnalitic.OnUpdate(1f);
+        EventAnalytic.InitPlayTime();
+        for (int i = 0; i < 60; i++) EventAnalytic.OnUpdate(1f);
         Assert.DoesNotContain(scene.Analytics(), l => l.GetProperty("event").GetString() == scene.Token("play_time"));
-        EventAnalitic.OnUpdate(0.01f);
+        EventAnalytic.OnUpdate(0.01f);
         Assert.Contains(scene.Analytics(), l => l.GetProperty("event").GetString() == scene.Token("play_time"));
     }
 
     [Fact]
     public void Time_is_six_at_one_hour_five_minutes_while_the_tutorial_line_shows_five()
     {
-        var folder = GameRun.FolderWith((EventAnalitic.PlayTimeFile, "{\"PlayTimeInSeconds\":3900.0}"));
+        var folder = GameRun.FolderWith((EventAnalytic.PlayTimeFile, "{\"PlayTimeInSeconds\":3900.0}"));
         var scene = AdsScene.Start(folder);
-        EventAnalitic.InitPlayTime();
-        EventAnalitic.TrackTutorial("4", "Upgrade Shop");
-        EventAnalitic.TrackItFinish();
+        EventAnalytic.InitPlayTime();
+        EventAnalytic.TrackTutorial("4", "Upgrade Shop");
+        EventAnalytic.TrackItFinish();
         var lines = scene.Analytics().Where(l => l.GetProperty("service").GetString() == "attribution").ToList();
         Assert.All(lines, l => Assert.Equal("6", l.GetProperty("params").GetProperty("time").GetString()));
         Assert.Contains("4/Upgrade Shop/5", scene.Log.Lines);
@@ -157,11 +157,11 @@ public class AnalyticsTests
     {
         var run = GameRun.Start();
         var data = GameData.Instance!.Datas;
-        var variants = GameData.Instance.gameSettings.afflictionVariants;
-        int id = Array.FindIndex(variants, v => v.RecepieCost > 0 && !data.availibleAfflictionIds.Contains(Array.IndexOf(variants, v)));
-        int cost = variants[id].RecepieCost;
-        data.money = cost + 250;
-        GameController.Instance!.BuyNewRecept(id);
+        var variants = GameData.Instance.GameSettings.AfflictionVariants;
+        int id = Array.FindIndex(variants, v => v.RecipeCost > 0 && !data.AvailableAfflictionIds.Contains(Array.IndexOf(variants, v)));
+        int cost = variants[id].RecipeCost;
+        data.Money = cost + 250;
+        GameController.Instance!.BuyNewRecipe(id);
         AdsServices.Flush(run.World);
         var buy = File.ReadAllLines(Path.Combine(run.Folder, AnalyticsWriter.FileName))
             .Select(l => JsonDocument.Parse(l).RootElement)
@@ -178,8 +178,8 @@ public class AnalyticsTests
         var folder = GameRun.FolderWith();
         Directory.CreateDirectory(Path.Combine(folder, AnalyticsWriter.FileName)); // a folder where the file should be
         var scene = AdsScene.Start(folder);
-        for (int i = 0; i < 5; i++) { EventAnalitic.TrackItFinish(); AdsServices.Flush(scene.World); }
-        EventAnalitic.TrackItFinish();
+        for (int i = 0; i < 5; i++) { EventAnalytic.TrackItFinish(); AdsServices.Flush(scene.World); }
+        EventAnalytic.TrackItFinish();
         AdsServices.Flush(scene.World);
         Assert.Single(scene.Log.Lines, l => l.Contains(AnalyticsWriter.FileName + " cannot be written"));
         Assert.Equal(0, scene.World.ErrorCount);

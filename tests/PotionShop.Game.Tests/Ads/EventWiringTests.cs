@@ -6,7 +6,7 @@ using PotionShop.Game.Tests.Brewing;
 using PotionShop.Game.Tests.Customers;
 using PotionShop.Game.Tests.Support;
 using PotionShop.Game.Tutorial;
-using static GameConstants.IngridientType;
+using static GameConstants.IngredientType;
 
 namespace PotionShop.Game.Tests.Ads;
 
@@ -36,14 +36,14 @@ public class EventWiringTests
         var run = GameRun.Start();
         run.Arrive();
         var data = run.Data();
-        int disease = data.currentCustomer!.affliction.afflictionId;
+        int disease = data.CurrentCustomer!.Affliction.AfflictionId;
 
         run.Scored(3, 4);
         var human = run.Human();
-        human.customerAfflictId = disease;
-        GameController.Instance!.resultCoins = 42;
+        human.CustomerAfflictId = disease;
+        GameController.Instance!.ResultCoins = 42;
         human.SetReact();
-        human.Refure();
+        human.Refuse();
 
         var events = Lines(run, "appEvents");
         string[] plain = { "session_count", "time", "current_level", "current_coins", "disease" };
@@ -51,7 +51,7 @@ public class EventWiringTests
         var start = events.Single(l => l.GetProperty("event").GetString() == "level_start");
         AssertShape(start, plain, plainKinds);
         Assert.Equal(disease, start.GetProperty("params").GetProperty("disease").GetInt32());
-        Assert.Equal(data.sessionCount, start.GetProperty("params").GetProperty("session_count").GetInt32());
+        Assert.Equal(data.SessionCount, start.GetProperty("params").GetProperty("session_count").GetInt32());
 
         var finish = events.Single(l => l.GetProperty("event").GetString() == "level_finish");
         AssertShape(finish, new[] { "session_count", "time", "current_level", "current_coins", "accuracy", "result_coins", "disease" },
@@ -71,16 +71,16 @@ public class EventWiringTests
         var sdk = new ScriptedAdsSdk();
         var run = GameRun.Start(GameRun.FolderWith(("prefs.json", Merge.MergeKit.LessonsDone)), services: s => s.Extra.Register<IAdvertisingSdk>(sdk));
         run.Host.Step(3);
-        Advertisment.instance!.IntersitialCooldown = 0f;
+        Advertisement.instance!.InterstitialCooldown = 0f;
         run.Host.RunFor(31f); // past the start-up block
         sdk.InterstitialReady = true;
-        int level = run.Data().level;
+        int level = run.Data().Level;
 
         var brew = new Brew(run);
         brew.Play(Brew.S(batwing), Brew.S(SHAKE));
         Assert.Equal(StageType.COOK, Brew.Machine.CurrentStage);
         Assert.Equal(0, sdk.InterstitialsShown); // asked for, held
-        Assert.True(Advertisment.instance.IntersitialHeld);
+        Assert.True(Advertisement.instance.InterstitialHeld);
 
         brew.WaitForTable();
         brew.Drop(batwing);
@@ -95,7 +95,7 @@ public class EventWiringTests
         run.Host.RunFor(1f);
         Shop.OrderWindow.Instance.Hide();
         Assert.Equal(1, sdk.InterstitialsShown);
-        Assert.False(Advertisment.instance.IntersitialHeld);
+        Assert.False(Advertisement.instance.InterstitialHeld);
 
         var progress = Lines(run, "attribution").Where(l => l.GetProperty("event").GetString() == AdsServices.Settings.Tokens["progress"]).ToList();
         var sent = Assert.Single(progress);
@@ -107,16 +107,16 @@ public class EventWiringTests
     {
         var sdk = new ScriptedAdsSdk();
         var run = GameRun.Start(services: s => s.Extra.Register<IAdvertisingSdk>(sdk));
-        Advertisment.instance!.IntersitialCooldown = 0f;
+        Advertisement.instance!.InterstitialCooldown = 0f;
         run.Host.RunFor(31f);
         sdk.InterstitialReady = true;
-        Advertisment.instance.ShowIntersitial();
+        Advertisement.instance.ShowInterstitial();
         Assert.Equal(0, sdk.InterstitialsShown);
-        Assert.False(Advertisment.instance.IntersitialHeld); // dropped, not kept for later
+        Assert.False(Advertisement.instance.InterstitialHeld); // dropped, not kept for later
 
         foreach (var key in new[] { TutorialUI.MergeKey, TutorialUI.CookKey, TutorialUI.ShopKey })
             run.World.Services.Preferences.SetString(key, "true");
-        Advertisment.instance.ShowIntersitial();
+        Advertisement.instance.ShowInterstitial();
         Assert.Equal(1, sdk.InterstitialsShown);
     }
 }

@@ -28,7 +28,7 @@ public class HouseAdsTests
     {
         var run = Run("{ \"FailRate\": 0, \"LoadSeconds\": 2, \"RewardedSeconds\": 5 }");
         var view = View(run);
-        var ads = Advertisment.instance!;
+        var ads = Advertisement.instance!;
         Assert.True(view.Banner.ActiveInHierarchy);
         Assert.True(ads.IsRewardedVideoAvailable);
 
@@ -58,7 +58,7 @@ public class HouseAdsTests
     {
         var run = Run("{ \"FailRate\": 0, \"InterstitialCloseSeconds\": 3 }");
         var view = View(run);
-        Advertisment.instance!.ShowIntersitial();
+        Advertisement.instance!.ShowInterstitial();
         Assert.True(view.Interstitial.ActiveInHierarchy);
         Assert.False(view.InterstitialClose.GameObject.ActiveInHierarchy);
         Assert.Equal("3", view.InterstitialTimer.Value);
@@ -75,13 +75,13 @@ public class HouseAdsTests
         {
             var run = GameRun.Start(GameRun.FolderWith((AdsSettings.FileName, "{ \"FailRate\": 0.5, \"LoadSeconds\": 1 }")), seed);
             run.Host.RunFor(200f);
-            return (Advertisment.instance!.retryAttempt, Advertisment.instance.retryAttemptVideo);
+            return (Advertisement.instance!.RetryAttempt, Advertisement.instance.RetryAttemptVideo);
         }
         Assert.Equal(Retries(7), Retries(7));
         var all = GameRun.Start(GameRun.FolderWith((AdsSettings.FileName, "{ \"FailRate\": 1, \"LoadSeconds\": 1 }")));
         all.Host.RunFor(1f + 2 + 1 + 4 + 1 + 8 + 0.5f);         // three failures, each followed by its wait
-        Assert.Equal(3, Advertisment.instance!.retryAttempt);
-        Assert.Equal(3, Advertisment.instance.retryAttemptVideo);
+        Assert.Equal(3, Advertisement.instance!.RetryAttempt);
+        Assert.Equal(3, Advertisement.instance.RetryAttemptVideo);
     }
 
     [Fact]
@@ -91,21 +91,21 @@ public class HouseAdsTests
         var view = View(run);
         run.Pointer.Click(view.BannerShop.GameObject);
         Assert.False(view.IsBannerExpanded); // the tag is its own button; the rest of the strip opens the advert
-        var upgrades = Shop.MainMenuController.Instance!.upgradesWindow!;
-        Assert.True(upgrades._window!.ActiveSelf); // "Shop": the upgrade shop
+        var upgrades = Shop.MainMenuController.Instance!.UpgradesWindow!;
+        Assert.True(upgrades.Window!.ActiveSelf); // "Shop": the upgrade shop
         upgrades.Hide();
 
         // "Brew one now!" while no customer is at the counter yet: the book opens once one is.
         var hub = Shop.MainMenuController.Instance!;
-        hub.SetCustumerBuble(false);
-        Advertisment.instance!.ShowIntersitial();
+        hub.SetCustomerBubble(false);
+        Advertisement.instance!.ShowInterstitial();
         Assert.True(view.Interstitial.ActiveInHierarchy);
         run.Pointer.Click(view.InterstitialAction.GameObject);
         Assert.False(view.Interstitial.ActiveInHierarchy);
-        Assert.False(Shop.ReseptsWindow.Singletone!._window!.ActiveSelf);
-        hub.SetCustumerBuble(true);
+        Assert.False(Shop.RecipesWindow.Singleton!.Window!.ActiveSelf);
+        hub.SetCustomerBubble(true);
         run.Host.Step(2);
-        Assert.True(Shop.ReseptsWindow.Singletone._window!.ActiveSelf);
+        Assert.True(Shop.RecipesWindow.Singleton.Window!.ActiveSelf);
         Assert.Equal(1, Lines(run, "it_finish"));
     }
 }

@@ -44,7 +44,7 @@ public class SdkSettingsTests
         var s = AdsSettings.Load(AdsSettings.ShippedPath, folder, log);
         Assert.Empty(log.Lines);
         Assert.Equal(1f, s.FailRate);                       // clamped to a share
-        Assert.Equal(5f, s.IntersitialCooldown);
+        Assert.Equal(5f, s.InterstitialCooldown);
         Assert.Equal(1f, s.BannerRefreshSeconds);           // a refresh every frame would be a flood
         Assert.Equal(Shipped.BannerRevenue, s.BannerRevenue);
         Assert.Equal("abc123", s.Tokens["progress"]);

@@ -58,24 +58,24 @@ public class ScreenScenarioTests
     {
         var hub = MainMenuController.Instance!;
         var game = GameController.Instance!;
-        var field = MergeField.Singletone!;
+        var field = MergeField.Singleton!;
         return screen switch
         {
             "merge" or "merge48" => field.Slots.Length == (screen == "merge" ? 12 : 48)
-                && Array.TrueForAll(field.Slots, s => s.Unlocked && s.Ingridient != null) && field.GameObject.ActiveInHierarchy,
-            "collection" => UnlockedPanel.Singletone!.GameObject.Find("UnlockedWindow")!.ActiveInHierarchy,
+                && Array.TrueForAll(field.Slots, s => s.Unlocked && s.Ingredient != null) && field.GameObject.ActiveInHierarchy,
+            "collection" => UnlockedPanel.Singleton!.GameObject.Find("UnlockedWindow")!.ActiveInHierarchy,
             "book" => BookAnimator().IsInState("END"),
-            "recipes" => ReseptsWindow.Singletone!._window!.ActiveInHierarchy,
-            "upgrades" => hub.upgradesWindow!._window!.ActiveInHierarchy,
-            "missions" => hub.missionsWindow!._window!.ActiveInHierarchy,
+            "recipes" => RecipesWindow.Singleton!.Window!.ActiveInHierarchy,
+            "upgrades" => hub.UpgradesWindow!.Window!.ActiveInHierarchy,
+            "missions" => hub.MissionsWindow!.Window!.ActiveInHierarchy,
             "fire" => game.CurrentStage == StageType.BOIL,
-            "table" => game.CurrentStage == StageType.COOK && CookingController.Instance!.dragableObjects.Count == 6,
-            "stir" => game.CurrentStep?.ingridient == IngridientType.MIX,
-            "shake" => game.CurrentStage == StageType.SHAKE && game.potionController!.isDrag && game.potionController.shakeTime > 0,
+            "table" => game.CurrentStage == StageType.COOK && CookingController.Instance!.DraggableObjects.Count == 6,
+            "stir" => game.CurrentStep?.Ingredient == IngredientType.MIX,
+            "shake" => game.CurrentStage == StageType.SHAKE && game.PotionController!.IsDrag && game.PotionController.ShakeTime > 0,
             "order" => OrderWindow.Instance!.IsShown,
             _ => true,
         };
     }
 
-    private static Animator BookAnimator() => PotionShop.Game.Core.GameStateSaver.Instance!._bookDisplay!._bookAnimator!;
+    private static Animator BookAnimator() => PotionShop.Game.Core.GameStateSaver.Instance!.BookDisplay!.BookAnimator!;
 }

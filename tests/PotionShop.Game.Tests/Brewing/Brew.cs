@@ -19,7 +19,7 @@ internal sealed class Brew
     public static CookingController Cauldron => CookingController.Instance!;
     public static UIController Ui => UIController.Instance!;
 
-    public static Step S(IngridientType kind, int count = 1) => new(kind, count);
+    public static Step S(IngredientType kind, int count = 1) => new(kind, count);
 
     /// <summary>Starts a fresh game and brews <paramref name="steps"/> as the recipe book's Play would.</summary>
     public static Brew Start(params Step[] steps)
@@ -27,7 +27,7 @@ internal sealed class Brew
         var brew = new Brew(GameRun.Start());
         brew.Run.Host.Step(3); // the scene has started and restored nothing
         // The brewing lesson's panels wait for taps; these tests brew as a player who has had the lesson.
-        if (TutorialUI.Instance is { } lesson) lesson.CookTuttorialCompleted = true;
+        if (TutorialUI.Instance is { } lesson) lesson.CookTutorialCompleted = true;
         brew.Play(steps);
         return brew;
     }
@@ -35,25 +35,25 @@ internal sealed class Brew
     public void Play(params Step[] steps)
     {
         var game = Machine;
-        var variant = GameData.Instance!.gameSettings.afflictionVariants[game.currentReceptId];
-        variant.Recept = new Recept(steps.Select(s => new Step(s.ingridient, s.count)).ToArray());
-        GameStateSaver.Instance!.Steps = steps.Select(s => new Step(s.ingridient, s.count)).ToList();
-        ReseptsWindow.Singletone!.PlayButtonClick();
+        var variant = GameData.Instance!.GameSettings.AfflictionVariants[game.CurrentRecipeId];
+        variant.Recipe = new Recipe(steps.Select(s => new Step(s.Ingredient, s.Count)).ToArray());
+        GameStateSaver.Instance!.Steps = steps.Select(s => new Step(s.Ingredient, s.Count)).ToList();
+        RecipesWindow.Singleton!.PlayButtonClick();
         Run.Host.Step();
     }
 
     /// <summary>Lets the table slide in, so the ingredients are armed.</summary>
     public void WaitForTable() => Run.Host.RunFor(1.1f);
 
-    public DragObject Ingridient(IngridientType kind) =>
-        Cauldron.dragableObjects.First(d => d.Level == (int)kind && !d.dragIsComplete && d.GameObject.ActiveSelf);
+    public DragObject Ingredient(IngredientType kind) =>
+        Cauldron.DraggableObjects.First(d => d.Level == (int)kind && !d.DragIsComplete && d.GameObject.ActiveSelf);
 
-    public Vector2 MouthOnScreen => Run.Pointer.ScreenPositionOf(Cauldron.trigger!.GameObject);
+    public Vector2 MouthOnScreen => Run.Pointer.ScreenPositionOf(Cauldron.Trigger!.GameObject);
 
     /// <summary>Drags the ingredient from its jar into the cauldron's mouth.</summary>
-    public void Drop(DragObject ingridient) => Run.Pointer.Drag(ingridient.GameObject, Cauldron.trigger!.GameObject);
+    public void Drop(DragObject ingredient) => Run.Pointer.Drag(ingredient.GameObject, Cauldron.Trigger!.GameObject);
 
-    public void Drop(IngridientType kind) => Drop(Ingridient(kind));
+    public void Drop(IngredientType kind) => Drop(Ingredient(kind));
 
     /// <summary>Somewhere on the screen that holds no control: the empty wall beside the counter.</summary>
     public static readonly Vector2 EmptySpot = new(540, 1150);
@@ -65,6 +65,6 @@ internal sealed class Brew
     public void LightFire()
     {
         HoldFire(3.1f);
-        Run.Pointer.Click(Ui._doneButton!.GameObject);
+        Run.Pointer.Click(Ui.DoneButton!.GameObject);
     }
 }

@@ -4,7 +4,7 @@ using PotionShop.Engine;
 using PotionShop.Game.Brewing;
 using PotionShop.Game.Core;
 using PotionShop.Game.Shop;
-using static GameConstants.IngridientType;
+using static GameConstants.IngredientType;
 using static PotionShop.Game.Tests.Brewing.Brew;
 
 namespace PotionShop.Game.Tests.Brewing;
@@ -15,7 +15,7 @@ public class CauldronTests
     public void The_table_lays_the_recipe_first_in_two_columns_and_three_rows_then_fillers_of_the_needed_levels()
     {
         var brew = Start(S(blueFlower), S(batwing), S(MIX), S(clover), S(SHAKE));
-        var jars = Cauldron.dragableObjects;
+        var jars = Cauldron.DraggableObjects;
         Assert.Equal(6, jars.Count);
         Assert.Equal(new[] { 4, 2, 6 }, jars.Take(3).Select(j => j.Level));
         var expected = new[]
@@ -26,13 +26,13 @@ public class CauldronTests
         for (int i = 0; i < 6; i++)
         {
             Assert.True(Vector3.Distance(expected[i], jars[i].Transform.LocalPosition) < 1e-5f, $"slot {i}");
-            Assert.Same(Cauldron.ingrHandler!.GameObject, jars[i].GameObject.Parent);
+            Assert.Same(Cauldron.IngrHandler!.GameObject, jars[i].GameObject.Parent);
         }
-        int m = ReseptsWindow.Singletone!._needIngridientsLevel.Max();
+        int m = RecipesWindow.Singleton!.NeedIngredientsLevel.Max();
         Assert.All(jars.Skip(3), j => Assert.InRange(j.Level, 1, m));
 
         brew.Run.Host.RunFor(1.1f);
-        Assert.Equal(Cauldron.endTablePos, Cauldron.tableObj!.Position);
+        Assert.Equal(Cauldron.EndTablePos, Cauldron.TableObj!.Position);
     }
 
     [Fact]
@@ -40,10 +40,10 @@ public class CauldronTests
     {
         var run = Support.GameRun.Start();
         run.Host.Step(3);
-        ReseptsWindow.Singletone!._needIngridientsLevel = new[] { 0, 0, 0 };
+        RecipesWindow.Singleton!.NeedIngredientsLevel = new[] { 0, 0, 0 };
         new Brew(run).Play(S(skull), S(SHAKE));
-        Assert.Equal(6, Cauldron.dragableObjects.Count);
-        Assert.Equal(16, Cauldron.dragableObjects[0].Level);
+        Assert.Equal(6, Cauldron.DraggableObjects.Count);
+        Assert.Equal(16, Cauldron.DraggableObjects[0].Level);
     }
 
     [Fact]
@@ -51,9 +51,9 @@ public class CauldronTests
     {
         var run = Support.GameRun.Start();
         run.Host.Step(3);
-        Cauldron._dragablePrefabs.RemoveAll(p => p.Prefab!.Level == (int)clover);
+        Cauldron.DraggablePrefabs.RemoveAll(p => p.Prefab!.Level == (int)clover);
         new Brew(run).Play(S(batwing), S(clover), S(frog), S(SHAKE));
-        Assert.Equal(new[] { 2 }, Cauldron.dragableObjects.Select(d => d.Level));
+        Assert.Equal(new[] { 2 }, Cauldron.DraggableObjects.Select(d => d.Level));
     }
 
     [Fact]
@@ -61,21 +61,21 @@ public class CauldronTests
     {
         var brew = Start(S(FIRE), S(batwing), S(SHAKE));
         brew.HoldFire(2.9f);
-        Assert.Equal(3f, Cauldron.fireTime);
-        Assert.Equal(UIController.BoilHint, Ui._progressValue!.Value);
-        Assert.InRange(Cauldron._fire!.Transform.LocalScale.X, 0.9f, 0.97f); // the flames stay as big as they got
-        Assert.False(Cauldron.animator!.GetBool("Pressed"));
+        Assert.Equal(3f, Cauldron.FireTime);
+        Assert.Equal(UIController.BoilHint, Ui.ProgressValue!.Value);
+        Assert.InRange(Cauldron.Fire!.Transform.LocalScale.X, 0.9f, 0.97f); // the flames stay as big as they got
+        Assert.False(Cauldron.Animator!.GetBool("Pressed"));
 
         brew.Run.Pointer.Press(EmptySpot);
         brew.Run.Host.RunFor(1f);
-        Assert.InRange(Ui._progressBar!.Value, 30, 36); // the next hold starts from 0 %
-        Assert.Equal(Ui._progressBar.Value + " %", Ui._progressValue.Value);
+        Assert.InRange(Ui.ProgressBar!.Value, 30, 36); // the next hold starts from 0 %
+        Assert.Equal(Ui.ProgressBar.Value + " %", Ui.ProgressValue.Value);
         brew.Run.Host.RunFor(2.05f);
-        Assert.Equal("Complete", Ui._mainPrompt!.Value);
-        Assert.True(Ui._doneButton!.GameObject.ActiveSelf);
-        Assert.True(Machine.stageIsComplete);
+        Assert.Equal("Complete", Ui.MainPrompt!.Value);
+        Assert.True(Ui.DoneButton!.GameObject.ActiveSelf);
+        Assert.True(Machine.StageIsComplete);
         brew.Run.Pointer.Release();
-        Assert.True(Cauldron.fireTime <= 0f); // a lit fire stays lit
+        Assert.True(Cauldron.FireTime <= 0f); // a lit fire stays lit
         Assert.Equal(StageType.BOIL, Machine.CurrentStage);
     }
 
@@ -88,9 +88,9 @@ public class CauldronTests
         brew.Run.Pointer.Press(EmptySpot);      // the mouse joins the held key
         brew.Run.Host.RunFor(1f);
         brew.Run.Pointer.Release();             // and leaves again: the key still holds
-        Assert.InRange(Ui._progressBar!.Value, 64, 70);
+        Assert.InRange(Ui.ProgressBar!.Value, 64, 70);
         brew.Run.Host.RunFor(1.1f);
-        Assert.True(Machine.stageIsComplete);
+        Assert.True(Machine.StageIsComplete);
         brew.Run.Pointer.KeyUp(Key.Space);
         brew.Run.Host.Step();
 
@@ -99,8 +99,8 @@ public class CauldronTests
         again.Run.Host.RunFor(2.9f);
         again.Run.Pointer.KeyUp(Key.Space);
         again.Run.Host.Step();
-        Assert.Equal(3f, Cauldron.fireTime);
-        Assert.False(Machine.stageIsComplete);
+        Assert.Equal(3f, Cauldron.FireTime);
+        Assert.False(Machine.StageIsComplete);
     }
 
     [Fact]
@@ -111,8 +111,8 @@ public class CauldronTests
         brew.Run.Host.RunFor(2f);
         brew.Run.World.SetFocus(false);
         brew.Run.World.Step(brew.Run.Host.FrameTime); // a frame while unfocused: the host reports no pointer
-        Assert.Equal(3f, Cauldron.fireTime);
-        Assert.Equal(0, Ui._progressBar!.Value);
+        Assert.Equal(3f, Cauldron.FireTime);
+        Assert.Equal(0, Ui.ProgressBar!.Value);
         Assert.Equal(3, GameStateSaver.Instance!.Steps.Count);
     }
 
@@ -131,15 +131,15 @@ public class CauldronTests
     {
         var brew = Start(S(batwing), S(clover), S(MIX), S(SHAKE));
         brew.WaitForTable();
-        var wrong = Cauldron.dragableObjects.Where(d => d.Level != (int)batwing && d.Level != (int)clover).ToList();
+        var wrong = Cauldron.DraggableObjects.Where(d => d.Level != (int)batwing && d.Level != (int)clover).ToList();
         switch (what)
         {
             case "right": brew.Drop(batwing); break;
             case "wrong": brew.Drop(wrong[0]); break;
             case "wrong twice during Wrong!":
                 brew.Drop(wrong[0]);
-                Assert.Equal("Wrong!", Ui._mainPrompt!.Value);
-                Assert.False(Ui.cookStepsObj!.ActiveSelf);
+                Assert.Equal("Wrong!", Ui.MainPrompt!.Value);
+                Assert.False(Ui.CookStepsObj!.ActiveSelf);
                 brew.Drop(wrong[1]);
                 break;
             default:
@@ -148,10 +148,10 @@ public class CauldronTests
                 break;
         }
         brew.Run.Host.RunFor(1.2f);
-        Assert.Equal(points, Machine.doneCoef);
+        Assert.Equal(points, Machine.DoneCoef);
         Assert.Equal(stepsLeft, Machine.Steps.Count - 1); // the bottle's step is never used up here
         Assert.Equal(stage, Machine.CurrentStage);
-        Assert.Equal("", Ui._mainPrompt!.Value);
+        Assert.Equal("", Ui.MainPrompt!.Value);
     }
 
     [Fact]
@@ -160,11 +160,11 @@ public class CauldronTests
         var brew = Start(S(batwing), S(MIX), S(clover), S(SHAKE));
         brew.WaitForTable();
         brew.Drop(batwing);
-        Assert.Equal(MIX, Machine.Steps[0].ingridient);
+        Assert.Equal(MIX, Machine.Steps[0].Ingredient);
         brew.Drop(clover);
         brew.Run.Host.RunFor(0.6f);
-        Assert.Equal(1, Machine.doneCoef);
-        Assert.Equal(clover, Machine.Steps[0].ingridient);
+        Assert.Equal(1, Machine.DoneCoef);
+        Assert.Equal(clover, Machine.Steps[0].Ingredient);
     }
 
     [Fact]
@@ -172,13 +172,13 @@ public class CauldronTests
     {
         var brew = Start(S(batwing), S(SHAKE));
         brew.WaitForTable();
-        var others = Cauldron.dragableObjects.Where(d => d.Level != (int)batwing).ToList();
+        var others = Cauldron.DraggableObjects.Where(d => d.Level != (int)batwing).ToList();
         brew.Drop(others[0]);
         brew.Drop(others[1]); // both judged against batwing: the second would otherwise use up SHAKE
         brew.Run.Host.RunFor(2.5f);
         Assert.Equal(StageType.SHAKE, Machine.CurrentStage);
         Assert.Single(Machine.Steps);
-        Assert.Equal(SHAKE, Machine.Steps[0].ingridient);
+        Assert.Equal(SHAKE, Machine.Steps[0].Ingredient);
     }
 
     [Fact]
@@ -186,27 +186,27 @@ public class CauldronTests
     {
         var brew = Start(S(batwing), S(clover), S(SHAKE));
         // Pressed while the table still slides in: the jar still goes home to its own slot.
-        var early = Cauldron.dragableObjects[3];
+        var early = Cauldron.DraggableObjects[3];
         var slot = early.Transform.LocalPosition;
         brew.Run.Pointer.Drag(brew.Run.Pointer.ScreenPositionOf(early.GameObject), new Vector2(540, 1300), 4);
         brew.WaitForTable();
         Assert.True(Vector3.Distance(slot, early.Transform.LocalPosition) < 1e-4f);
 
         // Out of the window and back in, released on the wall.
-        var jar = brew.Ingridient(clover);
+        var jar = brew.Ingredient(clover);
         var from = brew.Run.Pointer.ScreenPositionOf(jar.GameObject);
         brew.Run.Pointer.Press(from);
         brew.Run.Pointer.MoveTo(new Vector2(-400, 2600));
         brew.Run.Pointer.MoveTo(new Vector2(1500, -300));
         brew.Run.Pointer.Release(new Vector2(1000, 1500));
         brew.Run.Host.RunFor(0.7f);
-        Assert.False(jar.dragIsComplete);
+        Assert.False(jar.DragIsComplete);
         Assert.True(Vector3.Distance(jar.StartPosition, jar.Transform.LocalPosition) < 1e-4f);
-        Assert.Equal(0, Machine.doneCoef);
+        Assert.Equal(0, Machine.DoneCoef);
         Assert.Equal(3, Machine.Steps.Count);
 
         // Carried round the cauldron and let go beyond it: floating home across the mouth is no drop.
-        var far = brew.Ingridient(batwing);
+        var far = brew.Ingredient(batwing);
         var start = brew.Run.Pointer.ScreenPositionOf(far.GameObject);
         brew.Run.Pointer.Press(start);
         brew.Run.Pointer.MoveTo(new Vector2(start.X, 1500));
@@ -214,7 +214,7 @@ public class CauldronTests
         brew.Run.Pointer.MoveTo(new Vector2(1020, brew.MouthOnScreen.Y));
         brew.Run.Pointer.Release();
         brew.Run.Host.RunFor(0.7f);
-        Assert.False(far.dragIsComplete);
+        Assert.False(far.DragIsComplete);
         Assert.Equal(3, Machine.Steps.Count);
         Assert.Equal(0, brew.Run.World.ErrorCount);
     }
@@ -224,18 +224,18 @@ public class CauldronTests
     {
         var brew = Start(S(batwing), S(clover), S(SHAKE));
         brew.WaitForTable();
-        Cauldron.liquidBody!.FirstColor = Color.Black;
-        var jar = brew.Ingridient(batwing);
+        Cauldron.LiquidBody!.FirstColor = Color.Black;
+        var jar = brew.Ingredient(batwing);
         brew.Drop(jar);
         // Dragged about again over the cauldron: nothing more happens.
         brew.Run.Pointer.Drag(brew.MouthOnScreen + new Vector2(0, 300), brew.MouthOnScreen);
         brew.Run.Host.RunFor(1.1f);
-        Assert.Equal(1, Machine.doneCoef);
+        Assert.Equal(1, Machine.DoneCoef);
         Assert.Equal(2, Machine.Steps.Count);
-        var palette = GameData.Instance!._colors[0];
-        Assert.Equal(palette, Cauldron.liquidBody.FirstColor);
-        Assert.True(Cauldron.splash!.ActiveSelf);
-        var sparks = Cauldron.splash.GetComponentInChildren<ExplosionHandler>()!.sparks!;
+        var palette = GameData.Instance!.Colors[0];
+        Assert.Equal(palette, Cauldron.LiquidBody.FirstColor);
+        Assert.True(Cauldron.Splash!.ActiveSelf);
+        var sparks = Cauldron.Splash.GetComponentInChildren<ExplosionHandler>()!.Sparks!;
         Assert.Equal(palette with { A = 1f }, sparks.StartColor);
     }
 
@@ -243,9 +243,9 @@ public class CauldronTests
     public void The_splash_is_always_opaque()
     {
         var run = Support.GameRun.Start();
-        var handler = Cauldron.splash!.GetComponentInChildren<ExplosionHandler>()!;
+        var handler = Cauldron.Splash!.GetComponentInChildren<ExplosionHandler>()!;
         handler.SetColor(new Color(0.2f, 0.4f, 0.6f, 0.1f));
-        Assert.All(new[] { handler.sparks!, handler.curve!, handler.ball! },
+        Assert.All(new[] { handler.Sparks!, handler.Curve!, handler.Ball! },
             p => Assert.Equal(new Color(0.2f, 0.4f, 0.6f, 1f), p.StartColor));
         _ = run;
     }

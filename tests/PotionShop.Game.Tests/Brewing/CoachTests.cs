@@ -4,7 +4,7 @@ using PotionShop.Engine;
 using PotionShop.Game.Brewing;
 using PotionShop.Game.Core;
 using PotionShop.Game.Shop;
-using static GameConstants.IngridientType;
+using static GameConstants.IngredientType;
 using static PotionShop.Game.Tests.Brewing.Brew;
 
 namespace PotionShop.Game.Tests.Brewing;
@@ -30,8 +30,8 @@ public sealed class CoachTests
 
     private static void ShakeToTheEnd(Brew brew)
     {
-        brew.Run.Host.RunUntil(() => Machine.CurrentStage == StageType.SHAKE && Machine.potionController!.animIsComplete, 5, "the bottle");
-        var at = brew.Run.Pointer.ScreenPositionOf(Machine.potionController!.GameObject);
+        brew.Run.Host.RunUntil(() => Machine.CurrentStage == StageType.SHAKE && Machine.PotionController!.AnimIsComplete, 5, "the bottle");
+        var at = brew.Run.Pointer.ScreenPositionOf(Machine.PotionController!.GameObject);
         brew.Run.Pointer.Press(at);
         for (int i = 0; Machine.CurrentStage == StageType.SHAKE && i < 600; i++)
             brew.Run.Pointer.MoveTo(at + new Vector2(i % 2 == 0 ? 30 : -30, 0));
@@ -54,27 +54,27 @@ public sealed class CoachTests
 
         // A clover where the bat wing was asked for: shudder, red flash, no point.
         brew.Drop(clover);
-        Assert.True(Cauldron.wrongFlash!.Color.A > 0.5f);
+        Assert.True(Cauldron.WrongFlash!.Color.A > 0.5f);
         Assert.Equal("Ingredients: 0 right · 1 wrong", Gauge(brew));
         brew.Run.Host.RunFor(1f);
-        Assert.True(Cauldron.wrongFlash.Color.A < 0.01f);
+        Assert.True(Cauldron.WrongFlash.Color.A < 0.01f);
 
         // The stir: one trembling stroke, then two good circles.
-        Assert.Equal(MIX, Machine.CurrentStep!.ingridient);
+        Assert.Equal(MIX, Machine.CurrentStep!.Ingredient);
         var c = StirCentre(brew);
         brew.Run.Pointer.Press(c + new Vector2(-60, 0));
         foreach (var x in new[] { 40f, -40f, 40f }) brew.Run.Pointer.MoveTo(c + new Vector2(x, 10));
         brew.Run.Pointer.Release();
         Circles(brew, 2.1f);
         brew.Run.Host.Step(2);
-        Assert.Equal(clover, Machine.CurrentStep!.ingridient);
+        Assert.Equal(clover, Machine.CurrentStep!.Ingredient);
         brew.Drop(clover);
         brew.Run.Host.RunFor(0.6f);
         brew.Drop(batwing); // the second clover step: a kind of the recipe, at the wrong step
         brew.Run.Host.RunFor(0.6f);
         ShakeToTheEnd(brew);
 
-        var coach = OrderWindow.Instance!.coachPanel!;
+        var coach = OrderWindow.Instance!.CoachPanel!;
         var rows = coach.Shown;
         Assert.Equal(new[] { BrewReport.Stage.Fire, BrewReport.Stage.Ingredients, BrewReport.Stage.Stirring, BrewReport.Stage.Shaking },
             rows.Select(r => r.Stage));
@@ -86,14 +86,14 @@ public sealed class CoachTests
         Assert.Equal(new[] { (1, 1), (1, 3), (1, 1), (1, 1) }, rows.Select(r => (r.Points, r.Possible)));
 
         // The same figures grade the brew: the rows add up to the accuracy the window shows.
-        Assert.Equal(Machine.doneCoef, rows.Sum(r => r.Points));
-        Assert.Equal(Machine.allScoreCount, rows.Sum(r => r.Possible));
-        Assert.Equal(Machine.doneCoef, Machine.Report.Points);
-        Assert.Equal("ACCURACY: 67%", OrderWindow.Instance.correctTxt!.Value);
+        Assert.Equal(Machine.DoneCoef, rows.Sum(r => r.Points));
+        Assert.Equal(Machine.AllScoreCount, rows.Sum(r => r.Possible));
+        Assert.Equal(Machine.DoneCoef, Machine.Report.Points);
+        Assert.Equal("ACCURACY: 67%", OrderWindow.Instance.CorrectTxt!.Value);
         // The fire took two tries but scored; the ingredients lost a point: the tip is theirs.
-        Assert.Contains("ingredient", coach.advice!.Value);
-        Assert.Equal("1/3", coach.rowPoints[1].Value);
-        Assert.Equal(rows[2].Figures, coach.rowFigures[2].Value);
+        Assert.Contains("ingredient", coach.Advice!.Value);
+        Assert.Equal("1/3", coach.RowPoints[1].Value);
+        Assert.Equal(rows[2].Figures, coach.RowFigures[2].Value);
         Assert.Equal(0, brew.Run.World.ErrorCount);
     }
 
@@ -107,11 +107,11 @@ public sealed class CoachTests
         brew.Run.Pointer.Hold(brew.Run.Pointer.ScreenPositionOf(Find(brew, "StirButton")), 3.2f);
         ShakeToTheEnd(brew);
 
-        var rows = OrderWindow.Instance!.coachPanel!.Shown;
+        var rows = OrderWindow.Instance!.CoachPanel!.Shown;
         Assert.Equal(3, rows.Count);
         Assert.StartsWith("Stirred with the spoon button (3.", rows[1].Figures);
-        Assert.Equal(BrewCoach.PerfectAdvice, OrderWindow.Instance.coachPanel.advice!.Value);
-        Assert.False(OrderWindow.Instance.coachPanel.rows[3].ActiveSelf);
+        Assert.Equal(BrewCoach.PerfectAdvice, OrderWindow.Instance.CoachPanel.Advice!.Value);
+        Assert.False(OrderWindow.Instance.CoachPanel.Rows[3].ActiveSelf);
     }
 
     [Fact]
@@ -121,26 +121,26 @@ public sealed class CoachTests
         brew.WaitForTable();
         brew.Drop(batwing);
         brew.Run.Host.RunFor(0.6f);
-        int affliction = GameData.Instance!.Datas.currentCustomer!.affliction.afflictionId;
+        int affliction = GameData.Instance!.Datas.CurrentCustomer!.Affliction.AfflictionId;
         int loads = brew.Run.World.SceneLoads;
 
-        brew.Run.Pointer.Click(Ui._backButton!.GameObject);
-        Assert.Equal(UIController.BackQuestion, Ui.confirm!.message!.Value);
-        brew.Run.Pointer.Click(Ui.confirm.yesButton!.GameObject);
+        brew.Run.Pointer.Click(Ui.BackButton!.GameObject);
+        Assert.Equal(UIController.BackQuestion, Ui.Confirm!.Message!.Value);
+        brew.Run.Pointer.Click(Ui.Confirm.YesButton!.GameObject);
         brew.Run.Host.Step(6);
 
         Assert.Equal(loads + 1, brew.Run.World.SceneLoads);
         Assert.Equal(StageType.MENU, Machine.CurrentStage); // not resumed
         Assert.False(GameStateSaver.Instance!.CookState);
-        Assert.Equal(new[] { batwing, MIX, clover, SHAKE }, GameStateSaver.Instance.Steps.Select(s => s.ingridient));
-        Assert.True(GameData.Instance!.Datas.hasCustomer);
-        Assert.Equal(affliction, GameData.Instance.Datas.currentCustomer!.affliction.afflictionId);
+        Assert.Equal(new[] { batwing, MIX, clover, SHAKE }, GameStateSaver.Instance.Steps.Select(s => s.Ingredient));
+        Assert.True(GameData.Instance!.Datas.HasCustomer);
+        Assert.Equal(affliction, GameData.Instance.Datas.CurrentCustomer!.Affliction.AfflictionId);
 
         // Play again brews the whole recipe from its first step.
-        ReseptsWindow.Singletone!.PlayButtonClick();
+        RecipesWindow.Singleton!.PlayButtonClick();
         brew.Run.Host.Step();
-        Assert.Equal(4, Machine.allScoreCount);
-        Assert.Equal(batwing, Machine.CurrentStep!.ingridient);
+        Assert.Equal(4, Machine.AllScoreCount);
+        Assert.Equal(batwing, Machine.CurrentStep!.Ingredient);
     }
 
     [Fact]
@@ -148,13 +148,13 @@ public sealed class CoachTests
     {
         var brew = Start(S(batwing), S(SHAKE));
         brew.Run.Host.Step();
-        GameData.Instance!.Datas.money = 900; // a recipe bought, a sale paid: whatever changed the purse
+        GameData.Instance!.Datas.Money = 900; // a recipe bought, a sale paid: whatever changed the purse
         brew.Run.Host.Step();
-        Assert.Equal("900", Ui._coinsCount!.Value);
+        Assert.Equal("900", Ui.CoinsCount!.Value);
 
         Assert.Equal(141f, Ui.BannerFontSize("GREAT!", 141f));
         float two = Ui.BannerFontSize("Adverse\nReaction!", 141f);
-        float banner = Ui.curedObj!.GetComponent<RectTransform>()!.SizeDelta.Y;
+        float banner = Ui.CuredObj!.GetComponent<RectTransform>()!.SizeDelta.Y;
         Assert.True(2 * two * 1.2f <= banner - 40f, "both lines and room around them fit the banner");
     }
 

@@ -3,7 +3,7 @@ using GameConstants;
 using PotionShop.Engine;
 using PotionShop.Game.Brewing;
 using PotionShop.Game.Core;
-using static GameConstants.IngridientType;
+using static GameConstants.IngredientType;
 using static PotionShop.Game.Tests.Brewing.Brew;
 
 namespace PotionShop.Game.Tests.Brewing;
@@ -28,19 +28,19 @@ public class DisplayTests
     public void Progress_reports_by_stage(StageType stage, int p, string text, bool reached, bool done)
     {
         var run = Support.GameRun.Start();
-        Machine.currentRecept = new Recept(new[] { S(batwing), S(SHAKE) });
+        Machine.CurrentRecipe = new Recipe(new[] { S(batwing), S(SHAKE) });
         Machine.Steps = new List<Step> { S(batwing), S(SHAKE) };
         Machine.CurrentStage = stage;
-        Ui._progressValue!.Value = "unchanged";
+        Ui.ProgressValue!.Value = "unchanged";
         Ui.SetProgress(p);
-        Assert.Equal(text, Ui._progressValue.Value);
-        Assert.Equal(Math.Max(p, 0), Ui._progressBar!.Value);
-        Assert.Equal(reached, Machine.stageIsComplete);
-        Assert.Equal(done, Ui._doneButton!.GameObject.ActiveSelf);
-        if (reached) Assert.Equal("Complete", Ui._mainPrompt!.Value);
+        Assert.Equal(text, Ui.ProgressValue.Value);
+        Assert.Equal(Math.Max(p, 0), Ui.ProgressBar!.Value);
+        Assert.Equal(reached, Machine.StageIsComplete);
+        Assert.Equal(done, Ui.DoneButton!.GameObject.ActiveSelf);
+        if (reached) Assert.Equal("Complete", Ui.MainPrompt!.Value);
 
         Ui.SetProgress(50); // ignored once the goal is reached
-        Assert.Equal(reached ? 100 : 50, Ui._progressBar.Value);
+        Assert.Equal(reached ? 100 : 50, Ui.ProgressBar.Value);
         _ = run;
     }
 
@@ -48,13 +48,13 @@ public class DisplayTests
     public void A_full_shake_scores_the_bottle_and_opens_the_sale_without_the_done_button()
     {
         var run = Support.GameRun.Start();
-        Machine.currentRecept = new Recept(new[] { S(SHAKE) });
+        Machine.CurrentRecipe = new Recipe(new[] { S(SHAKE) });
         Machine.Steps = new List<Step> { S(SHAKE) };
         Machine.CurrentStage = StageType.SHAKE;
         Ui.SetProgress(100);
-        Assert.Equal(1, Machine.doneCoef);
+        Assert.Equal(1, Machine.DoneCoef);
         Assert.Equal(StageType.SELL, Machine.CurrentStage);
-        Assert.False(Ui._doneButton!.GameObject.ActiveSelf);
+        Assert.False(Ui.DoneButton!.GameObject.ActiveSelf);
         _ = run;
     }
 
@@ -64,22 +64,22 @@ public class DisplayTests
     [InlineData(SHAKE, 1, "+ ")]
     [InlineData(clover, 2, "+ 2x ")]
     [InlineData(batwing, 1, "+ 1x ")]
-    public void The_step_panel_shows_the_icon_number_and_count(IngridientType kind, int count, string text)
+    public void The_step_panel_shows_the_icon_number_and_count(IngredientType kind, int count, string text)
     {
         var run = Support.GameRun.Start();
-        Machine.currentRecept = new Recept(new[] { S(batwing), S(kind, count), S(SHAKE) });
+        Machine.CurrentRecipe = new Recipe(new[] { S(batwing), S(kind, count), S(SHAKE) });
         Machine.Steps = new List<Step> { S(kind, count), S(SHAKE) };
         Ui.SetStepsTxt(false);
-        Assert.Equal(text, Ui.cookStepsTxt!.Value);
-        Assert.Equal("2", Ui.stepNumTxt!.Value);
+        Assert.Equal(text, Ui.CookStepsTxt!.Value);
+        Assert.Equal("2", Ui.StepNumTxt!.Value);
         var expected = kind switch
         {
-            FIRE => Ui._fireSprite,
-            MIX => Ui._mixSprite,
-            SHAKE => Ui._shakeSprite,
-            _ => GameData.Instance!.gameSettings.DragableSettings[(int)kind - 1].Icon,
+            FIRE => Ui.FireSprite,
+            MIX => Ui.MixSprite,
+            SHAKE => Ui.ShakeSprite,
+            _ => GameData.Instance!.GameSettings.DraggableSettings[(int)kind - 1].Icon,
         };
-        Assert.Same(expected, Ui.cookStepsIcon!.Sprite);
+        Assert.Same(expected, Ui.CookStepsIcon!.Sprite);
         _ = run;
     }
 
@@ -87,16 +87,16 @@ public class DisplayTests
     public void A_step_done_right_sweeps_the_line_before_the_panel_changes()
     {
         var run = Support.GameRun.Start();
-        Machine.currentRecept = new Recept(new[] { S(batwing), S(clover), S(SHAKE) });
+        Machine.CurrentRecipe = new Recipe(new[] { S(batwing), S(clover), S(SHAKE) });
         Machine.Steps = new List<Step> { S(clover), S(SHAKE) };
-        Ui.stepNumTxt!.Value = "1";
+        Ui.StepNumTxt!.Value = "1";
         Ui.SetStepsTxt(true);
         run.Host.RunFor(0.25f);
-        Assert.Equal("1", Ui.stepNumTxt.Value);
-        Assert.InRange(Ui.stepLine!.RectTransform!.SizeDelta.X, 100, 449);
+        Assert.Equal("1", Ui.StepNumTxt.Value);
+        Assert.InRange(Ui.StepLine!.RectTransform!.SizeDelta.X, 100, 449);
         run.Host.RunFor(0.3f);
-        Assert.Equal("2", Ui.stepNumTxt.Value);
-        Assert.Equal(new Vector2(0, 10), Ui.stepLine.RectTransform.SizeDelta);
+        Assert.Equal("2", Ui.StepNumTxt.Value);
+        Assert.Equal(new Vector2(0, 10), Ui.StepLine.RectTransform.SizeDelta);
     }
 
     [Fact]
@@ -104,26 +104,26 @@ public class DisplayTests
     {
         var run = Support.GameRun.Start();
         Ui.StartCoroutine(Ui.SetCuredText("Not enough coins", -1));
-        Assert.True(Ui.curedObj!.ActiveSelf);
-        Assert.Equal("Not enough coins", Ui.curedText!.Value);
-        Assert.Equal(100, Ui.curedText.FontSize);
-        Assert.False(Ui.curedIcon!.GameObject.ActiveSelf);
+        Assert.True(Ui.CuredObj!.ActiveSelf);
+        Assert.Equal("Not enough coins", Ui.CuredText!.Value);
+        Assert.Equal(100, Ui.CuredText.FontSize);
+        Assert.False(Ui.CuredIcon!.GameObject.ActiveSelf);
         run.Host.RunFor(1.4f);
-        Assert.True(Ui.curedObj.ActiveSelf);
+        Assert.True(Ui.CuredObj.ActiveSelf);
         run.Host.RunFor(0.2f);
-        Assert.False(Ui.curedObj.ActiveSelf);
+        Assert.False(Ui.CuredObj.ActiveSelf);
 
         Ui.StartCoroutine(Ui.SetCuredText("GREAT!", 0));
-        Assert.Equal(141, Ui.curedText.FontSize);
-        Assert.Same(GameData.Instance!.emoji[0], Ui.curedIcon.Sprite);
-        Assert.True(Ui.curedIcon.GameObject.ActiveSelf);
+        Assert.Equal(141, Ui.CuredText.FontSize);
+        Assert.Same(GameData.Instance!.Emoji[0], Ui.CuredIcon.Sprite);
+        Assert.True(Ui.CuredIcon.GameObject.ActiveSelf);
     }
 
     [Fact]
     public void The_adverts_notice_fades_in_and_out_and_never_overlaps_itself()
     {
         var run = Support.GameRun.Start();
-        var notice = Ui._adsNotReadyAplha!;
+        var notice = Ui.AdsNotReadyAplha!;
         Assert.Equal(0f, notice.Alpha);
         Ui.ShowAdsNotReadyText();
         run.Host.RunFor(0.5f); // 25 fixed steps
@@ -145,19 +145,19 @@ public class DisplayTests
         var brew = Start(S(batwing), S(SHAKE));
         brew.Run.Host.RunFor(0.4f); // the display has faded in
         int loads = brew.Run.World.SceneLoads;
-        brew.Run.Pointer.Click(Ui._startOverButton!.GameObject);
+        brew.Run.Pointer.Click(Ui.StartOverButton!.GameObject);
         brew.Run.Host.Step();
         Assert.Equal(loads, brew.Run.World.SceneLoads);
-        Assert.True(Ui.confirm!.IsOpen);
-        Assert.Equal(UIController.RestartQuestion, Ui.confirm.message!.Value);
+        Assert.True(Ui.Confirm!.IsOpen);
+        Assert.Equal(UIController.RestartQuestion, Ui.Confirm.Message!.Value);
         brew.Run.Pointer.KeyDown(Key.Escape); // Escape keeps the brew
         brew.Run.Host.Step();
         brew.Run.Pointer.KeyUp(Key.Escape);
         brew.Run.Host.Step(2);
-        Assert.False(Ui.confirm.IsOpen);
+        Assert.False(Ui.Confirm.IsOpen);
         Assert.Equal(loads, brew.Run.World.SceneLoads);
-        brew.Run.Pointer.Click(Ui._startOverButton!.GameObject);
-        brew.Run.Pointer.Click(Ui.confirm.yesButton!.GameObject);
+        brew.Run.Pointer.Click(Ui.StartOverButton!.GameObject);
+        brew.Run.Pointer.Click(Ui.Confirm.YesButton!.GameObject);
         brew.Run.Host.Step();
         Assert.Equal(loads + 1, brew.Run.World.SceneLoads);
         Assert.Equal(StageType.MENU, Machine.CurrentStage);

@@ -1,6 +1,6 @@
 using System.Numerics;
 using GameConstants;
-using static GameConstants.IngridientType;
+using static GameConstants.IngredientType;
 using static PotionShop.Game.Tests.Brewing.Brew;
 
 namespace PotionShop.Game.Tests.Brewing;
@@ -19,24 +19,24 @@ public class FullBrewTests
         var stir = Ui.GameObject.Parent!.Find("StirButton")!;
         run.Pointer.Hold(run.Pointer.ScreenPositionOf(stir), 3.2f);
         run.Host.Step(2);
-        Assert.Equal(3, Machine.doneCoef);
-        Assert.Equal(clover, Machine.Steps[0].ingridient);
+        Assert.Equal(3, Machine.DoneCoef);
+        Assert.Equal(clover, Machine.Steps[0].Ingredient);
 
         brew.Drop(clover);
         Assert.Equal(StageType.SHAKE, StageMachineTests.AfterComplete(brew));
         Assert.Equal(Machine.GetTotalStepsCount(), Machine.GetCurrentStepNumber());
-        Assert.Equal(Cauldron.liquidBody!.FirstColor, Machine.potionColor);
+        Assert.Equal(Cauldron.LiquidBody!.FirstColor, Machine.PotionColor);
 
         run.Host.RunFor(2f); // the pouring
-        var bottle = run.Pointer.ScreenPositionOf(Machine.potionController!.GameObject);
+        var bottle = run.Pointer.ScreenPositionOf(Machine.PotionController!.GameObject);
         run.Pointer.Press(bottle);
         for (int i = 0; i < 400 && Machine.CurrentStage == StageType.SHAKE; i++)
             run.Pointer.MoveTo(bottle + new Vector2(MathF.Sin(i * 0.4f) * 120f, MathF.Cos(i * 0.3f) * 40f));
         run.Pointer.Release();
 
         Assert.Equal(StageType.SELL, Machine.CurrentStage);
-        Assert.Equal(5, Machine.allScoreCount);
-        Assert.Equal(Machine.allScoreCount, Machine.doneCoef);
+        Assert.Equal(5, Machine.AllScoreCount);
+        Assert.Equal(Machine.AllScoreCount, Machine.DoneCoef);
         Assert.Equal(0, run.World.ErrorCount);
     }
 }

@@ -1,7 +1,7 @@
 using System.Numerics;
 using GameConstants;
 using PotionShop.Engine;
-using static GameConstants.IngridientType;
+using static GameConstants.IngredientType;
 using static PotionShop.Game.Tests.Brewing.Brew;
 
 namespace PotionShop.Game.Tests.Brewing;
@@ -19,11 +19,11 @@ public sealed class HandsAtTheCauldronTests
         var brew = Start(S(batwing), S(clover), S(SHAKE));
         brew.WaitForTable();
         brew.Run.Host.Step(phaseFrames); // five frames cover every phase of the 60 Hz frames against the 50 Hz physics steps
-        var jar = brew.Ingridient(batwing);
+        var jar = brew.Ingredient(batwing);
         brew.Run.Pointer.Drag(brew.Run.Pointer.ScreenPositionOf(jar.GameObject), brew.MouthOnScreen, 1);
         brew.Run.Host.RunFor(0.7f);
-        Assert.True(jar.dragIsComplete);
-        Assert.Equal(1, Machine.doneCoef);
+        Assert.True(jar.DragIsComplete);
+        Assert.Equal(1, Machine.DoneCoef);
         Assert.Equal(StageType.COOK, Machine.CurrentStage);
     }
 
@@ -31,7 +31,7 @@ public sealed class HandsAtTheCauldronTests
     public void A_jar_held_while_the_table_arrives_still_goes_home_to_its_slot()
     {
         var brew = Start(S(batwing), S(clover), S(SHAKE));
-        var jar = Cauldron.dragableObjects[2];
+        var jar = Cauldron.DraggableObjects[2];
         var slot = jar.Transform.LocalPosition;
         brew.Run.Host.RunFor(0.5f);
         brew.Run.Pointer.Press(brew.Run.Pointer.ScreenPositionOf(jar.GameObject));
@@ -39,9 +39,9 @@ public sealed class HandsAtTheCauldronTests
         brew.Run.Host.RunFor(0.8f); // the table arrives while the jar is held up in the air
         brew.Run.Pointer.Release();
         brew.Run.Host.RunFor(0.7f);
-        Assert.False(jar.dragIsComplete);
+        Assert.False(jar.DragIsComplete);
         Assert.True(Vector3.Distance(slot, jar.Transform.LocalPosition) < 1e-4f);
-        Assert.NotNull(jar.onComplete); // armed all the same
+        Assert.NotNull(jar.OnComplete); // armed all the same
     }
 
     [Fact]
@@ -57,14 +57,14 @@ public sealed class HandsAtTheCauldronTests
         brew.Run.Host.RunFor(3.1f); // the same Space hold lights the fire
         brew.Run.Pointer.KeyUp(Key.Space);
         brew.Run.Host.Step();
-        brew.Run.Pointer.Click(Ui._doneButton!.GameObject);
+        brew.Run.Pointer.Click(Ui.DoneButton!.GameObject);
         Assert.Equal(StageType.COOK, Machine.CurrentStage);
 
         brew.WaitForTable();
         brew.Drop(clover);
-        Assert.Equal(IngridientType.MIX, Machine.Steps[0].ingridient);
+        Assert.Equal(IngredientType.MIX, Machine.Steps[0].Ingredient);
         brew.Run.Host.RunFor(3.5f); // nothing is held: the stir must not run by itself
-        Assert.Equal(IngridientType.MIX, Machine.Steps[0].ingridient);
-        Assert.Equal(3, Machine.doneCoef);
+        Assert.Equal(IngredientType.MIX, Machine.Steps[0].Ingredient);
+        Assert.Equal(3, Machine.DoneCoef);
     }
 }

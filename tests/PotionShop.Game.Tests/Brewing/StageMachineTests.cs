@@ -2,7 +2,7 @@ using GameConstants;
 using PotionShop.Game.Brewing;
 using PotionShop.Game.Core;
 using PotionShop.Game.Tutorial;
-using static GameConstants.IngridientType;
+using static GameConstants.IngredientType;
 using static PotionShop.Game.Tests.Brewing.Brew;
 
 namespace PotionShop.Game.Tests.Brewing;
@@ -15,15 +15,15 @@ public class StageMachineTests
         var run = Support.GameRun.Start();
         run.Host.Step(3);
         int before = Machine.OnCookStageChanged.ListenerCount;
-        Assert.True(TutorialUI.Instance is { CookTuttorialCompleted: false }, "a new game has the brewing lesson to do");
+        Assert.True(TutorialUI.Instance is { CookTutorialCompleted: false }, "a new game has the brewing lesson to do");
         new Brew(run).Play(S(batwing), S(MIX), S(SHAKE));
 
         Assert.Equal(StageType.COOK, Machine.CurrentStage);
-        Assert.Equal("Cook", Machine._animator!.GetCurrentStateName());
-        Assert.Equal("WaterUp", Cauldron.animator!.GetCurrentStateName());
-        Assert.True(Machine.canMix);
-        Assert.Equal(3, Machine.allScoreCount);
-        Assert.Equal(6, Cauldron.dragableObjects.Count);
+        Assert.Equal("Cook", Machine.Animator!.GetCurrentStateName());
+        Assert.Equal("WaterUp", Cauldron.Animator!.GetCurrentStateName());
+        Assert.True(Machine.CanMix);
+        Assert.Equal(3, Machine.AllScoreCount);
+        Assert.Equal(6, Cauldron.DraggableObjects.Count);
         Assert.Equal(before + 2, Machine.OnCookStageChanged.ListenerCount); // MENU and BOIL each checked the lesson
     }
 
@@ -32,18 +32,18 @@ public class StageMachineTests
     {
         var brew = Start(S(FIRE), S(batwing), S(SHAKE));
         Assert.Equal(StageType.BOIL, Machine.CurrentStage);
-        Assert.Equal("Boil", Machine._animator!.GetCurrentStateName());
-        Assert.True(Ui.cookStepsObj!.ActiveSelf);
-        Assert.True(Ui._progressBar!.GameObject.ActiveSelf);
-        Assert.Equal("+ ", Ui.cookStepsTxt!.Value);
-        Assert.Same(Ui._fireSprite, Ui.cookStepsIcon!.Sprite);
+        Assert.Equal("Boil", Machine.Animator!.GetCurrentStateName());
+        Assert.True(Ui.CookStepsObj!.ActiveSelf);
+        Assert.True(Ui.ProgressBar!.GameObject.ActiveSelf);
+        Assert.Equal("+ ", Ui.CookStepsTxt!.Value);
+        Assert.Same(Ui.FireSprite, Ui.CookStepsIcon!.Sprite);
 
         brew.Run.Host.RunFor(5f); // nothing happens without the fire
         Assert.Equal(StageType.BOIL, Machine.CurrentStage);
 
         brew.LightFire();
         Assert.Equal(StageType.COOK, Machine.CurrentStage);
-        Assert.Equal(1, Machine.doneCoef);
+        Assert.Equal(1, Machine.DoneCoef);
         Assert.Equal(2, Machine.GetCurrentStepNumber());
     }
 
@@ -52,26 +52,26 @@ public class StageMachineTests
     {
         var brew = Start(S(batwing), S(FIRE), S(clover), S(SHAKE));
         brew.WaitForTable();
-        var first = Cauldron.dragableObjects.ToList();
+        var first = Cauldron.DraggableObjects.ToList();
         brew.Drop(batwing);
         brew.Run.Host.RunFor(0.6f);
 
         Assert.Equal(StageType.BOIL, Machine.CurrentStage);
-        Assert.Equal("Boil", Machine._animator!.GetCurrentStateName());
-        Assert.False(Cauldron.trigger!.Enabled);
+        Assert.Equal("Boil", Machine.Animator!.GetCurrentStateName());
+        Assert.False(Cauldron.Trigger!.Enabled);
         brew.Run.Host.RunFor(0.2f);
-        Assert.Equal(Cauldron.startTablePos, Cauldron.tableObj!.Position);
+        Assert.Equal(Cauldron.StartTablePos, Cauldron.TableObj!.Position);
 
         brew.LightFire();
         Assert.Equal(StageType.COOK, Machine.CurrentStage);
-        Assert.Equal(2, Machine.doneCoef);
+        Assert.Equal(2, Machine.DoneCoef);
         Assert.True(first.All(d => d.IsDestroyed));
-        Assert.Equal(6, Cauldron.dragableObjects.Count);
-        Assert.True(Cauldron.trigger.Enabled);
+        Assert.Equal(6, Cauldron.DraggableObjects.Count);
+        Assert.True(Cauldron.Trigger.Enabled);
 
         brew.WaitForTable();
         brew.Drop(clover);
-        Assert.Equal(3, Machine.doneCoef);
+        Assert.Equal(3, Machine.DoneCoef);
         Assert.Equal(StageType.SHAKE, AfterComplete(brew));
     }
 
@@ -83,14 +83,14 @@ public class StageMachineTests
         brew.Drop(batwing);
         Assert.Equal(1, Machine.GetCurrentStepNumber());
         brew.Run.Host.RunFor(0.6f); // the step line sweeps, then the count changes
-        Assert.Equal("+ 1x ", Ui.cookStepsTxt!.Value);
+        Assert.Equal("+ 1x ", Ui.CookStepsTxt!.Value);
         Assert.Equal(StageType.COOK, Machine.CurrentStage);
 
         // The table holds the step's kind once; a filler made the same kind stands in for the second jar.
-        var second = Cauldron.dragableObjects.First(d => !d.dragIsComplete);
+        var second = Cauldron.DraggableObjects.First(d => !d.DragIsComplete);
         second.Level = (int)batwing;
         brew.Drop(second);
-        Assert.Equal(2, Machine.doneCoef);
+        Assert.Equal(2, Machine.DoneCoef);
         Assert.Equal(StageType.SHAKE, AfterComplete(brew));
         Assert.Equal(Machine.GetTotalStepsCount(), Machine.GetCurrentStepNumber());
     }
@@ -106,13 +106,13 @@ public class StageMachineTests
         brew.Drop(frog);
         Assert.Equal(2, GameStateSaver.Instance.Steps.Count);
         Machine.CompleteCookStep(false); // the stir
-        Assert.Equal(new[] { MIX, SHAKE }, GameStateSaver.Instance.Steps.Select(s => s.ingridient));
+        Assert.Equal(new[] { MIX, SHAKE }, GameStateSaver.Instance.Steps.Select(s => s.Ingredient));
         Assert.Contains("\"ingridient\":201", brew.Run.ReadFile(GameStateSaver.FileName));
 
         var run = brew.Run.Restart();
         run.Host.Step(6);
         Assert.Equal(StageType.COOK, Machine.CurrentStage);
-        Assert.Equal(new[] { MIX, SHAKE }, Machine.Steps.Select(s => s.ingridient));
+        Assert.Equal(new[] { MIX, SHAKE }, Machine.Steps.Select(s => s.Ingredient));
         Assert.Equal(2, GameStateSaver.Instance!.Steps.Count);
     }
 
@@ -122,11 +122,11 @@ public class StageMachineTests
         Assert.Equal("1:2:7", GameController.FormatTime(3727f));
         Assert.Equal("0:0:0", GameController.FormatTime(0f));
         var run = Support.GameRun.Start();
-        GameData.Instance!.Datas.inGameTime = 0;
+        GameData.Instance!.Datas.InGameTime = 0;
         run.Host.RunFor(10f);
         Machine.GetInGameTime();
         Assert.Equal("0:0:10", Machine.GetInGameTime());
-        Assert.InRange(GameData.Instance.Datas.inGameTime, 9.9f, 10.3f);
+        Assert.InRange(GameData.Instance.Datas.InGameTime, 9.9f, 10.3f);
     }
 
     [Fact]
@@ -134,26 +134,26 @@ public class StageMachineTests
     {
         var run = Support.GameRun.Start();
         var data = GameData.Instance!.Datas;
-        int cost = GameData.Instance.gameSettings.afflictionVariants[2].RecepieCost;
-        data.money = cost - 1;
-        Machine.BuyNewRecept(2);
-        Assert.Equal(cost - 1, data.money);
-        Assert.DoesNotContain(2, data.availibleAfflictionIds);
+        int cost = GameData.Instance.GameSettings.AfflictionVariants[2].RecipeCost;
+        data.Money = cost - 1;
+        Machine.BuyNewRecipe(2);
+        Assert.Equal(cost - 1, data.Money);
+        Assert.DoesNotContain(2, data.AvailableAfflictionIds);
 
-        data.money = cost * 2;
-        Machine.BuyNewRecept(2);
-        Machine.BuyNewRecept(2);
-        Assert.Equal(0, data.money);
-        Assert.Equal(2, data.availibleAfflictionIds.Count(id => id == 2));
+        data.Money = cost * 2;
+        Machine.BuyNewRecipe(2);
+        Machine.BuyNewRecipe(2);
+        Assert.Equal(0, data.Money);
+        Assert.Equal(2, data.AvailableAfflictionIds.Count(id => id == 2));
         PotionShop.Game.Ads.AdsServices.Flush(run.World); // the analytics lines are written in the background
         Assert.Contains("recipe_buy", run.ReadFile("analytics.jsonl"));
     }
 
     internal static StageType AfterComplete(Brew brew)
     {
-        Assert.Equal("Complete", Ui._mainPrompt!.Value);
+        Assert.Equal("Complete", Ui.MainPrompt!.Value);
         brew.Run.Host.RunFor(1.1f);
-        Assert.DoesNotContain(Cauldron.dragableObjects, d => d.GameObject.ActiveSelf);
+        Assert.DoesNotContain(Cauldron.DraggableObjects, d => d.GameObject.ActiveSelf);
         return Machine.CurrentStage;
     }
 }

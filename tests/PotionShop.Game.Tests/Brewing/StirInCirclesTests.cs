@@ -2,15 +2,15 @@ using System.Numerics;
 using GameConstants;
 using PotionShop.Engine;
 using PotionShop.Game.Brewing;
-using static GameConstants.IngridientType;
+using static GameConstants.IngredientType;
 using static PotionShop.Game.Tests.Brewing.Brew;
 
 namespace PotionShop.Game.Tests.Brewing;
 
 public sealed class StirInCirclesTests
 {
-    private static MixierController Stirrer => Machine.mixerController!;
-    private static GesturesControls Matcher => Stirrer.strokeMatcher!;
+    private static MixerController Stirrer => Machine.MixerController!;
+    private static GesturesControls Matcher => Stirrer.StrokeMatcher!;
 
     /// <summary>A brew standing on its MIX step: the jar before it has been dropped.</summary>
     private static Brew AtMixStep()
@@ -19,7 +19,7 @@ public sealed class StirInCirclesTests
         brew.WaitForTable();
         brew.Drop(batwing);
         brew.Run.Host.RunFor(0.6f);
-        Assert.Equal(MIX, Machine.CurrentStep!.ingridient);
+        Assert.Equal(MIX, Machine.CurrentStep!.Ingredient);
         return brew;
     }
 
@@ -56,17 +56,17 @@ public sealed class StirInCirclesTests
     public void Two_circles_either_way_round_finish_the_mix_step_with_a_point(int direction)
     {
         var brew = AtMixStep();
-        int before = Machine.doneCoef;
+        int before = Machine.DoneCoef;
         var c = Centre(brew);
         Stir(brew, Circle(c, 2.1f, direction));
         brew.Run.Host.Step(2);
 
-        Assert.Equal(clover, Machine.CurrentStep!.ingridient);
-        Assert.Equal(before + 1, Machine.doneCoef);
-        Assert.Equal(MixierController.StrokesPerStir, Stirrer.GoodStrokes);
+        Assert.Equal(clover, Machine.CurrentStep!.Ingredient);
+        Assert.Equal(before + 1, Machine.DoneCoef);
+        Assert.Equal(MixerController.StrokesPerStir, Stirrer.GoodStrokes);
         Assert.Equal(0, Stirrer.BadStrokes);
         Assert.Equal(1, Machine.Report.StirsDone);
-        Assert.Equal(Machine.doneCoef, Machine.Report.Points);
+        Assert.Equal(Machine.DoneCoef, Machine.Report.Points);
     }
 
     public enum Motion { FullCircle, WrongWayAfterACircle, Jitter, StraightLine, TwoTinyCircles }
@@ -97,7 +97,7 @@ public sealed class StirInCirclesTests
         if (bad >= 0) Assert.Equal(bad, Stirrer.BadStrokes);
         else Assert.True(Stirrer.BadStrokes >= 3, "a jitter is judged, and found wanting, again and again");
         Assert.Equal(percent, Stirrer.StirPercent);
-        Assert.Equal(MIX, Machine.CurrentStep!.ingridient);
+        Assert.Equal(MIX, Machine.CurrentStep!.Ingredient);
         Assert.Equal(Stirrer.GoodStrokes + Stirrer.BadStrokes, Matcher.Judged);
         Assert.Equal(Stirrer.GoodStrokes, Matcher.Matched);
         // The last judged stroke stays on the cauldron in its colour for a moment.
@@ -125,7 +125,7 @@ public sealed class StirInCirclesTests
         });
         Stir(brew, path);
         brew.Run.Host.Step(2);
-        Assert.True(Machine.CurrentStep!.ingridient == clover,
+        Assert.True(Machine.CurrentStep!.Ingredient == clover,
             $"stir not finished: {Stirrer.GoodStrokes} good, {Stirrer.BadStrokes} bad strokes");
     }
 
@@ -137,14 +137,14 @@ public sealed class StirInCirclesTests
         Stir(brew, Circle(c, 1.05f));
         brew.Run.Host.RunFor(1f);
         Assert.Equal(50, Stirrer.StirPercent);
-        Assert.Equal("50 %", Ui._progressValue!.Value);
+        Assert.Equal("50 %", Ui.ProgressValue!.Value);
 
         // Half the stir is left: a second and a half on the stirring control ends it.
         var button = brew.Run.World.Roots.Select(r => r.Find("StirButton")).First(g => g != null)!;
         brew.Run.Pointer.Hold(brew.Run.Pointer.ScreenPositionOf(button), 1.6f);
         brew.Run.Host.Step(2);
-        Assert.Equal(clover, Machine.CurrentStep!.ingridient);
-        Assert.Equal(2, Machine.doneCoef);
+        Assert.Equal(clover, Machine.CurrentStep!.Ingredient);
+        Assert.Equal(2, Machine.DoneCoef);
     }
 
     [Fact]
@@ -152,14 +152,14 @@ public sealed class StirInCirclesTests
     {
         var brew = Start(S(batwing), S(MIX), S(SHAKE));
         brew.WaitForTable();
-        var before = Cauldron.liquidBody!.FirstColor;
+        var before = Cauldron.LiquidBody!.FirstColor;
         Stir(brew, Circle(Centre(brew), 2f));
         brew.Run.Host.RunFor(0.5f);
-        Assert.Equal(batwing, Machine.CurrentStep!.ingridient);
+        Assert.Equal(batwing, Machine.CurrentStep!.Ingredient);
         Assert.Equal(0, Stirrer.GoodStrokes + Stirrer.BadStrokes);
         Assert.Equal(0, Stirrer.StirPercent);
-        Assert.NotEqual(before, Cauldron.liquidBody.FirstColor);
-        Assert.Equal(0, Machine.doneCoef);
+        Assert.NotEqual(before, Cauldron.LiquidBody.FirstColor);
+        Assert.Equal(0, Machine.DoneCoef);
     }
 
     [Fact]

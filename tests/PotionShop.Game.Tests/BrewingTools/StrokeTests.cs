@@ -7,7 +7,7 @@ namespace PotionShop.Game.Tests.BrewingTools;
 
 public class StrokeTests
 {
-    private static GesturesControls Matcher() => ToolsScene.Brewing(IngridientType.SHAKE).Ctx.Brewing.Mixier!.strokeMatcher!;
+    private static GesturesControls Matcher() => ToolsScene.Brewing(IngredientType.SHAKE).Ctx.Brewing.Mixer!.StrokeMatcher!;
 
     private static List<Vector2> Points(int n, Func<int, Vector2> at) => Enumerable.Range(0, n).Select(at).ToList();
 
@@ -58,8 +58,8 @@ public class StrokeTests
     public void Strokes_drawn_with_the_pointer_alternate_reference_and_comparison()
     {
         // The matcher left to itself, as it runs when no stirrer drives it.
-        var s = ToolsScene.Brewing(IngridientType.SHAKE);
-        var g = s.Ctx.Brewing.Mixier!.strokeMatcher!;
+        var s = ToolsScene.Brewing(IngredientType.SHAKE);
+        var g = s.Ctx.Brewing.Mixer!.StrokeMatcher!;
         g.FollowsPointer = true;
         var line = g.GetComponent<LineRenderer>()!;
         s.Host.Step();
@@ -67,11 +67,11 @@ public class StrokeTests
         var green = new Color(0, 1, 0, 1);
 
         s.Pointer.Drag(new Vector2(300, 900), new Vector2(800, 900), 20);
-        Assert.True(g.hasReference);
+        Assert.True(g.HasReference);
         Assert.Equal(new Color(1f, 0.92156863f, 0.015686275f, 1f), line.Color);
         s.Pointer.Drag(new Vector2(200, 500), new Vector2(700, 520), 20);
         Assert.Equal(green, line.Color);
-        Assert.False(g.hasReference);
+        Assert.False(g.HasReference);
         s.Pointer.Drag(new Vector2(300, 900), new Vector2(800, 900), 20);
         s.Pointer.Drag(new Vector2(500, 400), new Vector2(500, 1400), 20);
         Assert.Equal(red, line.Color);
@@ -84,37 +84,37 @@ public class StrokeTests
     [Fact]
     public void The_trail_gains_a_point_only_past_a_tenth_of_a_unit()
     {
-        var s = ToolsScene.Brewing(IngridientType.SHAKE);
+        var s = ToolsScene.Brewing(IngredientType.SHAKE);
         var trail = s.World.Roots.Select(r => r.GetComponentInChildren<DrawLineController>()).First(c => c != null)!;
         var start = new Vector2(400, 700);
         s.Pointer.Press(start);
-        Assert.NotNull(trail.currentLine);
-        Assert.Equal(2, trail.fingerPositions.Count);
-        Assert.Equal(2, trail.lineRenderer!.PositionCount);
+        Assert.NotNull(trail.CurrentLine);
+        Assert.Equal(2, trail.FingerPositions.Count);
+        Assert.Equal(2, trail.LineRenderer!.PositionCount);
 
         s.Pointer.MoveTo(start + new Vector2(9, 0));   // 0.09 units on the counter's plane
-        Assert.Equal(2, trail.fingerPositions.Count);
+        Assert.Equal(2, trail.FingerPositions.Count);
         s.Pointer.MoveTo(start + new Vector2(11, 0));  // 0.11 units from the last point
-        Assert.Equal(3, trail.fingerPositions.Count);
-        var last = trail.lineRenderer.GetPosition(2);
+        Assert.Equal(3, trail.FingerPositions.Count);
+        var last = trail.LineRenderer.GetPosition(2);
         Assert.Equal((start.X + 11 - 540) / 100f, last.X, 4);
         Assert.Equal((start.Y - 960) / 100f, last.Y, 4);
         Assert.Equal(0f, last.Z);
         s.Pointer.MoveTo(start + new Vector2(11, 9));
-        Assert.Equal(3, trail.fingerPositions.Count);
+        Assert.Equal(3, trail.FingerPositions.Count);
 
-        var line = trail.currentLine!;
+        var line = trail.CurrentLine!;
         s.Pointer.Release();
         s.Host.Step();
-        Assert.Null(trail.currentLine);
-        Assert.Empty(trail.fingerPositions);
+        Assert.Null(trail.CurrentLine);
+        Assert.Empty(trail.FingerPositions);
         Assert.True(line.IsDestroyed);
     }
 
     [Fact]
     public void A_long_shake_keeps_only_the_latest_trail_points()
     {
-        var s = ToolsScene.Brewing(IngridientType.SHAKE);
+        var s = ToolsScene.Brewing(IngredientType.SHAKE);
         var trail = s.World.Roots.Select(r => r.GetComponentInChildren<DrawLineController>()).First(c => c != null)!;
         var start = new Vector2(300, 700);
         s.Pointer.Press(start);
@@ -124,13 +124,13 @@ public class StrokeTests
             at = start + new Vector2(i % 2 == 0 ? 0 : 400, i * 0.5f); // back and forth, as a shake goes
             s.Pointer.MoveTo(at);
         }
-        Assert.Equal(DrawLineController.MaxTrailPoints, trail.fingerPositions.Count);
-        var line = trail.lineRenderer!;
+        Assert.Equal(DrawLineController.MaxTrailPoints, trail.FingerPositions.Count);
+        var line = trail.LineRenderer!;
         Assert.Equal(DrawLineController.MaxTrailPoints, line.PositionCount);
         // The newest point is last, in both lists.
         var newest = line.GetPosition(line.PositionCount - 1);
         Assert.Equal((at.X - 540) / 100f, newest.X, 4);
-        Assert.Equal(trail.fingerPositions[^1].X, newest.X, 4);
-        Assert.Equal(trail.fingerPositions[0].Y, line.GetPosition(0).Y, 4);
+        Assert.Equal(trail.FingerPositions[^1].X, newest.X, 4);
+        Assert.Equal(trail.FingerPositions[0].Y, line.GetPosition(0).Y, 4);
     }
 }

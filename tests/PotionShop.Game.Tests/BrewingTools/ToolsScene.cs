@@ -24,31 +24,31 @@ internal sealed class ToolsScene
     public World World => Host.World;
     public PointerDriver Pointer => Host.Driver;
     public GameController Game { get; private set; } = null!;
-    public MixierController Mixier { get; private set; } = null!;
+    public MixerController Mixer { get; private set; } = null!;
     public PotionController Potion { get; private set; } = null!;
     public LiquidBody Cauldron { get; private set; } = null!;
     public GameObject StirButton { get; private set; } = null!;
     public SceneContext Ctx { get; private set; } = null!;
 
     /// <summary>A brew of the given steps, started as the hub starts one (so it stands in COOK unless it begins with FIRE).</summary>
-    public static ToolsScene Brewing(params IngridientType[] kinds)
+    public static ToolsScene Brewing(params IngredientType[] kinds)
     {
         var s = new ToolsScene(1);
         s.World.Build(() => s.BuildScene(kinds));
         s.Host.Step();
         s.Game.NextStage();
-        foreach (var step in s.Game.Steps) s.Game.allScoreCount += step.count;
+        foreach (var step in s.Game.Steps) s.Game.AllScoreCount += step.Count;
         s.Host.Step(); // the stirring control shows itself
         return s;
     }
 
-    private void BuildScene(IngridientType[] kinds)
+    private void BuildScene(IngredientType[] kinds)
     {
         var w = World;
         GameEntry.Configure(w);
         var keeper = w.CreateObject("GameData").AddComponent<GameData>();
-        keeper.gameSettings = GameContent.CreateSettings();
-        keeper._colors = GameContent.LiquidPalette;
+        keeper.GameSettings = GameContent.CreateSettings();
+        keeper.Colors = GameContent.LiquidPalette;
 
         var camGo = w.CreateObject("Main Camera");
         camGo.Transform.LocalPosition = new Vector3(0, 0, ShopSceneBuilder.CameraDepth);
@@ -72,17 +72,17 @@ internal sealed class ToolsScene
         var gameGo = w.CreateObject("GameController");
         Game = gameGo.AddComponent<GameController>();
         var steps = kinds.Select(k => new Step(k, 1)).ToArray();
-        Game.currentRecept = new Recept(steps);
-        Game.Steps = steps.Select(st => new Step(st.ingridient, st.count)).ToList();
+        Game.CurrentRecipe = new Recipe(steps);
+        Game.Steps = steps.Select(st => new Step(st.Ingredient, st.Count)).ToList();
         w.CreateObject("UIController").AddComponent<UIController>();
 
         BrewingToolsBuilder.Build(Ctx);
         foreach (var wire in Ctx.LateWiring) wire();
-        Mixier = Ctx.Brewing.Mixier!;
-        Mixier.liquidBody = Cauldron;
+        Mixer = Ctx.Brewing.Mixer!;
+        Mixer.LiquidBody = Cauldron;
         Potion = Ctx.Brewing.Potion!;
-        Game.mixerController = Mixier;
-        Game.potionController = Potion;
+        Game.MixerController = Mixer;
+        Game.PotionController = Potion;
         StirButton = Ctx.Brewing.StirControl!.Find("StirButton")!;
     }
 
@@ -100,6 +100,6 @@ internal sealed class ToolsScene
     public void PourAndWait()
     {
         Game.NextStage(); // COOK → SHAKE
-        Host.RunUntil(() => Potion.animIsComplete, 5f, "the pouring ends");
+        Host.RunUntil(() => Potion.AnimIsComplete, 5f, "the pouring ends");
     }
 }

@@ -38,7 +38,7 @@ public class DamagedSavesTests
 
         Assert.Equal(0, run.World.ErrorCount);
         Assert.NotNull(GameData.Instance);
-        Assert.Equal(0, GameData.Instance!.Datas.level);
+        Assert.Equal(0, GameData.Instance!.Datas.Level);
         foreach (var name in SaveFiles)
         {
             // Wrong-but-parseable values may be clamped instead of quarantined; anything unreadable is kept aside.

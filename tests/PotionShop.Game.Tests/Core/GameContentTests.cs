@@ -11,35 +11,35 @@ public class GameContentTests
     [Fact]
     public void HasOneVariantPerAfflictionWithAHeavySideEffect()
     {
-        Assert.Equal(Enum.GetValues<GameData.AfflictionsVariants>().Length, Settings.afflictionVariants.Length);
-        Assert.Equal(6, Settings.afflictionVariants.Length);
-        foreach (var variant in Settings.afflictionVariants)
+        Assert.Equal(Enum.GetValues<GameData.AfflictionsVariants>().Length, Settings.AfflictionVariants.Length);
+        Assert.Equal(6, Settings.AfflictionVariants.Length);
+        foreach (var variant in Settings.AfflictionVariants)
         {
             Assert.False(string.IsNullOrWhiteSpace(variant.DiseaseName));
             Assert.False(string.IsNullOrWhiteSpace(variant.PotionName));
             Assert.NotNull(variant.Icon);
             Assert.Contains(variant.SideEffects, id => id > 5);
             Assert.All(variant.SideEffects, id => Assert.True(Enum.IsDefined((SideEffectsType)id)));
-            Assert.Equal(IngridientType.SHAKE, variant.Recept.steps[^1].ingridient);
+            Assert.Equal(IngredientType.SHAKE, variant.Recipe.Steps[^1].Ingredient);
         }
-        Assert.Equal(6, Settings.afflictionVariants.Select(v => v.Icon!.Path).Distinct().Count());
+        Assert.Equal(6, Settings.AfflictionVariants.Select(v => v.Icon!.Path).Distinct().Count());
     }
 
     [Fact]
     public void NewGameMissionsAreAboutTheStartingAffliction()
     {
         Assert.True(Settings.QuestVariants.Count >= 2);
-        Assert.All(Settings.QuestVariants.Take(2), q => Assert.Equal(0, q.valueY));
+        Assert.All(Settings.QuestVariants.Take(2), q => Assert.Equal(0, q.ValueY));
         Assert.All(Settings.QuestVariants, q =>
         {
-            Assert.InRange(q.valueY, 0, 5);
-            Assert.True(q.valueX > 0);
-            Assert.True(q.reward > 0);
-            Assert.Equal(0, q.currentValue);
-            Assert.False(q.completed);
+            Assert.InRange(q.ValueY, 0, 5);
+            Assert.True(q.ValueX > 0);
+            Assert.True(q.Reward > 0);
+            Assert.Equal(0, q.CurrentValue);
+            Assert.False(q.Completed);
         });
-        Assert.Contains(Settings.QuestVariants, q => q.type == QuestType.COOK);
-        Assert.Contains(Settings.QuestVariants, q => q.type == QuestType.CURE);
+        Assert.Contains(Settings.QuestVariants, q => q.Type == QuestType.COOK);
+        Assert.Contains(Settings.QuestVariants, q => q.Type == QuestType.CURE);
     }
 
     [Fact]
@@ -47,33 +47,33 @@ public class GameContentTests
     {
         var queue = Settings.HumansQueue;
         Assert.InRange(queue.Count, 2, 5);
-        Assert.All(queue, e => { Assert.InRange(e.x, 0, 4); Assert.InRange(e.y, 0, 5); });
+        Assert.All(queue, e => { Assert.InRange(e.X, 0, 4); Assert.InRange(e.Y, 0, 5); });
         for (int i = 1; i < queue.Count; i++)
-            Assert.NotEqual(queue[i - 1].y, queue[i].y);
+            Assert.NotEqual(queue[i - 1].Y, queue[i].Y);
     }
 
     [Fact]
-    public void IngridientsCoverEveryLevelOnce()
+    public void IngredientsCoverEveryLevelOnce()
     {
-        var ingridients = GameContent.CreateIngridients();
+        var ingredients = GameContent.CreateIngredients();
 
-        Assert.Equal(Enumerable.Range(1, 18), ingridients.Select(i => i.Level));
-        Assert.All(ingridients, i => Assert.Equal(((IngridientType)i.Level).ToString(), i.Name));
-        Assert.All(ingridients, i => Assert.Equal($"icons/ingredient-{i.Level:00}-{i.Name}.png", i.Icon!.Path));
-        Assert.Equal(18, ingridients.Select(i => i.Icon!.Path).Distinct().Count());
-        Assert.Equal(18, ingridients.Select(i => i.InstanceId).Distinct().Count());
-        Assert.DoesNotContain(ingridients, i => i.InstanceId == 0);
+        Assert.Equal(Enumerable.Range(1, 18), ingredients.Select(i => i.Level));
+        Assert.All(ingredients, i => Assert.Equal(((IngredientType)i.Level).ToString(), i.Name));
+        Assert.All(ingredients, i => Assert.Equal($"icons/ingredient-{i.Level:00}-{i.Name}.png", i.Icon!.Path));
+        Assert.Equal(18, ingredients.Select(i => i.Icon!.Path).Distinct().Count());
+        Assert.Equal(18, ingredients.Select(i => i.InstanceId).Distinct().Count());
+        Assert.DoesNotContain(ingredients, i => i.InstanceId == 0);
 
-        Assert.Equal(18, Settings.DragableSettings.Length);
-        Assert.Equal(ingridients.Select(i => i.Icon!.Path), Settings.DragableSettings.Select(d => d.Icon!.Path));
+        Assert.Equal(18, Settings.DraggableSettings.Length);
+        Assert.Equal(ingredients.Select(i => i.Icon!.Path), Settings.DraggableSettings.Select(d => d.Icon!.Path));
     }
 
     [Fact]
     public void EachCallBuildsIndependentContent()
     {
         var other = GameContent.CreateSettings();
-        Assert.NotSame(Settings.afflictionVariants[0].Recept, other.afflictionVariants[0].Recept);
-        Assert.NotSame(Settings.afflictionVariants[0].Recept, Settings.afflictionVariants[1].Recept);
+        Assert.NotSame(Settings.AfflictionVariants[0].Recipe, other.AfflictionVariants[0].Recipe);
+        Assert.NotSame(Settings.AfflictionVariants[0].Recipe, Settings.AfflictionVariants[1].Recipe);
         Assert.NotSame(GameContent.LiquidPalette, GameContent.LiquidPalette);
     }
 
@@ -104,13 +104,13 @@ public class GameContentTests
         {
             if (owned.Add(affliction))
             {
-                int cost = Settings.afflictionVariants[affliction].RecepieCost;
+                int cost = Settings.AfflictionVariants[affliction].RecipeCost;
                 Assert.True(money >= cost, $"affliction {affliction} costs {cost} but the shop holds {money}");
                 money -= cost;
             }
             money += reward;
         }
         Assert.Equal(6, owned.Count);
-        Assert.Equal(0, Settings.afflictionVariants[0].RecepieCost);
+        Assert.Equal(0, Settings.AfflictionVariants[0].RecipeCost);
     }
 }

@@ -11,29 +11,29 @@ public class GameDataTests
     {
         var run = GameRun.Start();
         var stored = RecordJson.Deserialize<Data>(run.Prefs(GameData.SaveKey));
-        Assert.Equal(0, stored.sessionCount);
-        Assert.Equal(new[] { 0 }, stored.availibleAfflictionIds);
-        Assert.Equal(2, stored.currentQuests.Count);
-        Assert.Equal(-1, stored.lastArefIndex);
-        Assert.Equal(-1, stored.lastAfflictionId);
-        Assert.Equal(GameData.Instance!.gameSettings.HumansQueue, stored.lineIds);
-        var customer = GameData.Instance.Datas.currentCustomer!;
-        Assert.Equal(0, customer.affliction.afflictionId);
-        Assert.Equal(100, customer.affliction.cost);
-        Assert.Equal(400UL, customer.cost);
-        Assert.Equal("date", customer.finalTime);
-        Assert.InRange(customer.modelId, 0, 3);
+        Assert.Equal(0, stored.SessionCount);
+        Assert.Equal(new[] { 0 }, stored.AvailableAfflictionIds);
+        Assert.Equal(2, stored.CurrentQuests.Count);
+        Assert.Equal(-1, stored.LastArefIndex);
+        Assert.Equal(-1, stored.LastAfflictionId);
+        Assert.Equal(GameData.Instance!.GameSettings.HumansQueue, stored.LineIds);
+        var customer = GameData.Instance.Datas.CurrentCustomer!;
+        Assert.Equal(0, customer.Affliction.AfflictionId);
+        Assert.Equal(100, customer.Affliction.Cost);
+        Assert.Equal(400UL, customer.Cost);
+        Assert.Equal("date", customer.FinalTime);
+        Assert.InRange(customer.ModelId, 0, 3);
     }
 
     [Fact]
     public void Second_start_counts_the_session_and_resets_the_aref_index()
     {
         var run = GameRun.Start();
-        GameData.Instance!.Datas.lastArefIndex = 5;
+        GameData.Instance!.Datas.LastArefIndex = 5;
         run = run.Restart();
-        Assert.Equal(1, GameData.Instance!.Datas.sessionCount);
-        Assert.Equal(-1, GameData.Instance.Datas.lastArefIndex);
-        Assert.Equal(1, RecordJson.Deserialize<Data>(run.Prefs(GameData.SaveKey)).sessionCount);
+        Assert.Equal(1, GameData.Instance!.Datas.SessionCount);
+        Assert.Equal(-1, GameData.Instance.Datas.LastArefIndex);
+        Assert.Equal(1, RecordJson.Deserialize<Data>(run.Prefs(GameData.SaveKey)).SessionCount);
     }
 
     [Theory]
@@ -46,10 +46,10 @@ public class GameDataTests
     {
         GameRun.Start();
         var keeper = GameData.Instance!;
-        keeper.Datas.level = level;
+        keeper.Datas.Level = level;
         keeper.SetCustomerOnLevel();
-        Assert.Equal(affliction, keeper.Datas.currentCustomer!.affliction.afflictionId);
-        Assert.Equal(reward, keeper.Datas.currentCustomer.cost);
+        Assert.Equal(affliction, keeper.Datas.CurrentCustomer!.Affliction.AfflictionId);
+        Assert.Equal(reward, keeper.Datas.CurrentCustomer.Cost);
     }
 
     [Fact]
@@ -61,10 +61,10 @@ public class GameDataTests
         foreach (var level in new[] { 15, 40, -1 })
             for (int i = 0; i < 200; i++)
             {
-                keeper.Datas.level = level;
+                keeper.Datas.Level = level;
                 keeper.SetCustomerOnLevel();
-                seen.Add(keeper.Datas.currentCustomer!.affliction.afflictionId);
-                Assert.Equal(6553600UL, keeper.Datas.currentCustomer.cost);
+                seen.Add(keeper.Datas.CurrentCustomer!.Affliction.AfflictionId);
+                Assert.Equal(6553600UL, keeper.Datas.CurrentCustomer.Cost);
             }
         Assert.Equal(new[] { 0, 1, 2, 3, 4 }, seen.OrderBy(x => x));
     }
@@ -73,13 +73,13 @@ public class GameDataTests
     public void A_reload_keeps_the_customer_record_and_its_first_affliction_cost()
     {
         var run = GameRun.Start();
-        var customer = GameData.Instance!.Datas.currentCustomer!;
-        GameData.Instance.Datas.level = 1;
+        var customer = GameData.Instance!.Datas.CurrentCustomer!;
+        GameData.Instance.Datas.Level = 1;
         var models = new HashSet<int>();
-        for (int i = 0; i < 12; i++) { run.Reload(); models.Add(GameData.Instance.Datas.currentCustomer!.modelId); }
-        Assert.Same(customer, GameData.Instance.Datas.currentCustomer);
-        Assert.Equal(2, customer.affliction.afflictionId);
-        Assert.Equal(100, customer.affliction.cost); // made with affliction 0, never recomputed
+        for (int i = 0; i < 12; i++) { run.Reload(); models.Add(GameData.Instance.Datas.CurrentCustomer!.ModelId); }
+        Assert.Same(customer, GameData.Instance.Datas.CurrentCustomer);
+        Assert.Equal(2, customer.Affliction.AfflictionId);
+        Assert.Equal(100, customer.Affliction.Cost); // made with affliction 0, never recomputed
         Assert.True(models.Count > 1);
     }
 
@@ -88,16 +88,16 @@ public class GameDataTests
     {
         var run = GameRun.Start();
         var keeper = GameData.Instance!;
-        float before = keeper.Datas.inGameTime;
+        float before = keeper.Datas.InGameTime;
         run.Host.RunFor(600f - (float)run.World.Time.Now);
         keeper.Save();
-        Assert.Equal(600f, keeper.Datas.inGameTime - before, 0.1f);
+        Assert.Equal(600f, keeper.Datas.InGameTime - before, 0.1f);
         run.Host.RunFor(60f);
         keeper.Save();
         PotionShop.Game.Brewing.GameController.Instance!.GetInGameTime();
         keeper.Save();
-        Assert.Equal(660f, keeper.Datas.inGameTime - before, 0.1f);
-        Assert.Equal(660f, RecordJson.Deserialize<Data>(run.Prefs(GameData.SaveKey)).inGameTime - before, 0.1f);
+        Assert.Equal(660f, keeper.Datas.InGameTime - before, 0.1f);
+        Assert.Equal(660f, RecordJson.Deserialize<Data>(run.Prefs(GameData.SaveKey)).InGameTime - before, 0.1f);
     }
 
     [Fact]
@@ -105,15 +105,15 @@ public class GameDataTests
     {
         var run = GameRun.Start();
         var keeper = GameData.Instance!;
-        keeper.Datas.money = 77;
+        keeper.Datas.Money = 77;
         run.World.SetPaused(true);
-        Assert.Equal(77, RecordJson.Deserialize<Data>(run.Prefs(GameData.SaveKey)).money);
-        keeper.Datas.money = 78;
+        Assert.Equal(77, RecordJson.Deserialize<Data>(run.Prefs(GameData.SaveKey)).Money);
+        keeper.Datas.Money = 78;
         run.World.SetPaused(false);
-        Assert.Equal(78, RecordJson.Deserialize<Data>(run.Prefs(GameData.SaveKey)).money);
-        keeper.Datas.money = 79;
+        Assert.Equal(78, RecordJson.Deserialize<Data>(run.Prefs(GameData.SaveKey)).Money);
+        keeper.Datas.Money = 79;
         run.World.SetFocus(false);
-        Assert.Equal(79, RecordJson.Deserialize<Data>(run.Prefs(GameData.SaveKey)).money);
+        Assert.Equal(79, RecordJson.Deserialize<Data>(run.Prefs(GameData.SaveKey)).Money);
     }
 
     [Fact]
@@ -121,10 +121,10 @@ public class GameDataTests
     {
         var folder = GameRun.FolderWith(("prefs.json", "{\"savingdata\":\"{\\\"money\\\":\\\"lots\\\"\"}"));
         var run = GameRun.Start(folder);
-        Assert.Equal(0, GameData.Instance!.Datas.money);
+        Assert.Equal(0, GameData.Instance!.Datas.Money);
         var kept = Directory.GetFiles(folder, "savingdata.corrupt-*");
         Assert.Single(kept);
         Assert.Equal("{\"money\":\"lots\"", File.ReadAllText(kept[0]));
-        Assert.Equal(0, RecordJson.Deserialize<Data>(run.Prefs(GameData.SaveKey)).sessionCount);
+        Assert.Equal(0, RecordJson.Deserialize<Data>(run.Prefs(GameData.SaveKey)).SessionCount);
     }
 }

@@ -12,8 +12,8 @@ public class RecordTests
     public void AfflictionCostFollowsItsId(int id, int cost)
     {
         var affliction = new Affliction(id);
-        Assert.Equal(id, affliction.afflictionId);
-        Assert.Equal(cost, affliction.cost);
+        Assert.Equal(id, affliction.AfflictionId);
+        Assert.Equal(cost, affliction.Cost);
     }
 
     [Fact]
@@ -21,25 +21,25 @@ public class RecordTests
     {
         // A stored "no customer" reads back as this zero record.
         var customer = new Customer();
-        Assert.Equal(0, customer.affliction.afflictionId);
-        Assert.Equal(0, customer.affliction.cost);
-        Assert.Equal("", customer.finalTime);
-        Assert.Empty(new Recept().steps);
+        Assert.Equal(0, customer.Affliction.AfflictionId);
+        Assert.Equal(0, customer.Affliction.Cost);
+        Assert.Equal("", customer.FinalTime);
+        Assert.Empty(new Recipe().Steps);
     }
 
     [Fact]
     public void NewQuestStartsFreshWhateverItsTemplate()
     {
-        var template = new Quest(QuestType.CURE, 5, 3, 400) { currentValue = 4, completed = true };
+        var template = new Quest(QuestType.CURE, 5, 3, 400) { CurrentValue = 4, Completed = true };
 
-        var quest = new Quest(template.type, template.valueX, template.valueY, template.reward);
+        var quest = new Quest(template.Type, template.ValueX, template.ValueY, template.Reward);
 
-        Assert.Equal(QuestType.CURE, quest.type);
-        Assert.Equal(5, quest.valueX);
-        Assert.Equal(3, quest.valueY);
-        Assert.Equal(400, quest.reward);
-        Assert.Equal(0, quest.currentValue);
-        Assert.False(quest.completed);
+        Assert.Equal(QuestType.CURE, quest.Type);
+        Assert.Equal(5, quest.ValueX);
+        Assert.Equal(3, quest.ValueY);
+        Assert.Equal(400, quest.Reward);
+        Assert.Equal(0, quest.CurrentValue);
+        Assert.False(quest.Completed);
     }
 
     [Fact]
@@ -47,9 +47,9 @@ public class RecordTests
     {
         var affliction = new Affliction(2);
         var customer = new Customer(3, 800UL, affliction, "date");
-        Assert.Equal(3, customer.modelId);
-        Assert.Equal(800UL, customer.cost);
-        Assert.Same(affliction, customer.affliction);
-        Assert.Equal("date", customer.finalTime);
+        Assert.Equal(3, customer.ModelId);
+        Assert.Equal(800UL, customer.Cost);
+        Assert.Same(affliction, customer.Affliction);
+        Assert.Equal("date", customer.FinalTime);
     }
 }

@@ -25,9 +25,9 @@ public class RecoveryTests
         var folder = GameRun.FolderWith(("prefs.json", Prefs(Progress(level))), ("prefs.json.bak", Prefs(Progress("6"))));
         var run = GameRun.Start(folder);
 
-        Assert.Equal((6, 18250), (GameData.Instance!.Datas.level, GameData.Instance.Datas.money));
+        Assert.Equal((6, 18250), (GameData.Instance!.Datas.Level, GameData.Instance.Datas.Money));
         Assert.Single(Directory.GetFiles(folder, "savingdata.corrupt-*"));
-        Assert.Equal(6, RecordJson.Deserialize<Data>(run.Prefs(GameData.SaveKey)).level);
+        Assert.Equal(6, RecordJson.Deserialize<Data>(run.Prefs(GameData.SaveKey)).Level);
     }
 
     [Fact]
@@ -37,7 +37,7 @@ public class RecoveryTests
         var folder = GameRun.FolderWith(("prefs.json", renamed), ("prefs.json.bak", Prefs(Progress("6"))));
         GameRun.Start(folder);
 
-        Assert.Equal(6, GameData.Instance!.Datas.level);
+        Assert.Equal(6, GameData.Instance!.Datas.Level);
         Assert.Single(Directory.GetFiles(folder, "prefs.json.corrupt-*"));
     }
 
@@ -50,7 +50,7 @@ public class RecoveryTests
         var run = GameRun.Start(folder);
         run.Host.Step(2);
 
-        Assert.Equal(18000UL, GameManager.Singletone!.Coin);
+        Assert.Equal(18000UL, GameManager.Singleton!.Coin);
         var kept = Assert.Single(Directory.GetFiles(folder, GameManager.CoinsFile + ".corrupt-*"));
         Assert.Equal("{\"coins\":18522}", File.ReadAllText(kept));
     }
@@ -66,8 +66,8 @@ public class RecoveryTests
         GameRun.Start(folder);
 
         var data = GameData.Instance!.Datas;
-        Assert.Equal((expected, 0), (data.level, data.money));
-        Assert.Equal(Data.MaxQuests, data.currentQuests.Count);
+        Assert.Equal((expected, 0), (data.Level, data.Money));
+        Assert.Equal(Data.MaxQuests, data.CurrentQuests.Count);
     }
 
     [Fact]
@@ -81,11 +81,11 @@ public class RecoveryTests
     public void A_recipe_record_without_usable_levels_takes_them_from_the_level_table_of_the_stored_level()
     {
         var folder = GameRun.FolderWith(("prefs.json", Prefs(Progress("5"))),
-            (ReseptsWindow.FileName, "{\"CurrentIngridients\":[1,2,3],\"AdditionalSteps\":1}"));
+            (RecipesWindow.FileName, "{\"CurrentIngridients\":[1,2,3],\"AdditionalSteps\":1}"));
         GameRun.Start(folder);
 
-        Assert.Equal([8, 10, 13], ReseptsWindow.Singletone!._needIngridientsLevel);
-        Assert.Equal(2, ReseptsWindow.Singletone.ReceptData.AdditionalSteps); // the stored 1, raised by building the recipe
+        Assert.Equal([8, 10, 13], RecipesWindow.Singleton!.NeedIngredientsLevel);
+        Assert.Equal(2, RecipesWindow.Singleton.RecipeData.AdditionalSteps); // the stored 1, raised by building the recipe
     }
 
     [Fact]
@@ -95,16 +95,16 @@ public class RecoveryTests
         var health = run.Host.SaveHealth;
         var notice = run.World.Roots.Select(r => r.GetComponentInChildren<SaveNotice>()).First(n => n != null)!;
         run.Host.Step(2);
-        Assert.False(notice._strip!.ActiveSelf);
+        Assert.False(notice.Strip!.ActiveSelf);
 
         health.ReportFailure("CoinsData", new IOException("No space left on device", 28));
         run.Host.Step();
-        Assert.True(notice._strip.ActiveSelf);
-        Assert.Equal("Progress is not being saved: the disk is full.", notice._label!.Value);
+        Assert.True(notice.Strip.ActiveSelf);
+        Assert.Equal("Progress is not being saved: the disk is full.", notice.Label!.Value);
 
         health.ReportSuccess("CoinsData");
         run.Host.Step();
-        Assert.False(notice._strip.ActiveSelf);
+        Assert.False(notice.Strip.ActiveSelf);
     }
 }
 
@@ -133,7 +133,7 @@ public class RecordsAgreeTests
         var run = GameRun.Start(folder);
         run.Host.RunFor(1.2f); // the purchases are replayed one second after the start
 
-        Assert.Equal(5000UL, GameManager.Singletone!.Coin);
-        Assert.Equal([0, 0, 0, 0], ShopField.Singletone!.Data.Upgrades.Take(4));
+        Assert.Equal(5000UL, GameManager.Singleton!.Coin);
+        Assert.Equal([0, 0, 0, 0], ShopField.Singleton!.Data.Upgrades.Take(4));
     }
 }

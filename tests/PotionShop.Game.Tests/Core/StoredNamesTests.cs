@@ -15,16 +15,16 @@ public class StoredNamesTests
     public static TheoryData<string, Func<object>, string> Records => new()
     {
         { "savingdata", () => new Data(), "{\"money\":0,\"level\":0,\"currentCustomer\":{\"modelId\":0,\"affliction\":{\"afflictionId\":0,\"cost\":0},\"cost\":0,\"finalTime\":\"\"},\"hasCustomer\":false,\"lastArefIndex\":0,\"lineIds\":[],\"lastAfflictionId\":0,\"availibleAfflictionIds\":[],\"currentQuests\":[],\"sessionCount\":0,\"inGameTime\":0,\"cauldronLevel\":0,\"moneyBonusLevel\":0}" },
-        { "PlayTime", () => new EventAnalitic.PlayTimeData(), "{\"PlayTimeInSeconds\":0}" },
+        { "PlayTime", () => new EventAnalytic.PlayTimeData(), "{\"PlayTimeInSeconds\":0}" },
         { "CoinsData", () => new GameManager.CoinData(), "{\"Coins\":0}" },
         { "GameStateData", () => new GameStateSaver.GameStateData(), "{\"Steps\":[],\"FieldState\":false,\"CookState\":false,\"StepCount\":0}" },
         { "MergeFieldData", () => new MergeFieldData(), "{\"Ingridients\":[]}" },
         { "UpgradeData", () => new ShopField.UpgradeData(), "{\"Upgrades\":[]}" },
         { "UnlockedData", () => new UnlockedPanel.UnlockedData(), "{\"UnlockLevel\":0}" },
-        { "ReceptData", () => new ReseptsWindow.Data(), "{\"CurrentIngridients\":[{\"IngridientLevel\":0,\"Contains\":false},{\"IngridientLevel\":0,\"Contains\":false},{\"IngridientLevel\":0,\"Contains\":false}],\"AdditionalSteps\":0}" },
+        { "ReceptData", () => new RecipesWindow.Data(), "{\"CurrentIngridients\":[{\"IngridientLevel\":0,\"Contains\":false},{\"IngridientLevel\":0,\"Contains\":false},{\"IngridientLevel\":0,\"Contains\":false}],\"AdditionalSteps\":0}" },
         { "AwayData", () => new AwayEarnings.AwayData(), "{\"lastSeenUtc\":\"\"}" },
         { "a recipe step", () => new Step(), "{\"ingridient\":0,\"count\":0}" },
-        { "a recipe", () => new Recept(), "{\"steps\":[]}" },
+        { "a recipe", () => new Recipe(), "{\"steps\":[]}" },
         { "a quest", () => new Quest(), "{\"type\":0,\"valueX\":0,\"valueY\":0,\"reward\":0,\"currentValue\":0,\"completed\":false}" },
     };
 

@@ -15,18 +15,18 @@ public class UnchangedSavesTests
         run = run.Restart();
         run.Host.Step(10);
         run.Host.SaveWriter?.Flush();
-        var recipes = Path.Combine(run.Folder, ReseptsWindow.FileName);
+        var recipes = Path.Combine(run.Folder, RecipesWindow.FileName);
         var written = File.GetLastWriteTimeUtc(recipes);
-        var backups = Directory.GetFiles(run.Folder, ReseptsWindow.FileName + ".bak*").Length;
+        var backups = Directory.GetFiles(run.Folder, RecipesWindow.FileName + ".bak*").Length;
 
         run = run.Restart();
         run.Host.Step(10);
         run.Host.SaveWriter?.Flush();
         Assert.Equal(written, File.GetLastWriteTimeUtc(recipes));
-        Assert.Equal(backups, Directory.GetFiles(run.Folder, ReseptsWindow.FileName + ".bak*").Length);
+        Assert.Equal(backups, Directory.GetFiles(run.Folder, RecipesWindow.FileName + ".bak*").Length);
 
         var before = run.ReadFile(GameManager.CoinsFile);
-        GameManager.Singletone!.Coin += 5;
+        GameManager.Singleton!.Coin += 5;
         run.Host.Step(120);
         run.Host.SaveWriter?.Flush();
         Assert.NotEqual(before, run.ReadFile(GameManager.CoinsFile));

@@ -21,13 +21,13 @@ internal static class CustomerScene
 
     /// <summary>Lets the customer walk in and reach the counter.</summary>
     public static void Arrive(this GameRun run) =>
-        run.Host.RunUntil(() => run.Human().objAnimator is { } a && a.GetFloat("IdleId") >= 0, 10, "customer at the counter");
+        run.Host.RunUntil(() => run.Human().ObjAnimator is { } a && a.GetFloat("IdleId") >= 0, 10, "customer at the counter");
 
     /// <summary>Puts the brew at its end with the given score, as the stage machine leaves it for the sale.</summary>
     public static void Scored(this GameRun run, int done, int all)
     {
         var game = GameController.Instance!;
-        game.doneCoef = done;
-        game.allScoreCount = all;
+        game.DoneCoef = done;
+        game.AllScoreCount = all;
     }
 }

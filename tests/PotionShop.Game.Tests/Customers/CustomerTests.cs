@@ -21,9 +21,9 @@ public class CustomerTests
         run.Arrive();
         var human = run.Human();
         run.Scored(done, all);
-        human.customerAfflictId = 0;
+        human.CustomerAfflictId = 0;
         human.SetReact();
-        var model = human.objAnimator!;
+        var model = human.ObjAnimator!;
         Assert.True(model.IsTriggerSet(trigger));
         float form = model.GetFloat("FormId");
         if (heavy) Assert.InRange(form, 6f, 10f);
@@ -36,12 +36,12 @@ public class CustomerTests
         var run = GameRun.Start();
         run.Arrive();
         var human = run.Human();
-        Assert.Equal(0f, human.objAnimator!.GetFloat("IdleId")); // level 0: affliction 0
+        Assert.Equal(0f, human.ObjAnimator!.GetFloat("IdleId")); // level 0: affliction 0
         foreach (int affliction in new[] { 1, 2, 5 })
         {
-            run.Data().currentCustomer!.affliction.afflictionId = affliction;
+            run.Data().CurrentCustomer!.Affliction.AfflictionId = affliction;
             human.SetStay();
-            Assert.Equal(1f, human.objAnimator.GetFloat("IdleId"));
+            Assert.Equal(1f, human.ObjAnimator.GetFloat("IdleId"));
         }
     }
 
@@ -50,7 +50,7 @@ public class CustomerTests
     {
         var run = GameRun.Start();
         var human = run.Human();
-        var queue = run.Data().lineIds;
+        var queue = run.Data().LineIds;
         var seen = new HashSet<int>();
         for (int i = 0; i < 600; i++)
         {
@@ -69,13 +69,13 @@ public class CustomerTests
     {
         var run = GameRun.Start();
         var human = run.Human();
-        var queue = run.Data().lineIds;
+        var queue = run.Data().LineIds;
         queue.Clear();
         queue.AddRange([new(0, 1), new(1, 2), new(2, 3), new(3, 4)]);
         human.AddNewHumanInLine();
         Assert.Equal(5, queue.Count);
-        Assert.NotEqual(queue[3].y, queue[4].y);
-        Assert.InRange(queue[4].x, 0, 4);
+        Assert.NotEqual(queue[3].Y, queue[4].Y);
+        Assert.InRange(queue[4].X, 0, 4);
         human.AddNewHumanInLine();
         Assert.Equal(5, queue.Count);
     }
@@ -85,20 +85,20 @@ public class CustomerTests
     {
         var run = GameRun.Start();
         run.Arrive();
-        var before = run.Data().lineIds.ToList();
+        var before = run.Data().LineIds.ToList();
         int loads = run.World.SceneLoads;
         var human = run.Human();
-        human.Refure();
-        human.Refure(); // a second press changes nothing
+        human.Refuse();
+        human.Refuse(); // a second press changes nothing
         run.Host.RunFor(2.9f);
         Assert.Equal(loads, run.World.SceneLoads);
         run.Host.RunFor(0.2f);
         Assert.Equal(loads + 1, run.World.SceneLoads);
-        var after = run.Data().lineIds;
+        var after = run.Data().LineIds;
         Assert.Equal(before.Count, after.Count); // one gone at the front, one new at the end
         Assert.Equal(before.Skip(1), after.Take(before.Count - 1));
-        Assert.False(run.Data().currentCustomer == null); // the next customer is at the door
-        Assert.Equal(0, run.Data().level);
+        Assert.False(run.Data().CurrentCustomer == null); // the next customer is at the door
+        Assert.Equal(0, run.Data().Level);
     }
 
     [Fact]
@@ -106,12 +106,12 @@ public class CustomerTests
     {
         var run = GameRun.Start();
         run.Host.Step(5); // still walking in
-        run.Data().money = 500;
-        run.Human().Refure();
+        run.Data().Money = 500;
+        run.Human().Refuse();
         run = run.Restart();
         run.Host.Step(3);
-        Assert.Equal(0, run.Data().level);
-        Assert.Equal(500, run.Data().money);
+        Assert.Equal(0, run.Data().Level);
+        Assert.Equal(500, run.Data().Money);
     }
 
     [Fact]
@@ -141,10 +141,10 @@ public class CustomerTests
     {
         var run = GameRun.Start();
         run.Arrive();
-        var buble = run.Find<CustomerBuble>();
-        Assert.True(buble._buble!.ActiveSelf);
-        Assert.Equal("$400", buble._artefactCost!.Value);
-        Assert.Equal("0 min left", buble.timerText!.Value);
-        Assert.Same(GameData.Instance!.gameSettings.afflictionVariants[0].Icon, buble._artefactIcon!.Sprite);
+        var bubble = run.Find<CustomerBubble>();
+        Assert.True(bubble.Bubble!.ActiveSelf);
+        Assert.Equal("$400", bubble.ArtefactCost!.Value);
+        Assert.Equal("0 min left", bubble.TimerText!.Value);
+        Assert.Same(GameData.Instance!.GameSettings.AfflictionVariants[0].Icon, bubble.ArtefactIcon!.Sprite);
     }
 }

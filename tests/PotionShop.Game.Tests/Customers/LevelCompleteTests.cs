@@ -17,36 +17,36 @@ public class LevelCompleteTests
         run.Scored(8, 8);
         var window = OrderWindow.Instance!;
         window.Show();
-        var panel = run.Find<MenuHumanController>().levelComplete!;
+        var panel = run.Find<MenuHumanController>().LevelComplete!;
         Assert.False(panel.GameObject.ActiveSelf);
         int loads = run.World.SceneLoads;
         window.SellPotion();
         run.Host.RunUntil(() => panel.GameObject.ActiveSelf, 10, "the panel as the customer walks out");
-        Assert.Equal("LEVEL 1", panel.levelNum!.Value);
+        Assert.Equal("LEVEL 1", panel.LevelNum!.Value);
 
         // Stage 1: only the backdrop darkens.
         run.Host.RunFor(0.3f);
-        Assert.InRange(panel.background!.Color.A, 0.05f, 0.9f);
-        Assert.False(panel.confettiFX!.ActiveSelf);
-        Assert.Equal(0f, Alpha(panel.levelNum));
-        Assert.Equal(0f, Alpha(panel.complete));
+        Assert.InRange(panel.Background!.Color.A, 0.05f, 0.9f);
+        Assert.False(panel.ConfettiFX!.ActiveSelf);
+        Assert.Equal(0f, Alpha(panel.LevelNum));
+        Assert.Equal(0f, Alpha(panel.Complete));
         // Stage 2: confetti at once, the level and "COMPLETE!" fade in; the saved line and the buttons wait.
         run.Host.RunFor(0.9f); // 1.2 s
-        Assert.Equal(0.92f, panel.background.Color.A, 2);
-        Assert.True(panel.confettiFX.ActiveSelf);
-        Assert.Equal(1f, Alpha(panel.levelNum), 2);
-        Assert.Equal(1f, Alpha(panel.complete), 2);
-        Assert.Equal(0f, Alpha(panel.safe));
-        Assert.True(panel.buttons!.LocalPosition.Y < -100f);
+        Assert.Equal(0.92f, panel.Background.Color.A, 2);
+        Assert.True(panel.ConfettiFX.ActiveSelf);
+        Assert.Equal(1f, Alpha(panel.LevelNum), 2);
+        Assert.Equal(1f, Alpha(panel.Complete), 2);
+        Assert.Equal(0f, Alpha(panel.Safe));
+        Assert.True(panel.Buttons!.LocalPosition.Y < -100f);
         // Stage 3: the buttons are up, then the saved line.
         run.Host.RunFor(0.7f); // 1.9 s
-        Assert.Equal(0f, panel.buttons.LocalPosition.Y, 1);
-        Assert.True(Alpha(panel.safe) < 0.5f);
+        Assert.Equal(0f, panel.Buttons.LocalPosition.Y, 1);
+        Assert.True(Alpha(panel.Safe) < 0.5f);
         run.Host.RunFor(0.8f); // 2.7 s
-        Assert.Equal(1f, Alpha(panel.safe), 2);
+        Assert.Equal(1f, Alpha(panel.Safe), 2);
 
         run.Host.RunUntil(() => run.World.SceneLoads > loads, 5, "the next customer's scene");
-        Assert.False(run.Find<MenuHumanController>().levelComplete!.GameObject.ActiveSelf);
+        Assert.False(run.Find<MenuHumanController>().LevelComplete!.GameObject.ActiveSelf);
     }
 
     [Fact]
@@ -57,15 +57,15 @@ public class LevelCompleteTests
         var window = OrderWindow.Instance!;
         window.Show();
         run.Host.RunFor(0.6f); // slid in
-        var panel = run.Find<MenuHumanController>().levelComplete!;
+        var panel = run.Find<MenuHumanController>().LevelComplete!;
         int loads = run.World.SceneLoads;
-        run.Pointer.Click(window._cancelBtn!.GameObject);
-        run.Pointer.Click(window.confirm!.yesButton!.GameObject); // Cancel asks first
+        run.Pointer.Click(window.CancelBtn!.GameObject);
+        run.Pointer.Click(window.Confirm!.YesButton!.GameObject); // Cancel asks first
         run.Host.RunUntil(() => run.World.SceneLoads > loads, 15, "the next customer's scene");
         Assert.False(panel.GameObject.ActiveSelf);
 
         run.Host.RunFor(1f);
-        var again = run.Find<MenuHumanController>().levelComplete!;
+        var again = run.Find<MenuHumanController>().LevelComplete!;
         again.Show(3);
         run.Host.RunFor(2f);
         loads = run.World.SceneLoads;

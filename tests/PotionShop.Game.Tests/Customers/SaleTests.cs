@@ -12,8 +12,8 @@ public class SaleTests
     {
         var run = GameRun.Start();
         run.Arrive();
-        run.Data().level = level;
-        run.Data().money = money;
+        run.Data().Level = level;
+        run.Data().Money = money;
         run.Scored(8, 8);
         var window = OrderWindow.Instance!;
         window.Show();
@@ -41,60 +41,60 @@ public class SaleTests
         run.Scored(5, 8);
         var window = OrderWindow.Instance!;
         window.Show();
-        Assert.Equal("ACCURACY: 62%", window.correctTxt!.Value);
-        Assert.Equal("LEVEL 1\nCOMPLETED!", window.levelTxt!.Value);
-        Assert.Equal(400UL, window.currentCost);
-        Assert.Equal("Sell", window.sellBtnText!.Value);
+        Assert.Equal("ACCURACY: 62%", window.CorrectTxt!.Value);
+        Assert.Equal("LEVEL 1\nCOMPLETED!", window.LevelTxt!.Value);
+        Assert.Equal(400UL, window.CurrentCost);
+        Assert.Equal("Sell", window.SellBtnText!.Value);
         run.Host.RunFor(0.6f);
-        Assert.Equal(0f, window._window!.GetComponent<PotionShop.Engine.RectTransform>()!.AnchoredPosition.Y, 1);
+        Assert.Equal(0f, window.Window!.GetComponent<PotionShop.Engine.RectTransform>()!.AnchoredPosition.Y, 1);
     }
 
     [Fact]
     public void Sale_at_level_zero_raises_the_level_sets_the_next_recipe_and_pays_once()
     {
         var (run, window) = AtTheSale(money: 50);
-        var recipes = ReseptsWindow.Singletone!;
-        foreach (var c in recipes.ReceptData.CurrentIngridients) c.Contains = true;
-        run.Pointer.Click(window._sellLeterBtn!.GameObject);
+        var recipes = RecipesWindow.Singleton!;
+        foreach (var c in recipes.RecipeData.CurrentIngredients) c.Contains = true;
+        run.Pointer.Click(window.SellLeterBtn!.GameObject);
         window.SellPotion(); // a second sell (button twice, backdrop) does nothing
-        Assert.Equal(1, run.Data().level);
-        Assert.Equal(new[] { 3, 5, 8 }, recipes._needIngridientsLevel);
-        Assert.All(recipes.ReceptData.CurrentIngridients, c => Assert.False(c.Contains));
-        Assert.Equal(450, run.Data().money);
-        Assert.Equal(400, GameController.Instance!.resultCoins);
+        Assert.Equal(1, run.Data().Level);
+        Assert.Equal(new[] { 3, 5, 8 }, recipes.NeedIngredientsLevel);
+        Assert.All(recipes.RecipeData.CurrentIngredients, c => Assert.False(c.Contains));
+        Assert.Equal(450, run.Data().Money);
+        Assert.Equal(400, GameController.Instance!.ResultCoins);
         Assert.False(GameStateSaver.Instance!.CookState);
         Assert.Contains("\"CookState\":false", run.ReadFile(GameStateSaver.FileName));
-        Assert.Contains("\"Contains\":false", run.ReadFile(ReseptsWindow.FileName));
-        Assert.False(window._window!.ActiveSelf);
+        Assert.Contains("\"Contains\":false", run.ReadFile(RecipesWindow.FileName));
+        Assert.False(window.Window!.ActiveSelf);
 
         // The saved record already holds the sale: a restart does not lose or repeat it.
         run = run.Restart();
-        Assert.Equal(1, run.Data().level);
-        Assert.Equal(450, run.Data().money);
+        Assert.Equal(1, run.Data().Level);
+        Assert.Equal(450, run.Data().Money);
     }
 
     [Fact]
     public void Video_triples_the_price_once_and_hides_its_button()
     {
         var (run, window) = AtTheSale();
-        window.MultiplayButton!.SetActive(true);
-        window.Multiplay();
-        window.Multiplay();
-        Assert.Equal(1200UL, window.currentCost);
-        Assert.False(window.MultiplayButton.ActiveSelf);
+        window.MultiplyButton!.SetActive(true);
+        window.Multiply();
+        window.Multiply();
+        Assert.Equal(1200UL, window.CurrentCost);
+        Assert.False(window.MultiplyButton.ActiveSelf);
         window.SellPotion();
-        Assert.Equal(1200, run.Data().money);
+        Assert.Equal(1200, run.Data().Money);
     }
 
     [Fact]
     public void Level_finish_reports_the_departed_customer_and_the_tripled_payment()
     {
         var (run, window) = AtTheSale();
-        run.Data().currentCustomer!.affliction.afflictionId = 3;
+        run.Data().CurrentCustomer!.Affliction.AfflictionId = 3;
         run.Scored(9, 10);
-        window.Multiplay();
+        window.Multiply();
         window.SellPotion();
-        var model = run.Human().objAnimator!;
+        var model = run.Human().ObjAnimator!;
         run.Host.RunUntil(() => model.GetCurrentStateName() == "NotDone", 5, "adverse reaction");
         PotionShop.Game.Ads.AdsServices.Flush(run.World);
         var finish = File.ReadAllLines(Path.Combine(run.Folder, PotionShop.Game.Ads.AnalyticsWriter.FileName))
@@ -111,7 +111,7 @@ public class SaleTests
     {
         var (run, window) = AtTheSale(money: int.MaxValue - 100);
         window.SellPotion();
-        Assert.Equal(int.MaxValue, run.Data().money);
+        Assert.Equal(int.MaxValue, run.Data().Money);
     }
 
     [Theory]
@@ -121,19 +121,19 @@ public class SaleTests
     public void Levels_without_a_row_draw_needed_levels_from_13_to_17(int level)
     {
         var (_, window) = AtTheSale(level);
-        var recipes = ReseptsWindow.Singletone!;
+        var recipes = RecipesWindow.Singleton!;
         var seen = new HashSet<int>();
         for (int i = 0; i < 40; i++)
         {
-            GameData.Instance!.Datas.level = level + 1;
-            window.UpdtaeIngridientLevel();
-            Assert.All(recipes._needIngridientsLevel, l => Assert.InRange(l, 13, 17));
-            seen.UnionWith(recipes._needIngridientsLevel);
+            GameData.Instance!.Datas.Level = level + 1;
+            window.UpdateIngredientLevel();
+            Assert.All(recipes.NeedIngredientsLevel, l => Assert.InRange(l, 13, 17));
+            seen.UnionWith(recipes.NeedIngredientsLevel);
         }
         Assert.True(seen.Count > 3);
-        GameData.Instance!.Datas.level = 15;
-        window.UpdtaeIngridientLevel();
-        Assert.Equal(new[] { 14, 18, 18 }, recipes._needIngridientsLevel);
+        GameData.Instance!.Datas.Level = 15;
+        window.UpdateIngredientLevel();
+        Assert.Equal(new[] { 14, 18, 18 }, recipes.NeedIngredientsLevel);
     }
 
     [Fact]
@@ -142,27 +142,27 @@ public class SaleTests
         var (run, window) = AtTheSale(money: 10);
         var saver = GameStateSaver.Instance!;
         saver.CookState = true;
-        saver.Steps = new List<Step> { new(GameConstants.IngridientType.MIX, 1), new(GameConstants.IngridientType.SHAKE, 1) };
+        saver.Steps = new List<Step> { new(GameConstants.IngredientType.MIX, 1), new(GameConstants.IngredientType.SHAKE, 1) };
         int loads = run.World.SceneLoads;
-        var confirm = window.confirm!;
+        var confirm = window.Confirm!;
 
         // Cancel only asks; Keep leaves the order as it was.
-        run.Pointer.Click(window._cancelBtn!.GameObject);
+        run.Pointer.Click(window.CancelBtn!.GameObject);
         Assert.True(confirm.IsOpen);
-        Assert.Equal(OrderWindow.CancelQuestion, confirm.message!.Value);
-        Assert.True(run.Data().hasCustomer);
-        run.Pointer.Click(confirm.noButton!.GameObject);
+        Assert.Equal(OrderWindow.CancelQuestion, confirm.Message!.Value);
+        Assert.True(run.Data().HasCustomer);
+        run.Pointer.Click(confirm.NoButton!.GameObject);
         Assert.False(confirm.IsOpen);
-        Assert.True(window._window!.ActiveSelf);
-        Assert.True(run.Data().hasCustomer);
+        Assert.True(window.Window!.ActiveSelf);
+        Assert.True(run.Data().HasCustomer);
 
-        run.Pointer.Click(window._cancelBtn!.GameObject);
-        run.Pointer.Click(confirm.yesButton!.GameObject);
-        Assert.False(window._window!.ActiveSelf);
+        run.Pointer.Click(window.CancelBtn!.GameObject);
+        run.Pointer.Click(confirm.YesButton!.GameObject);
+        Assert.False(window.Window!.ActiveSelf);
         window.SellPotion(); // sell after cancel: ignored
-        Assert.Equal(0, run.Data().level);
-        Assert.Equal(10, run.Data().money);
-        Assert.False(run.Data().hasCustomer);
+        Assert.Equal(0, run.Data().Level);
+        Assert.Equal(10, run.Data().Money);
+        Assert.False(run.Data().HasCustomer);
         Assert.Contains("\"CookState\":false", run.ReadFile(GameStateSaver.FileName));
 
         run.Host.RunUntil(() => run.World.SceneLoads > loads, 15, "scene reload");
@@ -183,23 +183,23 @@ public class SaleTests
         run.Arrive();
         run.Scored(8, 8);
         var window = OrderWindow.Instance!;
-        int handlers = window._sellLeterBtn!.OnClick.ListenerCount;
+        int handlers = window.SellLeterBtn!.OnClick.ListenerCount;
         GameController.Instance!.CurrentStage = GameConstants.StageType.SHAKE;
         GameController.Instance.NextStage(); // into SELL: the window opens
         run.Host.RunFor(0.6f);
-        Assert.Equal(handlers + 1, window._sellLeterBtn.OnClick.ListenerCount);
+        Assert.Equal(handlers + 1, window.SellLeterBtn.OnClick.ListenerCount);
         sdk.InterstitialReady = true;
-        run.Pointer.Click(window._sellLeterBtn.GameObject);
+        run.Pointer.Click(window.SellLeterBtn.GameObject);
         run.Host.RunFor(1f);
         Assert.Equal(1, sdk.InterstitialsShown);
         PotionShop.Game.Ads.AdsServices.Flush(run.World);
-        string progress = PotionShop.Game.Ads.EventAnalitic.Tokens["progress"];
+        string progress = PotionShop.Game.Ads.EventAnalytic.Tokens["progress"];
         var sent = File.ReadAllLines(Path.Combine(run.Folder, PotionShop.Game.Ads.AnalyticsWriter.FileName))
             .Select(l => System.Text.Json.JsonDocument.Parse(l).RootElement)
             .Where(l => l.GetProperty("event").GetString() == progress)
             .Select(l => l.GetProperty("params").GetProperty("level").GetString());
         Assert.Equal(new[] { "0" }, sent);
-        Assert.Equal(1, run.Data().level);
+        Assert.Equal(1, run.Data().Level);
     }
 
     [Fact]
@@ -208,10 +208,10 @@ public class SaleTests
         var (run, window) = AtTheSale();
         int loads = run.World.SceneLoads;
         window.SellPotion();
-        var model = run.Human().objAnimator!;
+        var model = run.Human().ObjAnimator!;
         run.Host.RunUntil(() => model.GetCurrentStateName() == "WellDone", 5, "cured");
         run.Host.RunUntil(() => run.World.SceneLoads > loads, 10, "scene reload");
-        Assert.Equal(1, run.Data().level);
-        Assert.Equal(2, run.Data().currentCustomer!.affliction.afflictionId);
+        Assert.Equal(1, run.Data().Level);
+        Assert.Equal(2, run.Data().CurrentCustomer!.Affliction.AfflictionId);
     }
 }

@@ -27,14 +27,14 @@ public class AdvertsInPlayTests
         var folder = GameRun.FolderWith((AdsSettings.FileName, "{ \"FailRate\": 0, \"LoadSeconds\": 1 }"));
         var run = AutoplayRun.Start(folder);
         int moneyAtOrder = -1;
-        for (int frame = 0; frame < 60 * 400 && Progress.level == 0; frame++)
+        for (int frame = 0; frame < 60 * 400 && Progress.Level == 0; frame++)
         {
-            if (OrderWindow.Instance is { IsShown: true, IsSold: false } && moneyAtOrder < 0) moneyAtOrder = Progress.money;
+            if (OrderWindow.Instance is { IsShown: true, IsSold: false } && moneyAtOrder < 0) moneyAtOrder = Progress.Money;
             run.Host.Step();
         }
-        Assert.True(Progress.level == 1, "level 0 was not completed:\n" + AutoplayRun.Story(run));
+        Assert.True(Progress.Level == 1, "level 0 was not completed:\n" + AutoplayRun.Story(run));
         Assert.Contains("LevelRewardX3", Placements(run));
-        Assert.Equal(moneyAtOrder + 3 * 400, Progress.money);
+        Assert.Equal(moneyAtOrder + 3 * 400, Progress.Money);
         Assert.Equal(0, run.World.ErrorCount);
     }
 
@@ -52,9 +52,9 @@ public class AdvertsInPlayTests
         sdk.OnBannerAdRevenuePaidEvent += (_, _) => paid++;
         run.Host.RunFor(240f);
         Assert.True(failed > 5 && loaded > 5, $"{failed} failed, {loaded} loaded");
-        Assert.True(paid >= 1 && Advertisment.instance!.BannerRevenue > 0);
+        Assert.True(paid >= 1 && Advertisement.instance!.BannerRevenue > 0);
         Assert.True(sdk.View!.Banner.ActiveSelf, "a failed refresh keeps the banner that was shown");
-        Assert.True(Progress.level >= 1, "the player went on:\n" + AutoplayRun.Story(run));
+        Assert.True(Progress.Level >= 1, "the player went on:\n" + AutoplayRun.Story(run));
         Assert.Equal(0, run.World.ErrorCount);
     }
 
@@ -67,19 +67,19 @@ public class AdvertsInPlayTests
         run.Host.RunFor(30.5f);
         var sdk = (LocalAdsSdk)run.World.Services.Extra.Get<IAdvertisingSdk>();
         var view = sdk.View!;
-        var ads = Advertisment.instance!;
+        var ads = Advertisement.instance!;
         int expanded = 0, collapsed = 0;
         sdk.OnBannerAdExpandedEvent += (_, _) => expanded++;
         sdk.OnBannerAdCollapsedEvent += (_, _) => collapsed++;
         run.Pointer.Click(view.Banner);
         Assert.True(view.BannerExpanded.ActiveSelf);
         Assert.True(ads.BannerExpanded);
-        ads.ShowIntersitial();
+        ads.ShowInterstitial();
         Assert.False(view.Interstitial.ActiveSelf);
         run.Pointer.Click(view.BannerCollapse.GameObject);
         Assert.False(view.BannerExpanded.ActiveSelf);
         Assert.False(ads.BannerExpanded);
-        ads.ShowIntersitial();
+        ads.ShowInterstitial();
         Assert.True(view.Interstitial.ActiveSelf);
         Assert.Equal((1, 1), (expanded, collapsed));
     }

@@ -23,7 +23,7 @@ public class AutoplayTests
         for (int frame = 0; frame < 60 * 400 && !sold; frame++)
         {
             run.Host.Step();
-            sold = Progress.level == 1;
+            sold = Progress.Level == 1;
         }
         Assert.True(sold, "level 0 was not completed in 400 s of play side by side:\n" + AutoplayRun.Story(run));
         Assert.True(MainMenuController.Instance!.SideBySide);
@@ -41,33 +41,33 @@ public class AutoplayTests
         for (int frame = 0; frame < 60 * 400 && !sold; frame++)
         {
             var order = OrderWindow.Instance;
-            if (order != null && order.IsShown && Progress.level == 0)
+            if (order != null && order.IsShown && Progress.Level == 0)
             {
-                price = order.currentCost;
-                moneyBefore = Progress.money;
+                price = order.CurrentCost;
+                moneyBefore = Progress.Money;
                 var game = GameController.Instance!;
                 // Every step brewed right; a stir is done in circles on the cauldron, every stroke of it good.
-                Assert.Equal(game.allScoreCount, game.doneCoef);
-                Assert.Equal(0, game.mixerController!.BadStrokes);
-                if (game.Report.StirsDone > 0) Assert.True(game.mixerController.GoodStrokes >= MixierController.StrokesPerStir);
+                Assert.Equal(game.AllScoreCount, game.DoneCoef);
+                Assert.Equal(0, game.MixerController!.BadStrokes);
+                if (game.Report.StirsDone > 0) Assert.True(game.MixerController.GoodStrokes >= MixerController.StrokesPerStir);
             }
             run.Host.Step();
-            sold = Progress.level == 1;
+            sold = Progress.Level == 1;
         }
         Assert.True(sold, "level 0 was not completed in 400 s of play:\n" + AutoplayRun.Story(run));
 
         Assert.True(price > 0, "the order showed a price");
-        Assert.Equal(moneyBefore + (int)price, Progress.money);
-        var book = ReseptsWindow.Singletone!;
-        Assert.Equal(new[] { 3, 5, 8 }, book._needIngridientsLevel);
-        Assert.All(book.ReceptData.CurrentIngridients, c => Assert.False(c.Contains));
+        Assert.Equal(moneyBefore + (int)price, Progress.Money);
+        var book = RecipesWindow.Singleton!;
+        Assert.Equal(new[] { 3, 5, 8 }, book.NeedIngredientsLevel);
+        Assert.All(book.RecipeData.CurrentIngredients, c => Assert.False(c.Contains));
         Assert.False(GameStateSaver.Instance!.CookState);
 
         // The customer leaves, the scene reloads with the next one, and the saved recipe asks for the new levels.
         run.Host.RunUntil(() => run.World.SceneLoads > 0, 30f, "the reload after the sale");
         run.Host.Step(3);
-        Assert.Equal(new[] { 3, 5, 8 }, ReseptsWindow.Singletone!._needIngridientsLevel);
-        Assert.Equal(1, Progress.level);
+        Assert.Equal(new[] { 3, 5, 8 }, RecipesWindow.Singleton!.NeedIngredientsLevel);
+        Assert.Equal(1, Progress.Level);
         Assert.Equal(0, run.World.ErrorCount);
     }
 
@@ -76,7 +76,7 @@ public class AutoplayTests
     {
         var run = AutoplayRun.Start(seed: 3);
         // Quit once the first ingredient is in the cauldron.
-        run.Host.RunUntil(() => GameController.Instance is { CurrentStage: StageType.COOK or StageType.BOIL, doneCoef: > 0 }, 400f,
+        run.Host.RunUntil(() => GameController.Instance is { CurrentStage: StageType.COOK or StageType.BOIL, DoneCoef: > 0 }, 400f,
             "the first brew");
         int stepsLeft = GameStateSaver.Instance!.Steps.Count;
 
@@ -87,7 +87,7 @@ public class AutoplayTests
         Assert.NotEqual(StageType.MENU, game.CurrentStage);
         Assert.Equal(stepsLeft, game.GetTotalStepsCount());
 
-        run.Host.RunUntil(() => Progress.level == 1, 120f, "the resumed brew's sale");
+        run.Host.RunUntil(() => Progress.Level == 1, 120f, "the resumed brew's sale");
         Assert.Equal(0, run.World.ErrorCount);
     }
 
@@ -101,10 +101,10 @@ public class AutoplayTests
         run = run.Restart();
         run.Host.Step(6);
         Assert.True(GameStateSaver.Instance!.FieldState);
-        Assert.True(MergeField.Singletone!.Slots[0].GameObject.ActiveInHierarchy, "the merge field shows");
+        Assert.True(MergeField.Singleton!.Slots[0].GameObject.ActiveInHierarchy, "the merge field shows");
         Assert.Equal(0, run.World.ErrorCount);
     }
 
     private static bool MergeFieldHolds(int count) =>
-        MergeField.Singletone!.Slots.Count(s => s.Ingridient != null) >= count;
+        MergeField.Singleton!.Slots.Count(s => s.Ingredient != null) >= count;
 }

@@ -28,14 +28,14 @@ internal static class HubScene
     public static GameRun BeginPastFirstLevel()
     {
         var run = Begin();
-        GameData.Instance!.Datas.level = 1;
+        GameData.Instance!.Datas.Level = 1;
         run.Reload();
         return run;
     }
 
     public static Data Datas => GameData.Instance!.Datas;
-    public static ShopField UpgradeShop => ShopField.Singletone!;
-    public static UpgradeSlot Row(int i) => UpgradeShop._upgradeSlots[i];
+    public static ShopField UpgradeShop => ShopField.Singleton!;
+    public static UpgradeSlot Row(int i) => UpgradeShop.UpgradeSlots[i];
 
     /// <summary>Opens the upgrade window with the bottom row's button, as a player does.</summary>
     public static void OpenUpgrades(this GameRun run)
@@ -47,7 +47,7 @@ internal static class HubScene
     /// <summary>Gives the merge field's purse enough coins and lets the replay of a load finish.</summary>
     public static void Rich(this GameRun run, ulong coins = 10_000_000)
     {
-        GameManager.Singletone!.Coin = coins;
+        GameManager.Singleton!.Coin = coins;
         run.Host.RunUntil(() => UpgradeShop.IsReady, 3, "upgrade replay");
     }
 }

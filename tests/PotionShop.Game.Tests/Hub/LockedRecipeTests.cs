@@ -11,9 +11,9 @@ public class LockedRecipeTests
     public void The_fields_brew_button_brews_only_an_owned_recipe(bool owned)
     {
         var run = HubScene.BeginPastFirstLevel(); // level 1's customer has affliction 2, not owned at first
-        if (owned) HubScene.Datas.availibleAfflictionIds.Add(2);
-        foreach (var c in ReseptsWindow.Singletone!.ReceptData.CurrentIngridients) c.Contains = true;
-        GameManager.Singletone!.OnIncomeChanged.Invoke(); // the displays redraw on the field's change notice
+        if (owned) HubScene.Datas.AvailableAfflictionIds.Add(2);
+        foreach (var c in RecipesWindow.Singleton!.RecipeData.CurrentIngredients) c.Contains = true;
+        GameManager.Singleton!.OnIncomeChanged.Invoke(); // the displays redraw on the field's change notice
         MainMenuController.Instance!.SetActiveMergeField(true);
         run.Host.Step(3);
         var brew = run.Named("RecipeDisplay").Find("PlayButton")!;

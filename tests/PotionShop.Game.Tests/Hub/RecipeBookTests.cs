@@ -9,7 +9,7 @@ namespace PotionShop.Game.Tests.Hub;
 
 public class RecipeBookTests
 {
-    private static bool IsAction(IngridientType t) => t is IngridientType.MIX or IngridientType.SHAKE or IngridientType.FIRE;
+    private static bool IsAction(IngredientType t) => t is IngredientType.MIX or IngredientType.SHAKE or IngredientType.FIRE;
 
     [Theory]
     [InlineData(2, 4, 6)]
@@ -18,31 +18,31 @@ public class RecipeBookTests
     public void New_recipes_keep_their_shape_over_many_draws(int a, int b, int c)
     {
         var run = Begin(a * 100 + b * 10 + c);
-        var book = ReseptsWindow.Singletone!;
+        var book = RecipesWindow.Singleton!;
         var saver = GameStateSaver.Instance!;
-        book._needIngridientsLevel = new[] { a, b, c };
+        book.NeedIngredientsLevel = new[] { a, b, c };
         int largest = Math.Max(a, Math.Max(b, c));
         for (int n = 0; n < 300; n++)
         {
             saver.Steps = new List<Step>();
-            book.GenerateRecept();
+            book.GenerateRecipe();
             var steps = saver.Steps;
-            Assert.Equal((IngridientType)a, steps[0].ingridient);
-            Assert.Equal(IngridientType.SHAKE, steps[^1].ingridient);
-            Assert.All(steps, s => Assert.Equal(1, s.count));
-            Assert.True(steps.Count(s => s.ingridient == IngridientType.FIRE) <= 1);
-            int fire = steps.FindIndex(s => s.ingridient == IngridientType.FIRE);
-            int mix = steps.FindIndex(s => s.ingridient == IngridientType.MIX);
+            Assert.Equal((IngredientType)a, steps[0].Ingredient);
+            Assert.Equal(IngredientType.SHAKE, steps[^1].Ingredient);
+            Assert.All(steps, s => Assert.Equal(1, s.Count));
+            Assert.True(steps.Count(s => s.Ingredient == IngredientType.FIRE) <= 1);
+            int fire = steps.FindIndex(s => s.Ingredient == IngredientType.FIRE);
+            int mix = steps.FindIndex(s => s.Ingredient == IngredientType.MIX);
             if (mix >= 0) Assert.InRange(fire, 0, mix - 1);
             for (int i = 1; i < steps.Count - 1; i++)
-                Assert.False(IsAction(steps[i].ingridient) && IsAction(steps[i - 1].ingridient));
+                Assert.False(IsAction(steps[i].Ingredient) && IsAction(steps[i - 1].Ingredient));
             // The needed levels come in order; then the extra steps, each below the largest needed level.
-            var ingredients = steps.Where(s => !IsAction(s.ingridient)).Select(s => (int)s.ingridient).ToList();
+            var ingredients = steps.Where(s => !IsAction(s.Ingredient)).Select(s => (int)s.Ingredient).ToList();
             Assert.Equal(new[] { a, b, c }, ingredients.Take(3));
             Assert.Equal(book.AdditionalSteps, ingredients.Count - 3);
             Assert.All(ingredients.Skip(3), l => Assert.InRange(l, 1, Math.Max(1, largest - 1)));
-            foreach (var v in GameData.Instance!.gameSettings.afflictionVariants)
-                Assert.Equal(steps.Select(s => s.ingridient), v.Recept.steps.Select(s => s.ingridient));
+            foreach (var v in GameData.Instance!.GameSettings.AfflictionVariants)
+                Assert.Equal(steps.Select(s => s.Ingredient), v.Recipe.Steps.Select(s => s.Ingredient));
         }
     }
 
@@ -50,14 +50,14 @@ public class RecipeBookTests
     public void The_first_new_recipe_has_one_extra_step_and_later_ones_two()
     {
         var run = Begin();
-        var book = ReseptsWindow.Singletone!;
+        var book = RecipesWindow.Singleton!;
         var saver = GameStateSaver.Instance!;
         Assert.Equal(1, book.AdditionalSteps); // the start-up built the first recipe
         Assert.Contains("\"AdditionalSteps\":1", run.ReadFile("ReceptData"));
         for (int n = 0; n < 2; n++)
         {
             saver.Steps = new List<Step>();
-            book.GenerateRecept();
+            book.GenerateRecipe();
             Assert.Equal(2, book.AdditionalSteps);
         }
         book.AddAdditionnalStep();
@@ -70,11 +70,11 @@ public class RecipeBookTests
         string saved = "{\"Steps\":[{\"ingridient\":5,\"count\":1},{\"ingridient\":201,\"count\":1},{\"ingridient\":202,\"count\":1}],"
             + "\"FieldState\":false,\"CookState\":false,\"StepCount\":0}";
         var run = Begin(1, ("GameStateData", saved));
-        var expected = new[] { (IngridientType)5, IngridientType.MIX, IngridientType.SHAKE };
-        foreach (var v in GameData.Instance!.gameSettings.afflictionVariants)
-            Assert.Equal(expected, v.Recept.steps.Select(s => s.ingridient));
-        Assert.Equal(0, ReseptsWindow.Singletone!.AdditionalSteps); // nothing new was generated
-        Assert.Equal(expected, GameStateSaver.Instance!.Steps.Select(s => s.ingridient));
+        var expected = new[] { (IngredientType)5, IngredientType.MIX, IngredientType.SHAKE };
+        foreach (var v in GameData.Instance!.GameSettings.AfflictionVariants)
+            Assert.Equal(expected, v.Recipe.Steps.Select(s => s.Ingredient));
+        Assert.Equal(0, RecipesWindow.Singleton!.AdditionalSteps); // nothing new was generated
+        Assert.Equal(expected, GameStateSaver.Instance!.Steps.Select(s => s.Ingredient));
     }
 
     [Fact]
@@ -84,10 +84,10 @@ public class RecipeBookTests
             + "{\"IngridientLevel\":7,\"Contains\":false}],\"AdditionalSteps\":1}";
         var run = Begin(1, ("ReceptData", record));
         var steps = GameStateSaver.Instance!.Steps;
-        Assert.Equal((IngridientType)3, steps[0].ingridient);
-        Assert.Equal(new[] { 3, 5, 7 }, steps.Where(s => !IsAction(s.ingridient)).Take(3).Select(s => (int)s.ingridient));
-        Assert.Equal(2, ReseptsWindow.Singletone!.AdditionalSteps);
-        Assert.True(ReseptsWindow.Singletone.ReceptData.CurrentIngridients[0].Contains);
+        Assert.Equal((IngredientType)3, steps[0].Ingredient);
+        Assert.Equal(new[] { 3, 5, 7 }, steps.Where(s => !IsAction(s.Ingredient)).Take(3).Select(s => (int)s.Ingredient));
+        Assert.Equal(2, RecipesWindow.Singleton!.AdditionalSteps);
+        Assert.True(RecipesWindow.Singleton.RecipeData.CurrentIngredients[0].Contains);
         Assert.Contains("\"IngridientLevel\":5", run.ReadFile("ReceptData"));
     }
 
@@ -98,8 +98,8 @@ public class RecipeBookTests
     public void A_bad_recipe_record_is_clamped_or_quarantined(string file, int firstLevel, int extra, bool quarantined)
     {
         var run = Begin(1, ("ReceptData", file));
-        var book = ReseptsWindow.Singletone!;
-        Assert.Equal(firstLevel, book._needIngridientsLevel[0]);
+        var book = RecipesWindow.Singleton!;
+        Assert.Equal(firstLevel, book.NeedIngredientsLevel[0]);
         Assert.Equal(extra, book.AdditionalSteps);
         Assert.Equal(quarantined, Directory.GetFiles(run.Folder, "ReceptData.corrupt-*").Length > 0);
     }
@@ -107,47 +107,47 @@ public class RecipeBookTests
     public void The_counter_book_fills_its_page_only_when_meant_open_on_the_shop_outside_a_brew()
     {
         var run = Begin();
-        var book = GameStateSaver.Instance!._bookDisplay!;
+        var book = GameStateSaver.Instance!.BookDisplay!;
         var saver = GameStateSaver.Instance!;
-        run.Host.RunUntil(() => book._bookAnimator!.IsInState("END"), 15, "book open");
-        Assert.True(book._panel!.ActiveSelf);
+        run.Host.RunUntil(() => book.BookAnimator!.IsInState("END"), 15, "book open");
+        Assert.True(book.Panel!.ActiveSelf);
 
-        book._panel.SetActive(false);
-        book._open = false;
+        book.Panel.SetActive(false);
+        book.Open = false;
         book.OpenBook();
-        Assert.False(book._panel.ActiveSelf);
-        Assert.True(book._bookAnimator!.IsInState("END"));
+        Assert.False(book.Panel.ActiveSelf);
+        Assert.True(book.BookAnimator!.IsInState("END"));
 
-        book._open = true;
+        book.Open = true;
         foreach (var (field, cook) in new[] { (true, false), (false, true) })
         {
             saver.FieldState = field;
             saver.CookState = cook;
-            book._panel.SetActive(true);
+            book.Panel.SetActive(true);
             book.OpenBook();
-            Assert.False(book._panel.ActiveSelf);
-            Assert.True(book._bookAnimator.IsInState(BookDisplay.CloseState));
+            Assert.False(book.Panel.ActiveSelf);
+            Assert.True(book.BookAnimator.IsInState(BookDisplay.CloseState));
         }
 
         saver.FieldState = false;
         saver.CookState = false;
         book.OpenBook();
-        Assert.True(book._panel.ActiveSelf);
-        int id = Datas.currentCustomer!.affliction.afflictionId;
-        Assert.Equal(PotionShop.Game.Texts.Localization.TwoLines(GameData.Instance!.gameSettings.afflictionVariants[id].DiseaseName), book._display!.Value);
+        Assert.True(book.Panel.ActiveSelf);
+        int id = Datas.CurrentCustomer!.Affliction.AfflictionId;
+        Assert.Equal(PotionShop.Game.Texts.Localization.TwoLines(GameData.Instance!.GameSettings.AfflictionVariants[id].DiseaseName), book.Display!.Value);
     }
 
     [Fact]
     public void Hiding_the_recipe_panel_keeps_the_window_and_hiding_the_window_closes_it()
     {
         var run = Begin();
-        var recipes = ReseptsWindow.Singletone!;
+        var recipes = RecipesWindow.Singleton!;
         recipes.ShowRecipeWindow();
-        recipes.HideRecept();
-        Assert.True(recipes._window!.ActiveSelf);
-        Assert.False(recipes.receptPanel!.ActiveSelf);
-        Assert.False(recipes._background!.ActiveSelf);
+        recipes.HideRecipe();
+        Assert.True(recipes.Window!.ActiveSelf);
+        Assert.False(recipes.RecipePanel!.ActiveSelf);
+        Assert.False(recipes.Background!.ActiveSelf);
         recipes.Hide();
-        Assert.False(recipes._window.ActiveSelf);
+        Assert.False(recipes.Window.ActiveSelf);
     }
 }

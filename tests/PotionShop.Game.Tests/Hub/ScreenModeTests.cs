@@ -16,11 +16,11 @@ public class ScreenModeTests
     {
         var run = Begin();
         var hub = MainMenuController.Instance!;
-        Assert.All(hub._gameFieldObjects, o => Assert.True(o.ActiveSelf));
-        Assert.All(hub._mergeFieldObjects, o => Assert.False(o.ActiveSelf));
-        Assert.True(hub._fog!.ActiveSelf);
+        Assert.All(hub.GameFieldObjects, o => Assert.True(o.ActiveSelf));
+        Assert.All(hub.MergeFieldObjects, o => Assert.False(o.ActiveSelf));
+        Assert.True(hub.Fog!.ActiveSelf);
         Assert.False(GameStateSaver.Instance!.FieldState);
-        Assert.Equal("Level 1", hub.level!.Value);
+        Assert.Equal("Level 1", hub.Level!.Value);
     }
 
     [Fact]
@@ -31,9 +31,9 @@ public class ScreenModeTests
         Assert.False(GameStateSaver.Instance!.FieldState); // the hub reset the screen to the shop
         run.Host.Step(3);
         Assert.True(GameStateSaver.Instance.FieldState);
-        Assert.All(hub._mergeFieldObjects, o => Assert.True(o.ActiveSelf));
-        Assert.All(hub._gameFieldObjects, o => Assert.False(o.ActiveSelf));
-        Assert.False(hub._fog!.ActiveSelf);
+        Assert.All(hub.MergeFieldObjects, o => Assert.True(o.ActiveSelf));
+        Assert.All(hub.GameFieldObjects, o => Assert.False(o.ActiveSelf));
+        Assert.False(hub.Fog!.ActiveSelf);
         Assert.Contains("\"FieldState\":true", run.ReadFile("GameStateData"));
     }
 
@@ -49,7 +49,7 @@ public class ScreenModeTests
         Assert.True(GameStateSaver.Instance!.FieldState);
         restarted.Pointer.Click(restarted.Named("ScreenButton"));
         Assert.False(GameStateSaver.Instance.FieldState);
-        Assert.True(MainMenuController.Instance!._fog!.ActiveSelf);
+        Assert.True(MainMenuController.Instance!.Fog!.ActiveSelf);
     }
 
     [Fact]
@@ -58,7 +58,7 @@ public class ScreenModeTests
         var run = Begin(1, ("GameStateData", State(true, "[{\"ingridient\":99,\"count\":1},{\"ingridient\":3,\"count\":1}]")));
         run.Host.Step(3);
         Assert.True(GameStateSaver.Instance!.FieldState);
-        Assert.Equal([3], GameStateSaver.Instance.Steps.Select(s => (int)s.ingridient));
+        Assert.Equal([3], GameStateSaver.Instance.Steps.Select(s => (int)s.Ingredient));
         Assert.NotEmpty(Directory.GetFiles(run.Folder, "GameStateData.corrupt-*"));
     }
 }

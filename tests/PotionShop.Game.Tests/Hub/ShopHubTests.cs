@@ -14,17 +14,17 @@ public class ShopHubTests
     private static void OpenRecipeWindow(GameRun run)
     {
         var book = ShopBook();
-        run.Host.RunUntil(() => book._bookAnimator!.IsInState("END"), 15, "book open");
+        run.Host.RunUntil(() => book.BookAnimator!.IsInState("END"), 15, "book open");
         run.Pointer.Click(book.GameObject);
-        Assert.True(ReseptsWindow.Singletone!.receptPanel!.ActiveInHierarchy);
+        Assert.True(RecipesWindow.Singleton!.RecipePanel!.ActiveInHierarchy);
     }
 
-    private static BookDisplay ShopBook() => GameStateSaver.Instance!._bookDisplay!;
+    private static BookDisplay ShopBook() => GameStateSaver.Instance!.BookDisplay!;
 
     private static int LockCustomerRecipe()
     {
-        int id = Datas.currentCustomer!.affliction.afflictionId;
-        Datas.availibleAfflictionIds.RemoveAll(x => x == id);
+        int id = Datas.CurrentCustomer!.Affliction.AfflictionId;
+        Datas.AvailableAfflictionIds.RemoveAll(x => x == id);
         return id;
     }
 
@@ -33,24 +33,24 @@ public class ShopHubTests
     {
         var run = Begin();
         int id = LockCustomerRecipe();
-        int cost = GameData.Instance!.gameSettings.afflictionVariants[id].RecepieCost;
+        int cost = GameData.Instance!.GameSettings.AfflictionVariants[id].RecipeCost;
         OpenRecipeWindow(run);
         var hub = MainMenuController.Instance!;
-        Assert.True(hub._buyRecepieBtn!.GameObject.ActiveInHierarchy);
-        Assert.True(ReseptsWindow.Singletone!.lockIcon!.ActiveSelf);
+        Assert.True(hub.BuyRecipeBtn!.GameObject.ActiveInHierarchy);
+        Assert.True(RecipesWindow.Singleton!.LockIcon!.ActiveSelf);
 
-        Datas.money = cost - 1;
-        run.Pointer.Click(hub._buyRecepieBtn.GameObject);
-        Assert.Equal("Not enough coins", UIController.Instance!.curedText!.Value);
-        Assert.Equal(cost - 1, Datas.money);
-        Assert.DoesNotContain(id, Datas.availibleAfflictionIds);
+        Datas.Money = cost - 1;
+        run.Pointer.Click(hub.BuyRecipeBtn.GameObject);
+        Assert.Equal("Not enough coins", UIController.Instance!.CuredText!.Value);
+        Assert.Equal(cost - 1, Datas.Money);
+        Assert.DoesNotContain(id, Datas.AvailableAfflictionIds);
 
-        Datas.money = cost;
-        run.Pointer.Click(hub._buyRecepieBtn.GameObject);
-        Assert.Contains(id, Datas.availibleAfflictionIds);
-        Assert.Equal(0, Datas.money);
-        Assert.Equal("0", hub._coinsCount!.Value);
-        Assert.False(hub._buyRecepieBtn.GameObject.ActiveSelf);
+        Datas.Money = cost;
+        run.Pointer.Click(hub.BuyRecipeBtn.GameObject);
+        Assert.Contains(id, Datas.AvailableAfflictionIds);
+        Assert.Equal(0, Datas.Money);
+        Assert.Equal("0", hub.CoinsCount!.Value);
+        Assert.False(hub.BuyRecipeBtn.GameObject.ActiveSelf);
     }
 
     [Fact]
@@ -58,17 +58,17 @@ public class ShopHubTests
     {
         var run = Begin();
         OpenRecipeWindow(run);
-        var book = ReseptsWindow.Singletone!;
-        var locked = book.Entries.First(e => !Datas.availibleAfflictionIds.Contains(e.Id));
-        int cost = GameData.Instance!.gameSettings.afflictionVariants[locked.Id].RecepieCost;
-        Assert.False(locked.button!.Interactable);
-        Assert.Equal(cost.ToString(), locked.costTxt!.Value);
-        Datas.money = cost + 5;
-        run.Pointer.Click(locked.buyBtn!.GameObject);
-        Assert.Contains(locked.Id, Datas.availibleAfflictionIds);
-        Assert.Equal(5, Datas.money);
-        Assert.True(locked.button.Interactable);
-        Assert.False(locked.buyBtn.GameObject.ActiveSelf);
+        var book = RecipesWindow.Singleton!;
+        var locked = book.Entries.First(e => !Datas.AvailableAfflictionIds.Contains(e.Id));
+        int cost = GameData.Instance!.GameSettings.AfflictionVariants[locked.Id].RecipeCost;
+        Assert.False(locked.Button!.Interactable);
+        Assert.Equal(cost.ToString(), locked.CostTxt!.Value);
+        Datas.Money = cost + 5;
+        run.Pointer.Click(locked.BuyBtn!.GameObject);
+        Assert.Contains(locked.Id, Datas.AvailableAfflictionIds);
+        Assert.Equal(5, Datas.Money);
+        Assert.True(locked.Button.Interactable);
+        Assert.False(locked.BuyBtn.GameObject.ActiveSelf);
     }
 
     [Fact]
@@ -76,18 +76,18 @@ public class ShopHubTests
     {
         var run = Begin();
         int id = LockCustomerRecipe();
-        int cost = GameData.Instance!.gameSettings.afflictionVariants[id].RecepieCost;
+        int cost = GameData.Instance!.GameSettings.AfflictionVariants[id].RecipeCost;
         OpenRecipeWindow(run);
         var hub = MainMenuController.Instance!;
-        var entry = ReseptsWindow.Singletone!.Entries.First(e => e.Id == id);
-        Datas.money = cost * 3;
+        var entry = RecipesWindow.Singleton!.Entries.First(e => e.Id == id);
+        Datas.Money = cost * 3;
 
-        run.Pointer.Click(entry.buyBtn!.GameObject);
-        Assert.Equal(cost * 2, Datas.money);
-        Assert.False(hub._buyRecepieBtn!.GameObject.ActiveSelf);
-        hub._buyRecepieBtn.OnClick.Invoke(); // a press that was already on its way
-        Assert.Equal(cost * 2, Datas.money);
-        Assert.Single(Datas.availibleAfflictionIds, x => x == id);
+        run.Pointer.Click(entry.BuyBtn!.GameObject);
+        Assert.Equal(cost * 2, Datas.Money);
+        Assert.False(hub.BuyRecipeBtn!.GameObject.ActiveSelf);
+        hub.BuyRecipeBtn.OnClick.Invoke(); // a press that was already on its way
+        Assert.Equal(cost * 2, Datas.Money);
+        Assert.Single(Datas.AvailableAfflictionIds, x => x == id);
     }
 
     [Fact]
@@ -96,10 +96,10 @@ public class ShopHubTests
         var run = Begin();
         OpenRecipeWindow(run);
         var hub = MainMenuController.Instance!;
-        run.Pointer.Click(hub._refuseBtn!.GameObject);
-        Assert.False(hub._refuseBtn.GameObject.ActiveSelf);
-        Assert.False(ReseptsWindow.Singletone!._window!.ActiveSelf);
-        Assert.True(hub._humanController!.IsLeaving);
+        run.Pointer.Click(hub.RefuseBtn!.GameObject);
+        Assert.False(hub.RefuseBtn.GameObject.ActiveSelf);
+        Assert.False(RecipesWindow.Singleton!.Window!.ActiveSelf);
+        Assert.True(hub.HumanController!.IsLeaving);
         run.Host.RunUntil(() => MainMenuController.Instance != hub, 5, "reload after refusal");
     }
 
@@ -107,15 +107,15 @@ public class ShopHubTests
     public void Play_hands_a_copy_of_the_recipe_to_the_brew()
     {
         var run = Begin();
-        var book = ReseptsWindow.Singletone!;
+        var book = RecipesWindow.Singleton!;
         var game = GameController.Instance!;
-        var recipe = GameData.Instance!.gameSettings.afflictionVariants[game.currentReceptId].Recept;
+        var recipe = GameData.Instance!.GameSettings.AfflictionVariants[game.CurrentRecipeId].Recipe;
         book.PlayButtonClick();
         Assert.True(GameStateSaver.Instance!.CookState);
-        Assert.Same(recipe, game.currentRecept);
-        Assert.Equal(recipe.steps.Length, game.allScoreCount);
-        Assert.DoesNotContain(game.Steps, s => recipe.steps.Contains(s));
-        Assert.False(MainMenuController.Instance!.topPanel!.ActiveSelf);
+        Assert.Same(recipe, game.CurrentRecipe);
+        Assert.Equal(recipe.Steps.Length, game.AllScoreCount);
+        Assert.DoesNotContain(game.Steps, s => recipe.Steps.Contains(s));
+        Assert.False(MainMenuController.Instance!.TopPanel!.ActiveSelf);
     }
 
     [Fact]
@@ -123,16 +123,16 @@ public class ShopHubTests
     {
         var run = Begin();
         var hub = MainMenuController.Instance!;
-        Datas.money = 1000;
+        Datas.Money = 1000;
         hub.SetCoins(-300);
-        Assert.Equal(700, Datas.money);
-        Assert.Equal("700", hub._coinsCount!.Value);
+        Assert.Equal(700, Datas.Money);
+        Assert.Equal("700", hub.CoinsCount!.Value);
         hub.UpdateLevel(false);
-        Assert.Equal(1, Datas.level);
-        Assert.Equal("Level 1", hub.level!.Value);
+        Assert.Equal(1, Datas.Level);
+        Assert.Equal("Level 1", hub.Level!.Value);
         run.Host.Step(30);
         hub.UpdateLevel(true);
-        Assert.Equal("Level 3", hub.level.Value);
+        Assert.Equal("Level 3", hub.Level.Value);
         // Each completed level is noted with its game time for the run report.
         var times = GameEntry.LevelTimes(hub.World);
         Assert.Equal(2, times.Count);

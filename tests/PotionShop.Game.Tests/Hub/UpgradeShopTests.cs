@@ -32,20 +32,20 @@ public class UpgradeShopTests
         Assert.False(run.HasFile("UpgradeData"));
         run.Rich();
         run.OpenUpgrades();
-        var buy = Row(SpawnRow)._upgradeButton!.GameObject;
-        Assert.Equal("100", Row(SpawnRow)._buttonText!.Value);
+        var buy = Row(SpawnRow).UpgradeButton!.GameObject;
+        Assert.Equal("100", Row(SpawnRow).ButtonText!.Value);
         for (int i = 0; i < 3; i++) run.Pointer.Click(buy);
-        Assert.Equal(337UL, Row(SpawnRow)._upgrade.Cost);
-        Assert.Equal(10_000_000UL - 100 - 150 - 225, GameManager.Singletone!.Coin);
-        float cooldown = MergeField.Singletone!.SpawnCoooldown;
+        Assert.Equal(337UL, Row(SpawnRow).Upgrade.Cost);
+        Assert.Equal(10_000_000UL - 100 - 150 - 225, GameManager.Singleton!.Coin);
+        float cooldown = MergeField.Singleton!.SpawnCooldown;
         Assert.Contains("\"Upgrades\":[0,0,3,0]", run.ReadFile("UpgradeData"));
 
         run.Reload();
-        Assert.Equal(100UL, Row(SpawnRow)._upgrade.Cost); // prices are rebuilt by the replay only
+        Assert.Equal(100UL, Row(SpawnRow).Upgrade.Cost); // prices are rebuilt by the replay only
         run.Host.RunFor(1.1f);
-        Assert.Equal(337UL, Row(SpawnRow)._upgrade.Cost);
-        Assert.Equal(cooldown, MergeField.Singletone!.SpawnCoooldown);
-        Assert.Equal("337", Row(SpawnRow)._buttonText!.Value);
+        Assert.Equal(337UL, Row(SpawnRow).Upgrade.Cost);
+        Assert.Equal(cooldown, MergeField.Singleton!.SpawnCooldown);
+        Assert.Equal("337", Row(SpawnRow).ButtonText!.Value);
     }
 
     [Fact]
@@ -55,13 +55,13 @@ public class UpgradeShopTests
         run.Rich();
         Row(SpawnRow).Buy();
         run.Reload();
-        GameManager.Singletone!.Coin = 1000;
+        GameManager.Singleton!.Coin = 1000;
         run.OpenUpgrades();
-        run.Pointer.Click(Row(SpawnRow)._upgradeButton!.GameObject); // within the first second
-        Assert.Equal(1000UL - 150, GameManager.Singletone.Coin);
+        run.Pointer.Click(Row(SpawnRow).UpgradeButton!.GameObject); // within the first second
+        Assert.Equal(1000UL - 150, GameManager.Singleton.Coin);
         Assert.Contains("\"Upgrades\":[0,0,2,0]", run.ReadFile("UpgradeData"));
         run.Host.RunFor(1.1f); // the timed replay does not count the purchases again
-        Assert.Equal(225UL, Row(SpawnRow)._upgrade.Cost);
+        Assert.Equal(225UL, Row(SpawnRow).Upgrade.Cost);
         Assert.Contains("\"Upgrades\":[0,0,2,0]", run.ReadFile("UpgradeData"));
     }
 
@@ -70,33 +70,33 @@ public class UpgradeShopTests
     {
         var run = BeginPastFirstLevel();
         run.Rich(0);
-        GameManager.Singletone!.Coin = 0;
+        GameManager.Singleton!.Coin = 0;
         run.OpenUpgrades();
         var row = Row(SpawnRow);
-        Assert.True(row._videoUpgradeButton!.GameObject.ActiveSelf);
-        Assert.False(row._upgradeButton!.GameObject.ActiveSelf);
-        run.Pointer.Click(row._videoUpgradeButton.GameObject);
-        Assert.Same(row, UpgradeShop._videoUpgrade);
-        float before = MergeField.Singletone!.SpawnCoooldown;
+        Assert.True(row.VideoUpgradeButton!.GameObject.ActiveSelf);
+        Assert.False(row.UpgradeButton!.GameObject.ActiveSelf);
+        run.Pointer.Click(row.VideoUpgradeButton.GameObject);
+        Assert.Same(row, UpgradeShop.VideoUpgrade);
+        float before = MergeField.Singleton!.SpawnCooldown;
 
         UpgradeShop.GetVideoUpgrade(); // what the advertising manager calls once the video has paid out
-        Assert.Equal(150UL, row._upgrade.Cost);
-        Assert.True(MergeField.Singletone.SpawnCoooldown < before);
+        Assert.Equal(150UL, row.Upgrade.Cost);
+        Assert.True(MergeField.Singleton.SpawnCooldown < before);
         Assert.False(UpgradeShop.CanGetVideoUpgrade);
-        foreach (var r in UpgradeShop._upgradeSlots)
+        foreach (var r in UpgradeShop.UpgradeSlots)
         {
-            Assert.False(r._videoUpgradeButton!.GameObject.ActiveSelf); // no second video this load
-            Assert.True(r._upgradeButton!.GameObject.ActiveSelf);
-            Assert.Equal(UpgradeSlot.GreyButton, r._buttonImage!.Color);
+            Assert.False(r.VideoUpgradeButton!.GameObject.ActiveSelf); // no second video this load
+            Assert.True(r.UpgradeButton!.GameObject.ActiveSelf);
+            Assert.Equal(UpgradeSlot.GreyButton, r.ButtonImage!.Color);
         }
         Assert.False(run.HasFile("UpgradeData"));
-        Assert.Equal("", UpgradeShop._numShow!._display!.Value); // video grants pop nothing up
+        Assert.Equal("", UpgradeShop.NumShow!.Display!.Value); // video grants pop nothing up
 
         run.Reload();
         run.Host.RunFor(1.1f);
         Assert.True(UpgradeShop.CanGetVideoUpgrade);
-        Assert.Equal(100UL, Row(SpawnRow)._upgrade.Cost);
-        Assert.Equal(before, MergeField.Singletone!.SpawnCoooldown);
+        Assert.Equal(100UL, Row(SpawnRow).Upgrade.Cost);
+        Assert.Equal(before, MergeField.Singleton!.SpawnCooldown);
     }
 
     [Fact]
@@ -105,11 +105,11 @@ public class UpgradeShopTests
         var run = BeginPastFirstLevel();
         run.Rich();
         run.OpenUpgrades();
-        run.Pointer.Click(Row(SpawnRow)._upgradeButton!.GameObject);
-        Assert.Equal(Row(SpawnRow).UpgradeText, UpgradeShop._numShow!._display!.Value);
+        run.Pointer.Click(Row(SpawnRow).UpgradeButton!.GameObject);
+        Assert.Equal(Row(SpawnRow).UpgradeText, UpgradeShop.NumShow!.Display!.Value);
         run.Reload();
         run.Host.RunFor(1.1f); // replayed
-        Assert.Equal("", UpgradeShop._numShow!._display!.Value);
+        Assert.Equal("", UpgradeShop.NumShow!.Display!.Value);
     }
 
     [Theory]
@@ -122,8 +122,8 @@ public class UpgradeShopTests
     {
         var run = Begin(1, ("UpgradeData", file));
         run.Host.RunFor(1.1f);
-        Assert.Equal(spawnPrice, Row(SpawnRow)._upgrade.Cost);
-        Assert.Equal(500UL, Row(row)._upgrade.Cost);
+        Assert.Equal(spawnPrice, Row(SpawnRow).Upgrade.Cost);
+        Assert.Equal(500UL, Row(row).Upgrade.Cost);
         Assert.Equal(quarantined, Directory.GetFiles(run.Folder, "UpgradeData.corrupt-*").Length > 0);
     }
 }

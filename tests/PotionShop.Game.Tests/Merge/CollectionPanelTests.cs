@@ -8,9 +8,9 @@ namespace PotionShop.Game.Tests.Merge;
 
 public class CollectionPanelTests
 {
-    private static UnlockedPanel Panel => UnlockedPanel.Singletone!;
+    private static UnlockedPanel Panel => UnlockedPanel.Singleton!;
 
-    private static bool EntryUnlocked(int i) => Panel._ingridients[i]._icon!.GameObject.ActiveSelf;
+    private static bool EntryUnlocked(int i) => Panel.Ingredients[i].Icon!.GameObject.ActiveSelf;
 
     [Fact]
     public void The_collection_unlocks_each_level_that_appears_and_never_locks_again()
@@ -18,7 +18,7 @@ public class CollectionPanelTests
         var run = Start();
         Assert.Equal("{\"UnlockLevel\":1}", run.ReadFile(UnlockedPanel.DataFile));
         RecipeAllCollected();
-        Field._mixChance = 0f;
+        Field.MixChance = 0f;
         for (int level = 1; level < 5; level++)
         {
             Lay(level, level);
@@ -30,11 +30,11 @@ public class CollectionPanelTests
         Lay();
         Assert.True(Enumerable.Range(0, 5).All(EntryUnlocked));
         Assert.False(EntryUnlocked(5));
-        var third = Panel._ingridients[2];
-        Assert.Equal("4/sec", third._incomeDisplay!.Value);
-        Assert.Equal(3, third.Ingridient!.Level);
-        Assert.False(third._lockedIcon!.GameObject.ActiveSelf);
-        Assert.True(Panel._ingridients[5]._lockedIcon!.GameObject.ActiveSelf);
+        var third = Panel.Ingredients[2];
+        Assert.Equal("4/sec", third.IncomeDisplay!.Value);
+        Assert.Equal(3, third.Ingredient!.Level);
+        Assert.False(third.LockedIcon!.GameObject.ActiveSelf);
+        Assert.True(Panel.Ingredients[5].LockedIcon!.GameObject.ActiveSelf);
     }
 
     [Fact]
@@ -67,26 +67,26 @@ public class CollectionPanelTests
         var display = MergeScreenDisplay();
         NeedLevels(1, 2, 3);
         display.RefreshDisplay();
-        Assert.Equal(new[] { true, false, false }, display._ingridientSlots.Select(IsOpen));
-        Assert.False(display.playButton!.ActiveSelf);
-        Assert.Equal(2, display._ingridientSlots[1].AlhimistIngridient!.Level);
+        Assert.Equal(new[] { true, false, false }, display.IngredientSlots.Select(IsOpen));
+        Assert.False(display.PlayButton!.ActiveSelf);
+        Assert.Equal(2, display.IngredientSlots[1].AlchemistIngredient!.Level);
 
         // Collecting the last two by merging: the button appears when the second flight marks its entry.
         Lay(1, 1);
         Tap(run, Slot(0));
         Tap(run, Slot(1));
         run.Host.RunFor(0.6f);
-        Assert.Equal(new[] { true, true, false }, display._ingridientSlots.Select(IsOpen));
+        Assert.Equal(new[] { true, true, false }, display.IngredientSlots.Select(IsOpen));
         Lay(2, 2);
         Tap(run, Slot(0));
         Tap(run, Slot(1));
-        Assert.False(display.playButton.ActiveSelf);
+        Assert.False(display.PlayButton.ActiveSelf);
         run.Host.RunFor(0.6f);
-        Assert.True(display.playButton.ActiveSelf);
+        Assert.True(display.PlayButton.ActiveSelf);
 
         int played = 0;
-        ReseptsWindow.Singletone!.OnPressPlay.AddListener(() => played++);
-        run.Pointer.Click(display.playButton);
+        RecipesWindow.Singleton!.OnPressPlay.AddListener(() => played++);
+        run.Pointer.Click(display.PlayButton);
         Assert.Equal(1, played);
     }
 
@@ -97,20 +97,20 @@ public class CollectionPanelTests
         var display = MergeScreenDisplay();
         NeedLevels(1, 1, 1);
         display.RefreshDisplay();
-        Assert.True(display.playButton!.ActiveSelf);
+        Assert.True(display.PlayButton!.ActiveSelf);
         NeedLevels(1, 40, 1);
-        display._ingridientSlots[2].SetIngridient(Ingridient(7), false);
+        display.IngredientSlots[2].SetIngredient(Ingredient(7), false);
         display.RefreshDisplay();
-        Assert.True(display.playButton.ActiveSelf);
-        Assert.Equal(7, display._ingridientSlots[2].AlhimistIngridient!.Level);
+        Assert.True(display.PlayButton.ActiveSelf);
+        Assert.Equal(7, display.IngredientSlots[2].AlchemistIngredient!.Level);
     }
 
-    private static IngridientDisplay MergeScreenDisplay()
+    private static IngredientDisplay MergeScreenDisplay()
     {
-        var all = new List<IngridientDisplay>();
+        var all = new List<IngredientDisplay>();
         foreach (var root in Field.World.Roots) root.GetComponentsInChildren(all);
         return all.Single(d => d.GameObject.Name == "RecipeDisplay");
     }
 
-    private static bool IsOpen(ReceptIngridient r) => r._mark!.Sprite == r._openMark;
+    private static bool IsOpen(RecipeIngredient r) => r.Mark!.Sprite == r.OpenMark;
 }

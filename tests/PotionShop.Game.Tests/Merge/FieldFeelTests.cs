@@ -40,7 +40,7 @@ public class FieldFeelTests
     {
         var run = Start();
         Lay(1);
-        MainMenuController.Instance!.upgradesWindow!.Show();
+        MainMenuController.Instance!.UpgradesWindow!.Show();
         run.Host.Step();
         run.Pointer.KeyDown(Key.Space);
         run.Host.RunFor(1f);
@@ -56,16 +56,16 @@ public class FieldFeelTests
         Lay(1, 2, 3, 4, 5, 6, 7);
         run.Host.Step(2);
         var fire = Fire;
-        Assert.True(fire._fullNotice!.ActiveSelf);
-        Assert.False(fire._clickText!.ActiveSelf);
+        Assert.True(fire.FullNotice!.ActiveSelf);
+        Assert.False(fire.ClickText!.ActiveSelf);
         float before = Field.Timer;
         for (int i = 0; i < 5; i++) run.Pointer.Click(fire.GameObject);
         Assert.Equal(before, Field.Timer);
-        Assert.NotEqual(fire._noticeColor, fire._fullNoticeBack!.Color); // flashing red
+        Assert.NotEqual(fire.NoticeColor, fire.FullNoticeBack!.Color); // flashing red
 
-        Slot(6).SetIngridient(null); // room again: the notice goes and taps count
+        Slot(6).SetIngredient(null); // room again: the notice goes and taps count
         run.Host.Step();
-        Assert.False(fire._fullNotice.ActiveSelf);
+        Assert.False(fire.FullNotice.ActiveSelf);
         run.Pointer.Click(fire.GameObject);
         Assert.Equal(before + Field.ClickRemoveTime, Field.Timer);
     }
@@ -108,13 +108,13 @@ public class FieldFeelTests
         var run = Start();
         run.Host.RunFor(1.5f); // the purchase replay is done
         Lay(1, 1, 2, 3);
-        Field.AddIngridientLevel();
+        Field.AddIngredientLevel();
         Assert.Equal(MergeField.SweptText(run.World, 2, 2), Toast.Find(run.World)?.Shown);
         Assert.Equal("Better ingredients: 2 below level 2 left the field", MergeField.SweptText(null, 2, 2));
 
         run.Reload();
         Lay(1, 2);
-        Field.AddIngridientLevel(); // as the replay does, before the shop is ready
+        Field.AddIngredientLevel(); // as the replay does, before the shop is ready
         Assert.Null(Toast.Find(run.World));
     }
 
@@ -125,7 +125,7 @@ public class FieldFeelTests
     [InlineData("2026-01-01 11:00:00", null)]
     public void A_customer_shows_minutes_left_only_for_a_real_deadline(string deadline, int? minutes)
     {
-        Assert.Equal(minutes, CustomerBuble.MinutesLeft(deadline, new DateTime(2026, 1, 1, 12, 0, 0)));
+        Assert.Equal(minutes, CustomerBubble.MinutesLeft(deadline, new DateTime(2026, 1, 1, 12, 0, 0)));
     }
 
     [Fact]
@@ -133,11 +133,11 @@ public class FieldFeelTests
     {
         var run = Start();
         run.Host.RunFor(4f);
-        var bubble = MainMenuController.Instance!.customerBuble!;
+        var bubble = MainMenuController.Instance!.CustomerBubble!;
         bubble.Show();
-        Assert.Equal("date", GameData.Instance!.Datas.currentCustomer!.finalTime);
-        Assert.False(bubble.timerText!.GameObject.ActiveSelf);
-        Assert.False(bubble._timerIcon!.ActiveSelf);
+        Assert.Equal("date", GameData.Instance!.Datas.CurrentCustomer!.FinalTime);
+        Assert.False(bubble.TimerText!.GameObject.ActiveSelf);
+        Assert.False(bubble.TimerIcon!.ActiveSelf);
     }
 
     [Theory]
@@ -187,7 +187,7 @@ public class FieldFeelTests
         // The check runs once the upgrades are replayed, a few game seconds in: those count as time away too.
         Assert.InRange(away.Credited, (ulong)expected, expected == 0 ? 0ul : (ulong)expected + 2 * 16 * 4 / 4);
         Assert.Equal(expected > 0, away.Panel!.ActiveSelf);
-        ulong coins = GameManager.Singletone!.Coin;
+        ulong coins = GameManager.Singleton!.Coin;
         Assert.True(coins >= 1000ul + (ulong)expected); // never less than before
         if (expected > 0) Assert.Equal("+" + Economy.GetValueWithSuffix(away.Credited), away.SumText!.Value);
         ulong credited = away.Credited;
@@ -231,11 +231,11 @@ public class FieldFeelTests
         ulong credited = away.Credited;
         Assert.True(credited > 0);
         Assert.False(away.Double!.Interactable); // adverts are blocked in the first 30 s
-        ulong before = GameManager.Singletone!.Coin;
+        ulong before = GameManager.Singleton!.Coin;
         away.GrantDouble();
         away.GrantDouble();
-        Assert.True(GameManager.Singletone.Coin >= before + credited);
-        Assert.True(GameManager.Singletone.Coin < before + 2 * credited);
+        Assert.True(GameManager.Singleton.Coin >= before + credited);
+        Assert.True(GameManager.Singleton.Coin < before + 2 * credited);
         Assert.False(away.Double.GameObject.ActiveSelf);
     }
 }

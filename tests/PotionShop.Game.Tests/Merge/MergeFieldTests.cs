@@ -14,11 +14,11 @@ public class MergeFieldTests
         Assert.Equal(12, Field.Slots.Length);
         Assert.Equal(new int?[] { 1, 1, null, null, null, null, null, null, null, null, null, null }, Levels());
         Assert.Equal(7, Field.Slots.Count(s => s.Unlocked));
-        Assert.All(Field.Slots.Skip(7), s => Assert.True(s._lockedImage!.GameObject.ActiveSelf));
-        Assert.Equal(200UL, GameManager.Singletone!.Coin);
-        Assert.Equal(2UL, GameManager.Singletone.Income);
-        Assert.Equal("1/sec", Slot(0)._incomeDisplay!.Value);
-        Assert.Equal("", Slot(7)._incomeDisplay!.Value);
+        Assert.All(Field.Slots.Skip(7), s => Assert.True(s.LockedImage!.GameObject.ActiveSelf));
+        Assert.Equal(200UL, GameManager.Singleton!.Coin);
+        Assert.Equal(2UL, GameManager.Singleton.Income);
+        Assert.Equal("1/sec", Slot(0).IncomeDisplay!.Value);
+        Assert.Equal("", Slot(7).IncomeDisplay!.Value);
         Assert.False(run.HasFile(MergeField.DataFile)); // the field is first saved by a spawn or a merge
     }
 
@@ -36,13 +36,13 @@ public class MergeFieldTests
         var run = Start();
         RecipeAllCollected();
         Lay(a, b);
-        Field._mixChance = chance;
+        Field.MixChance = chance;
         Tap(run, Slot(0));
         Assert.True(FrameShown(Slot(0)));
         Tap(run, Slot(1));
-        Assert.Equal(afterA == 0 ? null : afterA, Slot(0).Ingridient?.Level);
-        Assert.Equal(afterB, Slot(1).Ingridient?.Level);
-        Assert.Null(Field.mergeIngridient);
+        Assert.Equal(afterA == 0 ? null : afterA, Slot(0).Ingredient?.Level);
+        Assert.Equal(afterB, Slot(1).Ingredient?.Level);
+        Assert.Null(Field.MergeIngredient);
         Assert.False(FrameShown(Slot(0)) || FrameShown(Slot(1)));
         Assert.Equal(afterA == 0, run.HasFile(MergeField.DataFile)); // unequal pairs are not saved
     }
@@ -57,7 +57,7 @@ public class MergeFieldTests
             Lay(1, 1);
             Tap(run, Slot(0));
             Tap(run, Slot(1));
-            Assert.Equal(2, Slot(1).Ingridient?.Level);
+            Assert.Equal(2, Slot(1).Ingredient?.Level);
         }
     }
 
@@ -67,9 +67,9 @@ public class MergeFieldTests
         var run = Start();
         Tap(run, Slot(0));
         Tap(run, Slot(0));
-        Assert.Same(Slot(0), Field.mergeIngridient);
+        Assert.Same(Slot(0), Field.MergeIngredient);
         Assert.True(FrameShown(Slot(0)));
-        Assert.Equal(1, Slot(0).Ingridient?.Level);
+        Assert.Equal(1, Slot(0).Ingredient?.Level);
     }
 
     [Fact]
@@ -78,7 +78,7 @@ public class MergeFieldTests
         var run = Start();
         Tap(run, Slot(3));
         Tap(run, Slot(9));
-        Assert.Null(Field.mergeIngridient);
+        Assert.Null(Field.MergeIngredient);
         Assert.Equal(new int?[] { 1, 1, null, null }, Levels().Take(4));
     }
 
@@ -88,14 +88,14 @@ public class MergeFieldTests
         var run = Start();
         NeedLevels(2, 4, 6);
         int raised = 0;
-        Field.OnIngridientPanelChanged.AddListener(() => raised++);
+        Field.OnIngredientPanelChanged.AddListener(() => raised++);
         Tap(run, Slot(0));
         Tap(run, Slot(1));
-        Assert.Null(Slot(0).Ingridient);
-        Assert.Null(Slot(1).Ingridient);
+        Assert.Null(Slot(0).Ingredient);
+        Assert.Null(Slot(1).Ingredient);
         Assert.Equal(1, raised);
         Assert.Contains(SavedField(new int?[12]), run.ReadFile(MergeField.DataFile));
-        var entry = ReseptsWindow.Singletone!.ReceptData.CurrentIngridients[0];
+        var entry = RecipesWindow.Singleton!.RecipeData.CurrentIngredients[0];
         Assert.False(entry.Contains); // marked when the flight sets off, half a second later
         run.Host.RunFor(0.6f);
         Assert.True(entry.Contains);
@@ -104,7 +104,7 @@ public class MergeFieldTests
         Lay(1, 1);
         Tap(run, Slot(0));
         Tap(run, Slot(1));
-        Assert.Equal(2, Slot(1).Ingridient?.Level);
+        Assert.Equal(2, Slot(1).Ingredient?.Level);
         Assert.Equal(1, raised);
     }
 
@@ -115,11 +115,11 @@ public class MergeFieldTests
         RecipeAllCollected();
         Lay(1, 2, 2);
         Tap(run, Slot(0));
-        Field.AddIngridientLevel(); // spawn level 2 sweeps the level-1 ingredient
-        Assert.Null(Slot(0).Ingridient);
+        Field.AddIngredientLevel(); // spawn level 2 sweeps the level-1 ingredient
+        Assert.Null(Slot(0).Ingredient);
         Assert.False(FrameShown(Slot(0)));
         Tap(run, Slot(1));
-        Assert.Same(Slot(1), Field.mergeIngridient);
+        Assert.Same(Slot(1), Field.MergeIngredient);
         Tap(run, Slot(2));
         Assert.Equal(new int?[] { null, null, 3 }, Levels().Take(3));
     }
@@ -132,17 +132,17 @@ public class MergeFieldTests
         Assert.All(Field.Slots, s => Assert.True(s.Unlocked));
 
         Lay(1, 2, 3);
-        Field.AddIngridientLevel();
-        Field.AddIngridientLevel();
-        Assert.Equal(3, Field.IngridientLevel);
+        Field.AddIngredientLevel();
+        Field.AddIngredientLevel();
+        Assert.Equal(3, Field.IngredientLevel);
         Assert.Equal(new int?[] { null, null, 3 }, Levels().Take(3));
-        for (int i = 0; i < 20; i++) Field.AddIngridientLevel();
-        Assert.Equal(18, Field.IngridientLevel); // no level past the top
+        for (int i = 0; i < 20; i++) Field.AddIngredientLevel();
+        Assert.Equal(18, Field.IngredientLevel); // no level past the top
 
         for (int i = 0; i < 100; i++) Field.RemoveSpawnCooldown();
-        Field.SpawnCoooldown -= 0.2f; // the upgrade shop's own step
-        Assert.Equal(MergeField.MinSpawnCoooldown, Field.SpawnCoooldown);
+        Field.SpawnCooldown -= 0.2f; // the upgrade shop's own step
+        Assert.Equal(MergeField.MinSpawnCooldown, Field.SpawnCooldown);
         Field.AddMixChance();
-        Assert.Equal(0.4f, Field._mixChance);
+        Assert.Equal(0.4f, Field.MixChance);
     }
 }

@@ -27,12 +27,12 @@ internal static class MergeKit
         run.Host.Step(2);
     }
 
-    public static MergeField Field => MergeField.Singletone!;
+    public static MergeField Field => MergeField.Singleton!;
 
     public static Boiler Fire =>
         Field.World.Roots.Select(r => r.GetComponentInChildren<Boiler>()).First(b => b != null)!;
     public static MergeSlot Slot(int i) => Field.Slots[i];
-    public static AlhimistIngridient Ingridient(int level) => Field.Ingridients.First(i => i.Level == level);
+    public static AlchemistIngredient Ingredient(int level) => Field.Ingredients.First(i => i.Level == level);
 
     /// <summary>Lays the given levels into slots 0, 1, …, (0 = empty) and empties the other open slots.</summary>
     public static void Lay(params int[] levels)
@@ -41,26 +41,26 @@ internal static class MergeKit
         {
             var slot = Field.Slots[i];
             if (!slot.Unlocked) continue;
-            slot.SetIngridient(i < levels.Length && levels[i] > 0 ? Ingridient(levels[i]) : null);
+            slot.SetIngredient(i < levels.Length && levels[i] > 0 ? Ingredient(levels[i]) : null);
         }
     }
 
-    public static int?[] Levels() => Field.Slots.Select(s => s.Ingridient?.Level).ToArray();
+    public static int?[] Levels() => Field.Slots.Select(s => s.Ingredient?.Level).ToArray();
 
     /// <summary>Marks every needed recipe ingredient collected, so merges stay on the field.</summary>
     public static void RecipeAllCollected()
     {
-        foreach (var e in ReseptsWindow.Singletone!.ReceptData.CurrentIngridients) e.Contains = true;
+        foreach (var e in RecipesWindow.Singleton!.RecipeData.CurrentIngredients) e.Contains = true;
     }
 
     public static void NeedLevels(params int[] levels)
     {
-        var book = ReseptsWindow.Singletone!;
+        var book = RecipesWindow.Singleton!;
         for (int i = 0; i < 3; i++)
         {
-            book._needIngridientsLevel[i] = levels[i];
-            book.ReceptData.CurrentIngridients[i].IngridientLevel = levels[i];
-            book.ReceptData.CurrentIngridients[i].Contains = false;
+            book.NeedIngredientsLevel[i] = levels[i];
+            book.RecipeData.CurrentIngredients[i].IngredientLevel = levels[i];
+            book.RecipeData.CurrentIngredients[i].Contains = false;
         }
     }
 

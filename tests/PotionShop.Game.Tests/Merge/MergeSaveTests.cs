@@ -21,7 +21,7 @@ public class MergeSaveTests
         run.Host.Step(3);
         Assert.Equal(new int?[] { null, 4, 5, null }, Levels().Take(4));
         Assert.InRange(Field.Timer, 0f, 0.1f);
-        Assert.Equal(AlhimistIngridientIncome(4) + AlhimistIngridientIncome(5), GameManager.Singletone!.Income);
+        Assert.Equal(AlchemistIngredientIncome(4) + AlchemistIngredientIncome(5), GameManager.Singleton!.Income);
     }
 
     [Fact]
@@ -32,19 +32,19 @@ public class MergeSaveTests
             "{\"IngridientLevel\":4,\"Contains\":false},{\"IngridientLevel\":6,\"Contains\":false}],\"AdditionalSteps\":1}";
         var run = Start((MergeField.DataFile, SavedField(new int?[] { 4, 3 })), ("ReceptData", recipe));
         run.Host.RunFor(2f); // the slot hands the ingredient to the recipe as it starts
-        Assert.Null(Slot(0).Ingridient);
-        Assert.True(ReseptsWindow.Singletone!.ReceptData.CurrentIngridients[1].Contains);
+        Assert.Null(Slot(0).Ingredient);
+        Assert.True(RecipesWindow.Singleton!.RecipeData.CurrentIngredients[1].Contains);
 
         // Killed: no quit, no last save. The next start reads what was written.
         var again = GameRun.Start(run.Folder);
         again.Host.RunFor(2f);
-        Assert.True(ReseptsWindow.Singletone!.ReceptData.CurrentIngridients[1].Contains);
+        Assert.True(RecipesWindow.Singleton!.RecipeData.CurrentIngredients[1].Contains);
         Assert.DoesNotContain(4, Levels());
         Assert.Equal(1, Levels().Count(l => l == 3));
         Assert.DoesNotContain("{\"instanceID\":4}", again.ReadFile(MergeField.DataFile));
     }
 
-    private static ulong AlhimistIngridientIncome(int level) => AlhimistIngridient.GetIncome(level);
+    private static ulong AlchemistIngredientIncome(int level) => AlchemistIngredient.GetIncome(level);
 
     [Fact]
     public void A_saved_ingredient_of_a_bought_slot_waits_for_the_slot_and_is_never_saved_away()
@@ -52,17 +52,17 @@ public class MergeSaveTests
         var saved = new int?[12];
         saved[0] = 2; saved[7] = 9;
         var run = Start((MergeField.DataFile, SavedField(saved)));
-        Assert.Null(Slot(7).Ingridient);
+        Assert.Null(Slot(7).Ingredient);
         Assert.False(Slot(7).Unlocked);
-        Assert.Equal(9, UnlockedPanel.Singletone!.OpenLevel);
+        Assert.Equal(9, UnlockedPanel.Singleton!.OpenLevel);
 
         Field.Spawn(); // a save before the upgrades are replayed keeps the waiting entry
         Assert.Contains("{\"instanceID\":9}", run.ReadFile(MergeField.DataFile));
 
         Field.OpenSlot(); // the replay of the slot upgrade
-        Assert.Equal(9, Slot(7).Ingridient?.Level);
+        Assert.Equal(9, Slot(7).Ingredient?.Level);
         Field.OpenSlot();
-        Assert.Null(Slot(8).Ingridient);
+        Assert.Null(Slot(8).Ingredient);
     }
 
     [Fact]
@@ -78,7 +78,7 @@ public class MergeSaveTests
         Start((MergeField.DataFile, SavedField(longList)));
         Assert.Equal(7, Levels().Count(l => l == 3));
         Field.OpenSlot();
-        Assert.Equal(3, Slot(7).Ingridient?.Level);
+        Assert.Equal(3, Slot(7).Ingredient?.Level);
     }
 
     [Theory]
@@ -101,7 +101,7 @@ public class MergeSaveTests
     {
         var run = Start((MergeField.DataFile, text), (GameManager.CoinsFile, "{\"Coins\":5000}"));
         Assert.Equal(new int?[] { 1, 1, null }, Levels().Take(3));
-        Assert.Equal(5000UL, GameManager.Singletone!.Coin);
+        Assert.Equal(5000UL, GameManager.Singleton!.Coin);
         Assert.Single(Directory.GetFiles(run.Folder, MergeField.DataFile + ".corrupt-*"));
         Assert.False(run.HasFile(MergeField.DataFile));
     }

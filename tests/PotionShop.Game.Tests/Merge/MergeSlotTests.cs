@@ -24,7 +24,7 @@ public class MergeSlotTests
         RecipeAllCollected();
         Lay(1, 2, 1);
         var from = Slot(0);
-        var iconHome = from._icon!.RectTransform!.WorldRect.Center;
+        var iconHome = from.Icon!.RectTransform!.WorldRect.Center;
         Vector2 to = drop switch
         {
             Drop.Self => run.Pointer.ScreenPositionOf(from.GameObject) + new Vector2(40, 30),
@@ -37,12 +37,12 @@ public class MergeSlotTests
         run.Pointer.Drag(run.Pointer.ScreenPositionOf(from.GameObject), to);
 
         Assert.Equal(after.Select(l => l == 0 ? (int?)null : l), Levels().Take(4));
-        Assert.Equal(draggedStaysSelected, Field.mergeIngridient == from);
+        Assert.Equal(draggedStaysSelected, Field.MergeIngredient == from);
         Assert.Equal(draggedStaysSelected, FrameShown(from));
         Assert.Equal(saved, run.HasFile(MergeField.DataFile)); // a move onto an empty cell waits for the next save
-        Assert.Same(from.GameObject, from._icon.GameObject.Parent);
+        Assert.Same(from.GameObject, from.Icon.GameObject.Parent);
         run.Host.RunFor(0.5f); // the cell's press spring settles
-        Assert.True(Vector2.Distance(iconHome, from._icon.RectTransform.WorldRect.Center) < 0.5f);
+        Assert.True(Vector2.Distance(iconHome, from.Icon.RectTransform.WorldRect.Center) < 0.5f);
         Assert.False(from.IsDragging);
     }
 
@@ -55,10 +55,10 @@ public class MergeSlotTests
         run.Pointer.Press(start);
         run.Pointer.MoveTo(start + new Vector2(100, 0));
         run.Pointer.MoveTo(new Vector2(600, 700));
-        Assert.Equal(new Vector2(600, 700), from._icon!.RectTransform!.WorldRect.Center);
-        Assert.NotSame(from.GameObject, from._icon.GameObject.Parent);
+        Assert.Equal(new Vector2(600, 700), from.Icon!.RectTransform!.WorldRect.Center);
+        Assert.NotSame(from.GameObject, from.Icon.GameObject.Parent);
         run.Pointer.Release();
-        Assert.Same(from.GameObject, from._icon.GameObject.Parent);
+        Assert.Same(from.GameObject, from.Icon.GameObject.Parent);
     }
 
     [Fact]
@@ -72,9 +72,9 @@ public class MergeSlotTests
         MainMenuController.Instance!.SetActiveMergeField(false);
         run.Pointer.Release();
         ShowField(run);
-        Assert.Same(from.GameObject, from._icon!.GameObject.Parent);
+        Assert.Same(from.GameObject, from.Icon!.GameObject.Parent);
         Assert.False(from.IsDragging);
-        Assert.Equal(1, from.Ingridient?.Level);
+        Assert.Equal(1, from.Ingredient?.Level);
     }
 
     [Fact]
@@ -85,9 +85,9 @@ public class MergeSlotTests
         Lay(1, 2, 3);
         Tap(run, Slot(2));
         run.Pointer.Drag(Slot(0).GameObject, Slot(4).GameObject);
-        Assert.Null(Field.mergeIngridient);
+        Assert.Null(Field.MergeIngredient);
         Assert.False(FrameShown(Slot(2)));
-        Assert.Equal(1, Slot(4).Ingridient?.Level);
+        Assert.Equal(1, Slot(4).Ingredient?.Level);
 
         run.Pointer.Drag(Slot(5).GameObject, Slot(1).GameObject); // from an empty cell: nothing
         Assert.Equal(new int?[] { null, 2, 3, null, 1, null }, Levels().Take(6));
@@ -98,23 +98,23 @@ public class MergeSlotTests
     {
         var run = Start();
         Lay(3);
-        var pop = Slot(0)._numberAnimation!;
-        run.Host.RunUntil(() => pop._display!.Value != "", 5f, "a payout");
-        Assert.Equal("+16", pop._display!.Value);
-        Assert.Equal(1f, pop.canvas!.Alpha);
+        var pop = Slot(0).NumberAnimation!;
+        run.Host.RunUntil(() => pop.Display!.Value != "", 5f, "a payout");
+        Assert.Equal("+16", pop.Display!.Value);
+        Assert.Equal(1f, pop.Canvas!.Alpha);
         run.Host.RunFor(1.4f);
-        Assert.Equal(0f, pop.canvas.Alpha);
-        Assert.Equal("", Slot(1)._numberAnimation!._display!.Value); // an empty cell earns nothing
+        Assert.Equal(0f, pop.Canvas.Alpha);
+        Assert.Equal("", Slot(1).NumberAnimation!.Display!.Value); // an empty cell earns nothing
     }
 
     [Fact]
     public void A_locked_cell_handed_an_ingredient_stays_empty_but_counts_for_the_collection()
     {
         Start();
-        Slot(9).SetIngridient(Ingridient(6));
-        Assert.Null(Slot(9).Ingridient);
-        Assert.Equal("", Slot(9)._incomeDisplay!.Value);
-        Assert.Equal(6, UnlockedPanel.Singletone!.OpenLevel);
-        Assert.Equal(2UL, GameManager.Singletone!.Income);
+        Slot(9).SetIngredient(Ingredient(6));
+        Assert.Null(Slot(9).Ingredient);
+        Assert.Equal("", Slot(9).IncomeDisplay!.Value);
+        Assert.Equal(6, UnlockedPanel.Singleton!.OpenLevel);
+        Assert.Equal(2UL, GameManager.Singleton!.Income);
     }
 }

@@ -21,12 +21,12 @@ public class SpawnTimerTests
             Install = w => GameEntry.Install(w),
         });
         host.Step();
-        var field = MergeField.Singletone!;
+        var field = MergeField.Singleton!;
         int frames = 0;
-        while (field.Slots[2].Ingridient == null && frames < 2000) { host.Step(); frames++; }
+        while (field.Slots[2].Ingredient == null && frames < 2000) { host.Step(); frames++; }
         // The default cooldown of 10 is a thousand resumptions of 0.01, whatever a frame lasts.
         Assert.InRange(frames, 995, 1005);
-        Assert.Equal(1, field.Slots[2].Ingridient!.Level);
+        Assert.Equal(1, field.Slots[2].Ingredient!.Level);
         Assert.Contains("{\"instanceID\":1},{\"instanceID\":1},{\"instanceID\":1},{\"instanceID\":0}",
             File.ReadAllText(Path.Combine(host.DataFolder, MergeField.DataFile)));
     }
@@ -36,7 +36,7 @@ public class SpawnTimerTests
     {
         var run = Start();
         MainMenuController.Instance!.SetActiveMergeField(false);
-        Field.SpawnCoooldown = 1f;
+        Field.SpawnCooldown = 1f;
         run.Host.RunFor(4f);
         Assert.True(Field.GameObject.ActiveInHierarchy);
         Assert.False(Slot(0).GameObject.ActiveInHierarchy);
@@ -49,7 +49,7 @@ public class SpawnTimerTests
         var run = Start();
         Lay(1, 2, 3, 4, 5, 6, 7);
         var before = Levels();
-        Field.SpawnCoooldown = 1f;
+        Field.SpawnCooldown = 1f;
         run.Host.RunUntil(() => Field.Timer > 0.95f, 5f, "the timer near its end");
         run.Host.Step(10);
         Assert.InRange(Field.Timer, 0f, 0.1f);
@@ -63,15 +63,15 @@ public class SpawnTimerTests
         var run = Start();
         Field.SpawnTimerWork = false;
         run.Host.RunFor(20f);
-        Assert.Null(Slot(2).Ingridient);
+        Assert.Null(Slot(2).Ingredient);
         var fire = Fire.GameObject;
         for (int i = 0; i < 9; i++) run.Pointer.Click(fire);
         run.Host.RunFor(0.3f);
-        Assert.Null(Slot(2).Ingridient);
+        Assert.Null(Slot(2).Ingredient);
         run.Pointer.Click(fire);
         run.Host.RunFor(0.3f);
-        Assert.Equal(1, Slot(2).Ingridient?.Level);
-        Assert.Null(Slot(3).Ingridient);
+        Assert.Equal(1, Slot(2).Ingredient?.Level);
+        Assert.Null(Slot(3).Ingredient);
         Assert.Equal(0f, Field.Timer);
     }
 
@@ -80,18 +80,18 @@ public class SpawnTimerTests
     {
         var run = Start();
         var boiler = Fire;
-        boiler._simulationSpeed = 0f;
+        boiler.SimulationSpeed = 0f;
         run.Host.RunFor(0.55f);
-        Assert.Equal(Boiler.MinSpeed, boiler._simulationSpeed);
-        Assert.True(boiler._clickText!.ActiveSelf);
-        Assert.False(boiler._bigFire!.GameObject.ActiveSelf);
-        Assert.Equal(Boiler.MinSpeed, boiler._smoke1!.PlaybackSpeed);
+        Assert.Equal(Boiler.MinSpeed, boiler.SimulationSpeed);
+        Assert.True(boiler.ClickText!.ActiveSelf);
+        Assert.False(boiler.BigFire!.GameObject.ActiveSelf);
+        Assert.Equal(Boiler.MinSpeed, boiler.Smoke1!.PlaybackSpeed);
 
         for (int i = 0; i < 8; i++) run.Pointer.Click(boiler.GameObject);
-        Assert.Equal("Click", boiler._animator!.GetCurrentStateName());
+        Assert.Equal("Click", boiler.Animator!.GetCurrentStateName());
         run.Host.RunFor(0.5f);
-        Assert.False(boiler._clickText.ActiveSelf);
-        Assert.True(boiler._bigFire.GameObject.ActiveSelf); // 0.4 + 0.8 − 0.05 > 0.8
+        Assert.False(boiler.ClickText.ActiveSelf);
+        Assert.True(boiler.BigFire.GameObject.ActiveSelf); // 0.4 + 0.8 − 0.05 > 0.8
     }
 
     [Theory]
@@ -101,8 +101,8 @@ public class SpawnTimerTests
     [InlineData(-1f, 10f, 0f)]
     public void The_bar_shows_the_share_of_the_cooldown(float time, float full, float shown)
     {
-        var timer = new SpawnTimer { _slider = new Slider() };
+        var timer = new SpawnTimer { Slider = new Slider() };
         timer.RefreshTimer(time, full);
-        Assert.Equal(shown, timer._slider.Value);
+        Assert.Equal(shown, timer.Slider.Value);
     }
 }

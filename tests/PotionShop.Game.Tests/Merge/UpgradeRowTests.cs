@@ -13,23 +13,23 @@ public class UpgradeRowTests
         var run = BeginPastFirstLevel();
         run.Rich();
         run.OpenUpgrades();
-        var field = MergeField.Singletone!;
+        var field = MergeField.Singleton!;
         int open = field.Slots.Count(s => s.Unlocked);
-        int level = field.IngridientLevel;
-        float cooldown = field.SpawnCoooldown, chance = field._mixChance;
-        ulong coins = GameManager.Singletone!.Coin, paid = 0;
+        int level = field.IngredientLevel;
+        float cooldown = field.SpawnCooldown, chance = field.MixChance;
+        ulong coins = GameManager.Singleton!.Coin, paid = 0;
 
-        for (int i = 0; i < UpgradeShop._upgradeSlots.Count; i++)
+        for (int i = 0; i < UpgradeShop.UpgradeSlots.Count; i++)
         {
-            paid += Row(i)._upgrade.Cost;
-            run.Pointer.Click(Row(i)._upgradeButton!.GameObject);
+            paid += Row(i).Upgrade.Cost;
+            run.Pointer.Click(Row(i).UpgradeButton!.GameObject);
         }
 
         Assert.Equal(open + 1, field.Slots.Count(s => s.Unlocked));
-        Assert.Equal(level + 1, field.IngridientLevel);
-        Assert.Equal(cooldown - 0.2f, field.SpawnCoooldown, 4);
-        Assert.Equal(chance + 0.4f, field._mixChance, 4);
-        Assert.Equal(coins - paid, GameManager.Singletone.Coin);
+        Assert.Equal(level + 1, field.IngredientLevel);
+        Assert.Equal(cooldown - 0.2f, field.SpawnCooldown, 4);
+        Assert.Equal(chance + 0.4f, field.MixChance, 4);
+        Assert.Equal(coins - paid, GameManager.Singleton.Coin);
         Assert.Contains("\"Upgrades\":[1,1,1,1]", run.ReadFile(ShopField.FileName));
 
         var window = run.Named("UpgradeWindow");

@@ -11,18 +11,18 @@ public class PotionLookTests
     public void Every_recipe_has_its_own_potion_and_the_windows_show_the_customers()
     {
         var palette = GameContent.LiquidPalette;
-        int recipes = GameContent.CreateSettings().afflictionVariants.Length;
+        int recipes = GameContent.CreateSettings().AfflictionVariants.Length;
         var looks = Enumerable.Range(0, recipes).Select(id => (PotionView.FlaskKind(id), PotionView.RecipeColor(id, palette))).ToList();
         Assert.Equal(recipes, looks.Distinct().Count());
         Assert.Equal(recipes, looks.Select(l => l.Item2).Distinct().Count()); // the colour alone tells them apart
 
         var run = GameRun.Start();
         run.Host.Step(3);
-        var id = PotionShop.Game.Core.GameData.Instance!.Datas.currentCustomer!.affliction.afflictionId;
-        ReseptsWindow.Singletone!.ShowRecipeWindow();
-        var card = ReseptsWindow.Singletone.cardPotion!;
+        var id = PotionShop.Game.Core.GameData.Instance!.Datas.CurrentCustomer!.Affliction.AfflictionId;
+        RecipesWindow.Singleton!.ShowRecipeWindow();
+        var card = RecipesWindow.Singleton.CardPotion!;
         Assert.Equal(PotionView.FlaskKind(id), card.ShownKind);
         Assert.Equal(PotionView.RecipeColor(id, palette), card.ShownColor);
-        Assert.Single(card.flasks, f => f.ActiveSelf);
+        Assert.Single(card.Flasks, f => f.ActiveSelf);
     }
 }

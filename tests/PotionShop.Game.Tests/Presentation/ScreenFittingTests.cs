@@ -38,8 +38,8 @@ public class ScreenFittingTests
             row.AnchoredPosition = new Vector2(40, 300);
             frame = Rect(host.World, "Frame", canvas);
             var fitter = frame.GameObject.AddComponent<SafeAreaFitter>();
-            fitter.objs = new[] { row };
-            fitter.objsYpos = 120;
+            fitter.Objs = new[] { row };
+            fitter.ObjsYpos = 120;
         });
         host.Step();
 
@@ -59,7 +59,7 @@ public class ScreenFittingTests
         host.World.Build(() =>
         {
             untouched = Rect(host.World, "A");
-            untouched.GameObject.AddComponent<ScreenSafeArea>().rectSafeArea = untouched;
+            untouched.GameObject.AddComponent<ScreenSafeArea>().RectSafeArea = untouched;
         });
         host.Step();
         Assert.Equal(new Vector2(0.5f, 0.5f), untouched.AnchorMin); // the empty rectangle equals the default: nothing applied
@@ -69,12 +69,12 @@ public class ScreenFittingTests
         {
             fitted = Rect(host.World, "B");
             second = fitted.GameObject.AddComponent<ScreenSafeArea>();
-            second.rectSafeArea = fitted;
+            second.RectSafeArea = fitted;
         });
         host.Step();
         Assert.Equal(new Vector2(0, 0.05f), fitted.AnchorMin);
         Assert.Equal(new Vector2(1, 0.95f), fitted.AnchorMax);
-        Assert.Equal(host.Screen.SafeArea, second.lastSafeArea);
+        Assert.Equal(host.Screen.SafeArea, second.LastSafeArea);
     }
 
     [Theory]
@@ -93,7 +93,7 @@ public class ScreenFittingTests
             camera = go.AddComponent<Camera>();
             camera.Orthographic = false;
             fov = go.AddComponent<DynamicFOV>();
-            fov._pairs = TutorialBuilder.FovPairs();
+            fov.Pairs = TutorialBuilder.FovPairs();
         });
         host.Step();
 
@@ -124,7 +124,7 @@ public class ScreenFittingTests
             go.Transform.LocalPosition = new Vector3(0, 0, -10);
             camera = go.AddComponent<Camera>();
             camera.Orthographic = false;
-            go.AddComponent<DynamicFOV>()._pairs = TutorialBuilder.FovPairs();
+            go.AddComponent<DynamicFOV>().Pairs = TutorialBuilder.FovPairs();
         });
         host.Step();
         Assert.Equal(1080f, camera.WorldToScreen(new Vector3(5.4f, 0, 0)).X, 0);
@@ -143,8 +143,8 @@ public class ScreenFittingTests
         {
             picture = host.World.CreateObject("Picture");
             var s = picture.AddComponent<PictureAutoScaler>();
-            s._originalW = w;
-            s._originalH = h;
+            s.OriginalW = w;
+            s.OriginalH = h;
         });
         host.Step();
         Assert.Equal(new Vector3(expected), picture.Transform.LocalScale);

@@ -40,7 +40,7 @@ public class SmallEffectsTests
             var rt = panel.AddComponent<RectTransform>();
             rt.SizeDelta = new Vector2(300, 300);
             panel.AddComponent<Image>();
-            panel.AddComponent<ClickButton>().scaleSize = 0.8f;
+            panel.AddComponent<ClickButton>().ScaleSize = 0.8f;
         });
         host.Step();
         var centre = new Vector2(540, 960);
@@ -65,7 +65,7 @@ public class SmallEffectsTests
             go.AddComponent<RectTransform>().SizeDelta = new Vector2(300, 300);
             go.AddComponent<Image>();
             button = go.AddComponent<Button>();
-            go.AddComponent<ClickButton>().scaleSize = 0.85f;
+            go.AddComponent<ClickButton>().ScaleSize = 0.85f;
         });
         host.Step();
         var centre = new Vector2(540, 960);
@@ -78,7 +78,7 @@ public class SmallEffectsTests
     }
 
     [Fact]
-    public void IngridientsAnimation_pops_then_flies_to_the_target_and_vanishes()
+    public void IngredientsAnimation_pops_then_flies_to_the_target_and_vanishes()
     {
         var host = new HeadlessHost();
         GameObject obj = null!, target = null!;
@@ -87,8 +87,8 @@ public class SmallEffectsTests
             obj = host.World.CreateObject("Icon");
             target = host.World.CreateObject("Target");
             target.Transform.LocalPosition = new Vector3(3, -2, 0);
-            var anim = host.World.CreateObject("Anim").AddComponent<IngridientsAnimation>();
-            anim.obj = obj; anim.scaleB = 1.5f; anim.posB = target;
+            var anim = host.World.CreateObject("Anim").AddComponent<IngredientsAnimation>();
+            anim.Obj = obj; anim.ScaleB = 1.5f; anim.PosB = target;
         });
         host.RunFor(0.5f);
         Assert.Equal(1.5f, obj.Transform.LocalScale.X, 2);
@@ -108,9 +108,9 @@ public class SmallEffectsTests
         host.World.Build(() =>
         {
             mover = host.World.CreateObject("Mote");
-            mover.AddComponent<Movement>().movementVector = new Vector3(0, 0.6f, 0);
+            mover.AddComponent<Movement>().MovementVector = new Vector3(0, 0.6f, 0);
             deployer = host.World.CreateObject("Deploy");
-            deployer.AddComponent<OrderedDeployment>()._orderedPrefabs = new Func<World, GameObject>[]
+            deployer.AddComponent<OrderedDeployment>().OrderedPrefabs = new Func<World, GameObject>[]
             {
                 w => { order.Add("first"); return w.CreateObject("First"); },
                 w => { order.Add("second"); return w.CreateObject("Second"); },

@@ -49,13 +49,13 @@ public class SettingsTests
         Assert.True(window.IsOpen);
 
         sound.Played.Clear();
-        run.Pointer.Click(Along(window.effectsSlider!, 0.4f));
-        run.Pointer.Click(Along(window.musicSlider!, 0.25f));
+        run.Pointer.Click(Along(window.EffectsSlider!, 0.4f));
+        run.Pointer.Click(Along(window.MusicSlider!, 0.25f));
         Assert.Equal(0.25f, AudioMix.Of(run.World)!.MusicGain, 2); // heard at once
         run.Host.RunFor(SettingsWindow.StoreDelay + 0.1f); // written once the slider rests
         Assert.Equal("40", run.Prefs(PlayerSettings.EffectsVolumeKey));
         Assert.Equal("25", run.Prefs(PlayerSettings.MusicVolumeKey));
-        Assert.Equal("40", window.effectsValue!.Value);
+        Assert.Equal("40", window.EffectsValue!.Value);
         // The sample and the button's own click come at the new level.
         Assert.Contains(sound.Played, p => p.Effect == SoundEffect.Coin && Math.Abs(p.Volume - 0.8f * 0.4f) < 0.02f);
         Assert.All(sound.Played, p => Assert.True(p.Volume <= 0.4f + 1e-3f));
@@ -85,9 +85,9 @@ public class SettingsTests
         Assert.Equal(mutes, AudioMix.Of(run.World)!.MusicGain == 0f);
 
         window.Show();
-        window.muteToggle!.OnClick.Invoke();
+        window.MuteToggle!.OnClick.Invoke();
         Assert.Equal(mutes ? "0" : "1", run.Prefs(PlayerSettings.MuteOnFocusLossKey));
-        Assert.Equal(mutes ? "Off" : "On", window.muteText!.Value);
+        Assert.Equal(mutes ? "Off" : "On", window.MuteText!.Value);
     }
 
     [Fact]
@@ -108,8 +108,8 @@ public class SettingsTests
     public void Reset_progress_asks_first_then_puts_the_old_game_aside_and_starts_a_new_one_keeping_the_settings()
     {
         var (run, _, window) = Start();
-        run.Data().level = 4;
-        run.Data().money = 900;
+        run.Data().Level = 4;
+        run.Data().Money = 900;
         GameData.Instance!.Save();
         run.World.Services.Preferences.SetString(PlayerSettings.EffectsVolumeKey, "30");
         run.World.Services.Preferences.SetString(PlayerSettings.FullScreenKey, "1");
@@ -119,14 +119,14 @@ public class SettingsTests
         Assert.Contains("CoinsData", before);
 
         window.Show();
-        run.Pointer.Click(window.resetButton!.GameObject);
+        run.Pointer.Click(window.ResetButton!.GameObject);
         Assert.True(window.IsConfirming);
-        run.Pointer.Click(window.confirmNo!.GameObject);
+        run.Pointer.Click(window.ConfirmNo!.GameObject);
         Assert.False(window.IsConfirming);
-        Assert.Equal(4, run.Data().level);
+        Assert.Equal(4, run.Data().Level);
 
-        run.Pointer.Click(window.resetButton!.GameObject);
-        run.Pointer.Click(window.confirmYes!.GameObject);
+        run.Pointer.Click(window.ResetButton!.GameObject);
+        run.Pointer.Click(window.ConfirmYes!.GameObject);
         run.Host.Step(3);
 
         var old = Directory.GetDirectories(run.Folder, ProgressReset.FolderPrefix + "*").Single();
@@ -135,15 +135,15 @@ public class SettingsTests
         foreach (var name in records.Append("prefs.json"))
             Assert.True(File.Exists(Path.Combine(old, name!)), name + " was not put aside");
         Assert.Contains("\\\"level\\\":4", File.ReadAllText(Path.Combine(old, "prefs.json")));
-        Assert.Equal(0, run.Data().level);
-        Assert.Equal(0, run.Data().money);
+        Assert.Equal(0, run.Data().Level);
+        Assert.Equal(0, run.Data().Money);
         Assert.Equal("30", run.Prefs(PlayerSettings.EffectsVolumeKey));
         Assert.Equal("1", run.Prefs(PlayerSettings.FullScreenKey));
         Assert.False(run.World.Services.Preferences.HasKey("MergeTuttorialCompleted"));
         Assert.Equal(0, run.World.ErrorCount);
 
         var again = run.Restart();
-        Assert.Equal(0, GameData.Instance!.Datas.level);
+        Assert.Equal(0, GameData.Instance!.Datas.Level);
         Assert.Equal(0, again.World.ErrorCount);
     }
 
@@ -154,7 +154,7 @@ public class SettingsTests
         Press(run, Key.Escape);
         Assert.True(window.IsOpen);
         Press(run, Key.B); // nothing under an open window
-        Assert.False(ReseptsWindow.Singletone!.receptPanel!.ActiveInHierarchy);
+        Assert.False(RecipesWindow.Singleton!.RecipePanel!.ActiveInHierarchy);
         Press(run, Key.Escape);
         Assert.False(window.IsOpen);
 
@@ -162,16 +162,16 @@ public class SettingsTests
         missions.ShowMissions();
         run.Host.Step();
         Press(run, Key.Escape);
-        Assert.False(missions._window!.ActiveSelf);
+        Assert.False(missions.Window!.ActiveSelf);
         Assert.False(window.IsOpen);
 
         run.Arrive();
         run.Host.RunFor(2f); // the counter book has opened
         Press(run, Key.B);
-        Assert.True(ReseptsWindow.Singletone!.receptPanel!.ActiveInHierarchy);
+        Assert.True(RecipesWindow.Singleton!.RecipePanel!.ActiveInHierarchy);
         Press(run, Key.Escape);
         run.Host.Step(30);
-        Assert.False(ReseptsWindow.Singletone!.receptPanel!.ActiveInHierarchy);
+        Assert.False(RecipesWindow.Singleton!.RecipePanel!.ActiveInHierarchy);
 
         Press(run, Key.Tab);
         run.Host.Step(2);
@@ -194,12 +194,12 @@ public class SettingsTests
         Press(run, Key.Escape);
         Assert.True(order.IsShown);
         Assert.False(run.Find<SettingsWindow>().IsOpen);
-        Assert.Equal(0, run.Data().level);
+        Assert.Equal(0, run.Data().Level);
 
         Press(run, Key.Enter);
-        Assert.Equal(1, run.Data().level);
+        Assert.Equal(1, run.Data().Level);
         Press(run, Key.Enter); // once sold, a second Enter does nothing more
-        Assert.Equal(1, run.Data().level);
+        Assert.Equal(1, run.Data().Level);
         Assert.Equal(0, run.World.ErrorCount);
     }
 
@@ -215,32 +215,32 @@ public class SettingsTests
     {
         var (bare, _, bareWindow) = Start();
         bareWindow.Show();
-        Assert.False(bareWindow.fullScreenToggle!.Interactable);
-        Assert.False(bareWindow.uiScaleButton!.Interactable);
+        Assert.False(bareWindow.FullScreenToggle!.Interactable);
+        Assert.False(bareWindow.UiScaleButton!.Interactable);
 
         var control = new FakeWindow();
         var run = GameRun.Start(GameRun.FolderWith(("prefs.json", LessonsDone)), services: s => s.Extra.Register<IWindowControl>(control));
         run.Host.Step(3);
         var window = run.Find<SettingsWindow>();
         window.Show();
-        Assert.True(window.fullScreenToggle!.Interactable);
-        Assert.Equal("Off", window.fullScreenText!.Value);
-        run.Pointer.Click(window.fullScreenToggle.GameObject);
+        Assert.True(window.FullScreenToggle!.Interactable);
+        Assert.Equal("Off", window.FullScreenText!.Value);
+        run.Pointer.Click(window.FullScreenToggle.GameObject);
         Assert.True(control.FullScreen);
-        Assert.Equal("On", window.fullScreenText.Value);
+        Assert.Equal("On", window.FullScreenText.Value);
         control.FullScreen = false; // F11 while the window is open
         run.Host.Step();
-        Assert.Equal("Off", window.fullScreenText.Value);
+        Assert.Equal("Off", window.FullScreenText.Value);
 
-        Assert.Equal("Auto", window.uiScaleText!.Value);
+        Assert.Equal("Auto", window.UiScaleText!.Value);
         var seen = new List<float?>();
         for (int i = 0; i <= SettingsWindow.UiScales.Length; i++)
         {
-            window.uiScaleButton!.OnClick.Invoke();
+            window.UiScaleButton!.OnClick.Invoke();
             seen.Add(control.UiScaleChoice);
         }
         Assert.Equal(SettingsWindow.UiScales.Select(v => (float?)v).Append(null), seen);
-        Assert.Equal("Auto", window.uiScaleText.Value);
+        Assert.Equal("Auto", window.UiScaleText.Value);
         _ = bare;
     }
 
@@ -251,7 +251,7 @@ public class SettingsTests
         run.Host.RunFor(30.5f);
         var view = ((PotionShop.Game.Ads.LocalAdsSdk)run.World.Services.Extra.Get<PotionShop.Game.Ads.IAdvertisingSdk>()).View!;
         var settings = run.Find<SettingsWindow>();
-        PotionShop.Game.Ads.Advertisment.instance!.ShowIntersitial();
+        PotionShop.Game.Ads.Advertisement.instance!.ShowInterstitial();
         Press(run, Key.Escape);
         Assert.True(view.Interstitial.ActiveInHierarchy);
         Assert.False(settings.IsOpen);

@@ -34,7 +34,7 @@ public class SoundCallTests
 
         run.Pointer.Drag(Slot(0).GameObject, Slot(1).GameObject);
 
-        Assert.Equal(2, Slot(1).Ingridient?.Level);
+        Assert.Equal(2, Slot(1).Ingredient?.Level);
         Assert.Equal(1, sound.Count(SoundEffect.Merge));
         Assert.Equal(0, sound.Count(SoundEffect.Pop)); // the result stays on the field
         Assert.Equal(0, run.World.ErrorCount);
@@ -90,6 +90,6 @@ public class SoundCallTests
         run.Host.RunFor(9f);
 
         Assert.Equal(0, run.World.ErrorCount);
-        Assert.Equal(4, Slot(3).Ingridient?.Level);
+        Assert.Equal(4, Slot(3).Ingredient?.Level);
     }
 }

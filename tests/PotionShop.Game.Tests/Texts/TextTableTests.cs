@@ -56,10 +56,10 @@ public class TextTableTests
     {
         var settings = GameContent.CreateSettings();
         var en = new Localization(Language.English);
-        for (int i = 0; i < settings.afflictionVariants.Length; i++)
+        for (int i = 0; i < settings.AfflictionVariants.Length; i++)
         {
-            Assert.Equal(settings.afflictionVariants[i].DiseaseName, en.Disease(i));
-            Assert.Equal(settings.afflictionVariants[i].PotionName, en.Potion(i));
+            Assert.Equal(settings.AfflictionVariants[i].DiseaseName, en.Disease(i));
+            Assert.Equal(settings.AfflictionVariants[i].PotionName, en.Potion(i));
         }
         var ru = Localization.Table(Language.Russian);
         // The templates' lines where their counted word takes the form they were written with.
@@ -174,7 +174,7 @@ public class TextTableTests
     [
         ("top.level", "LevelBadge/LevelText", [999]),
         ("top.perSecond", "Income/IncomeText", ["999B"]),
-        ("customer.minutesLeft", "CustomerBuble/Timer", [99]),
+        ("customer.minutesLeft", "CustomerBubble/Timer", [99]),
         ("brew.fireStep", "TextBack/MainPrompt", [12, 12]),
         ("brew.complete", "TextBack/MainPrompt", []),
         ("brew.mix", "TextBack/MainPrompt", []),
@@ -260,7 +260,7 @@ public class TextTableTests
         var ru = Localization.Table(Language.Russian);
 
         Assert.NotEmpty(Leftovers(run.World, Language.English)); // the check sees English while it is shown
-        window.russianButton!.OnClick.Invoke();
+        window.RussianButton!.OnClick.Invoke();
         Assert.Equal("ru", run.Prefs(PlayerSettings.LanguageKey));
         var left = Leftovers(run.World, Language.English);
         Assert.True(left.Count == 0, "still English:\n" + string.Join("\n", left));
@@ -275,7 +275,7 @@ public class TextTableTests
         left = Leftovers(run.World, Language.English);
         Assert.True(left.Count == 0, "English after a load:\n" + string.Join("\n", left));
 
-        FindComponent<SettingsWindow>(run.World)!.englishButton!.OnClick.Invoke();
+        FindComponent<SettingsWindow>(run.World)!.EnglishButton!.OnClick.Invoke();
         left = Leftovers(run.World, Language.Russian);
         Assert.True(left.Count == 0, "still Russian:\n" + string.Join("\n", left));
         Assert.Contains("Brew 2 potions\nagainst Unrequited Love", AllTexts(run.World).Select(t => t.Value));
@@ -296,9 +296,9 @@ internal static class ShopHubFixture
     public static void OpenEveryWindow(World world)
     {
         TextTableTests.FindComponent<SettingsWindow>(world)?.Show();
-        MainMenuController.Instance?.missionsWindow?.ShowMissions();
-        MainMenuController.Instance?.upgradesWindow?.Show();
-        ReseptsWindow.Singletone?.ShowRecipeWindow();
+        MainMenuController.Instance?.MissionsWindow?.ShowMissions();
+        MainMenuController.Instance?.UpgradesWindow?.Show();
+        RecipesWindow.Singleton?.ShowRecipeWindow();
     }
 }
 

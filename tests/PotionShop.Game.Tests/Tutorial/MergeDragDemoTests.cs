@@ -14,8 +14,8 @@ public class MergeDragDemoTests
     private const float Frame = 1f / 60f;
 
     private static TutorialSpotlight Spot => TutorialUI.Instance!.MergeStep1!.GetComponent<TutorialSpotlight>()!;
-    private static MergeDragDemo Demo => Spot.dragDemo!;
-    private static MergeSlot[] Slots => MergeField.Singletone!.Slots;
+    private static MergeDragDemo Demo => Spot.DragDemo!;
+    private static MergeSlot[] Slots => MergeField.Singleton!.Slots;
     private static GameObject Grid => Slots[0].GameObject.Parent!;
 
     /// <summary>A new game opened on the merge field, with the lesson's first step showing there.</summary>
@@ -30,9 +30,9 @@ public class MergeDragDemoTests
 
     private static Rect RectOf(GameObject go) => TutorialSpotlight.ScreenRectOf(go)!.Value;
     private static Rect RectOf(Component c) => RectOf(c.GameObject);
-    private static Vector2 Tip => RectOf(Spot.finger!).Center + MergeDragDemo.TipOffset;
-    private static float FingerAlpha => Spot.finger!.GetComponent<Image>()!.Color.A;
-    private static Vector2 Grip(MergeSlot s) => RectOf(s._icon!).Center;
+    private static Vector2 Tip => RectOf(Spot.Finger!).Center + MergeDragDemo.TipOffset;
+    private static float FingerAlpha => Spot.Finger!.GetComponent<Image>()!.Color.A;
+    private static Vector2 Grip(MergeSlot s) => RectOf(s.Icon!).Center;
 
     private static bool Inside(Rect outer, Rect inner) =>
         inner.X >= outer.X - 0.5f && inner.Y >= outer.Y - 0.5f && inner.XMax <= outer.XMax + 0.5f && inner.YMax <= outer.YMax + 0.5f;
@@ -47,7 +47,7 @@ public class MergeDragDemoTests
         // The lesson still waits on the field itself: that is what the built-in player reads.
         Assert.Same(Grid, TutorialUI.Instance!.CurrentTarget);
 
-        var ring = RectOf(Spot.ring!);
+        var ring = RectOf(Spot.Ring!);
         Assert.True(Inside(ring, RectOf(Slots[0])) && Inside(ring, RectOf(Slots[1])));
         Assert.True(ring.Width * ring.Height < 0.4f * RectOf(Grid).Width * RectOf(Grid).Height, "the ring shows two cells, not the grid");
         Assert.False(Inside(ring, RectOf(Slots[2])));
@@ -78,19 +78,19 @@ public class MergeDragDemoTests
     {
         var run = NewGameOnField();
         Assert.True(FingerAlpha < 1f); // fading in on the first twin
-        var twin = Slots[1].Ingridient!;
-        Slots[1].SetIngridient(null);
+        var twin = Slots[1].Ingredient!;
+        Slots[1].SetIngredient(null);
         run.Host.Step();
 
         Assert.False(Demo.Playing);
-        Assert.True(Inside(RectOf(Spot.ring!), RectOf(Grid)));
+        Assert.True(Inside(RectOf(Spot.Ring!), RectOf(Grid)));
         Assert.Equal(1f, FingerAlpha);
-        Assert.Equal(Vector3.One, Spot.finger!.Transform.LocalScale);
-        Assert.False(Demo.ghost!.GameObject.ActiveSelf);
-        Assert.True(RectOf(Spot.finger).YMax <= RectOf(Grid).Y + 30f, "the finger points up from below the field");
+        Assert.Equal(Vector3.One, Spot.Finger!.Transform.LocalScale);
+        Assert.False(Demo.Ghost!.GameObject.ActiveSelf);
+        Assert.True(RectOf(Spot.Finger).YMax <= RectOf(Grid).Y + 30f, "the finger points up from below the field");
         Assert.Same(Grid, TutorialUI.Instance!.CurrentTarget);
 
-        Slots[5].SetIngridient(twin);
+        Slots[5].SetIngredient(twin);
         run.Host.Step();
         Assert.True(Demo.Playing);
         Assert.Same(Slots[0], Demo.From);
@@ -101,27 +101,27 @@ public class MergeDragDemoTests
     public void Twins_apart_get_the_ring_in_turn_and_the_first_pair_in_field_order_is_shown()
     {
         var run = NewGameOnField();
-        var field = MergeField.Singletone!;
-        AlhimistIngridient level1 = Slots[0].Ingridient!, level2 = field.Ingridients[1];
-        Slots[0].SetIngridient(level2);
-        Slots[1].SetIngridient(level1);
-        Slots[4].SetIngridient(level2);
-        Slots[6].SetIngridient(level1);
+        var field = MergeField.Singleton!;
+        AlchemistIngredient level1 = Slots[0].Ingredient!, level2 = field.Ingredients[1];
+        Slots[0].SetIngredient(level2);
+        Slots[1].SetIngredient(level1);
+        Slots[4].SetIngredient(level2);
+        Slots[6].SetIngredient(level1);
         run.Host.Step();
         Assert.Same(Slots[0], Demo.From);
         Assert.Same(Slots[4], Demo.To);
 
         // Slots 0 and 4 are one above the other, neighbours; take two cells that are not.
-        Slots[4].SetIngridient(null);
-        Slots[6].SetIngridient(level2);
-        Slots[1].SetIngridient(null);
+        Slots[4].SetIngredient(null);
+        Slots[6].SetIngredient(level2);
+        Slots[1].SetIngredient(null);
         run.Host.Step();
         Assert.Same(Slots[6], Demo.To);
-        Assert.True(Inside(RectOf(Spot.ring!), RectOf(Slots[0])));
-        Assert.False(Inside(RectOf(Spot.ring!), RectOf(Slots[6])));
-        run.Host.RunFor(MergeDragDemo.FadeIn + MergeDragDemo.Press + Demo.glideDuration + 0.1f);
-        Assert.True(Inside(RectOf(Spot.ring!), RectOf(Slots[6])));
-        Assert.False(Inside(RectOf(Spot.ring!), RectOf(Slots[0])));
+        Assert.True(Inside(RectOf(Spot.Ring!), RectOf(Slots[0])));
+        Assert.False(Inside(RectOf(Spot.Ring!), RectOf(Slots[6])));
+        run.Host.RunFor(MergeDragDemo.FadeIn + MergeDragDemo.Press + Demo.GlideDuration + 0.1f);
+        Assert.True(Inside(RectOf(Spot.Ring!), RectOf(Slots[6])));
+        Assert.False(Inside(RectOf(Spot.Ring!), RectOf(Slots[0])));
     }
 
     [Fact]
@@ -131,8 +131,8 @@ public class MergeDragDemoTests
         run.Host.Step(2);
         Assert.False(Demo.Playing);
         Assert.False(Grid.ActiveInHierarchy);
-        Assert.Same(Spot.focus[1], TutorialUI.Instance!.CurrentTarget);
-        Assert.False(Demo.ghost!.GameObject.ActiveSelf);
+        Assert.Same(Spot.Targets[1], TutorialUI.Instance!.CurrentTarget);
+        Assert.False(Demo.Ghost!.GameObject.ActiveSelf);
         Assert.Equal(1f, FingerAlpha);
     }
 }

@@ -28,7 +28,7 @@ public class TutorialTests
     private static GameRun AtLevel(int level)
     {
         var run = GameRun.Start();
-        GameData.Instance!.Datas.level = level;
+        GameData.Instance!.Datas.Level = level;
         GameData.Instance.Save();
         run.Reload();
         return run;
@@ -41,9 +41,9 @@ public class TutorialTests
         run.Host.Step(2);
         Assert.True(Shown(Ui.MergeStep1));
         Assert.False(Shown(Ui.Step1));
-        Assert.False(Ui._openShopButton!.GameObject.ActiveSelf);
-        Assert.False(Ui._museumButton!.GameObject.ActiveSelf);
-        var field = MergeField.Singletone!;
+        Assert.False(Ui.OpenShopButton!.GameObject.ActiveSelf);
+        Assert.False(Ui.MuseumButton!.GameObject.ActiveSelf);
+        var field = MergeField.Singleton!;
         Assert.False(field.SpawnTimerWork);
         float timer = field.Timer;
         run.Host.RunFor(15);
@@ -55,14 +55,14 @@ public class TutorialTests
     {
         var run = GameRun.Start();
         run.Host.Step(2);
-        var field = MergeField.Singletone!;
+        var field = MergeField.Singleton!;
 
-        field.OnIngridientPanelChanged.Invoke(); // a merge result collected into the recipe
+        field.OnIngredientPanelChanged.Invoke(); // a merge result collected into the recipe
         Assert.False(Shown(Ui.MergeStep1));
         Assert.True(Shown(Ui.MergeStep2));
         Assert.Equal("true", run.Prefs(TutorialUI.MergeKey));
         Assert.Equal(1, Sent(run, "0", "Merge Ingridients"));
-        field.OnIngridientPanelChanged.Invoke(); // no longer listened to
+        field.OnIngredientPanelChanged.Invoke(); // no longer listened to
         Assert.Equal(1, Sent(run, "0", "Merge Ingridients"));
 
         run.Host.RunFor(3.8f);
@@ -83,7 +83,7 @@ public class TutorialTests
 
         run.Reload();
         Assert.False(Shown(Ui.MergeStep1));
-        Assert.True(MergeField.Singletone!.SpawnTimerWork);
+        Assert.True(MergeField.Singleton!.SpawnTimerWork);
     }
 
     [Fact]
@@ -92,7 +92,7 @@ public class TutorialTests
         var run = GameRun.Start();
         run.Reload();
         Assert.True(Shown(Ui.MergeStep1));
-        Assert.False(MergeField.Singletone!.SpawnTimerWork);
+        Assert.False(MergeField.Singleton!.SpawnTimerWork);
         Assert.False(run.World.Services.Preferences.HasKey(TutorialUI.MergeKey));
     }
 
@@ -109,8 +109,8 @@ public class TutorialTests
         var run = GameRun.Start(folder);
         run.Host.Step(2);
         Assert.Equal(lessonShown, Shown(Ui.MergeStep1));
-        Assert.Equal(!lessonShown, Ui.MergeTuttorialCompleted);
-        Assert.Equal(lessonShown, !MergeField.Singletone!.SpawnTimerWork);
+        Assert.Equal(!lessonShown, Ui.MergeTutorialCompleted);
+        Assert.Equal(lessonShown, !MergeField.Singleton!.SpawnTimerWork);
     }
 
     [Fact]
@@ -119,9 +119,9 @@ public class TutorialTests
         var run = AtLevel(1);
         Assert.False(Shown(Ui.MergeStep1)); // the merge lesson never done, but it belongs to level 0
         Assert.True(Shown(Ui.Step1));
-        Assert.True(Ui._openShopButton!.GameObject.ActiveInHierarchy);
-        Assert.True(Ui._museumButton!.GameObject.ActiveInHierarchy);
-        Assert.Same(Ui._openShopButton.GameObject, Ui.CurrentTarget);
+        Assert.True(Ui.OpenShopButton!.GameObject.ActiveInHierarchy);
+        Assert.True(Ui.MuseumButton!.GameObject.ActiveInHierarchy);
+        Assert.Same(Ui.OpenShopButton.GameObject, Ui.CurrentTarget);
         run.Host.RunFor(2f);
         Assert.Equal(1f, Ui.Step1!.Alpha);
 
@@ -130,7 +130,7 @@ public class TutorialTests
         Assert.True(Shown(Ui.Step2));
         Assert.True(Ui.UpgradeWindow!.ActiveInHierarchy);
         run.Host.RunFor(1.5f); // the shop replays its purchases a second after the load
-        Assert.Same(Ui._buyUpgradeButton!.GameObject, Ui.CurrentTarget);
+        Assert.Same(Ui.BuyUpgradeButton!.GameObject, Ui.CurrentTarget);
 
         ClickTarget(run);
         Assert.Equal("true", run.Prefs(TutorialUI.ShopKey));
@@ -148,9 +148,9 @@ public class TutorialTests
     public void Shop_lesson_completes_on_the_buy_press_even_without_the_coins()
     {
         var run = AtLevel(1);
-        GameManager.Singletone!.Coin = 0;
+        GameManager.Singleton!.Coin = 0;
         Ui.TutorialStep2();
-        Ui._buyUpgradeButton!.OnClick.Invoke(); // the press itself, whatever the balance
+        Ui.BuyUpgradeButton!.OnClick.Invoke(); // the press itself, whatever the balance
         Assert.Equal("true", run.Prefs(TutorialUI.ShopKey));
         Assert.True(Shown(Ui.Step3));
     }
@@ -163,16 +163,16 @@ public class TutorialTests
         var game = GameController.Instance!;
         Ui.CookStep1();
         Ui.CookStep1();
-        Assert.True(Shown(Ui._cookStep1));
+        Assert.True(Shown(Ui.CookStep1Panel));
 
         game.OnCookStageChanged.Invoke(); // the first completed recipe step
-        Assert.False(Shown(Ui._cookStep1));
-        Assert.False(Ui.CookTuttorialCompleted);
+        Assert.False(Shown(Ui.CookStep1Panel));
+        Assert.False(Ui.CookTutorialCompleted);
         run.Host.RunFor(2.1f);
-        Assert.True(Ui.CookTuttorialCompleted);
+        Assert.True(Ui.CookTutorialCompleted);
         Assert.Equal("true", run.Prefs(TutorialUI.CookKey));
         Assert.Equal(1, Sent(run, "3", "Brewing potions"));
-        Assert.True(Shown(Ui._cookStep2));
+        Assert.True(Shown(Ui.CookStep2Panel));
 
         game.OnCookStageChanged.Invoke(); // every registration was removed
         run.Host.RunFor(2.1f);
@@ -180,7 +180,7 @@ public class TutorialTests
 
         run.Host.RunFor(2f);
         ClickTarget(run);
-        Assert.False(Shown(Ui._cookStep2));
+        Assert.False(Shown(Ui.CookStep2Panel));
     }
 
     [Fact]
@@ -189,13 +189,13 @@ public class TutorialTests
         var run = GameRun.Start();
         run.Host.Step(2);
         var game = GameController.Instance!;
-        game.Steps = new List<Step> { new() { ingridient = GameConstants.IngridientType.FIRE, count = 1 } };
+        game.Steps = new List<Step> { new() { Ingredient = GameConstants.IngredientType.FIRE, Count = 1 } };
         game.NextStage();
-        Assert.True(Shown(Ui._cookStep1));
+        Assert.True(Shown(Ui.CookStep1Panel));
 
-        Ui._cookStep1!.GameObject.SetActive(false);
-        Ui.CookTuttorialCompleted = true;
+        Ui.CookStep1Panel!.GameObject.SetActive(false);
+        Ui.CookTutorialCompleted = true;
         game.NextStage();
-        Assert.False(Shown(Ui._cookStep1));
+        Assert.False(Shown(Ui.CookStep1Panel));
     }
 }

@@ -6,18 +6,18 @@ using PotionShop.Game.Presentation;
 namespace PotionShop.Game.Brewing;
 
 /// <summary>Stirring in circles on the cauldron: each quarter turn is a stroke, judged by the stroke matcher.</summary>
-public partial class MixierController
+public partial class MixerController
 {
     /// <summary>A finger went down on the cauldron at <paramref name="screen"/>.</summary>
     public void OnStirPress(Vector2 screen)
     {
         var game = GameController.Instance;
-        if (game == null || game.CurrentStage != StageType.COOK || !game.canMix || game.stageIsComplete) return;
+        if (game == null || game.CurrentStage != StageType.COOK || !game.CanMix || game.StageIsComplete) return;
         _circling = true;
         _circleDirection = 0; // each new press may stir either way round
         _stroke.Begin(screen);
-        strokeMatcher?.Clear();
-        strokeMatcher?.Draw(screen);
+        StrokeMatcher?.Clear();
+        StrokeMatcher?.Draw(screen);
         FollowPointer(screen);
     }
 
@@ -26,14 +26,14 @@ public partial class MixierController
     {
         if (!_circling) return;
         var game = GameController.Instance;
-        if (game == null || game.CurrentStage != StageType.COOK || game.stageIsComplete)
+        if (game == null || game.CurrentStage != StageType.COOK || game.StageIsComplete)
         {
             OnStirRelease();
             return;
         }
         int before = _stroke.Points.Count;
         bool complete = _stroke.Add(screen);
-        if (_stroke.Points.Count > before) strokeMatcher?.Draw(screen);
+        if (_stroke.Points.Count > before) StrokeMatcher?.Draw(screen);
         FollowPointer(screen);
         if (complete) JudgeStroke(game, screen);
     }
@@ -42,43 +42,43 @@ public partial class MixierController
     {
         if (!_circling) return;
         _circling = false;
-        strokeMatcher?.Clear();
+        StrokeMatcher?.Clear();
     }
 
     private void JudgeStroke(GameController game, Vector2 at)
     {
         int direction = _circleDirection != 0 ? _circleDirection : _stroke.Direction;
         bool turned = _stroke.Rounded;
-        bool good = strokeMatcher != null
-            ? strokeMatcher.JudgeStroke(_stroke.Points, _stroke.IdealArc(direction), turned)
+        bool good = StrokeMatcher != null
+            ? StrokeMatcher.JudgeStroke(_stroke.Points, _stroke.IdealArc(direction), turned)
             : turned && _stroke.Direction == direction;
         if (good && _circleDirection == 0) _circleDirection = _stroke.Direction;
 
-        bool mixStep = game.CurrentStep is { ingridient: IngridientType.MIX };
-        if (mixStep && mixTime > 0f)
+        bool mixStep = game.CurrentStep is { Ingredient: IngredientType.MIX };
+        if (mixStep && MixTime > 0f)
         {
             if (good) GoodStrokes++;
             else BadStrokes++;
         }
         if (good)
         {
-            newColor = RandomPaletteColor();
-            if (mixStep && mixTime > 0f)
+            NewColor = RandomPaletteColor();
+            if (mixStep && MixTime > 0f)
             {
-                mixTime = MathF.Max(0f, mixTime - StirSeconds / StrokesPerStir);
+                MixTime = MathF.Max(0f, MixTime - StirSeconds / StrokesPerStir);
                 _strokeCredit = true;
                 _creditStep = game.CurrentStep;
             }
         }
         Sfx.Play(World, good ? SoundEffect.Stir : SoundEffect.Wrong, good ? 0.35f : 0.3f);
         _stroke.Continue(at);
-        strokeMatcher?.Draw(at);
+        StrokeMatcher?.Draw(at);
     }
 
     /// <summary>The spoon points at the finger, seen from the cauldron's middle.</summary>
     private void FollowPointer(Vector2 screen)
     {
-        var camera = cam ?? Camera.GetMain(World);
+        var camera = Cam ?? Camera.GetMain(World);
         if (camera == null) return;
         var pivot = camera.WorldToScreen(Transform.Position);
         var d = screen - new Vector2(pivot.X, pivot.Y);

@@ -7,7 +7,7 @@ namespace PotionShop.Game.Ads;
 /// The play-time clock, kept across restarts in "PlayTime", and the attribution events that carry it.
 /// Class-wide state: one game runs per process.
 /// </summary>
-public static class EventAnalitic
+public static class EventAnalytic
 {
     public const string PlayTimeFile = "PlayTime";
 

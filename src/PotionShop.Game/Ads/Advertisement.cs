@@ -9,41 +9,41 @@ namespace PotionShop.Game.Ads;
 /// the stored user id, keeps the banner up, keeps one interstitial and one rewarded video loaded (retrying
 /// failed loads after 2, 4, … 64 s), and grants a watched video's reward. No advert is offered in the first 30 s.
 /// </summary>
-public sealed class Advertisment : Component
+public sealed class Advertisement : Component
 {
     public const string USER_ID_KEY = "USER_ID";
     public const float StartBlockSeconds = 30f;
 
-    public static Advertisment? instance { get; set; }
+    public static Advertisement? instance { get; set; }
 
     public bool ShowDebugger;
     /// <summary>The advertising SDK key (a setting; never logged).</summary>
     public string SdkKey = "";
-    public string bannerAdUnitId = "YOUR_BANNER_AD_UNIT_ID";
-    public string adUnitId = "YOUR_AD_UNIT_ID";
+    public string BannerAdUnitId = "YOUR_BANNER_AD_UNIT_ID";
+    public string AdUnitId = "YOUR_AD_UNIT_ID";
     public string VideoAdUnitId = "YOUR_AD_UNIT_ID";
-    public float IntersitialCooldown;
+    public float InterstitialCooldown;
 
-    public int retryAttempt;
-    public bool IntersitialOnCooldown;
-    public int retryAttemptVideo;
+    public int RetryAttempt;
+    public bool InterstitialOnCooldown;
+    public int RetryAttemptVideo;
 
     public readonly GameEvent OnRewardedVideoLoaded = new();
     public readonly GameEvent OnRewardedLoadFail = new();
-    public readonly GameEvent OnShowAdvertismentChanged = new();
+    public readonly GameEvent OnShowAdvertisementChanged = new();
 
-    private bool _showAdvertisment;
+    private bool _showAdvertisement;
     private VideoRewarded _currentReward = VideoRewarded.LevelRewardX3;
     private IAdvertisingSdk? _sdk;
     private string _userId = "";
 
-    public bool ShowAdvertisment
+    public bool ShowAdvertisement
     {
-        get => _showAdvertisment;
+        get => _showAdvertisement;
         set
         {
-            _showAdvertisment = value;
-            OnShowAdvertismentChanged.Invoke();
+            _showAdvertisement = value;
+            OnShowAdvertisementChanged.Invoke();
         }
     }
 
@@ -53,7 +53,7 @@ public sealed class Advertisment : Component
     public IAdvertisingSdk? Sdk => _sdk;
 
     /// <summary>True when a rewarded video could be shown now.</summary>
-    public bool IsRewardedVideoAvailable => _showAdvertisment && _sdk != null && _sdk.IsRewardedAdReady(VideoAdUnitId);
+    public bool IsRewardedVideoAvailable => _showAdvertisement && _sdk != null && _sdk.IsRewardedAdReady(VideoAdUnitId);
 
     protected override void Awake()
     {
@@ -96,17 +96,17 @@ public sealed class Advertisment : Component
         InitializeBannerAds();
         InitializeInterstitialAds();
         InitializeRewardedAds();
-        _sdk.ShowBanner(bannerAdUnitId);
+        _sdk.ShowBanner(BannerAdUnitId);
     }
 
     /// <summary>The start-up block: no advert is offered for the first 30 s of game time.</summary>
     public IEnumerator StartCooldown()
     {
-        _showAdvertisment = false;
-        OnShowAdvertismentChanged.Invoke();
+        _showAdvertisement = false;
+        OnShowAdvertisementChanged.Invoke();
         yield return new WaitForSeconds(StartBlockSeconds);
-        _showAdvertisment = true;
-        OnShowAdvertismentChanged.Invoke();
+        _showAdvertisement = true;
+        OnShowAdvertisementChanged.Invoke();
     }
 
     // ---- banner ----
@@ -114,7 +114,7 @@ public sealed class Advertisment : Component
     public void InitializeBannerAds()
     {
         if (_sdk == null) return;
-        _sdk.CreateBanner(bannerAdUnitId, BannerPosition.BottomCenter);
+        _sdk.CreateBanner(BannerAdUnitId, BannerPosition.BottomCenter);
         _sdk.OnBannerAdLoadedEvent += OnBannerAdLoadedEvent;
         _sdk.OnBannerAdLoadFailedEvent += OnBannerAdLoadFailedEvent;
         _sdk.OnBannerAdClickedEvent += OnBannerAdClickedEvent;
@@ -124,18 +124,18 @@ public sealed class Advertisment : Component
     }
 
     /// <summary>Failed banner loads in a row; the service refreshes the banner itself, so nothing is retried here.</summary>
-    public int bannerFailures;
+    public int BannerFailures;
     /// <summary>What the banners shown this run earned, as the service reports it.</summary>
     public double BannerRevenue { get; private set; }
     /// <summary>True while the banner is opened up over the screen: no interstitial starts over it.</summary>
     public bool BannerExpanded { get; private set; }
 
-    public void OnBannerAdLoadedEvent(string adUnit, AdInfo info) => bannerFailures = 0;
+    public void OnBannerAdLoadedEvent(string adUnit, AdInfo info) => BannerFailures = 0;
 
     public void OnBannerAdLoadFailedEvent(string adUnit, AdErrorInfo error)
     {
         // One line per run of failures, not one per refresh.
-        if (bannerFailures++ == 0) World.Log.Info("Banner failed to load (" + error.Code + " " + error.Message + "); the service tries again");
+        if (BannerFailures++ == 0) World.Log.Info("Banner failed to load (" + error.Code + " " + error.Message + "); the service tries again");
     }
 
     public void OnBannerAdClickedEvent(string adUnit, AdInfo info) { }
@@ -162,56 +162,56 @@ public sealed class Advertisment : Component
         LoadInterstitial();
     }
 
-    public void LoadInterstitial() => _sdk?.LoadInterstitial(adUnitId);
+    public void LoadInterstitial() => _sdk?.LoadInterstitial(AdUnitId);
 
     /// <summary>Shows an interstitial when adverts are allowed, one is ready and the pause since the last one is over.</summary>
     /// <remarks>
     /// None comes before the lessons are done; one asked for while a brew is under way waits until the sale
-    /// window has closed (<see cref="ReleaseHeldIntersitial"/>).
+    /// window has closed (<see cref="ReleaseHeldInterstitial"/>).
     /// </remarks>
-    public void ShowIntersitial()
+    public void ShowInterstitial()
     {
         if (!AdsHooks.LessonsDone(World.Services.Preferences)) return;
         if (AdsHooks.BrewUnderWay(World))
         {
-            IntersitialHeld = true;
+            InterstitialHeld = true;
             return;
         }
-        ShowIntersitialNow();
+        ShowInterstitialNow();
     }
 
-    private void ShowIntersitialNow()
+    private void ShowInterstitialNow()
     {
-        if (!ShowAdvertisment || _sdk == null || !_sdk.IsInterstitialReady(adUnitId) || IntersitialOnCooldown || BannerExpanded) return;
-        StartCoroutine(IntersitialTimer());
-        _sdk.ShowInterstitial(adUnitId);
+        if (!ShowAdvertisement || _sdk == null || !_sdk.IsInterstitialReady(AdUnitId) || InterstitialOnCooldown || BannerExpanded) return;
+        StartCoroutine(InterstitialTimer());
+        _sdk.ShowInterstitial(AdUnitId);
     }
 
     /// <summary>An interstitial was asked for during a brew and waits for the sale window to close.</summary>
-    public bool IntersitialHeld;
+    public bool InterstitialHeld;
 
     /// <summary>The sale window has closed: the interstitial held back during the brew asks again (once).</summary>
-    public void ReleaseHeldIntersitial()
+    public void ReleaseHeldInterstitial()
     {
-        if (!IntersitialHeld) return;
-        IntersitialHeld = false;
-        if (AdsHooks.LessonsDone(World.Services.Preferences)) ShowIntersitialNow();
+        if (!InterstitialHeld) return;
+        InterstitialHeld = false;
+        if (AdsHooks.LessonsDone(World.Services.Preferences)) ShowInterstitialNow();
     }
 
     /// <summary>The pause after showing an interstitial, counted from the moment it is shown.</summary>
-    public IEnumerator IntersitialTimer()
+    public IEnumerator InterstitialTimer()
     {
-        IntersitialOnCooldown = true;
-        yield return new WaitForSeconds(IntersitialCooldown);
-        IntersitialOnCooldown = false;
+        InterstitialOnCooldown = true;
+        yield return new WaitForSeconds(InterstitialCooldown);
+        InterstitialOnCooldown = false;
     }
 
-    public void OnInterstitialLoadedEvent(string adUnit, AdInfo info) => retryAttempt = 0;
+    public void OnInterstitialLoadedEvent(string adUnit, AdInfo info) => RetryAttempt = 0;
 
     public void OnInterstitialLoadFailedEvent(string adUnit, AdErrorInfo error)
     {
-        retryAttempt++;
-        Invoke(nameof(LoadInterstitial), LoadInterstitial, RetryDelay(retryAttempt));
+        RetryAttempt++;
+        Invoke(nameof(LoadInterstitial), LoadInterstitial, RetryDelay(RetryAttempt));
     }
 
     public void OnInterstitialDisplayedEvent(string adUnit, AdInfo info) { }
@@ -220,7 +220,7 @@ public sealed class Advertisment : Component
 
     public void OnInterstitialHiddenEvent(string adUnit, AdInfo info)
     {
-        EventAnalitic.TrackItFinish();
+        EventAnalytic.TrackItFinish();
         LoadInterstitial();
     }
 
@@ -248,7 +248,7 @@ public sealed class Advertisment : Component
     /// <summary>The advert buttons' request (purpose by number): tells the player when adverts are not allowed yet.</summary>
     public void ShowRewardedVideo(int rewared)
     {
-        if (!ShowAdvertisment)
+        if (!ShowAdvertisement)
         {
             AdsHooks.ShowAdsNotReadyText();
             return;
@@ -261,22 +261,22 @@ public sealed class Advertisment : Component
     /// <summary>The upgrade shop's request: shows a video when one can be shown, otherwise nothing.</summary>
     public void ShowRewardedVideo(VideoRewarded rewarded)
     {
-        if (!ShowAdvertisment || _sdk == null || !_sdk.IsRewardedAdReady(VideoAdUnitId)) return;
+        if (!ShowAdvertisement || _sdk == null || !_sdk.IsRewardedAdReady(VideoAdUnitId)) return;
         _currentReward = rewarded;
         _sdk.ShowRewardedAd(VideoAdUnitId);
     }
 
     public void OnRewardedAdLoadedEvent(string adUnit, AdInfo info)
     {
-        retryAttemptVideo = 0;
+        RetryAttemptVideo = 0;
         OnRewardedVideoLoaded.Invoke();
     }
 
     public void OnRewardedAdLoadFailedEvent(string adUnit, AdErrorInfo error)
     {
         OnRewardedLoadFail.Invoke();
-        retryAttemptVideo++;
-        Invoke(nameof(LoadRewardedAd), LoadRewardedAd, RetryDelay(retryAttemptVideo));
+        RetryAttemptVideo++;
+        Invoke(nameof(LoadRewardedAd), LoadRewardedAd, RetryDelay(RetryAttemptVideo));
     }
 
     public void OnRewardedAdDisplayedEvent(string adUnit, AdInfo info) { }
@@ -296,6 +296,6 @@ public sealed class Advertisment : Component
             case VideoRewarded.AwayEarningsX2: Merge.AwayEarnings.Instance?.GrantDouble(); break;
             case VideoRewarded.CorrectErrors: break;
         }
-        EventAnalitic.TrackRv_Finish(_currentReward.ToString());
+        EventAnalytic.TrackRv_Finish(_currentReward.ToString());
     }
 }

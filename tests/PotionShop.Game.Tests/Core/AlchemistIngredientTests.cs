@@ -2,7 +2,7 @@ using PotionShop.Game.Core;
 
 namespace PotionShop.Game.Tests.Core;
 
-public class AlhimistIngridientTests
+public class AlchemistIngredientTests
 {
     [Theory]
     [InlineData(-5, 1UL)]
@@ -14,20 +14,20 @@ public class AlhimistIngridientTests
     [InlineData(18, 131072UL)]
     public void IncomeDoublesPerLevel(int level, ulong expected)
     {
-        Assert.Equal(expected, AlhimistIngridient.GetIncome(level));
+        Assert.Equal(expected, AlchemistIngredient.GetIncome(level));
     }
 
     [Fact]
     public void IncomeOfAbsurdLevelsStaysNonZero()
     {
-        Assert.Equal(1UL << 63, AlhimistIngridient.GetIncome(64));
-        Assert.Equal(1UL << 63, AlhimistIngridient.GetIncome(int.MaxValue));
+        Assert.Equal(1UL << 63, AlchemistIngredient.GetIncome(64));
+        Assert.Equal(1UL << 63, AlchemistIngredient.GetIncome(int.MaxValue));
     }
 
     [Fact]
     public void AssetIdentityIsTheLevel()
     {
-        Assert.Equal(1, new AlhimistIngridient().InstanceId);
-        Assert.Equal(7, new AlhimistIngridient { Level = 7 }.InstanceId);
+        Assert.Equal(1, new AlchemistIngredient().InstanceId);
+        Assert.Equal(7, new AlchemistIngredient { Level = 7 }.InstanceId);
     }
 }

@@ -3,7 +3,7 @@ using PotionShop.Game.Core;
 
 namespace PotionShop.Game.Tests.Ads;
 
-public class AdvertismentTests
+public class AdvertisementTests
 {
     [Fact]
     public void Start_makes_a_user_id_once_and_starts_the_service_with_key_banner_and_loads()
@@ -11,19 +11,19 @@ public class AdvertismentTests
         var scene = AdsScene.Start();
         var id = scene.Ads.UserId;
         Assert.Matches("^[0-9a-f]{8}-[0-9a-f]{4}-[0-9a-f]{4}-[0-9a-f]{4}-[0-9a-f]{12}$", id);
-        Assert.Equal(id, scene.World.Services.Preferences.GetString(Advertisment.USER_ID_KEY));
+        Assert.Equal(id, scene.World.Services.Preferences.GetString(Advertisement.USER_ID_KEY));
         Assert.Equal(id, scene.Sdk.UserId);
         Assert.Equal(86, scene.Sdk.Key.Length);
-        Assert.Contains("banner:" + scene.Ads.bannerAdUnitId + ":BottomCenter", scene.Sdk.Calls);
-        Assert.Contains("showBanner:" + scene.Ads.bannerAdUnitId, scene.Sdk.Calls);
+        Assert.Contains("banner:" + scene.Ads.BannerAdUnitId + ":BottomCenter", scene.Sdk.Calls);
+        Assert.Contains("showBanner:" + scene.Ads.BannerAdUnitId, scene.Sdk.Calls);
         Assert.Contains("loadInterstitial", scene.Sdk.Calls);
         Assert.Contains("loadRewarded", scene.Sdk.Calls);
 
         // A reload keeps the one manager; a new launch on the same folder keeps the stored id.
         var first = scene.Ads;
         scene.Reload();
-        Assert.Same(first, Advertisment.instance);
-        Assert.Single(scene.World.Roots, r => r.Name == "Advertisment");
+        Assert.Same(first, Advertisement.instance);
+        Assert.Single(scene.World.Roots, r => r.Name == "Advertisement");
         scene.Host.Quit();
         var again = AdsScene.Start(scene.Host.DataFolder);
         Assert.Equal(id, again.Ads.UserId);
@@ -42,13 +42,13 @@ public class AdvertismentTests
         Assert.True(scene.Hud.AdsNotReadyShowing);
         Assert.Equal(0, scene.Sdk.RewardedShown);
         scene.Ads.ShowRewardedVideo(VideoRewarded.GetUpgrade);    // the upgrade shop's request: silent
-        scene.VideoButton.ShowIntersitial();
+        scene.VideoButton.ShowInterstitial();
         Assert.Equal(0, scene.Sdk.RewardedShown + scene.Sdk.InterstitialsShown);
 
         scene.Host.RunFor(29.5f);
-        Assert.False(scene.Ads.ShowAdvertisment);
+        Assert.False(scene.Ads.ShowAdvertisement);
         scene.Host.RunFor(1f);
-        Assert.True(scene.Ads.ShowAdvertisment);
+        Assert.True(scene.Ads.ShowAdvertisement);
         Assert.True(scene.VideoButton.GameObject.ActiveSelf);
 
         scene.Sdk.RewardedLoadFailed();
@@ -82,14 +82,14 @@ public class AdvertismentTests
         var scene = AdsScene.Start(Support.GameRun.FolderWith(("prefs.json", Merge.MergeKit.LessonsDone)), cooldown: 20f);
         scene.Host.RunFor(30.1f);
         scene.Sdk.InterstitialLoaded();
-        scene.Ads.ShowIntersitial();
+        scene.Ads.ShowInterstitial();
         scene.Sdk.InterstitialClosed();
         scene.Sdk.InterstitialLoaded();
         scene.Host.RunFor(19f);
-        scene.Ads.ShowIntersitial();
+        scene.Ads.ShowInterstitial();
         Assert.Equal(1, scene.Sdk.InterstitialsShown);
         scene.Host.RunFor(1.2f);
-        scene.Ads.ShowIntersitial();
+        scene.Ads.ShowInterstitial();
         Assert.Equal(2, scene.Sdk.InterstitialsShown);
         Assert.Contains(scene.Analytics(), l => l.GetProperty("event").GetString() == scene.Token("it_finish"));
         Assert.Contains("TrackItFinish", scene.Log.Lines);
@@ -113,7 +113,7 @@ public class AdvertismentTests
         }
         Assert.Equal(new double[] { 2, 4, 8, 16, 32, 64, 64 }, waits);
         if (video) scene.Sdk.RewardedLoaded(); else scene.Sdk.InterstitialLoaded();
-        Assert.Equal(0, video ? scene.Ads.retryAttemptVideo : scene.Ads.retryAttempt);
+        Assert.Equal(0, video ? scene.Ads.RetryAttemptVideo : scene.Ads.RetryAttempt);
     }
 
     [Fact]

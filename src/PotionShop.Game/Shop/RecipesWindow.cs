@@ -1,3 +1,4 @@
+using PotionShop.Engine.Storage;
 using GameConstants;
 using PotionShop.Engine;
 using PotionShop.Game.Presentation;
@@ -10,50 +11,52 @@ namespace PotionShop.Game.Shop;
 /// The recipe window and the owner of the shared recipe: the three needed ingredient levels, which of them
 /// were collected, the number of extra steps, the generation of the step list, and Play.
 /// </summary>
-public class ReseptsWindow : Component
+public class RecipesWindow : Component
 {
     public const string FileName = "ReceptData";
     public const int MaxAdditionalSteps = 2;
 
-    public static ReseptsWindow? Singletone { get; set; }
+    public static RecipesWindow? Singleton { get; set; }
 
-    public GameObject? _background;
-    public GameObject? _window;
-    public GameObject? receptPanel;
-    public Button? playButton;
-    public Button? receptBack;
-    public Transform? oneReceptContainer;
-    public GameObject? lockIcon;
-    public Image? afflictionIcon;
-    public Text? afflictionTxt;
-    public int[] _needIngridientsLevel = { 2, 4, 6 };
+    public GameObject? Background;
+    public GameObject? Window;
+    public GameObject? RecipePanel;
+    public Button? PlayButton;
+    public Button? RecipeBack;
+    public Transform? OneRecipeContainer;
+    public GameObject? LockIcon;
+    public Image? AfflictionIcon;
+    public Text? AfflictionTxt;
+    public int[] NeedIngredientsLevel = { 2, 4, 6 };
     public readonly GameEvent OnPressPlay = new();
-    public Data ReceptData = new();
+    public Data RecipeData = new();
 
     /// <summary>The dim of the backdrop while the window is open.</summary>
     public Color BackdropColor = new(0.05f, 0.02f, 0.08f, 0.6f);
     /// <summary>The recipe list entries, one per affliction.</summary>
-    public List<ReceptButton> Entries = new();
+    public List<RecipeButton> Entries = new();
     /// <summary>The window card's padlock and status line, and the buy button's price.</summary>
-    public GameObject? _windowLock;
-    public Text? _statusText;
-    public Text? _buyPriceText;
-    public GameObject? _playHolder;
+    public GameObject? WindowLock;
+    public Text? StatusText;
+    public Text? BuyPriceText;
+    public GameObject? PlayHolder;
 
     /// <summary>The recipe's own potion on the card (scene content; may be null).</summary>
-    public PotionView? cardPotion;
+    public PotionView? CardPotion;
     public int AdditionalSteps { get; set; }
 
     /// <summary>The saved recipe state.</summary>
     public class Data : IValidatedRecord
     {
-        public DataContainer[] CurrentIngridients = { new(), new(), new() };
+        [StoredName("CurrentIngridients")]
+        public DataContainer[] CurrentIngredients = { new(), new(), new() };
         public int AdditionalSteps;
 
         /// <summary>One needed ingredient of the current recipe.</summary>
         public class DataContainer
         {
-            public int IngridientLevel;
+            [StoredName("IngridientLevel")]
+            public int IngredientLevel;
             public bool Contains;
         }
 
@@ -64,31 +67,31 @@ public class ReseptsWindow : Component
         /// </summary>
         public void Repair(List<string> problems)
         {
-            var containers = CurrentIngridients ?? [];
+            var containers = CurrentIngredients ?? [];
             if (containers.Length != 3) problems.Add($"CurrentIngridients: {containers.Length} entries, not 3");
             var fixedThree = new DataContainer[3];
             for (int i = 0; i < 3; i++)
             {
                 var c = i < containers.Length ? containers[i] : null;
-                if (c == null || c.IngridientLevel < 1 || c.IngridientLevel > 18)
+                if (c == null || c.IngredientLevel < 1 || c.IngredientLevel > 18)
                 {
-                    if (c != null) problems.Add($"CurrentIngridients[{i}]: level {c.IngridientLevel} is outside 1..18");
+                    if (c != null) problems.Add($"CurrentIngridients[{i}]: level {c.IngredientLevel} is outside 1..18");
                     c = new DataContainer();
                 }
                 fixedThree[i] = c;
             }
-            CurrentIngridients = fixedThree;
+            CurrentIngredients = fixedThree;
             int steps = Math.Clamp(AdditionalSteps, 0, MaxAdditionalSteps);
             if (steps != AdditionalSteps) problems.Add($"AdditionalSteps: {AdditionalSteps} is outside 0..{MaxAdditionalSteps}");
             AdditionalSteps = steps;
         }
     }
 
-    protected override void Awake() => Singletone = this;
+    protected override void Awake() => Singleton = this;
 
     protected override void OnDestroy()
     {
-        if (Singletone == this) Singletone = null;
+        if (Singleton == this) Singleton = null;
     }
 
     protected override void Start()
@@ -96,31 +99,31 @@ public class ReseptsWindow : Component
         AdditionalSteps = 0;
         if (JsonDataController.ContainsData(FileName)) LoadData();
         else SaveData();
-        GameManager.Singletone?.OnIncomeChanged.AddListener(SaveData, this);
-        if (receptBack != null)
+        GameManager.Singleton?.OnIncomeChanged.AddListener(SaveData, this);
+        if (RecipeBack != null)
         {
-            receptBack.OnClick.RemoveAllListeners();
-            receptBack.OnClick.AddListener(HideRecept, this);
+            RecipeBack.OnClick.RemoveAllListeners();
+            RecipeBack.OnClick.AddListener(HideRecipe, this);
         }
-        if (playButton != null)
+        if (PlayButton != null)
         {
-            playButton.OnClick.RemoveAllListeners();
-            playButton.OnClick.AddListener(PlayButtonClick, this);
+            PlayButton.OnClick.RemoveAllListeners();
+            PlayButton.OnClick.AddListener(PlayButtonClick, this);
         }
         foreach (var entry in Entries)
             entry.Initialization(entry.Id, SelectRecipe, Variant(entry.Id) == null ? "" : Localization.TwoLines(Localization.Of(World).Disease(entry.Id)), ShowRecipeWindowState);
     }
 
-    public static IngridientType GetIngridient(int value) => (IngridientType)value;
+    public static IngredientType GetIngredient(int value) => (IngredientType)value;
 
     /// <summary>Builds the shared recipe, or gives every affliction the saved brew's steps when a brew is under way.</summary>
-    public void GenerateRecept()
+    public void GenerateRecipe()
     {
         var variants = Variants();
         var saver = GameStateSaver.Instance;
         if (saver != null && saver.Steps.Count > 0)
         {
-            foreach (var v in variants) v.Recept = new Recept(saver.Steps.ToArray());
+            foreach (var v in variants) v.Recipe = new Recipe(saver.Steps.ToArray());
             return;
         }
 
@@ -134,21 +137,21 @@ public class ReseptsWindow : Component
         var steps = new List<Step>();
         bool actionPlaced = false;
         int largest = 1;
-        foreach (int level in _needIngridientsLevel)
+        foreach (int level in NeedIngredientsLevel)
         {
             largest = Math.Max(largest, level);
-            steps.Add(new Step(GetIngridient(level), 1));
+            steps.Add(new Step(GetIngredient(level), 1));
             if (random.Range(0, 100) > 50)
             {
-                steps.Add(new Step(actionPlaced ? IngridientType.MIX : IngridientType.FIRE, 1));
+                steps.Add(new Step(actionPlaced ? IngredientType.MIX : IngredientType.FIRE, 1));
                 actionPlaced = true;
             }
         }
         for (int i = 0; i < AdditionalSteps; i++)
-            steps.Add(new Step(GetIngridient(random.Range(1, largest)), 1));
-        steps.Add(new Step(IngridientType.SHAKE, 1));
+            steps.Add(new Step(GetIngredient(random.Range(1, largest)), 1));
+        steps.Add(new Step(IngredientType.SHAKE, 1));
 
-        foreach (var v in variants) v.Recept = new Recept(steps.ToArray());
+        foreach (var v in variants) v.Recipe = new Recipe(steps.ToArray());
         if (saver != null)
         {
             saver.Steps = steps;
@@ -156,32 +159,32 @@ public class ReseptsWindow : Component
         }
     }
 
-    public void ShowRecept(int value)
+    public void ShowRecipe(int value)
     {
         var game = Brewing.GameController.Instance;
-        if (game != null) game.currentReceptId = value;
+        if (game != null) game.CurrentRecipeId = value;
     }
 
     /// <summary>Fills the window for the customer at the counter: disease name, icon and the padlock.</summary>
     public void ShowOpenBook()
     {
         var data = GameData.Instance?.Datas;
-        int id = data?.currentCustomer?.affliction?.afflictionId ?? 0;
+        int id = data?.CurrentCustomer?.Affliction?.AfflictionId ?? 0;
         var variant = Variant(id);
-        if (afflictionTxt != null) afflictionTxt.Value = variant == null ? "" : Localization.Of(World).Disease(id);
-        if (afflictionIcon != null) afflictionIcon.Sprite = variant?.Icon;
-        lockIcon?.SetActive(data == null || !data.availibleAfflictionIds.Contains(id));
+        if (AfflictionTxt != null) AfflictionTxt.Value = variant == null ? "" : Localization.Of(World).Disease(id);
+        if (AfflictionIcon != null) AfflictionIcon.Sprite = variant?.Icon;
+        LockIcon?.SetActive(data == null || !data.AvailableAfflictionIds.Contains(id));
     }
 
     /// <summary>Opens the recipe window over the shop (from the counter book).</summary>
     public void ShowRecipeWindow()
     {
-        _window?.SetActive(true);
-        receptPanel?.SetActive(true);
-        if (_background != null)
+        Window?.SetActive(true);
+        RecipePanel?.SetActive(true);
+        if (Background != null)
         {
-            _background.SetActive(true);
-            var image = _background.GetComponent<Image>();
+            Background.SetActive(true);
+            var image = Background.GetComponent<Image>();
             if (image != null)
             {
                 image.KillTweens(false);
@@ -209,7 +212,7 @@ public class ReseptsWindow : Component
     /// <summary>Redraws the card, the list and the hub's buttons after a purchase.</summary>
     public void ShowRecipeWindowState()
     {
-        if (_window == null || !_window.ActiveSelf || receptPanel == null || !receptPanel.ActiveSelf) return;
+        if (Window == null || !Window.ActiveSelf || RecipePanel == null || !RecipePanel.ActiveSelf) return;
         RefreshCard();
         RefreshList();
     }
@@ -217,15 +220,15 @@ public class ReseptsWindow : Component
     private void RefreshCard()
     {
         var data = GameData.Instance?.Datas;
-        int id = data?.currentCustomer?.affliction?.afflictionId ?? 0;
-        cardPotion?.Show(id, PotionView.RecipeColor(id, GameData.Instance?._colors ?? []));
-        bool owned = data != null && data.availibleAfflictionIds.Contains(id);
+        int id = data?.CurrentCustomer?.Affliction?.AfflictionId ?? 0;
+        CardPotion?.Show(id, PotionView.RecipeColor(id, GameData.Instance?.Colors ?? []));
+        bool owned = data != null && data.AvailableAfflictionIds.Contains(id);
         var variant = Variant(id);
-        _windowLock?.SetActive(!owned);
-        if (_statusText != null) _statusText.Value = Localization.Of(World)[owned ? "recipes.statusOwned" : "recipes.statusLocked"];
-        if (_buyPriceText != null) _buyPriceText.Value = Localization.Of(World).Format("recipes.buyPrice", variant?.RecepieCost ?? 0);
-        _playHolder?.SetActive(owned);
-        if (owned) MainMenuController.Instance?._buyRecepieBtn?.GameObject.SetActive(false);
+        WindowLock?.SetActive(!owned);
+        if (StatusText != null) StatusText.Value = Localization.Of(World)[owned ? "recipes.statusOwned" : "recipes.statusLocked"];
+        if (BuyPriceText != null) BuyPriceText.Value = Localization.Of(World).Format("recipes.buyPrice", variant?.RecipeCost ?? 0);
+        PlayHolder?.SetActive(owned);
+        if (owned) MainMenuController.Instance?.BuyRecipeBtn?.GameObject.SetActive(false);
     }
 
     /// <summary>Redraws the recipe list after a purchase.</summary>
@@ -236,40 +239,40 @@ public class ReseptsWindow : Component
 
     public void AnimateLockIcon()
     {
-        if (lockIcon == null) return;
-        var t = lockIcon.Transform;
+        if (LockIcon == null) return;
+        var t = LockIcon.Transform;
         t.MoveLocalYTo(250f, 0.5f);
         t.ScaleTo(1.5f, 0.5f);
-        lockIcon.GetComponent<Image>()?.ColorTo(Color.Clear, 0.5f);
+        LockIcon.GetComponent<Image>()?.ColorTo(Color.Clear, 0.5f);
     }
 
-    public void HideRecept()
+    public void HideRecipe()
     {
-        receptPanel?.SetActive(false);
-        var image = _background?.GetComponent<Image>();
+        RecipePanel?.SetActive(false);
+        var image = Background?.GetComponent<Image>();
         image?.ColorTo(Color.Clear, 0.3f);
-        _background?.SetActive(false);
-        _window?.SetActive(true);
+        Background?.SetActive(false);
+        Window?.SetActive(true);
     }
 
     public void Hide()
     {
-        _window?.SetActive(false);
-        var image = _background?.GetComponent<Image>();
+        Window?.SetActive(false);
+        var image = Background?.GetComponent<Image>();
         if (image != null) image.Color = Color.Clear;
     }
 
-    public void HideReceptInGame()
+    public void HideRecipeInGame()
     {
-        receptPanel?.SetActive(false);
-        _background?.SetActive(false);
+        RecipePanel?.SetActive(false);
+        Background?.SetActive(false);
     }
 
     public void PlayButtonClick()
     {
         if (GameStateSaver.Instance != null) GameStateSaver.Instance.CookState = true;
         SaveData();
-        HideRecept();
+        HideRecipe();
         Hide();
         OnPressPlay.Invoke();
     }
@@ -289,33 +292,33 @@ public class ReseptsWindow : Component
 
     public void SaveData()
     {
-        for (int i = 0; i < _needIngridientsLevel.Length && i < ReceptData.CurrentIngridients.Length; i++)
-            ReceptData.CurrentIngridients[i].IngridientLevel = _needIngridientsLevel[i];
-        ReceptData.AdditionalSteps = AdditionalSteps;
-        JsonDataController.SaveDataToJson(ReceptData, FileName);
+        for (int i = 0; i < NeedIngredientsLevel.Length && i < RecipeData.CurrentIngredients.Length; i++)
+            RecipeData.CurrentIngredients[i].IngredientLevel = NeedIngredientsLevel[i];
+        RecipeData.AdditionalSteps = AdditionalSteps;
+        JsonDataController.SaveDataToJson(RecipeData, FileName);
     }
 
     public void LoadData()
     {
         // A file with nothing usable has been moved aside: the needed levels of the stored level, as a sale sets them.
-        if (!JsonDataController.TryLoadDataFromJson(ReceptData, FileName))
+        if (!JsonDataController.TryLoadDataFromJson(RecipeData, FileName))
         {
-            ReceptData = new Data();
-            ReceptData.Repair(new List<string>());
+            RecipeData = new Data();
+            RecipeData.Repair(new List<string>());
         }
-        var table = OrderWindow.NeededLevelsAt(GameData.Instance?.Datas.level ?? 0);
-        for (int i = 0; i < _needIngridientsLevel.Length && i < ReceptData.CurrentIngridients.Length; i++)
+        var table = OrderWindow.NeededLevelsAt(GameData.Instance?.Datas.Level ?? 0);
+        for (int i = 0; i < NeedIngredientsLevel.Length && i < RecipeData.CurrentIngredients.Length; i++)
         {
-            int level = ReceptData.CurrentIngridients[i].IngridientLevel;
+            int level = RecipeData.CurrentIngredients[i].IngredientLevel;
             if (level < 1) level = table?[i] ?? World.Random.Range(13, 18);
-            _needIngridientsLevel[i] = level;
+            NeedIngredientsLevel[i] = level;
         }
-        AdditionalSteps = Math.Clamp(ReceptData.AdditionalSteps, 0, MaxAdditionalSteps);
-        ReceptData.AdditionalSteps = AdditionalSteps;
+        AdditionalSteps = Math.Clamp(RecipeData.AdditionalSteps, 0, MaxAdditionalSteps);
+        RecipeData.AdditionalSteps = AdditionalSteps;
         SaveData();
     }
 
-    private static AfflictionVariant[] Variants() => GameData.Instance?.gameSettings.afflictionVariants ?? [];
+    private static AfflictionVariant[] Variants() => GameData.Instance?.GameSettings.AfflictionVariants ?? [];
 
     internal static AfflictionVariant? Variant(int id)
     {

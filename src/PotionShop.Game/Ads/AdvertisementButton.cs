@@ -6,34 +6,34 @@ namespace PotionShop.Game.Ads;
 /// On an advert button: forwards its press to the advertising manager. A rewarded-video button is shown
 /// only while a video can be offered. Its subscriptions are owned by it, so they end with its scene.
 /// </summary>
-public sealed class AdvertismentButton : Component
+public sealed class AdvertisementButton : Component
 {
     public bool RewardedVideoButton;
 
     protected override void Awake()
     {
         if (!RewardedVideoButton) return;
-        var ads = Advertisment.instance;
+        var ads = Advertisement.instance;
         // Shown at once only when a video is already on offer (a later scene load finds one loaded).
         GameObject.SetActive(ads != null && ads.IsRewardedVideoAvailable);
         if (ads == null) return;
         ads.OnRewardedLoadFail.AddListener(Hide, this);
         ads.OnRewardedVideoLoaded.AddListener(OnVideoLoaded, this);
-        ads.OnShowAdvertismentChanged.AddListener(OnShowChanged, this);
+        ads.OnShowAdvertisementChanged.AddListener(OnShowChanged, this);
     }
 
     private void Hide() => GameObject.SetActive(false);
 
     private void OnVideoLoaded()
     {
-        if (Advertisment.instance is { ShowAdvertisment: true }) GameObject.SetActive(true);
+        if (Advertisement.instance is { ShowAdvertisement: true }) GameObject.SetActive(true);
     }
 
-    private void OnShowChanged() => GameObject.SetActive(Advertisment.instance?.ShowAdvertisment == true);
+    private void OnShowChanged() => GameObject.SetActive(Advertisement.instance?.ShowAdvertisement == true);
 
-    public void SkipMerge() => Advertisment.instance?.ShowRewardedVideo(2);
+    public void SkipMerge() => Advertisement.instance?.ShowRewardedVideo(2);
 
-    public void SellPotionX3() => Advertisment.instance?.ShowRewardedVideo(0);
+    public void SellPotionX3() => Advertisement.instance?.ShowRewardedVideo(0);
 
-    public void ShowIntersitial() => Advertisment.instance?.ShowIntersitial();
+    public void ShowInterstitial() => Advertisement.instance?.ShowInterstitial();
 }

@@ -6,38 +6,38 @@ using PotionShop.Game.Texts;
 namespace PotionShop.Game.Shop;
 
 /// <summary>The speech bubble over the customer: the affliction's icon, the price and the time line.</summary>
-public class CustomerBuble : Component
+public class CustomerBubble : Component
 {
-    public GameObject? _buble;
-    public Text? timerText;
+    public GameObject? Bubble;
+    public Text? TimerText;
     /// <summary>The hourglass beside the time line; hidden with it when the order has no deadline.</summary>
-    public GameObject? _timerIcon;
-    public Image? _artefactIcon;
-    public Text? _artefactCost;
+    public GameObject? TimerIcon;
+    public Image? ArtefactIcon;
+    public Text? ArtefactCost;
     /// <summary>Decorative: the bubble's icon is a button with no action.</summary>
-    public Button? artefactBtn;
-    public Affliction? currentAffliction;
+    public Button? ArtefactBtn;
+    public Affliction? CurrentAffliction;
 
     public void Show()
     {
-        var customer = GameData.Instance?.Datas.currentCustomer;
+        var customer = GameData.Instance?.Datas.CurrentCustomer;
         if (customer == null) return; // the customer has already left
-        currentAffliction = customer.affliction;
-        _buble?.SetActive(true);
-        var variants = GameData.Instance!.gameSettings.afflictionVariants;
-        int id = customer.affliction.afflictionId;
-        if (_artefactIcon != null && id >= 0 && id < variants.Length) _artefactIcon.Sprite = variants[id].Icon;
-        if (_artefactCost != null) _artefactCost.Value = Localization.Of(World).Format("customer.cost", customer.cost);
+        CurrentAffliction = customer.Affliction;
+        Bubble?.SetActive(true);
+        var variants = GameData.Instance!.GameSettings.AfflictionVariants;
+        int id = customer.Affliction.AfflictionId;
+        if (ArtefactIcon != null && id >= 0 && id < variants.Length) ArtefactIcon.Sprite = variants[id].Icon;
+        if (ArtefactCost != null) ArtefactCost.Value = Localization.Of(World).Format("customer.cost", customer.Cost);
         // The stored deadline is usually no date at all: then there is no time line rather than a false "0 min left".
-        int? minutes = MinutesLeft(customer.finalTime, World.Services.Clock.Now);
-        if (timerText != null)
+        int? minutes = MinutesLeft(customer.FinalTime, World.Services.Clock.Now);
+        if (TimerText != null)
         {
-            timerText.GameObject.SetActive(minutes != null);
-            if (minutes != null) timerText.Value = Localization.Of(World).Format("customer.minutesLeft", minutes.Value);
+            TimerText.GameObject.SetActive(minutes != null);
+            if (minutes != null) TimerText.Value = Localization.Of(World).Format("customer.minutesLeft", minutes.Value);
         }
-        _timerIcon?.SetActive(minutes != null);
+        TimerIcon?.SetActive(minutes != null);
         // Without the time line the price takes the bubble's lower half.
-        var cost = _artefactCost?.GetComponent<RectTransform>();
+        var cost = ArtefactCost?.GetComponent<RectTransform>();
         if (cost != null)
         {
             _costHome ??= cost.AnchoredPosition;
@@ -57,5 +57,5 @@ public class CustomerBuble : Component
         return (int)Math.Ceiling(left);
     }
 
-    public void SetVisible(bool value) => _buble?.SetActive(value);
+    public void SetVisible(bool value) => Bubble?.SetActive(value);
 }

@@ -4,14 +4,14 @@ using PotionShop.Engine;
 namespace PotionShop.Game.Brewing;
 
 /// <summary>The template of one draggable ingredient: a glass jar holding the ingredient's picture.</summary>
-public sealed class DragablePrefab
+public sealed class DraggablePrefab
 {
     /// <summary>World size of the jar before the table's scale.</summary>
     public const float JarSize = 1.2f;
 
-    public DragablePrefab() { }
+    public DraggablePrefab() { }
 
-    public DragablePrefab(int level, Sprite? icon)
+    public DraggablePrefab(int level, Sprite? icon)
     {
         Level = level;
         Icon = icon;
@@ -24,7 +24,7 @@ public sealed class DragablePrefab
     /// <summary>Builds one object from the template under <paramref name="parent"/>, at its origin.</summary>
     public DragObject Instantiate(World world, GameObject parent)
     {
-        var go = world.CreateObject("Ingridient" + Level, parent);
+        var go = world.CreateObject("Ingredient" + Level, parent);
         // Cancel the parent's scale so the jar keeps its size on any table.
         var parentScale = parent.Transform.LossyScale;
         go.Transform.LocalScale = new Vector3(Inverse(parentScale.X), Inverse(parentScale.Y), 1f);

@@ -12,24 +12,24 @@ namespace PotionShop.Game.Brewing;
 /// quarter turn is a stroke, judged by the stroke matcher, and on a MIX step <see cref="StrokesPerStir"/> good
 /// strokes finish the step (lifting the finger keeps the strokes made). Holding the stirring control (or the
 /// Space key) does the same without drawing: 3 s of unbroken holding finish the step.
-/// One stir can finish per ingredient drop: the cauldron clears <see cref="dragIsComplete"/> after each drop.
+/// One stir can finish per ingredient drop: the cauldron clears <see cref="DragIsComplete"/> after each drop.
 /// The component's object is the stirrer's pivot; its yaw about the vertical axis is shown by <see cref="Spoon"/>.
 /// </summary>
-public partial class MixierController : Component
+public partial class MixerController : Component
 {
     public const float StirSeconds = 3f;
     /// <summary>Good strokes (quarter turns) that finish a MIX step: two whole circles.</summary>
     public const int StrokesPerStir = 8;
 
-    public float rotationSpeed = 8f;
-    public Camera? cam;
-    public LiquidBody? liquidBody;
-    public bool dragIsComplete;
-    public bool isDrag;
-    public float mixTime = StirSeconds;
-    public float colorTime;
-    public Quaternion startRotation = Quaternion.Identity;
-    public Color newColor;
+    public float RotationSpeed = 8f;
+    public Camera? Cam;
+    public LiquidBody? LiquidBody;
+    public bool DragIsComplete;
+    public bool IsDrag;
+    public float MixTime = StirSeconds;
+    public float ColorTime;
+    public Quaternion StartRotation = Quaternion.Identity;
+    public Color NewColor;
 
     /// <summary>The spoon drawn circling the pivot as the stirrer turns (scene content; may be null).</summary>
     public Transform? Spoon;
@@ -37,7 +37,7 @@ public partial class MixierController : Component
     public float SpoonRadius = 0.9f;
 
     /// <summary>Judges the strokes stirred on the cauldron and shows them green or red (scene content; may be null).</summary>
-    public GesturesControls? strokeMatcher;
+    public GesturesControls? StrokeMatcher;
     /// <summary>Strokes judged while a MIX step was being stirred: what the coach reports and the gauge shows.</summary>
     public int GoodStrokes, BadStrokes;
     /// <summary>Seconds the stirring control was held on MIX steps.</summary>
@@ -62,7 +62,7 @@ public partial class MixierController : Component
 
     protected override void Start()
     {
-        startRotation = _rotation;
+        StartRotation = _rotation;
         ShowSpoon();
     }
 
@@ -87,20 +87,20 @@ public partial class MixierController : Component
     {
         var game = GameController.Instance;
         if (game == null) return;
-        if (game.CurrentStage == StageType.COOK && game.canMix && !game.stageIsComplete) isDrag = true;
+        if (game.CurrentStage == StageType.COOK && game.CanMix && !game.StageIsComplete) IsDrag = true;
     }
 
     public void OnMixUp()
     {
         // Let go in any stage: a hold that began in COOK and ended during a fire must not stir on by itself.
-        isDrag = false;
+        IsDrag = false;
         var game = GameController.Instance;
         if (game == null || game.CurrentStage != StageType.COOK) return;
         // Strokes stirred on this step stay on the bar when the control is let go.
         UIController.Instance?.SetProgress(_strokeCredit ? StirPercent : 0);
     }
 
-    public void SetDragIsComplete(bool value) => dragIsComplete = value;
+    public void SetDragIsComplete(bool value) => DragIsComplete = value;
 
     protected override void OnApplicationFocus(bool focused)
     {
@@ -113,10 +113,10 @@ public partial class MixierController : Component
         if (!wasHeld) return;
         OnMixUp();
         // The press that follows may come before the next frame's reset: start the stir over here.
-        if (mixTime > 0f)
+        if (MixTime > 0f)
         {
-            mixTime = StirSeconds;
-            colorTime = 0f;
+            MixTime = StirSeconds;
+            ColorTime = 0f;
         }
     }
 
@@ -145,51 +145,51 @@ public partial class MixierController : Component
             // The step stirred in circles was used up some other way (a drop): the next stir starts afresh.
             _strokeCredit = false;
             _creditStep = null;
-            if (mixTime > 0f) mixTime = StirSeconds;
+            if (MixTime > 0f) MixTime = StirSeconds;
         }
 
-        if (mixTime <= 0f)
+        if (MixTime <= 0f)
         {
-            if (!dragIsComplete)
+            if (!DragIsComplete)
             {
-                dragIsComplete = true;
-                mixTime = StirSeconds;
+                DragIsComplete = true;
+                MixTime = StirSeconds;
                 _strokeCredit = false;
                 _creditStep = null;
                 Sfx.Play(World, SoundEffect.Stir);
-                var kind = game.Steps.Count > 0 ? game.Steps[0].ingridient : 0;
+                var kind = game.Steps.Count > 0 ? game.Steps[0].Ingredient : 0;
                 game.CompleteCookStep(true);
-                if (kind == IngridientType.MIX)
+                if (kind == IngredientType.MIX)
                 {
-                    game.doneCoef++;
+                    game.DoneCoef++;
                     game.Report.StirsDone++;
                     UIController.Instance?.SetSlider(false);
                 }
-                isDrag = false;
+                IsDrag = false;
             }
-            if (mixTime <= 0f) return;
+            if (MixTime <= 0f) return;
         }
 
-        if (!game.canMix) return;
+        if (!game.CanMix) return;
 
-        if (!isDrag && !_circling)
+        if (!IsDrag && !_circling)
         {
             if (_strokeCredit)
             {
                 UIController.Instance?.SetProgress(StirPercent);
                 return;
             }
-            mixTime = StirSeconds;
-            colorTime = 0f;
+            MixTime = StirSeconds;
+            ColorTime = 0f;
             UIController.Instance?.SetProgress(0);
             return;
         }
 
-        if (game.Steps.Count > 0 && game.Steps[0].ingridient == IngridientType.MIX)
+        if (game.Steps.Count > 0 && game.Steps[0].Ingredient == IngredientType.MIX)
         {
-            if (isDrag)
+            if (IsDrag)
             {
-                mixTime -= dt;
+                MixTime -= dt;
                 HeldSeconds += dt;
             }
             var ui = UIController.Instance;
@@ -198,28 +198,28 @@ public partial class MixierController : Component
         }
         else
         {
-            colorTime += dt;
-            if (colorTime > 0.5f)
+            ColorTime += dt;
+            if (ColorTime > 0.5f)
             {
-                newColor = RandomPaletteColor();
-                colorTime = 0f;
+                NewColor = RandomPaletteColor();
+                ColorTime = 0f;
             }
         }
 
-        if (isDrag)
+        if (IsDrag)
         {
-            _rotation = Quaternion.Normalize(_rotation * Quaternion.CreateFromAxisAngle(Vector3.UnitY, rotationSpeed * dt * MathF.PI / 180f));
+            _rotation = Quaternion.Normalize(_rotation * Quaternion.CreateFromAxisAngle(Vector3.UnitY, RotationSpeed * dt * MathF.PI / 180f));
             ShowSpoon();
         }
 
-        if (mixTime < 2f) newColor = RandomPaletteColor();
-        if (mixTime < 1f) newColor = RandomPaletteColor();
+        if (MixTime < 2f) NewColor = RandomPaletteColor();
+        if (MixTime < 1f) NewColor = RandomPaletteColor();
 
-        if (liquidBody != null) liquidBody.FirstColor = Color.Lerp(liquidBody.FirstColor, newColor, Math.Clamp(dt, 0f, 1f));
+        if (LiquidBody != null) LiquidBody.FirstColor = Color.Lerp(LiquidBody.FirstColor, NewColor, Math.Clamp(dt, 0f, 1f));
     }
 
     /// <summary>How far the stir has come, in whole per cent (at most 100).</summary>
-    public int StirPercent => Math.Min(100, (int)((StirSeconds - mixTime) / StirSeconds * 100f));
+    public int StirPercent => Math.Min(100, (int)((StirSeconds - MixTime) / StirSeconds * 100f));
 
     /// <summary>
     /// A stirring motion that follows the pointer around the stirrer, a quarter turn at a time;
@@ -227,7 +227,7 @@ public partial class MixierController : Component
     /// </summary>
     public void RotateObject()
     {
-        var camera = cam ?? Camera.GetMain(World);
+        var camera = Cam ?? Camera.GetMain(World);
         if (camera == null) return;
         var pivot = Transform.Position;
         var w = camera.ScreenToWorld(Input.PointerPosition, MathF.Max(camera.DepthOf(pivot), 0.01f));
@@ -235,20 +235,20 @@ public partial class MixierController : Component
         float a = -MathF.Atan2(pivot.Y - w.Y, pivot.X - w.X) * 180f / MathF.PI;
         var target = Quaternion.CreateFromAxisAngle(Vector3.UnitY, a * MathF.PI / 180f);
         float dt = Time.DeltaTime;
-        _rotation = Quaternion.Slerp(_rotation, target, Math.Clamp(rotationSpeed * dt, 0f, 1f));
+        _rotation = Quaternion.Slerp(_rotation, target, Math.Clamp(RotationSpeed * dt, 0f, 1f));
         ShowSpoon();
 
-        if (AngleBetween(startRotation, _rotation) > 90f)
+        if (AngleBetween(StartRotation, _rotation) > 90f)
         {
-            startRotation = _rotation;
-            mixTime -= 0.25f;
-            if (rotationSpeed > 3f) rotationSpeed -= 0.5f;
-            newColor = RandomPaletteColor();
-            int p = (int)((5f - mixTime) / 5f * 100f);
+            StartRotation = _rotation;
+            MixTime -= 0.25f;
+            if (RotationSpeed > 3f) RotationSpeed -= 0.5f;
+            NewColor = RandomPaletteColor();
+            int p = (int)((5f - MixTime) / 5f * 100f);
             UIController.Instance?.SetProgress(Math.Min(100, p));
         }
 
-        if (liquidBody != null) liquidBody.SecondColor = Color.Lerp(liquidBody.SecondColor, newColor, Math.Clamp(dt, 0f, 1f));
+        if (LiquidBody != null) LiquidBody.SecondColor = Color.Lerp(LiquidBody.SecondColor, NewColor, Math.Clamp(dt, 0f, 1f));
     }
 
     /// <summary>Degrees between two rotations; 0 when they are (nearly) the same.</summary>
@@ -261,8 +261,8 @@ public partial class MixierController : Component
 
     private Color RandomPaletteColor()
     {
-        var colors = GameData.Instance?._colors;
-        if (colors == null || colors.Length == 0) return newColor;
+        var colors = GameData.Instance?.Colors;
+        if (colors == null || colors.Length == 0) return NewColor;
         return colors[World.Random.Range(0, colors.Length)];
     }
 

@@ -3,14 +3,14 @@ using PotionShop.Engine;
 namespace PotionShop.Game.Core;
 
 /// <summary>A merge-ingredient asset, one per merge level.</summary>
-public class AlhimistIngridient : IAssetReference
+public class AlchemistIngredient : IAssetReference
 {
     public Sprite? Icon;
     public int Level = 1;
-    /// <summary>The <see cref="GameConstants.IngridientType"/> member name of this level.</summary>
+    /// <summary>The <see cref="GameConstants.IngredientType"/> member name of this level.</summary>
     public string Name = "";
 
-    public AlhimistIngridient() { }
+    public AlchemistIngredient() { }
 
     /// <summary>Stored references identify an ingredient by its level, which is never 0.</summary>
     public int InstanceId => Level;

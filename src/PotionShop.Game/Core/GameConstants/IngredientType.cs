@@ -4,7 +4,7 @@ namespace GameConstants;
 /// What a recipe step asks for: 1..18 are ingredients and equal their merge level;
 /// 201..203 are actions. 0 means no ingredient.
 /// </summary>
-public enum IngridientType
+public enum IngredientType
 {
     batskull = 1,
     batwing = 2,
