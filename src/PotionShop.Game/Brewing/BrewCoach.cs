@@ -1,5 +1,6 @@
 using System.Globalization;
 using GameConstants;
+using PotionShop.Game.Texts;
 
 namespace PotionShop.Game.Brewing;
 
@@ -14,10 +15,11 @@ public static class BrewCoach
     /// <summary>A stage that lost no point and scored this well needs no tip (a shake a few tenths slow is fine).</summary>
     public const float PraiseScore = 0.85f;
 
-    public const string PerfectAdvice = "A flawless brew!\nBrew the next one just the same.";
+    public const string PerfectAdvice = "coach.perfect";
 
     public static IReadOnlyList<Row> Rows(GameController game)
     {
+        var t = Localization.Of(game.World);
         var r = game.Report;
         var mixer = game.MixerController;
         int good = mixer?.GoodStrokes ?? 0, bad = mixer?.BadStrokes ?? 0;
@@ -25,38 +27,38 @@ public static class BrewCoach
         var rows = new List<Row>(4);
         if (fires > 0)
         {
-            string tries = r.FireTries == 1 ? "1 try" : Inv($"{r.FireTries} tries");
-            rows.Add(new Row(BrewReport.Stage.Fire, "Fire",
-                Inv($"Held {BrewReport.Seconds(r.FireHeld)} s of {BrewReport.Seconds(BrewReport.FireTarget)} s · {tries}"),
+            string tries = t.Format("coach.tries", r.FireTries);
+            rows.Add(new Row(BrewReport.Stage.Fire, t["coach.fire"],
+                t.Format("coach.held", BrewReport.Seconds(r.FireHeld), BrewReport.Seconds(BrewReport.FireTarget), tries),
                 r.Score(BrewReport.Stage.Fire, good, bad), r.FiresLit, fires));
         }
         if (ingredients > 0)
         {
-            string figures = Inv($"{r.DropsRight} right · {r.DropsWrong} wrong");
-            if (r.DropsOutOfOrder > 0) figures += Inv($" ({r.DropsOutOfOrder} out of order)");
-            rows.Add(new Row(BrewReport.Stage.Ingredients, "Ingredients", figures,
+            string figures = t.Format("coach.rightWrong", r.DropsRight, r.DropsWrong);
+            if (r.DropsOutOfOrder > 0) figures += t.Format("coach.outOfOrder", r.DropsOutOfOrder);
+            rows.Add(new Row(BrewReport.Stage.Ingredients, t["coach.ingredients"], figures,
                 r.Score(BrewReport.Stage.Ingredients, good, bad), r.DropsRight, ingredients));
         }
         if (mixes > 0)
         {
             string figures = good + bad > 0
-                ? Inv($"{good} of {good + bad} strokes good ({Percent(good, good + bad)} %)")
-                : mixer != null && mixer.HeldSeconds > 0f ? Inv($"Stirred with the spoon button ({BrewReport.Seconds(mixer.HeldSeconds)} s)") : "Not stirred";
-            rows.Add(new Row(BrewReport.Stage.Stirring, "Stirring", figures,
+                ? t.Format("coach.goodStrokes", good, good + bad, Percent(good, good + bad))
+                : mixer != null && mixer.HeldSeconds > 0f ? t.Format("coach.stirredButton", BrewReport.Seconds(mixer.HeldSeconds)) : t["coach.notStirred"];
+            rows.Add(new Row(BrewReport.Stage.Stirring, t["coach.stirring"], figures,
                 good + bad > 0 || r.StirsDone > 0 ? r.Score(BrewReport.Stage.Stirring, good, bad) : 0f, r.StirsDone, mixes));
         }
         if (shakes > 0)
         {
             string figures = r.Shaken
-                ? Inv($"{BrewReport.Seconds(r.ShakeTarget)} s of shaking in {BrewReport.Seconds(r.ShakeElapsed)} s · strength {r.StrengthPercent} %")
-                : "Not shaken";
-            rows.Add(new Row(BrewReport.Stage.Shaking, "Shaking", figures,
+                ? t.Format("coach.shakeTime", BrewReport.Seconds(r.ShakeTarget), BrewReport.Seconds(r.ShakeElapsed), r.StrengthPercent)
+                : t["coach.notShaken"];
+            rows.Add(new Row(BrewReport.Stage.Shaking, t["coach.shaking"], figures,
                 r.Score(BrewReport.Stage.Shaking, good, bad), r.Shaken ? 1 : 0, shakes));
         }
         return rows;
     }
 
-    /// <summary>Advice for the stage that went worst; praise when none fell short.</summary>
+    /// <summary>The key of the advice for the stage that went worst; praise when none fell short.</summary>
     public static string Advice(IReadOnlyList<Row> rows)
     {
         // A stage that lost points comes before one that only took a second try; then the lower score.
@@ -66,10 +68,10 @@ public static class BrewCoach
         if (worst == null || (worst.Value.Points >= worst.Value.Possible && worst.Value.Score >= PraiseScore)) return PerfectAdvice;
         return worst.Value.Stage switch
         {
-            BrewReport.Stage.Fire => "Tip: hold the fire without letting go\nfor the full 3 seconds.",
-            BrewReport.Stage.Ingredients => "Tip: drop only the ingredient the step\npanel shows, in the recipe's order.",
-            BrewReport.Stage.Stirring => "Tip: stir round, smooth circles,\nalways the same way round.",
-            _ => "Tip: keep the bottle moving;\nlong pauses drain the shake.",
+            BrewReport.Stage.Fire => "coach.tipFire",
+            BrewReport.Stage.Ingredients => "coach.tipIngredients",
+            BrewReport.Stage.Stirring => "coach.tipStirring",
+            _ => "coach.tipShaking",
         };
     }
 
@@ -83,6 +85,7 @@ public static class BrewCoach
     /// <summary>The live gauge's line and fill (0 to 1) for the stage under way, or null when none is.</summary>
     public static (string Text, float Fill)? Live(GameController game)
     {
+        var t = Localization.Of(game.World);
         var r = game.Report;
         var step = game.CurrentStep;
         switch (game.CurrentStage)
@@ -90,24 +93,24 @@ public static class BrewCoach
             case StageType.BOIL:
                 if (step?.Ingredient != IngredientType.FIRE && r.FireHeld <= 0f) return null;
                 float held = r.FiresLit > 0 || r.FireHeld > 0f ? Math.Max(r.FireHeld, r.FireHolding) : r.FireHolding;
-                return (Inv($"Fire held {BrewReport.Seconds(Math.Min(held, BrewReport.FireTarget))} of {BrewReport.Seconds(BrewReport.FireTarget)} s · try {Math.Max(1, r.FireTries)}"),
+                return (t.Format("coach.fireHeld", BrewReport.Seconds(Math.Min(held, BrewReport.FireTarget)), BrewReport.Seconds(BrewReport.FireTarget), Math.Max(1, r.FireTries)),
                     Math.Clamp(held / BrewReport.FireTarget, 0f, 1f));
             case StageType.COOK:
                 if (step?.Ingredient == IngredientType.MIX && game.MixerController is { } m)
                 {
                     int all = m.GoodStrokes + m.BadStrokes;
-                    return (all == 0 ? "Strokes: stir to be judged" : Inv($"Strokes: {m.GoodStrokes} good of {all}"),
+                    return (all == 0 ? t["coach.strokesNone"] : t.Format("coach.strokes", m.GoodStrokes, all),
                         all == 0 ? 0f : (float)m.GoodStrokes / all);
                 }
                 Count(game, out _, out int ingredients, out _, out _);
                 if (ingredients == 0) return null;
-                return (Inv($"Ingredients: {r.DropsRight} right · {r.DropsWrong} wrong"), (float)r.DropsRight / ingredients);
+                return (t.Format("coach.drops", r.DropsRight, r.DropsWrong), (float)r.DropsRight / ingredients);
             case StageType.SHAKE:
                 var bottle = game.PotionController;
                 float shaken = bottle?.ShakeTime ?? 0f;
                 float target = bottle?.TimeToShake ?? r.ShakeTarget;
                 if (target <= 0f || target > 1e6f) return null;
-                return (Inv($"Shaken {BrewReport.Seconds(shaken)} of {BrewReport.Seconds(target)} s · strength {r.StrengthPercent} %"),
+                return (t.Format("coach.shaken", BrewReport.Seconds(shaken), BrewReport.Seconds(target), r.StrengthPercent),
                     Math.Clamp(shaken / target, 0f, 1f));
             default:
                 return null;
@@ -149,5 +152,4 @@ public static class BrewCoach
 
     private static int Percent(int part, int whole) => whole <= 0 ? 0 : (int)MathF.Round(100f * part / whole, MidpointRounding.ToEven);
 
-    private static string Inv(FormattableString s) => s.ToString(CultureInfo.InvariantCulture);
 }

@@ -55,7 +55,7 @@ public sealed class CoachPanel : Component
         }
         if (Advice != null)
         {
-            Advice.Value = BrewCoach.Advice(shown);
+            Advice.Value = Texts.Localization.Of(World)[BrewCoach.Advice(shown)];
             if (Advice.RectTransform is { } at) at.AnchoredPosition = new System.Numerics.Vector2(0f, top - Math.Min(shown.Count, Rows.Length) * rowHeight - AdviceHeight / 2f);
         }
     }

@@ -110,7 +110,7 @@ public sealed class CoachTests
         var rows = OrderWindow.Instance!.CoachPanel!.Shown;
         Assert.Equal(3, rows.Count);
         Assert.StartsWith("Stirred with the spoon button (3.", rows[1].Figures);
-        Assert.Equal(BrewCoach.PerfectAdvice, OrderWindow.Instance.CoachPanel.Advice!.Value);
+        Assert.Equal(new PotionShop.Game.Texts.Localization(PotionShop.Game.Texts.Language.English)[BrewCoach.PerfectAdvice], OrderWindow.Instance.CoachPanel.Advice!.Value);
         Assert.False(OrderWindow.Instance.CoachPanel.Rows[3].ActiveSelf);
     }
 
@@ -159,8 +159,8 @@ public sealed class CoachTests
     }
 
     [Theory]
-    [InlineData(1, 1, 0.5f, 3, 3, 1f, "Tip: hold the fire")]        // two tries at the fire, nothing lost
-    [InlineData(1, 1, 0.5f, 1, 2, 0.5f, "Tip: drop only")]          // a lost point beats a second try
+    [InlineData(1, 1, 0.5f, 3, 3, 1f, "coach.tipFire")]        // two tries at the fire, nothing lost
+    [InlineData(1, 1, 0.5f, 1, 2, 0.5f, "coach.tipIngredients")]          // a lost point beats a second try
     [InlineData(1, 1, 1f, 1, 1, 1f, BrewCoach.PerfectAdvice)]
     public void The_tip_goes_to_the_weakest_stage(int firePoints, int firePossible, float fireScore,
         int dropPoints, int dropPossible, float dropScore, string expected)
@@ -170,6 +170,6 @@ public sealed class CoachTests
             new BrewCoach.Row(BrewReport.Stage.Fire, "Fire", "", fireScore, firePoints, firePossible),
             new BrewCoach.Row(BrewReport.Stage.Ingredients, "Ingredients", "", dropScore, dropPoints, dropPossible),
         };
-        Assert.StartsWith(expected, BrewCoach.Advice(rows));
+        Assert.Equal(expected, BrewCoach.Advice(rows));
     }
 }
