@@ -77,7 +77,7 @@ public static class MissionsWindowBuilder
         var reward = Panel(g, "Reward", Right, new Vector2(-130, -48), new Vector2(220, 76), Palette.Night, 38, shadow: false);
         reward.RaycastTarget = false;
         reward.OutlineColor = Palette.Gold; reward.OutlineThickness = 3;
-        Icon(reward.GameObject, "ShopCoinIcon", Icons.Potion, Left, new Vector2(40, 0), 56);
+        Icon(reward.GameObject, "ShopCoinIcon", Icons.Money, Left, new Vector2(40, 0), 56);
         row.RewardTxt = Label(reward.GameObject, "Amount", "", 38, Palette.Gold, Left, new Vector2(72 + 66, 0), new Vector2(132, 70), bold: true);
 
         var track = Panel(g, "Slider", Left, new Vector2(350, -48), new Vector2(380, 56), Palette.PanelDark, 28, shadow: false);
