@@ -3,6 +3,8 @@ using System.Text;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 using RlColor = Raylib_cs.Color;
+using RlImage = Raylib_cs.Image;
+using RlRectangle = Raylib_cs.Rectangle;
 
 namespace PotionShop.Engine.Raylib;
 
@@ -29,6 +31,9 @@ public sealed unsafe class FontAtlas : IDisposable
     private bool _ownsRegular;
     private bool _ownsBold;
     private byte[] _utf8 = new byte[512];
+    // Faces being rasterised on a worker; their textures are made on this thread at the first use.
+    private Task<(Face Regular, Face Bold)>? _rasterising;
+    private long _loadTicks;
 
     /// <summary>When set, drawn lines are also added to it.</summary>
     internal DrawRecording? Recording { get; set; }
@@ -36,13 +41,27 @@ public sealed unsafe class FontAtlas : IDisposable
     /// <summary>The pixel size the faces are rasterised at now.</summary>
     public int BaseSize { get; private set; }
 
+    /// <summary>Ticks (<see cref="System.Diagnostics.Stopwatch.Frequency"/>) the drawing thread spent making the faces ready so far.</summary>
+    public long LoadTicks => _loadTicks;
+
     /// <param name="pixelsPerUnit">Window pixels per canvas unit: the atlas is made at the size text is drawn at.</param>
-    public FontAtlas(string fontsFolder, ILog log, float pixelsPerUnit = 1f)
+    /// <param name="rasteriseBeside">
+    /// Rasterise the faces on a worker, so this thread may go on (the game's first scene wakes meanwhile); their
+    /// textures are made on this thread when text is first drawn or measured.
+    /// </param>
+    public FontAtlas(string fontsFolder, ILog log, float pixelsPerUnit = 1f, bool rasteriseBeside = false)
     {
         _fontsFolder = fontsFolder;
         _log = log;
         _codepoints = Codepoints();
-        Load(SizeFor(pixelsPerUnit));
+        if (rasteriseBeside)
+        {
+            int size = SizeFor(pixelsPerUnit);
+            BaseSize = size;
+            _rasterising = Task.Run(() => (Face.Rasterise(Path.Combine(fontsFolder, "Game.ttf"), size, _codepoints),
+                Face.Rasterise(Path.Combine(fontsFolder, "GameBold.ttf"), size, _codepoints)));
+        }
+        else Load(SizeFor(pixelsPerUnit));
     }
 
     /// <summary>The atlas size for a window scale: large titles drawn 1:1, within the bounds.</summary>
@@ -52,6 +71,7 @@ public sealed unsafe class FontAtlas : IDisposable
     /// <summary>Rasterises the faces again when the window's scale has moved well away from the atlas's size (a resize).</summary>
     public void Fit(float pixelsPerUnit)
     {
+        Ready();
         int size = SizeFor(pixelsPerUnit);
         if (size == BaseSize || (size < BaseSize && size > BaseSize * 0.6f)) return; // a little shrinking is what mipmaps are for
         Unload();
@@ -60,9 +80,29 @@ public sealed unsafe class FontAtlas : IDisposable
 
     private void Load(int size)
     {
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
         BaseSize = size;
-        _ownsRegular = TryLoad(Path.Combine(_fontsFolder, "Game.ttf"), size, _codepoints, _log, out _regular);
-        _ownsBold = TryLoad(Path.Combine(_fontsFolder, "GameBold.ttf"), size, _codepoints, _log, out _bold);
+        var regular = Face.Rasterise(Path.Combine(_fontsFolder, "Game.ttf"), size, _codepoints);
+        var bold = Face.Rasterise(Path.Combine(_fontsFolder, "GameBold.ttf"), size, _codepoints);
+        Upload(regular, bold);
+        _loadTicks += System.Diagnostics.Stopwatch.GetTimestamp() - start;
+    }
+
+    /// <summary>Waits for faces rasterised on the worker and makes their textures.</summary>
+    private void Ready()
+    {
+        if (_rasterising == null) return;
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        var (regular, bold) = _rasterising.GetAwaiter().GetResult();
+        _rasterising = null;
+        Upload(regular, bold);
+        _loadTicks += System.Diagnostics.Stopwatch.GetTimestamp() - start;
+    }
+
+    private void Upload(Face regular, Face bold)
+    {
+        _ownsRegular = regular.TryMake(_log, out _regular);
+        _ownsBold = bold.TryMake(_log, out _bold);
         if (!_ownsBold && _ownsRegular) _bold = _regular;
     }
 
@@ -77,39 +117,95 @@ public sealed unsafe class FontAtlas : IDisposable
         return list.ToArray();
     }
 
-    private static bool TryLoad(string path, int size, int[] codepoints, ILog log, out Font font)
+    /// <summary>
+    /// One face's glyphs and their atlas image, mipmapped, made on the CPU alone (no window or GPU is touched, so
+    /// any thread may make it); <see cref="TryMake"/> turns it into a font with its texture, on the window's thread.
+    /// </summary>
+    private readonly struct Face
     {
-        if (File.Exists(path))
-        {
-            font = LoadFontEx(path, size, codepoints, codepoints.Length);
-            if (IsFontValid(font) && font.GlyphCount > 0)
-            {
-                AddMipmaps(ref font.Texture);
-                return true;
-            }
-        }
-        log.Error($"font not loaded: {Path.GetFileName(path)}; using the built-in font");
-        font = GetFontDefault();
-        return false;
-    }
+        private readonly string _name;
+        private readonly int _size;
+        private readonly int _count;
+        private readonly GlyphInfo* _glyphs;
+        private readonly RlRectangle* _recs;
+        private readonly RlImage _atlas;
 
-    /// <summary>Replaces the atlas texture with one carrying mipmaps built on the CPU (the driver's own are slow on a software renderer).</summary>
-    private static void AddMipmaps(ref Texture2D texture)
-    {
-        var image = LoadImageFromTexture(texture);
-        if (!IsImageValid(image)) return;
-        ImageMipmaps(ref image);
-        var mipmapped = LoadTextureFromImage(image);
-        UnloadImage(image);
-        if (!IsTextureValid(mipmapped)) return;
-        UnloadTexture(texture);
-        texture = mipmapped;
-        SetTextureFilter(texture, TextureFilter.Trilinear);
+        private Face(string name, int size, int count, GlyphInfo* glyphs, RlRectangle* recs, RlImage atlas)
+        {
+            _name = name;
+            _size = size;
+            _count = count;
+            _glyphs = glyphs;
+            _recs = recs;
+            _atlas = atlas;
+        }
+
+        /// <summary>The padding around each glyph in the atlas, as the drawing library's own font loading leaves.</summary>
+        private const int GlyphPadding = 4;
+
+        public static Face Rasterise(string path, int size, int[] codepoints)
+        {
+            var name = Path.GetFileName(path);
+            byte[] data;
+            try { data = File.Exists(path) ? File.ReadAllBytes(path) : Array.Empty<byte>(); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { data = Array.Empty<byte>(); }
+            if (data.Length == 0) return new Face(name, size, 0, null, null, default);
+            GlyphInfo* glyphs;
+            fixed (byte* bytes = data)
+            fixed (int* points = codepoints)
+                glyphs = LoadFontData(bytes, data.Length, size, points, codepoints.Length, FontType.Default);
+            if (glyphs == null) return new Face(name, size, 0, null, null, default);
+            RlRectangle* recs = null;
+            var atlas = GenImageFontAtlas(glyphs, &recs, codepoints.Length, size, GlyphPadding, 0);
+            if (!IsImageValid(atlas) || recs == null)
+            {
+                UnloadFontData(glyphs, codepoints.Length);
+                if (IsImageValid(atlas)) UnloadImage(atlas);
+                return new Face(name, size, 0, null, null, default);
+            }
+            // Mipmaps built here, on the CPU: a software renderer's own are slow.
+            ImageMipmaps(ref atlas);
+            return new Face(name, size, codepoints.Length, glyphs, recs, atlas);
+        }
+
+        /// <summary>The font with its atlas texture; the built-in font (logged) when the face could not be made.</summary>
+        public bool TryMake(ILog log, out Font font)
+        {
+            if (_count > 0)
+            {
+                var texture = LoadTextureFromImage(_atlas);
+                UnloadImage(_atlas);
+                if (IsTextureValid(texture))
+                {
+                    SetTextureFilter(texture, TextureFilter.Trilinear);
+                    font = new Font
+                    {
+                        BaseSize = _size,
+                        GlyphCount = _count,
+                        GlyphPadding = GlyphPadding,
+                        Texture = texture,
+                        Recs = _recs,
+                        Glyphs = _glyphs,
+                    };
+                    if (IsFontValid(font)) return true;
+                    UnloadFont(font);
+                }
+                else
+                {
+                    UnloadFontData(_glyphs, _count);
+                    MemFree(_recs);
+                }
+            }
+            log.Error($"font not loaded: {_name}; using the built-in font");
+            font = GetFontDefault();
+            return false;
+        }
     }
 
     /// <summary>Size of the text box in the units of <paramref name="fontSize"/>.</summary>
     public Vector2 Measure(string text, float fontSize, bool bold)
     {
+        Ready();
         if (string.IsNullOrEmpty(text)) return new Vector2(0, fontSize);
         var font = bold ? _bold : _regular;
         int length = Encode(text);
@@ -138,6 +234,7 @@ public sealed unsafe class FontAtlas : IDisposable
     /// </summary>
     public void Draw(string text, Vector2 anchor, float pixelSize, RlColor color, TextAlign align, bool bold)
     {
+        Ready();
         if (string.IsNullOrEmpty(text) || pixelSize < 0.5f) return;
         var font = bold ? _bold : _regular;
         int length = Encode(text);
@@ -181,6 +278,7 @@ public sealed unsafe class FontAtlas : IDisposable
 
     private void Unload()
     {
+        Ready();
         if (_ownsRegular) UnloadFont(_regular);
         if (_ownsBold) UnloadFont(_bold);
         _ownsRegular = _ownsBold = false;
