@@ -36,21 +36,17 @@ internal static class GameRun
             }
             else
             {
-                // The window opens while a worker opens the data folder and builds the first scene.
+                // The window opens while a worker opens the data folder and starts the game.
                 start = WindowStart.Begin(o, game, writer, health);
                 session = start.Session;
                 if (session == null)
                 {
-                    start.ThrowIfFailed();
+                    start.ThrowIfOpenFailed();
                     return 1;
                 }
             }
             startup.Mark(o.Headless ? "data folder" : "window (hidden)");
-            if (start != null)
-            {
-                startup.Beside("data folder", start.FolderTicks);
-                startup.Beside("first scene built", start.SceneTicks);
-            }
+            if (start != null) startup.Beside("data folder", start.FolderTicks);
             return Play(o, session, start, game, writer, health, startup);
         }
         finally
@@ -108,7 +104,7 @@ internal static class GameRun
             }
             else
             {
-                start.ThrowIfFailed();
+                start.ThrowIfOpenFailed();
                 if (!start.Sound.IsReady) log.Info("sound: no audio device, the game runs silent");
                 if (start.WindowProblem != null)
                 {
@@ -116,16 +112,17 @@ internal static class GameRun
                     log.Error(start.WindowProblem);
                     return 1;
                 }
-                world = start.World!;
                 using var host = new RaylibHost(WindowOptions(o, log, uncapped: false, start.Preferences) with { Screen = start.Screen });
                 window = host;
                 host.Open();
                 startup.Mark("window shown");
+                world = start.JoinGame();
+                startup.Mark("waiting for the game");
+                startup.Beside("game started", start.GameTicks);
+                // Nothing reads these two before the first frame: they join once the window is open.
                 using var music = new RaylibMusicPlayer(start.Sound.IsReady, log);
                 world.Services.Extra.Register<IMusicPlayer>(music);
                 world.Services.Extra.Register(host.WindowControl);
-                GameEntry.Launch(world, game);
-                startup.Mark("first scene woken");
                 if (s_interrupted) host.RequestClose();
                 if (!host.Finished)
                 {

@@ -112,9 +112,10 @@ public sealed partial class RaylibHost : IDisposable
     {
         SetWindowMinSize(MinWindowWidth, MinWindowHeight);
         PlaceWindow();
+        Screen.RefreshRate = MonitorRefreshRate();
+        Screen.Settle(); // a world waking on another thread may read the screen from here on
         SetExitKey(KeyboardKey.Null); // Escape belongs to the game
         SetIcon();
-        Screen.RefreshRate = MonitorRefreshRate();
         _textures = new TextureCache(_options.AssetsFolder, _options.Log);
         // Rasterised beside whatever runs until the first frame draws (the game's scene wakes meanwhile).
         _fonts = new FontAtlas(Path.Combine(_options.AssetsFolder, "fonts"), _options.Log,
@@ -263,7 +264,7 @@ public sealed partial class RaylibHost : IDisposable
     private void ApplySettings(IApplication app)
     {
         int vsync = _options.Uncapped ? 0 : app.VSyncCount;
-        int refresh = Screen.RefreshRate;
+        int refresh = Screen.Rate;
         int fps = _options.Uncapped ? 0
             : vsync > 0 ? Math.Max(1, refresh / vsync)
             : app.TargetFrameRate > 0 ? app.TargetFrameRate : refresh;

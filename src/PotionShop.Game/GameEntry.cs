@@ -17,28 +17,12 @@ public static class GameEntry
     /// <summary>Wires the save folder, the start-up orders, the scene and the draw passes, then builds the first scene.</summary>
     public static void Install(World world, GameOptions? options = null)
     {
-        BuildFirstScene(world, options);
-        Launch(world, options);
-    }
-
-    /// <summary>
-    /// The first half of <see cref="Install"/>: the services, the settings and the first scene's objects, with their
-    /// wake-ups held. It reads no screen, so a window host runs it on a worker while its window opens.
-    /// </summary>
-    public static void BuildFirstScene(World world, GameOptions? options = null)
-    {
         Configure(world);
         InstallSettings(world, options ?? new GameOptions());
         world.SceneBuilder = (w, index) => ShopSceneBuilder.Build(w, index, options ?? new GameOptions());
         world.AddDrawPass(new WorldDrawPass());
         world.AddDrawPass(new UiDrawPass());
-        world.BuildScene(0);
-    }
-
-    /// <summary>The second half of <see cref="Install"/>, on the host's own thread: wakes the first scene and starts the built-in player.</summary>
-    public static void Launch(World world, GameOptions? options = null)
-    {
-        world.WakeScene();
+        world.StartScene(0);
         if (options?.Autoplay == true) new Autoplay.AutoPlayer(world).Attach();
         _levelAtLaunch = GameData.Instance?.Datas.Level ?? 0;
     }

@@ -30,7 +30,6 @@ public sealed partial class World
     private float _fixedAccumulator;
     private int? _pendingSceneLoad;
     private int _buildDepth;
-    private bool _sceneHeld;
 
     public World(WorldServices services)
     {
@@ -95,36 +94,8 @@ public sealed partial class World
     /// <summary>Starts scene <paramref name="index"/> now (at start-up) — later loads go through <see cref="LoadScene"/>.</summary>
     public void StartScene(int index)
     {
-        BuildScene(index);
-        WakeScene();
-    }
-
-    /// <summary>
-    /// The first half of <see cref="StartScene"/>: builds scene <paramref name="index"/> with every wake-up held
-    /// until <see cref="WakeScene"/>. A window host builds this way on a worker while its window opens, and wakes on
-    /// its own thread once the screen is known (building reads no screen; waking does).
-    /// </summary>
-    public void BuildScene(int index)
-    {
-        if (_sceneHeld) throw new InvalidOperationException("A built scene is still waiting for its wake-up.");
         CurrentScene = index;
-        _buildDepth++;
-        try { SceneBuilder?.Invoke(this, index); }
-        catch
-        {
-            _buildDepth--;
-            throw;
-        }
-        _sceneHeld = true;
-    }
-
-    /// <summary>Wakes the components of the scene <see cref="BuildScene"/> built, in execution order.</summary>
-    public void WakeScene()
-    {
-        if (!_sceneHeld) return;
-        _sceneHeld = false;
-        _buildDepth--;
-        if (_buildDepth == 0) FlushAwake();
+        Build(() => SceneBuilder?.Invoke(this, index));
     }
 
     /// <summary>Asks for scene <paramref name="index"/> to be loaded at the end of the current frame.</summary>

@@ -56,39 +56,6 @@ public class SceneLoadTests
     }
 
     [Fact]
-    public void A_scene_built_on_another_thread_wakes_only_when_woken_and_as_a_started_scene_does()
-    {
-        static List<string> Run(bool held)
-        {
-            var journal = new List<string>();
-            var host = TestWorld.Host();
-            host.World.ExecutionOrder.Set<EarlyProbe>(-10);
-            host.World.ExecutionOrder.Set<LateProbe>(10);
-            host.World.SceneBuilder = (w, _) =>
-            {
-                var late = w.CreateObject("a").AddComponent<LateProbe>(); late.Journal = journal; late.Tag = "late";
-                var plain = w.CreateObject("b").AddComponent<Probe>(); plain.Journal = journal; plain.Tag = "plain";
-                var early = w.CreateObject("c").AddComponent<EarlyProbe>(); early.Journal = journal; early.Tag = "early";
-            };
-            if (!held) host.World.StartScene(0);
-            else
-            {
-                var builder = new Thread(() => host.World.BuildScene(0));
-                builder.Start();
-                builder.Join();
-                Assert.Empty(journal); // nothing wakes while the scene is held
-                host.World.WakeScene();
-            }
-            host.Step();
-            return journal;
-        }
-
-        var started = Run(held: false);
-        Assert.Equal(new[] { "early.Awake", "early.OnEnable", "plain.Awake", "plain.OnEnable", "late.Awake", "late.OnEnable" }, started.Take(6));
-        Assert.Equal(started, Run(held: true));
-    }
-
-    [Fact]
     public void Events_can_be_changed_while_they_are_raised()
     {
         var e = new GameEvent();
