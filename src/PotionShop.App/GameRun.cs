@@ -112,10 +112,15 @@ internal static class GameRun
                     log.Error(start.WindowProblem);
                     return 1;
                 }
-                using var host = new RaylibHost(WindowOptions(o, log, uncapped: false, start.Preferences) with { Screen = start.Screen });
+                using var host = new RaylibHost(WindowOptions(o, log, uncapped: false, start.Preferences) with
+                {
+                    Screen = start.Screen,
+                    FontsAhead = start.FontsAhead,
+                });
                 window = host;
                 host.Open();
-                startup.Mark("window shown");
+                long fontsWhenShown = host.FontLoadTicks; // fonts rasterised ahead get their textures here
+                startup.Mark("window shown", ("fonts made ready", fontsWhenShown));
                 world = start.JoinGame();
                 startup.Mark("waiting for the game");
                 startup.Beside("game started", start.GameTicks);
@@ -127,7 +132,7 @@ internal static class GameRun
                 if (!host.Finished)
                 {
                     host.RunFrame(world);
-                    startup.Mark("first frame", ("fonts made ready", host.FontLoadTicks), ($"{host.Textures?.Count} textures", host.Textures?.LoadTicks ?? 0));
+                    startup.Mark("first frame", ("fonts made ready", host.FontLoadTicks - fontsWhenShown), ($"{host.Textures?.Count} textures", host.Textures?.LoadTicks ?? 0));
                     log.Info($"first frame: update {host.LastUpdateTicks * 1000.0 / Stopwatch.Frequency:0.0} ms, draw and present {host.LastDrawTicks * 1000.0 / Stopwatch.Frequency:0.0} ms");
                     log.Info(startup.ToString());
                 }

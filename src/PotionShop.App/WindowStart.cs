@@ -37,6 +37,9 @@ internal sealed class WindowStart : IDisposable
     public RaylibScreen Screen { get; } = new(waitForWindow: true);
     /// <summary>The sound device (silent without one); opened on the main thread, which owns it.</summary>
     public RaylibSoundPlayer Sound => _sound ?? throw new InvalidOperationException("The sound device is not open.");
+    /// <summary>The fonts, rasterised while the window opens when its size is known before (the host takes them if it is).</summary>
+    public FontFaces? FontsAhead { get; private set; }
+    public static string FontsFolder => Path.Combine(AppContext.BaseDirectory, "assets", "fonts");
     /// <summary>Why no window could be opened, or null once one is (hidden).</summary>
     public string? WindowProblem { get; private set; }
     /// <summary>Ticks (<see cref="Stopwatch.Frequency"/>) the worker spent on the data folder and on the game's start.</summary>
@@ -86,6 +89,8 @@ internal sealed class WindowStart : IDisposable
                 Session.Log.Info($"start (window), data folder {Session.Folder}");
                 if (!startGame) return;
                 Preferences = new PreferenceStore(new SafeFileStore(Session.Folder, Session.Log, writer: writer, health: health));
+                if (ExpectedWindow(o, Preferences) is var (width, height))
+                    FontsAhead = FontFaces.Rasterise(FontsFolder, FontFaces.SizeForWindow(width, height));
             }
             finally
             {
@@ -104,6 +109,18 @@ internal sealed class WindowStart : IDisposable
         {
             _gameError = ExceptionDispatchInfo.Capture(e);
         }
+    }
+
+    /// <summary>
+    /// The window's size in pixels when it is known before the window opens: named on the command line, or the
+    /// place the last run left (unless it went full screen). The host still decides; this is only a guess to start on.
+    /// </summary>
+    internal static (int Width, int Height)? ExpectedWindow(AppOptions o, IPreferenceStore prefs)
+    {
+        if (o.WindowSizeGiven)
+            return (Math.Max(o.WindowWidth, RaylibHost.MinWindowWidth), Math.Max(o.WindowHeight, RaylibHost.MinWindowHeight));
+        if (prefs.GetString(RaylibWindowControl.FullScreenKey) == "1") return null;
+        return ScreenFit.ParsePlace(prefs.GetString(RaylibHost.WindowPlaceKey)) is { } place ? (place.Width, place.Height) : null;
     }
 
     /// <summary>Throws, on this thread, what opening the sound or the window threw.</summary>

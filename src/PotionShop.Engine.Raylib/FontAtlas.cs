@@ -32,7 +32,7 @@ public sealed unsafe class FontAtlas : IDisposable
     private bool _ownsBold;
     private byte[] _utf8 = new byte[512];
     // Faces being rasterised on a worker; their textures are made on this thread at the first use.
-    private Task<(Face Regular, Face Bold)>? _rasterising;
+    private FontFaces? _rasterising;
     private long _loadTicks;
 
     /// <summary>When set, drawn lines are also added to it.</summary>
@@ -47,22 +47,36 @@ public sealed unsafe class FontAtlas : IDisposable
     /// <param name="pixelsPerUnit">Window pixels per canvas unit: the atlas is made at the size text is drawn at.</param>
     /// <param name="rasteriseBeside">
     /// Rasterise the faces on a worker, so this thread may go on (the game's first scene wakes meanwhile); their
-    /// textures are made on this thread when text is first drawn or measured.
+    /// textures are made on this thread when text is first drawn or measured (or <see cref="MakeReady"/>).
     /// </param>
-    public FontAtlas(string fontsFolder, ILog log, float pixelsPerUnit = 1f, bool rasteriseBeside = false)
+    /// <param name="ahead">Faces rasterised before the window opened, for the size it was expected at: taken when that is the size.</param>
+    public FontAtlas(string fontsFolder, ILog log, float pixelsPerUnit = 1f, bool rasteriseBeside = false, FontFaces? ahead = null)
     {
         _fontsFolder = fontsFolder;
         _log = log;
         _codepoints = Codepoints();
+        int size = SizeFor(pixelsPerUnit);
+        if (ahead != null && ahead.Size == size && ahead.Folder == fontsFolder)
+        {
+            BaseSize = size;
+            _rasterising = ahead;
+            TakenAhead = true;
+            return;
+        }
+        ahead?.Discard();
         if (rasteriseBeside)
         {
-            int size = SizeFor(pixelsPerUnit);
             BaseSize = size;
-            _rasterising = Task.Run(() => (Face.Rasterise(Path.Combine(fontsFolder, "Game.ttf"), size, _codepoints),
-                Face.Rasterise(Path.Combine(fontsFolder, "GameBold.ttf"), size, _codepoints)));
+            _rasterising = FontFaces.Rasterise(fontsFolder, size);
         }
-        else Load(SizeFor(pixelsPerUnit));
+        else Load(size);
     }
+
+    /// <summary>True when the faces rasterised ahead were the ones needed.</summary>
+    public bool TakenAhead { get; }
+
+    /// <summary>Makes the textures now of faces rasterised on a worker (waiting for them if need be).</summary>
+    public void MakeReady() => Ready();
 
     /// <summary>The atlas size for a window scale: large titles drawn 1:1, within the bounds.</summary>
     public static int SizeFor(float pixelsPerUnit) =>
@@ -82,8 +96,8 @@ public sealed unsafe class FontAtlas : IDisposable
     {
         long start = System.Diagnostics.Stopwatch.GetTimestamp();
         BaseSize = size;
-        var regular = Face.Rasterise(Path.Combine(_fontsFolder, "Game.ttf"), size, _codepoints);
-        var bold = Face.Rasterise(Path.Combine(_fontsFolder, "GameBold.ttf"), size, _codepoints);
+        var regular = RasterisedFace.Make(Path.Combine(_fontsFolder, FontFaces.RegularFile), size, _codepoints);
+        var bold = RasterisedFace.Make(Path.Combine(_fontsFolder, FontFaces.BoldFile), size, _codepoints);
         Upload(regular, bold);
         _loadTicks += System.Diagnostics.Stopwatch.GetTimestamp() - start;
     }
@@ -93,13 +107,13 @@ public sealed unsafe class FontAtlas : IDisposable
     {
         if (_rasterising == null) return;
         long start = System.Diagnostics.Stopwatch.GetTimestamp();
-        var (regular, bold) = _rasterising.GetAwaiter().GetResult();
+        var (regular, bold) = _rasterising.Take();
         _rasterising = null;
         Upload(regular, bold);
         _loadTicks += System.Diagnostics.Stopwatch.GetTimestamp() - start;
     }
 
-    private void Upload(Face regular, Face bold)
+    private void Upload(RasterisedFace regular, RasterisedFace bold)
     {
         _ownsRegular = regular.TryMake(_log, out _regular);
         _ownsBold = bold.TryMake(_log, out _bold);
@@ -115,91 +129,6 @@ public sealed unsafe class FontAtlas : IDisposable
         for (int c = 0x400; c <= 0x45F; c++) list.Add(c);
         list.AddRange(new[] { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x201E, 0x2022, 0x2026, 0x2116, 0x20BD, 0x2192, 0x2190, 0x2191, 0x2193, 0x2212 });
         return list.ToArray();
-    }
-
-    /// <summary>
-    /// One face's glyphs and their atlas image, mipmapped, made on the CPU alone (no window or GPU is touched, so
-    /// any thread may make it); <see cref="TryMake"/> turns it into a font with its texture, on the window's thread.
-    /// </summary>
-    private readonly struct Face
-    {
-        private readonly string _name;
-        private readonly int _size;
-        private readonly int _count;
-        private readonly GlyphInfo* _glyphs;
-        private readonly RlRectangle* _recs;
-        private readonly RlImage _atlas;
-
-        private Face(string name, int size, int count, GlyphInfo* glyphs, RlRectangle* recs, RlImage atlas)
-        {
-            _name = name;
-            _size = size;
-            _count = count;
-            _glyphs = glyphs;
-            _recs = recs;
-            _atlas = atlas;
-        }
-
-        /// <summary>The padding around each glyph in the atlas, as the drawing library's own font loading leaves.</summary>
-        private const int GlyphPadding = 4;
-
-        public static Face Rasterise(string path, int size, int[] codepoints)
-        {
-            var name = Path.GetFileName(path);
-            byte[] data;
-            try { data = File.Exists(path) ? File.ReadAllBytes(path) : Array.Empty<byte>(); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { data = Array.Empty<byte>(); }
-            if (data.Length == 0) return new Face(name, size, 0, null, null, default);
-            GlyphInfo* glyphs;
-            fixed (byte* bytes = data)
-            fixed (int* points = codepoints)
-                glyphs = LoadFontData(bytes, data.Length, size, points, codepoints.Length, FontType.Default);
-            if (glyphs == null) return new Face(name, size, 0, null, null, default);
-            RlRectangle* recs = null;
-            var atlas = GenImageFontAtlas(glyphs, &recs, codepoints.Length, size, GlyphPadding, 0);
-            if (!IsImageValid(atlas) || recs == null)
-            {
-                UnloadFontData(glyphs, codepoints.Length);
-                if (IsImageValid(atlas)) UnloadImage(atlas);
-                return new Face(name, size, 0, null, null, default);
-            }
-            // Mipmaps built here, on the CPU: a software renderer's own are slow.
-            ImageMipmaps(ref atlas);
-            return new Face(name, size, codepoints.Length, glyphs, recs, atlas);
-        }
-
-        /// <summary>The font with its atlas texture; the built-in font (logged) when the face could not be made.</summary>
-        public bool TryMake(ILog log, out Font font)
-        {
-            if (_count > 0)
-            {
-                var texture = LoadTextureFromImage(_atlas);
-                UnloadImage(_atlas);
-                if (IsTextureValid(texture))
-                {
-                    SetTextureFilter(texture, TextureFilter.Trilinear);
-                    font = new Font
-                    {
-                        BaseSize = _size,
-                        GlyphCount = _count,
-                        GlyphPadding = GlyphPadding,
-                        Texture = texture,
-                        Recs = _recs,
-                        Glyphs = _glyphs,
-                    };
-                    if (IsFontValid(font)) return true;
-                    UnloadFont(font);
-                }
-                else
-                {
-                    UnloadFontData(_glyphs, _count);
-                    MemFree(_recs);
-                }
-            }
-            log.Error($"font not loaded: {_name}; using the built-in font");
-            font = GetFontDefault();
-            return false;
-        }
     }
 
     /// <summary>Size of the text box in the units of <paramref name="fontSize"/>.</summary>

@@ -117,9 +117,11 @@ public sealed partial class RaylibHost : IDisposable
         SetExitKey(KeyboardKey.Null); // Escape belongs to the game
         SetIcon();
         _textures = new TextureCache(_options.AssetsFolder, _options.Log);
-        // Rasterised beside whatever runs until the first frame draws (the game's scene wakes meanwhile).
+        // Rasterised beside whatever runs until the first frame draws (the game's scene wakes meanwhile), unless
+        // they were rasterised ahead for this size: then their textures are made now.
         _fonts = new FontAtlas(Path.Combine(_options.AssetsFolder, "fonts"), _options.Log,
-            new CanvasViewport(GetScreenWidth(), GetScreenHeight()).Scale, rasteriseBeside: true);
+            new CanvasViewport(GetScreenWidth(), GetScreenHeight()).Scale, rasteriseBeside: true, ahead: _options.FontsAhead);
+        if (_fonts.TakenAhead) _fonts.MakeReady();
         _renderer = new RaylibRenderer(_textures, _fonts);
         _lastTicks = Stopwatch.GetTimestamp();
     }
