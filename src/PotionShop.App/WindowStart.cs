@@ -39,7 +39,7 @@ internal sealed class WindowStart : IDisposable
     public RaylibSoundPlayer Sound => _sound ?? throw new InvalidOperationException("The sound device is not open.");
     /// <summary>The fonts, rasterised while the window opens when its size is known before (the host takes them if it is).</summary>
     public FontFaces? FontsAhead { get; private set; }
-    public static string FontsFolder => Path.Combine(AppContext.BaseDirectory, "assets", "fonts");
+    private static string FontsFolder => Path.Combine(AppContext.BaseDirectory, "assets", "fonts");
     /// <summary>Why no window could be opened, or null once one is (hidden).</summary>
     public string? WindowProblem { get; private set; }
     /// <summary>Ticks (<see cref="Stopwatch.Frequency"/>) the worker spent on the data folder and on the game's start.</summary>
