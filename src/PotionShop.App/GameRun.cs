@@ -116,6 +116,7 @@ internal static class GameRun
                 {
                     Screen = start.Screen,
                     FontsAhead = start.FontsAhead,
+                    FontsBeside = true,
                 });
                 window = host;
                 host.Open();

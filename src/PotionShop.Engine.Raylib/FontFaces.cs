@@ -15,13 +15,18 @@ public sealed class FontFaces
     public const string RegularFile = "Game.ttf";
     public const string BoldFile = "GameBold.ttf";
 
-    private readonly Task<(RasterisedFace Regular, RasterisedFace Bold)> _work;
+    private readonly Thread _thread;
+    private readonly object _gate = new();
+    private RasterisedFace _regular, _bold;
+    private Exception? _error;
+    private bool _done, _discarded;
 
-    private FontFaces(string folder, int size, Task<(RasterisedFace, RasterisedFace)> work)
+    private FontFaces(string folder, int size)
     {
         Folder = folder;
         Size = size;
-        _work = work;
+        // A thread of its own rather than the pool's: the pool would start its threads for this one piece of work.
+        _thread = new Thread(Work) { IsBackground = true, Name = "fonts" };
     }
 
     public string Folder { get; }
@@ -31,24 +36,56 @@ public sealed class FontFaces
     /// <summary>Starts rasterising the faces of <paramref name="fontsFolder"/> at <paramref name="size"/> pixels on a worker.</summary>
     public static FontFaces Rasterise(string fontsFolder, int size)
     {
-        var codepoints = FontAtlas.Codepoints();
-        return new FontFaces(fontsFolder, size, Task.Run(() => (
-            RasterisedFace.Make(Path.Combine(fontsFolder, RegularFile), size, codepoints),
-            RasterisedFace.Make(Path.Combine(fontsFolder, BoldFile), size, codepoints))));
+        var faces = new FontFaces(fontsFolder, size);
+        faces._thread.Start();
+        return faces;
     }
 
     /// <summary>The stored size of the window's fonts for a window of this many pixels.</summary>
     public static int SizeForWindow(int width, int height) => FontAtlas.SizeFor(new CanvasViewport(width, height).Scale);
 
-    internal (RasterisedFace Regular, RasterisedFace Bold) Take() => _work.GetAwaiter().GetResult();
-
-    /// <summary>Frees the faces (once made) when they are not the ones needed.</summary>
-    public void Discard() => _work.ContinueWith(t =>
+    private void Work()
     {
-        if (!t.IsCompletedSuccessfully) return;
-        t.Result.Regular.Free();
-        t.Result.Bold.Free();
-    }, TaskScheduler.Default);
+        RasterisedFace regular = default, bold = default;
+        Exception? error = null;
+        try
+        {
+            var codepoints = FontAtlas.Codepoints();
+            regular = RasterisedFace.Make(Path.Combine(Folder, RegularFile), Size, codepoints);
+            bold = RasterisedFace.Make(Path.Combine(Folder, BoldFile), Size, codepoints);
+        }
+        catch (Exception e) { error = e; }
+        lock (_gate)
+        {
+            _regular = regular;
+            _bold = bold;
+            _error = error;
+            _done = true;
+            if (!_discarded) return;
+        }
+        regular.Free();
+        bold.Free();
+    }
+
+    /// <summary>Waits for the faces; throws what rasterising them threw.</summary>
+    internal (RasterisedFace Regular, RasterisedFace Bold) Take()
+    {
+        _thread.Join();
+        if (_error != null) throw new InvalidOperationException("The fonts could not be rasterised.", _error);
+        return (_regular, _bold);
+    }
+
+    /// <summary>Frees the faces (now, or once made) when they are not the ones needed.</summary>
+    public void Discard()
+    {
+        lock (_gate)
+        {
+            _discarded = true;
+            if (!_done) return; // the worker frees them when it is done
+        }
+        _regular.Free();
+        _bold.Free();
+    }
 }
 
 /// <summary>
@@ -96,6 +133,12 @@ internal readonly unsafe struct RasterisedFace
             UnloadFontData(glyphs, codepoints.Length);
             if (IsImageValid(atlas)) UnloadImage(atlas);
             return new RasterisedFace(name, size, 0, null, null, default);
+        }
+        // Text is drawn from the atlas alone: the glyphs' own bitmaps are not kept.
+        for (int i = 0; i < codepoints.Length; i++)
+        {
+            UnloadImage(glyphs[i].Image);
+            glyphs[i].Image = default;
         }
         // Mipmaps built here, on the CPU: a software renderer's own are slow.
         ImageMipmaps(ref atlas);

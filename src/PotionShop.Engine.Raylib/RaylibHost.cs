@@ -117,10 +117,10 @@ public sealed partial class RaylibHost : IDisposable
         SetExitKey(KeyboardKey.Null); // Escape belongs to the game
         SetIcon();
         _textures = new TextureCache(_options.AssetsFolder, _options.Log);
-        // Rasterised beside whatever runs until the first frame draws (the game's scene wakes meanwhile), unless
-        // they were rasterised ahead for this size: then their textures are made now.
+        // Rasterised ahead for this size (their textures are made now), or beside whatever runs until the first
+        // frame draws, or here.
         _fonts = new FontAtlas(Path.Combine(_options.AssetsFolder, "fonts"), _options.Log,
-            new CanvasViewport(GetScreenWidth(), GetScreenHeight()).Scale, rasteriseBeside: true, ahead: _options.FontsAhead);
+            new CanvasViewport(GetScreenWidth(), GetScreenHeight()).Scale, _options.FontsBeside, _options.FontsAhead);
         if (_fonts.TakenAhead) _fonts.MakeReady();
         _renderer = new RaylibRenderer(_textures, _fonts);
         _lastTicks = Stopwatch.GetTimestamp();

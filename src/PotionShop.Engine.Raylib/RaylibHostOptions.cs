@@ -12,6 +12,8 @@ public sealed record RaylibHostOptions
     public bool ExactSize { get; init; }
     /// <summary>Where the window's place, full screen and interface scale are kept between runs; none: not kept.</summary>
     public IPreferenceStore? Preferences { get; init; }
+    /// <summary>Rasterise the fonts on a worker while the caller goes on (a played game's start); else at once, here.</summary>
+    public bool FontsBeside { get; init; }
     /// <summary>The fonts rasterised before the window opened, for the size it was expected at (taken when it opens at that size).</summary>
     public FontFaces? FontsAhead { get; init; }
     /// <summary>The screen the game sees, when it had to exist before the host (the world was made first); else the host makes one.</summary>
