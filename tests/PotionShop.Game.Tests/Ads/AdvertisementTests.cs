@@ -116,6 +116,21 @@ public class AdvertisementTests
         Assert.Equal(0, video ? scene.Ads.RetryAttemptVideo : scene.Ads.RetryAttempt);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_failed_show_loads_again_at_once_without_counting_a_failure(bool video)
+    {
+        var scene = AdsScene.Start();
+        int loads() => scene.Sdk.Calls.Count(c => c == (video ? "loadRewarded" : "loadInterstitial"));
+        if (video) scene.Sdk.RewardedLoadFailed(); else scene.Sdk.InterstitialLoadFailed();
+        int before = loads();
+        scene.Sdk.FailedToShow(video);
+        Assert.Equal(before + 1, loads());
+        Assert.Equal(1, video ? scene.Ads.RetryAttemptVideo : scene.Ads.RetryAttempt);
+        Assert.Equal(0, scene.Sdk.RewardedShown + scene.Sdk.InterstitialsShown);
+    }
+
     [Fact]
     public void A_video_closed_before_the_end_grants_nothing_and_the_next_one_loads()
     {
