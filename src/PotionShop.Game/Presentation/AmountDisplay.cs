@@ -14,14 +14,14 @@ public sealed class AmountDisplay : Component
 
     protected override void Start()
     {
-        var coins = GameManager.Singleton;
+        var coins = World.GameManager;
         (Shows == Amount.Coins ? coins?.OnCoinChanged : coins?.OnIncomeChanged)?.AddListener(RefreshDisplay, this);
         RefreshDisplay();
     }
 
     public void RefreshDisplay()
     {
-        if (Display == null || GameManager.Singleton is not { } coins) return;
+        if (Display == null || World.GameManager is not { } coins) return;
         // A payout often leaves the shown digits as they were: keep the text then.
         var shown = Economy.ShownDigits(Shows == Amount.Coins ? coins.Coin : coins.Income);
         var texts = Localization.Of(World);

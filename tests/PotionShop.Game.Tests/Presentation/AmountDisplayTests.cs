@@ -24,7 +24,7 @@ public class AmountDisplayTests
         run.Host.Step(2);
         var coins = Label(run.World, "MergeCoins", "CoinText");
         var perSecond = Label(run.World, "Income", "IncomeText");
-        var purse = GameManager.Singleton!;
+        var purse = run.World.GameManager!;
 
         purse.Coin = coin;
         Assert.Equal(coinText, coins.Value);
