@@ -1,7 +1,7 @@
 namespace PotionShop.Game.Ads;
 
 /// <summary>The two full-screen adverts: shown over the game, one of each kept loaded.</summary>
-public enum AdvertKind
+internal enum AdvertKind
 {
     Interstitial,
     Rewarded,

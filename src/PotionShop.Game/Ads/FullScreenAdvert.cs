@@ -4,7 +4,7 @@ namespace PotionShop.Game.Ads;
 /// The manager's side of one kind of full-screen advert: keeps one loaded, tries a failed load again after
 /// 2, 4, … 64 s (a success resets the count), and loads the next one once it has closed or failed to show.
 /// </summary>
-public sealed class FullScreenAdvert
+internal sealed class FullScreenAdvert
 {
     private readonly Advertisement _owner;
     private readonly Action? _loaded, _loadFailed, _closed;
@@ -12,7 +12,7 @@ public sealed class FullScreenAdvert
     /// <param name="loaded">Run after a load succeeded.</param>
     /// <param name="loadFailed">Run when a load failed, before the retry is counted.</param>
     /// <param name="closed">Run when the player closed the advert, before the next load.</param>
-    internal FullScreenAdvert(Advertisement owner, AdvertKind kind, Action? loaded = null, Action? loadFailed = null, Action? closed = null)
+    public FullScreenAdvert(Advertisement owner, AdvertKind kind, Action? loaded = null, Action? loadFailed = null, Action? closed = null)
     {
         _owner = owner;
         Kind = kind;
