@@ -9,7 +9,7 @@ namespace PotionShop.Game.Ads;
 internal static class AdsHooks
 {
     /// <summary>The brewing display's "adverts not ready" notice.</summary>
-    public static void ShowAdsNotReadyText() => UIController.Instance?.ShowAdsNotReadyText();
+    public static void ShowAdsNotReadyText() => UIController.Instance?.Notice?.Show();
 
     /// <summary>Triples the price of the potion on offer.</summary>
     public static void GrantLevelRewardX3() => OrderWindow.Instance?.Multiply();

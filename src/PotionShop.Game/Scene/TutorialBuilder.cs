@@ -234,8 +234,8 @@ public static class TutorialBuilder
         Focus(ui.MergeStep2, merge.RecipeDisplay?.GameObject ?? Named(world, "RecipeDisplay"));
         Focus(ui.MergeStep3, merge.Boiler?.GameObject, screenButton);
         var hud = ctx.Brewing.UI;
-        Focus(ui.CookStep1Panel, hud?.CookStepsObj, hud?.MainPrompt?.GameObject);
-        Focus(ui.CookStep2Panel, hud?.ProgressBar?.GameObject, hud?.CookStepsObj);
+        Focus(ui.CookStep1Panel, hud?.Steps?.Root, hud?.Prompt?.Text?.GameObject);
+        Focus(ui.CookStep2Panel, hud?.Progress?.Bar?.GameObject, hud?.Steps?.Root);
         Focus(ui.Step1, ui.OpenShopButton?.GameObject);
         Focus(ui.Step2, ui.BuyUpgradeButton?.GameObject, ui.OpenShopButton?.GameObject);
     }

@@ -132,7 +132,7 @@ public class MainMenuController : Component
         if (data.Money < variant.RecipeCost)
         {
             var ui = UIController.Instance;
-            if (ui != null) ui.SetCuredText(Localization.Of(World)["shop.notEnoughCoins"], -1, ui);
+            ui?.Banner?.Show(Localization.Of(World)["shop.notEnoughCoins"], -1, ui);
             Sfx.Play(World, SoundEffect.Locked, 0.7f);
             return;
         }

@@ -41,7 +41,7 @@ public class ShopHubTests
 
         Datas.Money = cost - 1;
         run.Pointer.Click(hub.BuyRecipeBtn.GameObject);
-        Assert.Equal("Not enough coins", UIController.Instance!.CuredText!.Value);
+        Assert.Equal("Not enough coins", UIController.Instance!.Banner!.Text!.Value);
         Assert.Equal(cost - 1, Datas.Money);
         Assert.DoesNotContain(id, Datas.AvailableAfflictionIds);
 
