@@ -40,6 +40,7 @@ public static class ShopSceneBuilder
         if (ctx.Brewing.UI?.Exits is { } exits) exits.Confirm = confirm;
         SettingsWindowBuilder.Build(ctx);
         AdsBuilder.Build(ctx);
+        ScreenLayoutBuilder.BuildFitting(ctx);
         TutorialBuilder.Build(ctx);
         ScreenLayoutBuilder.Build(ctx);
         Presentation.SaveNotice.Build(ctx.World);
