@@ -190,13 +190,8 @@ public sealed class GameController : Component
     {
         var data = GameData.Instance?.Datas;
         var variants = GameData.Instance?.GameSettings.AfflictionVariants;
-        if (data == null || variants == null || id < 0 || id >= variants.Length) return;
-        int cost = variants[id].RecipeCost;
-        if (data.Money < cost) return;
-        data.AvailableAfflictionIds.Add(id);
-        var hub = MainMenuController.Instance;
-        if (hub != null) hub.SetCoins(-cost);
-        else data.Money -= cost;
+        if (data == null || variants == null || !RecipeBook.Buy(data, variants, id)) return;
+        MainMenuController.Instance?.ShowCoins();
         AppEventsInit.SendEvent(AppEventName.RecipeBuy, new Dictionary<string, object>
         {
             [AppEventParameterName.SessionCount] = data.SessionCount,

@@ -120,16 +120,16 @@ public class MainMenuController : Component
     {
         var data = GameData.Instance?.Datas;
         if (data == null) return;
-        int id = data.CurrentCustomer?.Affliction?.AfflictionId ?? 0;
-        var variant = RecipesWindow.Variant(id);
-        if (variant == null) return;
+        int id = RecipeBook.CustomerRecipe(data);
+        var purchase = RecipeBook.Check(data, GameData.Instance?.GameSettings.AfflictionVariants ?? [], id);
+        if (purchase == RecipePurchase.Unknown) return;
         // Already bought (from the recipe list): nothing left to pay for.
-        if (data.AvailableAfflictionIds.Contains(id))
+        if (purchase == RecipePurchase.Owned)
         {
             SetupMainButtons();
             return;
         }
-        if (data.Money < variant.RecipeCost)
+        if (purchase == RecipePurchase.TooDear)
         {
             var ui = UIController.Instance;
             ui?.Banner?.Show(Localization.Of(World)["shop.notEnoughCoins"], -1, ui);
@@ -237,7 +237,13 @@ public class MainMenuController : Component
         if (data == null) return;
         // The purse is a signed 32-bit count: it stops at its ends instead of wrapping.
         data.Money = (int)Math.Clamp((long)data.Money + value, int.MinValue, int.MaxValue);
-        if (CoinsCount != null) CoinsCount.Value = data.Money.ToString(CultureInfo.InvariantCulture);
+        ShowCoins();
+    }
+
+    /// <summary>Shows the purse as it stands.</summary>
+    public void ShowCoins()
+    {
+        if (CoinsCount != null && GameData.Instance?.Datas is { } data) CoinsCount.Value = data.Money.ToString(CultureInfo.InvariantCulture);
     }
 
     public void UpdateLevel(bool updateInUI)
