@@ -23,10 +23,10 @@ public sealed class BrewExitButtons : Component
     }
 
     private void AskRestart() =>
-        Ask("brew.restartQuestion", "brew.restart", () => GameController.Instance?.StartOver());
+        Ask("brew.restartQuestion", "brew.restart", () => World.GameController?.StartOver());
 
     private void AskBack() =>
-        Ask("brew.backQuestion", "brew.back", () => GameController.Instance?.BackToCounter());
+        Ask("brew.backQuestion", "brew.back", () => World.GameController?.BackToCounter());
 
     private void Ask(string question, string yes, Action act)
     {

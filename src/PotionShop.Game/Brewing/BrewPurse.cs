@@ -17,7 +17,7 @@ public sealed class BrewPurse : Component
 
     private void Show()
     {
-        int money = GameData.Instance?.Datas.Money ?? 0;
+        int money = World.GameData?.Progress.Money ?? 0;
         if (money == _shown || Count == null) return;
         _shown = money;
         Count.Value = money.ToString(CultureInfo.InvariantCulture);

@@ -36,7 +36,7 @@ public sealed class ReactionBanner : Component
             Root.Transform.ScaleTo(1f, 0.3f).SetEase(Ease.OutBack);
         }
         if (Text != null) Text.Value = s;
-        var emoji = GameData.Instance?.Emoji;
+        var emoji = World.GameData?.Emoji;
         if (emojiId < 0 || emoji == null || emojiId >= emoji.Length)
         {
             if (Text != null) Text.FontSize = FontSize(s, 100f);

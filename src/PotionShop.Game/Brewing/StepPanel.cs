@@ -52,7 +52,7 @@ public sealed class StepPanel : Component
             line.KillTweens();
             line.SizeDelta = new Vector2(0, 10);
         }
-        var gc = GameController.Instance;
+        var gc = World.GameController;
         if (gc == null) return;
         if (NumberText != null) NumberText.Value = gc.GetCurrentStepNumber().ToString();
         var step = gc.CurrentStep;
@@ -62,7 +62,7 @@ public sealed class StepPanel : Component
 
     public void ShowIcon()
     {
-        var step = GameController.Instance?.CurrentStep;
+        var step = World.GameController?.CurrentStep;
         if (Icon == null || step == null) return;
         Icon.Sprite = step.Ingredient switch
         {
@@ -73,9 +73,9 @@ public sealed class StepPanel : Component
         };
     }
 
-    private static Sprite? IngredientIcon(int level)
+    private Sprite? IngredientIcon(int level)
     {
-        var settings = GameData.Instance?.GameSettings.DraggableSettings;
+        var settings = World.GameData?.GameSettings.DraggableSettings;
         if (settings == null) return null;
         foreach (var entry in settings)
             if (entry.Prefab != null && entry.Prefab.Level == level) return entry.Icon;

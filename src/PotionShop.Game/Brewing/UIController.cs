@@ -20,8 +20,6 @@ public sealed class UIController : Component
     public const string MixHint = "Stir in circles on the cauldron";
     public const string ShakeHint = "Hold and shake to finish";
 
-    public static UIController? Instance { get; set; }
-
     public BrewPrompt? Prompt;
     public BrewProgressBar? Progress;
     public StepPanel? Steps;
@@ -37,18 +35,13 @@ public sealed class UIController : Component
 
     protected override void Awake()
     {
-        Instance = this;
+        World.Singletons.Set(this);
         DoneButton?.OnClick.AddListener(ChangeMode, this);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
     }
 
     public void SetProgress(int p)
     {
-        var gc = GameController.Instance;
+        var gc = World.GameController;
         if (gc == null || gc.StageIsComplete) return;
         if (p <= 0)
         {
@@ -76,7 +69,7 @@ public sealed class UIController : Component
     public void ChangeMode()
     {
         DoneButton?.GameObject.SetActive(false);
-        var gc = GameController.Instance;
+        var gc = World.GameController;
         if (gc == null) return;
         gc.StageIsComplete = false;
         ResetSlider();
@@ -86,7 +79,7 @@ public sealed class UIController : Component
 
     public void ResetSlider()
     {
-        var gc = GameController.Instance;
+        var gc = World.GameController;
         var hint = gc == null ? null : HintFor(gc.CurrentStage, StageType.MIX);
         if (hint != null) Progress?.ShowHint(hint);
         Progress?.Empty();
@@ -96,7 +89,7 @@ public sealed class UIController : Component
 
     public void SetStageText()
     {
-        var gc = GameController.Instance;
+        var gc = World.GameController;
         if (gc == null) return;
         switch (gc.CurrentStage)
         {
@@ -117,7 +110,7 @@ public sealed class UIController : Component
 
     public void ShakeHandler()
     {
-        var gc = GameController.Instance;
+        var gc = World.GameController;
         if (gc == null) return;
         if (gc.Steps.Count == 0)
         {
@@ -139,7 +132,7 @@ public sealed class UIController : Component
     public void SetCookComplete()
     {
         Prompt?.Show(Localization.Of(World)["brew.complete"]);
-        if (GameController.Instance is { } gc) gc.StageIsComplete = true;
+        if (World.GameController is { } gc) gc.StageIsComplete = true;
         Steps?.Hide();
         World.Log.Info("cook complete");
         StartCoroutine(WaitShake());
@@ -148,7 +141,7 @@ public sealed class UIController : Component
     private IEnumerator WaitShake()
     {
         yield return _cookCompleteWait;
-        CookingController.Instance?.TurnOffDraggable();
+        World.CookingController?.TurnOffDraggable();
         ChangeMode();
     }
 

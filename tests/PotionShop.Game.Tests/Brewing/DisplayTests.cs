@@ -77,7 +77,7 @@ public class DisplayTests
             FIRE => Ui.Steps!.FireSprite,
             MIX => Ui.Steps!.MixSprite,
             SHAKE => Ui.Steps!.ShakeSprite,
-            _ => GameData.Instance!.GameSettings.DraggableSettings[(int)kind - 1].Icon,
+            _ => run.World.GameData!.GameSettings.DraggableSettings[(int)kind - 1].Icon,
         };
         Assert.Same(expected, Ui.Steps!.Icon!.Sprite);
         _ = run;
@@ -115,7 +115,7 @@ public class DisplayTests
 
         Ui.StartCoroutine(Ui.Banner!.Show("GREAT!", 0));
         Assert.Equal(141, Ui.Banner!.Text.FontSize);
-        Assert.Same(GameData.Instance!.Emoji[0], Ui.Banner!.Icon.Sprite);
+        Assert.Same(run.World.GameData!.Emoji[0], Ui.Banner!.Icon.Sprite);
         Assert.True(Ui.Banner!.Icon.GameObject.ActiveSelf);
     }
 
