@@ -90,8 +90,7 @@ public static partial class MergeScreenBuilder
         {
             ctx.World.MainMenuController?.SetActiveMergeField(false);
             var data = ctx.World.GameData?.Progress;
-            int id = data?.CurrentCustomer?.Affliction?.AfflictionId ?? 0;
-            if (data != null && !data.AvailableAfflictionIds.Contains(id)) ctx.World.RecipesWindow?.ShowRecipeWindow();
+            if (data != null && !RecipeBook.Owns(data, RecipeBook.CustomerRecipe(data))) ctx.World.RecipesWindow?.ShowRecipeWindow();
             else ctx.World.RecipesWindow?.PlayButtonClick();
         }, play);
         play.Transform.ScaleTo(1.06f, 0.6f).SetEase(Ease.OutSine).SetLoops(-1, LoopType.Yoyo);

@@ -173,8 +173,8 @@ public class MainMenuController : Component
     public void ShowRecipeButtons()
     {
         var data = World.GameData?.Progress;
-        int id = data?.CurrentCustomer?.Affliction?.AfflictionId ?? 0;
-        bool owned = data != null && data.AvailableAfflictionIds.Contains(id);
+        int id = RecipeBook.CustomerRecipe(data);
+        bool owned = RecipeBook.Owns(data, id);
         RefuseBtn?.GameObject.SetActive(true);
         BuyRecipeBtn?.GameObject.SetActive(!owned);
     }
