@@ -2,15 +2,11 @@ using System.Collections;
 using System.Numerics;
 using GameConstants;
 using PotionShop.Engine;
-using PotionShop.Engine.Storage;
 using PotionShop.Game.Autoplay;
 using PotionShop.Game.Brewing;
-using PotionShop.Game.Content;
 using PotionShop.Game.Core;
-using PotionShop.Game.Merge;
 using PotionShop.Game.Scene;
 using PotionShop.Game.Shop;
-using PotionShop.Game.Tutorial;
 
 namespace PotionShop.App.Bench;
 

@@ -85,7 +85,7 @@ public sealed class Gesture
         new(Kind.Hover, what) { Along = along, Seconds = seconds };
 
     /// <summary>The hand rests where it is.</summary>
-    public static Gesture Wait(float seconds) => new(Kind.Wait, "wait") { From = static () => Vector2.Zero, Seconds = seconds };
+    public static Gesture Wait(float seconds) => new(Kind.Wait, "wait") { Seconds = seconds };
 
     public override string ToString() => $"{Type} {What}";
 }
