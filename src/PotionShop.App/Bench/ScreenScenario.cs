@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using GameConstants;
 using PotionShop.Engine;
+using PotionShop.Game;
 using PotionShop.Game.Autoplay;
 using PotionShop.Game.Brewing;
 using PotionShop.Game.Core;
@@ -97,9 +98,9 @@ public sealed class ScreenScenario
 
     private IEnumerator Drive()
     {
-        yield return Until(() => GameData.Instance != null && MainMenuController.Instance != null && GameController.Instance != null, "the scene");
+        yield return Until(() => _world.GameData != null && _world.MainMenuController != null && _world.GameController != null, "the scene");
         yield return Wait(1.5f);
-        var hub = MainMenuController.Instance!;
+        var hub = _world.MainMenuController!;
         switch (Screen)
         {
             case "shop":
@@ -108,7 +109,7 @@ public sealed class ScreenScenario
                 break;
             case "merge":
             case "merge48":
-                ScreenSetup.FillField();
+                ScreenSetup.FillField(_world);
                 yield return ToMergeField(hub);
                 break;
             case "collection":
@@ -122,7 +123,7 @@ public sealed class ScreenScenario
             case "recipes":
                 yield return OpenBook();
                 _screen.Book!.OnBookPressed();
-                yield return Until(() => RecipesWindow.Singleton?.Window?.ActiveInHierarchy == true, "the recipe window");
+                yield return Until(() => _world.RecipesWindow?.Window?.ActiveInHierarchy == true, "the recipe window");
                 yield return Wait(1f);
                 break;
             case "upgrades":
@@ -138,17 +139,17 @@ public sealed class ScreenScenario
                 yield return Wait(1f);
                 break;
             case "fire":
-                yield return Brew(IngredientType.FIRE, ScreenSetup.Needed(0), IngredientType.MIX, IngredientType.SHAKE);
+                yield return Brew(IngredientType.FIRE, ScreenSetup.Needed(_world, 0), IngredientType.MIX, IngredientType.SHAKE);
                 yield return Until(() => Game.CurrentStage == StageType.BOIL, "the fire stage");
                 yield return Wait(1.5f);
                 break;
             case "table":
-                yield return Brew(ScreenSetup.Needed(0), ScreenSetup.Needed(1), ScreenSetup.Needed(2), IngredientType.MIX, IngredientType.SHAKE);
+                yield return Brew(ScreenSetup.Needed(_world, 0), ScreenSetup.Needed(_world, 1), ScreenSetup.Needed(_world, 2), IngredientType.MIX, IngredientType.SHAKE);
                 yield return TableArrived();
                 yield return Wait(0.5f);
                 break;
             case "stir":
-                yield return Brew(ScreenSetup.Needed(0), IngredientType.MIX, IngredientType.SHAKE);
+                yield return Brew(ScreenSetup.Needed(_world, 0), IngredientType.MIX, IngredientType.SHAKE);
                 yield return TableArrived();
                 yield return DropJar();
                 yield return Until(() => Game.CurrentStep?.Ingredient == IngredientType.MIX, "the stirring step");
@@ -156,7 +157,7 @@ public sealed class ScreenScenario
                 break;
             case "shake":
             case "order":
-                yield return Brew(ScreenSetup.Needed(0), IngredientType.SHAKE);
+                yield return Brew(ScreenSetup.Needed(_world, 0), IngredientType.SHAKE);
                 yield return TableArrived();
                 yield return DropJar();
                 var bottle = Game.PotionController!;
@@ -166,7 +167,7 @@ public sealed class ScreenScenario
                 yield return StartShaking(bottle);
                 if (Screen == "order")
                 {
-                    yield return Until(() => OrderWindow.Instance?.IsShown == true, "the order window");
+                    yield return Until(() => _world.OrderWindow?.IsShown == true, "the order window");
                     _hand.Rest(Rest);
                     yield return Wait(2f);
                 }
@@ -176,7 +177,7 @@ public sealed class ScreenScenario
         while (true) yield return null;
     }
 
-    private static GameController Game => GameController.Instance ?? throw new ScenarioException("no brewing controller");
+    private GameController Game => _world.GameController ?? throw new ScenarioException("no brewing controller");
 
     // ---- steps ----
 
@@ -218,8 +219,8 @@ public sealed class ScreenScenario
     {
         // A wide window shows the field beside the shop already.
         if (hub.SideBySide) { yield return Wait(1.5f); yield break; }
-        if (GameStateSaver.Instance?.FieldState != true) hub.ToggleMergeField();
-        yield return Until(() => GameStateSaver.Instance?.FieldState == true, "the merge field");
+        if (_world.GameStateSaver?.FieldState != true) hub.ToggleMergeField();
+        yield return Until(() => _world.GameStateSaver?.FieldState == true, "the merge field");
         yield return Wait(1.5f);
     }
 
@@ -236,15 +237,15 @@ public sealed class ScreenScenario
     /// <summary>Starts a brew of the given steps from the recipe window's play button.</summary>
     private IEnumerator Brew(params IngredientType[] kinds)
     {
-        ScreenSetup.EveryRecipeIs(kinds);
-        var book = RecipesWindow.Singleton ?? throw new ScenarioException("no recipe window");
+        ScreenSetup.EveryRecipeIs(_world, kinds);
+        var book = _world.RecipesWindow ?? throw new ScenarioException("no recipe window");
         book.PlayButtonClick();
         yield return Until(() => Game.CurrentStage != StageType.MENU, "the brew");
     }
 
     private IEnumerator TableArrived()
     {
-        var cooking = CookingController.Instance ?? throw new ScenarioException("no cauldron");
+        var cooking = _world.CookingController ?? throw new ScenarioException("no cauldron");
         yield return Until(() => Game.CurrentStage == StageType.COOK && cooking.TableObj != null
             && Vector3.Distance(cooking.TableObj.Position, cooking.EndTablePos) < 0.01f, "the ingredient table");
         yield return Wait(0.3f);

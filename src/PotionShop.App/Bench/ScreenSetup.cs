@@ -1,6 +1,7 @@
 using GameConstants;
 using PotionShop.Engine;
 using PotionShop.Engine.Storage;
+using PotionShop.Game;
 using PotionShop.Game.Brewing;
 using PotionShop.Game.Content;
 using PotionShop.Game.Core;
@@ -22,24 +23,24 @@ internal static class ScreenSetup
     }
 
     /// <summary>The <paramref name="i"/>th ingredient the current recipe needs.</summary>
-    public static IngredientType Needed(int i)
+    public static IngredientType Needed(World world, int i)
     {
-        var levels = RecipesWindow.Singleton?.NeedIngredientsLevel ?? [2, 4, 6];
+        var levels = world.RecipesWindow?.NeedIngredientsLevel ?? [2, 4, 6];
         return (IngredientType)levels[i % levels.Length];
     }
 
     /// <summary>Every recipe becomes these steps, once each, so the brew stands where the screen needs it.</summary>
-    public static void EveryRecipeIs(IngredientType[] kinds)
+    public static void EveryRecipeIs(World world, IngredientType[] kinds)
     {
         var steps = new Step[kinds.Length];
         for (int i = 0; i < kinds.Length; i++) steps[i] = new Step(kinds[i], 1);
-        foreach (var variant in GameData.Instance!.GameSettings.AfflictionVariants) variant.Recipe = new Recipe(steps);
+        foreach (var variant in world.GameData!.GameSettings.AfflictionVariants) variant.Recipe = new Recipe(steps);
     }
 
     /// <summary>Opens every cell and puts an ingredient in each (levels 1 to 8 in turn, no two neighbours alike).</summary>
-    public static void FillField()
+    public static void FillField(World world)
     {
-        var field = MergeField.Singleton ?? throw new InvalidOperationException("no merge field");
+        var field = world.MergeField ?? throw new InvalidOperationException("no merge field");
         for (int i = 0; i < field.Slots.Length; i++) field.OpenSlot();
         var all = AssetStore.LoadAll(AssetStore.IngredientsFolder);
         for (int i = 0; i < field.Slots.Length; i++)

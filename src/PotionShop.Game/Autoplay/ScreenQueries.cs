@@ -101,22 +101,22 @@ public sealed class ScreenQueries
     public GameObject? StirButton => Named("StirButton");
 
     /// <summary>The recipe book on the counter.</summary>
-    public BookDisplay? Book => GameStateSaver.Instance?.BookDisplay;
+    public BookDisplay? Book => _world.GameStateSaver?.BookDisplay;
     public GameObject? BookButton => Book?.GameObject;
-    public GameObject? MissionsButton => MainMenuController.Instance?.MissionsBtn?.GameObject;
-    public GameObject? UpgradesButton => MainMenuController.Instance?.UpgradesBtn?.GameObject;
-    public GameObject? SellButton => OrderWindow.Instance?.SellLeterBtn?.GameObject;
-    public GameObject? FireDoneButton => UIController.Instance?.DoneButton?.GameObject;
+    public GameObject? MissionsButton => _world.MainMenuController?.MissionsBtn?.GameObject;
+    public GameObject? UpgradesButton => _world.MainMenuController?.UpgradesBtn?.GameObject;
+    public GameObject? SellButton => _world.OrderWindow?.SellLeterBtn?.GameObject;
+    public GameObject? FireDoneButton => _world.UIController?.DoneButton?.GameObject;
     /// <summary>The cauldron's mouth, where ingredients are dropped.</summary>
-    public GameObject? Cauldron => CookingController.Instance?.Trigger?.GameObject;
-    public GameObject? Bottle => GameController.Instance?.PotionController?.GameObject;
+    public GameObject? Cauldron => _world.CookingController?.Trigger?.GameObject;
+    public GameObject? Bottle => _world.GameController?.PotionController?.GameObject;
 
     /// <summary>The first open cell of the merge field that holds nothing, or null.</summary>
     public MergeSlot? FirstFreeSlot
     {
         get
         {
-            var merge = MergeField.Singleton;
+            var merge = _world.MergeField;
             if (merge == null) return null;
             foreach (var s in merge.Slots)
                 if (s.Unlocked && s.Ingredient == null) return s;
@@ -127,7 +127,7 @@ public sealed class ScreenQueries
     /// <summary>An ingredient jar of that kind still on the table, or null.</summary>
     public DragObject? Jar(int kind)
     {
-        var cooking = CookingController.Instance;
+        var cooking = _world.CookingController;
         if (cooking == null) return null;
         foreach (var d in cooking.DraggableObjects)
             if (d != null && !d.IsDestroyed && !d.DragIsComplete && d.Level == kind) return d;

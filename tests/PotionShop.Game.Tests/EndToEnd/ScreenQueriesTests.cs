@@ -12,7 +12,7 @@ public class ScreenQueriesTests
     public void The_queries_follow_the_screen_from_the_counter_to_the_field()
     {
         var run = GameRun.Start();
-        if (TutorialUI.Instance is { } lesson) lesson.MergeTutorialCompleted = lesson.ShopTutorialCompleted = true;
+        if (run.World.TutorialUI is { } lesson) lesson.MergeTutorialCompleted = lesson.ShopTutorialCompleted = true;
         run.Host.RunFor(4f);
         var screen = run.Screen;
 
@@ -23,7 +23,7 @@ public class ScreenQueriesTests
 
         run.Pointer.Click(screen.SwitchButton!);
         run.Host.RunFor(1.5f);
-        Assert.True(GameStateSaver.Instance!.FieldState);
+        Assert.True(run.World.GameStateSaver!.FieldState);
         var free = screen.FirstFreeSlot;
         Assert.NotNull(free);
         Assert.True(free!.Unlocked && free.Ingredient == null);
