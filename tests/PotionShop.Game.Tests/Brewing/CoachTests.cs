@@ -11,9 +11,9 @@ namespace PotionShop.Game.Tests.Brewing;
 
 public sealed class CoachTests
 {
-    private static GameObject Find(Brew brew, string name) => brew.Run.World.Roots.Select(r => r.Find(name)).First(g => g != null)!;
+    private static GameObject Find(Brew brew, string name) => brew.Run.Screen.Named(name)!;
 
-    private static Vector2 StirCentre(Brew brew) => brew.Run.Pointer.ScreenPositionOf(Find(brew, "StirArea"));
+    private static Vector2 StirCentre(Brew brew) => brew.Run.Pointer.ScreenPositionOf(brew.Run.Screen.StirArea!);
 
     private static void Circles(Brew brew, float turns, float radius = 110f)
     {
@@ -104,7 +104,7 @@ public sealed class CoachTests
         brew.WaitForTable();
         brew.Drop(batwing);
         brew.Run.Host.RunFor(0.6f);
-        brew.Run.Pointer.Hold(brew.Run.Pointer.ScreenPositionOf(Find(brew, "StirButton")), 3.2f);
+        brew.Run.Pointer.Hold(brew.Run.Pointer.ScreenPositionOf(brew.Run.Screen.StirButton!), 3.2f);
         ShakeToTheEnd(brew);
 
         var rows = brew.Run.World.OrderWindow!.CoachPanel!.Shown;

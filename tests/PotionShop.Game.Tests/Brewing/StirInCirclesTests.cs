@@ -23,8 +23,7 @@ public sealed class StirInCirclesTests
         return brew;
     }
 
-    private static Vector2 Centre(Brew brew) => brew.Run.Pointer.ScreenPositionOf(brew.Run.World.Roots
-        .Select(r => r.Find("StirArea")).First(g => g != null)!);
+    private static Vector2 Centre(Brew brew) => brew.Run.Pointer.ScreenPositionOf(brew.Run.Screen.StirArea!);
 
     /// <summary>Points of <paramref name="turns"/> circles around <paramref name="centre"/>, 24 a circle (one a frame).</summary>
     private static IEnumerable<Vector2> Circle(Vector2 centre, float turns, int direction = 1, float radius = 110f, float startDegrees = 0f)
@@ -140,7 +139,7 @@ public sealed class StirInCirclesTests
         Assert.Equal("50 %", Ui.Progress!.Value!.Value);
 
         // Half the stir is left: a second and a half on the stirring control ends it.
-        var button = brew.Run.World.Roots.Select(r => r.Find("StirButton")).First(g => g != null)!;
+        var button = brew.Run.Screen.StirButton!;
         brew.Run.Pointer.Hold(brew.Run.Pointer.ScreenPositionOf(button), 1.6f);
         brew.Run.Host.Step(2);
         Assert.Equal(clover, Machine.CurrentStep!.Ingredient);

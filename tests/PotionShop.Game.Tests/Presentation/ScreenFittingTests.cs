@@ -162,8 +162,7 @@ public class ScreenFittingInTheShopTests
         run.Host.Screen.SafeArea = new PotionShop.Engine.Rect(0, 0, 1080, 2340);
         run.Reload();
 
-        GameObject? wall = null;
-        foreach (var root in run.World.Roots) wall ??= root.Name == "Wall" ? root : root.Find("Wall");
+        var wall = run.Screen.Named("Wall");
         Assert.NotNull(wall);
         Assert.Equal(new Vector3(1.21875f), wall!.Transform.LocalScale);
         var camera = Camera.GetMain(run.World)!;
