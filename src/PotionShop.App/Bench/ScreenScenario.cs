@@ -139,29 +139,29 @@ public sealed class ScreenScenario
                 yield return Wait(1f);
                 break;
             case "fire":
-                yield return Brew(IngredientType.FIRE, ScreenSetup.Needed(_world, 0), IngredientType.MIX, IngredientType.SHAKE);
-                yield return Until(() => Game.CurrentStage == StageType.BOIL, "the fire stage");
+                yield return Brew(IngredientType.Fire, ScreenSetup.Needed(_world, 0), IngredientType.Mix, IngredientType.Shake);
+                yield return Until(() => Game.CurrentStage == StageType.Boil, "the fire stage");
                 yield return Wait(1.5f);
                 break;
             case "table":
-                yield return Brew(ScreenSetup.Needed(_world, 0), ScreenSetup.Needed(_world, 1), ScreenSetup.Needed(_world, 2), IngredientType.MIX, IngredientType.SHAKE);
+                yield return Brew(ScreenSetup.Needed(_world, 0), ScreenSetup.Needed(_world, 1), ScreenSetup.Needed(_world, 2), IngredientType.Mix, IngredientType.Shake);
                 yield return TableArrived();
                 yield return Wait(0.5f);
                 break;
             case "stir":
-                yield return Brew(ScreenSetup.Needed(_world, 0), IngredientType.MIX, IngredientType.SHAKE);
+                yield return Brew(ScreenSetup.Needed(_world, 0), IngredientType.Mix, IngredientType.Shake);
                 yield return TableArrived();
                 yield return DropJar();
-                yield return Until(() => Game.CurrentStep?.Ingredient == IngredientType.MIX, "the stirring step");
+                yield return Until(() => Game.CurrentStep?.Ingredient == IngredientType.Mix, "the stirring step");
                 yield return Wait(1f);
                 break;
             case "shake":
             case "order":
-                yield return Brew(ScreenSetup.Needed(_world, 0), IngredientType.SHAKE);
+                yield return Brew(ScreenSetup.Needed(_world, 0), IngredientType.Shake);
                 yield return TableArrived();
                 yield return DropJar();
                 var bottle = Game.PotionController!;
-                yield return Until(() => Game.CurrentStage == StageType.SHAKE && bottle.AnimIsComplete, "the bottle");
+                yield return Until(() => Game.CurrentStage == StageType.Shake && bottle.AnimIsComplete, "the bottle");
                 // Measured shaking goes on for ever; the order screen lets it finish.
                 if (Screen == "shake") bottle.TimeToShake = float.MaxValue;
                 yield return StartShaking(bottle);
@@ -240,13 +240,13 @@ public sealed class ScreenScenario
         ScreenSetup.EveryRecipeIs(_world, kinds);
         var book = _world.RecipesWindow ?? throw new ScenarioException("no recipe window");
         book.PlayButtonClick();
-        yield return Until(() => Game.CurrentStage != StageType.MENU, "the brew");
+        yield return Until(() => Game.CurrentStage != StageType.Menu, "the brew");
     }
 
     private IEnumerator TableArrived()
     {
         var cooking = _world.CookingController ?? throw new ScenarioException("no cauldron");
-        yield return Until(() => Game.CurrentStage == StageType.COOK && cooking.TableObj != null
+        yield return Until(() => Game.CurrentStage == StageType.Cook && cooking.TableObj != null
             && Vector3.Distance(cooking.TableObj.Position, cooking.EndTablePos) < 0.01f, "the ingredient table");
         yield return Wait(0.3f);
     }

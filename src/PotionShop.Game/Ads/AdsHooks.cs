@@ -42,7 +42,7 @@ internal static class AdsHooks
     public static bool BrewUnderWay(World world)
     {
         var controller = world.GameController;
-        if (controller != null && controller.CurrentStage != GameConstants.StageType.MENU) return true;
+        if (controller != null && controller.CurrentStage != GameConstants.StageType.Menu) return true;
         var order = world.OrderWindow;
         return order != null && order.IsOpen;
     }

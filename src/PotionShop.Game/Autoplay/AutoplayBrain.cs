@@ -183,10 +183,10 @@ public sealed partial class AutoplayBrain
         if (game == null) return null;
         switch (game.CurrentStage)
         {
-            case StageType.BOIL: return FireMove(game);
-            case StageType.COOK: return CookMove(game);
-            case StageType.SHAKE: return ShakeMove(game);
-            case StageType.SELL: return Pause("waiting for the order");
+            case StageType.Boil: return FireMove(game);
+            case StageType.Cook: return CookMove(game);
+            case StageType.Shake: return ShakeMove(game);
+            case StageType.Sell: return Pause("waiting for the order");
             default: return null;
         }
     }
@@ -199,7 +199,7 @@ public sealed partial class AutoplayBrain
         var spot = _screen.EmptySpot();
         if (spot == null) return Pause("no room to hold");
         Intent = "light the fire";
-        return Gesture.Hold("light the fire", () => spot, 3.4f, () => game.StageIsComplete || game.CurrentStage != StageType.BOIL);
+        return Gesture.Hold("light the fire", () => spot, 3.4f, () => game.StageIsComplete || game.CurrentStage != StageType.Boil);
     }
 
     private Gesture? CookMove(GameController game)
@@ -207,7 +207,7 @@ public sealed partial class AutoplayBrain
         if (game.StageIsComplete) return Pause("step complete");
         var step = game.CurrentStep;
         if (step == null) return Pause("no step");
-        if (step.Ingredient == IngredientType.MIX)
+        if (step.Ingredient == IngredientType.Mix)
         {
             // Stirring in circles on the cauldron, as the prompt asks; the stirring control when the cauldron is covered.
             var area = _screen.StirArea;
@@ -215,13 +215,13 @@ public sealed partial class AutoplayBrain
             {
                 Intent = "stir in circles";
                 return Gesture.Circle("stir in circles", Gesture.Where(area), 120f, 0.8f, 6f,
-                    () => game.CurrentStep != step || game.StageIsComplete || game.CurrentStage != StageType.COOK);
+                    () => game.CurrentStep != step || game.StageIsComplete || game.CurrentStage != StageType.Cook);
             }
             var stir = _screen.StirButton;
             if (!Reachable(stir)) return Pause("stir control hidden");
             Intent = "stir";
             return Gesture.Hold("stir", Gesture.Where(stir), 4.5f,
-                () => game.CurrentStep != step || game.StageIsComplete || game.CurrentStage != StageType.COOK);
+                () => game.CurrentStep != step || game.StageIsComplete || game.CurrentStage != StageType.Cook);
         }
         if ((int)step.Ingredient < 1 || (int)step.Ingredient > 18) return Pause("waiting for the stage");
         var cooking = _world.CookingController;
@@ -260,6 +260,6 @@ public sealed partial class AutoplayBrain
         if (!ReachableInWorld(bottle.GameObject)) return Pause("bottle out of reach");
         Intent = "shake";
         return Gesture.Shake("shake", () => ScreenQueries.GrabPoint(bottle.GameObject), 70f, 8f,
-            () => bottle.DragIsComplete || game.CurrentStage != StageType.SHAKE);
+            () => bottle.DragIsComplete || game.CurrentStage != StageType.Shake);
     }
 }

@@ -63,7 +63,7 @@ public sealed class CookingController : Component
         _wasHolding = holding;
 
         var gc = World.GameController;
-        if (gc == null || gc.CurrentStage != StageType.BOIL || FireTime <= 0f) return;
+        if (gc == null || gc.CurrentStage != StageType.Boil || FireTime <= 0f) return;
         var report = gc.Report;
         if (pressed)
         {

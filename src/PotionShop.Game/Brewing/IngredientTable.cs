@@ -71,5 +71,5 @@ public sealed class IngredientTable
     }
 
     private static bool IsIngredient(IngredientType kind) =>
-        kind != 0 && kind != IngredientType.MIX && kind != IngredientType.SHAKE && kind != IngredientType.FIRE;
+        kind != 0 && kind != IngredientType.Mix && kind != IngredientType.Shake && kind != IngredientType.Fire;
 }

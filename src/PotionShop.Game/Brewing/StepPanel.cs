@@ -66,9 +66,9 @@ public sealed class StepPanel : Component
         if (Icon == null || step == null) return;
         Icon.Sprite = step.Ingredient switch
         {
-            IngredientType.FIRE => FireSprite,
-            IngredientType.MIX => MixSprite,
-            IngredientType.SHAKE => ShakeSprite,
+            IngredientType.Fire => FireSprite,
+            IngredientType.Mix => MixSprite,
+            IngredientType.Shake => ShakeSprite,
             _ => IngredientIcon((int)step.Ingredient),
         };
     }
@@ -83,5 +83,5 @@ public sealed class StepPanel : Component
     }
 
     private static bool IsAction(IngredientType kind) =>
-        kind == IngredientType.MIX || kind == IngredientType.FIRE || kind == IngredientType.SHAKE;
+        kind == IngredientType.Mix || kind == IngredientType.Fire || kind == IngredientType.Shake;
 }

@@ -45,17 +45,17 @@ public sealed class UIController : Component
         if (gc == null || gc.StageIsComplete) return;
         if (p <= 0)
         {
-            var hint = HintFor(gc.CurrentStage, StageType.COOK);
+            var hint = HintFor(gc.CurrentStage, StageType.Cook);
             if (hint != null) Progress?.ShowHint(hint);
         }
         Progress?.Show(p);
-        if ((gc.CurrentStage == StageType.COOK && gc.Steps.Count > 0) || p < ProgressThreshold) return;
+        if ((gc.CurrentStage == StageType.Cook && gc.Steps.Count > 0) || p < ProgressThreshold) return;
 
         DoneButton?.GameObject.SetActive(true);
         Prompt?.Show(Localization.Of(World)["brew.complete"]);
         Steps?.Hide();
         gc.StageIsComplete = true;
-        if (gc.CurrentStage == StageType.SHAKE)
+        if (gc.CurrentStage == StageType.Shake)
         {
             gc.DoneCoef++;
             gc.Report.Shaken = true;
@@ -80,7 +80,7 @@ public sealed class UIController : Component
     public void ResetSlider()
     {
         var gc = World.GameController;
-        var hint = gc == null ? null : HintFor(gc.CurrentStage, StageType.MIX);
+        var hint = gc == null ? null : HintFor(gc.CurrentStage, StageType.Mix);
         if (hint != null) Progress?.ShowHint(hint);
         Progress?.Empty();
     }
@@ -93,13 +93,13 @@ public sealed class UIController : Component
         if (gc == null) return;
         switch (gc.CurrentStage)
         {
-            case StageType.BOIL:
+            case StageType.Boil:
                 Prompt?.Show(Localization.Of(World).Format("brew.fireStep", gc.GetCurrentStepNumber(), gc.GetTotalStepsCount()));
                 break;
-            case StageType.MIX:
+            case StageType.Mix:
                 Prompt?.Show(Localization.Of(World)["brew.mix"]);
                 break;
-            case StageType.SHAKE:
+            case StageType.Shake:
                 ShakeHandler();
                 break;
             default:
@@ -149,8 +149,8 @@ public sealed class UIController : Component
 
     /// <summary>The progress bar's prompt for a stage; <paramref name="mixStage"/> is the stage that reads "mix".</summary>
     private string? HintFor(StageType stage, StageType mixStage) =>
-        stage == StageType.BOIL ? Localization.Of(World)["brew.boilHint"]
+        stage == StageType.Boil ? Localization.Of(World)["brew.boilHint"]
         : stage == mixStage ? Localization.Of(World)["brew.mixHint"]
-        : stage == StageType.SHAKE ? Localization.Of(World)["brew.shakeHint"]
+        : stage == StageType.Shake ? Localization.Of(World)["brew.shakeHint"]
         : null;
 }

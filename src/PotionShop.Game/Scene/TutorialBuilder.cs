@@ -35,14 +35,14 @@ public static class TutorialBuilder
 
         ui.MergeStep1 = Lesson(parent, "MergeStep1", Icons.Merge, ctx.T("tutorial.merge1.title"),
             ctx.T("tutorial.merge1.body"), fade: false);
-        (ui.MergeStep2, ui.MergeStep2TapToCountinue) = TapLesson(parent, "MergeStep2", Icons.Check, ctx.T("tutorial.merge2.title"),
+        (ui.MergeStep2, ui.MergeStep2TapToContinue) = TapLesson(parent, "MergeStep2", Icons.Check, ctx.T("tutorial.merge2.title"),
             ctx.T("tutorial.merge2.body"), ctx.T("tutorial.tapToContinue"), fade: false);
         ui.MergeStep3 = Lesson(parent, "MergeStep3", Icons.Fire, ctx.T("tutorial.merge3.title"),
             ctx.T("tutorial.merge3.body"), fade: true);
         // The brew goes on under this one, so it leaves the view undimmed.
         ui.CookStep1Panel = Lesson(parent, "CookStep1", Icons.Cauldron, ctx.T("tutorial.cook1.title"),
             ctx.T("tutorial.cook1.body"), fade: false, dim: false);
-        (ui.CookStep2Panel, ui.CookStep2TapToCountinue) = TapLesson(parent, "CookStep2", Icons.Star, ctx.T("tutorial.cook2.title"),
+        (ui.CookStep2Panel, ui.CookStep2TapToContinue) = TapLesson(parent, "CookStep2", Icons.Star, ctx.T("tutorial.cook2.title"),
             ctx.T("tutorial.cook2.body"), ctx.T("tutorial.tapToContinue"), fade: false);
         ui.Step1 = Lesson(parent, "ShopStep1", Icons.Upgrades, ctx.T("tutorial.shop1.title"),
             ctx.T("tutorial.shop1.body"), fade: true, second: true);
@@ -53,8 +53,8 @@ public static class TutorialBuilder
         close.SetActive(true);
         ui.Step3Body = ui.Step3!.GameObject.Find("Body")?.GetComponent<Text>();
 
-        Bind(ui.MergeStep2TapToCountinue, ui.MergeTutorialStep3);
-        Bind(ui.CookStep2TapToCountinue, ui.CookStep3);
+        Bind(ui.MergeStep2TapToContinue, ui.MergeTutorialStep3);
+        Bind(ui.CookStep2TapToContinue, ui.CookStep3);
         Bind(close, ui.EndTutorial);
         return ui;
     }

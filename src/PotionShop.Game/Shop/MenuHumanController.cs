@@ -178,13 +178,13 @@ public class MenuHumanController : Component
     /// </summary>
     public static bool Cures(int done, int all) => all > 0 && (double)((float)done / all) >= CuredShare;
 
-    public List<int> GetSideEffectIds(bool isHavy)
+    public List<int> GetSideEffectIds(bool isHeavy)
     {
         var result = new List<int>();
         var variants = World.GameData?.GameSettings.AfflictionVariants;
         if (variants == null || CustomerAfflictId < 0 || CustomerAfflictId >= variants.Length) return result;
         foreach (int id in variants[CustomerAfflictId].SideEffects)
-            if (isHavy ? id > 5 : id <= 5) result.Add(id);
+            if (isHeavy ? id > 5 : id <= 5) result.Add(id);
         return result;
     }
 

@@ -82,13 +82,13 @@ public sealed class RecipeBook
             steps.Add(new Step((IngredientType)level, 1));
             if (random.Range(0, 100) > 50)
             {
-                steps.Add(new Step(actionPlaced ? IngredientType.MIX : IngredientType.FIRE, 1));
+                steps.Add(new Step(actionPlaced ? IngredientType.Mix : IngredientType.Fire, 1));
                 actionPlaced = true;
             }
         }
         for (int i = 0; i < AdditionalSteps; i++)
             steps.Add(new Step((IngredientType)random.Range(1, largest), 1));
-        steps.Add(new Step(IngredientType.SHAKE, 1));
+        steps.Add(new Step(IngredientType.Shake, 1));
         return steps;
     }
 

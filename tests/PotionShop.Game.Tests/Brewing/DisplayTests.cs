@@ -13,14 +13,14 @@ public class DisplayTests
     public static TheoryData<StageType, int, string, bool, bool> Reports => new()
     {
         // stage, report, progress text, goal reached, done button
-        { StageType.MENU, 0, "unchanged", false, false },
-        { StageType.SELL, 0, "unchanged", false, false },
-        { StageType.BOIL, 0, UIController.BoilHint, false, false },
-        { StageType.COOK, 0, UIController.MixHint, false, false },
-        { StageType.SHAKE, -5, UIController.ShakeHint, false, false },
-        { StageType.BOIL, 42, "42 %", false, false },
-        { StageType.COOK, 100, "100 %", false, false },
-        { StageType.BOIL, 100, "100 %", true, true },
+        { StageType.Menu, 0, "unchanged", false, false },
+        { StageType.Sell, 0, "unchanged", false, false },
+        { StageType.Boil, 0, UIController.BoilHint, false, false },
+        { StageType.Cook, 0, UIController.MixHint, false, false },
+        { StageType.Shake, -5, UIController.ShakeHint, false, false },
+        { StageType.Boil, 42, "42 %", false, false },
+        { StageType.Cook, 100, "100 %", false, false },
+        { StageType.Boil, 100, "100 %", true, true },
     };
 
     [Theory]
@@ -28,8 +28,8 @@ public class DisplayTests
     public void Progress_reports_by_stage(StageType stage, int p, string text, bool reached, bool done)
     {
         var run = Support.GameRun.Start();
-        Machine.CurrentRecipe = new Recipe(new[] { S(batwing), S(SHAKE) });
-        Machine.Steps = new List<Step> { S(batwing), S(SHAKE) };
+        Machine.CurrentRecipe = new Recipe(new[] { S(BatWing), S(Shake) });
+        Machine.Steps = new List<Step> { S(BatWing), S(Shake) };
         Machine.CurrentStage = stage;
         Ui.Progress!.Value!.Value = "unchanged";
         Ui.SetProgress(p);
@@ -48,35 +48,35 @@ public class DisplayTests
     public void A_full_shake_scores_the_bottle_and_opens_the_sale_without_the_done_button()
     {
         var run = Support.GameRun.Start();
-        Machine.CurrentRecipe = new Recipe(new[] { S(SHAKE) });
-        Machine.Steps = new List<Step> { S(SHAKE) };
-        Machine.CurrentStage = StageType.SHAKE;
+        Machine.CurrentRecipe = new Recipe(new[] { S(Shake) });
+        Machine.Steps = new List<Step> { S(Shake) };
+        Machine.CurrentStage = StageType.Shake;
         Ui.SetProgress(100);
         Assert.Equal(1, Machine.DoneCoef);
-        Assert.Equal(StageType.SELL, Machine.CurrentStage);
+        Assert.Equal(StageType.Sell, Machine.CurrentStage);
         Assert.False(Ui.DoneButton!.GameObject.ActiveSelf);
         _ = run;
     }
 
     [Theory]
-    [InlineData(FIRE, 1, "+ ")]
-    [InlineData(MIX, 1, "+ ")]
-    [InlineData(SHAKE, 1, "+ ")]
-    [InlineData(clover, 2, "+ 2x ")]
-    [InlineData(batwing, 1, "+ 1x ")]
+    [InlineData(Fire, 1, "+ ")]
+    [InlineData(Mix, 1, "+ ")]
+    [InlineData(Shake, 1, "+ ")]
+    [InlineData(Clover, 2, "+ 2x ")]
+    [InlineData(BatWing, 1, "+ 1x ")]
     public void The_step_panel_shows_the_icon_number_and_count(IngredientType kind, int count, string text)
     {
         var run = Support.GameRun.Start();
-        Machine.CurrentRecipe = new Recipe(new[] { S(batwing), S(kind, count), S(SHAKE) });
-        Machine.Steps = new List<Step> { S(kind, count), S(SHAKE) };
+        Machine.CurrentRecipe = new Recipe(new[] { S(BatWing), S(kind, count), S(Shake) });
+        Machine.Steps = new List<Step> { S(kind, count), S(Shake) };
         Ui.SetStepsTxt(false);
         Assert.Equal(text, Ui.Steps!.CountText!.Value);
         Assert.Equal("2", Ui.Steps!.NumberText!.Value);
         var expected = kind switch
         {
-            FIRE => Ui.Steps!.FireSprite,
-            MIX => Ui.Steps!.MixSprite,
-            SHAKE => Ui.Steps!.ShakeSprite,
+            Fire => Ui.Steps!.FireSprite,
+            Mix => Ui.Steps!.MixSprite,
+            Shake => Ui.Steps!.ShakeSprite,
             _ => run.World.GameData!.GameSettings.DraggableSettings[(int)kind - 1].Icon,
         };
         Assert.Same(expected, Ui.Steps!.Icon!.Sprite);
@@ -87,8 +87,8 @@ public class DisplayTests
     public void A_step_done_right_sweeps_the_line_before_the_panel_changes()
     {
         var run = Support.GameRun.Start();
-        Machine.CurrentRecipe = new Recipe(new[] { S(batwing), S(clover), S(SHAKE) });
-        Machine.Steps = new List<Step> { S(clover), S(SHAKE) };
+        Machine.CurrentRecipe = new Recipe(new[] { S(BatWing), S(Clover), S(Shake) });
+        Machine.Steps = new List<Step> { S(Clover), S(Shake) };
         Ui.Steps!.NumberText!.Value = "1";
         Ui.SetStepsTxt(true);
         run.Host.RunFor(0.25f);
@@ -142,7 +142,7 @@ public class DisplayTests
     [Fact]
     public void The_start_over_button_asks_then_reloads_the_scene()
     {
-        var brew = Start(S(batwing), S(SHAKE));
+        var brew = Start(S(BatWing), S(Shake));
         brew.Run.Host.RunFor(0.4f); // the display has faded in
         int loads = brew.Run.World.SceneLoads;
         brew.Run.Pointer.Click(Ui.Exits!.StartOverButton!.GameObject);
@@ -160,6 +160,6 @@ public class DisplayTests
         brew.Run.Pointer.Click(Ui.Exits!.Confirm.YesButton!.GameObject);
         brew.Run.Host.Step();
         Assert.Equal(loads + 1, brew.Run.World.SceneLoads);
-        Assert.Equal(StageType.MENU, Machine.CurrentStage);
+        Assert.Equal(StageType.Menu, Machine.CurrentStage);
     }
 }

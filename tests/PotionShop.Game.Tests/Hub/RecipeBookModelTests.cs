@@ -12,7 +12,7 @@ public class RecipeBookModelTests
     private static AfflictionVariant[] Variants(params int[] costs) =>
         costs.Select(c => new AfflictionVariant { RecipeCost = c }).ToArray();
 
-    private static bool IsAction(IngredientType t) => t is IngredientType.MIX or IngredientType.SHAKE or IngredientType.FIRE;
+    private static bool IsAction(IngredientType t) => t is IngredientType.Mix or IngredientType.Shake or IngredientType.Fire;
 
     public static TheoryData<int, int, int[], RecipePurchase, bool, int, int[]> Purchases => new()
     {
@@ -64,11 +64,11 @@ public class RecipeBookModelTests
             book.AdditionalSteps = n % (RecipeBook.MaxAdditionalSteps + 1);
             var steps = book.DrawSteps(random);
             Assert.Equal((IngredientType)a, steps[0].Ingredient);
-            Assert.Equal(IngredientType.SHAKE, steps[^1].Ingredient);
+            Assert.Equal(IngredientType.Shake, steps[^1].Ingredient);
             Assert.All(steps, s => Assert.Equal(1, s.Count));
-            Assert.True(steps.Count(s => s.Ingredient == IngredientType.FIRE) <= 1);
-            int fire = steps.FindIndex(s => s.Ingredient == IngredientType.FIRE);
-            int mix = steps.FindIndex(s => s.Ingredient == IngredientType.MIX);
+            Assert.True(steps.Count(s => s.Ingredient == IngredientType.Fire) <= 1);
+            int fire = steps.FindIndex(s => s.Ingredient == IngredientType.Fire);
+            int mix = steps.FindIndex(s => s.Ingredient == IngredientType.Mix);
             if (mix >= 0) Assert.InRange(fire, 0, mix - 1);
             for (int i = 1; i < steps.Count - 1; i++)
                 Assert.False(IsAction(steps[i].Ingredient) && IsAction(steps[i - 1].Ingredient));

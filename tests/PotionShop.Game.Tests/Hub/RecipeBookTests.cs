@@ -9,7 +9,7 @@ namespace PotionShop.Game.Tests.Hub;
 
 public class RecipeBookTests
 {
-    private static bool IsAction(IngredientType t) => t is IngredientType.MIX or IngredientType.SHAKE or IngredientType.FIRE;
+    private static bool IsAction(IngredientType t) => t is IngredientType.Mix or IngredientType.Shake or IngredientType.Fire;
 
     [Fact]
     public void The_first_new_recipe_has_one_extra_step_and_later_ones_two()
@@ -26,7 +26,7 @@ public class RecipeBookTests
             Assert.Equal(2, book.AdditionalSteps);
             // Every affliction brews the new recipe, and the brew's record keeps it.
             var steps = saver.Steps.Select(s => s.Ingredient).ToList();
-            Assert.Equal(3 + 2 + 1, steps.Count(s => s != IngredientType.FIRE && s != IngredientType.MIX));
+            Assert.Equal(3 + 2 + 1, steps.Count(s => s != IngredientType.Fire && s != IngredientType.Mix));
             foreach (var v in run.World.GameData!.GameSettings.AfflictionVariants)
                 Assert.Equal(steps, v.Recipe.Steps.Select(s => s.Ingredient));
         }
@@ -40,7 +40,7 @@ public class RecipeBookTests
         string saved = "{\"Steps\":[{\"ingridient\":5,\"count\":1},{\"ingridient\":201,\"count\":1},{\"ingridient\":202,\"count\":1}],"
             + "\"FieldState\":false,\"CookState\":false,\"StepCount\":0}";
         var run = Begin(1, ("GameStateData", saved));
-        var expected = new[] { (IngredientType)5, IngredientType.MIX, IngredientType.SHAKE };
+        var expected = new[] { (IngredientType)5, IngredientType.Mix, IngredientType.Shake };
         foreach (var v in run.World.GameData!.GameSettings.AfflictionVariants)
             Assert.Equal(expected, v.Recipe.Steps.Select(s => s.Ingredient));
         Assert.Equal(0, run.World.RecipesWindow!.AdditionalSteps); // nothing new was generated
