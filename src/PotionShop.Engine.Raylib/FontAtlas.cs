@@ -3,8 +3,6 @@ using System.Text;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 using RlColor = Raylib_cs.Color;
-using RlImage = Raylib_cs.Image;
-using RlRectangle = Raylib_cs.Rectangle;
 
 namespace PotionShop.Engine.Raylib;
 
