@@ -74,6 +74,7 @@ internal sealed class ScreenSession
         }
         else status = use(o, new ScreenSession(host, world, scenario));
         world.Quit();
+        world.End(); // its writers stop before the throwaway folder goes
         return status;
     }
 }
