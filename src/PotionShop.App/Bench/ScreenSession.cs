@@ -1,4 +1,5 @@
 using PotionShop.Engine;
+using PotionShop.Engine.Testing;
 using PotionShop.Engine.Raylib;
 using PotionShop.Game;
 
@@ -35,11 +36,7 @@ internal sealed class ScreenSession
         }
         finally
         {
-            if (temp != null && Directory.Exists(temp))
-            {
-                try { Directory.Delete(temp, recursive: true); }
-                catch (IOException) { }
-            }
+            if (temp != null) TemporaryFolder.Delete(temp);
         }
     }
 
