@@ -278,8 +278,8 @@ public sealed partial class World
     // ---- the end ----
 
     /// <summary>
-    /// Ends the world after its quit: every service slot is freed and what was registered to end with
-    /// the world is disposed (background writers stop). Nothing runs in it afterwards; a second call does nothing.
+    /// Ends the world after its quit, when it will not run again: every service slot is freed and what was
+    /// registered to end with the world is disposed (background writers stop). A second call does nothing.
     /// </summary>
     public void End()
     {
