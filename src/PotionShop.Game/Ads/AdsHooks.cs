@@ -10,7 +10,7 @@ namespace PotionShop.Game.Ads;
 internal static class AdsHooks
 {
     /// <summary>The brewing display's "adverts not ready" notice.</summary>
-    public static void ShowAdsNotReadyText(World world) => world.UIController?.ShowAdsNotReadyText();
+    public static void ShowAdsNotReadyText(World world) => world.UIController?.Notice?.Show();
 
     /// <summary>Triples the price of the potion on offer.</summary>
     public static void GrantLevelRewardX3(World world) => world.OrderWindow?.Multiply();

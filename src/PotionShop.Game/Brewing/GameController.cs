@@ -183,13 +183,8 @@ public sealed class GameController : Component
     {
         var data = World.GameData?.Progress;
         var variants = World.GameData?.GameSettings.AfflictionVariants;
-        if (data == null || variants == null || id < 0 || id >= variants.Length) return;
-        int cost = variants[id].RecipeCost;
-        if (data.Money < cost) return;
-        data.AvailableAfflictionIds.Add(id);
-        var hub = World.MainMenuController;
-        if (hub != null) hub.SetCoins(-cost);
-        else data.Money -= cost;
+        if (data == null || variants == null || !RecipeBook.Buy(data, variants, id)) return;
+        World.MainMenuController?.ShowCoins();
         World.AppEventsInit?.SendEvent(AppEventName.RecipeBuy, new Dictionary<string, object>
         {
             [AppEventParameterName.SessionCount] = data.SessionCount,

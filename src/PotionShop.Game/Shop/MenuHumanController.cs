@@ -147,7 +147,7 @@ public class MenuHumanController : Component
         {
             ObjAnimator?.SetFloat("JoyId", World.Random.Range(0, 3));
             ObjAnimator?.SetTrigger("WellDone");
-            ui?.SetCuredText(CuredTexts[World.Random.Range(0, CuredTexts.Length)], 0, this);
+            ui?.Banner?.Show(CuredTexts[World.Random.Range(0, CuredTexts.Length)], 0, this);
         }
         else if (ratio >= AdverseShare)
         {
@@ -155,7 +155,7 @@ public class MenuHumanController : Component
             // Shown on the figure as a passing light symptom; the heavy "FormId" stays unset.
             if (light.Count > 0) ObjAnimator?.SetFloat("LightFormId", light[World.Random.Range(0, light.Count)]);
             ObjAnimator?.SetTrigger("NotDone");
-            ui?.SetCuredText("Adverse\nReaction!", 1, this);
+            ui?.Banner?.Show("Adverse\nReaction!", 1, this);
         }
         else
         {
@@ -163,7 +163,7 @@ public class MenuHumanController : Component
             // Designer data without a heavy effect leaves the figure unchanged rather than failing.
             if (heavy.Count > 0) ObjAnimator?.SetFloat("FormId", heavy[World.Random.Range(0, heavy.Count)]);
             ObjAnimator?.SetTrigger("NotDone");
-            ui?.SetCuredText("HORRIBLE!!", 2, this);
+            ui?.Banner?.Show("HORRIBLE!!", 2, this);
         }
     }
 

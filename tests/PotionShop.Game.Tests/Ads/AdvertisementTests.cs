@@ -39,7 +39,7 @@ public class AdvertisementTests
         Assert.True(scene.PlainButton.GameObject.ActiveSelf);      // not a video button: left alone
 
         scene.VideoButton.SellPotionX3();
-        Assert.True(scene.Hud.AdsNotReadyShowing);
+        Assert.True(scene.Hud.Notice!.Showing);
         Assert.Equal(0, scene.Sdk.RewardedShown);
         scene.Ads.ShowRewardedVideo(VideoRewarded.GetUpgrade);    // the upgrade shop's request: silent
         scene.VideoButton.ShowInterstitial();
@@ -73,7 +73,7 @@ public class AdvertisementTests
         Assert.True(scene.VideoButton.GameObject.ActiveSelf);
         scene.VideoButton.SkipMerge();                     // no video ready: nothing, and no notice
         Assert.Equal(0, scene.Sdk.RewardedShown);
-        Assert.False(scene.Hud.AdsNotReadyShowing);
+        Assert.False(scene.Hud.Notice!.Showing);
     }
 
     [Fact]

@@ -62,16 +62,16 @@ public class CauldronTests
         var brew = Start(S(FIRE), S(batwing), S(SHAKE));
         brew.HoldFire(2.9f);
         Assert.Equal(3f, Cauldron.FireTime);
-        Assert.Equal(UIController.BoilHint, Ui.ProgressValue!.Value);
+        Assert.Equal(UIController.BoilHint, Ui.Progress!.Value!.Value);
         Assert.InRange(Cauldron.Fire!.Transform.LocalScale.X, 0.9f, 0.97f); // the flames stay as big as they got
         Assert.False(Cauldron.Animator!.GetBool("Pressed"));
 
         brew.Run.Pointer.Press(EmptySpot);
         brew.Run.Host.RunFor(1f);
-        Assert.InRange(Ui.ProgressBar!.Value, 30, 36); // the next hold starts from 0 %
-        Assert.Equal(Ui.ProgressBar.Value + " %", Ui.ProgressValue.Value);
+        Assert.InRange(Ui.Progress!.Bar!.Value, 30, 36); // the next hold starts from 0 %
+        Assert.Equal(Ui.Progress!.Bar.Value + " %", Ui.Progress!.Value.Value);
         brew.Run.Host.RunFor(2.05f);
-        Assert.Equal("Complete", Ui.MainPrompt!.Value);
+        Assert.Equal("Complete", Ui.Prompt!.Text!.Value);
         Assert.True(Ui.DoneButton!.GameObject.ActiveSelf);
         Assert.True(Machine.StageIsComplete);
         brew.Run.Pointer.Release();
@@ -88,7 +88,7 @@ public class CauldronTests
         brew.Run.Pointer.Press(EmptySpot);      // the mouse joins the held key
         brew.Run.Host.RunFor(1f);
         brew.Run.Pointer.Release();             // and leaves again: the key still holds
-        Assert.InRange(Ui.ProgressBar!.Value, 64, 70);
+        Assert.InRange(Ui.Progress!.Bar!.Value, 64, 70);
         brew.Run.Host.RunFor(1.1f);
         Assert.True(Machine.StageIsComplete);
         brew.Run.Pointer.KeyUp(Key.Space);
@@ -112,7 +112,7 @@ public class CauldronTests
         brew.Run.World.SetFocus(false);
         brew.Run.World.Step(brew.Run.Host.FrameTime); // a frame while unfocused: the host reports no pointer
         Assert.Equal(3f, Cauldron.FireTime);
-        Assert.Equal(0, Ui.ProgressBar!.Value);
+        Assert.Equal(0, Ui.Progress!.Bar!.Value);
         Assert.Equal(3, brew.Run.World.GameStateSaver!.Steps.Count);
     }
 
@@ -138,8 +138,8 @@ public class CauldronTests
             case "wrong": brew.Drop(wrong[0]); break;
             case "wrong twice during Wrong!":
                 brew.Drop(wrong[0]);
-                Assert.Equal("Wrong!", Ui.MainPrompt!.Value);
-                Assert.False(Ui.CookStepsObj!.ActiveSelf);
+                Assert.Equal("Wrong!", Ui.Prompt!.Text!.Value);
+                Assert.False(Ui.Steps!.Root!.ActiveSelf);
                 brew.Drop(wrong[1]);
                 break;
             default:
@@ -151,7 +151,7 @@ public class CauldronTests
         Assert.Equal(points, Machine.DoneCoef);
         Assert.Equal(stepsLeft, Machine.Steps.Count - 1); // the bottle's step is never used up here
         Assert.Equal(stage, Machine.CurrentStage);
-        Assert.Equal("", Ui.MainPrompt!.Value);
+        Assert.Equal("", Ui.Prompt!.Text!.Value);
     }
 
     [Fact]

@@ -124,9 +124,9 @@ public sealed class CoachTests
         int affliction = brew.Run.World.GameData!.Progress.CurrentCustomer!.Affliction.AfflictionId;
         int loads = brew.Run.World.SceneLoads;
 
-        brew.Run.Pointer.Click(Ui.BackButton!.GameObject);
-        Assert.Equal(UIController.BackQuestion, Ui.Confirm!.Message!.Value);
-        brew.Run.Pointer.Click(Ui.Confirm.YesButton!.GameObject);
+        brew.Run.Pointer.Click(Ui.Exits!.BackButton!.GameObject);
+        Assert.Equal(BrewExitButtons.BackQuestion, Ui.Exits!.Confirm!.Message!.Value);
+        brew.Run.Pointer.Click(Ui.Exits!.Confirm.YesButton!.GameObject);
         brew.Run.Host.Step(6);
 
         Assert.Equal(loads + 1, brew.Run.World.SceneLoads);
@@ -150,11 +150,11 @@ public sealed class CoachTests
         brew.Run.Host.Step();
         brew.Run.World.GameData!.Progress.Money = 900; // a recipe bought, a sale paid: whatever changed the purse
         brew.Run.Host.Step();
-        Assert.Equal("900", Ui.CoinsCount!.Value);
+        Assert.Equal("900", Ui.GetComponent<BrewPurse>()!.Count!.Value);
 
-        Assert.Equal(141f, Ui.BannerFontSize("GREAT!", 141f));
-        float two = Ui.BannerFontSize("Adverse\nReaction!", 141f);
-        float banner = Ui.CuredObj!.GetComponent<RectTransform>()!.SizeDelta.Y;
+        Assert.Equal(141f, Ui.Banner!.FontSize("GREAT!", 141f));
+        float two = Ui.Banner!.FontSize("Adverse\nReaction!", 141f);
+        float banner = Ui.Banner!.Root!.GetComponent<RectTransform>()!.SizeDelta.Y;
         Assert.True(2 * two * 1.2f <= banner - 40f, "both lines and room around them fit the banner");
     }
 

@@ -31,16 +31,16 @@ public class DisplayTests
         Machine.CurrentRecipe = new Recipe(new[] { S(batwing), S(SHAKE) });
         Machine.Steps = new List<Step> { S(batwing), S(SHAKE) };
         Machine.CurrentStage = stage;
-        Ui.ProgressValue!.Value = "unchanged";
+        Ui.Progress!.Value!.Value = "unchanged";
         Ui.SetProgress(p);
-        Assert.Equal(text, Ui.ProgressValue.Value);
-        Assert.Equal(Math.Max(p, 0), Ui.ProgressBar!.Value);
+        Assert.Equal(text, Ui.Progress!.Value.Value);
+        Assert.Equal(Math.Max(p, 0), Ui.Progress!.Bar!.Value);
         Assert.Equal(reached, Machine.StageIsComplete);
         Assert.Equal(done, Ui.DoneButton!.GameObject.ActiveSelf);
-        if (reached) Assert.Equal("Complete", Ui.MainPrompt!.Value);
+        if (reached) Assert.Equal("Complete", Ui.Prompt!.Text!.Value);
 
         Ui.SetProgress(50); // ignored once the goal is reached
-        Assert.Equal(reached ? 100 : 50, Ui.ProgressBar.Value);
+        Assert.Equal(reached ? 100 : 50, Ui.Progress!.Bar.Value);
         _ = run;
     }
 
@@ -70,16 +70,16 @@ public class DisplayTests
         Machine.CurrentRecipe = new Recipe(new[] { S(batwing), S(kind, count), S(SHAKE) });
         Machine.Steps = new List<Step> { S(kind, count), S(SHAKE) };
         Ui.SetStepsTxt(false);
-        Assert.Equal(text, Ui.CookStepsTxt!.Value);
-        Assert.Equal("2", Ui.StepNumTxt!.Value);
+        Assert.Equal(text, Ui.Steps!.CountText!.Value);
+        Assert.Equal("2", Ui.Steps!.NumberText!.Value);
         var expected = kind switch
         {
-            FIRE => Ui.FireSprite,
-            MIX => Ui.MixSprite,
-            SHAKE => Ui.ShakeSprite,
+            FIRE => Ui.Steps!.FireSprite,
+            MIX => Ui.Steps!.MixSprite,
+            SHAKE => Ui.Steps!.ShakeSprite,
             _ => run.World.GameData!.GameSettings.DraggableSettings[(int)kind - 1].Icon,
         };
-        Assert.Same(expected, Ui.CookStepsIcon!.Sprite);
+        Assert.Same(expected, Ui.Steps!.Icon!.Sprite);
         _ = run;
     }
 
@@ -89,54 +89,54 @@ public class DisplayTests
         var run = Support.GameRun.Start();
         Machine.CurrentRecipe = new Recipe(new[] { S(batwing), S(clover), S(SHAKE) });
         Machine.Steps = new List<Step> { S(clover), S(SHAKE) };
-        Ui.StepNumTxt!.Value = "1";
+        Ui.Steps!.NumberText!.Value = "1";
         Ui.SetStepsTxt(true);
         run.Host.RunFor(0.25f);
-        Assert.Equal("1", Ui.StepNumTxt.Value);
-        Assert.InRange(Ui.StepLine!.RectTransform!.SizeDelta.X, 100, 449);
+        Assert.Equal("1", Ui.Steps!.NumberText.Value);
+        Assert.InRange(Ui.Steps!.Line!.RectTransform!.SizeDelta.X, 100, 449);
         run.Host.RunFor(0.3f);
-        Assert.Equal("2", Ui.StepNumTxt.Value);
-        Assert.Equal(new Vector2(0, 10), Ui.StepLine.RectTransform.SizeDelta);
+        Assert.Equal("2", Ui.Steps!.NumberText.Value);
+        Assert.Equal(new Vector2(0, 10), Ui.Steps!.Line.RectTransform.SizeDelta);
     }
 
     [Fact]
     public void The_banner_without_an_emoji_shows_the_text_alone_for_a_second_and_a_half()
     {
         var run = Support.GameRun.Start();
-        Ui.StartCoroutine(Ui.SetCuredText("Not enough coins", -1));
-        Assert.True(Ui.CuredObj!.ActiveSelf);
-        Assert.Equal("Not enough coins", Ui.CuredText!.Value);
-        Assert.Equal(100, Ui.CuredText.FontSize);
-        Assert.False(Ui.CuredIcon!.GameObject.ActiveSelf);
+        Ui.StartCoroutine(Ui.Banner!.Show("Not enough coins", -1));
+        Assert.True(Ui.Banner!.Root!.ActiveSelf);
+        Assert.Equal("Not enough coins", Ui.Banner!.Text!.Value);
+        Assert.Equal(100, Ui.Banner!.Text.FontSize);
+        Assert.False(Ui.Banner!.Icon!.GameObject.ActiveSelf);
         run.Host.RunFor(1.4f);
-        Assert.True(Ui.CuredObj.ActiveSelf);
+        Assert.True(Ui.Banner!.Root.ActiveSelf);
         run.Host.RunFor(0.2f);
-        Assert.False(Ui.CuredObj.ActiveSelf);
+        Assert.False(Ui.Banner!.Root.ActiveSelf);
 
-        Ui.StartCoroutine(Ui.SetCuredText("GREAT!", 0));
-        Assert.Equal(141, Ui.CuredText.FontSize);
-        Assert.Same(run.World.GameData!.Emoji[0], Ui.CuredIcon.Sprite);
-        Assert.True(Ui.CuredIcon.GameObject.ActiveSelf);
+        Ui.StartCoroutine(Ui.Banner!.Show("GREAT!", 0));
+        Assert.Equal(141, Ui.Banner!.Text.FontSize);
+        Assert.Same(run.World.GameData!.Emoji[0], Ui.Banner!.Icon.Sprite);
+        Assert.True(Ui.Banner!.Icon.GameObject.ActiveSelf);
     }
 
     [Fact]
     public void The_adverts_notice_fades_in_and_out_and_never_overlaps_itself()
     {
         var run = Support.GameRun.Start();
-        var notice = Ui.AdsNotReadyAplha!;
+        var notice = Ui.Notice!.Group!;
         Assert.Equal(0f, notice.Alpha);
-        Ui.ShowAdsNotReadyText();
+        Ui.Notice!.Show();
         run.Host.RunFor(0.5f); // 25 fixed steps
         float midway = notice.Alpha;
         Assert.InRange(midway, 0.4f, 0.6f);
-        Ui.ShowAdsNotReadyText(); // a second call during the fade does nothing
+        Ui.Notice!.Show(); // a second call during the fade does nothing
         run.Host.Step();
         Assert.InRange(notice.Alpha, midway, midway + 0.05f);
         run.Host.RunFor(0.6f);
         Assert.InRange(notice.Alpha, 1f, 1.03f);
         run.Host.RunFor(1f + 1.1f);
         Assert.True(notice.Alpha <= 0f);
-        Assert.False(Ui.AdsNotReadyShowing);
+        Assert.False(Ui.Notice!.Showing);
     }
 
     [Fact]
@@ -145,19 +145,19 @@ public class DisplayTests
         var brew = Start(S(batwing), S(SHAKE));
         brew.Run.Host.RunFor(0.4f); // the display has faded in
         int loads = brew.Run.World.SceneLoads;
-        brew.Run.Pointer.Click(Ui.StartOverButton!.GameObject);
+        brew.Run.Pointer.Click(Ui.Exits!.StartOverButton!.GameObject);
         brew.Run.Host.Step();
         Assert.Equal(loads, brew.Run.World.SceneLoads);
-        Assert.True(Ui.Confirm!.IsOpen);
-        Assert.Equal(UIController.RestartQuestion, Ui.Confirm.Message!.Value);
+        Assert.True(Ui.Exits!.Confirm!.IsOpen);
+        Assert.Equal(BrewExitButtons.RestartQuestion, Ui.Exits!.Confirm.Message!.Value);
         brew.Run.Pointer.KeyDown(Key.Escape); // Escape keeps the brew
         brew.Run.Host.Step();
         brew.Run.Pointer.KeyUp(Key.Escape);
         brew.Run.Host.Step(2);
-        Assert.False(Ui.Confirm.IsOpen);
+        Assert.False(Ui.Exits!.Confirm.IsOpen);
         Assert.Equal(loads, brew.Run.World.SceneLoads);
-        brew.Run.Pointer.Click(Ui.StartOverButton!.GameObject);
-        brew.Run.Pointer.Click(Ui.Confirm.YesButton!.GameObject);
+        brew.Run.Pointer.Click(Ui.Exits!.StartOverButton!.GameObject);
+        brew.Run.Pointer.Click(Ui.Exits!.Confirm.YesButton!.GameObject);
         brew.Run.Host.Step();
         Assert.Equal(loads + 1, brew.Run.World.SceneLoads);
         Assert.Equal(StageType.MENU, Machine.CurrentStage);

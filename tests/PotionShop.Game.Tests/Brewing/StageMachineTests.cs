@@ -33,10 +33,10 @@ public class StageMachineTests
         var brew = Start(S(FIRE), S(batwing), S(SHAKE));
         Assert.Equal(StageType.BOIL, Machine.CurrentStage);
         Assert.Equal("Boil", Machine.Animator!.GetCurrentStateName());
-        Assert.True(Ui.CookStepsObj!.ActiveSelf);
-        Assert.True(Ui.ProgressBar!.GameObject.ActiveSelf);
-        Assert.Equal("+ ", Ui.CookStepsTxt!.Value);
-        Assert.Same(Ui.FireSprite, Ui.CookStepsIcon!.Sprite);
+        Assert.True(Ui.Steps!.Root!.ActiveSelf);
+        Assert.True(Ui.Progress!.Bar!.GameObject.ActiveSelf);
+        Assert.Equal("+ ", Ui.Steps!.CountText!.Value);
+        Assert.Same(Ui.Steps!.FireSprite, Ui.Steps!.Icon!.Sprite);
 
         brew.Run.Host.RunFor(5f); // nothing happens without the fire
         Assert.Equal(StageType.BOIL, Machine.CurrentStage);
@@ -83,7 +83,7 @@ public class StageMachineTests
         brew.Drop(batwing);
         Assert.Equal(1, Machine.GetCurrentStepNumber());
         brew.Run.Host.RunFor(0.6f); // the step line sweeps, then the count changes
-        Assert.Equal("+ 1x ", Ui.CookStepsTxt!.Value);
+        Assert.Equal("+ 1x ", Ui.Steps!.CountText!.Value);
         Assert.Equal(StageType.COOK, Machine.CurrentStage);
 
         // The table holds the step's kind once; a filler made the same kind stands in for the second jar.
@@ -151,7 +151,7 @@ public class StageMachineTests
 
     internal static StageType AfterComplete(Brew brew)
     {
-        Assert.Equal("Complete", Ui.MainPrompt!.Value);
+        Assert.Equal("Complete", Ui.Prompt!.Text!.Value);
         brew.Run.Host.RunFor(1.1f);
         Assert.DoesNotContain(Cauldron.DraggableObjects, d => d.GameObject.ActiveSelf);
         return Machine.CurrentStage;

@@ -137,7 +137,7 @@ public sealed class StirInCirclesTests
         Stir(brew, Circle(c, 1.05f));
         brew.Run.Host.RunFor(1f);
         Assert.Equal(50, Stirrer.StirPercent);
-        Assert.Equal("50 %", Ui.ProgressValue!.Value);
+        Assert.Equal("50 %", Ui.Progress!.Value!.Value);
 
         // Half the stir is left: a second and a half on the stirring control ends it.
         var button = brew.Run.World.Roots.Select(r => r.Find("StirButton")).First(g => g != null)!;
