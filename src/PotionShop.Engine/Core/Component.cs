@@ -33,7 +33,13 @@ public abstract class Component
     internal bool Awoken { get; set; }
     internal bool Started { get; set; }
     internal bool EnabledCalled { get; set; }
-    public bool IsDestroyed { get; internal set; }
+    public bool IsDestroyed
+    {
+        get => _isDestroyed;
+        internal set { _isDestroyed = value; StateChanged(); }
+    }
+
+    private bool _isDestroyed;
 
     public bool Enabled
     {
@@ -42,9 +48,13 @@ public abstract class Component
         {
             if (_enabled == value) return;
             _enabled = value;
+            StateChanged();
             _gameObject?.World.OnComponentEnabledChanged(this);
         }
     }
+
+    /// <summary>Attached, enabled or destroyed: lets the engine's kinds keep their object's tallies.</summary>
+    internal virtual void StateChanged() { }
 
     public bool IsActiveAndEnabled => _enabled && !IsDestroyed && _gameObject != null && _gameObject.ActiveInHierarchy;
 

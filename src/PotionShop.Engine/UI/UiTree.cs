@@ -100,7 +100,7 @@ internal static class UiTree
     /// <summary>The object of the topmost raycast-target graphic containing the point: last drawn first.</summary>
     public static GameObject? HitTest(GameObject go, System.Numerics.Vector2 point)
     {
-        if (!go.ActiveSelf || go.IsDestroyed) return null;
+        if (go.RaycastTargets == 0 || !go.ActiveSelf || go.IsDestroyed) return null;
         var group = Group(go);
         if (group != null && !group.BlocksRaycasts) return null;
         var children = go.ChildList;
