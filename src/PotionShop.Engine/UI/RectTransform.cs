@@ -30,8 +30,7 @@ public sealed class RectTransform : Component, ITransformBound
         get
         {
             var parent = ParentRect;
-            var parentSize = parent?.Size ?? RootSize();
-            return SizeDelta + (AnchorMax - AnchorMin) * parentSize;
+            return SizeIn(parent?.Size ?? RootSize());
         }
         set
         {
@@ -43,7 +42,9 @@ public sealed class RectTransform : Component, ITransformBound
 
     private RectTransform? ParentRect => GameObject.Parent?.Transform.Rect;
 
-    private Vector2 RootSize() => new(World.Screen.Width, World.Screen.Height);
+    internal Vector2 SizeIn(Vector2 parentSize) => SizeDelta + (AnchorMax - AnchorMin) * parentSize;
+
+    internal Vector2 RootSize() => new(World.Screen.Width, World.Screen.Height);
 
     /// <summary>Stretches to fill the parent.</summary>
     public RectTransform Stretch()
@@ -57,8 +58,11 @@ public sealed class RectTransform : Component, ITransformBound
     internal Vector3 AnchorOffsetInParent()
     {
         var parent = ParentRect;
-        if (parent == null) return Vector3.Zero;
-        var ps = parent.Size;
+        return parent == null ? Vector3.Zero : AnchorOffsetIn(parent, parent.Size);
+    }
+
+    internal Vector3 AnchorOffsetIn(RectTransform parent, Vector2 ps)
+    {
         var anchor = (AnchorMin + AnchorMax) * 0.5f;
         var off = (anchor - parent.Pivot) * ps;
         // With unequal anchors the pivot sits inside the stretched span, not at its middle.
@@ -72,9 +76,8 @@ public sealed class RectTransform : Component, ITransformBound
     {
         get
         {
-            var pos = Transform.Position;
-            var scale = Transform.LossyScale;
-            var size = Size * new Vector2(scale.X, scale.Y);
+            Transform.Compose(out var pos, out var scale, out _, out var ownSize);
+            var size = ownSize * new Vector2(scale.X, scale.Y);
             return new Rect(pos.X - Pivot.X * size.X, pos.Y - Pivot.Y * size.Y, size.X, size.Y);
         }
     }
