@@ -62,10 +62,17 @@ public sealed class GameObject
     /// </summary>
     internal int RaycastTargets { get; private set; }
 
-    /// <remarks>A destroyed object is no longer its parent's child: its tally stops there.</remarks>
-    internal void AddRaycastTargets(int delta)
+    /// <summary>Live canvases on this object and below it: the interface walks skip a subtree that has none.</summary>
+    internal int Canvases { get; private set; }
+
+    /// <remarks>A destroyed object is no longer its parent's child: its tallies stop there.</remarks>
+    internal void AddTallies(int raycastTargets, int canvases)
     {
-        for (var o = this; o != null; o = o._isDestroyed ? null : o._parent) o.RaycastTargets += delta;
+        for (var o = this; o != null; o = o._isDestroyed ? null : o._parent)
+        {
+            o.RaycastTargets += raycastTargets;
+            o.Canvases += canvases;
+        }
     }
 
     public GameObject Root => _parent == null ? this : _parent.Root;
@@ -88,12 +95,12 @@ public sealed class GameObject
         var worldPos = Transform.Position;
         bool wasActive = ActiveInHierarchy;
         var oldParent = _parent;
-        if (_parent != null && _parent._children.Remove(this)) _parent.AddRaycastTargets(-RaycastTargets);
+        if (_parent != null && _parent._children.Remove(this)) _parent.AddTallies(-RaycastTargets, -Canvases);
         _parent = parent;
         if (parent != null)
         {
             parent._children.Add(this);
-            parent.AddRaycastTargets(RaycastTargets);
+            parent.AddTallies(RaycastTargets, Canvases);
         }
         RefreshActiveInHierarchy();
         World.OnReparented(this, oldParent);
@@ -172,7 +179,7 @@ public sealed class GameObject
     internal void RemoveDestroyedComponent(Component c) => _components.Remove(c);
     internal void DetachChild(GameObject child)
     {
-        if (_children.Remove(child)) AddRaycastTargets(-child.RaycastTargets);
+        if (_children.Remove(child)) AddTallies(-child.RaycastTargets, -child.Canvases);
     }
 
     public override string ToString() => Name;

@@ -26,7 +26,7 @@ public abstract class Graphic : Component
         bool counts = IsAttached && Enabled && !IsDestroyed && _raycastTarget;
         if (counts == _countedAsTarget) return;
         _countedAsTarget = counts;
-        GameObject.AddRaycastTargets(counts ? 1 : -1);
+        GameObject.AddTallies(counts ? 1 : -1, 0);
     }
 
     /// <summary>A tint set by the control that owns this graphic (a greyed button, a pressed one).</summary>

@@ -28,7 +28,7 @@ internal static class UiTree
 
     private static void Collect(GameObject go, List<Canvas> into)
     {
-        if (!go.ActiveSelf || go.IsDestroyed) return;
+        if (go.Canvases == 0 || !go.ActiveSelf || go.IsDestroyed) return;
         var canvas = FindCanvas(go);
         if (canvas != null)
         {
