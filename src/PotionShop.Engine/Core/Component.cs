@@ -11,6 +11,8 @@ namespace PotionShop.Engine;
 /// <item><see cref="Start"/> once, at the start of the first frame in which it is active and enabled;</item>
 /// <item>per frame: <see cref="FixedUpdate"/> (50 per second, before the per-frame calls),
 /// <see cref="Update"/>, then routines, tweens, <see cref="LateUpdate"/>;</item>
+/// <item><see cref="PrepareDraw"/> before each drawn frame only: what exists for the eye alone (a tint, a
+/// particle's look) is worked out there, so a run without a window never spends time on it;</item>
 /// <item><see cref="OnDisable"/> when deactivated, <see cref="OnDestroy"/> at the end of the frame it was destroyed in.</item>
 /// </list>
 /// Deactivating the object stops its routines; destroying it also drops its event subscriptions,
@@ -67,6 +69,7 @@ public abstract class Component
     protected virtual void FixedUpdate() { }
     protected virtual void Update() { }
     protected virtual void LateUpdate() { }
+    protected virtual void PrepareDraw() { }
     protected virtual void OnDisable() { }
     protected virtual void OnDestroy() { }
     protected virtual void OnApplicationPause(bool paused) { }
@@ -80,6 +83,7 @@ public abstract class Component
     internal void CallFixedUpdate() => FixedUpdate();
     internal void CallUpdate() => Update();
     internal void CallLateUpdate() => LateUpdate();
+    internal void CallPrepareDraw() => PrepareDraw();
     internal void CallOnDisable() => OnDisable();
     internal void CallOnDestroy() => OnDestroy();
     internal void CallOnApplicationPause(bool paused) => OnApplicationPause(paused);

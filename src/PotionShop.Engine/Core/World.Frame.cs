@@ -55,6 +55,7 @@ public sealed partial class World
 
     public void Render(IRenderer renderer)
     {
+        ForEachActive(_drawPreparers, static c => c.CallPrepareDraw());
         foreach (var pass in _drawPasses) pass.Draw(this, renderer);
     }
 

@@ -5,7 +5,7 @@ namespace PotionShop.Engine;
 /// routines, tweens, physics, pointer dispatch and scene loading. One frame, in order:
 /// input → first-frame (Start) calls → fixed-rate steps (50 per second; routines waiting for a fixed
 /// step resume after each) → per-frame calls → routines → delayed calls → tweens → late per-frame →
-/// draw → end-of-frame routines → deferred destroys → pending scene load.
+/// draw (preparation for it, then the passes; only when drawn) → end-of-frame routines → deferred destroys → pending scene load.
 /// </summary>
 public sealed partial class World
 {
@@ -17,6 +17,7 @@ public sealed partial class World
     private readonly List<Component> _fixedUpdaters = new();
     private readonly List<Component> _updaters = new();
     private readonly List<Component> _lateUpdaters = new();
+    private readonly List<Component> _drawPreparers = new();
     // Components added while a phase runs join the phase lists when it ends (they wait for their Start anyway).
     private readonly List<Component> _addedInPhase = new();
     private bool _inPhase;
@@ -132,6 +133,7 @@ public sealed partial class World
         if ((phases & FramePhases.FixedUpdate) != 0) InsertSorted(_fixedUpdaters, c);
         if ((phases & FramePhases.Update) != 0) InsertSorted(_updaters, c);
         if ((phases & FramePhases.LateUpdate) != 0) InsertSorted(_lateUpdaters, c);
+        if ((phases & FramePhases.PrepareDraw) != 0) InsertSorted(_drawPreparers, c);
     }
 
     private static void InsertSorted(List<Component> list, Component c)
@@ -252,6 +254,7 @@ public sealed partial class World
         _fixedUpdaters.RemoveAll(static c => c.IsDestroyed);
         _updaters.RemoveAll(static c => c.IsDestroyed);
         _lateUpdaters.RemoveAll(static c => c.IsDestroyed);
+        _drawPreparers.RemoveAll(static c => c.IsDestroyed);
     }
 
     private void DestroyObjectNow(GameObject go)

@@ -74,7 +74,6 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
 
     protected override void LateUpdate()
     {
-        RefreshTint();
         if (!_animating) return;
         if (_pressed && !IsInteractable()) _pressed = false;
         float target = _pressed ? PressedScale : 1f;
@@ -89,6 +88,9 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
         if (!_pressed && MathF.Abs(_factor - 1f) < 1e-3f && MathF.Abs(_velocity) < 1e-2f) StopAnimating();
         else Transform.LocalScale = _baseScale * _factor;
     }
+
+    // The tint is only seen: it follows the canvas groups above in each drawn frame.
+    protected override void PrepareDraw() => RefreshTint();
 
     protected override void OnDisable()
     {

@@ -135,6 +135,11 @@ public class UiParticles : Component
             p.Position += p.Velocity * dt;
             i++;
         }
+    }
+
+    // Place, size and colour are only seen: set for each drawn frame.
+    protected override void PrepareDraw()
+    {
         for (int i = 0; i < _alive; i++)
         {
             ref var p = ref _pool[i];
