@@ -97,6 +97,13 @@ public sealed class Transform
             return;
         }
         parent.Compose(out var parentPosition, out var parentScale, out float parentRotation, out var parentSize);
+        ComposeUnder(parent, parentPosition, parentScale, parentRotation, parentSize, out position, out scale, out rotation, out size);
+    }
+
+    /// <summary>One step of <see cref="Compose"/>: this object's values from its parent's composed ones.</summary>
+    internal void ComposeUnder(Transform parent, Vector3 parentPosition, Vector3 parentScale, float parentRotation, Vector2 parentSize,
+        out Vector3 position, out Vector3 scale, out float rotation, out Vector2 size)
+    {
         var rect = Rect;
         var offset = Vector3.Zero;
         size = default;

@@ -18,6 +18,7 @@ public sealed partial class PointerDispatcher
     private readonly PointerEventData _data = new();
     private readonly List<Canvas> _canvases = new();
     private readonly List<Component> _worldTargets = new();
+    private readonly ComposedPath _path = new();
     private bool _pressActive;
     private bool _pressOnUi;
     private GameObject? _rawPress;       // the control hit by the press
@@ -52,7 +53,7 @@ public sealed partial class PointerDispatcher
             var go = _canvases[i].GameObject;
             if (!go.ActiveInHierarchy) continue;
             UiTree.AncestorAlpha(go, out bool blocks);
-            if (blocks) hit = UiTree.HitTest(go, position);
+            if (blocks) hit = UiTree.HitTest(go, position, _path);
         }
         _canvases.Clear();
         return hit;

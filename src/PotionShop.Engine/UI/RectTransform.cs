@@ -77,8 +77,14 @@ public sealed class RectTransform : Component, ITransformBound
         get
         {
             Transform.Compose(out var pos, out var scale, out _, out var ownSize);
-            var size = ownSize * new Vector2(scale.X, scale.Y);
-            return new Rect(pos.X - Pivot.X * size.X, pos.Y - Pivot.Y * size.Y, size.X, size.Y);
+            return WorldRectFrom(pos, scale, ownSize);
         }
+    }
+
+    /// <summary>The world rectangle from this object's composed position, lossy scale and size.</summary>
+    internal Rect WorldRectFrom(Vector3 pos, Vector3 scale, Vector2 ownSize)
+    {
+        var size = ownSize * new Vector2(scale.X, scale.Y);
+        return new Rect(pos.X - Pivot.X * size.X, pos.Y - Pivot.Y * size.Y, size.X, size.Y);
     }
 }
