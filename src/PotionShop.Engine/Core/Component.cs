@@ -42,6 +42,8 @@ public abstract class Component
     }
 
     private bool _isDestroyed;
+    /// <summary>Holds a slot of the world's services, freed when it is destroyed.</summary>
+    internal bool HoldsSlot { get; set; }
 
     public bool Enabled
     {
