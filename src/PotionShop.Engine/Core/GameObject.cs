@@ -37,7 +37,12 @@ public sealed class GameObject
     public bool IsDestroyed
     {
         get => _isDestroyed;
-        internal set { _isDestroyed = value; RefreshActiveInHierarchy(); }
+        internal set
+        {
+            _isDestroyed = value;
+            RefreshActiveInHierarchy();
+            if (value) Transform.NeverKeep();
+        }
     }
 
     internal bool DestroyQueued { get; set; }
@@ -103,6 +108,8 @@ public sealed class GameObject
             parent.AddTallies(RaycastTargets, Canvases);
         }
         RefreshActiveInHierarchy();
+        Transform.Moved();
+        if (parent != null && parent.Transform.IsNeverKept) Transform.NeverKeep();
         World.OnReparented(this, oldParent);
         if (worldPositionStays) Transform.Position = worldPos;
         bool isActive = ActiveInHierarchy;

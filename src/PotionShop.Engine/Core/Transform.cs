@@ -11,14 +11,71 @@ public sealed class Transform
 {
     internal Transform(GameObject gameObject) { GameObject = gameObject; }
 
+    private Vector3 _localPosition;
+    private Vector3 _localScale = Vector3.One;
+    private float _localRotation;
+    private RectTransform? _rect;
+
     public GameObject GameObject { get; }
-    public Vector3 LocalPosition { get; set; }
-    public Vector3 LocalScale { get; set; } = Vector3.One;
+
+    public Vector3 LocalPosition
+    {
+        get => _localPosition;
+        set { _localPosition = value; Moved(); }
+    }
+
+    public Vector3 LocalScale
+    {
+        get => _localScale;
+        set { _localScale = value; Moved(); }
+    }
+
     /// <summary>Rotation about the z axis in degrees, counter-clockwise.</summary>
-    public float LocalRotation { get; set; }
+    public float LocalRotation
+    {
+        get => _localRotation;
+        set { _localRotation = value; Moved(); }
+    }
 
     public Transform? Parent => GameObject.Parent?.Transform;
-    internal RectTransform? Rect { get; set; }
+
+    internal RectTransform? Rect
+    {
+        get => _rect;
+        set { _rect = value; Moved(); }
+    }
+
+    // The composed world values, kept until this object or one above it moves (or the screen's size
+    // changes, which root rectangles follow). A kept object's parents are all kept too, so a change
+    // marks its subtree only down to where it is already marked.
+    private bool _composed;
+    private Vector2 _composedScreen;
+    private Vector3 _worldPosition, _worldScale;
+    private float _worldRotation;
+    private Vector2 _worldSize;
+
+    // A destroyed object has left its parent's children, so its parent's moves no longer reach it: it and
+    // whatever is put under it afterwards are composed afresh every time.
+    private bool _neverKept;
+
+    internal void NeverKeep()
+    {
+        _neverKept = true;
+        _composed = false;
+        var children = GameObject.ChildList;
+        for (int i = 0; i < children.Count; i++) children[i].Transform.NeverKeep();
+    }
+
+    internal bool IsNeverKept => _neverKept;
+
+    /// <summary>Something this object's world values come from changed: they are composed again when next asked for.</summary>
+    internal void Moved()
+    {
+        if (!_composed) return;
+        _composed = false;
+        var children = GameObject.ChildList;
+        for (int i = 0; i < children.Count; i++) children[i].Transform.Moved();
+    }
 
     public Vector3 Position
     {
@@ -41,7 +98,11 @@ public sealed class Transform
 
     public float Rotation
     {
-        get => (Parent?.Rotation ?? 0f) + LocalRotation;
+        get
+        {
+            Compose(out _, out _, out float rotation, out _);
+            return rotation;
+        }
         set => LocalRotation = value - (Parent?.Rotation ?? 0f);
     }
 
@@ -49,8 +110,8 @@ public sealed class Transform
     {
         get
         {
-            var parent = Parent;
-            return parent == null ? LocalScale : parent.LossyScale * LocalScale;
+            Compose(out _, out var scale, out _, out _);
+            return scale;
         }
     }
 
@@ -87,17 +148,35 @@ public sealed class Transform
     /// </summary>
     internal void Compose(out Vector3 position, out Vector3 scale, out float rotation, out Vector2 size)
     {
-        var parent = Parent;
-        if (parent == null)
+        var screen = GameObject.World.Screen;
+        Compose(new Vector2(screen.Width, screen.Height), out position, out scale, out rotation, out size);
+    }
+
+    private void Compose(Vector2 screen, out Vector3 position, out Vector3 scale, out float rotation, out Vector2 size)
+    {
+        if (!_composed || _composedScreen != screen)
         {
-            position = LocalPosition;
-            scale = LocalScale;
-            rotation = 0f + LocalRotation;
-            size = Rect?.SizeIn(Rect.RootSize()) ?? default;
-            return;
+            var parent = Parent;
+            if (parent == null)
+            {
+                _worldPosition = LocalPosition;
+                _worldScale = LocalScale;
+                _worldRotation = 0f + LocalRotation;
+                _worldSize = Rect?.SizeIn(Rect.RootSize()) ?? default;
+            }
+            else
+            {
+                parent.Compose(screen, out var parentPosition, out var parentScale, out float parentRotation, out var parentSize);
+                ComposeUnder(parent, parentPosition, parentScale, parentRotation, parentSize,
+                    out _worldPosition, out _worldScale, out _worldRotation, out _worldSize);
+            }
+            _composed = !_neverKept;
+            _composedScreen = screen;
         }
-        parent.Compose(out var parentPosition, out var parentScale, out float parentRotation, out var parentSize);
-        ComposeUnder(parent, parentPosition, parentScale, parentRotation, parentSize, out position, out scale, out rotation, out size);
+        position = _worldPosition;
+        scale = _worldScale;
+        rotation = _worldRotation;
+        size = _worldSize;
     }
 
     /// <summary>One step of <see cref="Compose"/>: this object's values from its parent's composed ones.</summary>

@@ -10,11 +10,20 @@ namespace PotionShop.Engine;
 /// </summary>
 public sealed class RectTransform : Component, ITransformBound
 {
-    public Vector2 AnchorMin { get; set; } = new(0.5f, 0.5f);
-    public Vector2 AnchorMax { get; set; } = new(0.5f, 0.5f);
-    public Vector2 Pivot { get; set; } = new(0.5f, 0.5f);
+    private Vector2 _anchorMin = new(0.5f, 0.5f), _anchorMax = new(0.5f, 0.5f), _pivot = new(0.5f, 0.5f);
+    private Vector2 _sizeDelta = new(100, 100);
+
+    // Each of these moves this rectangle or the ones inside it.
+    public Vector2 AnchorMin { get => _anchorMin; set { _anchorMin = value; Moved(); } }
+    public Vector2 AnchorMax { get => _anchorMax; set { _anchorMax = value; Moved(); } }
+    public Vector2 Pivot { get => _pivot; set { _pivot = value; Moved(); } }
     /// <summary>Size beyond what the anchors span.</summary>
-    public Vector2 SizeDelta { get; set; } = new(100, 100);
+    public Vector2 SizeDelta { get => _sizeDelta; set { _sizeDelta = value; Moved(); } }
+
+    private void Moved()
+    {
+        if (IsAttached) Transform.Moved();
+    }
 
     void ITransformBound.Bind(Transform transform) => transform.Rect = this;
 
