@@ -18,7 +18,6 @@ public sealed partial class PointerDispatcher
     private readonly PointerEventData _data = new();
     private readonly List<Canvas> _canvases = new();
     private readonly List<Component> _worldTargets = new();
-    private readonly ComposedPath _path = new();
     private bool _pressActive;
     private bool _pressOnUi;
     private GameObject? _rawPress;       // the control hit by the press
@@ -53,7 +52,7 @@ public sealed partial class PointerDispatcher
             var go = _canvases[i].GameObject;
             if (!go.ActiveInHierarchy) continue;
             UiTree.AncestorAlpha(go, out bool blocks);
-            if (blocks) hit = UiTree.HitTest(go, position, _path);
+            if (blocks) hit = UiTree.HitTest(go, position);
         }
         _canvases.Clear();
         return hit;

@@ -98,18 +98,15 @@ internal static class UiTree
     }
 
     /// <summary>The object of the topmost raycast-target graphic containing the point: last drawn first.</summary>
-    public static GameObject? HitTest(GameObject go, System.Numerics.Vector2 point, ComposedPath path) => HitTest(go, point, path, 0);
-
-    private static GameObject? HitTest(GameObject go, System.Numerics.Vector2 point, ComposedPath path, int depth)
+    public static GameObject? HitTest(GameObject go, System.Numerics.Vector2 point)
     {
         if (go.RaycastTargets == 0 || !go.ActiveSelf || go.IsDestroyed) return null;
         var group = Group(go);
         if (group != null && !group.BlocksRaycasts) return null;
-        path.Enter(depth, go.Transform);
         var children = go.ChildList;
         for (int i = children.Count - 1; i >= 0; i--)
         {
-            var hit = HitTest(children[i], point, path, depth + 1);
+            var hit = HitTest(children[i], point);
             if (hit != null) return hit;
         }
         var comps = go.ComponentList;
@@ -117,7 +114,7 @@ internal static class UiTree
         {
             if (comps[i] is not Graphic g || !g.Enabled || g.IsDestroyed || !g.RaycastTarget) continue;
             var rt = g.RectTransform;
-            if (rt != null && path.WorldRect(depth, rt).Contains(point)) return go;
+            if (rt != null && rt.WorldRect.Contains(point)) return go;
         }
         return null;
     }
