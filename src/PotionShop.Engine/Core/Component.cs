@@ -38,7 +38,7 @@ public abstract class Component
     public bool IsDestroyed
     {
         get => _isDestroyed;
-        internal set { _isDestroyed = value; StateChanged(); }
+        internal set { _isDestroyed = value; RefreshActiveAndEnabled(); StateChanged(); }
     }
 
     private bool _isDestroyed;
@@ -52,6 +52,7 @@ public abstract class Component
         {
             if (_enabled == value) return;
             _enabled = value;
+            RefreshActiveAndEnabled();
             StateChanged();
             _gameObject?.World.OnComponentEnabledChanged(this);
         }
@@ -60,9 +61,20 @@ public abstract class Component
     /// <summary>Attached, enabled or destroyed: lets the engine's kinds keep their object's tallies.</summary>
     internal virtual void StateChanged() { }
 
-    public bool IsActiveAndEnabled => _enabled && !IsDestroyed && _gameObject != null && _gameObject.ActiveInHierarchy;
+    /// <summary>Enabled, not destroyed, attached and active in the hierarchy.</summary>
+    /// <remarks>Asked for every component of every phase: kept up to date on change.</remarks>
+    public bool IsActiveAndEnabled => _activeAndEnabled;
 
-    internal void Attach(GameObject go) => _gameObject = go;
+    private bool _activeAndEnabled;
+
+    internal void RefreshActiveAndEnabled() =>
+        _activeAndEnabled = _enabled && !_isDestroyed && _gameObject != null && _gameObject.ActiveInHierarchy;
+
+    internal void Attach(GameObject go)
+    {
+        _gameObject = go;
+        RefreshActiveAndEnabled();
+    }
     internal bool IsAttached => _gameObject != null;
 
     protected virtual void Awake() { }

@@ -58,6 +58,7 @@ public sealed class GameObject
         bool active = _activeSelf && !_isDestroyed && (_parent == null || _parent._activeInHierarchy);
         if (active == _activeInHierarchy) return;
         _activeInHierarchy = active;
+        for (int i = 0; i < _components.Count; i++) _components[i].RefreshActiveAndEnabled();
         for (int i = 0; i < _children.Count; i++) _children[i].RefreshActiveInHierarchy();
     }
 

@@ -4,8 +4,8 @@ using PotionShop.Engine;
 namespace PotionShop.Engine.Tests.UI;
 
 /// <summary>
-/// The interface walks skip subtrees without pointer targets or canvases, and read a kept active flag;
-/// all three are kept up to date on every change. Random trees under random changes must give what
+/// The interface walks skip subtrees without pointer targets or canvases, and read kept active flags
+/// (of objects and components); all are kept up to date on every change. Random trees under random changes must give what
 /// plain walks of the whole tree give.
 /// </summary>
 public sealed class HitTestTallyTests
@@ -124,6 +124,7 @@ public sealed class HitTestTallyTests
             foreach (var n in nodes)
             {
                 Assert.Equal(PlainActive(n), n.ActiveInHierarchy);
+                foreach (var c in n.Components) Assert.Equal(c.Enabled && !c.IsDestroyed && PlainActive(n), c.IsActiveAndEnabled);
                 if (n.IsDestroyed) continue;
                 Assert.Equal(PlainTargets(n), n.RaycastTargets);
                 Assert.Equal(PlainCanvasCount(n), n.Canvases);
