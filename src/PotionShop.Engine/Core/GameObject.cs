@@ -68,6 +68,9 @@ public sealed class GameObject
     /// </summary>
     internal int RaycastTargets { get; private set; }
 
+    /// <summary>Of <see cref="RaycastTargets"/>, those on this object itself.</summary>
+    internal int OwnRaycastTargets { get; set; }
+
     /// <summary>Live canvases on this object and below it: the interface walks skip a subtree that has none.</summary>
     internal int Canvases { get; private set; }
 

@@ -26,6 +26,7 @@ public abstract class Graphic : Component
         bool counts = IsAttached && Enabled && !IsDestroyed && _raycastTarget;
         if (counts == _countedAsTarget) return;
         _countedAsTarget = counts;
+        GameObject.OwnRaycastTargets += counts ? 1 : -1;
         GameObject.AddTallies(counts ? 1 : -1, 0);
     }
 

@@ -109,6 +109,7 @@ internal static class UiTree
             var hit = HitTest(children[i], point);
             if (hit != null) return hit;
         }
+        if (go.OwnRaycastTargets == 0) return null;
         var comps = go.ComponentList;
         for (int i = comps.Count - 1; i >= 0; i--)
         {

@@ -127,6 +127,7 @@ public sealed class HitTestTallyTests
                 foreach (var c in n.Components) Assert.Equal(c.Enabled && !c.IsDestroyed && PlainActive(n), c.IsActiveAndEnabled);
                 if (n.IsDestroyed) continue;
                 Assert.Equal(PlainTargets(n), n.RaycastTargets);
+                Assert.Equal(PlainTargets(n) - n.Children.Sum(PlainTargets), n.OwnRaycastTargets);
                 Assert.Equal(PlainCanvasCount(n), n.Canvases);
             }
             var expected = new List<Canvas>();
