@@ -58,6 +58,28 @@ public abstract class Component
         }
     }
 
+    private bool _resting;
+
+    /// <summary>
+    /// While true the world leaves out this component's FixedUpdate, Update and LateUpdate: for one whose
+    /// calls would do nothing until something wakes it. Takes effect at once, also within a phase, so a
+    /// component woken by one that runs before it is still called in that phase.
+    /// </summary>
+    protected bool Resting
+    {
+        get => _resting;
+        set
+        {
+            if (_resting == value) return;
+            _resting = value;
+            _gameObject?.World.OnRestingChanged(this);
+        }
+    }
+
+    internal bool IsResting => _resting;
+    /// <summary>The world has put it in the lists of the phases its type has (or would have, but for resting).</summary>
+    internal bool InPhaseLists { get; set; }
+
     /// <summary>Attached, enabled or destroyed: lets the engine's kinds keep their object's tallies.</summary>
     internal virtual void StateChanged() { }
 

@@ -50,6 +50,7 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
     {
         _targetGraphic ??= GetComponent<Image>();
         RefreshTint();
+        Resting = !_animating; // its late call only springs the press
     }
 
     public void OnPointerDown(PointerEventData eventData)
@@ -60,6 +61,7 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
         {
             _baseScale = Transform.LocalScale;
             _animating = true;
+            Resting = false;
         }
     }
 
@@ -103,6 +105,7 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
         _factor = 1f;
         _velocity = 0f;
         _animating = false;
+        Resting = true;
         Transform.LocalScale = _baseScale;
     }
 
