@@ -1,4 +1,5 @@
 using PotionShop.Engine;
+using PotionShop.Engine.Testing;
 using PotionShop.Engine.Raylib;
 using PotionShop.Game;
 
@@ -35,11 +36,7 @@ internal sealed class ScreenSession
         }
         finally
         {
-            if (temp != null && Directory.Exists(temp))
-            {
-                try { Directory.Delete(temp, recursive: true); }
-                catch (IOException) { }
-            }
+            if (temp != null) TemporaryFolder.Delete(temp);
         }
     }
 
@@ -74,6 +71,7 @@ internal sealed class ScreenSession
         }
         else status = use(o, new ScreenSession(host, world, scenario));
         world.Quit();
+        world.End(); // its writers stop before the throwaway folder goes
         return status;
     }
 }
