@@ -11,6 +11,8 @@ namespace PotionShop.Engine;
 /// <item><see cref="Start"/> once, at the start of the first frame in which it is active and enabled;</item>
 /// <item>per frame: <see cref="FixedUpdate"/> (50 per second, before the per-frame calls),
 /// <see cref="Update"/>, then routines, tweens, <see cref="LateUpdate"/>;</item>
+/// <item><see cref="PrepareDraw"/> before each drawn frame only: what exists for the eye alone (a tint, a
+/// particle's look) is worked out there, so a run without a window never spends time on it;</item>
 /// <item><see cref="OnDisable"/> when deactivated, <see cref="OnDestroy"/> at the end of the frame it was destroyed in.</item>
 /// </list>
 /// Deactivating the object stops its routines; destroying it also drops its event subscriptions,
@@ -33,7 +35,13 @@ public abstract class Component
     internal bool Awoken { get; set; }
     internal bool Started { get; set; }
     internal bool EnabledCalled { get; set; }
-    public bool IsDestroyed { get; internal set; }
+    public bool IsDestroyed
+    {
+        get => _isDestroyed;
+        internal set { _isDestroyed = value; RefreshActiveAndEnabled(); StateChanged(); }
+    }
+
+    private bool _isDestroyed;
     /// <summary>Holds a slot of the world's services, freed when it is destroyed.</summary>
     internal bool HoldsSlot { get; set; }
 
@@ -44,13 +52,51 @@ public abstract class Component
         {
             if (_enabled == value) return;
             _enabled = value;
+            RefreshActiveAndEnabled();
+            StateChanged();
             _gameObject?.World.OnComponentEnabledChanged(this);
         }
     }
 
-    public bool IsActiveAndEnabled => _enabled && !IsDestroyed && _gameObject != null && _gameObject.ActiveInHierarchy;
+    private bool _resting;
 
-    internal void Attach(GameObject go) => _gameObject = go;
+    /// <summary>
+    /// While true the world leaves out this component's FixedUpdate, Update and LateUpdate: for one whose
+    /// calls would do nothing until something wakes it. Takes effect at once, also within a phase, so a
+    /// component woken by one that runs before it is still called in that phase.
+    /// </summary>
+    protected bool Resting
+    {
+        get => _resting;
+        set
+        {
+            if (_resting == value) return;
+            _resting = value;
+            _gameObject?.World.OnRestingChanged(this);
+        }
+    }
+
+    internal bool IsResting => _resting;
+    /// <summary>The world has put it in the lists of the phases its type has (or would have, but for resting).</summary>
+    internal bool InPhaseLists { get; set; }
+
+    /// <summary>Attached, enabled or destroyed: lets the engine's kinds keep their object's tallies.</summary>
+    internal virtual void StateChanged() { }
+
+    /// <summary>Enabled, not destroyed, attached and active in the hierarchy.</summary>
+    /// <remarks>Asked for every component of every phase: kept up to date on change.</remarks>
+    public bool IsActiveAndEnabled => _activeAndEnabled;
+
+    private bool _activeAndEnabled;
+
+    internal void RefreshActiveAndEnabled() =>
+        _activeAndEnabled = _enabled && !_isDestroyed && _gameObject != null && _gameObject.ActiveInHierarchy;
+
+    internal void Attach(GameObject go)
+    {
+        _gameObject = go;
+        RefreshActiveAndEnabled();
+    }
     internal bool IsAttached => _gameObject != null;
 
     protected virtual void Awake() { }
@@ -59,6 +105,7 @@ public abstract class Component
     protected virtual void FixedUpdate() { }
     protected virtual void Update() { }
     protected virtual void LateUpdate() { }
+    protected virtual void PrepareDraw() { }
     protected virtual void OnDisable() { }
     protected virtual void OnDestroy() { }
     protected virtual void OnApplicationPause(bool paused) { }
@@ -72,6 +119,7 @@ public abstract class Component
     internal void CallFixedUpdate() => FixedUpdate();
     internal void CallUpdate() => Update();
     internal void CallLateUpdate() => LateUpdate();
+    internal void CallPrepareDraw() => PrepareDraw();
     internal void CallOnDisable() => OnDisable();
     internal void CallOnDestroy() => OnDestroy();
     internal void CallOnApplicationPause(bool paused) => OnApplicationPause(paused);

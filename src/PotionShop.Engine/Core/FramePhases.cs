@@ -10,6 +10,7 @@ internal enum FramePhases : byte
     FixedUpdate = 1,
     Update = 2,
     LateUpdate = 4,
+    PrepareDraw = 8,
 }
 
 internal static class FramePhaseLookup
@@ -25,6 +26,7 @@ internal static class FramePhaseLookup
             if (Overrides(type, "FixedUpdate")) phases |= FramePhases.FixedUpdate;
             if (Overrides(type, "Update")) phases |= FramePhases.Update;
             if (Overrides(type, "LateUpdate")) phases |= FramePhases.LateUpdate;
+            if (Overrides(type, "PrepareDraw")) phases |= FramePhases.PrepareDraw;
             s_byType[type] = phases;
             return phases;
         }

@@ -10,6 +10,8 @@ public sealed class GameObject
     private readonly List<Component> _components = new();
     private GameObject? _parent;
     private bool _activeSelf = true;
+    private bool _activeInHierarchy = true;
+    private bool _isDestroyed;
 
     internal GameObject(World world, string name, GameObject? parent)
     {
@@ -32,11 +34,55 @@ public sealed class GameObject
 
     /// <summary>Kept across scene loads (only meaningful on root objects).</summary>
     public bool KeepAcrossLoads { get; set; }
-    public bool IsDestroyed { get; internal set; }
+    public bool IsDestroyed
+    {
+        get => _isDestroyed;
+        internal set
+        {
+            _isDestroyed = value;
+            RefreshActiveInHierarchy();
+            if (value) Transform.NeverKeep();
+        }
+    }
+
     internal bool DestroyQueued { get; set; }
 
     public bool ActiveSelf => _activeSelf;
-    public bool ActiveInHierarchy => _activeSelf && !IsDestroyed && (_parent == null || _parent.ActiveInHierarchy);
+
+    /// <summary>Active itself, not destroyed, and every parent active in the hierarchy.</summary>
+    /// <remarks>Asked for every component in every phase: kept up to date on change instead of walking the parents.</remarks>
+    public bool ActiveInHierarchy => _activeInHierarchy;
+
+    private void RefreshActiveInHierarchy()
+    {
+        bool active = _activeSelf && !_isDestroyed && (_parent == null || _parent._activeInHierarchy);
+        if (active == _activeInHierarchy) return;
+        _activeInHierarchy = active;
+        for (int i = 0; i < _components.Count; i++) _components[i].RefreshActiveAndEnabled();
+        for (int i = 0; i < _children.Count; i++) _children[i].RefreshActiveInHierarchy();
+    }
+
+    /// <summary>
+    /// Enabled, live graphics that take the pointer on this object and below it, whatever is active: hit
+    /// tests skip a subtree that has none.
+    /// </summary>
+    internal int RaycastTargets { get; private set; }
+
+    /// <summary>Of <see cref="RaycastTargets"/>, those on this object itself.</summary>
+    internal int OwnRaycastTargets { get; set; }
+
+    /// <summary>Live canvases on this object and below it: the interface walks skip a subtree that has none.</summary>
+    internal int Canvases { get; private set; }
+
+    /// <remarks>A destroyed object is no longer its parent's child: its tallies stop there.</remarks>
+    internal void AddTallies(int raycastTargets, int canvases)
+    {
+        for (var o = this; o != null; o = o._isDestroyed ? null : o._parent)
+        {
+            o.RaycastTargets += raycastTargets;
+            o.Canvases += canvases;
+        }
+    }
 
     public GameObject Root => _parent == null ? this : _parent.Root;
 
@@ -45,6 +91,7 @@ public sealed class GameObject
         if (_activeSelf == value) return;
         bool wasActive = ActiveInHierarchy;
         _activeSelf = value;
+        RefreshActiveInHierarchy();
         bool isActive = ActiveInHierarchy;
         if (wasActive != isActive) World.OnHierarchyActiveChanged(this, isActive);
     }
@@ -57,9 +104,16 @@ public sealed class GameObject
         var worldPos = Transform.Position;
         bool wasActive = ActiveInHierarchy;
         var oldParent = _parent;
-        _parent?._children.Remove(this);
+        if (_parent != null && _parent._children.Remove(this)) _parent.AddTallies(-RaycastTargets, -Canvases);
         _parent = parent;
-        parent?._children.Add(this);
+        if (parent != null)
+        {
+            parent._children.Add(this);
+            parent.AddTallies(RaycastTargets, Canvases);
+        }
+        RefreshActiveInHierarchy();
+        Transform.Moved();
+        if (parent != null && parent.Transform.IsNeverKept) Transform.NeverKeep();
         World.OnReparented(this, oldParent);
         if (worldPositionStays) Transform.Position = worldPos;
         bool isActive = ActiveInHierarchy;
@@ -91,6 +145,7 @@ public sealed class GameObject
         if (component.IsAttached) throw new InvalidOperationException("Component already attached.");
         component.Attach(this);
         _components.Add(component);
+        component.StateChanged();
         World.OnComponentAdded(component);
         return component;
     }
@@ -133,7 +188,10 @@ public sealed class GameObject
     }
 
     internal void RemoveDestroyedComponent(Component c) => _components.Remove(c);
-    internal void DetachChild(GameObject child) => _children.Remove(child);
+    internal void DetachChild(GameObject child)
+    {
+        if (_children.Remove(child)) AddTallies(-child.RaycastTargets, -child.Canvases);
+    }
 
     public override string ToString() => Name;
 }

@@ -40,11 +40,16 @@ public sealed partial class World
             _destroyQueue.RemoveAt(_destroyQueue.Count - 1);
             DestroyObjectNow(go);
         }
+        _pendingStart.RemoveAll(static c => c.IsDestroyed);
+        // Every walk of these lists skips destroyed components, so they are swept out only once they are
+        // a good part of the list, not in every frame that destroys a particle.
+        if (_destroyedInLists * 8 < _components.Count) return;
+        _destroyedInLists = 0;
         _components.RemoveAll(static c => c.IsDestroyed);
         _fixedUpdaters.RemoveAll(static c => c.IsDestroyed);
         _updaters.RemoveAll(static c => c.IsDestroyed);
         _lateUpdaters.RemoveAll(static c => c.IsDestroyed);
-        _pendingStart.RemoveAll(static c => c.IsDestroyed);
+        _drawPreparers.RemoveAll(static c => c.IsDestroyed);
     }
 
     private void DestroyObjectNow(GameObject go)
@@ -64,6 +69,7 @@ public sealed partial class World
         if (c.EnabledCalled) { c.EnabledCalled = false; Call(c, static x => x.CallOnDisable()); }
         if (c.Awoken) Call(c, static x => x.CallOnDestroy());
         c.IsDestroyed = true;
+        _destroyedInLists++;
         if (c.HoldsSlot) Singletons.ReleaseAll(c);
         Routines.StopAll(c);
         DelayedCalls.CancelAll(c);

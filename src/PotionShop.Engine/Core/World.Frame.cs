@@ -55,6 +55,7 @@ public sealed partial class World
 
     public void Render(IRenderer renderer)
     {
+        ForEachActive(_drawPreparers, static c => c.CallPrepareDraw());
         foreach (var pass in _drawPasses) pass.Draw(this, renderer);
     }
 
@@ -95,14 +96,19 @@ public sealed partial class World
     /// Calls the phase on its components as they were when the phase began: one added meanwhile waits
     /// for its Start and joins the lists afterwards, so no index shifts under the loop and nothing runs twice.
     /// </summary>
+    private List<Component>? _phaseList;
+    private int _phaseIndex;
+
     private void ForEachActive(List<Component> phase, Action<Component> call)
     {
         _inPhase = true;
+        _phaseList = phase;
         try
         {
-            for (int i = 0; i < phase.Count; i++)
+            // The index is a field: a component resting or waking in the walked list moves it (see SetIn).
+            for (_phaseIndex = 0; _phaseIndex < phase.Count; _phaseIndex++)
             {
-                var c = phase[i];
+                var c = phase[_phaseIndex];
                 if (!c.Started || !c.IsActiveAndEnabled) continue;
                 try { call(c); }
                 catch (Exception e) { ReportError(c, e); }
@@ -111,6 +117,7 @@ public sealed partial class World
         finally
         {
             _inPhase = false;
+            _phaseList = null;
             for (int i = 0; i < _addedInPhase.Count; i++) AddToPhases(_addedInPhase[i]);
             _addedInPhase.Clear();
         }

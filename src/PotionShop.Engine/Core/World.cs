@@ -5,7 +5,7 @@ namespace PotionShop.Engine;
 /// routines, tweens, physics, pointer dispatch and scene loading. One frame, in order:
 /// input → first-frame (Start) calls → fixed-rate steps (50 per second; routines waiting for a fixed
 /// step resume after each) → per-frame calls → routines → delayed calls → tweens → late per-frame →
-/// draw → end-of-frame routines → deferred destroys → pending scene load.
+/// draw (preparation for it, then the passes; only when drawn) → end-of-frame routines → deferred destroys → pending scene load.
 /// </summary>
 public sealed partial class World
 {
@@ -17,6 +17,7 @@ public sealed partial class World
     private readonly List<Component> _fixedUpdaters = new();
     private readonly List<Component> _updaters = new();
     private readonly List<Component> _lateUpdaters = new();
+    private readonly List<Component> _drawPreparers = new();
     // Components added while a phase runs join the phase lists when it ends (they wait for their Start anyway).
     private readonly List<Component> _addedInPhase = new();
     private bool _inPhase;
@@ -25,6 +26,7 @@ public sealed partial class World
     private readonly List<Component> _startBatch = new();
     private readonly List<GameObject> _destroyQueue = new();
     private readonly List<Component> _destroyComponentQueue = new();
+    private int _destroyedInLists;   // destroyed components still in _components and the phase lists
     private readonly List<(GameObject Go, double At)> _timedDestroys = new();
     private long _creationCounter;
     private float _fixedAccumulator;
@@ -129,13 +131,36 @@ public sealed partial class World
 
     private void AddToPhases(Component c)
     {
-        var phases = FramePhaseLookup.Of(c.GetType());
-        if ((phases & FramePhases.FixedUpdate) != 0) InsertSorted(_fixedUpdaters, c);
-        if ((phases & FramePhases.Update) != 0) InsertSorted(_updaters, c);
-        if ((phases & FramePhases.LateUpdate) != 0) InsertSorted(_lateUpdaters, c);
+        c.InPhaseLists = true;
+        if (!c.IsResting) SetInPhases(c, true);
+        if ((FramePhaseLookup.Of(c.GetType()) & FramePhases.PrepareDraw) != 0) InsertSorted(_drawPreparers, c);
     }
 
-    private static void InsertSorted(List<Component> list, Component c)
+    internal void OnRestingChanged(Component c)
+    {
+        if (c.InPhaseLists && !c.IsDestroyed) SetInPhases(c, !c.IsResting);
+    }
+
+    private void SetInPhases(Component c, bool present)
+    {
+        var phases = FramePhaseLookup.Of(c.GetType());
+        if ((phases & FramePhases.FixedUpdate) != 0) SetIn(_fixedUpdaters, c, present);
+        if ((phases & FramePhases.Update) != 0) SetIn(_updaters, c, present);
+        if ((phases & FramePhases.LateUpdate) != 0) SetIn(_lateUpdaters, c, present);
+    }
+
+    /// <summary>Adds or removes in order; a phase walking the list keeps its place.</summary>
+    private void SetIn(List<Component> list, Component c, bool present)
+    {
+        int at = SortedIndex(list, c);
+        bool there = at < list.Count && list[at] == c;
+        if (present == there) return;
+        if (present) list.Insert(at, c);
+        else list.RemoveAt(at);
+        if (list == _phaseList && at <= _phaseIndex) _phaseIndex += present ? 1 : -1;
+    }
+
+    private static int SortedIndex(List<Component> list, Component c)
     {
         int lo = 0, hi = list.Count;
         while (lo < hi)
@@ -145,8 +170,10 @@ public sealed partial class World
             if (m.Order < c.Order || (m.Order == c.Order && m.CreationIndex < c.CreationIndex)) lo = mid + 1;
             else hi = mid;
         }
-        list.Insert(lo, c);
+        return lo;
     }
+
+    private static void InsertSorted(List<Component> list, Component c) => list.Insert(SortedIndex(list, c), c);
 
     private void FlushAwake()
     {

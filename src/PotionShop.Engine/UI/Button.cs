@@ -50,6 +50,7 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
     {
         _targetGraphic ??= GetComponent<Image>();
         RefreshTint();
+        Resting = !_animating; // its late call only springs the press
     }
 
     public void OnPointerDown(PointerEventData eventData)
@@ -60,6 +61,7 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
         {
             _baseScale = Transform.LocalScale;
             _animating = true;
+            Resting = false;
         }
     }
 
@@ -74,7 +76,6 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
 
     protected override void LateUpdate()
     {
-        RefreshTint();
         if (!_animating) return;
         if (_pressed && !IsInteractable()) _pressed = false;
         float target = _pressed ? PressedScale : 1f;
@@ -90,6 +91,9 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
         else Transform.LocalScale = _baseScale * _factor;
     }
 
+    // The tint is only seen: it follows the canvas groups above in each drawn frame.
+    protected override void PrepareDraw() => RefreshTint();
+
     protected override void OnDisable()
     {
         _pressed = false;
@@ -101,6 +105,7 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
         _factor = 1f;
         _velocity = 0f;
         _animating = false;
+        Resting = true;
         Transform.LocalScale = _baseScale;
     }
 

@@ -11,6 +11,16 @@ public sealed class Canvas : Component
 {
     public int SortingOrder { get; set; }
 
+    private bool _counted;
+
+    internal override void StateChanged()
+    {
+        bool counts = IsAttached && !IsDestroyed;
+        if (counts == _counted) return;
+        _counted = counts;
+        GameObject.AddTallies(0, counts ? 1 : -1);
+    }
+
     /// <summary>True when no rectangle transform is above this canvas, so it spans the screen.</summary>
     public bool IsRootCanvas => GameObject.Parent?.Transform.Rect == null;
 

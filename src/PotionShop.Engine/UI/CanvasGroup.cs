@@ -22,7 +22,7 @@ public sealed class CanvasGroup : Component
     {
         for (var o = go; o != null; o = o.Parent)
         {
-            var comps = o.Components;
+            var comps = o.ComponentList;
             for (int i = 0; i < comps.Count; i++)
                 if (comps[i] is CanvasGroup g && g.Enabled && !g.IsDestroyed && !g.Interactable) return false;
         }

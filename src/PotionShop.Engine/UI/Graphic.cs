@@ -7,7 +7,28 @@ namespace PotionShop.Engine;
 public abstract class Graphic : Component
 {
     public Color Color { get; set; } = Color.White;
-    public bool RaycastTarget { get; set; } = true;
+    private bool _raycastTarget = true;
+    private bool _countedAsTarget;
+
+    public bool RaycastTarget
+    {
+        get => _raycastTarget;
+        set
+        {
+            if (_raycastTarget == value) return;
+            _raycastTarget = value;
+            StateChanged();
+        }
+    }
+
+    internal override void StateChanged()
+    {
+        bool counts = IsAttached && Enabled && !IsDestroyed && _raycastTarget;
+        if (counts == _countedAsTarget) return;
+        _countedAsTarget = counts;
+        GameObject.OwnRaycastTargets += counts ? 1 : -1;
+        GameObject.AddTallies(counts ? 1 : -1, 0);
+    }
 
     /// <summary>A tint set by the control that owns this graphic (a greyed button, a pressed one).</summary>
     public Color StateTint { get; set; } = Color.White;

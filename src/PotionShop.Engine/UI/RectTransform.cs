@@ -10,11 +10,20 @@ namespace PotionShop.Engine;
 /// </summary>
 public sealed class RectTransform : Component, ITransformBound
 {
-    public Vector2 AnchorMin { get; set; } = new(0.5f, 0.5f);
-    public Vector2 AnchorMax { get; set; } = new(0.5f, 0.5f);
-    public Vector2 Pivot { get; set; } = new(0.5f, 0.5f);
+    private Vector2 _anchorMin = new(0.5f, 0.5f), _anchorMax = new(0.5f, 0.5f), _pivot = new(0.5f, 0.5f);
+    private Vector2 _sizeDelta = new(100, 100);
+
+    // Each of these moves this rectangle or the ones inside it.
+    public Vector2 AnchorMin { get => _anchorMin; set { _anchorMin = value; Moved(); } }
+    public Vector2 AnchorMax { get => _anchorMax; set { _anchorMax = value; Moved(); } }
+    public Vector2 Pivot { get => _pivot; set { _pivot = value; Moved(); } }
     /// <summary>Size beyond what the anchors span.</summary>
-    public Vector2 SizeDelta { get; set; } = new(100, 100);
+    public Vector2 SizeDelta { get => _sizeDelta; set { _sizeDelta = value; Moved(); } }
+
+    private void Moved()
+    {
+        if (IsAttached) Transform.Moved();
+    }
 
     void ITransformBound.Bind(Transform transform) => transform.Rect = this;
 
@@ -30,8 +39,7 @@ public sealed class RectTransform : Component, ITransformBound
         get
         {
             var parent = ParentRect;
-            var parentSize = parent?.Size ?? RootSize();
-            return SizeDelta + (AnchorMax - AnchorMin) * parentSize;
+            return SizeIn(parent?.Size ?? RootSize());
         }
         set
         {
@@ -43,7 +51,9 @@ public sealed class RectTransform : Component, ITransformBound
 
     private RectTransform? ParentRect => GameObject.Parent?.Transform.Rect;
 
-    private Vector2 RootSize() => new(World.Screen.Width, World.Screen.Height);
+    internal Vector2 SizeIn(Vector2 parentSize) => SizeDelta + (AnchorMax - AnchorMin) * parentSize;
+
+    internal Vector2 RootSize() => new(World.Screen.Width, World.Screen.Height);
 
     /// <summary>Stretches to fill the parent.</summary>
     public RectTransform Stretch()
@@ -57,8 +67,11 @@ public sealed class RectTransform : Component, ITransformBound
     internal Vector3 AnchorOffsetInParent()
     {
         var parent = ParentRect;
-        if (parent == null) return Vector3.Zero;
-        var ps = parent.Size;
+        return parent == null ? Vector3.Zero : AnchorOffsetIn(parent, parent.Size);
+    }
+
+    internal Vector3 AnchorOffsetIn(RectTransform parent, Vector2 ps)
+    {
         var anchor = (AnchorMin + AnchorMax) * 0.5f;
         var off = (anchor - parent.Pivot) * ps;
         // With unequal anchors the pivot sits inside the stretched span, not at its middle.
@@ -72,10 +85,15 @@ public sealed class RectTransform : Component, ITransformBound
     {
         get
         {
-            var pos = Transform.Position;
-            var scale = Transform.LossyScale;
-            var size = Size * new Vector2(scale.X, scale.Y);
-            return new Rect(pos.X - Pivot.X * size.X, pos.Y - Pivot.Y * size.Y, size.X, size.Y);
+            Transform.Compose(out var pos, out var scale, out _, out var ownSize);
+            return WorldRectFrom(pos, scale, ownSize);
         }
+    }
+
+    /// <summary>The world rectangle from this object's composed position, lossy scale and size.</summary>
+    internal Rect WorldRectFrom(Vector3 pos, Vector3 scale, Vector2 ownSize)
+    {
+        var size = ownSize * new Vector2(scale.X, scale.Y);
+        return new Rect(pos.X - Pivot.X * size.X, pos.Y - Pivot.Y * size.Y, size.X, size.Y);
     }
 }

@@ -28,7 +28,7 @@ internal static class UiTree
 
     private static void Collect(GameObject go, List<Canvas> into)
     {
-        if (!go.ActiveSelf || go.IsDestroyed) return;
+        if (go.Canvases == 0 || !go.ActiveSelf || go.IsDestroyed) return;
         var canvas = FindCanvas(go);
         if (canvas != null)
         {
@@ -100,7 +100,7 @@ internal static class UiTree
     /// <summary>The object of the topmost raycast-target graphic containing the point: last drawn first.</summary>
     public static GameObject? HitTest(GameObject go, System.Numerics.Vector2 point)
     {
-        if (!go.ActiveSelf || go.IsDestroyed) return null;
+        if (go.RaycastTargets == 0 || !go.ActiveSelf || go.IsDestroyed) return null;
         var group = Group(go);
         if (group != null && !group.BlocksRaycasts) return null;
         var children = go.ChildList;
@@ -109,6 +109,7 @@ internal static class UiTree
             var hit = HitTest(children[i], point);
             if (hit != null) return hit;
         }
+        if (go.OwnRaycastTargets == 0) return null;
         var comps = go.ComponentList;
         for (int i = comps.Count - 1; i >= 0; i--)
         {

@@ -38,6 +38,7 @@ public sealed class ParticleEmitter : WorldRenderer
             if (value == _pool.Length) return;
             _pool = new Particle[Math.Max(1, value)];
             _alive = 0;
+            RestWhenIdle();
         }
     }
 
@@ -74,14 +75,26 @@ public sealed class ParticleEmitter : WorldRenderer
         Playing = true;
         _playTime = 0f;
         _rateCarry = 0f;
+        RestWhenIdle();
         if (BurstCount > 0) Emit(BurstCount);
     }
 
     /// <summary>Stops emitting; live particles finish their lives.</summary>
-    public void Stop() => Playing = false;
+    public void Stop()
+    {
+        Playing = false;
+        RestWhenIdle();
+    }
 
     /// <summary>Removes every live particle.</summary>
-    public void Clear() => _alive = 0;
+    public void Clear()
+    {
+        _alive = 0;
+        RestWhenIdle();
+    }
+
+    // Not playing and nothing alive: an update does nothing, so the world may leave it out.
+    private void RestWhenIdle() => Resting = !Playing && _alive == 0;
 
     public void Emit(int count)
     {
@@ -107,6 +120,7 @@ public sealed class ParticleEmitter : WorldRenderer
                 Color = StartColor,
             };
         }
+        RestWhenIdle();
     }
 
     protected override void OnEnable()
@@ -118,6 +132,7 @@ public sealed class ParticleEmitter : WorldRenderer
     {
         Playing = false;
         _alive = 0;
+        RestWhenIdle();
     }
 
     protected override void Update() => Simulate(Time.DeltaTime * PlaybackSpeed);
@@ -156,6 +171,7 @@ public sealed class ParticleEmitter : WorldRenderer
             p.Position += p.Velocity * dt;
             i++;
         }
+        RestWhenIdle();
     }
 
     protected internal override void Draw(Camera camera, IRenderer renderer)

@@ -21,10 +21,16 @@ public class UiParticles : Component
     private int _alive;
     private float _rateCarry;
 
+    private float _rateOverTime;
+
     public bool Playing { get; private set; }
     public bool PlayOnEnable { get; set; }
     public int BurstCount { get; set; } = 12;
-    public float RateOverTime { get; set; }
+    public float RateOverTime
+    {
+        get => _rateOverTime;
+        set { _rateOverTime = value; RestWhenIdle(); }
+    }
     public Color StartColor { get; set; } = Color.White;
     public Color EndColor { get; set; } = Color.White;
     /// <summary>Diameter in canvas units at birth; particles shrink to <see cref="EndSizeFactor"/> of it.</summary>
@@ -63,14 +69,24 @@ public class UiParticles : Component
 
     public int AliveCount => _alive;
 
+    // With nothing alive and nothing to spawn an update does nothing: the world may leave it out.
+    private void RestWhenIdle() => Resting = _alive == 0 && !(Playing && _rateOverTime > 0);
+
+    protected override void Awake() => RestWhenIdle();
+
     public void Play()
     {
         Playing = true;
         _rateCarry = 0f;
+        RestWhenIdle();
         if (BurstCount > 0) Emit(BurstCount);
     }
 
-    public void Stop() => Playing = false;
+    public void Stop()
+    {
+        Playing = false;
+        RestWhenIdle();
+    }
 
     public void Emit(int count)
     {
@@ -96,6 +112,7 @@ public class UiParticles : Component
             _images[_alive].Enabled = true;
             _alive++;
         }
+        RestWhenIdle();
     }
 
     protected override void OnEnable()
@@ -108,6 +125,7 @@ public class UiParticles : Component
         Playing = false;
         for (int i = 0; i < _alive; i++) _images[i].Enabled = false;
         _alive = 0;
+        RestWhenIdle();
     }
 
     protected override void Update()
@@ -135,6 +153,12 @@ public class UiParticles : Component
             p.Position += p.Velocity * dt;
             i++;
         }
+        RestWhenIdle();
+    }
+
+    // Place, size and colour are only seen: set for each drawn frame.
+    protected override void PrepareDraw()
+    {
         for (int i = 0; i < _alive; i++)
         {
             ref var p = ref _pool[i];

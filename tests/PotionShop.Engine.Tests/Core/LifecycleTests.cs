@@ -119,6 +119,53 @@ public class LifecycleTests
         Assert.Equal(new[] { "e.Start", "e.Update", "p.Update" }, journal.Where(j => j.EndsWith("Start") || j.EndsWith("Update")));
     }
 
+    /// <summary>Rests or wakes other sleepers, or itself, from its own update, as told for each frame.</summary>
+    private sealed class Sleeper : Component
+    {
+        public List<string> Journal = null!;
+        public string Tag = "";
+        public Func<int, IEnumerable<(Sleeper Who, bool Sleep)>> Plan = _ => [];
+        private int _frame;
+        public void SetResting(bool rest) => Resting = rest;
+        protected override void Update()
+        {
+            Journal.Add($"{Tag}{_frame}");
+            foreach (var (who, sleep) in Plan(_frame)) who.SetResting(sleep);
+            _frame++;
+        }
+    }
+
+    [Fact]
+    public void A_resting_component_is_left_out_and_one_woken_later_in_the_phase_runs_in_it()
+    {
+        var host = TestWorld.Host();
+        var journal = new List<string>();
+        Sleeper a = null!, b = null!, c = null!;
+        host.World.Build(() =>
+        {
+            var go = host.World.CreateObject("sleepers");
+            a = go.AddComponent<Sleeper>(); b = go.AddComponent<Sleeper>(); c = go.AddComponent<Sleeper>();
+            foreach (var (s, tag) in new[] { (a, "a"), (b, "b"), (c, "c") }) { s.Journal = journal; s.Tag = tag; }
+        });
+        host.Step(); // all run once
+        a.SetResting(true);
+        c.SetResting(true);
+        // b wakes the earlier a (whose turn has passed) and the later c (still to come); later b rests
+        // itself and c, after it, still runs; c rests itself; b is woken from outside.
+        b.Plan = f => f switch
+        {
+            1 => [(a, false), (c, false)],
+            3 => [(b, true)],
+            _ => [],
+        };
+        c.Plan = f => f == 3 ? [(c, true)] : [];
+        host.Step(3);
+        b.SetResting(false);
+        host.Step();
+        // Frames: a0 b0 c0 | b1 c1 | a1 b2 c2 | a2 b3 c3 | a3 b4
+        Assert.Equal("a0 b0 c0 b1 c1 a1 b2 c2 a2 b3 c3 a3 b4", string.Join(" ", journal));
+    }
+
     private sealed class Spawner : Component
     {
         public List<string>? Journal;

@@ -38,6 +38,25 @@ public sealed class ControlsTests
     }
 
     [Fact]
+    public void A_button_is_drawn_greyed_while_a_group_above_it_is_not_interactable()
+    {
+        var t = new UiTestWorld();
+        var canvas = t.Canvas();
+        var panel = UiFactory.Rect(canvas.GameObject, "Panel", new Vector2(600, 600));
+        var group = panel.GameObject.AddComponent<CanvasGroup>();
+        var button = UiFactory.Button(panel.GameObject, "B", new Vector2(300, 120), Color.White);
+        Color Drawn() => t.Draw().First(c => c.Kind == "rect" && c.Rect.Width == 300).Color;
+        t.Step();
+        Assert.Equal(Color.White, Drawn());
+
+        group.Interactable = false;
+        t.Step(3);
+        Assert.Equal(button.DisabledTint, Drawn());
+        group.Interactable = true;
+        Assert.Equal(Color.White, Drawn());
+    }
+
+    [Fact]
     public void An_interactable_slider_follows_the_pointer_and_a_display_bar_lets_it_through()
     {
         var t = new UiTestWorld();
