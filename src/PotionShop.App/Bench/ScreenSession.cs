@@ -1,5 +1,6 @@
 using PotionShop.Engine;
 using PotionShop.Engine.Raylib;
+using PotionShop.Engine.Storage;
 using PotionShop.Game;
 
 namespace PotionShop.App.Bench;
@@ -58,7 +59,9 @@ internal sealed class ScreenSession
             return 1;
         }
         var game = GameRun.Game(o, scenario.MergeSlotCount);
-        var world = GameRun.CreateWindowWorld(host, data, game, o.Seed ?? 1);
+        // Saves go to a writer thread, as in a played game: the frames measure what a player's frames cost.
+        using var writer = new SaveWriter();
+        var world = GameRun.CreateWindowWorld(host, data, game, o.Seed ?? 1, writer: writer);
         scenario.Attach(world);
         int limit = (int)(ScreenScenario.TimeoutSeconds / DriveStep) + 60;
         for (int i = 0; i < limit && !scenario.Done; i++)
@@ -74,6 +77,7 @@ internal sealed class ScreenSession
         }
         else status = use(o, new ScreenSession(host, world, scenario));
         world.Quit();
+        writer.Flush();
         return status;
     }
 }

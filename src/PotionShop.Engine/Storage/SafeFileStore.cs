@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Globalization;
 using System.Runtime.InteropServices;
 using System.Text;
@@ -31,6 +32,7 @@ public sealed class SafeFileStore
     {
         ArgumentException.ThrowIfNullOrEmpty(folder);
         Folder = folder;
+        WriterFolder = Path.TrimEndingDirectorySeparator(folder);
         _log = log ?? throw new ArgumentNullException(nameof(log));
         _clock = clock ?? SystemClock.Instance;
         _writer = writer;
@@ -38,6 +40,9 @@ public sealed class SafeFileStore
     }
 
     public string Folder { get; }
+
+    /// <summary>The folder as the save writer tells files apart ("a/" and "a" are one folder).</summary>
+    internal string WriterFolder { get; }
 
     /// <summary>The path of backup generation <paramref name="n"/> (1 = the newest backup).</summary>
     public static string BackupPath(string path, int n) => n == 1 ? path + ".bak" : path + ".bak" + n.ToString(CultureInfo.InvariantCulture);
@@ -364,10 +369,15 @@ public sealed class SafeFileStore
     private static string CheckName(string name)
     {
         ArgumentNullException.ThrowIfNull(name);
-        if (name.Length == 0 || name.Trim() != name || name == "." || name.Contains("..")
-            || name.IndexOfAny(['/', '\\', ':']) >= 0 || name.IndexOfAny(Path.GetInvalidFileNameChars()) >= 0
-            || name.Any(char.IsControl))
+        var span = name.AsSpan();
+        if (name.Length == 0 || span.Trim().Length != span.Length || name == "." || name.Contains("..")
+            || span.IndexOfAny(Separators) >= 0 || span.IndexOfAny(InvalidNameChars) >= 0
+            || span.ContainsAnyInRange('\u0000', '\u001f') || span.ContainsAnyInRange('\u007f', '\u009f'))
             throw new ArgumentException($"not a plain file name: \"{name}\"", nameof(name));
         return name;
     }
+
+    // Made once: every save checks its name.
+    private static readonly SearchValues<char> Separators = SearchValues.Create("/\\:");
+    private static readonly SearchValues<char> InvalidNameChars = SearchValues.Create(Path.GetInvalidFileNameChars());
 }

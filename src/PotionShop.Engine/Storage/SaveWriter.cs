@@ -8,8 +8,9 @@ namespace PotionShop.Engine.Storage;
 public sealed class SaveWriter : IDisposable
 {
     private readonly object _gate = new();
-    private readonly Queue<string> _order = new();
-    private readonly Dictionary<string, (SafeFileStore Store, string Name, string Text)> _waiting = new(StringComparer.Ordinal);
+    // Files are told apart by folder and name (no path is made per save).
+    private readonly Queue<(string Folder, string Name)> _order = new();
+    private readonly Dictionary<(string Folder, string Name), (SafeFileStore Store, string Name, string Text)> _waiting = new();
     private readonly Thread _thread;
     private bool _busy;
     private bool _stopping;
@@ -25,7 +26,7 @@ public sealed class SaveWriter : IDisposable
 
     internal void Enqueue(SafeFileStore store, string name, string text)
     {
-        var key = Path.Combine(store.Folder, name);
+        var key = (store.WriterFolder, name);
         lock (_gate)
         {
             if (_stopping)
