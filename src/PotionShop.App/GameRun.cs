@@ -113,10 +113,16 @@ internal static class GameRun
             return CrashStatus;
         }
         writer.Flush();
+        var status = Finish(o, log, world, wall.Elapsed.TotalSeconds, health);
+        world.End(); // after the report, which reads the game's services
+        return status;
+    }
 
+    private static int Finish(AppOptions o, ILog log, World world, double wallSeconds, SaveHealth health)
+    {
         if (s_interrupted) log.Info("interrupted: saved and closed");
         log.Info($"end after {world.Time.FrameCount} frames, {world.Time.Now:0.###} s of game time, {world.ErrorCount} errors");
-        if (o.ReportPath != null && !RunReport.TryWrite(o.ReportPath, world, wall.Elapsed.TotalSeconds, out var reportError))
+        if (o.ReportPath != null && !RunReport.TryWrite(o.ReportPath, world, wallSeconds, out var reportError))
         {
             Console.Error.WriteLine($"PotionShop: cannot write the report: {reportError}");
             return 1;

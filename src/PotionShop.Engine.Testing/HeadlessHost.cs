@@ -4,9 +4,10 @@ namespace PotionShop.Engine.Testing;
 
 /// <summary>
 /// Runs a world without a window: fixed steps of game time as fast as the machine allows, nothing drawn,
-/// the pointer injected. The clock follows game time.
+/// the pointer injected. The clock follows game time. Disposing it ends the world and deletes the data
+/// folder when the host made it (none was given).
 /// </summary>
-public sealed class HeadlessHost
+public sealed class HeadlessHost : IDisposable
 {
     private readonly float _frameTime;
 
@@ -14,8 +15,10 @@ public sealed class HeadlessHost
     {
         options ??= new HeadlessOptions();
         _frameTime = options.FrameTime;
+        OwnsDataFolder = options.DataFolder == null;
         DataFolder = options.DataFolder ?? Path.Combine(Path.GetTempPath(), "potionshop-" + Guid.NewGuid().ToString("N"));
         Storage.DataFolder.Ensure(DataFolder);
+        HostScope.Current?.Add(this);
         Log = options.Log ?? new MemoryLog();
         Clock = new GameTimeClock(options.StartTime);
         Application = new ApplicationSettings { IsEditor = false };
@@ -49,6 +52,8 @@ public sealed class HeadlessHost
     public SaveHealth SaveHealth { get; }
     public SaveWriter? SaveWriter { get; }
     public string DataFolder { get; }
+    /// <summary>True when the host made its data folder (a temporary one), so deletes it when disposed.</summary>
+    public bool OwnsDataFolder { get; }
     public ILog Log { get; }
     public GameTimeClock Clock { get; }
     public ApplicationSettings Application { get; }
@@ -85,5 +90,14 @@ public sealed class HeadlessHost
     {
         World.Quit();
         SaveWriter?.Flush();
+    }
+
+    /// <summary>Ends the world (its services stop) and deletes the data folder the host made; a given folder stays.</summary>
+    public void Dispose()
+    {
+        if (World.HasEnded) return;
+        World.End();
+        SaveWriter?.Flush();
+        if (OwnsDataFolder) TemporaryFolder.Delete(DataFolder);
     }
 }

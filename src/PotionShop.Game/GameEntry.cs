@@ -12,8 +12,6 @@ namespace PotionShop.Game;
 /// <summary>How a host starts the game in a world, and what it reports at exit.</summary>
 public static class GameEntry
 {
-    private static int _levelAtLaunch = -1;
-
     /// <summary>Wires the save folder, the start-up orders, the scene and the draw passes, then builds the first scene.</summary>
     public static void Install(World world, GameOptions? options = null)
     {
@@ -24,7 +22,7 @@ public static class GameEntry
         world.AddDrawPass(new UiDrawPass());
         world.StartScene(0);
         if (options?.Autoplay == true) new Autoplay.AutoPlayer(world).Attach();
-        _levelAtLaunch = GameData.Instance?.Datas.Level ?? 0;
+        LevelTimeline.Of(world).LevelAtLaunch = world.GameData?.Progress.Level ?? 0;
     }
 
     /// <summary>
@@ -49,12 +47,9 @@ public static class GameEntry
     {
         var s = world.Services;
         var store = new SafeFileStore(s.DataFolder, s.Log, s.Clock, s.Extra.TryGet<SaveWriter>(), s.Extra.TryGet<SaveHealth>());
-        JsonDataController.Configure(store, AssetStore.Resolve, s.Log);
-        EventAnalytic.Log = s.Log;
-        EventAnalytic.Sdk = s.Extra.TryGet<IAttributionSdk>();
+        world.Singletons.Register(new JsonDataController(store, AssetStore.Resolve));
+        world.Singletons.Register(new EventAnalytic(world) { Sdk = s.Extra.TryGet<IAttributionSdk>() });
         AdsServices.Install(world);
-        GameData.Instance = null;
-        GameManager.Singleton = null;
         StartupOrder.Apply(world.ExecutionOrder);
     }
 
@@ -64,9 +59,9 @@ public static class GameEntry
     /// <summary>The game's figures for the run report.</summary>
     public static IReadOnlyDictionary<string, object> Report(World world)
     {
-        _ = world;
-        var data = GameData.Instance?.Datas;
-        var manager = GameManager.Singleton;
+        var data = world.GameData?.Progress;
+        var manager = world.GameManager;
+        int levelAtLaunch = LevelTimeline.Of(world).LevelAtLaunch;
         int level = data?.Level ?? 0;
         return new Dictionary<string, object>
         {
@@ -74,7 +69,7 @@ public static class GameEntry
             ["money"] = data?.Money ?? 0,
             ["coins"] = manager?.Coin ?? 0UL,
             ["income"] = manager?.Income ?? 0UL,
-            ["levelsCompleted"] = _levelAtLaunch < 0 ? 0 : Math.Max(0, level - _levelAtLaunch),
+            ["levelsCompleted"] = levelAtLaunch < 0 ? 0 : Math.Max(0, level - levelAtLaunch),
         };
     }
 }

@@ -74,7 +74,7 @@ internal static class Lab
         });
         host.RunFor((float)seconds);
         host.Quit();
-        Console.WriteLine($"template: level {GameData.Instance?.Datas.Level}, coins {GameManager.Singleton?.Coin}");
+        Console.WriteLine($"template: level {host.World.GameData?.Progress.Level}, coins {host.World.GameManager?.Coin}");
         return 0;
     }
 

@@ -3,6 +3,7 @@ using System.Numerics;
 using GameConstants;
 using PotionShop.Engine;
 using PotionShop.Engine.Storage;
+using PotionShop.Game;
 using PotionShop.Game.Brewing;
 using PotionShop.Game.Content;
 using PotionShop.Game.Core;
@@ -126,9 +127,9 @@ public sealed class ScreenScenario
 
     private IEnumerator Drive()
     {
-        yield return Until(() => GameData.Instance != null && MainMenuController.Instance != null && GameController.Instance != null, "the scene");
+        yield return Until(() => _world.GameData != null && _world.MainMenuController != null && _world.GameController != null, "the scene");
         yield return Wait(1.5f);
-        var hub = MainMenuController.Instance!;
+        var hub = _world.MainMenuController!;
         switch (Screen)
         {
             case "shop":
@@ -150,8 +151,8 @@ public sealed class ScreenScenario
                 break;
             case "recipes":
                 yield return OpenBook();
-                GameStateSaver.Instance!.BookDisplay!.OnBookPressed();
-                yield return Until(() => RecipesWindow.Singleton?.Window?.ActiveInHierarchy == true, "the recipe window");
+                _world.GameStateSaver!.BookDisplay!.OnBookPressed();
+                yield return Until(() => _world.RecipesWindow?.Window?.ActiveInHierarchy == true, "the recipe window");
                 yield return Wait(1f);
                 break;
             case "upgrades":
@@ -195,7 +196,7 @@ public sealed class ScreenScenario
                 yield return StartShaking(bottle);
                 if (Screen == "order")
                 {
-                    yield return Until(() => OrderWindow.Instance?.IsShown == true, "the order window");
+                    yield return Until(() => _world.OrderWindow?.IsShown == true, "the order window");
                     _shaking = false;
                     _held = false;
                     _pointer = Rest;
@@ -207,7 +208,7 @@ public sealed class ScreenScenario
         while (true) yield return null;
     }
 
-    private static GameController Game => GameController.Instance ?? throw new ScenarioException("no brewing controller");
+    private GameController Game => _world.GameController ?? throw new ScenarioException("no brewing controller");
 
     // ---- steps ----
 
@@ -264,14 +265,14 @@ public sealed class ScreenScenario
     {
         // A wide window shows the field beside the shop already.
         if (hub.SideBySide) { yield return Wait(1.5f); yield break; }
-        if (GameStateSaver.Instance?.FieldState != true) hub.ToggleMergeField();
-        yield return Until(() => GameStateSaver.Instance?.FieldState == true, "the merge field");
+        if (_world.GameStateSaver?.FieldState != true) hub.ToggleMergeField();
+        yield return Until(() => _world.GameStateSaver?.FieldState == true, "the merge field");
         yield return Wait(1.5f);
     }
 
     private IEnumerator OpenBook()
     {
-        var book = GameStateSaver.Instance?.BookDisplay ?? throw new ScenarioException("no counter book");
+        var book = _world.GameStateSaver?.BookDisplay ?? throw new ScenarioException("no counter book");
         var anim = book.BookAnimator ?? throw new ScenarioException("no book animator");
         yield return Until(() => anim.IsInState("END") || anim.IsInState("Closed"), "the counter book");
         if (anim.IsInState("Closed")) book.OnBookPressed();
@@ -284,15 +285,15 @@ public sealed class ScreenScenario
     {
         var steps = new Step[kinds.Length];
         for (int i = 0; i < kinds.Length; i++) steps[i] = new Step(kinds[i], 1);
-        foreach (var variant in GameData.Instance!.GameSettings.AfflictionVariants) variant.Recipe = new Recipe(steps);
-        var book = RecipesWindow.Singleton ?? throw new ScenarioException("no recipe window");
+        foreach (var variant in _world.GameData!.GameSettings.AfflictionVariants) variant.Recipe = new Recipe(steps);
+        var book = _world.RecipesWindow ?? throw new ScenarioException("no recipe window");
         book.PlayButtonClick();
         yield return Until(() => Game.CurrentStage != StageType.MENU, "the brew");
     }
 
     private IEnumerator TableArrived()
     {
-        var cooking = CookingController.Instance ?? throw new ScenarioException("no cauldron");
+        var cooking = _world.CookingController ?? throw new ScenarioException("no cauldron");
         yield return Until(() => Game.CurrentStage == StageType.COOK && cooking.TableObj != null
             && Vector3.Distance(cooking.TableObj.Position, cooking.EndTablePos) < 0.01f, "the ingredient table");
         yield return Wait(0.3f);
@@ -301,7 +302,7 @@ public sealed class ScreenScenario
     /// <summary>Drags the jar the current step asks for into the cauldron.</summary>
     private IEnumerator DropJar()
     {
-        var cooking = CookingController.Instance ?? throw new ScenarioException("no cauldron");
+        var cooking = _world.CookingController ?? throw new ScenarioException("no cauldron");
         var step = Game.CurrentStep ?? throw new ScenarioException("no step");
         int kind = (int)step.Ingredient;
         var jar = cooking.DraggableObjects.Find(d => d.Level == kind) ?? throw new ScenarioException("no jar of level " + kind);
@@ -323,16 +324,16 @@ public sealed class ScreenScenario
 
     // ---- the game's state ----
 
-    private static IngredientType Needed(int i)
+    private IngredientType Needed(int i)
     {
-        var levels = RecipesWindow.Singleton?.NeedIngredientsLevel ?? [2, 4, 6];
+        var levels = _world.RecipesWindow?.NeedIngredientsLevel ?? [2, 4, 6];
         return (IngredientType)levels[i % levels.Length];
     }
 
     /// <summary>Opens every cell and puts an ingredient in each (levels 1 to 8 in turn, no two neighbours alike).</summary>
-    private static void FillField()
+    private void FillField()
     {
-        var field = MergeField.Singleton ?? throw new ScenarioException("no merge field");
+        var field = _world.MergeField ?? throw new ScenarioException("no merge field");
         for (int i = 0; i < field.Slots.Length; i++) field.OpenSlot();
         var all = AssetStore.LoadAll(AssetStore.IngredientsFolder);
         for (int i = 0; i < field.Slots.Length; i++)

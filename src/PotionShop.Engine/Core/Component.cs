@@ -34,6 +34,8 @@ public abstract class Component
     internal bool Started { get; set; }
     internal bool EnabledCalled { get; set; }
     public bool IsDestroyed { get; internal set; }
+    /// <summary>Holds a slot of the world's services, freed when it is destroyed.</summary>
+    internal bool HoldsSlot { get; set; }
 
     public bool Enabled
     {

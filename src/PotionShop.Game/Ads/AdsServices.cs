@@ -8,29 +8,26 @@ namespace PotionShop.Game.Ads;
 /// </summary>
 public static class AdsServices
 {
-    /// <summary>The settings in force for the world being installed.</summary>
-    public static AdsSettings Settings { get; private set; } = new();
-
     public static void Install(World world)
     {
         var s = world.Services;
-        Advertisement.instance = null;
-        AppEventsInit.instance = null;
-        Settings = AdsSettings.Load(AdsSettings.ShippedPath, s.DataFolder, s.Log);
+        var settings = world.Singletons.Register(AdsSettings.Load(AdsSettings.ShippedPath, s.DataFolder, s.Log));
 
         AnalyticsWriter? writer = s.Extra.TryGet<AnalyticsWriter>();
         if (writer == null && (s.Extra.TryGet<IAttributionSdk>() == null || s.Extra.TryGet<IAppEventsSdk>() == null))
         {
             writer = new AnalyticsWriter(s.DataFolder, s.Log, s.Clock);
             s.Extra.Register(writer);
+            world.Singletons.Register(writer, disposeAtEnd: true); // its thread ends with the world
         }
         if (s.Extra.TryGet<IAttributionSdk>() == null) s.Extra.Register<IAttributionSdk>(new LocalAttributionSdk(writer!));
         if (s.Extra.TryGet<IAppEventsSdk>() == null) s.Extra.Register<IAppEventsSdk>(new LocalAppEventsSdk(writer!));
-        if (s.Extra.TryGet<IAdvertisingSdk>() == null) s.Extra.Register<IAdvertisingSdk>(new LocalAdsSdk(world, Settings));
+        if (s.Extra.TryGet<IAdvertisingSdk>() == null) s.Extra.Register<IAdvertisingSdk>(new LocalAdsSdk(world, settings));
 
-        EventAnalytic.Sdk = s.Extra.Get<IAttributionSdk>();
-        EventAnalytic.Tokens = Settings.Tokens;
-        EventAnalytic.Log = s.Log;
+        var analytic = world.EventAnalytic;
+        analytic.Sdk = s.Extra.Get<IAttributionSdk>();
+        analytic.Tokens = settings.Tokens;
+        analytic.Log = s.Log;
     }
 
     /// <summary>Writes out every analytics line still queued (at quit, and for tests).</summary>

@@ -11,10 +11,8 @@ namespace PotionShop.Game.Ads;
 /// </summary>
 public sealed class Advertisement : Component
 {
-    public const string USER_ID_KEY = "USER_ID";
+    public const string UserIdKey = "USER_ID";
     public const float StartBlockSeconds = 30f;
-
-    public static Advertisement? instance { get; set; }
 
     public bool ShowDebugger;
     /// <summary>The advertising SDK key (a setting; never logged).</summary>
@@ -57,21 +55,20 @@ public sealed class Advertisement : Component
 
     protected override void Awake()
     {
-        if (instance != null && instance != this && !instance.IsDestroyed && instance.World == World)
+        if (!World.Singletons.Claim(this))
         {
             Destroy(GameObject);
             return;
         }
-        instance = this;
         GameObject.KeepAcrossLoads = true;
         StartCoroutine(StartCooldown());
 
         var prefs = World.Services.Preferences;
-        _userId = prefs.HasKey(USER_ID_KEY) ? prefs.GetString(USER_ID_KEY) : "";
+        _userId = prefs.HasKey(UserIdKey) ? prefs.GetString(UserIdKey) : "";
         if (_userId.Length == 0)
         {
             _userId = Guid.NewGuid().ToString("D"); // 36 characters, lowercase
-            prefs.SetString(USER_ID_KEY, _userId);
+            prefs.SetString(UserIdKey, _userId);
             prefs.Save();
         }
 
@@ -81,11 +78,6 @@ public sealed class Advertisement : Component
         _sdk.SetSdkKey(SdkKey);
         _sdk.SetUserId(_userId);
         _sdk.InitializeSdk();
-    }
-
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
     }
 
     private void OnSdkInitialized()
@@ -220,7 +212,7 @@ public sealed class Advertisement : Component
 
     public void OnInterstitialHiddenEvent(string adUnit, AdInfo info)
     {
-        EventAnalytic.TrackItFinish();
+        World.EventAnalytic.TrackItFinish();
         LoadInterstitial();
     }
 
@@ -250,7 +242,7 @@ public sealed class Advertisement : Component
     {
         if (!ShowAdvertisement)
         {
-            AdsHooks.ShowAdsNotReadyText();
+            AdsHooks.ShowAdsNotReadyText(World);
             return;
         }
         if (_sdk == null || !_sdk.IsRewardedAdReady(VideoAdUnitId)) return;
@@ -290,12 +282,12 @@ public sealed class Advertisement : Component
     {
         switch (_currentReward)
         {
-            case VideoRewarded.LevelRewardX3: AdsHooks.GrantLevelRewardX3(); break;
-            case VideoRewarded.SkipMerge: AdsHooks.GrantSkipMerge(); break;
-            case VideoRewarded.GetUpgrade: AdsHooks.GrantUpgrade(); break;
-            case VideoRewarded.AwayEarningsX2: Merge.AwayEarnings.Instance?.GrantDouble(); break;
+            case VideoRewarded.LevelRewardX3: AdsHooks.GrantLevelRewardX3(World); break;
+            case VideoRewarded.SkipMerge: AdsHooks.GrantSkipMerge(World); break;
+            case VideoRewarded.GetUpgrade: AdsHooks.GrantUpgrade(World); break;
+            case VideoRewarded.AwayEarningsX2: World.AwayEarnings?.GrantDouble(); break;
             case VideoRewarded.CorrectErrors: break;
         }
-        EventAnalytic.TrackRv_Finish(_currentReward.ToString());
+        World.EventAnalytic.TrackRv_Finish(_currentReward.ToString());
     }
 }

@@ -13,7 +13,7 @@ public sealed class AdvertisementButton : Component
     protected override void Awake()
     {
         if (!RewardedVideoButton) return;
-        var ads = Advertisement.instance;
+        var ads = World.Advertisement;
         // Shown at once only when a video is already on offer (a later scene load finds one loaded).
         GameObject.SetActive(ads != null && ads.IsRewardedVideoAvailable);
         if (ads == null) return;
@@ -26,14 +26,14 @@ public sealed class AdvertisementButton : Component
 
     private void OnVideoLoaded()
     {
-        if (Advertisement.instance is { ShowAdvertisement: true }) GameObject.SetActive(true);
+        if (World.Advertisement is { ShowAdvertisement: true }) GameObject.SetActive(true);
     }
 
-    private void OnShowChanged() => GameObject.SetActive(Advertisement.instance?.ShowAdvertisement == true);
+    private void OnShowChanged() => GameObject.SetActive(World.Advertisement?.ShowAdvertisement == true);
 
-    public void SkipMerge() => Advertisement.instance?.ShowRewardedVideo(2);
+    public void SkipMerge() => World.Advertisement?.ShowRewardedVideo(2);
 
-    public void SellPotionX3() => Advertisement.instance?.ShowRewardedVideo(0);
+    public void SellPotionX3() => World.Advertisement?.ShowRewardedVideo(0);
 
-    public void ShowInterstitial() => Advertisement.instance?.ShowInterstitial();
+    public void ShowInterstitial() => World.Advertisement?.ShowInterstitial();
 }

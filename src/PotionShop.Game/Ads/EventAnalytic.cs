@@ -5,9 +5,9 @@ namespace PotionShop.Game.Ads;
 
 /// <summary>
 /// The play-time clock, kept across restarts in "PlayTime", and the attribution events that carry it.
-/// Class-wide state: one game runs per process.
+/// One per world (<c>World.EventAnalytic</c>); a scene load of the same game carries the count over.
 /// </summary>
-public static class EventAnalytic
+public sealed class EventAnalytic
 {
     public const string PlayTimeFile = "PlayTime";
 
@@ -16,54 +16,60 @@ public static class EventAnalytic
         public double PlayTimeInSeconds;
     }
 
-    private static PlayTimeData _data = new();
-    private static TimeSpan _playTime;
-    private static float _timeTrackTimer;
-    // The game whose clock runs now: a scene load of the same game carries the count over.
-    private static WeakReference<World>? _clockOwner;
+    private readonly World _world;
+    private PlayTimeData _data = new();
+    private TimeSpan _playTime;
+    private float _timeTrackTimer;
+    private bool _clockStarted;
+
+    public EventAnalytic(World world)
+    {
+        _world = world;
+        Log = world.Log;
+    }
 
     /// <summary>Where attribution events go; none until the analytics service is set up.</summary>
-    public static IAttributionSdk? Sdk { get; set; }
+    public IAttributionSdk? Sdk { get; set; }
     /// <summary>The event tokens by event kind ("play_time", …), from the settings.</summary>
-    public static IReadOnlyDictionary<string, string> Tokens { get; set; } = new Dictionary<string, string>();
-    public static ILog? Log { get; set; }
+    public IReadOnlyDictionary<string, string> Tokens { get; set; } = new Dictionary<string, string>();
+    public ILog? Log { get; set; }
 
-    public static TimeSpan PlayTime => _playTime;
+    public TimeSpan PlayTime => _playTime;
 
     /// <summary>
-    /// Starts the clock from "PlayTime" when a game starts; a scene load of the running game keeps the time
+    /// Starts the clock from "PlayTime" when the game starts; a scene load of the running game keeps the time
     /// counted so far instead of going back to the last write.
     /// </summary>
-    public static void InitPlayTime(World world)
+    public void StartClock()
     {
-        if (_clockOwner != null && _clockOwner.TryGetTarget(out var owner) && owner == world) return;
-        _clockOwner = new WeakReference<World>(world);
+        if (_clockStarted) return;
+        _clockStarted = true;
         InitPlayTime();
     }
 
-    public static void InitPlayTime()
+    public void InitPlayTime()
     {
         _timeTrackTimer = 0;
         _data = new PlayTimeData();
         _playTime = TimeSpan.Zero;
-        if (JsonDataController.ContainsData(PlayTimeFile)) LoadData();
+        if (_world.JsonDataController.ContainsData(PlayTimeFile)) LoadData();
         else SaveData();
     }
 
-    public static void LoadData()
+    public void LoadData()
     {
-        JsonDataController.LoadDataFromJson(_data, PlayTimeFile);
+        _world.JsonDataController.LoadDataFromJson(_data, PlayTimeFile);
         double seconds = double.IsFinite(_data.PlayTimeInSeconds) ? Math.Max(0, _data.PlayTimeInSeconds) : 0;
         _playTime = TimeSpan.FromMilliseconds(Math.Round(Math.Min(seconds, TimeSpan.MaxValue.TotalSeconds / 2) * 1000));
     }
 
-    public static void SaveData()
+    public void SaveData()
     {
         _data.PlayTimeInSeconds = _playTime.TotalSeconds;
-        JsonDataController.SaveDataToJson(_data, PlayTimeFile);
+        _world.JsonDataController.SaveDataToJson(_data, PlayTimeFile);
     }
 
-    public static void OnUpdate(float frameTime)
+    public void OnUpdate(float frameTime)
     {
         // Counted in ticks: rounding each frame to a whole millisecond made an hour at 60 fps read 3,672 s.
         if (frameTime > 0 && float.IsFinite(frameTime)) _playTime += TimeSpan.FromTicks((long)Math.Round(frameTime * (double)TimeSpan.TicksPerSecond));
@@ -77,31 +83,31 @@ public static class EventAnalytic
         }
     }
 
-    public static int GetPlayTimeInMinutes() => _playTime.Minutes + 1;
+    public int GetPlayTimeInMinutes() => _playTime.Minutes + 1;
 
-    public static void TrackPlayTime() => Send("play_time", null, ("time", Minutes()));
+    public void TrackPlayTime() => Send("play_time", null, ("time", Minutes()));
 
     /// <summary>An interstitial advert was closed by the player.</summary>
-    public static void TrackItFinish() => Send("it_finish", "TrackItFinish", ("time", Minutes()));
+    public void TrackItFinish() => Send("it_finish", "TrackItFinish", ("time", Minutes()));
 
     /// <summary>A rewarded video was watched; <paramref name="placement"/> is what it was shown for.</summary>
-    public static void TrackRv_Finish(string placement) =>
+    public void TrackRv_Finish(string placement) =>
         Send("rv_finish", "TrackRv_Finish", ("placement", placement), ("time", Minutes()));
 
     /// <summary>A tutorial lesson was finished.</summary>
-    public static void TrackTutorial(string step, string stepName)
+    public void TrackTutorial(string step, string stepName)
     {
         Log?.Info(step + "/" + stepName + "/" + _playTime.Minutes.ToString(System.Globalization.CultureInfo.InvariantCulture));
         Send("tutorial", "TrackTutorial", ("step", step), ("step_name", stepName), ("status", "completed"), ("time", Minutes()));
     }
 
     /// <summary>The sale window opened at the end of a brew for <paramref name="level"/> (counted from 0).</summary>
-    public static void TrackProgress(string level) => Send("progress", "TrackProgress", ("level", level), ("time", Minutes()));
+    public void TrackProgress(string level) => Send("progress", "TrackProgress", ("level", level), ("time", Minutes()));
 
-    private static string Minutes() => GetPlayTimeInMinutes().ToString(System.Globalization.CultureInfo.InvariantCulture);
+    private string Minutes() => GetPlayTimeInMinutes().ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     /// <summary>Sends one attribution event with its parameters in order, then the debug line if any.</summary>
-    internal static void Send(string kind, string? debugLine, params (string Key, string Value)[] parameters)
+    internal void Send(string kind, string? debugLine, params (string Key, string Value)[] parameters)
     {
         var sdk = Sdk;
         if (sdk != null && Tokens.TryGetValue(kind, out var token))

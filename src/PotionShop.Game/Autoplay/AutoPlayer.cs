@@ -147,7 +147,7 @@ public sealed class AutoPlayer
     /// <summary>Logs each completed level with the game time, for the balance figures.</summary>
     private void NoteLevel(double now)
     {
-        int level = Core.GameData.Instance?.Datas.Level ?? -1;
+        int level = _world.GameData?.Progress.Level ?? -1;
         if (level == _lastLevel || level < 0) return;
         if (_lastLevel >= 0 && level > _lastLevel)
             _world.Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"autoplay level {level} reached at {now:0.0} s"));

@@ -18,7 +18,7 @@ public sealed partial class AutoplayBrain
 
     private Gesture? ShopMove()
     {
-        var hub = MainMenuController.Instance!;
+        var hub = _world.MainMenuController!;
         var human = hub.HumanController;
         var own = human?.GetComponent<Animator>();
         if (human == null || human.IsLeaving || own == null || !own.IsInState("Stand")) return Pause("customer walking", 0.5f);
@@ -34,7 +34,7 @@ public sealed partial class AutoplayBrain
 
     private Gesture? OpenRecipeWindow()
     {
-        var book = GameStateSaver.Instance?.BookDisplay;
+        var book = _world.GameStateSaver?.BookDisplay;
         var anim = book?.BookAnimator;
         if (book == null || anim == null) return Pause("no book");
         if (anim.IsInState("END") || anim.IsInState("Closed")) return Tap("open the book", book) ?? Pause("book covered");
@@ -42,10 +42,10 @@ public sealed partial class AutoplayBrain
     }
 
     /// <summary>All three needed ingredients show an open mark: collected, or within the field's spawn level.</summary>
-    private static bool AllOpen()
+    private bool AllOpen()
     {
-        var book = RecipesWindow.Singleton;
-        var field = MergeField.Singleton;
+        var book = _world.RecipesWindow;
+        var field = _world.MergeField;
         if (book == null || field == null) return false;
         foreach (int level in book.NeedIngredientsLevel)
             if (!IsOpen(book, field, level)) return false;
@@ -60,7 +60,7 @@ public sealed partial class AutoplayBrain
         return false;
     }
 
-    private static bool MissionToClaim()
+    private bool MissionToClaim()
     {
         foreach (var q in Progress.CurrentQuests)
             if (q.CurrentValue >= q.ValueX) return true;
@@ -70,10 +70,10 @@ public sealed partial class AutoplayBrain
     // ---- the upgrade shop ----
 
     /// <summary>The most useful row whose price the merge-field coins cover, or null.</summary>
-    private static UpgradeSlot? UpgradeToBuy()
+    private UpgradeSlot? UpgradeToBuy()
     {
-        var shop = ShopField.Singleton;
-        var manager = GameManager.Singleton;
+        var shop = _world.ShopField;
+        var manager = _world.GameManager;
         if (shop == null || manager == null || !shop.IsReady) return null;
         foreach (int i in UpgradePriority)
         {
@@ -95,9 +95,9 @@ public sealed partial class AutoplayBrain
     /// <summary>The most useful row offering its free video upgrade, once per load while a video can be shown.</summary>
     private UpgradeSlot? VideoUpgradeRow()
     {
-        var shop = ShopField.Singleton;
+        var shop = _world.ShopField;
         if (shop == null || !shop.IsReady || !shop.CanGetVideoUpgrade || _videoUpgradeTriedForLoad == _world.SceneLoads) return null;
-        if (Ads.Advertisement.instance is not { IsRewardedVideoAvailable: true }) return null;
+        if (_world.Advertisement is not { IsRewardedVideoAvailable: true }) return null;
         foreach (int i in UpgradePriority)
             if (i < shop.UpgradeSlots.Count && shop.UpgradeSlots[i].VideoUpgradeButton is { } b && b.GameObject.ActiveSelf
                 && !(i == MoreSlotsRow && !AnyLockedCell()))
@@ -122,12 +122,12 @@ public sealed partial class AutoplayBrain
 
     private Gesture? MergeFieldMove()
     {
-        var field = MergeField.Singleton;
+        var field = _world.MergeField;
         if (field == null) return Pause("no field");
         // A recipe the shop does not own is bought or refused at the counter first.
         if (!RecipeOwned) return Tap("back to the shop", Named("ScreenButton")) ?? Pause("merge field");
         // The missions button shows on the field too: a finished mission is claimed from here as well.
-        if (MissionToClaim() && Tap("open missions", MainMenuController.Instance!.MissionsBtn) is { } claim) return claim;
+        if (MissionToClaim() && Tap("open missions", _world.MainMenuController!.MissionsBtn) is { } claim) return claim;
         if (AllOpen())
         {
             var play = Named("RecipeDisplay")?.Find("PlayButton");
@@ -145,7 +145,7 @@ public sealed partial class AutoplayBrain
             Intent = "merge " + from.Ingredient!.Level;
             return Gesture.Drag(Intent, () => ScreenOf(from.GameObject), () => ScreenOf(to.GameObject), 0.35f);
         }
-        if (UpgradeToBuy() != null && Tap("open upgrades", MainMenuController.Instance!.UpgradesBtn) is { } buy) return buy;
+        if (UpgradeToBuy() != null && Tap("open upgrades", _world.MainMenuController!.UpgradesBtn) is { } buy) return buy;
         if (HasFreeCell(field)) return Tap("stoke the fire", Named("Boiler")) ?? Pause("fire covered");
         return Pause("field full", 0.5f);
     }
@@ -172,9 +172,9 @@ public sealed partial class AutoplayBrain
         return bestA != null && bestB != null ? (bestB, bestA) : null;
     }
 
-    private static bool AnyLockedCell()
+    private bool AnyLockedCell()
     {
-        var field = MergeField.Singleton;
+        var field = _world.MergeField;
         if (field == null) return false;
         foreach (var s in field.Slots)
             if (!s.Unlocked) return true;

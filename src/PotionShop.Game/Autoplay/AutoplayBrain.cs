@@ -32,7 +32,7 @@ public sealed partial class AutoplayBrain
     /// <summary>The next gesture, or null to look again a moment later.</summary>
     public Gesture? Next()
     {
-        if (GameData.Instance == null || MainMenuController.Instance == null) return null;
+        if (_world.GameData == null || _world.MainMenuController == null) return null;
         return Adverts() ?? AwayPanel() ?? Lesson() ?? Windows() ?? Brew() ?? (OnMergeField() ? MergeFieldMove() : ShopMove()) ?? Pause("looking");
     }
 
@@ -90,15 +90,15 @@ public sealed partial class AutoplayBrain
         return found;
     }
 
-    private static Data Progress => GameData.Instance!.Datas;
+    private Data Progress => _world.GameData!.Progress;
 
-    private static int CustomerAffliction => Progress.CurrentCustomer?.Affliction?.AfflictionId ?? 0;
+    private int CustomerAffliction => Progress.CurrentCustomer?.Affliction?.AfflictionId ?? 0;
 
-    private static bool RecipeOwned => Progress.AvailableAfflictionIds.Contains(CustomerAffliction);
+    private bool RecipeOwned => Progress.AvailableAfflictionIds.Contains(CustomerAffliction);
 
-    private static int RecipeCost => RecipesWindow.Variant(CustomerAffliction)?.RecipeCost ?? int.MaxValue;
+    private int RecipeCost => RecipesWindow.Variant(_world, CustomerAffliction)?.RecipeCost ?? int.MaxValue;
 
-    private static bool OnMergeField() => GameStateSaver.Instance?.FieldState == true;
+    private bool OnMergeField() => _world.GameStateSaver?.FieldState == true;
 
     private T? FindComponent<T>() where T : class
     {
@@ -127,7 +127,7 @@ public sealed partial class AutoplayBrain
     /// <summary>The earnings of the time away are already paid: the panel is closed.</summary>
     private Gesture? AwayPanel()
     {
-        var away = Merge.AwayEarnings.Instance;
+        var away = _world.AwayEarnings;
         if (away?.Panel == null || !away.Panel.ActiveInHierarchy) return null;
         return Tap("collect the away earnings", away.Collect) ?? Pause("away panel");
     }
@@ -137,7 +137,7 @@ public sealed partial class AutoplayBrain
     /// <summary>A lesson panel that waits for a tap gets it; a finger on a button is followed.</summary>
     private Gesture? Lesson()
     {
-        var lesson = TutorialUI.Instance;
+        var lesson = _world.TutorialUI;
         if (lesson == null) return null;
         var target = lesson.CurrentTarget;
         if (target == null || _world.Time.Now < _ignoreLessonUntil) return null;
@@ -159,7 +159,7 @@ public sealed partial class AutoplayBrain
 
     private Gesture? Windows()
     {
-        var order = OrderWindow.Instance;
+        var order = _world.OrderWindow;
         if (order != null && order.IsShown)
         {
             // The video that triples the price is worth its few seconds; it is tried once per order.
@@ -172,13 +172,13 @@ public sealed partial class AutoplayBrain
             return Tap("sell", order.SellLeterBtn) ?? Pause("order window");
         }
 
-        var missions = MainMenuController.Instance!.MissionsWindow;
+        var missions = _world.MainMenuController!.MissionsWindow;
         if (missions != null && Shown(missions.Window)) return MissionsMove(missions);
 
-        var upgrades = MainMenuController.Instance!.UpgradesWindow;
+        var upgrades = _world.MainMenuController!.UpgradesWindow;
         if (upgrades != null && Shown(upgrades.Window)) return UpgradesMove(upgrades);
 
-        var recipes = RecipesWindow.Singleton;
+        var recipes = _world.RecipesWindow;
         if (recipes != null && Shown(recipes.Window) && Shown(recipes.RecipePanel)) return RecipeWindowMove(recipes);
         return null;
     }
@@ -198,7 +198,7 @@ public sealed partial class AutoplayBrain
 
     private Gesture? RecipeWindowMove(RecipesWindow recipes)
     {
-        var hub = MainMenuController.Instance!;
+        var hub = _world.MainMenuController!;
         if (!RecipeOwned)
         {
             if (Progress.Money >= RecipeCost && Shown(hub.BuyRecipeBtn)) return Tap("buy recipe", hub.BuyRecipeBtn) ?? Pause("buy covered");
@@ -213,7 +213,7 @@ public sealed partial class AutoplayBrain
 
     private Gesture? Brew()
     {
-        var game = GameController.Instance;
+        var game = _world.GameController;
         if (game == null) return null;
         switch (game.CurrentStage)
         {
@@ -227,9 +227,9 @@ public sealed partial class AutoplayBrain
 
     private Gesture? FireMove(GameController game)
     {
-        var ui = UIController.Instance;
+        var ui = _world.UIController;
         if (ui != null && Shown(ui.DoneButton)) return Tap("fire done", ui.DoneButton) ?? Pause("done covered");
-        if (game.StageIsComplete || CookingController.Instance is not { FireTime: > 0 }) return Pause("fire lit");
+        if (game.StageIsComplete || _world.CookingController is not { FireTime: > 0 }) return Pause("fire lit");
         var spot = EmptySpot();
         if (spot == null) return Pause("no room to hold");
         Intent = "light the fire";
@@ -258,7 +258,7 @@ public sealed partial class AutoplayBrain
                 () => game.CurrentStep != step || game.StageIsComplete || game.CurrentStage != StageType.COOK);
         }
         if ((int)step.Ingredient < 1 || (int)step.Ingredient > 18) return Pause("waiting for the stage");
-        var cooking = CookingController.Instance;
+        var cooking = _world.CookingController;
         if (cooking?.TableObj == null || cooking.Trigger == null) return Pause("no cauldron");
         if (Vector3.Distance(cooking.TableObj.Position, cooking.EndTablePos) > 0.05f) return Pause("table arriving");
         var jar = PickJar(cooking, (int)step.Ingredient);

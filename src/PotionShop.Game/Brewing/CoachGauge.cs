@@ -19,7 +19,7 @@ public sealed class CoachGauge : Component
 
     protected override void Update()
     {
-        var game = GameController.Instance;
+        var game = World.GameController;
         if (game == null || game.StageIsComplete)
         {
             Show(false);

@@ -7,8 +7,6 @@ namespace PotionShop.Game.Brewing;
 /// <summary>Fireworks: for a set number of seconds, launches one firework at each launch point in turn.</summary>
 public sealed class ConfettiEmitter : Component
 {
-    public static DateTime _finishTime;
-
     /// <summary>Its children are the launch points.</summary>
     public Transform? FireworksCanvas;
     /// <summary>The firework template: builds one firework under the given launch point.</summary>
@@ -16,6 +14,7 @@ public sealed class ConfettiEmitter : Component
 
     private readonly WaitForSeconds _delay = new(0f);
     private readonly WaitForSeconds _shortDelay = new(0.3f);
+    private DateTime _finishTime;
 
     public void EmitSeconds(int s)
     {

@@ -24,8 +24,6 @@ public sealed class CookingController : Component
     private const float FireSeconds = 3f;
     private const int SlotCount = 6;
 
-    public static CookingController? Instance { get; set; }
-
     public Animator? Animator;
     public Transform? TableObj;
     public Transform? IngrHandler;
@@ -52,15 +50,10 @@ public sealed class CookingController : Component
 
     protected override void Awake()
     {
-        Instance = this;
+        World.Singletons.Set(this);
         _dropAction = OnIngredientDropped;
         if (LiquidBody != null) StartColor = LiquidBody.SecondColor;
         _restPosition = Transform.LocalPosition;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
     }
 
     protected override void Update()
@@ -71,7 +64,7 @@ public sealed class CookingController : Component
         bool released = !holding && _wasHolding;
         _wasHolding = holding;
 
-        var gc = GameController.Instance;
+        var gc = World.GameController;
         if (gc == null || gc.CurrentStage != StageType.BOIL || FireTime <= 0f) return;
         var report = gc.Report;
         if (pressed)
@@ -91,7 +84,7 @@ public sealed class CookingController : Component
                 Sfx.Play(World, SoundEffect.Fire);
             }
             int p = (int)((FireSeconds - FireTime) / FireSeconds * 100f);
-            UIController.Instance?.SetProgress(Math.Min(p, 100));
+            World.UIController?.SetProgress(Math.Min(p, 100));
             float s = Math.Clamp(p / 100f, 0f, 1f);
             SetFireScale(s);
         }
@@ -99,7 +92,7 @@ public sealed class CookingController : Component
         {
             report.FireHolding = 0f;
             FireTime = FireSeconds;
-            UIController.Instance?.SetProgress(0);
+            World.UIController?.SetProgress(0);
             Animator?.SetBool("Pressed", false);
         }
     }
@@ -115,7 +108,7 @@ public sealed class CookingController : Component
             TableObj.MoveTo(EndTablePos, 1f).SetEase(Ease.OutBack).OnComplete(ArmIngredients);
         }
         else ArmIngredients();
-        Advertisement.instance?.ShowInterstitial();
+        World.Advertisement?.ShowInterstitial();
     }
 
     private void ArmIngredients()
@@ -133,7 +126,7 @@ public sealed class CookingController : Component
             for (int i = children.Count - 1; i >= 0; i--) Destroy(children[i]);
         }
         DraggableObjects = new List<DragObject>();
-        var recipe = GameController.Instance?.CurrentRecipe;
+        var recipe = World.GameController?.CurrentRecipe;
         if (IngrHandler == null || recipe == null) return;
 
         _wanted.Clear();
@@ -186,9 +179,9 @@ public sealed class CookingController : Component
     public static Vector3 SlotPosition(int i) =>
         i % 2 == 0 ? new Vector3(0f, 0.12f * i, 0f) : new Vector3(-0.22f, 0.12f * (i - 1), 0f);
 
-    private static int MaxNeededLevel()
+    private int MaxNeededLevel()
     {
-        var levels = RecipesWindow.Singleton?.NeedIngredientsLevel;
+        var levels = World.RecipesWindow?.NeedIngredientsLevel;
         if (levels == null || levels.Length == 0) return 0;
         int m = levels[0];
         for (int i = 1; i < levels.Length; i++) m = Math.Max(m, levels[i]);
@@ -216,8 +209,8 @@ public sealed class CookingController : Component
     /// <summary>An armed ingredient fell into the cauldron: tint, splash and judge it against the current step.</summary>
     private void OnIngredientDropped()
     {
-        var gc = GameController.Instance;
-        var colors = GameData.Instance?.Colors;
+        var gc = World.GameController;
+        var colors = World.GameData?.Colors;
         if (gc == null) return;
         if (colors != null && colors.Length > 0)
         {
@@ -275,13 +268,13 @@ public sealed class CookingController : Component
     public IEnumerator Wrong()
     {
         ShowWrongDrop();
-        var ui = UIController.Instance;
+        var ui = World.UIController;
         ui?.PrintText(Localization.Of(World)["brew.wrong"]);
         ui?.SetSteps(false);
         yield return _wrongWait;
         ui?.PrintText("");
         // Once the cooking is declared complete a late wrong drop must not eat the bottle's step.
-        var gc = GameController.Instance;
+        var gc = World.GameController;
         if (gc != null && !gc.StageIsComplete) gc.CompleteCookStep(false);
     }
 

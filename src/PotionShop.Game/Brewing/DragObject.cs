@@ -65,7 +65,7 @@ public sealed class DragObject : Component, IWorldPointerHandler, ITriggerHandle
         // over the mouth before any physics step saw it there still falls in.
         bool carried = _held || Time.FixedStepCount <= _releasedAtStep + 1;
         if (DragIsComplete || !carried) return;
-        var gc = GameController.Instance;
+        var gc = World.GameController;
         if (gc == null || gc.StageIsComplete) return;
         if (other.GameObject.Name != CookingController.CauldronTag || GameObject.Name == CookingController.PotionTag) return;
         DragIsComplete = true;

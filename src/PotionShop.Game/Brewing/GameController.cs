@@ -14,8 +14,6 @@ namespace PotionShop.Game.Brewing;
 /// </summary>
 public sealed class GameController : Component
 {
-    public static GameController? Instance { get; set; }
-
     /// <summary>Raised once at the start of every finished action.</summary>
     public readonly GameEvent OnCookStageChanged = new();
 
@@ -46,7 +44,7 @@ public sealed class GameController : Component
     /// <summary>The step being worked on, or null when none is left.</summary>
     public Step? CurrentStep => Steps.Count > 0 ? Steps[0] : null;
 
-    protected override void Awake() => Instance = this;
+    protected override void Awake() => World.Singletons.Set(this);
 
     protected override void Start()
     {
@@ -55,16 +53,11 @@ public sealed class GameController : Component
         StageIsComplete = false;
     }
 
-    protected override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
-    }
-
     public void NextStage()
     {
-        var tutorial = TutorialUI.Instance;
+        var tutorial = World.TutorialUI;
         if (tutorial != null && !tutorial.CookTutorialCompleted) tutorial.CookStep1();
-        var ui = UIController.Instance;
+        var ui = World.UIController;
         switch (CurrentStage)
         {
             case StageType.MENU:
@@ -110,13 +103,13 @@ public sealed class GameController : Component
             case StageType.SHAKE:
                 CurrentStage = StageType.SELL;
                 ui?.SetSlider(false);
-                MainMenuController.Instance?.ShowOrder();
+                World.MainMenuController?.ShowOrder();
                 return;
             case StageType.SELL:
                 CurrentStage = StageType.MENU;
                 Animator?.Play("Idle");
                 ui?.SetSlider(false);
-                MainMenuController.Instance?.ShowOrder();
+                World.MainMenuController?.ShowOrder();
                 PotionController?.HidePotion();
                 CookingController?.ResetCook();
                 ui?.SetStageText();
@@ -133,7 +126,7 @@ public sealed class GameController : Component
     public void CompleteCookStep(bool needAnim)
     {
         OnCookStageChanged.Invoke();
-        var saver = GameStateSaver.Instance;
+        var saver = World.GameStateSaver;
         if (saver != null)
         {
             if (saver.Steps.Count > 2) saver.Steps.RemoveAt(0);
@@ -145,7 +138,7 @@ public sealed class GameController : Component
         step.Count--;
         if (step.Count <= 0) Steps.RemoveAt(0);
 
-        var ui = UIController.Instance;
+        var ui = World.UIController;
         if (Steps.Count == 0 || Steps[0].Ingredient == IngredientType.SHAKE)
         {
             ui?.SetCookComplete();
@@ -162,7 +155,7 @@ public sealed class GameController : Component
     {
         CurrentStage = StageType.BOIL;
         Animator?.Play("Boil");
-        var ui = UIController.Instance;
+        var ui = World.UIController;
         ui?.SetSlider(true);
         ui?.ResetSlider();
         CookingController?.StopCook();
@@ -188,16 +181,16 @@ public sealed class GameController : Component
 
     public void BuyNewRecipe(int id)
     {
-        var data = GameData.Instance?.Datas;
-        var variants = GameData.Instance?.GameSettings.AfflictionVariants;
+        var data = World.GameData?.Progress;
+        var variants = World.GameData?.GameSettings.AfflictionVariants;
         if (data == null || variants == null || id < 0 || id >= variants.Length) return;
         int cost = variants[id].RecipeCost;
         if (data.Money < cost) return;
         data.AvailableAfflictionIds.Add(id);
-        var hub = MainMenuController.Instance;
+        var hub = World.MainMenuController;
         if (hub != null) hub.SetCoins(-cost);
         else data.Money -= cost;
-        AppEventsInit.SendEvent(AppEventName.RecipeBuy, new Dictionary<string, object>
+        World.AppEventsInit?.SendEvent(AppEventName.RecipeBuy, new Dictionary<string, object>
         {
             [AppEventParameterName.SessionCount] = data.SessionCount,
             [AppEventParameterName.Time] = GetInGameTime(),
@@ -210,10 +203,10 @@ public sealed class GameController : Component
     /// <summary>The play time counted up to now, as hours:minutes:seconds.</summary>
     public string GetInGameTime()
     {
-        var keeper = GameData.Instance;
+        var keeper = World.GameData;
         if (keeper == null) return FormatTime(0f);
         keeper.CountPlayTime();
-        return FormatTime(keeper.Datas.InGameTime);
+        return FormatTime(keeper.Progress.InGameTime);
     }
 
     public static string FormatTime(float t)
@@ -232,7 +225,7 @@ public sealed class GameController : Component
     /// </summary>
     public void BackToCounter()
     {
-        var saver = GameStateSaver.Instance;
+        var saver = World.GameStateSaver;
         if (saver != null)
         {
             if (CurrentRecipe != null && CurrentRecipe.Steps.Length > 0)

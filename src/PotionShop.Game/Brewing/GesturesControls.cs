@@ -32,8 +32,6 @@ public class GesturesControls : Component
     public List<Vector2> Reference = new();
     public List<Vector2> Sample = new();
 
-    public static GesturesControls? instance;
-
     /// <summary>Off: the pointer is not followed; strokes come from <see cref="Draw"/> and are judged by <see cref="JudgeStroke"/>.</summary>
     public bool FollowsPointer = true;
     /// <summary>Judged strokes so far, and how many of them matched.</summary>
@@ -47,13 +45,7 @@ public class GesturesControls : Component
 
     protected override void Awake()
     {
-        if (instance == null || instance.IsDestroyed || instance.World != World) instance = this;
-        else if (instance != this) Destroy(GameObject);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
+        if (!World.Singletons.Claim(this)) Destroy(GameObject);
     }
 
     protected override void Start()

@@ -11,7 +11,7 @@ public partial class MixerController
     /// <summary>A finger went down on the cauldron at <paramref name="screen"/>.</summary>
     public void OnStirPress(Vector2 screen)
     {
-        var game = GameController.Instance;
+        var game = World.GameController;
         if (game == null || game.CurrentStage != StageType.COOK || !game.CanMix || game.StageIsComplete) return;
         _circling = true;
         _circleDirection = 0; // each new press may stir either way round
@@ -25,7 +25,7 @@ public partial class MixerController
     public void OnStirDrag(Vector2 screen)
     {
         if (!_circling) return;
-        var game = GameController.Instance;
+        var game = World.GameController;
         if (game == null || game.CurrentStage != StageType.COOK || game.StageIsComplete)
         {
             OnStirRelease();

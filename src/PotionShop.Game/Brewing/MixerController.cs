@@ -85,7 +85,7 @@ public partial class MixerController : Component
 
     public void OnMixDown()
     {
-        var game = GameController.Instance;
+        var game = World.GameController;
         if (game == null) return;
         if (game.CurrentStage == StageType.COOK && game.CanMix && !game.StageIsComplete) IsDrag = true;
     }
@@ -94,10 +94,10 @@ public partial class MixerController : Component
     {
         // Let go in any stage: a hold that began in COOK and ended during a fire must not stir on by itself.
         IsDrag = false;
-        var game = GameController.Instance;
+        var game = World.GameController;
         if (game == null || game.CurrentStage != StageType.COOK) return;
         // Strokes stirred on this step stay on the bar when the control is let go.
-        UIController.Instance?.SetProgress(_strokeCredit ? StirPercent : 0);
+        World.UIController?.SetProgress(_strokeCredit ? StirPercent : 0);
     }
 
     public void SetDragIsComplete(bool value) => DragIsComplete = value;
@@ -136,7 +136,7 @@ public partial class MixerController : Component
     protected override void Update()
     {
         ReadHolds();
-        var game = GameController.Instance;
+        var game = World.GameController;
         if (game == null || game.CurrentStage != StageType.COOK) return;
         float dt = Time.DeltaTime;
 
@@ -163,7 +163,7 @@ public partial class MixerController : Component
                 {
                     game.DoneCoef++;
                     game.Report.StirsDone++;
-                    UIController.Instance?.SetSlider(false);
+                    World.UIController?.SetSlider(false);
                 }
                 IsDrag = false;
             }
@@ -176,12 +176,12 @@ public partial class MixerController : Component
         {
             if (_strokeCredit)
             {
-                UIController.Instance?.SetProgress(StirPercent);
+                World.UIController?.SetProgress(StirPercent);
                 return;
             }
             MixTime = StirSeconds;
             ColorTime = 0f;
-            UIController.Instance?.SetProgress(0);
+            World.UIController?.SetProgress(0);
             return;
         }
 
@@ -192,7 +192,7 @@ public partial class MixerController : Component
                 MixTime -= dt;
                 HeldSeconds += dt;
             }
-            var ui = UIController.Instance;
+            var ui = World.UIController;
             ui?.SetProgress(StirPercent);
             ui?.SetSlider(true);
         }
@@ -245,7 +245,7 @@ public partial class MixerController : Component
             if (RotationSpeed > 3f) RotationSpeed -= 0.5f;
             NewColor = RandomPaletteColor();
             int p = (int)((5f - MixTime) / 5f * 100f);
-            UIController.Instance?.SetProgress(Math.Min(100, p));
+            World.UIController?.SetProgress(Math.Min(100, p));
         }
 
         if (LiquidBody != null) LiquidBody.SecondColor = Color.Lerp(LiquidBody.SecondColor, NewColor, Math.Clamp(dt, 0f, 1f));
@@ -261,7 +261,7 @@ public partial class MixerController : Component
 
     private Color RandomPaletteColor()
     {
-        var colors = GameData.Instance?.Colors;
+        var colors = World.GameData?.Colors;
         if (colors == null || colors.Length == 0) return NewColor;
         return colors[World.Random.Range(0, colors.Length)];
     }

@@ -69,8 +69,8 @@ public class PotionController : Component, IWorldPointerHandler
         StartColor = c;
         StartPosition = Transform.Position;
         // Shaking turns the potion the colour of its recipe, so every cure has its own.
-        var colors = GameData.Instance?.Colors;
-        EndColor = colors is { Length: > 0 } && GameController.Instance is { } game ? PotionView.RecipeColor(game.CurrentRecipeId, colors) : c;
+        var colors = World.GameData?.Colors;
+        EndColor = colors is { Length: > 0 } && World.GameController is { } game ? PotionView.RecipeColor(game.CurrentRecipeId, colors) : c;
     }
 
     /// <summary>The pouring has ended: the bottle keeps its last pose and can be shaken.</summary>
@@ -78,7 +78,7 @@ public class PotionController : Component, IWorldPointerHandler
     {
         if (Animator != null) Animator.Enabled = false;
         AnimIsComplete = true;
-        var game = GameController.Instance;
+        var game = World.GameController;
         if (game != null && game.Steps.Count == 0)
         {
             Invoke(nameof(ShowGlow), ShowGlow, 0.1f);
@@ -92,10 +92,10 @@ public class PotionController : Component, IWorldPointerHandler
     {
         Transform.KillTweens();
         Transform.MoveTo(StartPosition + new Vector3(0f, HiddenLift, 0f), 0.6f).SetEase(Ease.InOutBack);
-        if (LiquidBody != null) GameController.Instance?.SetPotionMatColor(LiquidBody.FirstColor);
+        if (LiquidBody != null) World.GameController?.SetPotionMatColor(LiquidBody.FirstColor);
     }
 
-    private static bool HasSteps => GameController.Instance is { } g && g.Steps.Count > 0;
+    private bool HasSteps => World.GameController is { } g && g.Steps.Count > 0;
 
     public void OnMouseDown()
     {
@@ -150,7 +150,7 @@ public class PotionController : Component, IWorldPointerHandler
             return;
         }
         // Only the shaking stage's report may reach the display (the fire and the stirrer report in theirs).
-        var game = GameController.Instance;
+        var game = World.GameController;
         if (game == null || game.CurrentStage != StageType.SHAKE) return;
 
         float dt = Time.DeltaTime;
@@ -178,7 +178,7 @@ public class PotionController : Component, IWorldPointerHandler
             LiquidBody.FirstColor = Color.Lerp(StartColor, EndColor, f);
             if (IsDrag && Joint != null) LiquidBody.Wobble = MathF.Min(0.25f, Joint.AngularSpeed / 600f);
         }
-        UIController.Instance?.SetProgress((int)(f * 100f));
+        World.UIController?.SetProgress((int)(f * 100f));
     }
 
     /// <summary>Back to rest: kinematic, upright, floating to the rest position over 0.5 s.</summary>

@@ -21,8 +21,6 @@ public sealed class UIController : Component
     public const string MixHint = "Stir in circles on the cauldron";
     public const string ShakeHint = "Hold and shake to finish";
 
-    public static UIController? Instance { get; set; }
-
     public Text? MainPrompt;
     public Slider? ProgressBar;
     public Text? ProgressValue;
@@ -67,7 +65,7 @@ public sealed class UIController : Component
 
     protected override void Awake()
     {
-        Instance = this;
+        World.Singletons.Set(this);
         if (CuredText?.RectTransform is { } textRect)
         {
             _curedTextAt = textRect.AnchoredPosition;
@@ -91,32 +89,27 @@ public sealed class UIController : Component
 
     private void ShowPurse()
     {
-        int money = GameData.Instance?.Datas.Money ?? 0;
+        int money = World.GameData?.Progress.Money ?? 0;
         if (money == _shownMoney || CoinsCount == null) return;
         _shownMoney = money;
         CoinsCount.Value = money.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
-    protected override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
-    }
-
     private void AskRestart()
     {
-        if (Confirm == null) GameController.Instance?.StartOver();
-        else Confirm.Ask(Localization.Of(World)["brew.restartQuestion"], Localization.Of(World)["brew.restart"], Localization.Of(World)["brew.keepBrewing"], () => GameController.Instance?.StartOver());
+        if (Confirm == null) World.GameController?.StartOver();
+        else Confirm.Ask(Localization.Of(World)["brew.restartQuestion"], Localization.Of(World)["brew.restart"], Localization.Of(World)["brew.keepBrewing"], () => World.GameController?.StartOver());
     }
 
     private void AskBack()
     {
-        if (Confirm == null) GameController.Instance?.BackToCounter();
-        else Confirm.Ask(Localization.Of(World)["brew.backQuestion"], Localization.Of(World)["brew.back"], Localization.Of(World)["brew.keepBrewing"], () => GameController.Instance?.BackToCounter());
+        if (Confirm == null) World.GameController?.BackToCounter();
+        else Confirm.Ask(Localization.Of(World)["brew.backQuestion"], Localization.Of(World)["brew.back"], Localization.Of(World)["brew.keepBrewing"], () => World.GameController?.BackToCounter());
     }
 
     public void SetProgress(int p)
     {
-        var gc = GameController.Instance;
+        var gc = World.GameController;
         if (gc == null || gc.StageIsComplete) return;
         if (p <= 0)
         {
@@ -149,7 +142,7 @@ public sealed class UIController : Component
     public void ChangeMode()
     {
         DoneButton?.GameObject.SetActive(false);
-        var gc = GameController.Instance;
+        var gc = World.GameController;
         if (gc == null) return;
         gc.StageIsComplete = false;
         ResetSlider();
@@ -159,7 +152,7 @@ public sealed class UIController : Component
 
     public void ResetSlider()
     {
-        var gc = GameController.Instance;
+        var gc = World.GameController;
         var hint = gc == null ? null : HintFor(gc.CurrentStage, StageType.MIX);
         if (hint != null) SetProgressText(hint, int.MinValue);
         if (ProgressBar != null) ProgressBar.Value = 0;
@@ -169,7 +162,7 @@ public sealed class UIController : Component
 
     public void SetStageText()
     {
-        var gc = GameController.Instance;
+        var gc = World.GameController;
         if (gc == null) return;
         switch (gc.CurrentStage)
         {
@@ -190,7 +183,7 @@ public sealed class UIController : Component
 
     public void ShakeHandler()
     {
-        var gc = GameController.Instance;
+        var gc = World.GameController;
         if (gc == null) return;
         if (gc.Steps.Count == 0)
         {
@@ -228,7 +221,7 @@ public sealed class UIController : Component
             line.KillTweens();
             line.SizeDelta = new Vector2(0, 10);
         }
-        var gc = GameController.Instance;
+        var gc = World.GameController;
         if (gc == null) return;
         if (StepNumTxt != null) StepNumTxt.Value = gc.GetCurrentStepNumber().ToString();
         var step = gc.CurrentStep;
@@ -238,7 +231,7 @@ public sealed class UIController : Component
 
     public void SetIcon()
     {
-        var step = GameController.Instance?.CurrentStep;
+        var step = World.GameController?.CurrentStep;
         if (CookStepsIcon == null || step == null) return;
         CookStepsIcon.Sprite = step.Ingredient switch
         {
@@ -249,9 +242,9 @@ public sealed class UIController : Component
         };
     }
 
-    private static Sprite? IngredientIcon(int level)
+    private Sprite? IngredientIcon(int level)
     {
-        var settings = GameData.Instance?.GameSettings.DraggableSettings;
+        var settings = World.GameData?.GameSettings.DraggableSettings;
         if (settings == null) return null;
         foreach (var entry in settings)
             if (entry.Prefab != null && entry.Prefab.Level == level) return entry.Icon;
@@ -261,7 +254,7 @@ public sealed class UIController : Component
     public void SetCookComplete()
     {
         SetPrompt(Localization.Of(World)["brew.complete"]);
-        if (GameController.Instance is { } gc) gc.StageIsComplete = true;
+        if (World.GameController is { } gc) gc.StageIsComplete = true;
         CookStepsObj?.SetActive(false);
         World.Log.Info("cook complete");
         StartCoroutine(WaitShake());
@@ -270,7 +263,7 @@ public sealed class UIController : Component
     private IEnumerator WaitShake()
     {
         yield return _cookCompleteWait;
-        CookingController.Instance?.TurnOffDraggable();
+        World.CookingController?.TurnOffDraggable();
         ChangeMode();
     }
 
@@ -304,7 +297,7 @@ public sealed class UIController : Component
             CuredObj.Transform.ScaleTo(1f, 0.3f).SetEase(Ease.OutBack);
         }
         if (CuredText != null) CuredText.Value = s;
-        var emoji = GameData.Instance?.Emoji;
+        var emoji = World.GameData?.Emoji;
         if (emojiId < 0 || emoji == null || emojiId >= emoji.Length)
         {
             if (CuredText != null) CuredText.FontSize = BannerFontSize(s, 100f);
@@ -366,7 +359,7 @@ public sealed class UIController : Component
 
     public void SetCoins(int v)
     {
-        var data = GameData.Instance?.Datas;
+        var data = World.GameData?.Progress;
         if (data == null) return;
         data.Money += v;
         ShowPurse();

@@ -13,9 +13,7 @@ public partial class GameData : Component
 {
     public const string SaveKey = "savingdata";
 
-    public static GameData? Instance { get; set; }
-
-    public Data Datas = new();
+    public Data Progress = new();
     public Color[] Colors = Array.Empty<Color>();
     public Sprite[] Emoji = Array.Empty<Sprite>();
     public GameSettings GameSettings = new();
@@ -34,16 +32,15 @@ public partial class GameData : Component
 
     protected override void Awake()
     {
-        if (Instance != null && !Instance.IsDestroyed && Instance.World == World)
+        if (!World.Singletons.Claim(this))
         {
-            Instance.SetCustomerOnLevel(); // the kept keeper serves the reloaded scene
+            World.GameData!.SetCustomerOnLevel(); // the kept keeper serves the reloaded scene
             Destroy(GameObject);
             return;
         }
-        Instance = this;
         GameObject.KeepAcrossLoads = true;
         LoadData();
-        World.Log.Info($"level {Datas.Level}");
+        World.Log.Info($"level {Progress.Level}");
         SetCustomerOnLevel();
     }
 
@@ -60,7 +57,7 @@ public partial class GameData : Component
         _sinceCheck += Time.DeltaTime;
         if (_sinceCheck < CheckSeconds) return;
         _sinceCheck = 0;
-        SaveData(Datas);
+        SaveData(Progress);
     }
 
     protected override void OnApplicationPause(bool paused) => Save();
@@ -79,13 +76,13 @@ public partial class GameData : Component
         Data? loaded = ReadProgress(text, prefs.EarlierValues(SaveKey));
         if (loaded == null)
         {
-            Datas = NewGame();
+            Progress = NewGame();
         }
         else
         {
-            Datas = loaded;
-            Datas.LastArefIndex = -1;
-            Datas.SessionCount++;
+            Progress = loaded;
+            Progress.LastArefIndex = -1;
+            Progress.SessionCount++;
         }
         StartDateTime = World.Services.Clock.Now;
         Save();
@@ -158,7 +155,7 @@ public partial class GameData : Component
             }
         }
         data.CurrentCustomer ??= new Customer();
-        JsonDataController.RepairFromOlder(data, problems, versions.Skip(served + 1), recovered);
+        World.JsonDataController.RepairFromOlder(data, problems, versions.Skip(served + 1), recovered);
         if (problems.Count > 0 || served > 0)
         {
             var from = served >= firstEarlier ? $"read from the saved version {served - firstEarlier + 1} back" : "read";
@@ -192,7 +189,7 @@ public partial class GameData : Component
     public void Save()
     {
         CountPlayTime();
-        SaveData(Datas);
+        SaveData(Progress);
     }
 
     /// <summary>
@@ -203,7 +200,7 @@ public partial class GameData : Component
     {
         var now = World.Services.Clock.Now;
         double elapsed = (now - StartDateTime).TotalSeconds;
-        if (elapsed > 0) Datas.InGameTime += (float)elapsed;
+        if (elapsed > 0) Progress.InGameTime += (float)elapsed;
         StartDateTime = now;
     }
 
@@ -223,7 +220,7 @@ public partial class GameData : Component
     {
         int affliction;
         ulong reward;
-        if (LevelEntry(Datas.Level) is { } entry) (affliction, reward) = entry;
+        if (LevelEntry(Progress.Level) is { } entry) (affliction, reward) = entry;
         else { affliction = World.Random.Range(0, 5); reward = 6553600; }
         SetCurrentCustomer(affliction, reward);
     }
@@ -233,9 +230,9 @@ public partial class GameData : Component
 
     public void SetCurrentCustomer(int customerId, ulong rewardCost)
     {
-        if (Datas.CurrentCustomer == null)
-            Datas.CurrentCustomer = new Customer(customerId, rewardCost, new Affliction(customerId), "date");
-        var customer = Datas.CurrentCustomer;
+        if (Progress.CurrentCustomer == null)
+            Progress.CurrentCustomer = new Customer(customerId, rewardCost, new Affliction(customerId), "date");
+        var customer = Progress.CurrentCustomer;
         customer.ModelId = World.Random.Range(0, 4);
         customer.Affliction ??= new Affliction();
         customer.Affliction.AfflictionId = customerId;

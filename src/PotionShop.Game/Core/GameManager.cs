@@ -15,8 +15,6 @@ public class GameManager : Component
     public const string CoinsFile = "CoinsData";
     private static readonly WaitForSeconds PayoutWait = new(4f);
 
-    public static GameManager? Singleton { get; set; }
-
     private ulong _coin;
     private ulong _income;
     public CoinData Data = new();
@@ -52,20 +50,20 @@ public class GameManager : Component
 
     protected override void Awake()
     {
-        Singleton = this;
+        World.Singletons.Set(this);
         SetupApplicationParameters();
-        EventAnalytic.InitPlayTime(World);
+        World.EventAnalytic.StartClock();
     }
 
     // The clock is written every counted minute; these keep the last minute too.
-    protected override void OnApplicationPause(bool paused) => EventAnalytic.SaveData();
+    protected override void OnApplicationPause(bool paused) => World.EventAnalytic.SaveData();
 
     protected override void OnApplicationFocus(bool focused)
     {
-        if (!focused) EventAnalytic.SaveData();
+        if (!focused) World.EventAnalytic.SaveData();
     }
 
-    protected override void OnApplicationQuit() => EventAnalytic.SaveData();
+    protected override void OnApplicationQuit() => World.EventAnalytic.SaveData();
 
     protected override void Start()
     {
@@ -75,18 +73,18 @@ public class GameManager : Component
 
     protected override void Update()
     {
-        if (World.IsFocused) EventAnalytic.OnUpdate(Time.DeltaTime);
+        if (World.IsFocused) World.EventAnalytic.OnUpdate(Time.DeltaTime);
     }
 
     public void SaveData()
     {
         Data.Coins = _coin;
-        JsonDataController.SaveDataToJson(Data, CoinsFile);
+        World.JsonDataController.SaveDataToJson(Data, CoinsFile);
     }
 
     public void LoadData()
     {
-        JsonDataController.LoadDataFromJson(Data, CoinsFile);
+        World.JsonDataController.LoadDataFromJson(Data, CoinsFile);
         Coin = Data.Coins;
     }
 

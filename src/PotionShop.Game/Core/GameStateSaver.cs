@@ -13,8 +13,6 @@ public class GameStateSaver : Component
 {
     public const string FileName = "GameStateData";
 
-    public static GameStateSaver? Instance { get; set; }
-
     private bool _fieldState;
     private bool _cookState;
     private int _stepCount;
@@ -64,8 +62,8 @@ public class GameStateSaver : Component
 
     protected override void Awake()
     {
-        Instance = this;
-        if (JsonDataController.ContainsData(FileName)) LoadData();
+        World.Singletons.Set(this);
+        if (World.JsonDataController.ContainsData(FileName)) LoadData();
     }
 
     protected override void Start()
@@ -74,24 +72,19 @@ public class GameStateSaver : Component
         if (CookState) StartCoroutine(WaitScripts(true));
     }
 
-    protected override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
-    }
-
     public void SaveData()
     {
         Data.FieldState = _fieldState;
         Data.CookState = _cookState;
         Data.Steps = Steps;
         Data.StepCount = _stepCount;
-        JsonDataController.SaveDataToJson(Data, FileName);
+        World.JsonDataController.SaveDataToJson(Data, FileName);
     }
 
     public void LoadData()
     {
         // A damaged or out-of-range file has been moved aside: nothing to resume, as on a first start.
-        if (!JsonDataController.TryLoadDataFromJson(Data, FileName)) return;
+        if (!World.JsonDataController.TryLoadDataFromJson(Data, FileName)) return;
         Steps = Data.Steps;
         _fieldState = Data.FieldState;
         _cookState = Data.CookState;
@@ -102,13 +95,13 @@ public class GameStateSaver : Component
     public void StartCookState()
     {
         Pot?.SetActive(true);
-        RecipesWindow.Singleton?.PlayButtonClick();
+        World.RecipesWindow?.PlayButtonClick();
     }
 
     public void StartMergeState()
     {
         if (BookDisplay != null) BookDisplay.StartCoroutine(BookDisplay.Close());
-        MainMenuController.Instance?.SetActiveMergeField(true);
+        World.MainMenuController?.SetActiveMergeField(true);
         _stepCount = BrewStepNumber();
         SaveData();
     }
@@ -122,5 +115,5 @@ public class GameStateSaver : Component
         else StartMergeState();
     }
 
-    private static int BrewStepNumber() => Brewing.GameController.Instance?.GetCurrentStepNumber() ?? 0;
+    private int BrewStepNumber() => World.GameController?.GetCurrentStepNumber() ?? 0;
 }

@@ -10,37 +10,35 @@ namespace PotionShop.Game.Core;
 /// member by member: a member that is missing or does not fit is taken from the newest older version
 /// where it reads, a bad list entry costs that entry, and a value out of range is clamped; the damaged
 /// file is moved aside and one line logged. <see cref="TryLoadDataFromJson"/> is false only when
-/// nothing usable was found, so an owner can take its new-game path.
+/// nothing usable was found, so an owner can take its new-game path. One per world
+/// (<c>World.JsonDataController</c>), over that world's data folder.
 /// </summary>
-public static class JsonDataController
+public sealed class JsonDataController
 {
     private const int MaxLoggedProblems = 6;
 
-    private static SafeFileStore? _store;
-    private static ILog? _log;
-    private static RecordJsonOptions _options = new();
+    private readonly SafeFileStore _store;
+    private readonly RecordJsonOptions _options;
 
-    /// <summary>Points the controller at the running game's data folder and asset lookup.</summary>
-    public static void Configure(SafeFileStore store, Func<Type, int, object?> resolveAsset, ILog? log = null)
+    /// <summary>A controller over the game's data folder and asset lookup.</summary>
+    public JsonDataController(SafeFileStore store, Func<Type, int, object?> resolveAsset)
     {
         _store = store;
-        _lastWritten.Clear();
-        Served.Clear();
-        _log = log;
         _options = new RecordJsonOptions { ResolveAsset = resolveAsset };
     }
 
+    /// <summary>The store the files are read from and written to.</summary>
+    public SafeFileStore Store => _store;
+
     /// <summary>Which version of each file the last load used, and when it was written.</summary>
-    private static readonly Dictionary<string, (int Generation, DateTime WrittenUtc)> Served = new();
+    private readonly Dictionary<string, (int Generation, DateTime WrittenUtc)> Served = new();
 
     /// <summary>The version of <paramref name="json"/> the last load used (0 = the file itself), or null before a load.</summary>
-    public static (int Generation, DateTime WrittenUtc)? ServedVersion(string json) =>
+    public (int Generation, DateTime WrittenUtc)? ServedVersion(string json) =>
         Served.TryGetValue(json, out var v) ? v : null;
 
-    private static SafeFileStore Store => _store ?? throw new InvalidOperationException("The save folder is not configured.");
-
     /// <summary>Writes the record, unless it would write exactly what this run last wrote to that file.</summary>
-    public static void SaveDataToJson(object data, string json)
+    public void SaveDataToJson(object data, string json)
     {
         var sb = _serialized ??= new StringBuilder(1024);
         RecordJson.SerializeInto(sb, data);
@@ -51,13 +49,13 @@ public static class JsonDataController
     }
 
     // Saves are serialised here first, so one that repeats the last write makes no new text.
-    [ThreadStatic] private static StringBuilder? _serialized;
+    private StringBuilder? _serialized;
 
     // What each file was last written with: many saves repeat it (the recipes on every income change).
-    private static readonly Dictionary<string, string> _lastWritten = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, string> _lastWritten = new(StringComparer.Ordinal);
 
     /// <summary>Reads the file into <paramref name="data"/>; a missing or unusable file is written from the current values.</summary>
-    public static void LoadDataFromJson(object data, string json)
+    public void LoadDataFromJson(object data, string json)
     {
         if (!TryLoadDataFromJson(data, json)) SaveDataToJson(data, json);
     }
@@ -66,10 +64,10 @@ public static class JsonDataController
     /// Reads the file (or, member by member, its older versions) into <paramref name="data"/>. False, with
     /// <paramref name="data"/> untouched, when no version exists or none has a single usable member.
     /// </summary>
-    public static bool TryLoadDataFromJson(object data, string json) => TryLoadDataFromJson(data, json, DateTime.MaxValue);
+    public bool TryLoadDataFromJson(object data, string json) => TryLoadDataFromJson(data, json, DateTime.MaxValue);
 
     /// <summary>As <see cref="TryLoadDataFromJson(object, string)"/>, from the newest version written no later than <paramref name="notAfterUtc"/>.</summary>
-    public static bool TryLoadDataFromJson(object data, string json, DateTime notAfterUtc)
+    public bool TryLoadDataFromJson(object data, string json, DateTime notAfterUtc)
     {
         _lastWritten.Remove(json); // a read may move a damaged file aside: the next save writes whatever it holds
         var type = data.GetType();
@@ -124,7 +122,7 @@ public static class JsonDataController
     /// Repairs the record; a member whose value had to be changed (out of range, an unusable entry) is
     /// first sought in the older versions, where it may be sound: only when none has it is the repair kept.
     /// </summary>
-    public static void RepairFromOlder(IValidatedRecord record, List<string> problems, IEnumerable<string> olderTexts, List<string> recovered,
+    public void RepairFromOlder(IValidatedRecord record, List<string> problems, IEnumerable<string> olderTexts, List<string> recovered,
         RecordJsonOptions? options = null)
     {
         var type = record.GetType();
@@ -153,7 +151,7 @@ public static class JsonDataController
         }
     }
 
-    private static void Report(string json, int generation, List<string> problems, List<string> recovered)
+    private void Report(string json, int generation, List<string> problems, List<string> recovered)
     {
         var shown = string.Join("; ", problems.Take(MaxLoggedProblems)) + (problems.Count > MaxLoggedProblems ? $"; {problems.Count - MaxLoggedProblems} more" : "");
         var note = recovered.Count > 0 ? $" ({string.Join(", ", recovered)} taken from an older version)" : "";
@@ -161,5 +159,5 @@ public static class JsonDataController
     }
 
     /// <summary>Whether a save of that name exists (a damaged one still counts until a load moves it aside).</summary>
-    public static bool ContainsData(string json) => Store.Exists(json);
+    public bool ContainsData(string json) => Store.Exists(json);
 }

@@ -11,6 +11,8 @@ public sealed class LevelTimeline
     private readonly List<double> _times = new();
 
     public IReadOnlyList<double> Times => _times;
+    /// <summary>The level the run started at; -1 until the game is installed.</summary>
+    public int LevelAtLaunch { get; set; } = -1;
 
     public void Completed(double gameSeconds) => _times.Add(gameSeconds);
 

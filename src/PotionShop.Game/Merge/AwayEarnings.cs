@@ -28,8 +28,6 @@ public sealed class AwayEarnings : Component
     /// <summary>Longest wait for the upgrade replay (it opens the extra slots) before the field's income is read.</summary>
     public const float ReplayWaitSeconds = 3f;
 
-    public static AwayEarnings? Instance { get; private set; }
-
     public GameObject? Panel;
     public Text? SumText;
     public Text? TimeText;
@@ -63,22 +61,16 @@ public sealed class AwayEarnings : Component
 
     protected override void Awake()
     {
-        if (Instance != null && Instance != this && !Instance.IsDestroyed && Instance.World == World)
+        if (!World.Singletons.Claim(this))
         {
             Destroy(GameObject);
             return;
         }
-        Instance = this;
         GameObject.KeepAcrossLoads = true;
         var data = new AwayData();
-        if (JsonDataController.TryLoadDataFromJson(data, DataFile)) _lastSeen = Parse(data.LastSeenUtc);
+        if (World.JsonDataController.TryLoadDataFromJson(data, DataFile)) _lastSeen = Parse(data.LastSeenUtc);
         // Noted at once: a launch quit within its first seconds must not leave the old time for the next one to pay again.
         NoteSeen();
-    }
-
-    protected override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
     }
 
     protected override void Start()
@@ -91,7 +83,7 @@ public sealed class AwayEarnings : Component
     private IEnumerator CheckThenKeepTime()
     {
         float waited = 0f;
-        while ((ShopField.Singleton == null || !ShopField.Singleton.IsReady) && waited < ReplayWaitSeconds)
+        while (World.ShopField is not { IsReady: true } && waited < ReplayWaitSeconds)
         {
             yield return null;
             waited += Time.DeltaTime;
@@ -101,7 +93,7 @@ public sealed class AwayEarnings : Component
             _checked = true;
             var now = World.Services.Clock.UtcNow;
             AwaySeconds = _lastSeen == null ? 0 : (now - _lastSeen.Value).TotalSeconds;
-            ulong earned = Earnings(GameManager.Singleton?.Income ?? 0, AwaySeconds);
+            ulong earned = Earnings(World.GameManager?.Income ?? 0, AwaySeconds);
             if (earned > 0 && AwaySeconds >= MinSeconds) Pay(earned);
         }
         var wait = new WaitForSeconds(SeenEverySeconds);
@@ -131,9 +123,9 @@ public sealed class AwayEarnings : Component
         RefreshDouble();
     }
 
-    private static void AddCoins(ulong amount)
+    private void AddCoins(ulong amount)
     {
-        var coins = GameManager.Singleton;
+        var coins = World.GameManager;
         if (coins == null) return;
         coins.Coin = coins.Coin > ulong.MaxValue - amount ? ulong.MaxValue : coins.Coin + amount;
     }
@@ -153,7 +145,7 @@ public sealed class AwayEarnings : Component
     private void NoteSeen()
     {
         var now = World.Services.Clock.UtcNow;
-        JsonDataController.SaveDataToJson(new AwayData { LastSeenUtc = now.ToString("o", CultureInfo.InvariantCulture) }, DataFile);
+        World.JsonDataController.SaveDataToJson(new AwayData { LastSeenUtc = now.ToString("o", CultureInfo.InvariantCulture) }, DataFile);
     }
 
     private static DateTime? Parse(string text)
@@ -173,7 +165,7 @@ public sealed class AwayEarnings : Component
     private void RefreshDouble()
     {
         if (Double == null) return;
-        bool ready = !Doubled && Advertisement.instance?.IsRewardedVideoAvailable == true;
+        bool ready = !Doubled && World.Advertisement?.IsRewardedVideoAvailable == true;
         if (_videoReady == ready && Double.GameObject.ActiveSelf == !Doubled) return;
         _videoReady = ready;
         Double.GameObject.SetActive(!Doubled);
@@ -184,7 +176,7 @@ public sealed class AwayEarnings : Component
     private void AskForDouble()
     {
         if (Doubled || Credited == 0) return;
-        Advertisement.instance?.ShowRewardedVideo(VideoRewarded.AwayEarningsX2);
+        World.Advertisement?.ShowRewardedVideo(VideoRewarded.AwayEarningsX2);
     }
 
     /// <summary>The video was watched: the same sum again, once.</summary>
@@ -207,7 +199,7 @@ public sealed class AwayEarnings : Component
     {
         var canvas = UiFactory.Canvas(world, "AwayEarnings", 80);
         var away = canvas.GameObject.AddComponent<AwayEarnings>();
-        if (away.IsDestroyed) return Instance!;
+        if (away.IsDestroyed) return world.AwayEarnings!;
         var screen = Widgets.Fill(canvas.GameObject, "AwayPanel").GameObject;
         var dim = screen.AddComponent<Image>();
         dim.Color = new Color(0.05f, 0.02f, 0.08f, 0.8f); // catches presses behind the panel

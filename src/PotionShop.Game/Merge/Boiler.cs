@@ -62,7 +62,7 @@ public class Boiler : Component, IPointerDownHandler
 
     protected override void Update()
     {
-        var field = MergeField.Singleton;
+        var field = World.MergeField;
         bool full = field != null && field.Slots.Length > 0 && !field.HasFreeSlot;
         if (full != _full)
         {
@@ -111,7 +111,7 @@ public class Boiler : Component, IPointerDownHandler
         TapFx?.Play();
         Animator?.SetTrigger("OnClick");
         SimulationSpeed += 0.1f;
-        var field = MergeField.Singleton;
+        var field = World.MergeField;
         if (field == null) return;
         // A full field would throw the tap's time away at the next check: keep it, and say why nothing grows.
         if (field.Slots.Length > 0 && !field.HasFreeSlot)

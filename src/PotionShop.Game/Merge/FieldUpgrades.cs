@@ -5,11 +5,11 @@ namespace PotionShop.Game.Merge;
 /// <summary>The four things an upgrade purchase does to the merge field.</summary>
 public class FieldUpgrades : Component
 {
-    public void UpgradeSlotsCount() => MergeField.Singleton?.OpenSlot();
+    public void UpgradeSlotsCount() => World.MergeField?.OpenSlot();
 
-    public void UpgradeIngredientLevel() => MergeField.Singleton?.AddIngredientLevel();
+    public void UpgradeIngredientLevel() => World.MergeField?.AddIngredientLevel();
 
-    public void UpgradeSpawnTime() => MergeField.Singleton?.RemoveSpawnCooldown();
+    public void UpgradeSpawnTime() => World.MergeField?.RemoveSpawnCooldown();
 
-    public void UpgradeMergeChance() => MergeField.Singleton?.AddMixChance();
+    public void UpgradeMergeChance() => World.MergeField?.AddMixChance();
 }

@@ -17,13 +17,13 @@ public class IngredientDisplay : Component
     protected override void Start()
     {
         RefreshDisplay();
-        GameManager.Singleton?.OnIncomeChanged.AddListener(RefreshDisplay, this);
+        World.GameManager?.OnIncomeChanged.AddListener(RefreshDisplay, this);
     }
 
     public void RefreshDisplay()
     {
-        var book = RecipesWindow.Singleton;
-        var field = MergeField.Singleton;
+        var book = World.RecipesWindow;
+        var field = World.MergeField;
         if (book == null || field == null) return;
         var needed = book.NeedIngredientsLevel;
         var entries = book.RecipeData.CurrentIngredients;

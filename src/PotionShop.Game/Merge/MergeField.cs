@@ -25,8 +25,6 @@ public class MergeField : Component
     private static readonly WaitForSeconds TickWait = new(Tick);
     private static readonly WaitForSeconds PausedWait = new(0.1f);
 
-    public static MergeField? Singleton { get; set; }
-
     public SpawnTimer? TimerDisplay;
     public MergeSlot[] Slots = Array.Empty<MergeSlot>();
     public AlchemistIngredient[] Ingredients = Array.Empty<AlchemistIngredient>();
@@ -57,13 +55,8 @@ public class MergeField : Component
 
     protected override void Awake()
     {
-        Singleton = this;
+        World.Singletons.Set(this);
         Ingredients = AssetStore.LoadAll(AssetStore.IngredientsFolder);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (Singleton == this) Singleton = null;
     }
 
     protected override void Start()
@@ -71,7 +64,7 @@ public class MergeField : Component
         _pending = new AlchemistIngredient?[Slots.Length];
         for (int i = 0; i < OpenSlotsAtStart && i < Slots.Length; i++) Slots[i].SetUnlocked(true);
 
-        bool saved = JsonDataController.ContainsData(DataFile);
+        bool saved = World.JsonDataController.ContainsData(DataFile);
         if (!saved || !RestoreSavedField()) LayOutNewField(givesCoins: !saved);
         StartCoroutine(SpawnIngredient());
     }
@@ -83,7 +76,7 @@ public class MergeField : Component
         if (Slots.Length > 0) Slots[0].SetIngredient(first);
         if (Slots.Length > 1) Slots[1].SetIngredient(first);
         // A damaged field file must not cost the player an intact coin balance: only a real first start pays.
-        if (givesCoins && GameManager.Singleton != null) GameManager.Singleton.Coin = StartCoins;
+        if (givesCoins && World.GameManager is { } coins) coins.Coin = StartCoins;
     }
 
     public IEnumerator SpawnIngredient()
@@ -169,7 +162,7 @@ public class MergeField : Component
             slot.SetIngredient(Find(result));
             slot.MergeFx?.Play();
             Sfx.Play(World, SoundEffect.Merge);
-            if (MergeSlot.FindOpenEntry(result) != null)
+            if (MergeSlot.FindOpenEntry(World, result) != null)
             {
                 slot.AddToPanelAnimation();
                 slot.SetIngredient(null);
@@ -214,7 +207,7 @@ public class MergeField : Component
             swept++;
         }
         // A bought upgrade says what it took; the replay after a load sweeps silently (the player saw it before).
-        if (swept > 0 && ShopField.Singleton?.IsReady == true)
+        if (swept > 0 && World.ShopField?.IsReady == true)
             Toast.Show(World, SweptText(World, swept, IngredientLevel));
         // Ingredients still waiting for their slot would be swept the moment it opened.
         for (int i = 0; i < _pending.Length; i++)
@@ -238,7 +231,7 @@ public class MergeField : Component
 
     public void RefreshIncome()
     {
-        var manager = GameManager.Singleton;
+        var manager = World.GameManager;
         if (manager != null) manager.Income = GetIncome();
     }
 
@@ -255,7 +248,7 @@ public class MergeField : Component
         for (int i = 0; i < Slots.Length; i++)
             list.Add(Slots[i].Ingredient ?? (i < _pending.Length && !Slots[i].Unlocked ? _pending[i] : null));
         MergeData.Ingredients = list;
-        JsonDataController.SaveDataToJson(MergeData, DataFile);
+        World.JsonDataController.SaveDataToJson(MergeData, DataFile);
     }
 
     public void LoadMergeData() => RestoreSavedField();
@@ -268,7 +261,7 @@ public class MergeField : Component
     private bool RestoreSavedField()
     {
         var read = new MergeFieldData();
-        if (!JsonDataController.TryLoadDataFromJson(read, DataFile)) return false;
+        if (!World.JsonDataController.TryLoadDataFromJson(read, DataFile)) return false;
         MergeData = read;
         var saved = read.Ingredients ?? new List<AlchemistIngredient?>();
         if (saved.Count > Slots.Length)

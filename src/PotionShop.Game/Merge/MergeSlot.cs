@@ -53,8 +53,8 @@ public class MergeSlot : Component, IBeginDragHandler, IDragHandler, IEndDragHan
     {
         Frame?.GameObject.SetActive(false);
         Button?.OnClick.AddListener(Merge, this);
-        GameManager.Singleton?.OnIncome.AddListener(ShowIncome, this);
-        if (_ingredient != null && FindOpenEntry(_ingredient.Level) != null)
+        World.GameManager?.OnIncome.AddListener(ShowIncome, this);
+        if (_ingredient != null && FindOpenEntry(World, _ingredient.Level) != null)
         {
             AddToPanelAnimation();
             SetIngredient(null);
@@ -108,13 +108,13 @@ public class MergeSlot : Component, IBeginDragHandler, IDragHandler, IEndDragHan
         }
         if (Background != null) Background.Color = _unlocked ? OpenColor : LockedColor;
 
-        MergeField.Singleton?.RefreshIncome();
-        if (UnlockedPanel.Singleton != null && ingredient != null) UnlockedPanel.Singleton.SetLevel(ingredient.Level);
+        World.MergeField?.RefreshIncome();
+        if (World.UnlockedPanel is { } panel && ingredient != null) panel.SetLevel(ingredient.Level);
     }
 
     public void Merge()
     {
-        if (_ingredient != null) MergeField.Singleton?.Merge(this);
+        if (_ingredient != null) World.MergeField?.Merge(this);
     }
 
     public void OnBeginDrag(PointerEventData eventData)
@@ -138,7 +138,7 @@ public class MergeSlot : Component, IBeginDragHandler, IDragHandler, IEndDragHan
     public void OnEndDrag(PointerEventData eventData)
     {
         if (!_draggable) return;
-        var field = MergeField.Singleton;
+        var field = World.MergeField;
         var target = eventData.PointerCurrentRaycast?.GetComponent<MergeSlot>();
         if (target != null && _ingredient != null && field != null && target.Unlocked)
         {
@@ -194,23 +194,23 @@ public class MergeSlot : Component, IBeginDragHandler, IDragHandler, IEndDragHan
         t.ScaleTo(1.7f, 0.5f).OnComplete(() =>
         {
             Sfx.Play(World, SoundEffect.Pop);
-            var container = RecipesWindow.Singleton?.OneRecipeContainer;
+            var container = World.RecipesWindow?.OneRecipeContainer;
             if (container != null) t.MoveTo(container.Position, 0.5f);
             t.ScaleTo(0f, 0.5f).SetDelay(0.5f);
-            var entry = FindOpenEntry(level);
+            var entry = FindOpenEntry(World, level);
             if (entry != null) entry.Contains = true;
-            GameManager.Singleton?.OnIncomeChanged.Invoke(); // the recipe book saves the mark
+            World.GameManager?.OnIncomeChanged.Invoke(); // the recipe book saves the mark
             // The field is saved without the ingredient only now that the recipe holds it: a restart
             // in between finds it on the field once, never on the field and in the recipe.
-            MergeField.Singleton?.SaveMergeData();
+            World.MergeField?.SaveMergeData();
         });
         Destroy(copy, 1.5f);
     }
 
     /// <summary>The first recipe entry of <paramref name="level"/> not yet collected, or null.</summary>
-    internal static RecipesWindow.Data.DataContainer? FindOpenEntry(int level)
+    internal static RecipesWindow.Data.DataContainer? FindOpenEntry(World world, int level)
     {
-        var entries = RecipesWindow.Singleton?.RecipeData?.CurrentIngredients;
+        var entries = world.RecipesWindow?.RecipeData?.CurrentIngredients;
         if (entries == null) return null;
         foreach (var e in entries)
             if (e != null && e.IngredientLevel == level && !e.Contains) return e;

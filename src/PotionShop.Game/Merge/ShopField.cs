@@ -17,8 +17,6 @@ public class ShopField : Component
     /// <summary>More upgrade rows than the shop could ever list.</summary>
     public const int MaxRows = 64;
 
-    public static ShopField? Singleton { get; set; }
-
     public NumShow? NumShow;
     public List<UpgradeSlot> UpgradeSlots = new();
     public UpgradeData Data = new();
@@ -55,13 +53,8 @@ public class ShopField : Component
 
     protected override void Awake()
     {
-        Singleton = this;
+        World.Singletons.Set(this);
         CanGetVideoUpgrade = true;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (Singleton == this) Singleton = null;
     }
 
     protected override void Start() => StartCoroutine(LoadUpgrades());
@@ -79,7 +72,7 @@ public class ShopField : Component
     public void ReplayPurchases()
     {
         if (IsReady) return;
-        if (JsonDataController.ContainsData(FileName) && LoadData())
+        if (World.JsonDataController.ContainsData(FileName) && LoadData())
         {
             for (int i = 0; i < Data.Upgrades.Length && i < UpgradeSlots.Count; i++)
                 for (int n = 0; n < Data.Upgrades[i]; n++)
@@ -113,7 +106,7 @@ public class ShopField : Component
     public void RequestVideoUpgrade(UpgradeSlot slot)
     {
         VideoUpgrade = slot;
-        Advertisement.instance?.ShowRewardedVideo(VideoRewarded.GetUpgrade);
+        World.Advertisement?.ShowRewardedVideo(VideoRewarded.GetUpgrade);
     }
 
     public void RefreshAllButtons()
@@ -123,7 +116,7 @@ public class ShopField : Component
 
     public void ActiveUpgradeWindow(UpgradeSlot slot) => VideoUpgrade = slot;
 
-    public void SaveData() => JsonDataController.SaveDataToJson(Data, FileName);
+    public void SaveData() => World.JsonDataController.SaveDataToJson(Data, FileName);
 
     /// <summary>
     /// Reads the counts; false when nothing usable was found (the file was moved aside). A count out of
@@ -134,16 +127,16 @@ public class ShopField : Component
         // Coins and purchases must come from the same moment: when the balance came back from an older
         // version, a purchase recorded after it may have been paid with coins the balance still holds.
         // The purchases are then taken as they stood when that balance was written (no value is made twice).
-        if (JsonDataController.ServedVersion(GameManager.CoinsFile) is { Generation: > 0 } coins)
+        if (World.JsonDataController.ServedVersion(GameManager.CoinsFile) is { Generation: > 0 } coins)
         {
-            if (JsonDataController.TryLoadDataFromJson(Data, FileName, coins.WrittenUtc))
+            if (World.JsonDataController.TryLoadDataFromJson(Data, FileName, coins.WrittenUtc))
             {
-                if (JsonDataController.ServedVersion(FileName) is { Generation: > 0 } used)
+                if (World.JsonDataController.ServedVersion(FileName) is { Generation: > 0 } used)
                     World.Log.Info($"{FileName}: the coins came back from an older version; purchases as they stood then (version {used.Generation})");
                 return true;
             }
             World.Log.Info($"{FileName}: no version as old as the recovered coins; the newest purchases are kept");
         }
-        return JsonDataController.TryLoadDataFromJson(Data, FileName);
+        return World.JsonDataController.TryLoadDataFromJson(Data, FileName);
     }
 }

@@ -19,22 +19,22 @@ public sealed class SkipMergeButton : Component
 
     protected override void Update()
     {
-        bool offer = Advertisement.instance is { IsRewardedVideoAvailable: true } && FirstMissing() != null;
+        bool offer = World.Advertisement is { IsRewardedVideoAvailable: true } && FirstMissing(World) != null;
         var go = Button?.GameObject;
         if (go != null && go.ActiveSelf != offer) go.SetActive(offer);
         if (Hint != null && Hint.ActiveSelf == offer) Hint.SetActive(!offer);
     }
 
-    private static void Request() => Advertisement.instance?.ShowRewardedVideo(VideoRewarded.SkipMerge);
+    private void Request() => World.Advertisement?.ShowRewardedVideo(VideoRewarded.SkipMerge);
 
     /// <summary>
     /// The first needed ingredient that is neither collected nor already spawned by the field (the display
     /// marks it closed), or null when none is missing.
     /// </summary>
-    public static RecipesWindow.Data.DataContainer? FirstMissing()
+    public static RecipesWindow.Data.DataContainer? FirstMissing(World world)
     {
-        var entries = RecipesWindow.Singleton?.RecipeData.CurrentIngredients;
-        var field = MergeField.Singleton;
+        var entries = world.RecipesWindow?.RecipeData.CurrentIngredients;
+        var field = world.MergeField;
         if (entries == null) return null;
         foreach (var e in entries)
             if (e != null && !e.Contains && (field == null || e.IngredientLevel > field.IngredientLevel)) return e;

@@ -13,8 +13,6 @@ public class UnlockedPanel : Component
 {
     public const string DataFile = "UnlockedData";
 
-    public static UnlockedPanel? Singleton { get; set; }
-
     public UnlockIngredientSlot[] Ingredients = Array.Empty<UnlockIngredientSlot>();
 
     public int OpenLevel { get; private set; }
@@ -44,16 +42,11 @@ public class UnlockedPanel : Component
         return top;
     }
 
-    protected override void Awake() => Singleton = this;
-
-    protected override void OnDestroy()
-    {
-        if (Singleton == this) Singleton = null;
-    }
+    protected override void Awake() => World.Singletons.Set(this);
 
     protected override void Start()
     {
-        if (JsonDataController.ContainsData(DataFile) && LoadData())
+        if (World.JsonDataController.ContainsData(DataFile) && LoadData())
         {
             OpenLevel = Data.UnlockLevel;
             RefreshSlots();
@@ -85,11 +78,11 @@ public class UnlockedPanel : Component
     /// Reads the saved level. A damaged file (also one with a level no ingredient has) is moved aside and
     /// counts as no file: the field's restore then raises the level again from what lies on it.
     /// </summary>
-    public bool LoadData() => JsonDataController.TryLoadDataFromJson(Data, DataFile);
+    public bool LoadData() => World.JsonDataController.TryLoadDataFromJson(Data, DataFile);
 
     public void SaveData()
     {
         Data.UnlockLevel = OpenLevel;
-        JsonDataController.SaveDataToJson(Data, DataFile);
+        World.JsonDataController.SaveDataToJson(Data, DataFile);
     }
 }

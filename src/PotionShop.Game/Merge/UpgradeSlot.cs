@@ -22,13 +22,13 @@ public class UpgradeSlot : Component
     protected override void Start()
     {
         RefreshButton();
-        GameManager.Singleton?.OnCoinChanged.AddListener(RefreshButton, this);
+        World.GameManager?.OnCoinChanged.AddListener(RefreshButton, this);
     }
 
     public void Buy()
     {
-        var coins = GameManager.Singleton;
-        var shop = ShopField.Singleton;
+        var coins = World.GameManager;
+        var shop = World.ShopField;
         if (shop != null && !shop.IsReady) shop.ReplayPurchases(); // the price depends on what was bought before
         if (coins == null || coins.Coin < _upgrade.Cost) return;
         coins.Coin -= _upgrade.Cost;
@@ -40,7 +40,7 @@ public class UpgradeSlot : Component
 
     public void BuyForVideo()
     {
-        var shop = ShopField.Singleton;
+        var shop = World.ShopField;
         if (shop != null) shop.RequestVideoUpgrade(this);
         RefreshButton();
     }
@@ -54,9 +54,9 @@ public class UpgradeSlot : Component
 
     public void RefreshButton()
     {
-        ulong balance = GameManager.Singleton?.Coin ?? 0;
+        ulong balance = World.GameManager?.Coin ?? 0;
         bool affordable = balance >= _upgrade.Cost;
-        bool video = !affordable && (ShopField.Singleton?.CanGetVideoUpgrade ?? false);
+        bool video = !affordable && (World.ShopField?.CanGetVideoUpgrade ?? false);
         if (ButtonText != null) ButtonText.Value = Economy.GetValueWithSuffix(_upgrade.Cost);
         if (ButtonImage != null) ButtonImage.Color = affordable ? ColorActiveButton : GreyButton;
         UpgradeButton?.GameObject.SetActive(!video);

@@ -10,15 +10,15 @@ public class CoinDisplay : Component
 
     protected override void Start()
     {
-        GameManager.Singleton?.OnCoinChanged.AddListener(RefreshDisplay, this);
+        World.GameManager?.OnCoinChanged.AddListener(RefreshDisplay, this);
         RefreshDisplay();
     }
 
     public void RefreshDisplay()
     {
-        if (Display == null || GameManager.Singleton == null) return;
+        if (Display == null || World.GameManager is not { } coins) return;
         // A payout often leaves the shown digits as they were: keep the text then.
-        var shown = Economy.ShownDigits(GameManager.Singleton.Coin);
+        var shown = Economy.ShownDigits(coins.Coin);
         if (_shownText != null && shown == _shown && ReferenceEquals(Display.Value, _shownText)) return;
         _shown = shown;
         _shownText = Display.Value = Economy.GetValueWithSuffix(shown);

@@ -11,13 +11,13 @@ public class IncomeDisplay : Component
 
     protected override void Start()
     {
-        GameManager.Singleton?.OnIncomeChanged.AddListener(RefreshDisplay, this);
+        World.GameManager?.OnIncomeChanged.AddListener(RefreshDisplay, this);
         RefreshDisplay();
     }
 
     public void RefreshDisplay()
     {
-        if (Display != null && GameManager.Singleton != null)
-            Display.Value = Localization.Of(World).Format("top.perSecond", Economy.GetValueWithSuffix(GameManager.Singleton.Income));
+        if (Display != null && World.GameManager is { } coins)
+            Display.Value = Localization.Of(World).Format("top.perSecond", Economy.GetValueWithSuffix(coins.Income));
     }
 }

@@ -13,7 +13,7 @@ public class LevelDisplay : Component
 
     public void Refresh()
     {
-        if (Display != null && GameData.Instance != null)
-            Display.Value = Localization.Of(World).Format("top.level", GameData.Instance.Datas.Level + 1);
+        if (Display != null && World.GameData is { } game)
+            Display.Value = Localization.Of(World).Format("top.level", game.Progress.Level + 1);
     }
 }

@@ -7,7 +7,7 @@ public static class AdsBuilder
 {
     public static void Build(SceneContext ctx)
     {
-        var settings = AdsServices.Settings;
+        var settings = ctx.World.AdsSettings;
         var ads = ctx.World.CreateObject("Advertisement").AddComponent<Advertisement>();
         ads.SdkKey = settings.SdkKey;
         ads.BannerAdUnitId = settings.BannerAdUnitId;

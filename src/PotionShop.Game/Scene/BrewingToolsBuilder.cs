@@ -128,7 +128,7 @@ public static class BrewingToolsBuilder
 
         protected override void Update()
         {
-            var game = GameController.Instance;
+            var game = World.GameController;
             bool mixStep = game != null && game.Steps is { Count: > 0 } steps && steps[0].Ingredient == IngredientType.MIX
                 && !game.StageIsComplete;
             if (mixStep == _pulsing || Ring == null) return;
@@ -148,7 +148,7 @@ public static class BrewingToolsBuilder
         protected override void Update()
         {
             if (Control == null) return;
-            bool show = GameController.Instance is { CurrentStage: StageType.COOK };
+            bool show = World.GameController is { CurrentStage: StageType.COOK };
             if (Control.ActiveSelf != show) Control.SetActive(show);
         }
     }

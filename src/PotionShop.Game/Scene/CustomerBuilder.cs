@@ -84,15 +84,15 @@ public static class CustomerBuilder
         {
             human.SetStay();
             // A brew started while the customer walked in keeps the screen to itself: no bubble over its prompts.
-            if (GameStateSaver.Instance is { CookState: true }) return;
-            if (GameController.Instance is { CurrentStage: not GameConstants.StageType.MENU }) return;
+            if (own.World.GameStateSaver is { CookState: true }) return;
+            if (own.World.GameController is { CurrentStage: not GameConstants.StageType.MENU }) return;
             bubble.Show();
         }, own);
         // A customer already at the counter (a restart) shows the bubble again unless a brew is running.
         own.AddState("AtCounter", 0.3f, "Stand").OnEnd.AddListener(() =>
         {
-            if (human.IsLeaving || GameStateSaver.Instance is { CookState: true }) return;
-            if (GameController.Instance is { CurrentStage: not GameConstants.StageType.MENU }) return;
+            if (human.IsLeaving || own.World.GameStateSaver is { CookState: true }) return;
+            if (own.World.GameController is { CurrentStage: not GameConstants.StageType.MENU }) return;
             bubble.Show();
         }, own);
         own.AddState("Stand", 1f).Loop = true;
@@ -190,7 +190,7 @@ public static class CustomerBuilder
                 looked = true;
                 baseX = lineObj.Transform.Position.X;
                 // Entry 0 is the customer at the counter; person i is entry i + 1.
-                var queue = GameData.Instance?.Datas.LineIds;
+                var queue = lineObj.World.GameData?.Progress.LineIds;
                 bool present = queue != null && index + 1 < queue.Count;
                 body.Enabled = present;
                 shadow.Enabled = present;
@@ -243,7 +243,6 @@ public static class CustomerBuilder
     }
 
     internal static float K(float z) => (z - ShopSceneBuilder.CameraDepth) / 10f;
-
 
     private static GameObject Parent(this SpriteRenderer owner, string name, Vector3 position)
     {

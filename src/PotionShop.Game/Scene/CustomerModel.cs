@@ -111,7 +111,7 @@ internal static class CustomerModel
         {
             potion.Enabled = t < 0.95f;
             // The customer drinks what the bottle held when it was handed over.
-            if (GameController.Instance is { } game && game.PotionMatColor.A > 0) potion.Color = Color.Lerp(Color.White, game.PotionMatColor, 0.5f);
+            if (parent.World.GameController is { } game && game.PotionMatColor.A > 0) potion.Color = Color.Lerp(Color.White, game.PotionMatColor, 0.5f);
             float lift = MathF.Sin(Math.Clamp(t * 1.4f, 0f, 1f) * MathF.PI * 0.5f);
             potion.Transform.LocalPosition = new Vector3(Size * (0.38f - 0.22f * lift), Size * (-0.2f + 0.32f * lift), -0.03f);
             potion.Transform.LocalRotation = 70f * lift;

@@ -45,7 +45,7 @@ public static class LevelCompleteBuilder
         var buttons = Node(root, "Buttons", Centre, new Vector2(0, ButtonsHiddenY), new Vector2(1080, 200));
         buttons.Transform.LocalPosition = new Vector3(0, ButtonsHiddenY, 0);
         var next = Button(buttons.GameObject, "NextButton", Centre, new Vector2(0, -480), new Vector2(560, 140), ctx.T("finish.next"), Icons.Play, fontSize: 52);
-        next.OnClick.AddListener(() => GameController.Instance?.StartOver(), fx);
+        next.OnClick.AddListener(() => ctx.World.GameController?.StartOver(), fx);
         fx.Buttons = buttons.Transform;
 
         root.SetActive(false);

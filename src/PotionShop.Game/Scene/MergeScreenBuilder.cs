@@ -46,7 +46,7 @@ public static partial class MergeScreenBuilder
         refs.Boiler = BuildBoiler(root);
         BuildCollection(ctx, root);
         // Kept across loads: the field's earnings while closed are paid once per launch.
-        if (AwayEarnings.Instance == null || AwayEarnings.Instance.IsDestroyed || AwayEarnings.Instance.World != ctx.World)
+        if (ctx.World.AwayEarnings == null)
             AwayEarnings.Create(ctx.World);
     }
 
@@ -91,11 +91,11 @@ public static partial class MergeScreenBuilder
         // A recipe the player does not own yet cannot be brewed: the counter's recipe window offers to buy it.
         play.OnClick.AddListener(() =>
         {
-            MainMenuController.Instance?.SetActiveMergeField(false);
-            var data = GameData.Instance?.Datas;
+            ctx.World.MainMenuController?.SetActiveMergeField(false);
+            var data = ctx.World.GameData?.Progress;
             int id = data?.CurrentCustomer?.Affliction?.AfflictionId ?? 0;
-            if (data != null && !data.AvailableAfflictionIds.Contains(id)) RecipesWindow.Singleton?.ShowRecipeWindow();
-            else RecipesWindow.Singleton?.PlayButtonClick();
+            if (data != null && !data.AvailableAfflictionIds.Contains(id)) ctx.World.RecipesWindow?.ShowRecipeWindow();
+            else ctx.World.RecipesWindow?.PlayButtonClick();
         }, play);
         play.Transform.ScaleTo(1.06f, 0.6f).SetEase(Ease.OutSine).SetLoops(-1, LoopType.Yoyo);
         display.PlayButton = corner;

@@ -41,7 +41,7 @@ public static class ShopScreenBuilder
         hub.Fog = fog;
 
         var playBtn = Button(screen, "PlayButton", Bottom, new Vector2(20, BottomRowY), new Vector2(340, 124), ctx.T("shop.brew"), Icons.Play, fontSize: 52);
-        playBtn.OnClick.AddListener(() => RecipesWindow.Singleton?.ShowRecipeWindow(), hub);
+        playBtn.OnClick.AddListener(() => ctx.World.RecipesWindow?.ShowRecipeWindow(), hub);
         hub.PlayBtn = playBtn;
         var showRecipe = Button(screen, "ShowRecipeInGame", TopRight, new Vector2(-90, -230), new Vector2(120, 120), icon: Icons.Book, color: Palette.Panel);
         hub.ShowRecipeInGameButton = showRecipe;

@@ -45,8 +45,8 @@ public sealed class ProgressReset
         Pending = false;
         LastFolder = MoveAside(world.Services.DataFolder, world.Services.Preferences, world.Services.Clock.UtcNow, world.Log);
         // The kept progress keeper and the play-time clock start over from the now empty records.
-        GameData.Instance?.LoadData();
-        EventAnalytic.InitPlayTime();
+        world.GameData?.LoadData();
+        world.EventAnalytic.InitPlayTime();
     }
 
     /// <summary>Moves the records aside and clears the progress keys; returns the folder, or null when nothing could be moved.</summary>

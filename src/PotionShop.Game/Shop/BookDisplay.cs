@@ -30,15 +30,15 @@ public class BookDisplay : Component
     public void OpenBook()
     {
         if (!Open) return;
-        var saver = GameStateSaver.Instance;
+        var saver = World.GameStateSaver;
         if (saver != null && (saver.FieldState || saver.CookState))
         {
             Panel?.SetActive(false);
             BookAnimator?.Play(CloseState);
             return;
         }
-        int id = GameData.Instance?.Datas.CurrentCustomer?.Affliction?.AfflictionId ?? 0;
-        var variant = RecipesWindow.Variant(id);
+        int id = World.GameData?.Progress.CurrentCustomer?.Affliction?.AfflictionId ?? 0;
+        var variant = RecipesWindow.Variant(World, id);
         if (Display != null) Display.Value = variant == null ? "" : Localization.TwoLines(Localization.Of(World).Disease(id));
         if (AfflictionIcon != null) AfflictionIcon.Sprite = variant?.Icon;
         Panel?.SetActive(true);
@@ -51,11 +51,11 @@ public class BookDisplay : Component
         if (BookAnimator == null) return;
         if (BookAnimator.IsInState("END"))
         {
-            RecipesWindow.Singleton?.ShowRecipeWindow();
+            World.RecipesWindow?.ShowRecipeWindow();
         }
         else if (BookAnimator.IsInState("Closed"))
         {
-            RecipesWindow.Singleton?.ShowOpenBook();
+            World.RecipesWindow?.ShowOpenBook();
             ShowRecipe(true);
         }
     }
@@ -67,6 +67,6 @@ public class BookDisplay : Component
         Panel?.SetActive(false);
         BookAnimator?.Play(CloseState);
         yield return CloseWait;
-        MainMenuController.Instance?.SetActiveMergeField(true);
+        World.MainMenuController?.SetActiveMergeField(true);
     }
 }

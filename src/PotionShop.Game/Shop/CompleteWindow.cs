@@ -31,7 +31,7 @@ public class CompleteWindow : Component
     {
         if (_closing) return;
         _closing = true;
-        GameData.Instance?.Save();
+        World.GameData?.Save();
         World.LoadScene(0);
     }
 

@@ -20,11 +20,11 @@ public class CustomerBubble : Component
 
     public void Show()
     {
-        var customer = GameData.Instance?.Datas.CurrentCustomer;
+        var customer = World.GameData?.Progress.CurrentCustomer;
         if (customer == null) return; // the customer has already left
         CurrentAffliction = customer.Affliction;
         Bubble?.SetActive(true);
-        var variants = GameData.Instance!.GameSettings.AfflictionVariants;
+        var variants = World.GameData!.GameSettings.AfflictionVariants;
         int id = customer.Affliction.AfflictionId;
         if (ArtefactIcon != null && id >= 0 && id < variants.Length) ArtefactIcon.Sprite = variants[id].Icon;
         if (ArtefactCost != null) ArtefactCost.Value = Localization.Of(World).Format("customer.cost", customer.Cost);

@@ -19,8 +19,6 @@ public class MainMenuController : Component
 {
     public const string NotEnoughCoins = "Not enough coins";
 
-    public static MainMenuController? Instance { get; set; }
-
     public Button? PlayBtn;
     public Button? RefuseBtn;
     public Button? BuyRecipeBtn;
@@ -49,22 +47,17 @@ public class MainMenuController : Component
     /// <summary>A wide window shows the shop and the merge field at once (set by the screen layout).</summary>
     public bool SideBySide { get; set; }
 
-    protected override void Awake() => Instance = this;
-
-    protected override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
-    }
+    protected override void Awake() => World.Singletons.Set(this);
 
     protected override void Start()
     {
         SetActiveMergeField(false);
-        var data = GameData.Instance?.Datas;
+        var data = World.GameData?.Progress;
         RecipeId = data?.CurrentCustomer?.Affliction?.AfflictionId ?? 0;
-        GameManager.Singleton?.OnIncomeChanged.AddListener(ShowRecipeOfCustomer, this);
+        World.GameManager?.OnIncomeChanged.AddListener(ShowRecipeOfCustomer, this);
         RecipesWindow?.ShowRecipe(RecipeId);
         RecipesWindow?.GenerateRecipe();
-        var game = GameController.Instance;
+        var game = World.GameController;
         if (game != null) game.CurrentRecipeId = RecipeId;
         SetMenuButton(false, true);
         SendLevelStart(data, game);
@@ -89,7 +82,7 @@ public class MainMenuController : Component
     private void SendLevelStart(Data? data, GameController? game)
     {
         if (data == null) return;
-        AppEventsInit.SendEvent(AppEventName.LevelStart, new Dictionary<string, object>
+        World.AppEventsInit?.SendEvent(AppEventName.LevelStart, new Dictionary<string, object>
         {
             [AppEventParameterName.SessionCount] = data.SessionCount,
             [AppEventParameterName.Time] = game?.GetInGameTime() ?? GameController.FormatTime(data.InGameTime),
@@ -118,10 +111,10 @@ public class MainMenuController : Component
 
     private void BuyRecipe()
     {
-        var data = GameData.Instance?.Datas;
+        var data = World.GameData?.Progress;
         if (data == null) return;
         int id = data.CurrentCustomer?.Affliction?.AfflictionId ?? 0;
-        var variant = RecipesWindow.Variant(id);
+        var variant = RecipesWindow.Variant(World, id);
         if (variant == null) return;
         // Already bought (from the recipe list): nothing left to pay for.
         if (data.AvailableAfflictionIds.Contains(id))
@@ -131,12 +124,12 @@ public class MainMenuController : Component
         }
         if (data.Money < variant.RecipeCost)
         {
-            var ui = UIController.Instance;
+            var ui = World.UIController;
             if (ui != null) ui.SetCuredText(Localization.Of(World)["shop.notEnoughCoins"], -1, ui);
             Sfx.Play(World, SoundEffect.Locked, 0.7f);
             return;
         }
-        GameController.Instance?.BuyNewRecipe(id);
+        World.GameController?.BuyNewRecipe(id);
         SetupMainButtons();
         BookAnim?.Play("Recipe unlock");
     }
@@ -146,13 +139,13 @@ public class MainMenuController : Component
         if (SideBySide)
         {
             // Both screens are shown: the player is at the counter and the field is beside it.
-            if (GameStateSaver.Instance != null) GameStateSaver.Instance.FieldState = false;
+            if (World.GameStateSaver is { } saver) saver.FieldState = false;
             foreach (var go in MergeFieldObjects) go?.SetActive(true);
             foreach (var go in GameFieldObjects) go?.SetActive(true);
             Fog?.SetActive(true);
             return;
         }
-        if (GameStateSaver.Instance != null) GameStateSaver.Instance.FieldState = value;
+        if (World.GameStateSaver is { } shown) shown.FieldState = value;
         foreach (var go in MergeFieldObjects) go?.SetActive(value);
         foreach (var go in GameFieldObjects) go?.SetActive(!value);
         Fog?.SetActive(!value);
@@ -162,7 +155,7 @@ public class MainMenuController : Component
     public void ToggleMergeField()
     {
         if (SideBySide) return; // both are shown: nothing to switch
-        var saver = GameStateSaver.Instance;
+        var saver = World.GameStateSaver;
         bool onField = saver != null && saver.FieldState;
         if (!onField)
         {
@@ -179,7 +172,7 @@ public class MainMenuController : Component
     /// <summary>The recipe window shows the refuse button, and the buy button while the customer's recipe is locked.</summary>
     public void ShowRecipeButtons()
     {
-        var data = GameData.Instance?.Datas;
+        var data = World.GameData?.Progress;
         int id = data?.CurrentCustomer?.Affliction?.AfflictionId ?? 0;
         bool owned = data != null && data.AvailableAfflictionIds.Contains(id);
         RefuseBtn?.GameObject.SetActive(true);
@@ -202,8 +195,8 @@ public class MainMenuController : Component
 
     public void StartGame()
     {
-        var game = GameController.Instance;
-        var variant = game == null ? null : RecipesWindow.Variant(game.CurrentRecipeId);
+        var game = World.GameController;
+        var variant = game == null ? null : RecipesWindow.Variant(World, game.CurrentRecipeId);
         if (game != null && variant != null)
         {
             game.CurrentRecipe = variant.Recipe;
@@ -233,7 +226,7 @@ public class MainMenuController : Component
 
     public void SetCoins(int value)
     {
-        var data = GameData.Instance?.Datas;
+        var data = World.GameData?.Progress;
         if (data == null) return;
         // The purse is a signed 32-bit count: it stops at its ends instead of wrapping.
         data.Money = (int)Math.Clamp((long)data.Money + value, int.MinValue, int.MaxValue);
@@ -242,7 +235,7 @@ public class MainMenuController : Component
 
     public void UpdateLevel(bool updateInUI)
     {
-        var data = GameData.Instance?.Datas;
+        var data = World.GameData?.Progress;
         if (data == null) return;
         data.Level++;
         LevelTimeline.Of(World).Completed(World.Time.Now);

@@ -33,7 +33,7 @@ public class MenuHumanController : Component
     /// <summary>True once the customer has started to leave (sold, cancelled or refused); later requests are ignored.</summary>
     public bool IsLeaving => _leaving;
 
-    private static Data? Record => GameData.Instance?.Datas;
+    private Data? Record => World.GameData?.Progress;
 
     protected override void Start() => SetHumanOrderer();
 
@@ -110,7 +110,7 @@ public class MenuHumanController : Component
         int affliction = Record?.CurrentCustomer?.Affliction.AfflictionId ?? 0;
         ObjAnimator?.SetFloat("IdleId", affliction == 0 ? 0 : 1);
         ObjAnimator?.SetTrigger("Idle");
-        MainMenuController.Instance?.ShowBook();
+        World.MainMenuController?.ShowBook();
     }
 
     public void SetWalk() => ObjAnimator?.SetTrigger("LineWalk");
@@ -123,14 +123,14 @@ public class MenuHumanController : Component
 
     public void SetReact()
     {
-        var game = GameController.Instance;
+        var game = World.GameController;
         var data = Record;
         float done = game?.DoneCoef ?? 0;
         float all = game?.AllScoreCount ?? 0;
         float r = done / all;
         if (data != null)
         {
-            AppEventsInit.SendEvent(AppEventName.LevelFinish, new Dictionary<string, object>
+            World.AppEventsInit?.SendEvent(AppEventName.LevelFinish, new Dictionary<string, object>
             {
                 [AppEventParameterName.SessionCount] = data.SessionCount,
                 [AppEventParameterName.Time] = game?.GetInGameTime() ?? "0:0:0",
@@ -142,7 +142,7 @@ public class MenuHumanController : Component
             });
         }
         double ratio = r; // NaN (no scored actions) falls through to the horrible branch
-        var ui = UIController.Instance;
+        var ui = World.UIController;
         if (ratio >= CuredShare)
         {
             ObjAnimator?.SetFloat("JoyId", World.Random.Range(0, 3));
@@ -181,7 +181,7 @@ public class MenuHumanController : Component
     public List<int> GetSideEffectIds(bool isHavy)
     {
         var result = new List<int>();
-        var variants = GameData.Instance?.GameSettings.AfflictionVariants;
+        var variants = World.GameData?.GameSettings.AfflictionVariants;
         if (variants == null || CustomerAfflictId < 0 || CustomerAfflictId >= variants.Length) return result;
         foreach (int id in variants[CustomerAfflictId].SideEffects)
             if (isHavy ? id > 5 : id <= 5) result.Add(id);
@@ -190,7 +190,7 @@ public class MenuHumanController : Component
 
     public int SetCost(int id)
     {
-        var variants = GameData.Instance?.GameSettings.AfflictionVariants;
+        var variants = World.GameData?.GameSettings.AfflictionVariants;
         return variants != null && id >= 0 && id < variants.Length ? variants[id].BaseReward : 0;
     }
 
@@ -221,13 +221,13 @@ public class MenuHumanController : Component
         own?.Play("HumanLeave");
         // A sold potion ends the level: its panel plays while the customer walks out, and the next
         // customer comes once both are done (or at once with the panel's button).
-        var panel = OrderWindow.Instance is { IsSold: true } ? LevelComplete : null;
+        var panel = World.OrderWindow is { IsSold: true } ? LevelComplete : null;
         panel?.Show(Record?.Level ?? 0);
         yield return null;
         while (own != null && own.GetCurrentStateName() == "HumanLeave" && own.NormalizedTime < 1f)
             yield return null;
         while (panel != null && !panel.IsDestroyed && !panel.IsStaged) yield return null;
-        GameController.Instance?.StartOver();
+        World.GameController?.StartOver();
         StopAllCoroutines();
     }
 
@@ -236,10 +236,10 @@ public class MenuHumanController : Component
         var data = Record;
         if (_leaving || data == null) return;
         // Refusing mid-brew would throw away the player's brew; the hub hides the button then anyway.
-        if (GameStateSaver.Instance is { CookState: true }) return;
+        if (World.GameStateSaver is { CookState: true }) return;
         _leaving = true;
-        var game = GameController.Instance;
-        AppEventsInit.SendEvent(AppEventName.RecipeRefuse, new Dictionary<string, object>
+        var game = World.GameController;
+        World.AppEventsInit?.SendEvent(AppEventName.RecipeRefuse, new Dictionary<string, object>
         {
             [AppEventParameterName.SessionCount] = data.SessionCount,
             [AppEventParameterName.Time] = game?.GetInGameTime() ?? "0:0:0",
@@ -264,5 +264,5 @@ public class MenuHumanController : Component
         GetComponent<Animator>()?.Play("HumanMove");
     }
 
-    public void StartOver() => GameController.Instance?.StartOver();
+    public void StartOver() => World.GameController?.StartOver();
 }

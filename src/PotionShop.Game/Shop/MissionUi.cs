@@ -19,7 +19,7 @@ public class MissionUi : Component
     /// <summary>Fills the row for <paramref name="quest"/>; a row can be filled again for another mission.</summary>
     public void SetupMission(Quest quest, Action action)
     {
-        var variants = GameData.Instance?.GameSettings.AfflictionVariants;
+        var variants = World.GameData?.GameSettings.AfflictionVariants;
         var texts = Localization.Of(World);
         string disease = variants != null && quest.ValueY >= 0 && quest.ValueY < variants.Length ? texts.DiseaseInLine(quest.ValueY) : "";
         if (MissionInfo != null)

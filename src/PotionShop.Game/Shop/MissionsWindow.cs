@@ -31,8 +31,8 @@ public class MissionsWindow : Component
 
     protected override void Start()
     {
-        var data = GameData.Instance?.Datas;
-        var templates = GameData.Instance?.GameSettings.QuestVariants;
+        var data = World.GameData?.Progress;
+        var templates = World.GameData?.GameSettings.QuestVariants;
         // A game stored while no mission was ever added after the first two may hold none: give it its next ones.
         if (data != null && templates != null && data.CurrentQuests.Count == 0) MissionBoard.TopUp(data, templates, null);
         RefreshBadge();
@@ -45,7 +45,7 @@ public class MissionsWindow : Component
         var back = Background?.GetComponent<Button>();
         back?.OnClick.RemoveAllListeners(); // one close handler, however often the window opens
         back?.OnClick.AddListener(Hide, this);
-        var data = GameData.Instance?.Datas;
+        var data = World.GameData?.Progress;
         if (data == null || Panel == null || QuestPrefab == null) return;
         var quests = data.CurrentQuests;
         for (int i = 0; i < VisibleRows; i++)
@@ -81,12 +81,12 @@ public class MissionsWindow : Component
     {
         int index = _rows.IndexOf(row);
         var quest = index >= 0 ? _shown[index] : null;
-        var keeper = GameData.Instance;
-        var data = keeper?.Datas;
+        var keeper = World.GameData;
+        var data = keeper?.Progress;
         // The list check keeps a second press on a stale row from paying again.
         if (quest == null || data == null || quest.CurrentValue < quest.ValueX || !data.CurrentQuests.Contains(quest)) return;
         int credited = ShopCoins.Headroom(data.Money, quest.Reward);
-        if (MainMenuController.Instance is { } hub) hub.SetCoins(credited);
+        if (World.MainMenuController is { } hub) hub.SetCoins(credited);
         else data.Money += credited;
         MissionBoard.ReplaceClaimed(data, keeper!.GameSettings.QuestVariants, quest);
         World.Log.Info(string.Format(CultureInfo.InvariantCulture, "mission claimed: {0} {1} of affliction {2}, reward {3}; {4} open",
@@ -108,7 +108,7 @@ public class MissionsWindow : Component
     private void RefreshMore()
     {
         if (MoreText == null) return;
-        int count = GameData.Instance?.Datas.CurrentQuests.Count ?? 0;
+        int count = World.GameData?.Progress.CurrentQuests.Count ?? 0;
         int hidden = count - _shown.Count(q => q != null);
         MoreText.GameObject.SetActive(hidden > 0);
         if (hidden > 0) MoreText.Value = Localization.Of(World).Format("missions.more", hidden);
@@ -119,7 +119,7 @@ public class MissionsWindow : Component
     {
         if (Badge == null) return;
         bool claimable = false;
-        var quests = GameData.Instance?.Datas.CurrentQuests;
+        var quests = World.GameData?.Progress.CurrentQuests;
         if (quests != null)
             foreach (var q in quests)
                 if (q != null && q.CurrentValue >= q.ValueX) { claimable = true; break; }

@@ -24,8 +24,6 @@ public class OrderWindow : Component
         [10, 13, 16], [12, 16, 18], [6, 9, 14], [11, 14, 17], [13, 16, 18], [11, 15, 18], null, [14, 18, 18],
     };
 
-    public static OrderWindow? Instance { get; set; }
-
     /// <summary>The three needed ingredient levels of a level's recipe; null where they are drawn at random.</summary>
     public static int[]? NeededLevelsAt(int level) => level >= 0 && level < NeededLevels.Length ? NeededLevels[level] : null;
 
@@ -55,12 +53,7 @@ public class OrderWindow : Component
     private bool _multiplied;
     private bool _sellWired;
 
-    protected override void Awake() => Instance = this;
-
-    protected override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
-    }
+    protected override void Awake() => World.Singletons.Set(this);
 
     protected override void Start()
     {
@@ -84,10 +77,10 @@ public class OrderWindow : Component
     {
         // The sale itself passes the stage machine through SELL again: the order is already settled.
         if (_finished) return;
-        var data = GameData.Instance?.Datas;
-        var game = GameController.Instance;
+        var data = World.GameData?.Progress;
+        var game = World.GameController;
         Pot?.SetActive(false);
-        UIController.Instance?.SetStageText();
+        World.UIController?.SetStageText();
         if (TimerTxt != null)
         {
             int? minutes = CustomerBubble.MinutesLeft(data?.CurrentCustomer?.FinalTime, World.Services.Clock.Now);
@@ -99,7 +92,7 @@ public class OrderWindow : Component
         WindowRect?.AnchorPosTo(Vector2.Zero, 0.5f).SetEase(Ease.OutBack);
         if (!_shown) Sfx.Play(World, SoundEffect.Fanfare); // the sale re-shows the window: one fanfare per brew
 
-        var variants = GameData.Instance?.GameSettings.AfflictionVariants;
+        var variants = World.GameData?.GameSettings.AfflictionVariants;
         int recipe = game?.CurrentRecipeId ?? -1;
         if (PotionName != null)
             PotionName.Value = variants != null && recipe >= 0 && recipe < variants.Length ? Localization.Of(World).Potion(recipe) : "";
@@ -131,13 +124,13 @@ public class OrderWindow : Component
         }
         if (!_shown)
         {
-            EventAnalytic.TrackProgress(level.ToString(CultureInfo.InvariantCulture));
-            Advertisement.instance?.ShowInterstitial();
+            World.EventAnalytic.TrackProgress(level.ToString(CultureInfo.InvariantCulture));
+            World.Advertisement?.ShowInterstitial();
         }
         _shown = true;
     }
 
-    private static Color RecipeColor(int recipe) => PotionView.RecipeColor(recipe, GameData.Instance?.Colors ?? []);
+    private Color RecipeColor(int recipe) => PotionView.RecipeColor(recipe, World.GameData?.Colors ?? []);
 
     /// <summary>Correct actions of all, in whole per cent: halves go to the even neighbour, at most 100.</summary>
     public static int Accuracy(int done, int all)
@@ -155,7 +148,7 @@ public class OrderWindow : Component
         bool wasOpen = IsOpen;
         Background?.SetActive(false);
         Window?.SetActive(false);
-        if (wasOpen) Advertisement.instance?.ReleaseHeldInterstitial();
+        if (wasOpen) World.Advertisement?.ReleaseHeldInterstitial();
         if (WindowRect != null)
         {
             WindowRect.KillTweens();
@@ -181,32 +174,32 @@ public class OrderWindow : Component
         _finished = true;
         IsSold = true;
         ulong price = CurrentCost;
-        var saver = GameStateSaver.Instance;
+        var saver = World.GameStateSaver;
         if (saver != null)
         {
             saver.Steps.Clear();
             saver.CookState = false;
         }
-        GameController.Instance?.NextStage();
-        GameData.Instance?.Save();
-        var hub = MainMenuController.Instance;
+        World.GameController?.NextStage();
+        World.GameData?.Save();
+        var hub = World.MainMenuController;
         hub?.CancelOrder();
         hub?.UpdateLevel(false);
         UpdateIngredientLevel();
         CheckQuests();
         Pay(price);
         Sfx.Play(World, SoundEffect.Coin, 0.8f);
-        GameData.Instance?.Save(); // the raised level, the payment and the departed customer land together
+        World.GameData?.Save(); // the raised level, the payment and the departed customer land together
     }
 
-    private static void Pay(ulong price)
+    private void Pay(ulong price)
     {
-        var data = GameData.Instance?.Datas;
+        var data = World.GameData?.Progress;
         if (data == null) return;
         int amount = (int)Math.Min(price, int.MaxValue);
-        if (GameController.Instance is { } game) game.ResultCoins = amount;
+        if (World.GameController is { } game) game.ResultCoins = amount;
         int credited = ShopCoins.Headroom(data.Money, amount);
-        if (MainMenuController.Instance is { } hub) hub.SetCoins(credited);
+        if (World.MainMenuController is { } hub) hub.SetCoins(credited);
         else data.Money += credited;
     }
 
@@ -231,24 +224,24 @@ public class OrderWindow : Component
     {
         if (_finished) return;
         _finished = true;
-        var saver = GameStateSaver.Instance;
+        var saver = World.GameStateSaver;
         if (saver != null)
         {
             saver.Steps.Clear();
             saver.CookState = false;
         }
-        MainMenuController.Instance?.CancelOrder();
+        World.MainMenuController?.CancelOrder();
     }
 
     public ulong CalculateCost(int accuracy)
     {
         _ = accuracy; // the reward is fixed by the level
-        return GameData.Instance?.Datas.CurrentCustomer?.Cost ?? 0;
+        return World.GameData?.Progress.CurrentCustomer?.Cost ?? 0;
     }
 
     public void UpdateIngredientLevel()
     {
-        int level = GameData.Instance?.Datas.Level ?? 0;
+        int level = World.GameData?.Progress.Level ?? 0;
         var row = level >= 0 && level < NeededLevels.Length ? NeededLevels[level] : null;
         if (row != null) SetLevel(row[0], row[1], row[2]);
         else
@@ -258,7 +251,7 @@ public class OrderWindow : Component
             int third = World.Random.Range(13, 18);
             SetLevel(first, second, third);
         }
-        var recipes = RecipesWindow.Singleton;
+        var recipes = World.RecipesWindow;
         if (recipes == null) return;
         foreach (var container in recipes.RecipeData.CurrentIngredients) container.Contains = false;
         recipes.SaveData();
@@ -266,7 +259,7 @@ public class OrderWindow : Component
 
     public void SetLevel(int i, int a, int b)
     {
-        var recipes = RecipesWindow.Singleton;
+        var recipes = World.RecipesWindow;
         if (recipes == null) return;
         recipes.NeedIngredientsLevel[0] = i;
         recipes.NeedIngredientsLevel[1] = a;
@@ -275,9 +268,9 @@ public class OrderWindow : Component
 
     public void CheckQuests()
     {
-        var data = GameData.Instance?.Datas;
+        var data = World.GameData?.Progress;
         if (data == null) return;
-        var game = GameController.Instance;
+        var game = World.GameController;
         int recipe = game?.CurrentRecipeId ?? -1;
         bool cured = game != null && MenuHumanController.Cures(game.DoneCoef, game.AllScoreCount);
         foreach (var quest in data.CurrentQuests)
@@ -286,12 +279,12 @@ public class OrderWindow : Component
             if (quest.Type == GameConstants.QuestType.COOK) quest.CurrentValue++;
             else if (quest.Type == GameConstants.QuestType.CURE && CurrentCost != 0 && cured) quest.CurrentValue++;
         }
-        MainMenuController.Instance?.MissionsWindow?.RefreshBadge();
+        World.MainMenuController?.MissionsWindow?.RefreshBadge();
     }
 
     public void StartOver()
     {
-        GameController.Instance?.StartOver();
+        World.GameController?.StartOver();
         StopAllCoroutines();
     }
 }

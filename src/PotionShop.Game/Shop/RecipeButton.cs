@@ -22,7 +22,7 @@ public class RecipeButton : Component
     /// <summary>Owned recipes are pressable; locked ones offer their buy button.</summary>
     public void Refresh()
     {
-        bool owned = GameData.Instance?.Datas.AvailableAfflictionIds.Contains(_id) ?? false;
+        bool owned = World.GameData?.Progress.AvailableAfflictionIds.Contains(_id) ?? false;
         if (Button != null) Button.Interactable = owned;
         BuyBtn?.GameObject.SetActive(!owned);
         OwnedMark?.SetActive(owned);
@@ -37,7 +37,7 @@ public class RecipeButton : Component
 
         _id = id;
         Refresh();
-        if (CostTxt != null) CostTxt.Value = (RecipesWindow.Variant(id)?.RecipeCost ?? 0).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (CostTxt != null) CostTxt.Value = (RecipesWindow.Variant(World, id)?.RecipeCost ?? 0).ToString(System.Globalization.CultureInfo.InvariantCulture);
         BuyBtn?.OnClick.AddListener(() =>
         {
             BuyRecipe(id);
@@ -45,7 +45,7 @@ public class RecipeButton : Component
         }, this);
     }
 
-    private static void BuyRecipe(int id) => Brewing.GameController.Instance?.BuyNewRecipe(id);
+    private void BuyRecipe(int id) => World.GameController?.BuyNewRecipe(id);
 
     internal int RecipeId => _id;
 }

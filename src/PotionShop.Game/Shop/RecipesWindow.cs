@@ -16,8 +16,6 @@ public class RecipesWindow : Component
     public const string FileName = "ReceptData";
     public const int MaxAdditionalSteps = 2;
 
-    public static RecipesWindow? Singleton { get; set; }
-
     public GameObject? Background;
     public GameObject? Window;
     public GameObject? RecipePanel;
@@ -87,19 +85,14 @@ public class RecipesWindow : Component
         }
     }
 
-    protected override void Awake() => Singleton = this;
-
-    protected override void OnDestroy()
-    {
-        if (Singleton == this) Singleton = null;
-    }
+    protected override void Awake() => World.Singletons.Set(this);
 
     protected override void Start()
     {
         AdditionalSteps = 0;
-        if (JsonDataController.ContainsData(FileName)) LoadData();
+        if (World.JsonDataController.ContainsData(FileName)) LoadData();
         else SaveData();
-        GameManager.Singleton?.OnIncomeChanged.AddListener(SaveData, this);
+        World.GameManager?.OnIncomeChanged.AddListener(SaveData, this);
         if (RecipeBack != null)
         {
             RecipeBack.OnClick.RemoveAllListeners();
@@ -111,7 +104,7 @@ public class RecipesWindow : Component
             PlayButton.OnClick.AddListener(PlayButtonClick, this);
         }
         foreach (var entry in Entries)
-            entry.Initialization(entry.Id, SelectRecipe, Variant(entry.Id) == null ? "" : Localization.TwoLines(Localization.Of(World).Disease(entry.Id)), ShowRecipeWindowState);
+            entry.Initialization(entry.Id, SelectRecipe, Variant(World, entry.Id) == null ? "" : Localization.TwoLines(Localization.Of(World).Disease(entry.Id)), ShowRecipeWindowState);
     }
 
     public static IngredientType GetIngredient(int value) => (IngredientType)value;
@@ -119,8 +112,8 @@ public class RecipesWindow : Component
     /// <summary>Builds the shared recipe, or gives every affliction the saved brew's steps when a brew is under way.</summary>
     public void GenerateRecipe()
     {
-        var variants = Variants();
-        var saver = GameStateSaver.Instance;
+        var variants = Variants(World);
+        var saver = World.GameStateSaver;
         if (saver != null && saver.Steps.Count > 0)
         {
             foreach (var v in variants) v.Recipe = new Recipe(saver.Steps.ToArray());
@@ -161,16 +154,16 @@ public class RecipesWindow : Component
 
     public void ShowRecipe(int value)
     {
-        var game = Brewing.GameController.Instance;
+        var game = World.GameController;
         if (game != null) game.CurrentRecipeId = value;
     }
 
     /// <summary>Fills the window for the customer at the counter: disease name, icon and the padlock.</summary>
     public void ShowOpenBook()
     {
-        var data = GameData.Instance?.Datas;
+        var data = World.GameData?.Progress;
         int id = data?.CurrentCustomer?.Affliction?.AfflictionId ?? 0;
-        var variant = Variant(id);
+        var variant = Variant(World, id);
         if (AfflictionTxt != null) AfflictionTxt.Value = variant == null ? "" : Localization.Of(World).Disease(id);
         if (AfflictionIcon != null) AfflictionIcon.Sprite = variant?.Icon;
         LockIcon?.SetActive(data == null || !data.AvailableAfflictionIds.Contains(id));
@@ -192,7 +185,7 @@ public class RecipesWindow : Component
             }
         }
         ShowOpenBook();
-        MainMenuController.Instance?.ShowRecipeButtons();
+        World.MainMenuController?.ShowRecipeButtons();
         RefreshCard();
         RefreshList();
     }
@@ -219,16 +212,16 @@ public class RecipesWindow : Component
 
     private void RefreshCard()
     {
-        var data = GameData.Instance?.Datas;
+        var data = World.GameData?.Progress;
         int id = data?.CurrentCustomer?.Affliction?.AfflictionId ?? 0;
-        CardPotion?.Show(id, PotionView.RecipeColor(id, GameData.Instance?.Colors ?? []));
+        CardPotion?.Show(id, PotionView.RecipeColor(id, World.GameData?.Colors ?? []));
         bool owned = data != null && data.AvailableAfflictionIds.Contains(id);
-        var variant = Variant(id);
+        var variant = Variant(World, id);
         WindowLock?.SetActive(!owned);
         if (StatusText != null) StatusText.Value = Localization.Of(World)[owned ? "recipes.statusOwned" : "recipes.statusLocked"];
         if (BuyPriceText != null) BuyPriceText.Value = Localization.Of(World).Format("recipes.buyPrice", variant?.RecipeCost ?? 0);
         PlayHolder?.SetActive(owned);
-        if (owned) MainMenuController.Instance?.BuyRecipeBtn?.GameObject.SetActive(false);
+        if (owned) World.MainMenuController?.BuyRecipeBtn?.GameObject.SetActive(false);
     }
 
     /// <summary>Redraws the recipe list after a purchase.</summary>
@@ -270,7 +263,7 @@ public class RecipesWindow : Component
 
     public void PlayButtonClick()
     {
-        if (GameStateSaver.Instance != null) GameStateSaver.Instance.CookState = true;
+        if (World.GameStateSaver is { } saver) saver.CookState = true;
         SaveData();
         HideRecipe();
         Hide();
@@ -295,18 +288,18 @@ public class RecipesWindow : Component
         for (int i = 0; i < NeedIngredientsLevel.Length && i < RecipeData.CurrentIngredients.Length; i++)
             RecipeData.CurrentIngredients[i].IngredientLevel = NeedIngredientsLevel[i];
         RecipeData.AdditionalSteps = AdditionalSteps;
-        JsonDataController.SaveDataToJson(RecipeData, FileName);
+        World.JsonDataController.SaveDataToJson(RecipeData, FileName);
     }
 
     public void LoadData()
     {
         // A file with nothing usable has been moved aside: the needed levels of the stored level, as a sale sets them.
-        if (!JsonDataController.TryLoadDataFromJson(RecipeData, FileName))
+        if (!World.JsonDataController.TryLoadDataFromJson(RecipeData, FileName))
         {
             RecipeData = new Data();
             RecipeData.Repair(new List<string>());
         }
-        var table = OrderWindow.NeededLevelsAt(GameData.Instance?.Datas.Level ?? 0);
+        var table = OrderWindow.NeededLevelsAt(World.GameData?.Progress.Level ?? 0);
         for (int i = 0; i < NeedIngredientsLevel.Length && i < RecipeData.CurrentIngredients.Length; i++)
         {
             int level = RecipeData.CurrentIngredients[i].IngredientLevel;
@@ -318,11 +311,11 @@ public class RecipesWindow : Component
         SaveData();
     }
 
-    private static AfflictionVariant[] Variants() => GameData.Instance?.GameSettings.AfflictionVariants ?? [];
+    private static AfflictionVariant[] Variants(World world) => world.GameData?.GameSettings.AfflictionVariants ?? [];
 
-    internal static AfflictionVariant? Variant(int id)
+    internal static AfflictionVariant? Variant(World world, int id)
     {
-        var variants = Variants();
+        var variants = Variants(world);
         return id >= 0 && id < variants.Length ? variants[id] : null;
     }
 }

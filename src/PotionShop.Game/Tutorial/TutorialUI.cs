@@ -20,8 +20,6 @@ public class TutorialUI : Component
     private static readonly WaitForSeconds Wait2 = new(2f);
     private static readonly WaitForSeconds Wait4 = new(4f);
 
-    public static TutorialUI? Instance { get; set; }
-
     public Button? OpenShopButton;
     public Button? MuseumButton;
     public Button? BuyUpgradeButton;
@@ -77,7 +75,7 @@ public class TutorialUI : Component
 
     protected override void Awake()
     {
-        Instance = this;
+        World.Singletons.Set(this);
         _mergeStep2 = MergeTutorialStep2;
         _collectCauldron = CollectCauldron;
         _cookStep2Handler = CookStep2;
@@ -86,15 +84,10 @@ public class TutorialUI : Component
         ReadFlags();
     }
 
-    protected override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
-    }
-
     protected override void Start()
     {
         ReadFlags();
-        int level = GameData.Instance?.Datas.Level ?? 0;
+        int level = World.GameData?.Progress.Level ?? 0;
         if (level == 0)
         {
             OpenShopButton?.GameObject.SetActive(false);
@@ -125,7 +118,7 @@ public class TutorialUI : Component
 
     public void MergeTutorialStep1()
     {
-        var field = MergeField.Singleton;
+        var field = World.MergeField;
         if (field != null)
         {
             field.SpawnTimerWork = false;
@@ -136,8 +129,8 @@ public class TutorialUI : Component
 
     public void MergeTutorialStep2()
     {
-        EventAnalytic.TrackTutorial("0", "Merge Ingridients");
-        MergeField.Singleton?.OnIngredientPanelChanged.RemoveListener(_mergeStep2);
+        World.EventAnalytic.TrackTutorial("0", "Merge Ingridients");
+        World.MergeField?.OnIngredientPanelChanged.RemoveListener(_mergeStep2);
         Hide(MergeStep1);
         Show(MergeStep2);
         Store(MergeKey);
@@ -146,7 +139,7 @@ public class TutorialUI : Component
 
     public void MergeTutorialStep3()
     {
-        EventAnalytic.TrackTutorial("1", "Collect ingredients display");
+        World.EventAnalytic.TrackTutorial("1", "Collect ingredients display");
         Hide(MergeStep2);
         StartCoroutine(MergeStep3Routine());
     }
@@ -156,16 +149,16 @@ public class TutorialUI : Component
         yield return Wait2;
         Show(MergeStep3);
         MergeStep3?.FadeTo(1f, 0.45f).SetDelay(1.5f);
-        GameManager.Singleton?.OnIncomeChanged.AddListener(_collectCauldron, this);
+        World.GameManager?.OnIncomeChanged.AddListener(_collectCauldron, this);
     }
 
     public void CollectCauldron()
     {
         Hide(MergeStep3);
-        var field = MergeField.Singleton;
+        var field = World.MergeField;
         if (field != null) field.SpawnTimerWork = true;
-        EventAnalytic.TrackTutorial("2", "Creating ingredients in the cauldron");
-        GameManager.Singleton?.OnIncomeChanged.RemoveListener(_collectCauldron);
+        World.EventAnalytic.TrackTutorial("2", "Creating ingredients in the cauldron");
+        World.GameManager?.OnIncomeChanged.RemoveListener(_collectCauldron);
     }
 
     // ---- brewing lesson ----
@@ -174,7 +167,7 @@ public class TutorialUI : Component
     public void CookStep1()
     {
         Show(CookStep1Panel);
-        var controller = Brewing.GameController.Instance;
+        var controller = World.GameController;
         if (controller == null) return;
         controller.OnCookStageChanged.AddListener(_cookStep2Handler, this);
         _cookRegistrations++;
@@ -191,7 +184,7 @@ public class TutorialUI : Component
 
     private void RemoveCookRegistrations()
     {
-        var controller = Brewing.GameController.Instance;
+        var controller = World.GameController;
         for (; _cookRegistrations > 0; _cookRegistrations--) controller?.OnCookStageChanged.RemoveListener(_cookStep2Handler);
     }
 
@@ -205,7 +198,7 @@ public class TutorialUI : Component
         _cookLessonReported = true;
         Store(CookKey);
         CookTutorialCompleted = true;
-        EventAnalytic.TrackTutorial("3", "Brewing potions");
+        World.EventAnalytic.TrackTutorial("3", "Brewing potions");
         StartCoroutine(ShowAfter(Wait4, CookStep2TapToCountinue));
     }
 
@@ -236,7 +229,7 @@ public class TutorialUI : Component
     public void TutorialStep3()
     {
         Store(ShopKey);
-        EventAnalytic.TrackTutorial("4", "Upgrade Shop");
+        World.EventAnalytic.TrackTutorial("4", "Upgrade Shop");
         BuyUpgradeButton?.OnClick.RemoveListener(_tutorialStep3);
         Step2?.FadeTo(0f, 0.15f).SetDelay(1f);
         Show(Step3);
@@ -261,19 +254,19 @@ public class TutorialUI : Component
     public static string Step3Text(bool bought, bool canAffordMore) =>
         bought ? (canAffordMore ? Step3BoughtMore : Step3Bought) : (canAffordMore ? Step3TryAgain : Step3NotBought);
 
-    private static int Purchases()
+    private int Purchases()
     {
-        var shop = ShopField.Singleton;
+        var shop = World.ShopField;
         if (shop == null) return 0;
         int sum = 0;
         foreach (var n in shop.Data.Upgrades) sum += n;
         return sum;
     }
 
-    private static bool CanAffordUpgrade()
+    private bool CanAffordUpgrade()
     {
-        var shop = ShopField.Singleton;
-        ulong coins = GameManager.Singleton?.Coin ?? 0;
+        var shop = World.ShopField;
+        ulong coins = World.GameManager?.Coin ?? 0;
         if (shop == null) return false;
         foreach (var slot in shop.UpgradeSlots)
             if (coins >= slot.Upgrade.Cost) return true;

@@ -4,13 +4,11 @@ public class SceneLoadTests
 {
     private sealed class Keeper : Component
     {
-        public static Keeper? Instance; // test-local singleton, reset per test
         public int Loads;
 
         protected override void Awake()
         {
-            if (Instance != null && !Instance.IsDestroyed && Instance.World == World) { Destroy(GameObject); return; }
-            Instance = this;
+            if (!World.Singletons.Claim(this)) { Destroy(GameObject); return; }
             GameObject.KeepAcrossLoads = true;
         }
     }
@@ -23,7 +21,6 @@ public class SceneLoadTests
     [Fact]
     public void A_reload_rebuilds_the_scene_keeps_kept_objects_and_drops_second_copies()
     {
-        Keeper.Instance = null;
         var host = TestWorld.Host();
         var shared = new GameEvent();
         var listeners = new List<Listener>();
@@ -36,15 +33,15 @@ public class SceneLoadTests
         };
         host.World.StartScene(0);
         host.Step();
-        var first = Keeper.Instance!;
+        var first = host.World.Singletons.Get<Keeper>()!;
         first.Loads = 7;
 
         host.World.LoadScene(0);
         host.Step();            // the load happens at the end of this frame
         host.Step();
         Assert.Equal(1, host.World.SceneLoads);
-        Assert.Same(first, Keeper.Instance);
-        Assert.Equal(7, Keeper.Instance!.Loads);
+        Assert.Same(first, host.World.Singletons.Get<Keeper>());
+        Assert.Equal(7, first.Loads);
         Assert.Single(host.World.Roots, r => r.Name == "keeper");
         Assert.Equal(2, listeners.Count);
         Assert.True(listeners[0].IsDestroyed);

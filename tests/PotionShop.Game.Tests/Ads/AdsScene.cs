@@ -19,7 +19,7 @@ internal sealed class AdsScene
     public AdvertisementButton VideoButton { get; private set; } = null!;
     public AdvertisementButton PlainButton { get; private set; } = null!;
     public UIController Hud { get; private set; } = null!;
-    public Advertisement Ads => Advertisement.instance!;
+    public Advertisement Ads => World.Advertisement!;
 
     private AdsScene(string? folder, Action<World>? extra, float cooldown)
     {
@@ -35,7 +35,7 @@ internal sealed class AdsScene
                 {
                     var ads = world.CreateObject("Advertisement").AddComponent<Advertisement>();
                     ads.InterstitialCooldown = cooldown;
-                    ads.SdkKey = AdsServices.Settings.SdkKey;
+                    ads.SdkKey = world.AdsSettings.SdkKey;
                     world.CreateObject("AppEventsInit").AddComponent<AppEventsInit>();
                     Hud = world.CreateObject("UIController").AddComponent<UIController>();
                     var canvas = UiFactory.Canvas(world, "Canvas").GameObject;
@@ -72,5 +72,5 @@ internal sealed class AdsScene
         return File.ReadAllLines(path).Select(l => JsonDocument.Parse(l).RootElement.Clone()).ToList();
     }
 
-    public string Token(string kind) => AdsServices.Settings.Tokens[kind];
+    public string Token(string kind) => World.AdsSettings.Tokens[kind];
 }

@@ -11,7 +11,7 @@ public class AdvertisementTests
         var scene = AdsScene.Start();
         var id = scene.Ads.UserId;
         Assert.Matches("^[0-9a-f]{8}-[0-9a-f]{4}-[0-9a-f]{4}-[0-9a-f]{4}-[0-9a-f]{12}$", id);
-        Assert.Equal(id, scene.World.Services.Preferences.GetString(Advertisement.USER_ID_KEY));
+        Assert.Equal(id, scene.World.Services.Preferences.GetString(Advertisement.UserIdKey));
         Assert.Equal(id, scene.Sdk.UserId);
         Assert.Equal(86, scene.Sdk.Key.Length);
         Assert.Contains("banner:" + scene.Ads.BannerAdUnitId + ":BottomCenter", scene.Sdk.Calls);
@@ -22,7 +22,7 @@ public class AdvertisementTests
         // A reload keeps the one manager; a new launch on the same folder keeps the stored id.
         var first = scene.Ads;
         scene.Reload();
-        Assert.Same(first, Advertisement.instance);
+        Assert.Same(first, scene.World.Advertisement);
         Assert.Single(scene.World.Roots, r => r.Name == "Advertisement");
         scene.Host.Quit();
         var again = AdsScene.Start(scene.Host.DataFolder);

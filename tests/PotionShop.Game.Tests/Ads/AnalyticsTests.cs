@@ -17,10 +17,10 @@ public class AnalyticsTests
     {
         var run = GameRun.Start();
         Customers.CustomerScene.Arrive(run);
-        var game = GameController.Instance!;
+        var game = run.World.GameController!;
         game.DoneCoef = 3;
         game.AllScoreCount = 4;
-        var window = PotionShop.Game.Shop.OrderWindow.Instance!;
+        var window = run.World.OrderWindow!;
         window.Show();
         window.SellPotion(); // the customer drinks and reacts: "level_finish"
         int loads = run.World.SceneLoads;
@@ -66,7 +66,7 @@ public class AnalyticsTests
             ConfigureServices = s => s.Extra.Register<IAppEventsSdk>(sdk),
             Install = w => { GameEntry.Configure(w); w.SceneBuilder = (x, _) => x.CreateObject("A").AddComponent<AppEventsInit>(); w.StartScene(0); },
         });
-        AppEventsInit.SendEvent("level_start", new Dictionary<string, object> { ["session_count"] = 1 });
+        host.World.AppEventsInit?.SendEvent("level_start", new Dictionary<string, object> { ["session_count"] = 1 });
         Assert.Equal(0, sdk.Logged);
         var log = (MemoryLog)host.Log;
         Assert.DoesNotContain(log.Lines, l => l.Contains("level_start"));
@@ -77,8 +77,8 @@ public class AnalyticsTests
     public void Attribution_events_carry_their_token_text_parameters_and_debug_lines()
     {
         var scene = AdsScene.Start();
-        EventAnalytic.TrackProgress("4");
-        EventAnalytic.TrackTutorial("0", "Merge Ingridients");
+        scene.World.EventAnalytic.TrackProgress("4");
+        scene.World.EventAnalytic.TrackTutorial("0", "Merge Ingridients");
         var lines = scene.Analytics().Where(l => l.GetProperty("service").GetString() == "attribution").ToList();
         Assert.Equal(new[] { scene.Token("progress"), scene.Token("tutorial") }, lines.Select(l => l.GetProperty("event").GetString()));
         Assert.Equal(new[] { "level", "time" }, Keys(lines[0]));
@@ -93,19 +93,19 @@ public class AnalyticsTests
     public void Play_time_reports_on_the_first_frame_past_sixty_seconds_and_drops_the_excess()
     {
         var scene = AdsScene.Start();
-        EventAnalytic.InitPlayTime();
-        var start = EventAnalytic.PlayTime;
-        EventAnalytic.OnUpdate(1f / 60f);
-        Assert.Equal(16.667, (EventAnalytic.PlayTime - start).TotalMilliseconds, 0.001);
+        scene.World.EventAnalytic.InitPlayTime();
+        var start = scene.World.EventAnalytic.PlayTime;
+        scene.World.EventAnalytic.OnUpdate(1f / 60f);
+        Assert.Equal(16.667, (scene.World.EventAnalytic.PlayTime - start).TotalMilliseconds, 0.001);
 
-        for (int i = 0; i < 60; i++) EventAnalytic.OnUpdate(0.99f);   // about 59.4 s since the start
+        for (int i = 0; i < 60; i++) scene.World.EventAnalytic.OnUpdate(0.99f);   // about 59.4 s since the start
         int Reports() => scene.Analytics().Count(l => l.GetProperty("event").GetString() == scene.Token("play_time"));
-        EventAnalytic.OnUpdate(1f);                                  // past 60: one report, the timer back to 0
+        scene.World.EventAnalytic.OnUpdate(1f);                                  // past 60: one report, the timer back to 0
         Assert.Equal(1, Reports());
-        for (int i = 0; i < 59; i++) EventAnalytic.OnUpdate(1f);     // 59 s since: the excess was dropped
-        EventAnalytic.OnUpdate(1f);                                  // 60 s: not more than 60 yet
+        for (int i = 0; i < 59; i++) scene.World.EventAnalytic.OnUpdate(1f);     // 59 s since: the excess was dropped
+        scene.World.EventAnalytic.OnUpdate(1f);                                  // 60 s: not more than 60 yet
         Assert.Equal(1, Reports());
-        EventAnalytic.OnUpdate(0.1f);
+        scene.World.EventAnalytic.OnUpdate(0.1f);
         Assert.Equal(2, Reports());
         Assert.Contains(scene.Log.Lines, l => l.StartsWith("Play time - "));
     }
@@ -114,28 +114,28 @@ public class AnalyticsTests
     public void Play_time_is_carried_across_scene_loads_and_restarts()
     {
         var run = GameRun.Start();
-        var start = EventAnalytic.PlayTime;
+        var start = run.World.EventAnalytic.PlayTime;
         for (int i = 0; i < 4; i++)
         {
             run.Host.RunFor(50f);
             run.Reload(); // 50 s after a write and before the next: nothing may be dropped
         }
         double played = run.World.Time.Now;
-        Assert.Equal(played, (EventAnalytic.PlayTime - start).TotalSeconds, 0.5);
+        Assert.Equal(played, (run.World.EventAnalytic.PlayTime - start).TotalSeconds, 0.5);
         run = run.Restart();
         var stored = System.Text.Json.JsonDocument.Parse(run.ReadFile(EventAnalytic.PlayTimeFile)).RootElement;
         Assert.Equal(played, stored.GetProperty("PlayTimeInSeconds").GetDouble() - start.TotalSeconds, 1.0);
-        Assert.Equal(played, (EventAnalytic.PlayTime - start).TotalSeconds, 1.0);
+        Assert.Equal(played, (run.World.EventAnalytic.PlayTime - start).TotalSeconds, 1.0);
     }
 
     [Fact]
     public void Exactly_sixty_seconds_do_not_report()
     {
         var scene = AdsScene.Start();
-        EventAnalytic.InitPlayTime();
-        for (int i = 0; i < 60; i++) EventAnalytic.OnUpdate(1f);
+        scene.World.EventAnalytic.InitPlayTime();
+        for (int i = 0; i < 60; i++) scene.World.EventAnalytic.OnUpdate(1f);
         Assert.DoesNotContain(scene.Analytics(), l => l.GetProperty("event").GetString() == scene.Token("play_time"));
-        EventAnalytic.OnUpdate(0.01f);
+        scene.World.EventAnalytic.OnUpdate(0.01f);
         Assert.Contains(scene.Analytics(), l => l.GetProperty("event").GetString() == scene.Token("play_time"));
     }
 
@@ -144,9 +144,9 @@ public class AnalyticsTests
     {
         var folder = GameRun.FolderWith((EventAnalytic.PlayTimeFile, "{\"PlayTimeInSeconds\":3900.0}"));
         var scene = AdsScene.Start(folder);
-        EventAnalytic.InitPlayTime();
-        EventAnalytic.TrackTutorial("4", "Upgrade Shop");
-        EventAnalytic.TrackItFinish();
+        scene.World.EventAnalytic.InitPlayTime();
+        scene.World.EventAnalytic.TrackTutorial("4", "Upgrade Shop");
+        scene.World.EventAnalytic.TrackItFinish();
         var lines = scene.Analytics().Where(l => l.GetProperty("service").GetString() == "attribution").ToList();
         Assert.All(lines, l => Assert.Equal("6", l.GetProperty("params").GetProperty("time").GetString()));
         Assert.Contains("4/Upgrade Shop/5", scene.Log.Lines);
@@ -156,12 +156,12 @@ public class AnalyticsTests
     public void Recipe_buy_reports_the_coins_left_after_the_price()
     {
         var run = GameRun.Start();
-        var data = GameData.Instance!.Datas;
-        var variants = GameData.Instance.GameSettings.AfflictionVariants;
+        var data = run.World.GameData!.Progress;
+        var variants = run.World.GameData!.GameSettings.AfflictionVariants;
         int id = Array.FindIndex(variants, v => v.RecipeCost > 0 && !data.AvailableAfflictionIds.Contains(Array.IndexOf(variants, v)));
         int cost = variants[id].RecipeCost;
         data.Money = cost + 250;
-        GameController.Instance!.BuyNewRecipe(id);
+        run.World.GameController!.BuyNewRecipe(id);
         AdsServices.Flush(run.World);
         var buy = File.ReadAllLines(Path.Combine(run.Folder, AnalyticsWriter.FileName))
             .Select(l => JsonDocument.Parse(l).RootElement)
@@ -178,8 +178,8 @@ public class AnalyticsTests
         var folder = GameRun.FolderWith();
         Directory.CreateDirectory(Path.Combine(folder, AnalyticsWriter.FileName)); // a folder where the file should be
         var scene = AdsScene.Start(folder);
-        for (int i = 0; i < 5; i++) { EventAnalytic.TrackItFinish(); AdsServices.Flush(scene.World); }
-        EventAnalytic.TrackItFinish();
+        for (int i = 0; i < 5; i++) { scene.World.EventAnalytic.TrackItFinish(); AdsServices.Flush(scene.World); }
+        scene.World.EventAnalytic.TrackItFinish();
         AdsServices.Flush(scene.World);
         Assert.Single(scene.Log.Lines, l => l.Contains(AnalyticsWriter.FileName + " cannot be written"));
         Assert.Equal(0, scene.World.ErrorCount);

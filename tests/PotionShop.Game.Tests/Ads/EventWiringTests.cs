@@ -41,7 +41,7 @@ public class EventWiringTests
         run.Scored(3, 4);
         var human = run.Human();
         human.CustomerAfflictId = disease;
-        GameController.Instance!.ResultCoins = 42;
+        run.World.GameController!.ResultCoins = 42;
         human.SetReact();
         human.Refuse();
 
@@ -71,7 +71,7 @@ public class EventWiringTests
         var sdk = new ScriptedAdsSdk();
         var run = GameRun.Start(GameRun.FolderWith(("prefs.json", Merge.MergeKit.LessonsDone)), services: s => s.Extra.Register<IAdvertisingSdk>(sdk));
         run.Host.Step(3);
-        Advertisement.instance!.InterstitialCooldown = 0f;
+        run.World.Advertisement!.InterstitialCooldown = 0f;
         run.Host.RunFor(31f); // past the start-up block
         sdk.InterstitialReady = true;
         int level = run.Data().Level;
@@ -80,7 +80,7 @@ public class EventWiringTests
         brew.Play(Brew.S(batwing), Brew.S(SHAKE));
         Assert.Equal(StageType.COOK, Brew.Machine.CurrentStage);
         Assert.Equal(0, sdk.InterstitialsShown); // asked for, held
-        Assert.True(Advertisement.instance.InterstitialHeld);
+        Assert.True(run.World.Advertisement!.InterstitialHeld);
 
         brew.WaitForTable();
         brew.Drop(batwing);
@@ -90,14 +90,14 @@ public class EventWiringTests
         run.Host.Step(2);
 
         Assert.Equal(StageType.SELL, Brew.Machine.CurrentStage);
-        Assert.True(Shop.OrderWindow.Instance!.IsOpen);
+        Assert.True(run.World.OrderWindow!.IsOpen);
         Assert.Equal(0, sdk.InterstitialsShown); // the sale window asks too: still held, one advert at most
         run.Host.RunFor(1f);
-        Shop.OrderWindow.Instance.Hide();
+        run.World.OrderWindow!.Hide();
         Assert.Equal(1, sdk.InterstitialsShown);
-        Assert.False(Advertisement.instance.InterstitialHeld);
+        Assert.False(run.World.Advertisement!.InterstitialHeld);
 
-        var progress = Lines(run, "attribution").Where(l => l.GetProperty("event").GetString() == AdsServices.Settings.Tokens["progress"]).ToList();
+        var progress = Lines(run, "attribution").Where(l => l.GetProperty("event").GetString() == run.World.AdsSettings.Tokens["progress"]).ToList();
         var sent = Assert.Single(progress);
         Assert.Equal(level.ToString(), sent.GetProperty("params").GetProperty("level").GetString());
     }
@@ -107,16 +107,16 @@ public class EventWiringTests
     {
         var sdk = new ScriptedAdsSdk();
         var run = GameRun.Start(services: s => s.Extra.Register<IAdvertisingSdk>(sdk));
-        Advertisement.instance!.InterstitialCooldown = 0f;
+        run.World.Advertisement!.InterstitialCooldown = 0f;
         run.Host.RunFor(31f);
         sdk.InterstitialReady = true;
-        Advertisement.instance.ShowInterstitial();
+        run.World.Advertisement!.ShowInterstitial();
         Assert.Equal(0, sdk.InterstitialsShown);
-        Assert.False(Advertisement.instance.InterstitialHeld); // dropped, not kept for later
+        Assert.False(run.World.Advertisement!.InterstitialHeld); // dropped, not kept for later
 
         foreach (var key in new[] { TutorialUI.MergeKey, TutorialUI.CookKey, TutorialUI.ShopKey })
             run.World.Services.Preferences.SetString(key, "true");
-        Advertisement.instance.ShowInterstitial();
+        run.World.Advertisement!.ShowInterstitial();
         Assert.Equal(1, sdk.InterstitialsShown);
     }
 }

@@ -19,7 +19,7 @@ public class HouseAdsTests
     private static int Lines(GameRun run, string kind)
     {
         AdsServices.Flush(run.World);
-        var token = AdsServices.Settings.Tokens[kind];
+        var token = run.World.AdsSettings.Tokens[kind];
         return File.ReadAllLines(Path.Combine(run.Folder, AnalyticsWriter.FileName)).Count(l => l.Contains("\"event\":\"" + token + "\""));
     }
 
@@ -28,7 +28,7 @@ public class HouseAdsTests
     {
         var run = Run("{ \"FailRate\": 0, \"LoadSeconds\": 2, \"RewardedSeconds\": 5 }");
         var view = View(run);
-        var ads = Advertisement.instance!;
+        var ads = run.World.Advertisement!;
         Assert.True(view.Banner.ActiveInHierarchy);
         Assert.True(ads.IsRewardedVideoAvailable);
 
@@ -58,7 +58,7 @@ public class HouseAdsTests
     {
         var run = Run("{ \"FailRate\": 0, \"InterstitialCloseSeconds\": 3 }");
         var view = View(run);
-        Advertisement.instance!.ShowInterstitial();
+        run.World.Advertisement!.ShowInterstitial();
         Assert.True(view.Interstitial.ActiveInHierarchy);
         Assert.False(view.InterstitialClose.GameObject.ActiveInHierarchy);
         Assert.Equal("3", view.InterstitialTimer.Value);
@@ -75,13 +75,13 @@ public class HouseAdsTests
         {
             var run = GameRun.Start(GameRun.FolderWith((AdsSettings.FileName, "{ \"FailRate\": 0.5, \"LoadSeconds\": 1 }")), seed);
             run.Host.RunFor(200f);
-            return (Advertisement.instance!.RetryAttempt, Advertisement.instance.RetryAttemptVideo);
+            return (run.World.Advertisement!.RetryAttempt, run.World.Advertisement!.RetryAttemptVideo);
         }
         Assert.Equal(Retries(7), Retries(7));
         var all = GameRun.Start(GameRun.FolderWith((AdsSettings.FileName, "{ \"FailRate\": 1, \"LoadSeconds\": 1 }")));
         all.Host.RunFor(1f + 2 + 1 + 4 + 1 + 8 + 0.5f);         // three failures, each followed by its wait
-        Assert.Equal(3, Advertisement.instance!.RetryAttempt);
-        Assert.Equal(3, Advertisement.instance.RetryAttemptVideo);
+        Assert.Equal(3, all.World.Advertisement!.RetryAttempt);
+        Assert.Equal(3, all.World.Advertisement!.RetryAttemptVideo);
     }
 
     [Fact]
@@ -91,21 +91,21 @@ public class HouseAdsTests
         var view = View(run);
         run.Pointer.Click(view.BannerShop.GameObject);
         Assert.False(view.IsBannerExpanded); // the tag is its own button; the rest of the strip opens the advert
-        var upgrades = Shop.MainMenuController.Instance!.UpgradesWindow!;
+        var upgrades = run.World.MainMenuController!.UpgradesWindow!;
         Assert.True(upgrades.Window!.ActiveSelf); // "Shop": the upgrade shop
         upgrades.Hide();
 
         // "Brew one now!" while no customer is at the counter yet: the book opens once one is.
-        var hub = Shop.MainMenuController.Instance!;
+        var hub = run.World.MainMenuController!;
         hub.SetCustomerBubble(false);
-        Advertisement.instance!.ShowInterstitial();
+        run.World.Advertisement!.ShowInterstitial();
         Assert.True(view.Interstitial.ActiveInHierarchy);
         run.Pointer.Click(view.InterstitialAction.GameObject);
         Assert.False(view.Interstitial.ActiveInHierarchy);
-        Assert.False(Shop.RecipesWindow.Singleton!.Window!.ActiveSelf);
+        Assert.False(run.World.RecipesWindow!.Window!.ActiveSelf);
         hub.SetCustomerBubble(true);
         run.Host.Step(2);
-        Assert.True(Shop.RecipesWindow.Singleton.Window!.ActiveSelf);
+        Assert.True(run.World.RecipesWindow!.Window!.ActiveSelf);
         Assert.Equal(1, Lines(run, "it_finish"));
     }
 }

@@ -34,30 +34,30 @@ public class RewardDispatchTests
 
     private static void SetCollected(params bool[] contains)
     {
-        var entries = RecipesWindow.Singleton!.RecipeData.CurrentIngredients;
+        var entries = CurrentTest.World.RecipesWindow!.RecipeData.CurrentIngredients;
         for (int i = 0; i < 3; i++) entries[i].Contains = contains[i];
     }
 
-    private static bool[] Collected() => RecipesWindow.Singleton!.RecipeData.CurrentIngredients.Select(c => c.Contains).ToArray();
+    private static bool[] Collected() => CurrentTest.World.RecipesWindow!.RecipeData.CurrentIngredients.Select(c => c.Contains).ToArray();
 
     [Fact]
     public void Each_purpose_is_granted_once_and_reported_with_its_placement()
     {
         var scene = SceneWithScreens();
-        OrderWindow.Instance!.CurrentCost = 100;
+        scene.World.OrderWindow!.CurrentCost = 100;
         SetCollected(true, false, false);
 
         Watch(scene, () => scene.VideoButton.SellPotionX3());
-        Assert.Equal(300UL, OrderWindow.Instance.CurrentCost);
+        Assert.Equal(300UL, scene.World.OrderWindow!.CurrentCost);
 
         Watch(scene, () => scene.VideoButton.SkipMerge());
         Assert.Equal(new[] { true, true, false }, Collected());
 
         Watch(scene, () => scene.Ads.ShowRewardedVideo(VideoRewarded.GetUpgrade));
-        Assert.False(ShopField.Singleton!.CanGetVideoUpgrade);
+        Assert.False(scene.World.ShopField!.CanGetVideoUpgrade);
 
         Watch(scene, () => scene.Ads.ShowRewardedVideo(1));
-        Assert.Equal(300UL, OrderWindow.Instance.CurrentCost);
+        Assert.Equal(300UL, scene.World.OrderWindow!.CurrentCost);
         Assert.Equal(new[] { true, true, false }, Collected());
 
         Assert.Equal(new[] { "LevelRewardX3", "SkipMerge", "GetUpgrade", "CorrectErrors" }, Placements(scene));
@@ -70,7 +70,7 @@ public class RewardDispatchTests
         var scene = SceneWithScreens();
         SetCollected(true, true, true);
         int saves = 0;
-        GameManager.Singleton?.OnIncomeChanged.AddListener(() => saves++);
+        scene.World.GameManager?.OnIncomeChanged.AddListener(() => saves++);
         Watch(scene, () => scene.VideoButton.SkipMerge());
         Assert.Equal(new[] { true, true, true }, Collected());
         Assert.Equal(0, saves);

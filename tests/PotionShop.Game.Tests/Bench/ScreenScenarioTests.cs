@@ -50,32 +50,32 @@ public class ScreenScenarioTests
         Assert.Null(scenario.Failure);
         Assert.Equal(0, host.World.ErrorCount);
         Assert.True(Shows(screen), $"{screen} is not on show after the hold");
-        Assert.Equal(screen == "tutorial", TutorialUI.Instance?.MergeStep1?.GameObject.ActiveInHierarchy == true);
+        Assert.Equal(screen == "tutorial", host.World.TutorialUI?.MergeStep1?.GameObject.ActiveInHierarchy == true);
         host.Quit();
     }
 
     private static bool Shows(string screen)
     {
-        var hub = MainMenuController.Instance!;
-        var game = GameController.Instance!;
-        var field = MergeField.Singleton!;
+        var hub = CurrentTest.World.MainMenuController!;
+        var game = CurrentTest.World.GameController!;
+        var field = game.World.MergeField!;
         return screen switch
         {
             "merge" or "merge48" => field.Slots.Length == (screen == "merge" ? 12 : 48)
                 && Array.TrueForAll(field.Slots, s => s.Unlocked && s.Ingredient != null) && field.GameObject.ActiveInHierarchy,
-            "collection" => UnlockedPanel.Singleton!.GameObject.Find("UnlockedWindow")!.ActiveInHierarchy,
+            "collection" => game.World.UnlockedPanel!.GameObject.Find("UnlockedWindow")!.ActiveInHierarchy,
             "book" => BookAnimator().IsInState("END"),
-            "recipes" => RecipesWindow.Singleton!.Window!.ActiveInHierarchy,
+            "recipes" => game.World.RecipesWindow!.Window!.ActiveInHierarchy,
             "upgrades" => hub.UpgradesWindow!.Window!.ActiveInHierarchy,
             "missions" => hub.MissionsWindow!.Window!.ActiveInHierarchy,
             "fire" => game.CurrentStage == StageType.BOIL,
-            "table" => game.CurrentStage == StageType.COOK && CookingController.Instance!.DraggableObjects.Count == 6,
+            "table" => game.CurrentStage == StageType.COOK && game.World.CookingController!.DraggableObjects.Count == 6,
             "stir" => game.CurrentStep?.Ingredient == IngredientType.MIX,
             "shake" => game.CurrentStage == StageType.SHAKE && game.PotionController!.IsDrag && game.PotionController.ShakeTime > 0,
-            "order" => OrderWindow.Instance!.IsShown,
+            "order" => game.World.OrderWindow!.IsShown,
             _ => true,
         };
     }
 
-    private static Animator BookAnimator() => PotionShop.Game.Core.GameStateSaver.Instance!.BookDisplay!.BookAnimator!;
+    private static Animator BookAnimator() => CurrentTest.World.GameStateSaver!.BookDisplay!.BookAnimator!;
 }

@@ -15,9 +15,9 @@ internal sealed class Brew
     public Brew(GameRun run) { Run = run; }
 
     public GameRun Run { get; }
-    public static GameController Machine => GameController.Instance!;
-    public static CookingController Cauldron => CookingController.Instance!;
-    public static UIController Ui => UIController.Instance!;
+    public static GameController Machine => CurrentTest.World.GameController!;
+    public static CookingController Cauldron => CurrentTest.World.CookingController!;
+    public static UIController Ui => CurrentTest.World.UIController!;
 
     public static Step S(IngredientType kind, int count = 1) => new(kind, count);
 
@@ -27,7 +27,7 @@ internal sealed class Brew
         var brew = new Brew(GameRun.Start());
         brew.Run.Host.Step(3); // the scene has started and restored nothing
         // The brewing lesson's panels wait for taps; these tests brew as a player who has had the lesson.
-        if (TutorialUI.Instance is { } lesson) lesson.CookTutorialCompleted = true;
+        if (brew.Run.World.TutorialUI is { } lesson) lesson.CookTutorialCompleted = true;
         brew.Play(steps);
         return brew;
     }
@@ -35,10 +35,10 @@ internal sealed class Brew
     public void Play(params Step[] steps)
     {
         var game = Machine;
-        var variant = GameData.Instance!.GameSettings.AfflictionVariants[game.CurrentRecipeId];
+        var variant = game.World.GameData!.GameSettings.AfflictionVariants[game.CurrentRecipeId];
         variant.Recipe = new Recipe(steps.Select(s => new Step(s.Ingredient, s.Count)).ToArray());
-        GameStateSaver.Instance!.Steps = steps.Select(s => new Step(s.Ingredient, s.Count)).ToList();
-        RecipesWindow.Singleton!.PlayButtonClick();
+        game.World.GameStateSaver!.Steps = steps.Select(s => new Step(s.Ingredient, s.Count)).ToList();
+        game.World.RecipesWindow!.PlayButtonClick();
         Run.Host.Step();
     }
 

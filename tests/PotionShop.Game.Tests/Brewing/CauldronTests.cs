@@ -28,7 +28,7 @@ public class CauldronTests
             Assert.True(Vector3.Distance(expected[i], jars[i].Transform.LocalPosition) < 1e-5f, $"slot {i}");
             Assert.Same(Cauldron.IngrHandler!.GameObject, jars[i].GameObject.Parent);
         }
-        int m = RecipesWindow.Singleton!.NeedIngredientsLevel.Max();
+        int m = brew.Run.World.RecipesWindow!.NeedIngredientsLevel.Max();
         Assert.All(jars.Skip(3), j => Assert.InRange(j.Level, 1, m));
 
         brew.Run.Host.RunFor(1.1f);
@@ -40,7 +40,7 @@ public class CauldronTests
     {
         var run = Support.GameRun.Start();
         run.Host.Step(3);
-        RecipesWindow.Singleton!.NeedIngredientsLevel = new[] { 0, 0, 0 };
+        run.World.RecipesWindow!.NeedIngredientsLevel = new[] { 0, 0, 0 };
         new Brew(run).Play(S(skull), S(SHAKE));
         Assert.Equal(6, Cauldron.DraggableObjects.Count);
         Assert.Equal(16, Cauldron.DraggableObjects[0].Level);
@@ -113,7 +113,7 @@ public class CauldronTests
         brew.Run.World.Step(brew.Run.Host.FrameTime); // a frame while unfocused: the host reports no pointer
         Assert.Equal(3f, Cauldron.FireTime);
         Assert.Equal(0, Ui.ProgressBar!.Value);
-        Assert.Equal(3, GameStateSaver.Instance!.Steps.Count);
+        Assert.Equal(3, brew.Run.World.GameStateSaver!.Steps.Count);
     }
 
     public static TheoryData<string, int, int, StageType> Drops => new()
@@ -232,7 +232,7 @@ public class CauldronTests
         brew.Run.Host.RunFor(1.1f);
         Assert.Equal(1, Machine.DoneCoef);
         Assert.Equal(2, Machine.Steps.Count);
-        var palette = GameData.Instance!.Colors[0];
+        var palette = brew.Run.World.GameData!.Colors[0];
         Assert.Equal(palette, Cauldron.LiquidBody.FirstColor);
         Assert.True(Cauldron.Splash!.ActiveSelf);
         var sparks = Cauldron.Splash.GetComponentInChildren<ExplosionHandler>()!.Sparks!;

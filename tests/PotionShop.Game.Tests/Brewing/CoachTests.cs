@@ -36,7 +36,7 @@ public sealed class CoachTests
         for (int i = 0; Machine.CurrentStage == StageType.SHAKE && i < 600; i++)
             brew.Run.Pointer.MoveTo(at + new Vector2(i % 2 == 0 ? 30 : -30, 0));
         brew.Run.Pointer.Release();
-        brew.Run.Host.RunUntil(() => OrderWindow.Instance!.IsShown, 3, "the order window");
+        brew.Run.Host.RunUntil(() => CurrentTest.World.OrderWindow!.IsShown, 3, "the order window");
     }
 
     private static string Gauge(Brew brew) => Find(brew, "GaugeText").GetComponent<Text>()!.Value;
@@ -74,7 +74,7 @@ public sealed class CoachTests
         brew.Run.Host.RunFor(0.6f);
         ShakeToTheEnd(brew);
 
-        var coach = OrderWindow.Instance!.CoachPanel!;
+        var coach = brew.Run.World.OrderWindow!.CoachPanel!;
         var rows = coach.Shown;
         Assert.Equal(new[] { BrewReport.Stage.Fire, BrewReport.Stage.Ingredients, BrewReport.Stage.Stirring, BrewReport.Stage.Shaking },
             rows.Select(r => r.Stage));
@@ -89,7 +89,7 @@ public sealed class CoachTests
         Assert.Equal(Machine.DoneCoef, rows.Sum(r => r.Points));
         Assert.Equal(Machine.AllScoreCount, rows.Sum(r => r.Possible));
         Assert.Equal(Machine.DoneCoef, Machine.Report.Points);
-        Assert.Equal("ACCURACY: 67%", OrderWindow.Instance.CorrectTxt!.Value);
+        Assert.Equal("ACCURACY: 67%", brew.Run.World.OrderWindow!.CorrectTxt!.Value);
         // The fire took two tries but scored; the ingredients lost a point: the tip is theirs.
         Assert.Contains("ingredient", coach.Advice!.Value);
         Assert.Equal("1/3", coach.RowPoints[1].Value);
@@ -107,11 +107,11 @@ public sealed class CoachTests
         brew.Run.Pointer.Hold(brew.Run.Pointer.ScreenPositionOf(Find(brew, "StirButton")), 3.2f);
         ShakeToTheEnd(brew);
 
-        var rows = OrderWindow.Instance!.CoachPanel!.Shown;
+        var rows = brew.Run.World.OrderWindow!.CoachPanel!.Shown;
         Assert.Equal(3, rows.Count);
         Assert.StartsWith("Stirred with the spoon button (3.", rows[1].Figures);
-        Assert.Equal(new PotionShop.Game.Texts.Localization(PotionShop.Game.Texts.Language.English)[BrewCoach.PerfectAdvice], OrderWindow.Instance.CoachPanel.Advice!.Value);
-        Assert.False(OrderWindow.Instance.CoachPanel.Rows[3].ActiveSelf);
+        Assert.Equal(new PotionShop.Game.Texts.Localization(PotionShop.Game.Texts.Language.English)[BrewCoach.PerfectAdvice], brew.Run.World.OrderWindow!.CoachPanel!.Advice!.Value);
+        Assert.False(brew.Run.World.OrderWindow!.CoachPanel!.Rows[3].ActiveSelf);
     }
 
     [Fact]
@@ -121,7 +121,7 @@ public sealed class CoachTests
         brew.WaitForTable();
         brew.Drop(batwing);
         brew.Run.Host.RunFor(0.6f);
-        int affliction = GameData.Instance!.Datas.CurrentCustomer!.Affliction.AfflictionId;
+        int affliction = brew.Run.World.GameData!.Progress.CurrentCustomer!.Affliction.AfflictionId;
         int loads = brew.Run.World.SceneLoads;
 
         brew.Run.Pointer.Click(Ui.BackButton!.GameObject);
@@ -131,13 +131,13 @@ public sealed class CoachTests
 
         Assert.Equal(loads + 1, brew.Run.World.SceneLoads);
         Assert.Equal(StageType.MENU, Machine.CurrentStage); // not resumed
-        Assert.False(GameStateSaver.Instance!.CookState);
-        Assert.Equal(new[] { batwing, MIX, clover, SHAKE }, GameStateSaver.Instance.Steps.Select(s => s.Ingredient));
-        Assert.True(GameData.Instance!.Datas.HasCustomer);
-        Assert.Equal(affliction, GameData.Instance.Datas.CurrentCustomer!.Affliction.AfflictionId);
+        Assert.False(brew.Run.World.GameStateSaver!.CookState);
+        Assert.Equal(new[] { batwing, MIX, clover, SHAKE }, brew.Run.World.GameStateSaver!.Steps.Select(s => s.Ingredient));
+        Assert.True(brew.Run.World.GameData!.Progress.HasCustomer);
+        Assert.Equal(affliction, brew.Run.World.GameData!.Progress.CurrentCustomer!.Affliction.AfflictionId);
 
         // Play again brews the whole recipe from its first step.
-        RecipesWindow.Singleton!.PlayButtonClick();
+        brew.Run.World.RecipesWindow!.PlayButtonClick();
         brew.Run.Host.Step();
         Assert.Equal(4, Machine.AllScoreCount);
         Assert.Equal(batwing, Machine.CurrentStep!.Ingredient);
@@ -148,7 +148,7 @@ public sealed class CoachTests
     {
         var brew = Start(S(batwing), S(SHAKE));
         brew.Run.Host.Step();
-        GameData.Instance!.Datas.Money = 900; // a recipe bought, a sale paid: whatever changed the purse
+        brew.Run.World.GameData!.Progress.Money = 900; // a recipe bought, a sale paid: whatever changed the purse
         brew.Run.Host.Step();
         Assert.Equal("900", Ui.CoinsCount!.Value);
 

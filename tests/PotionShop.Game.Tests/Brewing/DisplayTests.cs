@@ -77,7 +77,7 @@ public class DisplayTests
             FIRE => Ui.FireSprite,
             MIX => Ui.MixSprite,
             SHAKE => Ui.ShakeSprite,
-            _ => GameData.Instance!.GameSettings.DraggableSettings[(int)kind - 1].Icon,
+            _ => run.World.GameData!.GameSettings.DraggableSettings[(int)kind - 1].Icon,
         };
         Assert.Same(expected, Ui.CookStepsIcon!.Sprite);
         _ = run;
@@ -115,7 +115,7 @@ public class DisplayTests
 
         Ui.StartCoroutine(Ui.SetCuredText("GREAT!", 0));
         Assert.Equal(141, Ui.CuredText.FontSize);
-        Assert.Same(GameData.Instance!.Emoji[0], Ui.CuredIcon.Sprite);
+        Assert.Same(run.World.GameData!.Emoji[0], Ui.CuredIcon.Sprite);
         Assert.True(Ui.CuredIcon.GameObject.ActiveSelf);
     }
 

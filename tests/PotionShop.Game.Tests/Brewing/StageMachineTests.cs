@@ -15,7 +15,7 @@ public class StageMachineTests
         var run = Support.GameRun.Start();
         run.Host.Step(3);
         int before = Machine.OnCookStageChanged.ListenerCount;
-        Assert.True(TutorialUI.Instance is { CookTutorialCompleted: false }, "a new game has the brewing lesson to do");
+        Assert.True(run.World.TutorialUI is { CookTutorialCompleted: false }, "a new game has the brewing lesson to do");
         new Brew(run).Play(S(batwing), S(MIX), S(SHAKE));
 
         Assert.Equal(StageType.COOK, Machine.CurrentStage);
@@ -102,18 +102,18 @@ public class StageMachineTests
         brew.WaitForTable();
         brew.Drop(batwing);
         brew.Drop(clover);
-        Assert.Equal(3, GameStateSaver.Instance!.Steps.Count);
+        Assert.Equal(3, brew.Run.World.GameStateSaver!.Steps.Count);
         brew.Drop(frog);
-        Assert.Equal(2, GameStateSaver.Instance.Steps.Count);
+        Assert.Equal(2, brew.Run.World.GameStateSaver!.Steps.Count);
         Machine.CompleteCookStep(false); // the stir
-        Assert.Equal(new[] { MIX, SHAKE }, GameStateSaver.Instance.Steps.Select(s => s.Ingredient));
+        Assert.Equal(new[] { MIX, SHAKE }, brew.Run.World.GameStateSaver!.Steps.Select(s => s.Ingredient));
         Assert.Contains("\"ingridient\":201", brew.Run.ReadFile(GameStateSaver.FileName));
 
         var run = brew.Run.Restart();
         run.Host.Step(6);
         Assert.Equal(StageType.COOK, Machine.CurrentStage);
         Assert.Equal(new[] { MIX, SHAKE }, Machine.Steps.Select(s => s.Ingredient));
-        Assert.Equal(2, GameStateSaver.Instance!.Steps.Count);
+        Assert.Equal(2, run.World.GameStateSaver!.Steps.Count);
     }
 
     [Fact]
@@ -122,19 +122,19 @@ public class StageMachineTests
         Assert.Equal("1:2:7", GameController.FormatTime(3727f));
         Assert.Equal("0:0:0", GameController.FormatTime(0f));
         var run = Support.GameRun.Start();
-        GameData.Instance!.Datas.InGameTime = 0;
+        run.World.GameData!.Progress.InGameTime = 0;
         run.Host.RunFor(10f);
         Machine.GetInGameTime();
         Assert.Equal("0:0:10", Machine.GetInGameTime());
-        Assert.InRange(GameData.Instance.Datas.InGameTime, 9.9f, 10.3f);
+        Assert.InRange(run.World.GameData!.Progress.InGameTime, 9.9f, 10.3f);
     }
 
     [Fact]
     public void Buying_a_recipe_takes_its_price_lists_it_and_reports_it()
     {
         var run = Support.GameRun.Start();
-        var data = GameData.Instance!.Datas;
-        int cost = GameData.Instance.GameSettings.AfflictionVariants[2].RecipeCost;
+        var data = run.World.GameData!.Progress;
+        int cost = run.World.GameData!.GameSettings.AfflictionVariants[2].RecipeCost;
         data.Money = cost - 1;
         Machine.BuyNewRecipe(2);
         Assert.Equal(cost - 1, data.Money);

@@ -37,8 +37,8 @@ public class DamagedSavesTests
         run.Host.RunFor(3f);
 
         Assert.Equal(0, run.World.ErrorCount);
-        Assert.NotNull(GameData.Instance);
-        Assert.Equal(0, GameData.Instance!.Datas.Level);
+        Assert.NotNull(run.World.GameData);
+        Assert.Equal(0, run.World.GameData!.Progress.Level);
         foreach (var name in SaveFiles)
         {
             // Wrong-but-parseable values may be clamped instead of quarantined; anything unreadable is kept aside.

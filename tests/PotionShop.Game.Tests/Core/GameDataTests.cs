@@ -16,8 +16,8 @@ public class GameDataTests
         Assert.Equal(2, stored.CurrentQuests.Count);
         Assert.Equal(-1, stored.LastArefIndex);
         Assert.Equal(-1, stored.LastAfflictionId);
-        Assert.Equal(GameData.Instance!.GameSettings.HumansQueue, stored.LineIds);
-        var customer = GameData.Instance.Datas.CurrentCustomer!;
+        Assert.Equal(run.World.GameData!.GameSettings.HumansQueue, stored.LineIds);
+        var customer = run.World.GameData!.Progress.CurrentCustomer!;
         Assert.Equal(0, customer.Affliction.AfflictionId);
         Assert.Equal(100, customer.Affliction.Cost);
         Assert.Equal(400UL, customer.Cost);
@@ -29,10 +29,10 @@ public class GameDataTests
     public void Second_start_counts_the_session_and_resets_the_aref_index()
     {
         var run = GameRun.Start();
-        GameData.Instance!.Datas.LastArefIndex = 5;
+        run.World.GameData!.Progress.LastArefIndex = 5;
         run = run.Restart();
-        Assert.Equal(1, GameData.Instance!.Datas.SessionCount);
-        Assert.Equal(-1, GameData.Instance.Datas.LastArefIndex);
+        Assert.Equal(1, run.World.GameData!.Progress.SessionCount);
+        Assert.Equal(-1, run.World.GameData!.Progress.LastArefIndex);
         Assert.Equal(1, RecordJson.Deserialize<Data>(run.Prefs(GameData.SaveKey)).SessionCount);
     }
 
@@ -44,27 +44,27 @@ public class GameDataTests
     [InlineData(14, 5, 6553600UL)]
     public void The_level_table_chooses_affliction_and_reward(int level, int affliction, ulong reward)
     {
-        GameRun.Start();
-        var keeper = GameData.Instance!;
-        keeper.Datas.Level = level;
+        var run = GameRun.Start();
+        var keeper = run.World.GameData!;
+        keeper.Progress.Level = level;
         keeper.SetCustomerOnLevel();
-        Assert.Equal(affliction, keeper.Datas.CurrentCustomer!.Affliction.AfflictionId);
-        Assert.Equal(reward, keeper.Datas.CurrentCustomer.Cost);
+        Assert.Equal(affliction, keeper.Progress.CurrentCustomer!.Affliction.AfflictionId);
+        Assert.Equal(reward, keeper.Progress.CurrentCustomer.Cost);
     }
 
     [Fact]
     public void Beyond_the_table_the_affliction_is_drawn_but_never_five()
     {
-        GameRun.Start();
-        var keeper = GameData.Instance!;
+        var run = GameRun.Start();
+        var keeper = run.World.GameData!;
         var seen = new HashSet<int>();
         foreach (var level in new[] { 15, 40, -1 })
             for (int i = 0; i < 200; i++)
             {
-                keeper.Datas.Level = level;
+                keeper.Progress.Level = level;
                 keeper.SetCustomerOnLevel();
-                seen.Add(keeper.Datas.CurrentCustomer!.Affliction.AfflictionId);
-                Assert.Equal(6553600UL, keeper.Datas.CurrentCustomer.Cost);
+                seen.Add(keeper.Progress.CurrentCustomer!.Affliction.AfflictionId);
+                Assert.Equal(6553600UL, keeper.Progress.CurrentCustomer.Cost);
             }
         Assert.Equal(new[] { 0, 1, 2, 3, 4 }, seen.OrderBy(x => x));
     }
@@ -73,11 +73,11 @@ public class GameDataTests
     public void A_reload_keeps_the_customer_record_and_its_first_affliction_cost()
     {
         var run = GameRun.Start();
-        var customer = GameData.Instance!.Datas.CurrentCustomer!;
-        GameData.Instance.Datas.Level = 1;
+        var customer = run.World.GameData!.Progress.CurrentCustomer!;
+        run.World.GameData!.Progress.Level = 1;
         var models = new HashSet<int>();
-        for (int i = 0; i < 12; i++) { run.Reload(); models.Add(GameData.Instance.Datas.CurrentCustomer!.ModelId); }
-        Assert.Same(customer, GameData.Instance.Datas.CurrentCustomer);
+        for (int i = 0; i < 12; i++) { run.Reload(); models.Add(run.World.GameData!.Progress.CurrentCustomer!.ModelId); }
+        Assert.Same(customer, run.World.GameData!.Progress.CurrentCustomer);
         Assert.Equal(2, customer.Affliction.AfflictionId);
         Assert.Equal(100, customer.Affliction.Cost); // made with affliction 0, never recomputed
         Assert.True(models.Count > 1);
@@ -87,16 +87,16 @@ public class GameDataTests
     public void Saves_and_time_reads_count_each_second_of_play_once()
     {
         var run = GameRun.Start();
-        var keeper = GameData.Instance!;
-        float before = keeper.Datas.InGameTime;
+        var keeper = run.World.GameData!;
+        float before = keeper.Progress.InGameTime;
         run.Host.RunFor(600f - (float)run.World.Time.Now);
         keeper.Save();
-        Assert.Equal(600f, keeper.Datas.InGameTime - before, 0.1f);
+        Assert.Equal(600f, keeper.Progress.InGameTime - before, 0.1f);
         run.Host.RunFor(60f);
         keeper.Save();
-        PotionShop.Game.Brewing.GameController.Instance!.GetInGameTime();
+        run.World.GameController!.GetInGameTime();
         keeper.Save();
-        Assert.Equal(660f, keeper.Datas.InGameTime - before, 0.1f);
+        Assert.Equal(660f, keeper.Progress.InGameTime - before, 0.1f);
         Assert.Equal(660f, RecordJson.Deserialize<Data>(run.Prefs(GameData.SaveKey)).InGameTime - before, 0.1f);
     }
 
@@ -104,14 +104,14 @@ public class GameDataTests
     public void Pause_resume_and_focus_loss_each_save()
     {
         var run = GameRun.Start();
-        var keeper = GameData.Instance!;
-        keeper.Datas.Money = 77;
+        var keeper = run.World.GameData!;
+        keeper.Progress.Money = 77;
         run.World.SetPaused(true);
         Assert.Equal(77, RecordJson.Deserialize<Data>(run.Prefs(GameData.SaveKey)).Money);
-        keeper.Datas.Money = 78;
+        keeper.Progress.Money = 78;
         run.World.SetPaused(false);
         Assert.Equal(78, RecordJson.Deserialize<Data>(run.Prefs(GameData.SaveKey)).Money);
-        keeper.Datas.Money = 79;
+        keeper.Progress.Money = 79;
         run.World.SetFocus(false);
         Assert.Equal(79, RecordJson.Deserialize<Data>(run.Prefs(GameData.SaveKey)).Money);
     }
@@ -121,7 +121,7 @@ public class GameDataTests
     {
         var folder = GameRun.FolderWith(("prefs.json", "{\"savingdata\":\"{\\\"money\\\":\\\"lots\\\"\"}"));
         var run = GameRun.Start(folder);
-        Assert.Equal(0, GameData.Instance!.Datas.Money);
+        Assert.Equal(0, run.World.GameData!.Progress.Money);
         var kept = Directory.GetFiles(folder, "savingdata.corrupt-*");
         Assert.Single(kept);
         Assert.Equal("{\"money\":\"lots\"", File.ReadAllText(kept[0]));

@@ -25,7 +25,7 @@ public class RecoveryTests
         var folder = GameRun.FolderWith(("prefs.json", Prefs(Progress(level))), ("prefs.json.bak", Prefs(Progress("6"))));
         var run = GameRun.Start(folder);
 
-        Assert.Equal((6, 18250), (GameData.Instance!.Datas.Level, GameData.Instance.Datas.Money));
+        Assert.Equal((6, 18250), (run.World.GameData!.Progress.Level, run.World.GameData!.Progress.Money));
         Assert.Single(Directory.GetFiles(folder, "savingdata.corrupt-*"));
         Assert.Equal(6, RecordJson.Deserialize<Data>(run.Prefs(GameData.SaveKey)).Level);
     }
@@ -35,9 +35,9 @@ public class RecoveryTests
     {
         var renamed = Prefs(Progress("6")).Replace("\"savingdata\"", "\"savingdatA\"");
         var folder = GameRun.FolderWith(("prefs.json", renamed), ("prefs.json.bak", Prefs(Progress("6"))));
-        GameRun.Start(folder);
+        var run = GameRun.Start(folder);
 
-        Assert.Equal(6, GameData.Instance!.Datas.Level);
+        Assert.Equal(6, run.World.GameData!.Progress.Level);
         Assert.Single(Directory.GetFiles(folder, "prefs.json.corrupt-*"));
     }
 
@@ -50,7 +50,7 @@ public class RecoveryTests
         var run = GameRun.Start(folder);
         run.Host.Step(2);
 
-        Assert.Equal(18000UL, GameManager.Singleton!.Coin);
+        Assert.Equal(18000UL, run.World.GameManager!.Coin);
         var kept = Assert.Single(Directory.GetFiles(folder, GameManager.CoinsFile + ".corrupt-*"));
         Assert.Equal("{\"coins\":18522}", File.ReadAllText(kept));
     }
@@ -63,9 +63,9 @@ public class RecoveryTests
         var quests = string.Join(",", Enumerable.Repeat("{}", 300_000));
         var text = "{\\\"money\\\":-2147483648,\\\"level\\\":" + level + ",\\\"currentQuests\\\":[" + quests + "]}";
         var folder = GameRun.FolderWith(("prefs.json", Prefs(text)));
-        GameRun.Start(folder);
+        var run = GameRun.Start(folder);
 
-        var data = GameData.Instance!.Datas;
+        var data = run.World.GameData!.Progress;
         Assert.Equal((expected, 0), (data.Level, data.Money));
         Assert.Equal(Data.MaxQuests, data.CurrentQuests.Count);
     }
@@ -82,10 +82,10 @@ public class RecoveryTests
     {
         var folder = GameRun.FolderWith(("prefs.json", Prefs(Progress("5"))),
             (RecipesWindow.FileName, "{\"CurrentIngridients\":[1,2,3],\"AdditionalSteps\":1}"));
-        GameRun.Start(folder);
+        var run = GameRun.Start(folder);
 
-        Assert.Equal([8, 10, 13], RecipesWindow.Singleton!.NeedIngredientsLevel);
-        Assert.Equal(2, RecipesWindow.Singleton.RecipeData.AdditionalSteps); // the stored 1, raised by building the recipe
+        Assert.Equal([8, 10, 13], run.World.RecipesWindow!.NeedIngredientsLevel);
+        Assert.Equal(2, run.World.RecipesWindow!.RecipeData.AdditionalSteps); // the stored 1, raised by building the recipe
     }
 
     [Fact]
@@ -133,7 +133,7 @@ public class RecordsAgreeTests
         var run = GameRun.Start(folder);
         run.Host.RunFor(1.2f); // the purchases are replayed one second after the start
 
-        Assert.Equal(5000UL, GameManager.Singleton!.Coin);
-        Assert.Equal([0, 0, 0, 0], ShopField.Singleton!.Data.Upgrades.Take(4));
+        Assert.Equal(5000UL, run.World.GameManager!.Coin);
+        Assert.Equal([0, 0, 0, 0], run.World.ShopField!.Data.Upgrades.Take(4));
     }
 }

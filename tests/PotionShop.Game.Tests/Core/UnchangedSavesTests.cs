@@ -26,7 +26,7 @@ public class UnchangedSavesTests
         Assert.Equal(backups, Directory.GetFiles(run.Folder, RecipesWindow.FileName + ".bak*").Length);
 
         var before = run.ReadFile(GameManager.CoinsFile);
-        GameManager.Singleton!.Coin += 5;
+        run.World.GameManager!.Coin += 5;
         run.Host.Step(120);
         run.Host.SaveWriter?.Flush();
         Assert.NotEqual(before, run.ReadFile(GameManager.CoinsFile));

@@ -16,7 +16,7 @@ internal static class CustomerScene
         throw new InvalidOperationException($"No {typeof(T).Name} in the scene.");
     }
 
-    public static Data Data(this GameRun run) => GameData.Instance!.Datas;
+    public static Data Data(this GameRun run) => run.World.GameData!.Progress;
     public static MenuHumanController Human(this GameRun run) => run.Find<MenuHumanController>();
 
     /// <summary>Lets the customer walk in and reach the counter.</summary>
@@ -26,7 +26,7 @@ internal static class CustomerScene
     /// <summary>Puts the brew at its end with the given score, as the stage machine leaves it for the sale.</summary>
     public static void Scored(this GameRun run, int done, int all)
     {
-        var game = GameController.Instance!;
+        var game = run.World.GameController!;
         game.DoneCoef = done;
         game.AllScoreCount = all;
     }

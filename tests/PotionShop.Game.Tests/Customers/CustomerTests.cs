@@ -145,6 +145,6 @@ public class CustomerTests
         Assert.True(bubble.Bubble!.ActiveSelf);
         Assert.Equal("$400", bubble.ArtefactCost!.Value);
         Assert.Equal("0 min left", bubble.TimerText!.Value);
-        Assert.Same(GameData.Instance!.GameSettings.AfflictionVariants[0].Icon, bubble.ArtefactIcon!.Sprite);
+        Assert.Same(run.World.GameData!.GameSettings.AfflictionVariants[0].Icon, bubble.ArtefactIcon!.Sprite);
     }
 }

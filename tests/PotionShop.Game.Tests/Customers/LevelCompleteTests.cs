@@ -15,7 +15,7 @@ public class LevelCompleteTests
         var run = GameRun.Start();
         run.Arrive();
         run.Scored(8, 8);
-        var window = OrderWindow.Instance!;
+        var window = run.World.OrderWindow!;
         window.Show();
         var panel = run.Find<MenuHumanController>().LevelComplete!;
         Assert.False(panel.GameObject.ActiveSelf);
@@ -54,7 +54,7 @@ public class LevelCompleteTests
     {
         var run = GameRun.Start();
         run.Arrive();
-        var window = OrderWindow.Instance!;
+        var window = run.World.OrderWindow!;
         window.Show();
         run.Host.RunFor(0.6f); // slid in
         var panel = run.Find<MenuHumanController>().LevelComplete!;

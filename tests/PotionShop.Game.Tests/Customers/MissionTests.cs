@@ -21,8 +21,8 @@ public class MissionTests
         var cook1 = new Quest(QuestType.COOK, 3, 1, 100);
         var done2 = new Quest(QuestType.COOK, 3, 2, 100) { Completed = true };
         quests.AddRange([cook2, cure2, cook1, done2]);
-        var window = OrderWindow.Instance!;
-        GameController.Instance!.CurrentRecipeId = 2;
+        var window = run.World.OrderWindow!;
+        run.World.GameController!.CurrentRecipeId = 2;
         // Counted as the customer reacts: cured from 90 % right (nine tenths in single precision falls just
         // short, as the reaction shows); an adverse or horrible reaction cures no one.
         var brews = new (int Done, int All, ulong Cost)[] { (10, 10, 800), (19, 20, 800), (9, 10, 800), (5, 10, 800), (0, 0, 800), (10, 10, 0) };
@@ -107,7 +107,7 @@ public class MissionTests
     {
         var run = GameRun.Start();
         run.Arrive();
-        var templates = GameData.Instance!.GameSettings.QuestVariants;
+        var templates = run.World.GameData!.GameSettings.QuestVariants;
         Assert.True(templates.Count >= 6);
         var data = run.Data();
         Assert.Same(templates[0], data.CurrentQuests[0]);

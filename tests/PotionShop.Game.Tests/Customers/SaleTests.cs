@@ -15,7 +15,7 @@ public class SaleTests
         run.Data().Level = level;
         run.Data().Money = money;
         run.Scored(8, 8);
-        var window = OrderWindow.Instance!;
+        var window = run.World.OrderWindow!;
         window.Show();
         run.Host.RunFor(0.6f); // slid in
         return (run, window);
@@ -39,7 +39,7 @@ public class SaleTests
         var run = GameRun.Start();
         run.Arrive();
         run.Scored(5, 8);
-        var window = OrderWindow.Instance!;
+        var window = run.World.OrderWindow!;
         window.Show();
         Assert.Equal("ACCURACY: 62%", window.CorrectTxt!.Value);
         Assert.Equal("LEVEL 1\nCOMPLETED!", window.LevelTxt!.Value);
@@ -53,7 +53,7 @@ public class SaleTests
     public void Sale_at_level_zero_raises_the_level_sets_the_next_recipe_and_pays_once()
     {
         var (run, window) = AtTheSale(money: 50);
-        var recipes = RecipesWindow.Singleton!;
+        var recipes = run.World.RecipesWindow!;
         foreach (var c in recipes.RecipeData.CurrentIngredients) c.Contains = true;
         run.Pointer.Click(window.SellLeterBtn!.GameObject);
         window.SellPotion(); // a second sell (button twice, backdrop) does nothing
@@ -61,8 +61,8 @@ public class SaleTests
         Assert.Equal(new[] { 3, 5, 8 }, recipes.NeedIngredientsLevel);
         Assert.All(recipes.RecipeData.CurrentIngredients, c => Assert.False(c.Contains));
         Assert.Equal(450, run.Data().Money);
-        Assert.Equal(400, GameController.Instance!.ResultCoins);
-        Assert.False(GameStateSaver.Instance!.CookState);
+        Assert.Equal(400, run.World.GameController!.ResultCoins);
+        Assert.False(run.World.GameStateSaver!.CookState);
         Assert.Contains("\"CookState\":false", run.ReadFile(GameStateSaver.FileName));
         Assert.Contains("\"Contains\":false", run.ReadFile(RecipesWindow.FileName));
         Assert.False(window.Window!.ActiveSelf);
@@ -121,17 +121,17 @@ public class SaleTests
     public void Levels_without_a_row_draw_needed_levels_from_13_to_17(int level)
     {
         var (_, window) = AtTheSale(level);
-        var recipes = RecipesWindow.Singleton!;
+        var recipes = window.World.RecipesWindow!;
         var seen = new HashSet<int>();
         for (int i = 0; i < 40; i++)
         {
-            GameData.Instance!.Datas.Level = level + 1;
+            window.World.GameData!.Progress.Level = level + 1;
             window.UpdateIngredientLevel();
             Assert.All(recipes.NeedIngredientsLevel, l => Assert.InRange(l, 13, 17));
             seen.UnionWith(recipes.NeedIngredientsLevel);
         }
         Assert.True(seen.Count > 3);
-        GameData.Instance!.Datas.Level = 15;
+        window.World.GameData!.Progress.Level = 15;
         window.UpdateIngredientLevel();
         Assert.Equal(new[] { 14, 18, 18 }, recipes.NeedIngredientsLevel);
     }
@@ -140,7 +140,7 @@ public class SaleTests
     public void Cancel_asks_first_keeps_the_level_and_the_next_customer_starts_at_the_counter()
     {
         var (run, window) = AtTheSale(money: 10);
-        var saver = GameStateSaver.Instance!;
+        var saver = run.World.GameStateSaver!;
         saver.CookState = true;
         saver.Steps = new List<Step> { new(GameConstants.IngredientType.MIX, 1), new(GameConstants.IngredientType.SHAKE, 1) };
         int loads = run.World.SceneLoads;
@@ -167,9 +167,9 @@ public class SaleTests
 
         run.Host.RunUntil(() => run.World.SceneLoads > loads, 15, "scene reload");
         run.Host.RunFor(1f);
-        Assert.Equal(GameConstants.StageType.MENU, GameController.Instance!.CurrentStage);
-        Assert.Empty(GameController.Instance.Steps);
-        Assert.False(GameStateSaver.Instance!.CookState);
+        Assert.Equal(GameConstants.StageType.MENU, run.World.GameController!.CurrentStage);
+        Assert.Empty(run.World.GameController!.Steps);
+        Assert.False(run.World.GameStateSaver!.CookState);
     }
 
     [Fact]
@@ -182,10 +182,10 @@ public class SaleTests
         run.Host.RunFor(31f); // past the start-up block on adverts
         run.Arrive();
         run.Scored(8, 8);
-        var window = OrderWindow.Instance!;
+        var window = run.World.OrderWindow!;
         int handlers = window.SellLeterBtn!.OnClick.ListenerCount;
-        GameController.Instance!.CurrentStage = GameConstants.StageType.SHAKE;
-        GameController.Instance.NextStage(); // into SELL: the window opens
+        run.World.GameController!.CurrentStage = GameConstants.StageType.SHAKE;
+        run.World.GameController!.NextStage(); // into SELL: the window opens
         run.Host.RunFor(0.6f);
         Assert.Equal(handlers + 1, window.SellLeterBtn.OnClick.ListenerCount);
         sdk.InterstitialReady = true;
@@ -193,7 +193,7 @@ public class SaleTests
         run.Host.RunFor(1f);
         Assert.Equal(1, sdk.InterstitialsShown);
         PotionShop.Game.Ads.AdsServices.Flush(run.World);
-        string progress = PotionShop.Game.Ads.EventAnalytic.Tokens["progress"];
+        string progress = run.World.EventAnalytic.Tokens["progress"];
         var sent = File.ReadAllLines(Path.Combine(run.Folder, PotionShop.Game.Ads.AnalyticsWriter.FileName))
             .Select(l => System.Text.Json.JsonDocument.Parse(l).RootElement)
             .Where(l => l.GetProperty("event").GetString() == progress)

@@ -8,12 +8,12 @@ namespace PotionShop.Game.Tests.EndToEnd;
 /// <summary>The adverts as the built-in player meets them: videos watched to the end, a banner that fails and earns.</summary>
 public class AdvertsInPlayTests
 {
-    private static Data Progress => GameData.Instance!.Datas;
+    private static Data Progress => CurrentTest.World.GameData!.Progress;
 
     private static List<string> Placements(GameRun run)
     {
         AdsServices.Flush(run.World);
-        var token = AdsServices.Settings.Tokens["rv_finish"];
+        var token = run.World.AdsSettings.Tokens["rv_finish"];
         return File.ReadAllLines(Path.Combine(run.Folder, AnalyticsWriter.FileName))
             .Select(l => System.Text.Json.JsonDocument.Parse(l).RootElement)
             .Where(l => l.GetProperty("event").GetString() == token)
@@ -29,7 +29,7 @@ public class AdvertsInPlayTests
         int moneyAtOrder = -1;
         for (int frame = 0; frame < 60 * 400 && Progress.Level == 0; frame++)
         {
-            if (OrderWindow.Instance is { IsShown: true, IsSold: false } && moneyAtOrder < 0) moneyAtOrder = Progress.Money;
+            if (run.World.OrderWindow is { IsShown: true, IsSold: false } && moneyAtOrder < 0) moneyAtOrder = Progress.Money;
             run.Host.Step();
         }
         Assert.True(Progress.Level == 1, "level 0 was not completed:\n" + AutoplayRun.Story(run));
@@ -52,7 +52,7 @@ public class AdvertsInPlayTests
         sdk.OnBannerAdRevenuePaidEvent += (_, _) => paid++;
         run.Host.RunFor(240f);
         Assert.True(failed > 5 && loaded > 5, $"{failed} failed, {loaded} loaded");
-        Assert.True(paid >= 1 && Advertisement.instance!.BannerRevenue > 0);
+        Assert.True(paid >= 1 && run.World.Advertisement!.BannerRevenue > 0);
         Assert.True(sdk.View!.Banner.ActiveSelf, "a failed refresh keeps the banner that was shown");
         Assert.True(Progress.Level >= 1, "the player went on:\n" + AutoplayRun.Story(run));
         Assert.Equal(0, run.World.ErrorCount);
@@ -67,7 +67,7 @@ public class AdvertsInPlayTests
         run.Host.RunFor(30.5f);
         var sdk = (LocalAdsSdk)run.World.Services.Extra.Get<IAdvertisingSdk>();
         var view = sdk.View!;
-        var ads = Advertisement.instance!;
+        var ads = run.World.Advertisement!;
         int expanded = 0, collapsed = 0;
         sdk.OnBannerAdExpandedEvent += (_, _) => expanded++;
         sdk.OnBannerAdCollapsedEvent += (_, _) => collapsed++;

@@ -10,7 +10,7 @@ namespace PotionShop.Game.Tests.EndToEnd;
 /// <summary>Whole games played through the pointer by the built-in player, across sales and restarts.</summary>
 public class AutoplayTests
 {
-    private static Data Progress => GameData.Instance!.Datas;
+    private static Data Progress => CurrentTest.World.GameData!.Progress;
 
     [Fact]
     public void On_a_wide_window_the_built_in_player_brews_with_the_field_beside_the_counter()
@@ -26,7 +26,7 @@ public class AutoplayTests
             sold = Progress.Level == 1;
         }
         Assert.True(sold, "level 0 was not completed in 400 s of play side by side:\n" + AutoplayRun.Story(run));
-        Assert.True(MainMenuController.Instance!.SideBySide);
+        Assert.True(run.World.MainMenuController!.SideBySide);
         Assert.Equal(0, run.World.ErrorCount);
     }
 
@@ -40,12 +40,12 @@ public class AutoplayTests
         bool sold = false;
         for (int frame = 0; frame < 60 * 400 && !sold; frame++)
         {
-            var order = OrderWindow.Instance;
+            var order = run.World.OrderWindow;
             if (order != null && order.IsShown && Progress.Level == 0)
             {
                 price = order.CurrentCost;
                 moneyBefore = Progress.Money;
-                var game = GameController.Instance!;
+                var game = run.World.GameController!;
                 // Every step brewed right; a stir is done in circles on the cauldron, every stroke of it good.
                 Assert.Equal(game.AllScoreCount, game.DoneCoef);
                 Assert.Equal(0, game.MixerController!.BadStrokes);
@@ -58,15 +58,15 @@ public class AutoplayTests
 
         Assert.True(price > 0, "the order showed a price");
         Assert.Equal(moneyBefore + (int)price, Progress.Money);
-        var book = RecipesWindow.Singleton!;
+        var book = run.World.RecipesWindow!;
         Assert.Equal(new[] { 3, 5, 8 }, book.NeedIngredientsLevel);
         Assert.All(book.RecipeData.CurrentIngredients, c => Assert.False(c.Contains));
-        Assert.False(GameStateSaver.Instance!.CookState);
+        Assert.False(run.World.GameStateSaver!.CookState);
 
         // The customer leaves, the scene reloads with the next one, and the saved recipe asks for the new levels.
         run.Host.RunUntil(() => run.World.SceneLoads > 0, 30f, "the reload after the sale");
         run.Host.Step(3);
-        Assert.Equal(new[] { 3, 5, 8 }, RecipesWindow.Singleton!.NeedIngredientsLevel);
+        Assert.Equal(new[] { 3, 5, 8 }, run.World.RecipesWindow!.NeedIngredientsLevel);
         Assert.Equal(1, Progress.Level);
         Assert.Equal(0, run.World.ErrorCount);
     }
@@ -76,14 +76,14 @@ public class AutoplayTests
     {
         var run = AutoplayRun.Start(seed: 3);
         // Quit once the first ingredient is in the cauldron.
-        run.Host.RunUntil(() => GameController.Instance is { CurrentStage: StageType.COOK or StageType.BOIL, DoneCoef: > 0 }, 400f,
+        run.Host.RunUntil(() => run.World.GameController is { CurrentStage: StageType.COOK or StageType.BOIL, DoneCoef: > 0 }, 400f,
             "the first brew");
-        int stepsLeft = GameStateSaver.Instance!.Steps.Count;
+        int stepsLeft = run.World.GameStateSaver!.Steps.Count;
 
         run = run.Restart(seed: 4, options: AutoplayRun.Options);
         run.Host.Step(6);
-        var game = GameController.Instance!;
-        Assert.True(GameStateSaver.Instance!.CookState);
+        var game = run.World.GameController!;
+        Assert.True(run.World.GameStateSaver!.CookState);
         Assert.NotEqual(StageType.MENU, game.CurrentStage);
         Assert.Equal(stepsLeft, game.GetTotalStepsCount());
 
@@ -95,16 +95,16 @@ public class AutoplayTests
     public void A_restart_on_the_merge_field_returns_there()
     {
         var run = AutoplayRun.Start(seed: 5);
-        run.Host.RunUntil(() => GameStateSaver.Instance is { FieldState: true } && MergeFieldHolds(2), 120f, "merging on the field");
+        run.Host.RunUntil(() => run.World.GameStateSaver is { FieldState: true } && MergeFieldHolds(2), 120f, "merging on the field");
 
         // Started again without the player, so nothing moves the screen but the game itself.
         run = run.Restart();
         run.Host.Step(6);
-        Assert.True(GameStateSaver.Instance!.FieldState);
-        Assert.True(MergeField.Singleton!.Slots[0].GameObject.ActiveInHierarchy, "the merge field shows");
+        Assert.True(run.World.GameStateSaver!.FieldState);
+        Assert.True(run.World.MergeField!.Slots[0].GameObject.ActiveInHierarchy, "the merge field shows");
         Assert.Equal(0, run.World.ErrorCount);
     }
 
     private static bool MergeFieldHolds(int count) =>
-        MergeField.Singleton!.Slots.Count(s => s.Ingredient != null) >= count;
+        CurrentTest.World.MergeField!.Slots.Count(s => s.Ingredient != null) >= count;
 }

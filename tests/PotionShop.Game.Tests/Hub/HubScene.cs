@@ -28,13 +28,13 @@ internal static class HubScene
     public static GameRun BeginPastFirstLevel()
     {
         var run = Begin();
-        GameData.Instance!.Datas.Level = 1;
+        run.World.GameData!.Progress.Level = 1;
         run.Reload();
         return run;
     }
 
-    public static Data Datas => GameData.Instance!.Datas;
-    public static ShopField UpgradeShop => ShopField.Singleton!;
+    public static Data Progress => CurrentTest.World.GameData!.Progress;
+    public static ShopField UpgradeShop => CurrentTest.World.ShopField!;
     public static UpgradeSlot Row(int i) => UpgradeShop.UpgradeSlots[i];
 
     /// <summary>Opens the upgrade window with the bottom row's button, as a player does.</summary>
@@ -47,7 +47,7 @@ internal static class HubScene
     /// <summary>Gives the merge field's purse enough coins and lets the replay of a load finish.</summary>
     public static void Rich(this GameRun run, ulong coins = 10_000_000)
     {
-        GameManager.Singleton!.Coin = coins;
+        run.World.GameManager!.Coin = coins;
         run.Host.RunUntil(() => UpgradeShop.IsReady, 3, "upgrade replay");
     }
 }

@@ -18,8 +18,8 @@ public class RecipeBookTests
     public void New_recipes_keep_their_shape_over_many_draws(int a, int b, int c)
     {
         var run = Begin(a * 100 + b * 10 + c);
-        var book = RecipesWindow.Singleton!;
-        var saver = GameStateSaver.Instance!;
+        var book = run.World.RecipesWindow!;
+        var saver = run.World.GameStateSaver!;
         book.NeedIngredientsLevel = new[] { a, b, c };
         int largest = Math.Max(a, Math.Max(b, c));
         for (int n = 0; n < 300; n++)
@@ -41,7 +41,7 @@ public class RecipeBookTests
             Assert.Equal(new[] { a, b, c }, ingredients.Take(3));
             Assert.Equal(book.AdditionalSteps, ingredients.Count - 3);
             Assert.All(ingredients.Skip(3), l => Assert.InRange(l, 1, Math.Max(1, largest - 1)));
-            foreach (var v in GameData.Instance!.GameSettings.AfflictionVariants)
+            foreach (var v in run.World.GameData!.GameSettings.AfflictionVariants)
                 Assert.Equal(steps.Select(s => s.Ingredient), v.Recipe.Steps.Select(s => s.Ingredient));
         }
     }
@@ -50,8 +50,8 @@ public class RecipeBookTests
     public void The_first_new_recipe_has_one_extra_step_and_later_ones_two()
     {
         var run = Begin();
-        var book = RecipesWindow.Singleton!;
-        var saver = GameStateSaver.Instance!;
+        var book = run.World.RecipesWindow!;
+        var saver = run.World.GameStateSaver!;
         Assert.Equal(1, book.AdditionalSteps); // the start-up built the first recipe
         Assert.Contains("\"AdditionalSteps\":1", run.ReadFile("ReceptData"));
         for (int n = 0; n < 2; n++)
@@ -71,10 +71,10 @@ public class RecipeBookTests
             + "\"FieldState\":false,\"CookState\":false,\"StepCount\":0}";
         var run = Begin(1, ("GameStateData", saved));
         var expected = new[] { (IngredientType)5, IngredientType.MIX, IngredientType.SHAKE };
-        foreach (var v in GameData.Instance!.GameSettings.AfflictionVariants)
+        foreach (var v in run.World.GameData!.GameSettings.AfflictionVariants)
             Assert.Equal(expected, v.Recipe.Steps.Select(s => s.Ingredient));
-        Assert.Equal(0, RecipesWindow.Singleton!.AdditionalSteps); // nothing new was generated
-        Assert.Equal(expected, GameStateSaver.Instance!.Steps.Select(s => s.Ingredient));
+        Assert.Equal(0, run.World.RecipesWindow!.AdditionalSteps); // nothing new was generated
+        Assert.Equal(expected, run.World.GameStateSaver!.Steps.Select(s => s.Ingredient));
     }
 
     [Fact]
@@ -83,11 +83,11 @@ public class RecipeBookTests
         string record = "{\"CurrentIngridients\":[{\"IngridientLevel\":3,\"Contains\":true},{\"IngridientLevel\":5,\"Contains\":false},"
             + "{\"IngridientLevel\":7,\"Contains\":false}],\"AdditionalSteps\":1}";
         var run = Begin(1, ("ReceptData", record));
-        var steps = GameStateSaver.Instance!.Steps;
+        var steps = run.World.GameStateSaver!.Steps;
         Assert.Equal((IngredientType)3, steps[0].Ingredient);
         Assert.Equal(new[] { 3, 5, 7 }, steps.Where(s => !IsAction(s.Ingredient)).Take(3).Select(s => (int)s.Ingredient));
-        Assert.Equal(2, RecipesWindow.Singleton!.AdditionalSteps);
-        Assert.True(RecipesWindow.Singleton.RecipeData.CurrentIngredients[0].Contains);
+        Assert.Equal(2, run.World.RecipesWindow!.AdditionalSteps);
+        Assert.True(run.World.RecipesWindow!.RecipeData.CurrentIngredients[0].Contains);
         Assert.Contains("\"IngridientLevel\":5", run.ReadFile("ReceptData"));
     }
 
@@ -98,7 +98,7 @@ public class RecipeBookTests
     public void A_bad_recipe_record_is_clamped_or_quarantined(string file, int firstLevel, int extra, bool quarantined)
     {
         var run = Begin(1, ("ReceptData", file));
-        var book = RecipesWindow.Singleton!;
+        var book = run.World.RecipesWindow!;
         Assert.Equal(firstLevel, book.NeedIngredientsLevel[0]);
         Assert.Equal(extra, book.AdditionalSteps);
         Assert.Equal(quarantined, Directory.GetFiles(run.Folder, "ReceptData.corrupt-*").Length > 0);
@@ -107,8 +107,8 @@ public class RecipeBookTests
     public void The_counter_book_fills_its_page_only_when_meant_open_on_the_shop_outside_a_brew()
     {
         var run = Begin();
-        var book = GameStateSaver.Instance!.BookDisplay!;
-        var saver = GameStateSaver.Instance!;
+        var book = run.World.GameStateSaver!.BookDisplay!;
+        var saver = run.World.GameStateSaver!;
         run.Host.RunUntil(() => book.BookAnimator!.IsInState("END"), 15, "book open");
         Assert.True(book.Panel!.ActiveSelf);
 
@@ -133,15 +133,15 @@ public class RecipeBookTests
         saver.CookState = false;
         book.OpenBook();
         Assert.True(book.Panel.ActiveSelf);
-        int id = Datas.CurrentCustomer!.Affliction.AfflictionId;
-        Assert.Equal(PotionShop.Game.Texts.Localization.TwoLines(GameData.Instance!.GameSettings.AfflictionVariants[id].DiseaseName), book.Display!.Value);
+        int id = Progress.CurrentCustomer!.Affliction.AfflictionId;
+        Assert.Equal(PotionShop.Game.Texts.Localization.TwoLines(run.World.GameData!.GameSettings.AfflictionVariants[id].DiseaseName), book.Display!.Value);
     }
 
     [Fact]
     public void Hiding_the_recipe_panel_keeps_the_window_and_hiding_the_window_closes_it()
     {
         var run = Begin();
-        var recipes = RecipesWindow.Singleton!;
+        var recipes = run.World.RecipesWindow!;
         recipes.ShowRecipeWindow();
         recipes.HideRecipe();
         Assert.True(recipes.Window!.ActiveSelf);

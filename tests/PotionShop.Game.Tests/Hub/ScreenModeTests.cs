@@ -15,11 +15,11 @@ public class ScreenModeTests
     public void A_new_game_starts_on_the_shop_with_the_fog_and_writes_no_state_until_a_switch()
     {
         var run = Begin();
-        var hub = MainMenuController.Instance!;
+        var hub = run.World.MainMenuController!;
         Assert.All(hub.GameFieldObjects, o => Assert.True(o.ActiveSelf));
         Assert.All(hub.MergeFieldObjects, o => Assert.False(o.ActiveSelf));
         Assert.True(hub.Fog!.ActiveSelf);
-        Assert.False(GameStateSaver.Instance!.FieldState);
+        Assert.False(run.World.GameStateSaver!.FieldState);
         Assert.Equal("Level 1", hub.Level!.Value);
     }
 
@@ -27,10 +27,10 @@ public class ScreenModeTests
     public void A_saved_merge_field_mode_comes_back_two_frames_after_start()
     {
         var run = Begin(1, ("GameStateData", State(true)));
-        var hub = MainMenuController.Instance!;
-        Assert.False(GameStateSaver.Instance!.FieldState); // the hub reset the screen to the shop
+        var hub = run.World.MainMenuController!;
+        Assert.False(run.World.GameStateSaver!.FieldState); // the hub reset the screen to the shop
         run.Host.Step(3);
-        Assert.True(GameStateSaver.Instance.FieldState);
+        Assert.True(run.World.GameStateSaver!.FieldState);
         Assert.All(hub.MergeFieldObjects, o => Assert.True(o.ActiveSelf));
         Assert.All(hub.GameFieldObjects, o => Assert.False(o.ActiveSelf));
         Assert.False(hub.Fog!.ActiveSelf);
@@ -43,13 +43,13 @@ public class ScreenModeTests
         var run = Begin();
         var button = run.Named("ScreenButton");
         run.Pointer.Click(button);
-        Assert.True(GameStateSaver.Instance!.FieldState);
+        Assert.True(run.World.GameStateSaver!.FieldState);
         var restarted = run.Restart();
         restarted.Host.Step(3);
-        Assert.True(GameStateSaver.Instance!.FieldState);
+        Assert.True(restarted.World.GameStateSaver!.FieldState);
         restarted.Pointer.Click(restarted.Named("ScreenButton"));
-        Assert.False(GameStateSaver.Instance.FieldState);
-        Assert.True(MainMenuController.Instance!.Fog!.ActiveSelf);
+        Assert.False(restarted.World.GameStateSaver!.FieldState);
+        Assert.True(restarted.World.MainMenuController!.Fog!.ActiveSelf);
     }
 
     [Fact]
@@ -57,8 +57,8 @@ public class ScreenModeTests
     {
         var run = Begin(1, ("GameStateData", State(true, "[{\"ingridient\":99,\"count\":1},{\"ingridient\":3,\"count\":1}]")));
         run.Host.Step(3);
-        Assert.True(GameStateSaver.Instance!.FieldState);
-        Assert.Equal([3], GameStateSaver.Instance.Steps.Select(s => (int)s.Ingredient));
+        Assert.True(run.World.GameStateSaver!.FieldState);
+        Assert.Equal([3], run.World.GameStateSaver!.Steps.Select(s => (int)s.Ingredient));
         Assert.NotEmpty(Directory.GetFiles(run.Folder, "GameStateData.corrupt-*"));
     }
 }

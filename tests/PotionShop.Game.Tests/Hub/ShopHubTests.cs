@@ -16,15 +16,15 @@ public class ShopHubTests
         var book = ShopBook();
         run.Host.RunUntil(() => book.BookAnimator!.IsInState("END"), 15, "book open");
         run.Pointer.Click(book.GameObject);
-        Assert.True(RecipesWindow.Singleton!.RecipePanel!.ActiveInHierarchy);
+        Assert.True(run.World.RecipesWindow!.RecipePanel!.ActiveInHierarchy);
     }
 
-    private static BookDisplay ShopBook() => GameStateSaver.Instance!.BookDisplay!;
+    private static BookDisplay ShopBook() => CurrentTest.World.GameStateSaver!.BookDisplay!;
 
     private static int LockCustomerRecipe()
     {
-        int id = Datas.CurrentCustomer!.Affliction.AfflictionId;
-        Datas.AvailableAfflictionIds.RemoveAll(x => x == id);
+        int id = Progress.CurrentCustomer!.Affliction.AfflictionId;
+        Progress.AvailableAfflictionIds.RemoveAll(x => x == id);
         return id;
     }
 
@@ -33,22 +33,22 @@ public class ShopHubTests
     {
         var run = Begin();
         int id = LockCustomerRecipe();
-        int cost = GameData.Instance!.GameSettings.AfflictionVariants[id].RecipeCost;
+        int cost = run.World.GameData!.GameSettings.AfflictionVariants[id].RecipeCost;
         OpenRecipeWindow(run);
-        var hub = MainMenuController.Instance!;
+        var hub = run.World.MainMenuController!;
         Assert.True(hub.BuyRecipeBtn!.GameObject.ActiveInHierarchy);
-        Assert.True(RecipesWindow.Singleton!.LockIcon!.ActiveSelf);
+        Assert.True(run.World.RecipesWindow!.LockIcon!.ActiveSelf);
 
-        Datas.Money = cost - 1;
+        Progress.Money = cost - 1;
         run.Pointer.Click(hub.BuyRecipeBtn.GameObject);
-        Assert.Equal("Not enough coins", UIController.Instance!.CuredText!.Value);
-        Assert.Equal(cost - 1, Datas.Money);
-        Assert.DoesNotContain(id, Datas.AvailableAfflictionIds);
+        Assert.Equal("Not enough coins", run.World.UIController!.CuredText!.Value);
+        Assert.Equal(cost - 1, Progress.Money);
+        Assert.DoesNotContain(id, Progress.AvailableAfflictionIds);
 
-        Datas.Money = cost;
+        Progress.Money = cost;
         run.Pointer.Click(hub.BuyRecipeBtn.GameObject);
-        Assert.Contains(id, Datas.AvailableAfflictionIds);
-        Assert.Equal(0, Datas.Money);
+        Assert.Contains(id, Progress.AvailableAfflictionIds);
+        Assert.Equal(0, Progress.Money);
         Assert.Equal("0", hub.CoinsCount!.Value);
         Assert.False(hub.BuyRecipeBtn.GameObject.ActiveSelf);
     }
@@ -58,15 +58,15 @@ public class ShopHubTests
     {
         var run = Begin();
         OpenRecipeWindow(run);
-        var book = RecipesWindow.Singleton!;
-        var locked = book.Entries.First(e => !Datas.AvailableAfflictionIds.Contains(e.Id));
-        int cost = GameData.Instance!.GameSettings.AfflictionVariants[locked.Id].RecipeCost;
+        var book = run.World.RecipesWindow!;
+        var locked = book.Entries.First(e => !Progress.AvailableAfflictionIds.Contains(e.Id));
+        int cost = run.World.GameData!.GameSettings.AfflictionVariants[locked.Id].RecipeCost;
         Assert.False(locked.Button!.Interactable);
         Assert.Equal(cost.ToString(), locked.CostTxt!.Value);
-        Datas.Money = cost + 5;
+        Progress.Money = cost + 5;
         run.Pointer.Click(locked.BuyBtn!.GameObject);
-        Assert.Contains(locked.Id, Datas.AvailableAfflictionIds);
-        Assert.Equal(5, Datas.Money);
+        Assert.Contains(locked.Id, Progress.AvailableAfflictionIds);
+        Assert.Equal(5, Progress.Money);
         Assert.True(locked.Button.Interactable);
         Assert.False(locked.BuyBtn.GameObject.ActiveSelf);
     }
@@ -76,18 +76,18 @@ public class ShopHubTests
     {
         var run = Begin();
         int id = LockCustomerRecipe();
-        int cost = GameData.Instance!.GameSettings.AfflictionVariants[id].RecipeCost;
+        int cost = run.World.GameData!.GameSettings.AfflictionVariants[id].RecipeCost;
         OpenRecipeWindow(run);
-        var hub = MainMenuController.Instance!;
-        var entry = RecipesWindow.Singleton!.Entries.First(e => e.Id == id);
-        Datas.Money = cost * 3;
+        var hub = run.World.MainMenuController!;
+        var entry = run.World.RecipesWindow!.Entries.First(e => e.Id == id);
+        Progress.Money = cost * 3;
 
         run.Pointer.Click(entry.BuyBtn!.GameObject);
-        Assert.Equal(cost * 2, Datas.Money);
+        Assert.Equal(cost * 2, Progress.Money);
         Assert.False(hub.BuyRecipeBtn!.GameObject.ActiveSelf);
         hub.BuyRecipeBtn.OnClick.Invoke(); // a press that was already on its way
-        Assert.Equal(cost * 2, Datas.Money);
-        Assert.Single(Datas.AvailableAfflictionIds, x => x == id);
+        Assert.Equal(cost * 2, Progress.Money);
+        Assert.Single(Progress.AvailableAfflictionIds, x => x == id);
     }
 
     [Fact]
@@ -95,40 +95,40 @@ public class ShopHubTests
     {
         var run = Begin();
         OpenRecipeWindow(run);
-        var hub = MainMenuController.Instance!;
+        var hub = run.World.MainMenuController!;
         run.Pointer.Click(hub.RefuseBtn!.GameObject);
         Assert.False(hub.RefuseBtn.GameObject.ActiveSelf);
-        Assert.False(RecipesWindow.Singleton!.Window!.ActiveSelf);
+        Assert.False(run.World.RecipesWindow!.Window!.ActiveSelf);
         Assert.True(hub.HumanController!.IsLeaving);
-        run.Host.RunUntil(() => MainMenuController.Instance != hub, 5, "reload after refusal");
+        run.Host.RunUntil(() => run.World.MainMenuController != hub, 5, "reload after refusal");
     }
 
     [Fact]
     public void Play_hands_a_copy_of_the_recipe_to_the_brew()
     {
         var run = Begin();
-        var book = RecipesWindow.Singleton!;
-        var game = GameController.Instance!;
-        var recipe = GameData.Instance!.GameSettings.AfflictionVariants[game.CurrentRecipeId].Recipe;
+        var book = run.World.RecipesWindow!;
+        var game = run.World.GameController!;
+        var recipe = run.World.GameData!.GameSettings.AfflictionVariants[game.CurrentRecipeId].Recipe;
         book.PlayButtonClick();
-        Assert.True(GameStateSaver.Instance!.CookState);
+        Assert.True(run.World.GameStateSaver!.CookState);
         Assert.Same(recipe, game.CurrentRecipe);
         Assert.Equal(recipe.Steps.Length, game.AllScoreCount);
         Assert.DoesNotContain(game.Steps, s => recipe.Steps.Contains(s));
-        Assert.False(MainMenuController.Instance!.TopPanel!.ActiveSelf);
+        Assert.False(run.World.MainMenuController!.TopPanel!.ActiveSelf);
     }
 
     [Fact]
     public void Shop_coins_and_level_follow_the_hub()
     {
         var run = Begin();
-        var hub = MainMenuController.Instance!;
-        Datas.Money = 1000;
+        var hub = run.World.MainMenuController!;
+        Progress.Money = 1000;
         hub.SetCoins(-300);
-        Assert.Equal(700, Datas.Money);
+        Assert.Equal(700, Progress.Money);
         Assert.Equal("700", hub.CoinsCount!.Value);
         hub.UpdateLevel(false);
-        Assert.Equal(1, Datas.Level);
+        Assert.Equal(1, Progress.Level);
         Assert.Equal("Level 1", hub.Level!.Value);
         run.Host.Step(30);
         hub.UpdateLevel(true);

@@ -36,15 +36,15 @@ public class UpgradeShopTests
         Assert.Equal("100", Row(SpawnRow).ButtonText!.Value);
         for (int i = 0; i < 3; i++) run.Pointer.Click(buy);
         Assert.Equal(337UL, Row(SpawnRow).Upgrade.Cost);
-        Assert.Equal(10_000_000UL - 100 - 150 - 225, GameManager.Singleton!.Coin);
-        float cooldown = MergeField.Singleton!.SpawnCooldown;
+        Assert.Equal(10_000_000UL - 100 - 150 - 225, run.World.GameManager!.Coin);
+        float cooldown = run.World.MergeField!.SpawnCooldown;
         Assert.Contains("\"Upgrades\":[0,0,3,0]", run.ReadFile("UpgradeData"));
 
         run.Reload();
         Assert.Equal(100UL, Row(SpawnRow).Upgrade.Cost); // prices are rebuilt by the replay only
         run.Host.RunFor(1.1f);
         Assert.Equal(337UL, Row(SpawnRow).Upgrade.Cost);
-        Assert.Equal(cooldown, MergeField.Singleton!.SpawnCooldown);
+        Assert.Equal(cooldown, run.World.MergeField!.SpawnCooldown);
         Assert.Equal("337", Row(SpawnRow).ButtonText!.Value);
     }
 
@@ -55,10 +55,10 @@ public class UpgradeShopTests
         run.Rich();
         Row(SpawnRow).Buy();
         run.Reload();
-        GameManager.Singleton!.Coin = 1000;
+        run.World.GameManager!.Coin = 1000;
         run.OpenUpgrades();
         run.Pointer.Click(Row(SpawnRow).UpgradeButton!.GameObject); // within the first second
-        Assert.Equal(1000UL - 150, GameManager.Singleton.Coin);
+        Assert.Equal(1000UL - 150, run.World.GameManager!.Coin);
         Assert.Contains("\"Upgrades\":[0,0,2,0]", run.ReadFile("UpgradeData"));
         run.Host.RunFor(1.1f); // the timed replay does not count the purchases again
         Assert.Equal(225UL, Row(SpawnRow).Upgrade.Cost);
@@ -70,18 +70,18 @@ public class UpgradeShopTests
     {
         var run = BeginPastFirstLevel();
         run.Rich(0);
-        GameManager.Singleton!.Coin = 0;
+        run.World.GameManager!.Coin = 0;
         run.OpenUpgrades();
         var row = Row(SpawnRow);
         Assert.True(row.VideoUpgradeButton!.GameObject.ActiveSelf);
         Assert.False(row.UpgradeButton!.GameObject.ActiveSelf);
         run.Pointer.Click(row.VideoUpgradeButton.GameObject);
         Assert.Same(row, UpgradeShop.VideoUpgrade);
-        float before = MergeField.Singleton!.SpawnCooldown;
+        float before = run.World.MergeField!.SpawnCooldown;
 
         UpgradeShop.GetVideoUpgrade(); // what the advertising manager calls once the video has paid out
         Assert.Equal(150UL, row.Upgrade.Cost);
-        Assert.True(MergeField.Singleton.SpawnCooldown < before);
+        Assert.True(run.World.MergeField!.SpawnCooldown < before);
         Assert.False(UpgradeShop.CanGetVideoUpgrade);
         foreach (var r in UpgradeShop.UpgradeSlots)
         {
@@ -96,7 +96,7 @@ public class UpgradeShopTests
         run.Host.RunFor(1.1f);
         Assert.True(UpgradeShop.CanGetVideoUpgrade);
         Assert.Equal(100UL, Row(SpawnRow).Upgrade.Cost);
-        Assert.Equal(before, MergeField.Singleton!.SpawnCooldown);
+        Assert.Equal(before, run.World.MergeField!.SpawnCooldown);
     }
 
     [Fact]

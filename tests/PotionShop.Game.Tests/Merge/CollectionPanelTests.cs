@@ -8,7 +8,7 @@ namespace PotionShop.Game.Tests.Merge;
 
 public class CollectionPanelTests
 {
-    private static UnlockedPanel Panel => UnlockedPanel.Singleton!;
+    private static UnlockedPanel Panel => CurrentTest.World.UnlockedPanel!;
 
     private static bool EntryUnlocked(int i) => Panel.Ingredients[i].Icon!.GameObject.ActiveSelf;
 
@@ -85,7 +85,7 @@ public class CollectionPanelTests
         Assert.True(display.PlayButton.ActiveSelf);
 
         int played = 0;
-        RecipesWindow.Singleton!.OnPressPlay.AddListener(() => played++);
+        run.World.RecipesWindow!.OnPressPlay.AddListener(() => played++);
         run.Pointer.Click(display.PlayButton);
         Assert.Equal(1, played);
     }

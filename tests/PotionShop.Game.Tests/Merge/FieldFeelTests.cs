@@ -40,7 +40,7 @@ public class FieldFeelTests
     {
         var run = Start();
         Lay(1);
-        MainMenuController.Instance!.UpgradesWindow!.Show();
+        run.World.MainMenuController!.UpgradesWindow!.Show();
         run.Host.Step();
         run.Pointer.KeyDown(Key.Space);
         run.Host.RunFor(1f);
@@ -133,9 +133,9 @@ public class FieldFeelTests
     {
         var run = Start();
         run.Host.RunFor(4f);
-        var bubble = MainMenuController.Instance!.CustomerBubble!;
+        var bubble = run.World.MainMenuController!.CustomerBubble!;
         bubble.Show();
-        Assert.Equal("date", GameData.Instance!.Datas.CurrentCustomer!.FinalTime);
+        Assert.Equal("date", run.World.GameData!.Progress.CurrentCustomer!.FinalTime);
         Assert.False(bubble.TimerText!.GameObject.ActiveSelf);
         Assert.False(bubble.TimerIcon!.ActiveSelf);
     }
@@ -183,11 +183,11 @@ public class FieldFeelTests
     public void A_launch_pays_the_time_away_once_in_a_panel(double hours, int expected)
     {
         var run = LaunchAfter(TimeSpan.FromHours(hours), 1000);
-        var away = AwayEarnings.Instance!;
+        var away = run.World.AwayEarnings!;
         // The check runs once the upgrades are replayed, a few game seconds in: those count as time away too.
         Assert.InRange(away.Credited, (ulong)expected, expected == 0 ? 0ul : (ulong)expected + 2 * 16 * 4 / 4);
         Assert.Equal(expected > 0, away.Panel!.ActiveSelf);
-        ulong coins = GameManager.Singleton!.Coin;
+        ulong coins = run.World.GameManager!.Coin;
         Assert.True(coins >= 1000ul + (ulong)expected); // never less than before
         if (expected > 0) Assert.Equal("+" + Economy.GetValueWithSuffix(away.Credited), away.SumText!.Value);
         ulong credited = away.Credited;
@@ -196,7 +196,7 @@ public class FieldFeelTests
         away.Close();
         run.Reload();
         run.Host.RunFor(2f);
-        Assert.Same(away, AwayEarnings.Instance);
+        Assert.Same(away, run.World.AwayEarnings);
         Assert.Equal(credited, away.Credited);
         Assert.Contains("2026-01-01", run.ReadFile(AwayEarnings.DataFile));
     }
@@ -218,7 +218,7 @@ public class FieldFeelTests
             (MergeField.DataFile, SavedField(new int?[] { 5, 5, 0, 0, 0, 0, 0 })));
         var run = GameRun.Start(folder, start: Launch);
         run.Host.RunFor(3.5f);
-        Assert.Equal(0ul, AwayEarnings.Instance!.Credited);
+        Assert.Equal(0ul, run.World.AwayEarnings!.Credited);
         Assert.Contains(Directory.GetFiles(folder), f => Path.GetFileName(f).StartsWith(AwayEarnings.DataFile + ".corrupt-"));
         Assert.Contains("2026-01-01", run.ReadFile(AwayEarnings.DataFile));
     }
@@ -227,15 +227,15 @@ public class FieldFeelTests
     public void The_video_doubles_the_away_sum_once()
     {
         var run = LaunchAfter(TimeSpan.FromHours(1), 0);
-        var away = AwayEarnings.Instance!;
+        var away = run.World.AwayEarnings!;
         ulong credited = away.Credited;
         Assert.True(credited > 0);
         Assert.False(away.Double!.Interactable); // adverts are blocked in the first 30 s
-        ulong before = GameManager.Singleton!.Coin;
+        ulong before = run.World.GameManager!.Coin;
         away.GrantDouble();
         away.GrantDouble();
-        Assert.True(GameManager.Singleton.Coin >= before + credited);
-        Assert.True(GameManager.Singleton.Coin < before + 2 * credited);
+        Assert.True(run.World.GameManager!.Coin >= before + credited);
+        Assert.True(run.World.GameManager!.Coin < before + 2 * credited);
         Assert.False(away.Double.GameObject.ActiveSelf);
     }
 }

@@ -15,8 +15,8 @@ public class MergeFieldTests
         Assert.Equal(new int?[] { 1, 1, null, null, null, null, null, null, null, null, null, null }, Levels());
         Assert.Equal(7, Field.Slots.Count(s => s.Unlocked));
         Assert.All(Field.Slots.Skip(7), s => Assert.True(s.LockedImage!.GameObject.ActiveSelf));
-        Assert.Equal(200UL, GameManager.Singleton!.Coin);
-        Assert.Equal(2UL, GameManager.Singleton.Income);
+        Assert.Equal(200UL, run.World.GameManager!.Coin);
+        Assert.Equal(2UL, run.World.GameManager!.Income);
         Assert.Equal("1/sec", Slot(0).IncomeDisplay!.Value);
         Assert.Equal("", Slot(7).IncomeDisplay!.Value);
         Assert.False(run.HasFile(MergeField.DataFile)); // the field is first saved by a spawn or a merge
@@ -95,7 +95,7 @@ public class MergeFieldTests
         Assert.Null(Slot(1).Ingredient);
         Assert.Equal(1, raised);
         Assert.Contains(SavedField(new int?[12]), run.ReadFile(MergeField.DataFile));
-        var entry = RecipesWindow.Singleton!.RecipeData.CurrentIngredients[0];
+        var entry = run.World.RecipesWindow!.RecipeData.CurrentIngredients[0];
         Assert.False(entry.Contains); // marked when the flight sets off, half a second later
         run.Host.RunFor(0.6f);
         Assert.True(entry.Contains);

@@ -23,11 +23,11 @@ internal static class MergeKit
 
     public static void ShowField(GameRun run)
     {
-        MainMenuController.Instance?.SetActiveMergeField(true);
+        run.World.MainMenuController?.SetActiveMergeField(true);
         run.Host.Step(2);
     }
 
-    public static MergeField Field => MergeField.Singleton!;
+    public static MergeField Field => CurrentTest.World.MergeField!;
 
     public static Boiler Fire =>
         Field.World.Roots.Select(r => r.GetComponentInChildren<Boiler>()).First(b => b != null)!;
@@ -50,12 +50,12 @@ internal static class MergeKit
     /// <summary>Marks every needed recipe ingredient collected, so merges stay on the field.</summary>
     public static void RecipeAllCollected()
     {
-        foreach (var e in RecipesWindow.Singleton!.RecipeData.CurrentIngredients) e.Contains = true;
+        foreach (var e in CurrentTest.World.RecipesWindow!.RecipeData.CurrentIngredients) e.Contains = true;
     }
 
     public static void NeedLevels(params int[] levels)
     {
-        var book = RecipesWindow.Singleton!;
+        var book = CurrentTest.World.RecipesWindow!;
         for (int i = 0; i < 3; i++)
         {
             book.NeedIngredientsLevel[i] = levels[i];

@@ -21,7 +21,7 @@ public class MergeSaveTests
         run.Host.Step(3);
         Assert.Equal(new int?[] { null, 4, 5, null }, Levels().Take(4));
         Assert.InRange(Field.Timer, 0f, 0.1f);
-        Assert.Equal(AlchemistIngredientIncome(4) + AlchemistIngredientIncome(5), GameManager.Singleton!.Income);
+        Assert.Equal(AlchemistIngredientIncome(4) + AlchemistIngredientIncome(5), run.World.GameManager!.Income);
     }
 
     [Fact]
@@ -33,12 +33,12 @@ public class MergeSaveTests
         var run = Start((MergeField.DataFile, SavedField(new int?[] { 4, 3 })), ("ReceptData", recipe));
         run.Host.RunFor(2f); // the slot hands the ingredient to the recipe as it starts
         Assert.Null(Slot(0).Ingredient);
-        Assert.True(RecipesWindow.Singleton!.RecipeData.CurrentIngredients[1].Contains);
+        Assert.True(run.World.RecipesWindow!.RecipeData.CurrentIngredients[1].Contains);
 
         // Killed: no quit, no last save. The next start reads what was written.
         var again = GameRun.Start(run.Folder);
         again.Host.RunFor(2f);
-        Assert.True(RecipesWindow.Singleton!.RecipeData.CurrentIngredients[1].Contains);
+        Assert.True(again.World.RecipesWindow!.RecipeData.CurrentIngredients[1].Contains);
         Assert.DoesNotContain(4, Levels());
         Assert.Equal(1, Levels().Count(l => l == 3));
         Assert.DoesNotContain("{\"instanceID\":4}", again.ReadFile(MergeField.DataFile));
@@ -54,7 +54,7 @@ public class MergeSaveTests
         var run = Start((MergeField.DataFile, SavedField(saved)));
         Assert.Null(Slot(7).Ingredient);
         Assert.False(Slot(7).Unlocked);
-        Assert.Equal(9, UnlockedPanel.Singleton!.OpenLevel);
+        Assert.Equal(9, run.World.UnlockedPanel!.OpenLevel);
 
         Field.Spawn(); // a save before the upgrades are replayed keeps the waiting entry
         Assert.Contains("{\"instanceID\":9}", run.ReadFile(MergeField.DataFile));
@@ -101,7 +101,7 @@ public class MergeSaveTests
     {
         var run = Start((MergeField.DataFile, text), (GameManager.CoinsFile, "{\"Coins\":5000}"));
         Assert.Equal(new int?[] { 1, 1, null }, Levels().Take(3));
-        Assert.Equal(5000UL, GameManager.Singleton!.Coin);
+        Assert.Equal(5000UL, run.World.GameManager!.Coin);
         Assert.Single(Directory.GetFiles(run.Folder, MergeField.DataFile + ".corrupt-*"));
         Assert.False(run.HasFile(MergeField.DataFile));
     }

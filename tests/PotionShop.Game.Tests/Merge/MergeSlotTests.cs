@@ -69,7 +69,7 @@ public class MergeSlotTests
         var start = run.Pointer.ScreenPositionOf(from.GameObject);
         run.Pointer.Press(start);
         run.Pointer.MoveTo(start + new Vector2(200, -300));
-        MainMenuController.Instance!.SetActiveMergeField(false);
+        run.World.MainMenuController!.SetActiveMergeField(false);
         run.Pointer.Release();
         ShowField(run);
         Assert.Same(from.GameObject, from.Icon!.GameObject.Parent);
@@ -114,7 +114,7 @@ public class MergeSlotTests
         Slot(9).SetIngredient(Ingredient(6));
         Assert.Null(Slot(9).Ingredient);
         Assert.Equal("", Slot(9).IncomeDisplay!.Value);
-        Assert.Equal(6, UnlockedPanel.Singleton!.OpenLevel);
-        Assert.Equal(2UL, GameManager.Singleton!.Income);
+        Assert.Equal(6, CurrentTest.World.UnlockedPanel!.OpenLevel);
+        Assert.Equal(2UL, CurrentTest.World.GameManager!.Income);
     }
 }

@@ -21,7 +21,7 @@ public class SpawnTimerTests
             Install = w => GameEntry.Install(w),
         });
         host.Step();
-        var field = MergeField.Singleton!;
+        var field = host.World.MergeField!;
         int frames = 0;
         while (field.Slots[2].Ingredient == null && frames < 2000) { host.Step(); frames++; }
         // The default cooldown of 10 is a thousand resumptions of 0.01, whatever a frame lasts.
@@ -35,7 +35,7 @@ public class SpawnTimerTests
     public void Ingredients_keep_growing_while_the_shop_is_shown()
     {
         var run = Start();
-        MainMenuController.Instance!.SetActiveMergeField(false);
+        run.World.MainMenuController!.SetActiveMergeField(false);
         Field.SpawnCooldown = 1f;
         run.Host.RunFor(4f);
         Assert.True(Field.GameObject.ActiveInHierarchy);

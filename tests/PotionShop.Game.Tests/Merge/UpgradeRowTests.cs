@@ -13,11 +13,11 @@ public class UpgradeRowTests
         var run = BeginPastFirstLevel();
         run.Rich();
         run.OpenUpgrades();
-        var field = MergeField.Singleton!;
+        var field = run.World.MergeField!;
         int open = field.Slots.Count(s => s.Unlocked);
         int level = field.IngredientLevel;
         float cooldown = field.SpawnCooldown, chance = field.MixChance;
-        ulong coins = GameManager.Singleton!.Coin, paid = 0;
+        ulong coins = run.World.GameManager!.Coin, paid = 0;
 
         for (int i = 0; i < UpgradeShop.UpgradeSlots.Count; i++)
         {
@@ -29,7 +29,7 @@ public class UpgradeRowTests
         Assert.Equal(level + 1, field.IngredientLevel);
         Assert.Equal(cooldown - 0.2f, field.SpawnCooldown, 4);
         Assert.Equal(chance + 0.4f, field.MixChance, 4);
-        Assert.Equal(coins - paid, GameManager.Singleton.Coin);
+        Assert.Equal(coins - paid, run.World.GameManager!.Coin);
         Assert.Contains("\"Upgrades\":[1,1,1,1]", run.ReadFile(ShopField.FileName));
 
         var window = run.Named("UpgradeWindow");

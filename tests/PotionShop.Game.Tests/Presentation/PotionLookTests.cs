@@ -18,9 +18,9 @@ public class PotionLookTests
 
         var run = GameRun.Start();
         run.Host.Step(3);
-        var id = PotionShop.Game.Core.GameData.Instance!.Datas.CurrentCustomer!.Affliction.AfflictionId;
-        RecipesWindow.Singleton!.ShowRecipeWindow();
-        var card = RecipesWindow.Singleton.CardPotion!;
+        var id = run.World.GameData!.Progress.CurrentCustomer!.Affliction.AfflictionId;
+        run.World.RecipesWindow!.ShowRecipeWindow();
+        var card = run.World.RecipesWindow!.CardPotion!;
         Assert.Equal(PotionView.FlaskKind(id), card.ShownKind);
         Assert.Equal(PotionView.RecipeColor(id, palette), card.ShownColor);
         Assert.Single(card.Flasks, f => f.ActiveSelf);

@@ -48,18 +48,18 @@ public class ScreenLayoutTests
     public void A_wide_window_shows_both_screens_live_and_a_tall_one_goes_back_to_the_shop()
     {
         var run = Start();
-        var hub = MainMenuController.Instance!;
+        var hub = run.World.MainMenuController!;
         var merge = Field.Slots[0].GameObject;
         Resize(run, 3413, 1920);
         run.Host.Step(2);
         Assert.True(hub.SideBySide);
         Assert.True(merge.ActiveInHierarchy);
-        Assert.True(GameStateSaver.Instance!.BookDisplay!.GameObject.ActiveInHierarchy);
+        Assert.True(run.World.GameStateSaver!.BookDisplay!.GameObject.ActiveInHierarchy);
         Assert.False(Named(run, "ScreenButton")!.ActiveSelf);
-        Assert.False(GameStateSaver.Instance.FieldState);
+        Assert.False(run.World.GameStateSaver!.FieldState);
         // The merge field is in the right half, the counter's book in the left.
         Assert.True(run.Pointer.ScreenPositionOf(merge).X > 3413 / 2f);
-        Assert.True(run.Pointer.ScreenPositionOf(GameStateSaver.Instance.BookDisplay.GameObject).X < 3413 / 2f);
+        Assert.True(run.Pointer.ScreenPositionOf(run.World.GameStateSaver!.BookDisplay!.GameObject).X < 3413 / 2f);
 
         Resize(run, 1080, 1920);
         run.Host.Step(2);
@@ -110,7 +110,7 @@ public class ScreenLayoutTests
     public void On_every_shape_the_counter_book_stays_on_the_counter_and_the_world_keeps_its_size()
     {
         var run = Start();
-        var book = GameStateSaver.Instance!.BookDisplay!.GetComponent<RectTransform>()!;
+        var book = run.World.GameStateSaver!.BookDisplay!.GetComponent<RectTransform>()!;
         var camera = Camera.GetMain(run.World)!;
         var counterTop = new Vector3(0, 0.45f, -0.5f); // where the builder puts the counter's top
         Vector2 Offset()

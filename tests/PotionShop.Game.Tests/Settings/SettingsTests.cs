@@ -110,7 +110,7 @@ public class SettingsTests
         var (run, _, window) = Start();
         run.Data().Level = 4;
         run.Data().Money = 900;
-        GameData.Instance!.Save();
+        run.World.GameData!.Save();
         run.World.Services.Preferences.SetString(PlayerSettings.EffectsVolumeKey, "30");
         run.World.Services.Preferences.SetString(PlayerSettings.FullScreenKey, "1");
         run.Host.RunFor(5f); // the field and the purse write their records
@@ -143,7 +143,7 @@ public class SettingsTests
         Assert.Equal(0, run.World.ErrorCount);
 
         var again = run.Restart();
-        Assert.Equal(0, GameData.Instance!.Datas.Level);
+        Assert.Equal(0, again.World.GameData!.Progress.Level);
         Assert.Equal(0, again.World.ErrorCount);
     }
 
@@ -154,7 +154,7 @@ public class SettingsTests
         Press(run, Key.Escape);
         Assert.True(window.IsOpen);
         Press(run, Key.B); // nothing under an open window
-        Assert.False(RecipesWindow.Singleton!.RecipePanel!.ActiveInHierarchy);
+        Assert.False(run.World.RecipesWindow!.RecipePanel!.ActiveInHierarchy);
         Press(run, Key.Escape);
         Assert.False(window.IsOpen);
 
@@ -168,17 +168,17 @@ public class SettingsTests
         run.Arrive();
         run.Host.RunFor(2f); // the counter book has opened
         Press(run, Key.B);
-        Assert.True(RecipesWindow.Singleton!.RecipePanel!.ActiveInHierarchy);
+        Assert.True(run.World.RecipesWindow!.RecipePanel!.ActiveInHierarchy);
         Press(run, Key.Escape);
         run.Host.Step(30);
-        Assert.False(RecipesWindow.Singleton!.RecipePanel!.ActiveInHierarchy);
+        Assert.False(run.World.RecipesWindow!.RecipePanel!.ActiveInHierarchy);
 
         Press(run, Key.Tab);
         run.Host.Step(2);
-        Assert.True(GameStateSaver.Instance!.FieldState);
+        Assert.True(run.World.GameStateSaver!.FieldState);
         Press(run, Key.Tab);
         run.Host.Step(2);
-        Assert.False(GameStateSaver.Instance!.FieldState);
+        Assert.False(run.World.GameStateSaver!.FieldState);
         Assert.Equal(0, run.World.ErrorCount);
     }
 
@@ -188,7 +188,7 @@ public class SettingsTests
         var run = GameRun.Start(GameRun.FolderWith(("prefs.json", LessonsDone)));
         run.Arrive();
         run.Scored(8, 8);
-        var order = OrderWindow.Instance!;
+        var order = run.World.OrderWindow!;
         order.Show();
         run.Host.RunFor(0.6f);
         Press(run, Key.Escape);
@@ -251,7 +251,7 @@ public class SettingsTests
         run.Host.RunFor(30.5f);
         var view = ((PotionShop.Game.Ads.LocalAdsSdk)run.World.Services.Extra.Get<PotionShop.Game.Ads.IAdvertisingSdk>()).View!;
         var settings = run.Find<SettingsWindow>();
-        PotionShop.Game.Ads.Advertisement.instance!.ShowInterstitial();
+        run.World.Advertisement!.ShowInterstitial();
         Press(run, Key.Escape);
         Assert.True(view.Interstitial.ActiveInHierarchy);
         Assert.False(settings.IsOpen);

@@ -1,2 +1,4 @@
-// The game's managers publish themselves in class-wide fields (one game per process), so game tests run one at a time.
+// Game tests run one at a time.
 [assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Each test's headless runs end with it, and their temporary folders go.
+[assembly: PotionShop.Game.Tests.Support.EndRunsAfterEachTest]

@@ -50,11 +50,11 @@ public sealed class GameRun
         Host.Step(2);
     }
 
-    /// <summary>Makes a folder with files already in it, for start-up tests.</summary>
+    /// <summary>Makes a folder with files already in it, for start-up tests; deleted when the test ends.</summary>
     public static string FolderWith(params (string Name, string Text)[] files)
     {
-        var folder = Path.Combine(Path.GetTempPath(), "potionshop-test-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(folder);
+        var folder = TemporaryFolder.Create("potionshop-test-");
+        HostScope.Current?.DeleteAtEnd(folder);
         foreach (var (name, text) in files) File.WriteAllText(Path.Combine(folder, name), text);
         return folder;
     }

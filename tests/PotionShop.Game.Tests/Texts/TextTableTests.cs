@@ -296,9 +296,9 @@ internal static class ShopHubFixture
     public static void OpenEveryWindow(World world)
     {
         TextTableTests.FindComponent<SettingsWindow>(world)?.Show();
-        MainMenuController.Instance?.MissionsWindow?.ShowMissions();
-        MainMenuController.Instance?.UpgradesWindow?.Show();
-        RecipesWindow.Singleton?.ShowRecipeWindow();
+        world.MainMenuController?.MissionsWindow?.ShowMissions();
+        world.MainMenuController?.UpgradesWindow?.Show();
+        world.RecipesWindow?.ShowRecipeWindow();
     }
 }
 

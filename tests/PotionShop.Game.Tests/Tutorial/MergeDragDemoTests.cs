@@ -13,9 +13,9 @@ public class MergeDragDemoTests
     private const string OnField = "{\"Steps\":[],\"FieldState\":true,\"CookState\":false,\"StepCount\":0}";
     private const float Frame = 1f / 60f;
 
-    private static TutorialSpotlight Spot => TutorialUI.Instance!.MergeStep1!.GetComponent<TutorialSpotlight>()!;
+    private static TutorialSpotlight Spot => CurrentTest.World.TutorialUI!.MergeStep1!.GetComponent<TutorialSpotlight>()!;
     private static MergeDragDemo Demo => Spot.DragDemo!;
-    private static MergeSlot[] Slots => MergeField.Singleton!.Slots;
+    private static MergeSlot[] Slots => CurrentTest.World.MergeField!.Slots;
     private static GameObject Grid => Slots[0].GameObject.Parent!;
 
     /// <summary>A new game opened on the merge field, with the lesson's first step showing there.</summary>
@@ -23,7 +23,7 @@ public class MergeDragDemoTests
     {
         var run = GameRun.Start(GameRun.FolderWith(("GameStateData", OnField)));
         run.Host.Step(4);
-        Assert.True(TutorialUI.Instance!.MergeStep1!.GameObject.ActiveInHierarchy);
+        Assert.True(run.World.TutorialUI!.MergeStep1!.GameObject.ActiveInHierarchy);
         Assert.True(Grid.ActiveInHierarchy);
         return run;
     }
@@ -45,7 +45,7 @@ public class MergeDragDemoTests
         Assert.Same(Slots[0], Demo.From);
         Assert.Same(Slots[1], Demo.To);
         // The lesson still waits on the field itself: that is what the built-in player reads.
-        Assert.Same(Grid, TutorialUI.Instance!.CurrentTarget);
+        Assert.Same(Grid, run.World.TutorialUI!.CurrentTarget);
 
         var ring = RectOf(Spot.Ring!);
         Assert.True(Inside(ring, RectOf(Slots[0])) && Inside(ring, RectOf(Slots[1])));
@@ -70,7 +70,7 @@ public class MergeDragDemoTests
         Assert.InRange(reachedB!.Value - leftA!.Value, 0.8f, 1.0f); // the glide takes about 0.9 s
         Assert.True(hiddenAfterB > reachedB + MergeDragDemo.Rest - 2 * Frame, "it rests on the twin before fading");
         Assert.Equal(Demo.Cycle, backAtA!.Value - leftA.Value + MergeDragDemo.FadeIn + MergeDragDemo.Press, 1);
-        Assert.Same(Grid, TutorialUI.Instance.CurrentTarget);
+        Assert.Same(Grid, run.World.TutorialUI!.CurrentTarget);
     }
 
     [Fact]
@@ -88,7 +88,7 @@ public class MergeDragDemoTests
         Assert.Equal(Vector3.One, Spot.Finger!.Transform.LocalScale);
         Assert.False(Demo.Ghost!.GameObject.ActiveSelf);
         Assert.True(RectOf(Spot.Finger).YMax <= RectOf(Grid).Y + 30f, "the finger points up from below the field");
-        Assert.Same(Grid, TutorialUI.Instance!.CurrentTarget);
+        Assert.Same(Grid, run.World.TutorialUI!.CurrentTarget);
 
         Slots[5].SetIngredient(twin);
         run.Host.Step();
@@ -101,7 +101,7 @@ public class MergeDragDemoTests
     public void Twins_apart_get_the_ring_in_turn_and_the_first_pair_in_field_order_is_shown()
     {
         var run = NewGameOnField();
-        var field = MergeField.Singleton!;
+        var field = run.World.MergeField!;
         AlchemistIngredient level1 = Slots[0].Ingredient!, level2 = field.Ingredients[1];
         Slots[0].SetIngredient(level2);
         Slots[1].SetIngredient(level1);
@@ -131,7 +131,7 @@ public class MergeDragDemoTests
         run.Host.Step(2);
         Assert.False(Demo.Playing);
         Assert.False(Grid.ActiveInHierarchy);
-        Assert.Same(Spot.Targets[1], TutorialUI.Instance!.CurrentTarget);
+        Assert.Same(Spot.Targets[1], run.World.TutorialUI!.CurrentTarget);
         Assert.False(Demo.Ghost!.GameObject.ActiveSelf);
         Assert.Equal(1f, FingerAlpha);
     }

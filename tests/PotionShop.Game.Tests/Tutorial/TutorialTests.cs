@@ -10,7 +10,7 @@ namespace PotionShop.Game.Tests.Tutorial;
 
 public class TutorialTests
 {
-    private static TutorialUI Ui => TutorialUI.Instance!;
+    private static TutorialUI Ui => CurrentTest.World.TutorialUI!;
 
     private static bool Shown(CanvasGroup? panel) => panel != null && panel.GameObject.ActiveInHierarchy;
 
@@ -28,8 +28,8 @@ public class TutorialTests
     private static GameRun AtLevel(int level)
     {
         var run = GameRun.Start();
-        GameData.Instance!.Datas.Level = level;
-        GameData.Instance.Save();
+        run.World.GameData!.Progress.Level = level;
+        run.World.GameData!.Save();
         run.Reload();
         return run;
     }
@@ -43,7 +43,7 @@ public class TutorialTests
         Assert.False(Shown(Ui.Step1));
         Assert.False(Ui.OpenShopButton!.GameObject.ActiveSelf);
         Assert.False(Ui.MuseumButton!.GameObject.ActiveSelf);
-        var field = MergeField.Singleton!;
+        var field = run.World.MergeField!;
         Assert.False(field.SpawnTimerWork);
         float timer = field.Timer;
         run.Host.RunFor(15);
@@ -55,7 +55,7 @@ public class TutorialTests
     {
         var run = GameRun.Start();
         run.Host.Step(2);
-        var field = MergeField.Singleton!;
+        var field = run.World.MergeField!;
 
         field.OnIngredientPanelChanged.Invoke(); // a merge result collected into the recipe
         Assert.False(Shown(Ui.MergeStep1));
@@ -83,7 +83,7 @@ public class TutorialTests
 
         run.Reload();
         Assert.False(Shown(Ui.MergeStep1));
-        Assert.True(MergeField.Singleton!.SpawnTimerWork);
+        Assert.True(run.World.MergeField!.SpawnTimerWork);
     }
 
     [Fact]
@@ -92,7 +92,7 @@ public class TutorialTests
         var run = GameRun.Start();
         run.Reload();
         Assert.True(Shown(Ui.MergeStep1));
-        Assert.False(MergeField.Singleton!.SpawnTimerWork);
+        Assert.False(run.World.MergeField!.SpawnTimerWork);
         Assert.False(run.World.Services.Preferences.HasKey(TutorialUI.MergeKey));
     }
 
@@ -110,7 +110,7 @@ public class TutorialTests
         run.Host.Step(2);
         Assert.Equal(lessonShown, Shown(Ui.MergeStep1));
         Assert.Equal(!lessonShown, Ui.MergeTutorialCompleted);
-        Assert.Equal(lessonShown, !MergeField.Singleton!.SpawnTimerWork);
+        Assert.Equal(lessonShown, !run.World.MergeField!.SpawnTimerWork);
     }
 
     [Fact]
@@ -148,7 +148,7 @@ public class TutorialTests
     public void Shop_lesson_completes_on_the_buy_press_even_without_the_coins()
     {
         var run = AtLevel(1);
-        GameManager.Singleton!.Coin = 0;
+        run.World.GameManager!.Coin = 0;
         Ui.TutorialStep2();
         Ui.BuyUpgradeButton!.OnClick.Invoke(); // the press itself, whatever the balance
         Assert.Equal("true", run.Prefs(TutorialUI.ShopKey));
@@ -160,7 +160,7 @@ public class TutorialTests
     {
         var run = GameRun.Start();
         run.Host.Step(2);
-        var game = GameController.Instance!;
+        var game = run.World.GameController!;
         Ui.CookStep1();
         Ui.CookStep1();
         Assert.True(Shown(Ui.CookStep1Panel));
@@ -188,7 +188,7 @@ public class TutorialTests
     {
         var run = GameRun.Start();
         run.Host.Step(2);
-        var game = GameController.Instance!;
+        var game = run.World.GameController!;
         game.Steps = new List<Step> { new() { Ingredient = GameConstants.IngredientType.FIRE, Count = 1 } };
         game.NextStage();
         Assert.True(Shown(Ui.CookStep1Panel));
