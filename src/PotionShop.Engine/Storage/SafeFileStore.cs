@@ -82,6 +82,17 @@ public sealed class SafeFileStore
             WriteNow(name, text);
     }
 
+    /// <summary>As <see cref="Write(string, string)"/>, from a builder the caller goes on using: with a save writer the text is copied, no string is made here.</summary>
+    public void Write(string name, StringBuilder text)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        CheckName(name);
+        if (_writer != null)
+            _writer.Enqueue(this, name, text);
+        else
+            WriteNow(name, text.ToString());
+    }
+
     /// <summary>Waits for this store's writes (all of the save writer's) to reach the disk.</summary>
     public void Flush() => _writer?.Flush();
 
@@ -371,10 +382,16 @@ public sealed class SafeFileStore
         ArgumentNullException.ThrowIfNull(name);
         var span = name.AsSpan();
         if (name.Length == 0 || span.Trim().Length != span.Length || name == "." || name.Contains("..")
-            || span.IndexOfAny(Separators) >= 0 || span.IndexOfAny(InvalidNameChars) >= 0
-            || span.ContainsAnyInRange('\u0000', '\u001f') || span.ContainsAnyInRange('\u007f', '\u009f'))
+            || span.IndexOfAny(Separators) >= 0 || span.IndexOfAny(InvalidNameChars) >= 0 || HasControl(span))
             throw new ArgumentException($"not a plain file name: \"{name}\"", nameof(name));
         return name;
+    }
+
+    private static bool HasControl(ReadOnlySpan<char> name)
+    {
+        foreach (char c in name)
+            if (char.IsControl(c)) return true;
+        return false;
     }
 
     // Made once: every save checks its name.
