@@ -98,19 +98,19 @@ internal sealed class RecordJsonReader
                 {
                     JsonValueKind.True => true,
                     JsonValueKind.False => false,
-                    _ => throw Mismatch(path, "true or false", e),
+                    _ => throw StoredValues.Mismatch(path, "true or false", e),
                 };
             case ValueKind.Signed:
-                return ToSigned(shape.Type, ReadSigned(e, path), path);
+                return StoredValues.ToSigned(shape.Type, StoredValues.ReadSigned(e, path), path);
             case ValueKind.Unsigned:
-                return ToUnsigned(shape.Type, ReadUnsigned(e, path), path);
+                return StoredValues.ToUnsigned(shape.Type, StoredValues.ReadUnsigned(e, path), path);
             case ValueKind.Single:
-                return ReadSingle(e, path);
+                return StoredValues.ReadSingle(e, path);
             case ValueKind.Double:
-                return ReadDouble(e, path);
+                return StoredValues.ReadDouble(e, path);
             case ValueKind.String:
                 if (e.ValueKind != JsonValueKind.String)
-                    throw Mismatch(path, "a string", e);
+                    throw StoredValues.Mismatch(path, "a string", e);
                 try
                 {
                     return e.GetString();
@@ -122,8 +122,8 @@ internal sealed class RecordJsonReader
             case ValueKind.Enum:
                 var raw = shape.Underlying == typeof(ulong) || shape.Underlying == typeof(uint)
                           || shape.Underlying == typeof(ushort) || shape.Underlying == typeof(byte)
-                    ? ToUnsigned(shape.Underlying!, ReadUnsigned(e, path), path)
-                    : ToSigned(shape.Underlying!, ReadSigned(e, path), path);
+                    ? StoredValues.ToUnsigned(shape.Underlying!, StoredValues.ReadUnsigned(e, path), path)
+                    : StoredValues.ToSigned(shape.Underlying!, StoredValues.ReadSigned(e, path), path);
                 return Enum.ToObject(shape.Type, raw);
             case ValueKind.List:
             case ValueKind.Array:
@@ -131,7 +131,7 @@ internal sealed class RecordJsonReader
             case ValueKind.Asset:
                 return ReadAsset(shape, e, path);
             case ValueKind.Color:
-                return ReadColor(e, existing is Color c ? c : default, path);
+                return StoredValues.ReadColor(e, existing is Color c ? c : default, path);
             default:
                 return ReadRecord(shape, e, existing, path);
         }
@@ -140,7 +140,7 @@ internal sealed class RecordJsonReader
     private object ReadRecord(RecordShape shape, JsonElement e, object? existing, string path)
     {
         if (e.ValueKind != JsonValueKind.Object)
-            throw Mismatch(path, "an object", e);
+            throw StoredValues.Mismatch(path, "an object", e);
         if (shape.Type.IsValueType)
         {
             // A boxed struct is a private copy: fill it directly, the field takes it as a whole.
@@ -162,7 +162,7 @@ internal sealed class RecordJsonReader
     private IList ReadList(RecordShape shape, JsonElement e, string path)
     {
         if (e.ValueKind != JsonValueKind.Array)
-            throw Mismatch(path, "an array", e);
+            throw StoredValues.Mismatch(path, "an array", e);
         var element = shape.Element!;
         var count = e.GetArrayLength();
         IList list = shape.Kind == ValueKind.Array
@@ -201,11 +201,11 @@ internal sealed class RecordJsonReader
     private object? ReadAsset(RecordShape shape, JsonElement e, string path)
     {
         if (e.ValueKind != JsonValueKind.Object)
-            throw Mismatch(path, "an asset reference object", e);
+            throw StoredValues.Mismatch(path, "an asset reference object", e);
         if (!e.TryGetProperty("instanceID", out var idElement))
             return null;
         if (idElement.ValueKind != JsonValueKind.Number || !idElement.TryGetInt32(out var id))
-            throw Mismatch(path + ".instanceID", "a 32-bit integer", idElement);
+            throw StoredValues.Mismatch(path + ".instanceID", "a 32-bit integer", idElement);
         if (id == 0)
             return null;
         var asset = _options?.ResolveAsset?.Invoke(shape.Type, id);
@@ -215,24 +215,6 @@ internal sealed class RecordJsonReader
             throw new RecordFormatException($"{path}: no {shape.Type.Name} has the id {id}");
         _options?.OnUnknownAsset?.Invoke(shape.Type, id);
         return null;
-    }
-
-    private static Color ReadColor(JsonElement e, Color color, string path)
-    {
-        if (e.ValueKind != JsonValueKind.Object)
-            throw Mismatch(path, "a colour object", e);
-        float r = color.R, g = color.G, b = color.B, a = color.A;
-        foreach (var m in e.EnumerateObject())
-        {
-            switch (m.Name)
-            {
-                case "r": r = ReadSingle(m.Value, path + ".r"); break;
-                case "g": g = ReadSingle(m.Value, path + ".g"); break;
-                case "b": b = ReadSingle(m.Value, path + ".b"); break;
-                case "a": a = ReadSingle(m.Value, path + ".a"); break;
-            }
-        }
-        return new Color(r, g, b, a);
     }
 
     private static object NewRecord(RecordShape shape)
@@ -265,81 +247,4 @@ internal sealed class RecordJsonReader
         }
     }
 
-    private static long ReadSigned(JsonElement e, string path)
-    {
-        if (e.ValueKind != JsonValueKind.Number || !e.TryGetInt64(out var v))
-            throw Mismatch(path, "an integer", e);
-        return v;
-    }
-
-    private static ulong ReadUnsigned(JsonElement e, string path)
-    {
-        if (e.ValueKind != JsonValueKind.Number || !e.TryGetUInt64(out var v))
-            throw Mismatch(path, "a non-negative integer", e);
-        return v;
-    }
-
-    private static object ToSigned(Type type, long v, string path)
-    {
-        try
-        {
-            return Convert.ChangeType(v, type, System.Globalization.CultureInfo.InvariantCulture);
-        }
-        catch (OverflowException)
-        {
-            throw new RecordFormatException($"{path}: {v} is out of range of {type.Name}");
-        }
-    }
-
-    private static object ToUnsigned(Type type, ulong v, string path)
-    {
-        try
-        {
-            return Convert.ChangeType(v, type, System.Globalization.CultureInfo.InvariantCulture);
-        }
-        catch (OverflowException)
-        {
-            throw new RecordFormatException($"{path}: {v} is out of range of {type.Name}");
-        }
-    }
-
-    private static float ReadSingle(JsonElement e, string path)
-    {
-        if (e.ValueKind == JsonValueKind.Number && e.TryGetSingle(out var f) && float.IsFinite(f))
-            return f;
-        if (e.ValueKind == JsonValueKind.String)
-        {
-            switch (e.GetString())
-            {
-                case "NaN": return float.NaN;
-                case "Infinity": return float.PositiveInfinity;
-                case "-Infinity": return float.NegativeInfinity;
-            }
-        }
-        throw Mismatch(path, "a 32-bit number", e);
-    }
-
-    private static double ReadDouble(JsonElement e, string path)
-    {
-        if (e.ValueKind == JsonValueKind.Number && e.TryGetDouble(out var d) && double.IsFinite(d))
-            return d;
-        if (e.ValueKind == JsonValueKind.String)
-        {
-            switch (e.GetString())
-            {
-                case "NaN": return double.NaN;
-                case "Infinity": return double.PositiveInfinity;
-                case "-Infinity": return double.NegativeInfinity;
-            }
-        }
-        throw Mismatch(path, "a number", e);
-    }
-
-    private static RecordFormatException Mismatch(string path, string expected, JsonElement found)
-    {
-        var shown = found.ValueKind is JsonValueKind.Object or JsonValueKind.Array ? found.ValueKind.ToString() : found.GetRawText();
-        if (shown.Length > 40)
-            shown = shown[..40] + "…";
-        return new RecordFormatException($"{path}: expected {expected}, found {shown}");
-    }
 }

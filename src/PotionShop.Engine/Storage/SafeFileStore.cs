@@ -1,6 +1,5 @@
 using System.Buffers;
 using System.Globalization;
-using System.Runtime.InteropServices;
 using System.Text;
 
 namespace PotionShop.Engine.Storage;
@@ -17,7 +16,6 @@ public sealed class SafeFileStore
     /// <summary>How many earlier versions of each file are kept.</summary>
     public const int Generations = 3;
 
-    private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
     private static readonly UTF8Encoding WriteUtf8 = new(encoderShouldEmitUTF8Identifier: false);
 
     private readonly ILog _log;
@@ -110,11 +108,11 @@ public sealed class SafeFileStore
             }
             ShiftBackups(path);
             File.Move(tmp, path, overwrite: true);
-            FlushFolder(Folder);
+            DiskFiles.FlushFolder(Folder);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            TryDelete(tmp);
+            DiskFiles.TryDelete(tmp);
             bool first;
             lock (_failing)
                 first = _failing.Add(name);
@@ -142,7 +140,7 @@ public sealed class SafeFileStore
         {
             foreach (var file in Directory.EnumerateFiles(folder, "*.tmp"))
             {
-                TryDelete(file);
+                DiskFiles.TryDelete(file);
                 removed++;
             }
         }
@@ -169,7 +167,7 @@ public sealed class SafeFileStore
             var written = File.Exists(candidate) ? File.GetLastWriteTimeUtc(candidate) : default;
             if (written > notAfterUtc)
                 continue;
-            var text = ReadCandidate(candidate, validate, out var problem);
+            var text = StoredText.Read(candidate, validate, out var problem);
             if (text != null)
                 return ReadResult.Of(text, fromBackup: n > 0, generation: n, written);
             if (problem != null)
@@ -189,7 +187,7 @@ public sealed class SafeFileStore
         var path = PathOf(name);
         var texts = new List<string>();
         for (var n = 1; n <= Generations; n++)
-            texts.Add(ReadCandidate(BackupPath(path, n), null, out _) ?? "");
+            texts.Add(StoredText.Read(BackupPath(path, n), null, out _) ?? "");
         return texts;
     }
 
@@ -209,79 +207,6 @@ public sealed class SafeFileStore
     {
         var path = PathOf(name);
         Quarantine(generation == 0 ? path : BackupPath(path, generation), problem);
-    }
-
-    private string? ReadCandidate(string path, Func<string, bool>? validate, out string? problem)
-    {
-        problem = null;
-        if (!File.Exists(path))
-        {
-            if (Directory.Exists(path))
-                problem = "is a folder, not a file";
-            return null;
-        }
-        string text;
-        try
-        {
-            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
-            if (stream.Length > MaxFileBytes)
-            {
-                problem = $"is larger than 1 MiB ({stream.Length} bytes)";
-                return null;
-            }
-            var buffer = new byte[Math.Min(stream.Length, MaxFileBytes) + 1];
-            var length = 0;
-            int read;
-            while (length < buffer.Length && (read = stream.Read(buffer, length, buffer.Length - length)) > 0)
-                length += read;
-            if (length > MaxFileBytes)
-            {
-                problem = "is larger than 1 MiB";
-                return null;
-            }
-            if (length == 0)
-            {
-                problem = "is empty";
-                return null;
-            }
-            if (Array.IndexOf(buffer, (byte)0, 0, length) >= 0)
-            {
-                problem = "holds binary data";
-                return null;
-            }
-            text = StrictUtf8.GetString(buffer, 0, length);
-        }
-        catch (DecoderFallbackException)
-        {
-            problem = "is not UTF-8 text";
-            return null;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            problem = "cannot be read: " + e.Message;
-            return null;
-        }
-        if (text.Length > 0 && text[0] == '\uFEFF')
-            text = text[1..];
-        if (validate != null)
-        {
-            bool ok;
-            try
-            {
-                ok = validate(text);
-            }
-            catch (Exception e)
-            {
-                ok = false;
-                problem = e is RecordFormatException ? e.Message : $"does not parse ({e.GetType().Name}: {e.Message})";
-            }
-            if (!ok)
-            {
-                problem ??= "does not parse";
-                return null;
-            }
-        }
-        return text;
     }
 
     private void Quarantine(string path, string problem)
@@ -329,48 +254,6 @@ public sealed class SafeFileStore
                 first = _failing.Add(key);
             if (first)
                 _log.Error($"could not keep a backup of {Path.GetFileName(path)}: {e.Message}");
-        }
-    }
-
-    /// <summary>Makes the renames in a folder durable where the system allows it (fsync of the folder).</summary>
-    private static void FlushFolder(string folder)
-    {
-        if (OperatingSystem.IsWindows())
-            return;
-        try
-        {
-            var fd = Native.open(folder, 0);
-            if (fd < 0)
-                return;
-            Native.fsync(fd);
-            Native.close(fd);
-        }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
-        {
-        }
-    }
-
-    private static class Native
-    {
-        [DllImport("libc", SetLastError = true)]
-        public static extern int open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
-
-        [DllImport("libc", SetLastError = true)]
-        public static extern int fsync(int fd);
-
-        [DllImport("libc", SetLastError = true)]
-        public static extern int close(int fd);
-    }
-
-    private static void TryDelete(string path)
-    {
-        try
-        {
-            if (File.Exists(path))
-                File.Delete(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
         }
     }
 

@@ -10,7 +10,7 @@ namespace PotionShop.Game.Ads;
 internal static class AdsHooks
 {
     /// <summary>The brewing display's "adverts not ready" notice.</summary>
-    public static void ShowAdsNotReadyText(World world) => world.UIController?.ShowAdsNotReadyText();
+    public static void ShowAdsNotReadyText(World world) => world.UIController?.Notice?.Show();
 
     /// <summary>Triples the price of the potion on offer.</summary>
     public static void GrantLevelRewardX3(World world) => world.OrderWindow?.Multiply();
@@ -42,7 +42,7 @@ internal static class AdsHooks
     public static bool BrewUnderWay(World world)
     {
         var controller = world.GameController;
-        if (controller != null && controller.CurrentStage != GameConstants.StageType.MENU) return true;
+        if (controller != null && controller.CurrentStage != GameConstants.StageType.Menu) return true;
         var order = world.OrderWindow;
         return order != null && order.IsOpen;
     }

@@ -6,8 +6,8 @@ namespace PotionShop.Game.Ads;
 
 /// <summary>
 /// The app's one advertising manager, kept across scene loads: starts the advertising SDK with the key and
-/// the stored user id, keeps the banner up, keeps one interstitial and one rewarded video loaded (retrying
-/// failed loads after 2, 4, … 64 s), and grants a watched video's reward. No advert is offered in the first 30 s.
+/// the stored user id, keeps the banner up, keeps one interstitial and one rewarded video loaded (each a
+/// <see cref="FullScreenAdvert"/>), and grants a watched video's reward. No advert is offered in the first 30 s.
 /// </summary>
 public sealed class Advertisement : Component
 {
@@ -22,9 +22,10 @@ public sealed class Advertisement : Component
     public string VideoAdUnitId = "YOUR_AD_UNIT_ID";
     public float InterstitialCooldown;
 
-    public int RetryAttempt;
     public bool InterstitialOnCooldown;
-    public int RetryAttemptVideo;
+    /// <summary>Interstitial and rewarded-video loads that failed in a row.</summary>
+    public int RetryAttempt => _interstitial.Failures;
+    public int RetryAttemptVideo => _rewarded.Failures;
 
     public readonly GameEvent OnRewardedVideoLoaded = new();
     public readonly GameEvent OnRewardedLoadFail = new();
@@ -34,6 +35,15 @@ public sealed class Advertisement : Component
     private VideoRewarded _currentReward = VideoRewarded.LevelRewardX3;
     private IAdvertisingSdk? _sdk;
     private string _userId = "";
+    private readonly FullScreenAdvert _interstitial, _rewarded;
+
+    public Advertisement()
+    {
+        // A closed interstitial counts as watched; the video buttons follow the rewarded video's loads.
+        _interstitial = new FullScreenAdvert(this, AdvertKind.Interstitial, closed: () => World.EventAnalytic.TrackItFinish());
+        _rewarded = new FullScreenAdvert(this, AdvertKind.Rewarded,
+            loaded: () => OnRewardedVideoLoaded.Invoke(), loadFailed: () => OnRewardedLoadFail.Invoke());
+    }
 
     public bool ShowAdvertisement
     {
@@ -51,7 +61,7 @@ public sealed class Advertisement : Component
     public IAdvertisingSdk? Sdk => _sdk;
 
     /// <summary>True when a rewarded video could be shown now.</summary>
-    public bool IsRewardedVideoAvailable => _showAdvertisement && _sdk != null && _sdk.IsRewardedAdReady(VideoAdUnitId);
+    public bool IsRewardedVideoAvailable => _showAdvertisement && _rewarded.IsReady;
 
     protected override void Awake()
     {
@@ -144,17 +154,10 @@ public sealed class Advertisement : Component
 
     public void InitializeInterstitialAds()
     {
-        if (_sdk == null) return;
-        _sdk.OnInterstitialLoadedEvent += OnInterstitialLoadedEvent;
-        _sdk.OnInterstitialLoadFailedEvent += OnInterstitialLoadFailedEvent;
-        _sdk.OnInterstitialDisplayedEvent += OnInterstitialDisplayedEvent;
-        _sdk.OnInterstitialAdFailedToDisplayEvent += OnInterstitialAdFailedToDisplayEvent;
-        _sdk.OnInterstitialClickedEvent += OnInterstitialClickedEvent;
-        _sdk.OnInterstitialHiddenEvent += OnInterstitialHiddenEvent;
-        LoadInterstitial();
+        if (_sdk != null) _interstitial.Start(_sdk);
     }
 
-    public void LoadInterstitial() => _sdk?.LoadInterstitial(AdUnitId);
+    public void LoadInterstitial() => _interstitial.Load();
 
     /// <summary>Shows an interstitial when adverts are allowed, one is ready and the pause since the last one is over.</summary>
     /// <remarks>
@@ -174,9 +177,9 @@ public sealed class Advertisement : Component
 
     private void ShowInterstitialNow()
     {
-        if (!ShowAdvertisement || _sdk == null || !_sdk.IsInterstitialReady(AdUnitId) || InterstitialOnCooldown || BannerExpanded) return;
+        if (!ShowAdvertisement || !_interstitial.IsReady || InterstitialOnCooldown || BannerExpanded) return;
         StartCoroutine(InterstitialTimer());
-        _sdk.ShowInterstitial(AdUnitId);
+        _interstitial.Show();
     }
 
     /// <summary>An interstitial was asked for during a brew and waits for the sale window to close.</summary>
@@ -198,84 +201,37 @@ public sealed class Advertisement : Component
         InterstitialOnCooldown = false;
     }
 
-    public void OnInterstitialLoadedEvent(string adUnit, AdInfo info) => RetryAttempt = 0;
-
-    public void OnInterstitialLoadFailedEvent(string adUnit, AdErrorInfo error)
-    {
-        RetryAttempt++;
-        Invoke(nameof(LoadInterstitial), LoadInterstitial, RetryDelay(RetryAttempt));
-    }
-
-    public void OnInterstitialDisplayedEvent(string adUnit, AdInfo info) { }
-    public void OnInterstitialAdFailedToDisplayEvent(string adUnit, AdErrorInfo error, AdInfo info) => LoadInterstitial();
-    public void OnInterstitialClickedEvent(string adUnit, AdInfo info) { }
-
-    public void OnInterstitialHiddenEvent(string adUnit, AdInfo info)
-    {
-        World.EventAnalytic.TrackItFinish();
-        LoadInterstitial();
-    }
-
-    /// <summary>Seconds before the next try after <paramref name="failures"/> failed loads in a row: 2, 4, 8, 16, 32, then 64.</summary>
-    public static float RetryDelay(int failures) => MathF.Pow(2, Math.Min(6, failures));
-
     // ---- rewarded video ----
 
     public void InitializeRewardedAds()
     {
         if (_sdk == null) return;
-        _sdk.OnRewardedAdLoadedEvent += OnRewardedAdLoadedEvent;
-        _sdk.OnRewardedAdLoadFailedEvent += OnRewardedAdLoadFailedEvent;
-        _sdk.OnRewardedAdDisplayedEvent += OnRewardedAdDisplayedEvent;
-        _sdk.OnRewardedAdFailedToDisplayEvent += OnRewardedAdFailedToDisplayEvent;
-        _sdk.OnRewardedAdClickedEvent += OnRewardedAdClickedEvent;
-        _sdk.OnRewardedAdHiddenEvent += OnRewardedAdHiddenEvent;
         _sdk.OnRewardedAdReceivedRewardEvent += OnRewardedAdReceivedRewardEvent;
-        _sdk.OnRewardedAdRevenuePaidEvent += OnRewardedAdRevenuePaidEvent;
-        LoadRewardedAd();
+        _rewarded.Start(_sdk);
     }
 
-    public void LoadRewardedAd() => _sdk?.LoadRewardedAd(VideoAdUnitId);
+    public void LoadRewardedAd() => _rewarded.Load();
 
     /// <summary>The advert buttons' request (purpose by number): tells the player when adverts are not allowed yet.</summary>
-    public void ShowRewardedVideo(int rewared)
+    public void ShowRewardedVideo(int reward)
     {
         if (!ShowAdvertisement)
         {
             AdsHooks.ShowAdsNotReadyText(World);
             return;
         }
-        if (_sdk == null || !_sdk.IsRewardedAdReady(VideoAdUnitId)) return;
-        _currentReward = (VideoRewarded)rewared;
-        _sdk.ShowRewardedAd(VideoAdUnitId);
+        if (!_rewarded.IsReady) return;
+        _currentReward = (VideoRewarded)reward;
+        _rewarded.Show();
     }
 
     /// <summary>The upgrade shop's request: shows a video when one can be shown, otherwise nothing.</summary>
     public void ShowRewardedVideo(VideoRewarded rewarded)
     {
-        if (!ShowAdvertisement || _sdk == null || !_sdk.IsRewardedAdReady(VideoAdUnitId)) return;
+        if (!ShowAdvertisement || !_rewarded.IsReady) return;
         _currentReward = rewarded;
-        _sdk.ShowRewardedAd(VideoAdUnitId);
+        _rewarded.Show();
     }
-
-    public void OnRewardedAdLoadedEvent(string adUnit, AdInfo info)
-    {
-        RetryAttemptVideo = 0;
-        OnRewardedVideoLoaded.Invoke();
-    }
-
-    public void OnRewardedAdLoadFailedEvent(string adUnit, AdErrorInfo error)
-    {
-        OnRewardedLoadFail.Invoke();
-        RetryAttemptVideo++;
-        Invoke(nameof(LoadRewardedAd), LoadRewardedAd, RetryDelay(RetryAttemptVideo));
-    }
-
-    public void OnRewardedAdDisplayedEvent(string adUnit, AdInfo info) { }
-    public void OnRewardedAdFailedToDisplayEvent(string adUnit, AdErrorInfo error, AdInfo info) => LoadRewardedAd();
-    public void OnRewardedAdClickedEvent(string adUnit, AdInfo info) { }
-    public void OnRewardedAdHiddenEvent(string adUnit, AdInfo info) => LoadRewardedAd();
-    public void OnRewardedAdRevenuePaidEvent(string adUnit, AdInfo info) { }
 
     /// <summary>The video was watched to the end: grant what it was shown for, then report it.</summary>
     public void OnRewardedAdReceivedRewardEvent(string adUnit, AdReward reward, AdInfo info)

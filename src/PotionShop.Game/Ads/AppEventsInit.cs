@@ -37,11 +37,11 @@ public sealed class AppEventsInit : Component
     }
 
     /// <summary>Sends one app event with its parameters in the dictionary's order; dropped while the service is not ready.</summary>
-    public void SendEvent(string eventName, Dictionary<string, object> sendParametrs)
+    public void SendEvent(string eventName, Dictionary<string, object> sendParameters)
     {
         var sdk = _sdk;
         if (IsDestroyed || sdk == null || !sdk.IsInitialized) return;
         World.Log.Info("App event: " + eventName);
-        sdk.LogAppEvent(eventName, null, sendParametrs);
+        sdk.LogAppEvent(eventName, null, sendParameters);
     }
 }

@@ -17,8 +17,7 @@ public sealed class LocalAdsSdk : IAdvertisingSdk
     private readonly AdsSettings _settings;
     private HouseAdsView? _view;
     private string _key = "";
-    private Slot _interstitial, _rewarded;
-    private string _interstitialUnit = "", _rewardedUnit = "";
+    private readonly HouseAdvert _interstitial = new(AdvertKind.Interstitial), _rewarded = new(AdvertKind.Rewarded);
     private bool _bannerCreated, _bannerLoaded, _bannerWanted;
     private string _bannerUnit = "";
 
@@ -72,10 +71,10 @@ public sealed class LocalAdsSdk : IAdvertisingSdk
         _view = HouseAdsView.Create(_world, _settings.InterstitialCloseSeconds, _settings.RewardedSeconds);
         _view.BannerClicked = BannerClicked;
         _view.BannerCollapsed = BannerCollapsed;
-        _view.InterstitialClicked = () => OnInterstitialClickedEvent?.Invoke(_interstitialUnit, Info(_interstitialUnit));
-        _view.InterstitialClosed = InterstitialClosed;
+        _view.InterstitialClicked = () => OnInterstitialClickedEvent?.Invoke(_interstitial.Unit, Info(_interstitial.Unit));
+        _view.InterstitialClosed = () => Closed(_interstitial);
         _view.RewardEarned = RewardEarned;
-        _view.RewardedClosed = RewardedClosed;
+        _view.RewardedClosed = () => Closed(_rewarded);
         // Initialisation finishes a moment later, as a real service's does.
         _view.Invoke("Initialised", () =>
         {
@@ -85,7 +84,7 @@ public sealed class LocalAdsSdk : IAdvertisingSdk
     }
 
     public void ShowMediationDebugger() =>
-        _world.Log.Info("Advertising debugger: house network, interstitial " + _interstitial + ", rewarded " + _rewarded);
+        _world.Log.Info("Advertising debugger: house network, interstitial " + _interstitial.State + ", rewarded " + _rewarded.State);
 
     // ---- banner ----
 
@@ -136,75 +135,68 @@ public sealed class LocalAdsSdk : IAdvertisingSdk
 
     private void BannerCollapsed() => OnBannerAdCollapsedEvent?.Invoke(_bannerUnit, Info(_bannerUnit));
 
-    // ---- interstitial ----
+    // ---- interstitial and rewarded video: the same steps, each kind reported through its own callbacks ----
 
-    public void LoadInterstitial(string adUnitId)
+    public void LoadInterstitial(string adUnitId) => Load(_interstitial, adUnitId);
+    public bool IsInterstitialReady(string adUnitId) => _interstitial.IsReady(adUnitId);
+    public void ShowInterstitial(string adUnitId) => Show(_interstitial, adUnitId);
+    public void LoadRewardedAd(string adUnitId) => Load(_rewarded, adUnitId);
+    public bool IsRewardedAdReady(string adUnitId) => _rewarded.IsReady(adUnitId);
+    public void ShowRewardedAd(string adUnitId) => Show(_rewarded, adUnitId);
+
+    private void Load(HouseAdvert advert, string adUnitId)
     {
-        if (!IsInitialized || _view == null || _interstitial != Slot.Empty) return;
-        _interstitial = Slot.Loading;
-        _interstitialUnit = adUnitId;
-        _view.Invoke("LoadInterstitial", () =>
+        if (!IsInitialized || _view == null || advert.State != Slot.Empty) return;
+        advert.State = Slot.Loading;
+        advert.Unit = adUnitId;
+        bool interstitial = advert.Kind == AdvertKind.Interstitial;
+        _view.Invoke(interstitial ? "LoadInterstitial" : "LoadRewarded", () =>
         {
-            if (Fails()) { _interstitial = Slot.Empty; OnInterstitialLoadFailedEvent?.Invoke(adUnitId, NoFill()); }
-            else { _interstitial = Slot.Ready; OnInterstitialLoadedEvent?.Invoke(adUnitId, Info(adUnitId)); }
+            if (Fails())
+            {
+                advert.State = Slot.Empty;
+                (interstitial ? OnInterstitialLoadFailedEvent : OnRewardedAdLoadFailedEvent)?.Invoke(adUnitId, NoFill());
+            }
+            else
+            {
+                advert.State = Slot.Ready;
+                (interstitial ? OnInterstitialLoadedEvent : OnRewardedAdLoadedEvent)?.Invoke(adUnitId, Info(adUnitId));
+            }
         }, _settings.LoadSeconds);
     }
 
-    public bool IsInterstitialReady(string adUnitId) => _interstitial == Slot.Ready && adUnitId == _interstitialUnit;
-
-    public void ShowInterstitial(string adUnitId)
+    private void Show(HouseAdvert advert, string adUnitId)
     {
-        if (_view == null || !IsInterstitialReady(adUnitId) || _view.IsShowing)
+        bool interstitial = advert.Kind == AdvertKind.Interstitial;
+        if (_view == null || !advert.IsReady(adUnitId) || _view.IsShowing)
         {
-            OnInterstitialAdFailedToDisplayEvent?.Invoke(adUnitId, new AdErrorInfo(-1, "not ready"), Info(adUnitId));
+            (interstitial ? OnInterstitialAdFailedToDisplayEvent : OnRewardedAdFailedToDisplayEvent)
+                ?.Invoke(adUnitId, new AdErrorInfo(-1, "not ready"), Info(adUnitId));
             return;
         }
-        _interstitial = Slot.Showing;
-        _view.OpenInterstitial();
-        OnInterstitialDisplayedEvent?.Invoke(adUnitId, Info(adUnitId));
+        advert.State = Slot.Showing;
+        if (interstitial) _view.OpenInterstitial();
+        else _view.OpenRewarded();
+        (interstitial ? OnInterstitialDisplayedEvent : OnRewardedAdDisplayedEvent)?.Invoke(adUnitId, Info(adUnitId));
     }
 
-    private void InterstitialClosed()
+    private void Closed(HouseAdvert advert)
     {
-        _interstitial = Slot.Empty;
-        OnInterstitialHiddenEvent?.Invoke(_interstitialUnit, Info(_interstitialUnit));
-    }
-
-    // ---- rewarded ----
-
-    public void LoadRewardedAd(string adUnitId)
-    {
-        if (!IsInitialized || _view == null || _rewarded != Slot.Empty) return;
-        _rewarded = Slot.Loading;
-        _rewardedUnit = adUnitId;
-        _view.Invoke("LoadRewarded", () =>
-        {
-            if (Fails()) { _rewarded = Slot.Empty; OnRewardedAdLoadFailedEvent?.Invoke(adUnitId, NoFill()); }
-            else { _rewarded = Slot.Ready; OnRewardedAdLoadedEvent?.Invoke(adUnitId, Info(adUnitId)); }
-        }, _settings.LoadSeconds);
-    }
-
-    public bool IsRewardedAdReady(string adUnitId) => _rewarded == Slot.Ready && adUnitId == _rewardedUnit;
-
-    public void ShowRewardedAd(string adUnitId)
-    {
-        if (_view == null || !IsRewardedAdReady(adUnitId) || _view.IsShowing)
-        {
-            OnRewardedAdFailedToDisplayEvent?.Invoke(adUnitId, new AdErrorInfo(-1, "not ready"), Info(adUnitId));
-            return;
-        }
-        _rewarded = Slot.Showing;
-        _view.OpenRewarded();
-        OnRewardedAdDisplayedEvent?.Invoke(adUnitId, Info(adUnitId));
+        advert.State = Slot.Empty;
+        (advert.Kind == AdvertKind.Interstitial ? OnInterstitialHiddenEvent : OnRewardedAdHiddenEvent)?.Invoke(advert.Unit, Info(advert.Unit));
     }
 
     private void RewardEarned() =>
-        OnRewardedAdReceivedRewardEvent?.Invoke(_rewardedUnit, new AdReward("reward", 1), Info(_rewardedUnit));
+        OnRewardedAdReceivedRewardEvent?.Invoke(_rewarded.Unit, new AdReward("reward", 1), Info(_rewarded.Unit));
 
-    private void RewardedClosed()
+    /// <summary>One full-screen advert of the house network: where it stands and the unit it was loaded for.</summary>
+    private sealed class HouseAdvert(AdvertKind kind)
     {
-        _rewarded = Slot.Empty;
-        OnRewardedAdHiddenEvent?.Invoke(_rewardedUnit, Info(_rewardedUnit));
+        public AdvertKind Kind { get; } = kind;
+        public Slot State;
+        public string Unit = "";
+
+        public bool IsReady(string adUnitId) => State == Slot.Ready && adUnitId == Unit;
     }
 
     private bool Fails() => _settings.FailRate >= 1f || (_settings.FailRate > 0f && _world.Random.Value < _settings.FailRate);

@@ -17,14 +17,9 @@ public sealed class AutoPlayer
 
     private readonly World _world;
     private readonly AutoplayBrain _brain;
+    private readonly PointerHand _hand = new(new Vector2(540, 960)) { MinSecondsBetweenPresses = MinSecondsBetweenPresses };
     private Gesture? _current;
-    private double _started;
-    private double _lastPress = double.NegativeInfinity;
     private double _idleUntil;
-    private Vector2 _position = new(540, 960);
-    private bool _held;
-    private int _phase;
-    private Vector2 _pressedAt;
     private string _lastLogged = "";
     private string? _lastWhat;
 
@@ -34,7 +29,7 @@ public sealed class AutoPlayer
         _brain = new AutoplayBrain(world);
     }
 
-    public int Presses { get; private set; }
+    public int Presses => _hand.Presses;
     public Gesture? Current => _current;
     public IReadOnlyList<string> History => _history;
     private readonly List<string> _history = new();
@@ -58,8 +53,7 @@ public sealed class AutoPlayer
             catch (Exception e) { _world.ReportError(null, e); _current = Gesture.Wait(1f); }
             if (_current != null)
             {
-                _started = now;
-                _phase = 0;
+                _hand.Play(_current);
                 // Pauses repeat while the brain waits: log each reason once. The line is only made when it is kept.
                 bool log = _current.Type != Gesture.Kind.Wait || _brain.Intent != _lastLogged;
                 bool keep = _history.Count < 2000;
@@ -73,73 +67,9 @@ public sealed class AutoPlayer
             }
             else _idleUntil = now + ThinkSeconds;
         }
-        if (_current != null) Run(_current, now);
-        input.SetPointer(_position, _held);
-    }
-
-    private void Run(Gesture g, double now)
-    {
-        float t = (float)(now - _started);
-        if (g.Type == Gesture.Kind.Wait)
-        {
-            if (t >= g.Seconds) Finish(now);
-            return;
-        }
-        if (_phase == 0)
-        {
-            if (now - _lastPress < MinSecondsBetweenPresses) { _started = now; return; }
-            var at = g.From();
-            if (at == null) { Finish(now); return; }
-            _position = at.Value;
-            _pressedAt = at.Value;
-            _held = true;
-            _lastPress = now;
-            Presses++;
-            _phase = 1;
-            _started = now;
-            return;
-        }
-        if (_phase == 2) { Finish(now); return; } // the release frame has been seen
-        switch (g.Type)
-        {
-            case Gesture.Kind.Click:
-                Release();
-                break;
-            case Gesture.Kind.Drag:
-            {
-                // The hand moves from where it pressed (what it grabbed follows it) to the live target.
-                var to = g.To?.Invoke();
-                if (to == null) { Release(); break; }
-                float k = g.Seconds <= 0 ? 1 : Math.Clamp(t / g.Seconds, 0, 1);
-                k = k * k * (3f - 2f * k);
-                _position = Vector2.Lerp(_pressedAt, to.Value, k);
-                if (t >= g.Seconds + 0.05f) Release();
-                break;
-            }
-            case Gesture.Kind.Hold:
-            {
-                var at = g.From();
-                if (at != null) _position = at.Value;
-                if (at == null || t >= g.Seconds || (g.Until?.Invoke() ?? false)) Release();
-                break;
-            }
-            case Gesture.Kind.Circle:
-            {
-                // Stirring: round the cauldron, the same way every time.
-                var centre = g.To?.Invoke();
-                if (centre == null || t >= g.Seconds || (g.Until?.Invoke() ?? false)) { Release(); break; }
-                float a = t / MathF.Max(g.TurnSeconds, 0.1f) * MathF.Tau;
-                _position = centre.Value + g.Amplitude * new Vector2(MathF.Cos(a), MathF.Sin(a));
-                break;
-            }
-            case Gesture.Kind.Shake:
-            {
-                // Back and forth around the press point: what is shaken swings after the hand.
-                if (t >= g.Seconds || (g.Until?.Invoke() ?? false)) { Release(); break; }
-                _position = _pressedAt + new Vector2(MathF.Sin(t * 14f) * g.Amplitude, MathF.Cos(t * 9f) * g.Amplitude * 0.25f);
-                break;
-            }
-        }
+        // The frame after a gesture's last one (or one that could not start) ends it.
+        if (_current != null && !_hand.Step(now)) Finish(now);
+        _hand.Apply(input);
     }
 
     private int _lastLevel = -1;
@@ -154,15 +84,8 @@ public sealed class AutoPlayer
         _lastLevel = level;
     }
 
-    private void Release()
-    {
-        _held = false;
-        _phase = 2;
-    }
-
     private void Finish(double now)
     {
-        _held = false;
         _idleUntil = now + (_current != null && _current.What == _lastWhat ? RepeatSeconds : ThinkSeconds);
         _lastWhat = _current?.What;
         _current = null;

@@ -23,18 +23,18 @@ public sealed partial class AutoplayBrain
         var own = human?.GetComponent<Animator>();
         if (human == null || human.IsLeaving || own == null || !own.IsInState("Stand")) return Pause("customer walking", 0.5f);
 
-        if (MissionToClaim() && Tap("open missions", hub.MissionsBtn) is { } claim) return claim;
-        if ((UpgradeToBuy() != null || VideoUpgradeRow() != null) && Tap("open upgrades", hub.UpgradesBtn) is { } buy) return buy;
+        if (MissionToClaim() && Tap("open missions", _screen.MissionsButton) is { } claim) return claim;
+        if ((UpgradeToBuy() != null || VideoUpgradeRow() != null) && Tap("open upgrades", _screen.UpgradesButton) is { } buy) return buy;
 
         if (!RecipeOwned || AllOpen()) return OpenRecipeWindow();
         // A wide window shows the field beside the counter: no switch to press.
         if (hub.SideBySide) return MergeFieldMove();
-        return Tap("to the merge field", Named("ScreenButton")) ?? Pause("shop");
+        return Tap("to the merge field", _screen.SwitchButton) ?? Pause("shop");
     }
 
     private Gesture? OpenRecipeWindow()
     {
-        var book = _world.GameStateSaver?.BookDisplay;
+        var book = _screen.Book;
         var anim = book?.BookAnimator;
         if (book == null || anim == null) return Pause("no book");
         if (anim.IsInState("END") || anim.IsInState("Closed")) return Tap("open the book", book) ?? Pause("book covered");
@@ -125,16 +125,16 @@ public sealed partial class AutoplayBrain
         var field = _world.MergeField;
         if (field == null) return Pause("no field");
         // A recipe the shop does not own is bought or refused at the counter first.
-        if (!RecipeOwned) return Tap("back to the shop", Named("ScreenButton")) ?? Pause("merge field");
+        if (!RecipeOwned) return Tap("back to the shop", _screen.SwitchButton) ?? Pause("merge field");
         // The missions button shows on the field too: a finished mission is claimed from here as well.
-        if (MissionToClaim() && Tap("open missions", _world.MainMenuController!.MissionsBtn) is { } claim) return claim;
+        if (MissionToClaim() && Tap("open missions", _screen.MissionsButton) is { } claim) return claim;
         if (AllOpen())
         {
-            var play = Named("RecipeDisplay")?.Find("PlayButton");
-            return Tap("play from the field", play) ?? Tap("back to the shop", Named("ScreenButton")) ?? Pause("merge field");
+            var play = _screen.FieldPlayButton;
+            return Tap("play from the field", play) ?? Tap("back to the shop", _screen.SwitchButton) ?? Pause("merge field");
         }
         // A missing ingredient can be had for a video: taken once per load, as a player short of time would.
-        if (_skipTriedForLoad != _world.SceneLoads && Tap("skip a merge", Named("SkipMergeButton")) is { } skip)
+        if (_skipTriedForLoad != _world.SceneLoads && Tap("skip a merge", _screen.SkipMergeButton) is { } skip)
         {
             _skipTriedForLoad = _world.SceneLoads;
             return skip;
@@ -143,10 +143,10 @@ public sealed partial class AutoplayBrain
         if (pair is var (from, to))
         {
             Intent = "merge " + from.Ingredient!.Level;
-            return Gesture.Drag(Intent, () => ScreenOf(from.GameObject), () => ScreenOf(to.GameObject), 0.35f);
+            return Gesture.Drag(Intent, Gesture.Where(from.GameObject), Gesture.Where(to.GameObject), 0.35f);
         }
-        if (UpgradeToBuy() != null && Tap("open upgrades", _world.MainMenuController!.UpgradesBtn) is { } buy) return buy;
-        if (HasFreeCell(field)) return Tap("stoke the fire", Named("Boiler")) ?? Pause("fire covered");
+        if (UpgradeToBuy() != null && Tap("open upgrades", _screen.UpgradesButton) is { } buy) return buy;
+        if (HasFreeCell(field)) return Tap("stoke the fire", _screen.Boiler) ?? Pause("fire covered");
         return Pause("field full", 0.5f);
     }
 

@@ -16,15 +16,20 @@ namespace PotionShop.Game.Autoplay;
 public sealed partial class AutoplayBrain
 {
     private readonly World _world;
-    // Objects found by name are looked up once per scene load.
-    private readonly Dictionary<string, GameObject?> _named = new();
-    private int _namedForLoad = -1;
+    private readonly ScreenQueries _screen;
     // A lesson target clicked again and again without moving the lesson on is left alone for a while.
     private GameObject? _lastLessonTarget;
     private int _lessonRepeats;
     private double _ignoreLessonUntil;
 
-    public AutoplayBrain(World world) { _world = world; }
+    public AutoplayBrain(World world)
+    {
+        _world = world;
+        _screen = new ScreenQueries(world);
+    }
+
+    /// <summary>Where the brain looks for things on the screen.</summary>
+    public ScreenQueries Screen => _screen;
 
     /// <summary>What the brain is after now, for the log and the tests.</summary>
     public string Intent { get; private set; } = "";
@@ -36,35 +41,18 @@ public sealed partial class AutoplayBrain
         return Adverts() ?? AwayPanel() ?? Lesson() ?? Windows() ?? Brew() ?? (OnMergeField() ? MergeFieldMove() : ShopMove()) ?? Pause("looking");
     }
 
-    /// <summary>Where an object shows on screen now: a control's centre, or a world object through the camera; null when hidden.</summary>
-    public Vector2? ScreenOf(GameObject? go) => PointerReach.ScreenOf(go);
-
     // ---- what the screen shows ----
 
-    private static bool Shown(GameObject? go) => go != null && !go.IsDestroyed && go.ActiveInHierarchy;
-    private static bool Shown(Component? c) => c != null && !c.IsDestroyed && Shown(c.GameObject);
-
-    /// <summary>True when a press at the control's centre lands on it (nothing covers it).</summary>
-    private bool Reachable(GameObject? go)
-    {
-        var at = ScreenOf(go);
-        if (at == null) return false;
-        var hit = _world.Pointer.HitTestUi(at.Value);
-        for (var h = hit; h != null; h = h.Parent)
-            if (h == go) return true;
-        return false;
-    }
-
-    /// <summary>A point where a press reaches the world object (its visible part, not under a control), or null.</summary>
-    private static Vector2? GrabPoint(GameObject? go) => PointerReach.WorldPressPoint(go);
-
-    private bool ReachableInWorld(GameObject? go) => GrabPoint(go) != null;
+    private static bool Shown(GameObject? go) => ScreenQueries.Shown(go);
+    private static bool Shown(Component? c) => ScreenQueries.Shown(c);
+    private bool Reachable(GameObject? go) => _screen.Reachable(go);
+    private bool ReachableInWorld(GameObject? go) => _screen.ReachableInWorld(go);
 
     private Gesture? Tap(string what, GameObject? go)
     {
         if (!Reachable(go)) return null;
         Intent = what;
-        return Gesture.Click(what, () => ScreenOf(go));
+        return Gesture.Click(what, go!);
     }
 
     private Gesture? Tap(string what, Component? c) => c == null ? null : Tap(what, c.GameObject);
@@ -73,21 +61,6 @@ public sealed partial class AutoplayBrain
     {
         Intent = why;
         return Gesture.Wait(seconds);
-    }
-
-    private GameObject? Named(string name)
-    {
-        if (_namedForLoad != _world.SceneLoads)
-        {
-            _named.Clear();
-            _namedForLoad = _world.SceneLoads;
-        }
-        if (_named.TryGetValue(name, out var found) && found is { IsDestroyed: false }) return found;
-        found = null;
-        foreach (var root in _world.Roots)
-            if ((found = root.Name == name ? root : root.Find(name)) != null) break;
-        _named[name] = found;
-        return found;
     }
 
     private Data Progress => _world.GameData!.Progress;
@@ -100,13 +73,6 @@ public sealed partial class AutoplayBrain
 
     private bool OnMergeField() => _world.GameStateSaver?.FieldState == true;
 
-    private T? FindComponent<T>() where T : class
-    {
-        foreach (var root in _world.Roots)
-            if (root.ActiveInHierarchy && root.GetComponentInChildren<T>() is { } found) return found;
-        return null;
-    }
-
     // ---- adverts ----
 
     private Ads.HouseAdsView? _adsView;
@@ -114,7 +80,7 @@ public sealed partial class AutoplayBrain
     /// <summary>An advert covers everything: it is watched to its end and closed.</summary>
     private Gesture? Adverts()
     {
-        if (_adsView == null || _adsView.IsDestroyed) _adsView = FindComponent<Ads.HouseAdsView>();
+        if (_adsView == null || _adsView.IsDestroyed) _adsView = _screen.Find<Ads.HouseAdsView>();
         var view = _adsView;
         if (view == null || !view.IsShowing) return null;
         if (Shown(view.InterstitialClose)) return Tap("close the advert", view.InterstitialClose) ?? Pause("advert");
@@ -169,7 +135,7 @@ public sealed partial class AutoplayBrain
                 _videoTriedForLoad = _world.SceneLoads;
                 return video;
             }
-            return Tap("sell", order.SellLeterBtn) ?? Pause("order window");
+            return Tap("sell", _screen.SellButton) ?? Pause("order window");
         }
 
         var missions = _world.MainMenuController!.MissionsWindow;
@@ -217,10 +183,10 @@ public sealed partial class AutoplayBrain
         if (game == null) return null;
         switch (game.CurrentStage)
         {
-            case StageType.BOIL: return FireMove(game);
-            case StageType.COOK: return CookMove(game);
-            case StageType.SHAKE: return ShakeMove(game);
-            case StageType.SELL: return Pause("waiting for the order");
+            case StageType.Boil: return FireMove(game);
+            case StageType.Cook: return CookMove(game);
+            case StageType.Shake: return ShakeMove(game);
+            case StageType.Sell: return Pause("waiting for the order");
             default: return null;
         }
     }
@@ -230,10 +196,10 @@ public sealed partial class AutoplayBrain
         var ui = _world.UIController;
         if (ui != null && Shown(ui.DoneButton)) return Tap("fire done", ui.DoneButton) ?? Pause("done covered");
         if (game.StageIsComplete || _world.CookingController is not { FireTime: > 0 }) return Pause("fire lit");
-        var spot = EmptySpot();
+        var spot = _screen.EmptySpot();
         if (spot == null) return Pause("no room to hold");
         Intent = "light the fire";
-        return Gesture.Hold("light the fire", () => spot, 3.4f, () => game.StageIsComplete || game.CurrentStage != StageType.BOIL);
+        return Gesture.Hold("light the fire", () => spot, 3.4f, () => game.StageIsComplete || game.CurrentStage != StageType.Boil);
     }
 
     private Gesture? CookMove(GameController game)
@@ -241,21 +207,21 @@ public sealed partial class AutoplayBrain
         if (game.StageIsComplete) return Pause("step complete");
         var step = game.CurrentStep;
         if (step == null) return Pause("no step");
-        if (step.Ingredient == IngredientType.MIX)
+        if (step.Ingredient == IngredientType.Mix)
         {
             // Stirring in circles on the cauldron, as the prompt asks; the stirring control when the cauldron is covered.
-            var area = Named("StirArea");
+            var area = _screen.StirArea;
             if (ReachableInWorld(area))
             {
                 Intent = "stir in circles";
-                return Gesture.Circle("stir in circles", () => ScreenOf(area), 120f, 0.8f, 6f,
-                    () => game.CurrentStep != step || game.StageIsComplete || game.CurrentStage != StageType.COOK);
+                return Gesture.Circle("stir in circles", Gesture.Where(area), 120f, 0.8f, 6f,
+                    () => game.CurrentStep != step || game.StageIsComplete || game.CurrentStage != StageType.Cook);
             }
-            var stir = Named("StirButton");
+            var stir = _screen.StirButton;
             if (!Reachable(stir)) return Pause("stir control hidden");
             Intent = "stir";
-            return Gesture.Hold("stir", () => ScreenOf(stir), 4.5f,
-                () => game.CurrentStep != step || game.StageIsComplete || game.CurrentStage != StageType.COOK);
+            return Gesture.Hold("stir", Gesture.Where(stir), 4.5f,
+                () => game.CurrentStep != step || game.StageIsComplete || game.CurrentStage != StageType.Cook);
         }
         if ((int)step.Ingredient < 1 || (int)step.Ingredient > 18) return Pause("waiting for the stage");
         var cooking = _world.CookingController;
@@ -263,9 +229,9 @@ public sealed partial class AutoplayBrain
         if (Vector3.Distance(cooking.TableObj.Position, cooking.EndTablePos) > 0.05f) return Pause("table arriving");
         var jar = PickJar(cooking, (int)step.Ingredient);
         if (jar == null) return Pause("ingredient out of reach");
-        var mouth = cooking.Trigger.GameObject;
+        var mouth = _screen.Cauldron;
         Intent = "drop " + jar.Level;
-        return Gesture.Drag("drop " + jar.Level, () => GrabPoint(jar.GameObject), () => ScreenOf(mouth), 0.5f);
+        return Gesture.Drag("drop " + jar.Level, () => ScreenQueries.GrabPoint(jar.GameObject), Gesture.Where(mouth), 0.5f);
     }
 
     /// <summary>A reachable jar of the wanted kind; with none of that kind on the table, any jar left, so the brew moves on.</summary>
@@ -293,20 +259,7 @@ public sealed partial class AutoplayBrain
         if (bottle == null || !bottle.AnimIsComplete || bottle.DragIsComplete) return Pause("bottle not ready");
         if (!ReachableInWorld(bottle.GameObject)) return Pause("bottle out of reach");
         Intent = "shake";
-        return Gesture.Shake("shake", () => GrabPoint(bottle.GameObject), 70f, 8f,
-            () => bottle.DragIsComplete || game.CurrentStage != StageType.SHAKE);
+        return Gesture.Shake("shake", () => ScreenQueries.GrabPoint(bottle.GameObject), 70f, 8f,
+            () => bottle.DragIsComplete || game.CurrentStage != StageType.Shake);
     }
-
-    /// <summary>A point on the screen with no control and no world object under it.</summary>
-    private Vector2? EmptySpot()
-    {
-        foreach (var p in EmptyCandidates)
-            if (_world.Pointer.HitTestUi(p) == null && _world.Physics.HitTest(p) == null) return p;
-        return null;
-    }
-
-    private static readonly Vector2[] EmptyCandidates =
-    {
-        new(540, 1150), new(900, 1300), new(180, 1300), new(540, 1500), new(900, 900), new(180, 900),
-    };
 }

@@ -90,13 +90,13 @@ public static class BrewCoach
         var step = game.CurrentStep;
         switch (game.CurrentStage)
         {
-            case StageType.BOIL:
-                if (step?.Ingredient != IngredientType.FIRE && r.FireHeld <= 0f) return null;
+            case StageType.Boil:
+                if (step?.Ingredient != IngredientType.Fire && r.FireHeld <= 0f) return null;
                 float held = r.FiresLit > 0 || r.FireHeld > 0f ? Math.Max(r.FireHeld, r.FireHolding) : r.FireHolding;
                 return (t.Format("coach.fireHeld", BrewReport.Seconds(Math.Min(held, BrewReport.FireTarget)), BrewReport.Seconds(BrewReport.FireTarget), Math.Max(1, r.FireTries)),
                     Math.Clamp(held / BrewReport.FireTarget, 0f, 1f));
-            case StageType.COOK:
-                if (step?.Ingredient == IngredientType.MIX && game.MixerController is { } m)
+            case StageType.Cook:
+                if (step?.Ingredient == IngredientType.Mix && game.MixerController is { } m)
                 {
                     int all = m.GoodStrokes + m.BadStrokes;
                     return (all == 0 ? t["coach.strokesNone"] : t.Format("coach.strokes", m.GoodStrokes, all),
@@ -105,7 +105,7 @@ public static class BrewCoach
                 Count(game, out _, out int ingredients, out _, out _);
                 if (ingredients == 0) return null;
                 return (t.Format("coach.drops", r.DropsRight, r.DropsWrong), (float)r.DropsRight / ingredients);
-            case StageType.SHAKE:
+            case StageType.Shake:
                 var bottle = game.PotionController;
                 float shaken = bottle?.ShakeTime ?? 0f;
                 float target = bottle?.TimeToShake ?? r.ShakeTarget;
@@ -142,9 +142,9 @@ public static class BrewCoach
         {
             switch (s.Ingredient)
             {
-                case IngredientType.FIRE: fires += s.Count; break;
-                case IngredientType.MIX: mixes += s.Count; break;
-                case IngredientType.SHAKE: shakes += s.Count; break;
+                case IngredientType.Fire: fires += s.Count; break;
+                case IngredientType.Mix: mixes += s.Count; break;
+                case IngredientType.Shake: shakes += s.Count; break;
                 default: if ((int)s.Ingredient > 0) ingredients += s.Count; break;
             }
         }

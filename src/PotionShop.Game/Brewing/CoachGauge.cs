@@ -32,7 +32,7 @@ public sealed class CoachGauge : Component
         var live = BrewCoach.Live(game);
         Show(live != null);
         if (Panel?.GetComponent<RectTransform>() is { } rt)
-            rt.AnchoredPosition = game.CurrentStage == GameConstants.StageType.SHAKE ? ShakePosition : CounterPosition;
+            rt.AnchoredPosition = game.CurrentStage == GameConstants.StageType.Shake ? ShakePosition : CounterPosition;
         if (live is not var (text, fill)) return;
         if (Bar != null) Bar.Value = fill;
         if (Label != null) Label.Value = text;

@@ -22,7 +22,6 @@ public sealed class CookingController : Component
     public const string PotionTag = "Potion";
 
     private const float FireSeconds = 3f;
-    private const int SlotCount = 6;
 
     public Animator? Animator;
     public Transform? TableObj;
@@ -42,8 +41,7 @@ public sealed class CookingController : Component
     public SpriteRenderer? WrongFlash;
 
     private readonly WaitForSeconds _wrongWait = new(0.5f);
-    private readonly List<IngredientDraggableSettings?> _wanted = new();
-    private readonly List<IngredientDraggableSettings> _fillers = new();
+    private readonly IngredientTable _table = new();
     private Action? _dropAction;
     private bool _wasHolding;
     private Vector3 _restPosition;
@@ -65,7 +63,7 @@ public sealed class CookingController : Component
         _wasHolding = holding;
 
         var gc = World.GameController;
-        if (gc == null || gc.CurrentStage != StageType.BOIL || FireTime <= 0f) return;
+        if (gc == null || gc.CurrentStage != StageType.Boil || FireTime <= 0f) return;
         var report = gc.Report;
         if (pressed)
         {
@@ -129,44 +127,11 @@ public sealed class CookingController : Component
         var recipe = World.GameController?.CurrentRecipe;
         if (IngrHandler == null || recipe == null) return;
 
-        _wanted.Clear();
-        foreach (var step in recipe.Steps)
+        foreach (var (slot, prefab) in _table.Pick(recipe, DraggablePrefabs, MaxNeededLevel(), World.Random, World.Log))
         {
-            if (!IsIngredient(step.Ingredient)) continue;
-            var entry = FindTemplate((int)step.Ingredient);
-            if (entry == null) World.Log.Info("1");
-            _wanted.Add(entry);
-        }
-
-        int m = MaxNeededLevel();
-        _fillers.Clear();
-        foreach (var entry in DraggablePrefabs)
-            if (entry.Prefab != null && entry.Prefab.Level <= m) _fillers.Add(entry);
-        if (_fillers.Count == 0)
-        {
-            // No template is low enough: any template will do as a filler.
-            foreach (var entry in DraggablePrefabs)
-                if (entry.Prefab != null) _fillers.Add(entry);
-        }
-
-        int k = 0;
-        for (int i = 0; i < SlotCount; i++)
-        {
-            DraggablePrefab? prefab;
-            if (k < _wanted.Count)
-            {
-                prefab = _wanted[k]?.Prefab;
-                if (prefab == null) continue; // a missing template leaves this and every later slot empty
-                k++;
-            }
-            else
-            {
-                if (_fillers.Count == 0) continue;
-                prefab = _fillers[World.Random.Range(0, _fillers.Count)].Prefab!;
-            }
             var obj = prefab.Instantiate(World, IngrHandler.GameObject);
             obj.Transform.LocalRotation = 0f;
-            obj.Transform.LocalPosition = SlotPosition(i);
+            obj.Transform.LocalPosition = SlotPosition(slot);
             obj.RememberSpawnPosition();
             DraggableObjects.Add(obj);
         }
@@ -188,13 +153,6 @@ public sealed class CookingController : Component
         return m;
     }
 
-    private IngredientDraggableSettings? FindTemplate(int level)
-    {
-        foreach (var entry in DraggablePrefabs)
-            if (entry.Prefab != null && entry.Prefab.Level == level) return entry;
-        return null;
-    }
-
     private static bool RecipeHolds(Recipe? recipe, IngredientType kind)
     {
         if (recipe == null) return false;
@@ -202,9 +160,6 @@ public sealed class CookingController : Component
             if (step.Ingredient == kind) return true;
         return false;
     }
-
-    private static bool IsIngredient(IngredientType kind) =>
-        kind != 0 && kind != IngredientType.MIX && kind != IngredientType.SHAKE && kind != IngredientType.FIRE;
 
     /// <summary>An armed ingredient fell into the cauldron: tint, splash and judge it against the current step.</summary>
     private void OnIngredientDropped()

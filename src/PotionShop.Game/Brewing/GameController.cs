@@ -17,7 +17,7 @@ public sealed class GameController : Component
     /// <summary>Raised once at the start of every finished action.</summary>
     public readonly GameEvent OnCookStageChanged = new();
 
-    public StageType CurrentStage = StageType.MENU;
+    public StageType CurrentStage = StageType.Menu;
     public Animator? Animator;
     public CookingController? CookingController;
     public PotionController? PotionController;
@@ -48,7 +48,7 @@ public sealed class GameController : Component
 
     protected override void Start()
     {
-        CurrentStage = StageType.MENU;
+        CurrentStage = StageType.Menu;
         Animator?.Play("Idle");
         StageIsComplete = false;
     }
@@ -60,10 +60,10 @@ public sealed class GameController : Component
         var ui = World.UIController;
         switch (CurrentStage)
         {
-            case StageType.MENU:
-                CurrentStage = StageType.BOIL;
+            case StageType.Menu:
+                CurrentStage = StageType.Boil;
                 CookingController?.WaterLevelTrigger("WaterUp");
-                if (CurrentStep?.Ingredient == IngredientType.FIRE)
+                if (CurrentStep?.Ingredient == IngredientType.Fire)
                 {
                     Animator?.Play("Boil");
                     ui?.SetSteps(true);
@@ -73,14 +73,14 @@ public sealed class GameController : Component
                 }
                 NextStage();
                 return;
-            case StageType.BOIL:
-                if (CurrentStep?.Ingredient == IngredientType.FIRE)
+            case StageType.Boil:
+                if (CurrentStep?.Ingredient == IngredientType.Fire)
                 {
                     DoneCoef++;
                     Report.FiresLit++;
                     CompleteCookStep(false);
                 }
-                CurrentStage = StageType.COOK;
+                CurrentStage = StageType.Cook;
                 Animator?.Play("Cook");
                 CookingController?.StartCook();
                 CanMix = true;
@@ -89,8 +89,8 @@ public sealed class GameController : Component
                 ui?.SetSteps(true);
                 ui?.RebuildLayout();
                 return;
-            case StageType.COOK:
-                CurrentStage = StageType.SHAKE;
+            case StageType.Cook:
+                CurrentStage = StageType.Shake;
                 Animator?.Play("Shake");
                 CookingController?.StopCook();
                 if (CookingController?.LiquidBody != null) PotionColor = CookingController.LiquidBody.FirstColor;
@@ -100,13 +100,13 @@ public sealed class GameController : Component
                 FadeDark(1, 0.5f);
                 CookingController?.WaterLevelTrigger("WaterDown");
                 return;
-            case StageType.SHAKE:
-                CurrentStage = StageType.SELL;
+            case StageType.Shake:
+                CurrentStage = StageType.Sell;
                 ui?.SetSlider(false);
                 World.MainMenuController?.ShowOrder();
                 return;
-            case StageType.SELL:
-                CurrentStage = StageType.MENU;
+            case StageType.Sell:
+                CurrentStage = StageType.Menu;
                 Animator?.Play("Idle");
                 ui?.SetSlider(false);
                 World.MainMenuController?.ShowOrder();
@@ -115,8 +115,8 @@ public sealed class GameController : Component
                 ui?.SetStageText();
                 FadeDark(0, 0f);
                 return;
-            case StageType.MIX:
-                CurrentStage = StageType.MENU;
+            case StageType.Mix:
+                CurrentStage = StageType.Menu;
                 Animator?.Play("Idle");
                 return;
         }
@@ -139,13 +139,13 @@ public sealed class GameController : Component
         if (step.Count <= 0) Steps.RemoveAt(0);
 
         var ui = World.UIController;
-        if (Steps.Count == 0 || Steps[0].Ingredient == IngredientType.SHAKE)
+        if (Steps.Count == 0 || Steps[0].Ingredient == IngredientType.Shake)
         {
             ui?.SetCookComplete();
             return;
         }
-        if (Steps[0].Ingredient == IngredientType.FIRE) Invoke(ToBoilStateName, ToBoilState, 0.5f);
-        if (Steps[0].Ingredient == IngredientType.MIX) ui?.SetSlider(true);
+        if (Steps[0].Ingredient == IngredientType.Fire) Invoke(ToBoilStateName, ToBoilState, 0.5f);
+        if (Steps[0].Ingredient == IngredientType.Mix) ui?.SetSlider(true);
         ui?.SetSteps(true);
         ui?.SetStepsTxt(needAnim);
     }
@@ -153,7 +153,7 @@ public sealed class GameController : Component
     /// <summary>A fire in the middle of the recipe: back to the boil until the fire is lit again.</summary>
     public void ToBoilState()
     {
-        CurrentStage = StageType.BOIL;
+        CurrentStage = StageType.Boil;
         Animator?.Play("Boil");
         var ui = World.UIController;
         ui?.SetSlider(true);
@@ -183,13 +183,8 @@ public sealed class GameController : Component
     {
         var data = World.GameData?.Progress;
         var variants = World.GameData?.GameSettings.AfflictionVariants;
-        if (data == null || variants == null || id < 0 || id >= variants.Length) return;
-        int cost = variants[id].RecipeCost;
-        if (data.Money < cost) return;
-        data.AvailableAfflictionIds.Add(id);
-        var hub = World.MainMenuController;
-        if (hub != null) hub.SetCoins(-cost);
-        else data.Money -= cost;
+        if (data == null || variants == null || !RecipeBook.Buy(data, variants, id)) return;
+        World.MainMenuController?.ShowCoins();
         World.AppEventsInit?.SendEvent(AppEventName.RecipeBuy, new Dictionary<string, object>
         {
             [AppEventParameterName.SessionCount] = data.SessionCount,

@@ -12,7 +12,7 @@ public partial class MixerController
     public void OnStirPress(Vector2 screen)
     {
         var game = World.GameController;
-        if (game == null || game.CurrentStage != StageType.COOK || !game.CanMix || game.StageIsComplete) return;
+        if (game == null || game.CurrentStage != StageType.Cook || !game.CanMix || game.StageIsComplete) return;
         _circling = true;
         _circleDirection = 0; // each new press may stir either way round
         _stroke.Begin(screen);
@@ -26,7 +26,7 @@ public partial class MixerController
     {
         if (!_circling) return;
         var game = World.GameController;
-        if (game == null || game.CurrentStage != StageType.COOK || game.StageIsComplete)
+        if (game == null || game.CurrentStage != StageType.Cook || game.StageIsComplete)
         {
             OnStirRelease();
             return;
@@ -54,7 +54,7 @@ public partial class MixerController
             : turned && _stroke.Direction == direction;
         if (good && _circleDirection == 0) _circleDirection = _stroke.Direction;
 
-        bool mixStep = game.CurrentStep is { Ingredient: IngredientType.MIX };
+        bool mixStep = game.CurrentStep is { Ingredient: IngredientType.Mix };
         if (mixStep && MixTime > 0f)
         {
             if (good) GoodStrokes++;

@@ -87,7 +87,7 @@ public partial class MixerController : Component
     {
         var game = World.GameController;
         if (game == null) return;
-        if (game.CurrentStage == StageType.COOK && game.CanMix && !game.StageIsComplete) IsDrag = true;
+        if (game.CurrentStage == StageType.Cook && game.CanMix && !game.StageIsComplete) IsDrag = true;
     }
 
     public void OnMixUp()
@@ -95,7 +95,7 @@ public partial class MixerController : Component
         // Let go in any stage: a hold that began in COOK and ended during a fire must not stir on by itself.
         IsDrag = false;
         var game = World.GameController;
-        if (game == null || game.CurrentStage != StageType.COOK) return;
+        if (game == null || game.CurrentStage != StageType.Cook) return;
         // Strokes stirred on this step stay on the bar when the control is let go.
         World.UIController?.SetProgress(_strokeCredit ? StirPercent : 0);
     }
@@ -137,7 +137,7 @@ public partial class MixerController : Component
     {
         ReadHolds();
         var game = World.GameController;
-        if (game == null || game.CurrentStage != StageType.COOK) return;
+        if (game == null || game.CurrentStage != StageType.Cook) return;
         float dt = Time.DeltaTime;
 
         if (_strokeCredit && game.CurrentStep != _creditStep)
@@ -159,7 +159,7 @@ public partial class MixerController : Component
                 Sfx.Play(World, SoundEffect.Stir);
                 var kind = game.Steps.Count > 0 ? game.Steps[0].Ingredient : 0;
                 game.CompleteCookStep(true);
-                if (kind == IngredientType.MIX)
+                if (kind == IngredientType.Mix)
                 {
                     game.DoneCoef++;
                     game.Report.StirsDone++;
@@ -185,7 +185,7 @@ public partial class MixerController : Component
             return;
         }
 
-        if (game.Steps.Count > 0 && game.Steps[0].Ingredient == IngredientType.MIX)
+        if (game.Steps.Count > 0 && game.Steps[0].Ingredient == IngredientType.Mix)
         {
             if (IsDrag)
             {

@@ -151,7 +151,7 @@ public class PotionController : Component, IWorldPointerHandler
         }
         // Only the shaking stage's report may reach the display (the fire and the stirrer report in theirs).
         var game = World.GameController;
-        if (game == null || game.CurrentStage != StageType.SHAKE) return;
+        if (game == null || game.CurrentStage != StageType.Shake) return;
 
         float dt = Time.DeltaTime;
         var pointer = Input.PointerPosition;

@@ -20,13 +20,13 @@ public static class GameContent
         [
             new AfflictionVariant("Unrequited Love", "Love Elixir", 400, 0,
                 Icon("affliction-0-unrequited-love"), PlaceholderRecipe(),
-                Effects(Rash, GreenSkin, Vomit, Liliputy, Invisibility)),
+                Effects(Rash, GreenSkin, Vomit, Lilliputism, Invisibility)),
             new AfflictionVariant("Daemonea", "Exorcism Draught", 1600, 750,
                 Icon("affliction-1-daemonea"), PlaceholderRecipe(),
-                Effects(Daemonea, Rash, Vomit, Vampirism, Licanthropy)),
+                Effects(Daemonea, Rash, Vomit, Vampirism, Lycanthropy)),
             new AfflictionVariant("Pinocchio Syndrome", "Honesty Tonic", 800, 300,
                 Icon("affliction-2-pinocchio"), PlaceholderRecipe(),
-                Effects(PinocchioSyndrome, DamboSydrome, GreenSkin, Liliputy)),
+                Effects(PinocchioSyndrome, DumboSyndrome, GreenSkin, Lilliputism)),
             new AfflictionVariant("Ariel Syndrome", "Landwalker Potion", 12800, 6000,
                 Icon("affliction-3-ariel"), PlaceholderRecipe(),
                 Effects(Vomit, GreenSkin, ArielSyndrome, Invisibility)),
@@ -35,7 +35,7 @@ public static class GameContent
                 Effects(Rash, Daemonea, Vampirism, Invisibility)),
             new AfflictionVariant("Lycanthropy", "Wolfsbane Brew", 819200, 450000,
                 Icon("affliction-5-lycanthropy"), PlaceholderRecipe(),
-                Effects(DamboSydrome, Rash, Licanthropy, Vampirism)),
+                Effects(DumboSyndrome, Rash, Lycanthropy, Vampirism)),
         ],
         // Neighbouring entries never share a y, as the queue's own additions guarantee.
         HumansQueue = [new Vector2Int(0, 3), new Vector2Int(2, 1), new Vector2Int(4, 5)],
@@ -45,13 +45,13 @@ public static class GameContent
         // after level 14.
         QuestVariants =
         [
-            new Quest(QuestType.COOK, 2, (int)GameData.AfflictionsVariants.UnrequitedLove, 100),
-            new Quest(QuestType.CURE, 3, (int)GameData.AfflictionsVariants.UnrequitedLove, 200),
-            new Quest(QuestType.COOK, 2, (int)GameData.AfflictionsVariants.PinocchioSyndrome, 250),
-            new Quest(QuestType.COOK, 2, (int)GameData.AfflictionsVariants.Vampirism, 300),
-            new Quest(QuestType.CURE, 2, (int)GameData.AfflictionsVariants.Daemonea, 350),
-            new Quest(QuestType.COOK, 3, (int)GameData.AfflictionsVariants.ArielSyndrome, 400),
-            new Quest(QuestType.CURE, 3, (int)GameData.AfflictionsVariants.PinocchioSyndrome, 450),
+            new Quest(QuestType.Cook, 2, (int)GameData.AfflictionsVariants.UnrequitedLove, 100),
+            new Quest(QuestType.Cure, 3, (int)GameData.AfflictionsVariants.UnrequitedLove, 200),
+            new Quest(QuestType.Cook, 2, (int)GameData.AfflictionsVariants.PinocchioSyndrome, 250),
+            new Quest(QuestType.Cook, 2, (int)GameData.AfflictionsVariants.Vampirism, 300),
+            new Quest(QuestType.Cure, 2, (int)GameData.AfflictionsVariants.Daemonea, 350),
+            new Quest(QuestType.Cook, 3, (int)GameData.AfflictionsVariants.ArielSyndrome, 400),
+            new Quest(QuestType.Cure, 3, (int)GameData.AfflictionsVariants.PinocchioSyndrome, 450),
         ],
         DraggableSettings = Enumerable.Range(1, IngredientCount)
             .Select(level => new IngredientDraggableSettings
@@ -62,13 +62,20 @@ public static class GameContent
             .ToArray(),
     };
 
+    // The ingredients' asset names by level, as stored and sent (they predate the enum's code names).
+    private static readonly string[] IngredientAssetNames =
+    [
+        "batskull", "batwing", "beladonnaFlower", "blueFlower", "chanterelle", "clover", "elderberry", "entoloma", "eye",
+        "fly_agaric", "frog", "garlic", "laccaria", "mandrake", "marasmius", "skull", "spider", "unicornBlood",
+    ];
+
     /// <summary>One merge-ingredient asset per level 1..18.</summary>
     public static AlchemistIngredient[] CreateIngredients() =>
         Enumerable.Range(1, IngredientCount)
             .Select(level => new AlchemistIngredient
             {
                 Level = level,
-                Name = ((IngredientType)level).ToString(),
+                Name = IngredientAssetNames[level - 1],
                 Icon = IngredientIcon(level),
             })
             .ToArray();
@@ -97,7 +104,7 @@ public static class GameContent
     private static Sprite Icon(string name) => new($"icons/{name}.png");
 
     private static Sprite IngredientIcon(int level) =>
-        Icon($"ingredient-{level:00}-{(IngredientType)level}");
+        Icon($"ingredient-{level:00}-{IngredientAssetNames[level - 1]}");
 
     private static int[] Effects(params SideEffectsType[] effects) =>
         effects.Select(e => (int)e).ToArray();
@@ -105,11 +112,11 @@ public static class GameContent
     // The recipe book replaces these steps at run time; this only gives each variant a sensible start.
     private static Recipe PlaceholderRecipe() => new(
     [
-        new Step(IngredientType.batwing, 1),
-        new Step(IngredientType.FIRE, 1),
-        new Step(IngredientType.blueFlower, 1),
-        new Step(IngredientType.clover, 1),
-        new Step(IngredientType.MIX, 1),
-        new Step(IngredientType.SHAKE, 1),
+        new Step(IngredientType.BatWing, 1),
+        new Step(IngredientType.Fire, 1),
+        new Step(IngredientType.BlueFlower, 1),
+        new Step(IngredientType.Clover, 1),
+        new Step(IngredientType.Mix, 1),
+        new Step(IngredientType.Shake, 1),
     ]);
 }

@@ -19,9 +19,9 @@ public class AfflictionVariant
 
     public AfflictionVariant() { }
 
-    public AfflictionVariant(string deseaseName, string potionName, int reward, int recipeCost, Sprite icon, Recipe recipe, int[] sideEffects)
+    public AfflictionVariant(string diseaseName, string potionName, int reward, int recipeCost, Sprite icon, Recipe recipe, int[] sideEffects)
     {
-        DiseaseName = deseaseName;
+        DiseaseName = diseaseName;
         PotionName = potionName;
         BaseReward = reward;
         RecipeCost = recipeCost;

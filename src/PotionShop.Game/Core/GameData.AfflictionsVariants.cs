@@ -10,6 +10,6 @@ public partial class GameData
         PinocchioSyndrome = 2,
         ArielSyndrome = 3,
         Vampirism = 4,
-        Licanthropy = 5,
+        Lycanthropy = 5,
     }
 }

@@ -86,12 +86,32 @@ public class ScreenLayout : Component
             roomWidth = w;
         }
         var cameraCentre = new Vector2(frameCentre.X, frameCentre.Y - frameSize.Y / 2f + DesignHeight / 2f);
-        float fov = TutorialBuilder.FovFor(frameSize.X / frameSize.Y);
+        float fov = FovFor(frameSize.X / frameSize.Y);
         // The windows grow with the scale while they still fit the room they have; a smaller wish is kept.
         float room = MathF.Max(1f, MathF.Min(h / WindowsContentHeight, roomWidth / WindowsContentWidth));
         float scale = float.IsFinite(uiScale) && uiScale > 0 ? MathF.Min(uiScale, room) : 1f;
         return new Plan(wide, frameCentre, frameSize, mergeOffset, cameraCentre, fov, backdropCentre, backdropSize,
             new Vector2(roomWidth, h), scale);
+    }
+
+    /// <summary>
+    /// Fields of view for common phone shapes: taller screens widen the view so the shop keeps its width;
+    /// wider ones keep the height of the 9:16 design.
+    /// </summary>
+    public static DynamicFOV.FOVPair[] FovPairs()
+    {
+        float[] ratios = { 9f / 20f, 9f / 19.5f, 9f / 18f, 9f / 16f, 2f / 3f, 3f / 4f };
+        var pairs = new DynamicFOV.FOVPair[ratios.Length];
+        for (int i = 0; i < ratios.Length; i++) pairs[i] = new DynamicFOV.FOVPair(ratios[i], FovFor(ratios[i]));
+        return pairs;
+    }
+
+    /// <summary>Vertical field of view that shows the 10.8-unit-wide shop at depth 10 on a screen of this ratio.</summary>
+    public static float FovFor(float ratio)
+    {
+        const float designRatio = 9f / 16f;
+        float halfHeight = 0.96f * designRatio / MathF.Min(ratio, designRatio);
+        return 2f * MathF.Atan(halfHeight) * 180f / MathF.PI;
     }
 
     private bool _started;

@@ -16,13 +16,18 @@ public static partial class BrewingBuilder
         group.Alpha = 0f; group.BlocksRaycasts = false; group.Interactable = false;
         ctx.Brewing.HudRoot = hud;
         var ui = hud.AddComponent<UIController>();
+        var prompt = ui.Prompt = hud.AddComponent<BrewPrompt>();
+        var progress = ui.Progress = hud.AddComponent<BrewProgressBar>();
+        var panel = ui.Steps = hud.AddComponent<StepPanel>();
+        var exits = ui.Exits = hud.AddComponent<BrewExitButtons>();
+        var purse = hud.AddComponent<BrewPurse>();
 
         // The prompt over the cauldron.
         var back = Panel(hud, "TextBack", Top, new Vector2(0, -240), new Vector2(940, 120), Palette.PanelDark.WithAlpha(0.88f), 60, shadow: false);
         back.RaycastTarget = false;
         back.OutlineColor = Palette.Gold.WithAlpha(0.6f); back.OutlineThickness = 4;
-        ui.TextBack = back.GameObject;
-        ui.MainPrompt = Label(back.GameObject, "MainPrompt", "", 52, Palette.Text, Centre, Vector2.Zero, new Vector2(900, 110), bold: true);
+        prompt.Back = back.GameObject;
+        prompt.Text = Label(back.GameObject, "MainPrompt", "", 52, Palette.Text, Centre, Vector2.Zero, new Vector2(900, 110), bold: true);
         back.GameObject.SetActive(false);
 
         // The progress bar with its text.
@@ -34,8 +39,8 @@ public static partial class BrewingBuilder
         fill.Color = Palette.Good; fill.CornerRadius = 31; fill.RaycastTarget = false;
         var slider = barBack.GameObject.AddComponent<Slider>();
         slider.FillImage = fill; slider.MinValue = 0; slider.MaxValue = 100; slider.Interactable = false;
-        ui.ProgressBar = slider;
-        ui.ProgressValue = Label(barBack.GameObject, "ProgressValue", ctx.T("brew.boilHint"), 38, Palette.Text, Centre, Vector2.Zero,
+        progress.Bar = slider;
+        progress.Value = Label(barBack.GameObject, "ProgressValue", ctx.T("brew.boilHint"), 38, Palette.Text, Centre, Vector2.Zero,
             new Vector2(760, 70), bold: true);
         barBack.GameObject.SetActive(false);
 
@@ -44,16 +49,16 @@ public static partial class BrewingBuilder
         steps.OutlineColor = Palette.Gold.WithAlpha(0.8f); steps.OutlineThickness = 4; steps.RaycastTarget = false;
         var badge = Panel(steps.GameObject, "StepBadge", Left, new Vector2(75, 0), new Vector2(100, 100), Palette.Gold, 50, shadow: false);
         badge.RaycastTarget = false;
-        ui.StepNumTxt = Label(badge.GameObject, "StepNum", "1", 56, Palette.TextOnGold, Centre, Vector2.Zero, new Vector2(100, 100), bold: true);
-        ui.StepNumTxt.ShadowColor = Color.Clear;
-        ui.CookStepsTxt = Label(steps.GameObject, "CookStepsTxt", "+ ", 60, Palette.Text, Centre, new Vector2(10, 0), new Vector2(200, 110),
+        panel.NumberText = Label(badge.GameObject, "StepNum", "1", 56, Palette.TextOnGold, Centre, Vector2.Zero, new Vector2(100, 100), bold: true);
+        panel.NumberText.ShadowColor = Color.Clear;
+        panel.CountText = Label(steps.GameObject, "CookStepsTxt", "+ ", 60, Palette.Text, Centre, new Vector2(10, 0), new Vector2(200, 110),
             bold: true);
-        ui.CookStepsIcon = Icon(steps.GameObject, "CookStepsIcon", Icons.Fire, Right, new Vector2(-85, 0), 104);
+        panel.Icon = Icon(steps.GameObject, "CookStepsIcon", Icons.Fire, Right, new Vector2(-85, 0), 104);
         var line = Node(steps.GameObject, "StepLine", Bottom, new Vector2(0, 8), new Vector2(0, 10));
         var lineImg = line.GameObject.AddComponent<Image>();
         lineImg.Color = Palette.Good; lineImg.CornerRadius = 5; lineImg.RaycastTarget = false;
-        ui.StepLine = lineImg;
-        ui.CookStepsObj = steps.GameObject;
+        panel.Line = lineImg;
+        panel.Root = steps.GameObject;
         steps.GameObject.SetActive(false);
         CoachBuilder.BuildGauge(hud, new Vector2(170, 0)); // on the counter, right of the book
 
@@ -64,10 +69,10 @@ public static partial class BrewingBuilder
         ui.DoneButton = done;
         done.GameObject.SetActive(false);
         hud.Find("DoneButtonShadow")?.SetActive(false);
-        ui.StartOverButton = Button(hud, "StartOverButton", TopRight, new Vector2(-130, -100), new Vector2(200, 84), ctx.T("brew.restart"),
+        exits.StartOverButton = Button(hud, "StartOverButton", TopRight, new Vector2(-130, -100), new Vector2(200, 84), ctx.T("brew.restart"),
             color: Palette.Wrong, fontSize: 34);
         hud.Find("StartOverButtonShadow")?.SetActive(false);
-        ui.BackButton = Button(hud, "BackButton", TopLeft, new Vector2(110, -100), new Vector2(180, 84), ctx.T("brew.back"),
+        exits.BackButton = Button(hud, "BackButton", TopLeft, new Vector2(110, -100), new Vector2(180, 84), ctx.T("brew.back"),
             color: Palette.Panel, fontSize: 34);
         hud.Find("BackButtonShadow")?.SetActive(false);
 
@@ -81,32 +86,34 @@ public static partial class BrewingBuilder
         {
             if (ctx.TopBar?.Find("ShopCoinIcon")?.GetComponent<Image>() is { Sprite: { } sprite }) purseIcon.Sprite = sprite;
         });
-        ui.CoinsCount = Label(coins.GameObject, "CoinsCount", "0", 40, Palette.Gold, Centre, new Vector2(28, 0), new Vector2(150, 80), bold: true);
+        purse.Count = Label(coins.GameObject, "CoinsCount", "0", 40, Palette.Gold, Centre, new Vector2(28, 0), new Vector2(150, 80), bold: true);
 
-        ui.FireSprite = Icons.Fire;
-        ui.MixSprite = Icons.Stir;
-        ui.ShakeSprite = Icons.Shake;
+        panel.FireSprite = Icons.Fire;
+        panel.MixSprite = Icons.Stir;
+        panel.ShakeSprite = Icons.Shake;
 
-        BuildBanner(ctx, ui);
-        BuildNotice(ctx, ui);
+        ui.Banner = BuildBanner(ctx, hud);
+        ui.Notice = BuildNotice(ctx, hud);
         ui.ConfettiEmitter = BuildFireworks(ctx);
         return ui;
     }
 
     /// <summary>The customer's reaction (and "Not enough coins"): above the windows, shown by its routine.</summary>
-    private static void BuildBanner(SceneContext ctx, UIController ui)
+    private static ReactionBanner BuildBanner(SceneContext ctx, GameObject hud)
     {
+        var reaction = hud.AddComponent<ReactionBanner>();
         var banner = Node(ctx.WindowsCanvas, "CuredBanner", Centre, new Vector2(0, 420), new Vector2(960, 300)).GameObject;
         var back = Panel(banner, "Back", Centre, Vector2.Zero, new Vector2(960, 300), Palette.PanelDark.WithAlpha(0.9f), 70);
         back.OutlineColor = Palette.Gold; back.OutlineThickness = 6; back.RaycastTarget = false;
-        ui.CuredIcon = Icon(banner, "CuredIcon", Icons.Star, Left, new Vector2(150, 0), 220);
-        ui.CuredText = Label(banner, "CuredText", "", 141, Palette.Gold, Centre, new Vector2(130, 0), new Vector2(620, 290), bold: true);
-        ui.CuredText.MinFontSize = 72f; // long words shrink rather than run under the icon
-        ui.CuredObj = banner;
+        reaction.Icon = Icon(banner, "CuredIcon", Icons.Star, Left, new Vector2(150, 0), 220);
+        reaction.Text = Label(banner, "CuredText", "", 141, Palette.Gold, Centre, new Vector2(130, 0), new Vector2(620, 290), bold: true);
+        reaction.Text.MinFontSize = 72f; // long words shrink rather than run under the icon
+        reaction.Root = banner;
         banner.SetActive(false);
+        return reaction;
     }
 
-    private static void BuildNotice(SceneContext ctx, UIController ui)
+    private static AdsNotReadyNotice BuildNotice(SceneContext ctx, GameObject hud)
     {
         var notice = Node(ctx.WindowsCanvas, "AdsNotReady", Bottom, new Vector2(0, 420), new Vector2(900, 130)).GameObject;
         var group = notice.AddComponent<CanvasGroup>();
@@ -115,7 +122,9 @@ public static partial class BrewingBuilder
         back.RaycastTarget = false;
         Icon(notice, "Icon", Icons.Video, Left, new Vector2(80, 0), 90);
         Label(notice, "Text", ctx.T("brew.noVideo"), 40, Palette.Text, Centre, new Vector2(50, 0), new Vector2(760, 120));
-        ui.AdsNotReadyAplha = group;
+        var shown = hud.AddComponent<AdsNotReadyNotice>();
+        shown.Group = group;
+        return shown;
     }
 
     /// <summary>Launch points along the top of the screen, and the firework each one sends up.</summary>

@@ -129,7 +129,7 @@ public static class BrewingToolsBuilder
         protected override void Update()
         {
             var game = World.GameController;
-            bool mixStep = game != null && game.Steps is { Count: > 0 } steps && steps[0].Ingredient == IngredientType.MIX
+            bool mixStep = game != null && game.Steps is { Count: > 0 } steps && steps[0].Ingredient == IngredientType.Mix
                 && !game.StageIsComplete;
             if (mixStep == _pulsing || Ring == null) return;
             _pulsing = mixStep;
@@ -148,7 +148,7 @@ public static class BrewingToolsBuilder
         protected override void Update()
         {
             if (Control == null) return;
-            bool show = World.GameController is { CurrentStage: StageType.COOK };
+            bool show = World.GameController is { CurrentStage: StageType.Cook };
             if (Control.ActiveSelf != show) Control.SetActive(show);
         }
     }

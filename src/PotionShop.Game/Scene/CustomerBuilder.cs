@@ -85,14 +85,14 @@ public static class CustomerBuilder
             human.SetStay();
             // A brew started while the customer walked in keeps the screen to itself: no bubble over its prompts.
             if (own.World.GameStateSaver is { CookState: true }) return;
-            if (own.World.GameController is { CurrentStage: not GameConstants.StageType.MENU }) return;
+            if (own.World.GameController is { CurrentStage: not GameConstants.StageType.Menu }) return;
             bubble.Show();
         }, own);
         // A customer already at the counter (a restart) shows the bubble again unless a brew is running.
         own.AddState("AtCounter", 0.3f, "Stand").OnEnd.AddListener(() =>
         {
             if (human.IsLeaving || own.World.GameStateSaver is { CookState: true }) return;
-            if (own.World.GameController is { CurrentStage: not GameConstants.StageType.MENU }) return;
+            if (own.World.GameController is { CurrentStage: not GameConstants.StageType.Menu }) return;
             bubble.Show();
         }, own);
         own.AddState("Stand", 1f).Loop = true;

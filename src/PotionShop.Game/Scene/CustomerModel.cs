@@ -73,14 +73,14 @@ internal static class CustomerModel
             {
                 switch ((SideEffectsType)form)
                 {
-                    case SideEffectsType.Liliputy: formScale = 1f - 0.45f * amount; break;
+                    case SideEffectsType.Lilliputism: formScale = 1f - 0.45f * amount; break;
                     case SideEffectsType.Invisibility:
                         formAlpha = 1f - 0.7f * amount;
                         ShowMark("side-ghost", amount);
                         break;
                     case SideEffectsType.ArielSyndrome: Become("side-merperson", amount); break;
                     case SideEffectsType.Vampirism: Become("side-vampire", amount); break;
-                    case SideEffectsType.Licanthropy: Become("side-wolf", amount); break;
+                    case SideEffectsType.Lycanthropy: Become("side-wolf", amount); break;
                 }
             }
             else if (light >= 0)
@@ -166,7 +166,7 @@ internal static class CustomerModel
         SideEffectsType.Vomit => "side-vomit",
         SideEffectsType.Rash => "side-rash",
         SideEffectsType.GreenSkin => "side-greenskin",
-        SideEffectsType.DamboSydrome => "side-bigears",
+        SideEffectsType.DumboSyndrome => "side-bigears",
         SideEffectsType.PinocchioSyndrome => "side-pinocchio",
         _ => "side-horns",
     };

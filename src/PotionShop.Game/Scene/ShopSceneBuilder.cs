@@ -37,9 +37,10 @@ public static class ShopSceneBuilder
         LevelCompleteBuilder.Build(ctx);
         var confirm = ConfirmDialogBuilder.Build(ctx);
         ctx.Customers.OrderWindow.Confirm = confirm;
-        if (ctx.Brewing.UI != null) ctx.Brewing.UI.Confirm = confirm;
+        if (ctx.Brewing.UI?.Exits is { } exits) exits.Confirm = confirm;
         SettingsWindowBuilder.Build(ctx);
         AdsBuilder.Build(ctx);
+        ScreenLayoutBuilder.BuildFitting(ctx);
         TutorialBuilder.Build(ctx);
         ScreenLayoutBuilder.Build(ctx);
         Presentation.SaveNotice.Build(ctx.World);

@@ -39,13 +39,17 @@ public static class TopBarBuilder
         coins.OutlineColor = Palette.Gold.WithAlpha(0.5f); coins.OutlineThickness = 3;
         Icon(coins.GameObject, "CoinIcon", Icons.Coin, Left, new Vector2(44, 0), 68);
         var coinText = Label(coins.GameObject, "CoinText", "0", 46, Palette.Gold, Left, new Vector2(88 + 75, 0), new Vector2(150, PillHeight), bold: true);
-        coins.GameObject.AddComponent<CoinDisplay>().Display = coinText;
+        var coinDisplay = coins.GameObject.AddComponent<AmountDisplay>();
+        coinDisplay.Display = coinText;
+        coinDisplay.Shows = AmountDisplay.Amount.Coins;
 
         var incomePill = Panel(bar.GameObject, "Income", Right, new Vector2(-123, 0), new Vector2(214, PillHeight - 16), Palette.Night, (PillHeight - 16) / 2, shadow: false);
         incomePill.RaycastTarget = false;
         var income = Label(incomePill.GameObject, "IncomeText", ctx.Texts.Format("top.perSecond", "0"), 36, Palette.Good, Centre, Vector2.Zero, new Vector2(194, 60),
             TextAlign.Center, bold: true);
-        bar.GameObject.AddComponent<IncomeDisplay>().Display = income;
+        var incomeDisplay = bar.GameObject.AddComponent<AmountDisplay>();
+        incomeDisplay.Display = income;
+        incomeDisplay.Shows = AmountDisplay.Amount.Income;
         bar.GameObject.AddComponent<LevelDisplay>().Display = ctx.LevelText;
     }
 }

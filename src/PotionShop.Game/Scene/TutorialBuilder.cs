@@ -7,7 +7,7 @@ using static PotionShop.Game.Presentation.Widgets;
 
 namespace PotionShop.Game.Scene;
 
-/// <summary>The tutorial's overlays and the screen-fitting helpers.</summary>
+/// <summary>The tutorial's lesson overlays, wired to the controls they point at.</summary>
 public static class TutorialBuilder
 {
     /// <summary>Above the screens and windows, so a lesson can point into an open window.</summary>
@@ -17,58 +17,8 @@ public static class TutorialBuilder
 
     public static void Build(SceneContext ctx)
     {
-        BuildScreenFitting(ctx);
         var tutorial = BuildOverlay(ctx);
         ctx.LateWiring.Add(() => Wire(ctx, tutorial));
-    }
-
-    // ---- screen fitting ----
-
-    private static void BuildScreenFitting(SceneContext ctx)
-    {
-        var fov = ctx.Camera.GameObject.AddComponent<DynamicFOV>();
-        fov.Pairs = FovPairs();
-
-        var safe = Fill(ctx.Canvas, "SafeArea");
-        var fitter = safe.GameObject.AddComponent<SafeAreaFitter>();
-        ctx.LateWiring.Add(() =>
-        {
-            // The bottom row is authored clear of a home bar; without a bottom inset it drops back to its design line.
-            if (ctx.Shop.BottomRow?.GetComponent<RectTransform>() is not { } row) return;
-            fitter.ObjsYpos = (int)MathF.Round(row.AnchoredPosition.Y);
-            row.AnchoredPosition += new Vector2(0, 40);
-            fitter.Objs = new[] { row };
-        });
-
-        ctx.LateWiring.Add(() =>
-        {
-            // The back wall is drawn for the 9:16 canvas; on other shapes it grows to cover the window.
-            var wall = ctx.ShopWorld.Find("Wall");
-            if (wall == null) return;
-            var scaler = wall.AddComponent<PictureAutoScaler>();
-            scaler.OriginalW = 1080;
-            scaler.OriginalH = 1920;
-        });
-    }
-
-    /// <summary>
-    /// Fields of view for common phone shapes: taller screens widen the view so the shop keeps its width;
-    /// wider ones keep the height of the 9:16 design.
-    /// </summary>
-    public static DynamicFOV.FOVPair[] FovPairs()
-    {
-        float[] ratios = { 9f / 20f, 9f / 19.5f, 9f / 18f, 9f / 16f, 2f / 3f, 3f / 4f };
-        var pairs = new DynamicFOV.FOVPair[ratios.Length];
-        for (int i = 0; i < ratios.Length; i++) pairs[i] = new DynamicFOV.FOVPair(ratios[i], FovFor(ratios[i]));
-        return pairs;
-    }
-
-    /// <summary>Vertical field of view that shows the 10.8-unit-wide shop at depth 10 on a screen of this ratio.</summary>
-    public static float FovFor(float ratio)
-    {
-        const float designRatio = 9f / 16f;
-        float halfHeight = 0.96f * designRatio / MathF.Min(ratio, designRatio);
-        return 2f * MathF.Atan(halfHeight) * 180f / MathF.PI;
     }
 
     // ---- lesson overlay ----
@@ -85,14 +35,14 @@ public static class TutorialBuilder
 
         ui.MergeStep1 = Lesson(parent, "MergeStep1", Icons.Merge, ctx.T("tutorial.merge1.title"),
             ctx.T("tutorial.merge1.body"), fade: false);
-        (ui.MergeStep2, ui.MergeStep2TapToCountinue) = TapLesson(parent, "MergeStep2", Icons.Check, ctx.T("tutorial.merge2.title"),
+        (ui.MergeStep2, ui.MergeStep2TapToContinue) = TapLesson(parent, "MergeStep2", Icons.Check, ctx.T("tutorial.merge2.title"),
             ctx.T("tutorial.merge2.body"), ctx.T("tutorial.tapToContinue"), fade: false);
         ui.MergeStep3 = Lesson(parent, "MergeStep3", Icons.Fire, ctx.T("tutorial.merge3.title"),
             ctx.T("tutorial.merge3.body"), fade: true);
         // The brew goes on under this one, so it leaves the view undimmed.
         ui.CookStep1Panel = Lesson(parent, "CookStep1", Icons.Cauldron, ctx.T("tutorial.cook1.title"),
             ctx.T("tutorial.cook1.body"), fade: false, dim: false);
-        (ui.CookStep2Panel, ui.CookStep2TapToCountinue) = TapLesson(parent, "CookStep2", Icons.Star, ctx.T("tutorial.cook2.title"),
+        (ui.CookStep2Panel, ui.CookStep2TapToContinue) = TapLesson(parent, "CookStep2", Icons.Star, ctx.T("tutorial.cook2.title"),
             ctx.T("tutorial.cook2.body"), ctx.T("tutorial.tapToContinue"), fade: false);
         ui.Step1 = Lesson(parent, "ShopStep1", Icons.Upgrades, ctx.T("tutorial.shop1.title"),
             ctx.T("tutorial.shop1.body"), fade: true, second: true);
@@ -103,8 +53,8 @@ public static class TutorialBuilder
         close.SetActive(true);
         ui.Step3Body = ui.Step3!.GameObject.Find("Body")?.GetComponent<Text>();
 
-        Bind(ui.MergeStep2TapToCountinue, ui.MergeTutorialStep3);
-        Bind(ui.CookStep2TapToCountinue, ui.CookStep3);
+        Bind(ui.MergeStep2TapToContinue, ui.MergeTutorialStep3);
+        Bind(ui.CookStep2TapToContinue, ui.CookStep3);
         Bind(close, ui.EndTutorial);
         return ui;
     }
@@ -234,8 +184,8 @@ public static class TutorialBuilder
         Focus(ui.MergeStep2, merge.RecipeDisplay?.GameObject ?? Named(world, "RecipeDisplay"));
         Focus(ui.MergeStep3, merge.Boiler?.GameObject, screenButton);
         var hud = ctx.Brewing.UI;
-        Focus(ui.CookStep1Panel, hud?.CookStepsObj, hud?.MainPrompt?.GameObject);
-        Focus(ui.CookStep2Panel, hud?.ProgressBar?.GameObject, hud?.CookStepsObj);
+        Focus(ui.CookStep1Panel, hud?.Steps?.Root, hud?.Prompt?.Text?.GameObject);
+        Focus(ui.CookStep2Panel, hud?.Progress?.Bar?.GameObject, hud?.Steps?.Root);
         Focus(ui.Step1, ui.OpenShopButton?.GameObject);
         Focus(ui.Step2, ui.BuyUpgradeButton?.GameObject, ui.OpenShopButton?.GameObject);
     }

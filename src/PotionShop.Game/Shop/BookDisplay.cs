@@ -37,7 +37,7 @@ public class BookDisplay : Component
             BookAnimator?.Play(CloseState);
             return;
         }
-        int id = World.GameData?.Progress.CurrentCustomer?.Affliction?.AfflictionId ?? 0;
+        int id = RecipeBook.CustomerRecipe(World.GameData?.Progress);
         var variant = RecipesWindow.Variant(World, id);
         if (Display != null) Display.Value = variant == null ? "" : Localization.TwoLines(Localization.Of(World).Disease(id));
         if (AfflictionIcon != null) AfflictionIcon.Sprite = variant?.Icon;

@@ -113,19 +113,19 @@ public class MainMenuController : Component
     {
         var data = World.GameData?.Progress;
         if (data == null) return;
-        int id = data.CurrentCustomer?.Affliction?.AfflictionId ?? 0;
-        var variant = RecipesWindow.Variant(World, id);
-        if (variant == null) return;
+        int id = RecipeBook.CustomerRecipe(data);
+        var purchase = RecipeBook.Check(data, World.GameData?.GameSettings.AfflictionVariants ?? [], id);
+        if (purchase == RecipePurchase.Unknown) return;
         // Already bought (from the recipe list): nothing left to pay for.
-        if (data.AvailableAfflictionIds.Contains(id))
+        if (purchase == RecipePurchase.Owned)
         {
             SetupMainButtons();
             return;
         }
-        if (data.Money < variant.RecipeCost)
+        if (purchase == RecipePurchase.TooDear)
         {
             var ui = World.UIController;
-            if (ui != null) ui.SetCuredText(Localization.Of(World)["shop.notEnoughCoins"], -1, ui);
+            ui?.Banner?.Show(Localization.Of(World)["shop.notEnoughCoins"], -1, ui);
             Sfx.Play(World, SoundEffect.Locked, 0.7f);
             return;
         }
@@ -173,8 +173,8 @@ public class MainMenuController : Component
     public void ShowRecipeButtons()
     {
         var data = World.GameData?.Progress;
-        int id = data?.CurrentCustomer?.Affliction?.AfflictionId ?? 0;
-        bool owned = data != null && data.AvailableAfflictionIds.Contains(id);
+        int id = RecipeBook.CustomerRecipe(data);
+        bool owned = RecipeBook.Owns(data, id);
         RefuseBtn?.GameObject.SetActive(true);
         BuyRecipeBtn?.GameObject.SetActive(!owned);
     }
@@ -230,7 +230,13 @@ public class MainMenuController : Component
         if (data == null) return;
         // The purse is a signed 32-bit count: it stops at its ends instead of wrapping.
         data.Money = (int)Math.Clamp((long)data.Money + value, int.MinValue, int.MaxValue);
-        if (CoinsCount != null) CoinsCount.Value = data.Money.ToString(CultureInfo.InvariantCulture);
+        ShowCoins();
+    }
+
+    /// <summary>Shows the purse as it stands.</summary>
+    public void ShowCoins()
+    {
+        if (CoinsCount != null && World.GameData?.Progress is { } data) CoinsCount.Value = data.Money.ToString(CultureInfo.InvariantCulture);
     }
 
     public void UpdateLevel(bool updateInUI)

@@ -147,7 +147,7 @@ public class MenuHumanController : Component
         {
             ObjAnimator?.SetFloat("JoyId", World.Random.Range(0, 3));
             ObjAnimator?.SetTrigger("WellDone");
-            ui?.SetCuredText(CuredTexts[World.Random.Range(0, CuredTexts.Length)], 0, this);
+            ui?.Banner?.Show(CuredTexts[World.Random.Range(0, CuredTexts.Length)], 0, this);
         }
         else if (ratio >= AdverseShare)
         {
@@ -155,7 +155,7 @@ public class MenuHumanController : Component
             // Shown on the figure as a passing light symptom; the heavy "FormId" stays unset.
             if (light.Count > 0) ObjAnimator?.SetFloat("LightFormId", light[World.Random.Range(0, light.Count)]);
             ObjAnimator?.SetTrigger("NotDone");
-            ui?.SetCuredText("Adverse\nReaction!", 1, this);
+            ui?.Banner?.Show("Adverse\nReaction!", 1, this);
         }
         else
         {
@@ -163,7 +163,7 @@ public class MenuHumanController : Component
             // Designer data without a heavy effect leaves the figure unchanged rather than failing.
             if (heavy.Count > 0) ObjAnimator?.SetFloat("FormId", heavy[World.Random.Range(0, heavy.Count)]);
             ObjAnimator?.SetTrigger("NotDone");
-            ui?.SetCuredText("HORRIBLE!!", 2, this);
+            ui?.Banner?.Show("HORRIBLE!!", 2, this);
         }
     }
 
@@ -178,13 +178,13 @@ public class MenuHumanController : Component
     /// </summary>
     public static bool Cures(int done, int all) => all > 0 && (double)((float)done / all) >= CuredShare;
 
-    public List<int> GetSideEffectIds(bool isHavy)
+    public List<int> GetSideEffectIds(bool isHeavy)
     {
         var result = new List<int>();
         var variants = World.GameData?.GameSettings.AfflictionVariants;
         if (variants == null || CustomerAfflictId < 0 || CustomerAfflictId >= variants.Length) return result;
         foreach (int id in variants[CustomerAfflictId].SideEffects)
-            if (isHavy ? id > 5 : id <= 5) result.Add(id);
+            if (isHeavy ? id > 5 : id <= 5) result.Add(id);
         return result;
     }
 

@@ -276,8 +276,8 @@ public class OrderWindow : Component
         foreach (var quest in data.CurrentQuests)
         {
             if (quest.Completed || quest.ValueY != recipe) continue;
-            if (quest.Type == GameConstants.QuestType.COOK) quest.CurrentValue++;
-            else if (quest.Type == GameConstants.QuestType.CURE && CurrentCost != 0 && cured) quest.CurrentValue++;
+            if (quest.Type == GameConstants.QuestType.Cook) quest.CurrentValue++;
+            else if (quest.Type == GameConstants.QuestType.Cure && CurrentCost != 0 && cured) quest.CurrentValue++;
         }
         World.MainMenuController?.MissionsWindow?.RefreshBadge();
     }

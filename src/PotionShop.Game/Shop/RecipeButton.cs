@@ -22,7 +22,7 @@ public class RecipeButton : Component
     /// <summary>Owned recipes are pressable; locked ones offer their buy button.</summary>
     public void Refresh()
     {
-        bool owned = World.GameData?.Progress.AvailableAfflictionIds.Contains(_id) ?? false;
+        bool owned = RecipeBook.Owns(World.GameData?.Progress, _id);
         if (Button != null) Button.Interactable = owned;
         BuyBtn?.GameObject.SetActive(!owned);
         OwnedMark?.SetActive(owned);

@@ -8,13 +8,13 @@ using PotionShop.Game.Texts;
 namespace PotionShop.Game.Shop;
 
 /// <summary>
-/// The recipe window and the owner of the shared recipe: the three needed ingredient levels, which of them
-/// were collected, the number of extra steps, the generation of the step list, and Play.
+/// The recipe window: the customer's recipe on the card, the recipe list, Play, and the storing of the shared
+/// recipe. What the recipe needs and what buying one does are the book's (<see cref="RecipeBook"/>).
 /// </summary>
 public class RecipesWindow : Component
 {
     public const string FileName = "ReceptData";
-    public const int MaxAdditionalSteps = 2;
+    public const int MaxAdditionalSteps = RecipeBook.MaxAdditionalSteps;
 
     public GameObject? Background;
     public GameObject? Window;
@@ -25,9 +25,14 @@ public class RecipesWindow : Component
     public GameObject? LockIcon;
     public Image? AfflictionIcon;
     public Text? AfflictionTxt;
-    public int[] NeedIngredientsLevel = { 2, 4, 6 };
     public readonly GameEvent OnPressPlay = new();
-    public Data RecipeData = new();
+    /// <summary>The shared recipe's rules and state.</summary>
+    public readonly RecipeBook Book = new();
+
+    /// <summary>The ingredient levels the shared recipe needs, in order.</summary>
+    public int[] NeedIngredientsLevel { get => Book.NeededLevels; set => Book.NeededLevels = value; }
+    public Data RecipeData => Book.Record;
+    public int AdditionalSteps { get => Book.AdditionalSteps; set => Book.AdditionalSteps = value; }
 
     /// <summary>The dim of the backdrop while the window is open.</summary>
     public Color BackdropColor = new(0.05f, 0.02f, 0.08f, 0.6f);
@@ -41,7 +46,6 @@ public class RecipesWindow : Component
 
     /// <summary>The recipe's own potion on the card (scene content; may be null).</summary>
     public PotionView? CardPotion;
-    public int AdditionalSteps { get; set; }
 
     /// <summary>The saved recipe state.</summary>
     public class Data : IValidatedRecord
@@ -107,8 +111,6 @@ public class RecipesWindow : Component
             entry.Initialization(entry.Id, SelectRecipe, Variant(World, entry.Id) == null ? "" : Localization.TwoLines(Localization.Of(World).Disease(entry.Id)), ShowRecipeWindowState);
     }
 
-    public static IngredientType GetIngredient(int value) => (IngredientType)value;
-
     /// <summary>Builds the shared recipe, or gives every affliction the saved brew's steps when a brew is under way.</summary>
     public void GenerateRecipe()
     {
@@ -120,30 +122,8 @@ public class RecipesWindow : Component
             return;
         }
 
-        if (AdditionalSteps + 1 <= MaxAdditionalSteps)
-        {
-            AdditionalSteps++;
-            SaveData();
-        }
-
-        var random = World.Random;
-        var steps = new List<Step>();
-        bool actionPlaced = false;
-        int largest = 1;
-        foreach (int level in NeedIngredientsLevel)
-        {
-            largest = Math.Max(largest, level);
-            steps.Add(new Step(GetIngredient(level), 1));
-            if (random.Range(0, 100) > 50)
-            {
-                steps.Add(new Step(actionPlaced ? IngredientType.MIX : IngredientType.FIRE, 1));
-                actionPlaced = true;
-            }
-        }
-        for (int i = 0; i < AdditionalSteps; i++)
-            steps.Add(new Step(GetIngredient(random.Range(1, largest)), 1));
-        steps.Add(new Step(IngredientType.SHAKE, 1));
-
+        if (Book.RaiseAdditionalSteps()) SaveData();
+        var steps = Book.DrawSteps(World.Random);
         foreach (var v in variants) v.Recipe = new Recipe(steps.ToArray());
         if (saver != null)
         {
@@ -162,11 +142,11 @@ public class RecipesWindow : Component
     public void ShowOpenBook()
     {
         var data = World.GameData?.Progress;
-        int id = data?.CurrentCustomer?.Affliction?.AfflictionId ?? 0;
+        int id = RecipeBook.CustomerRecipe(data);
         var variant = Variant(World, id);
         if (AfflictionTxt != null) AfflictionTxt.Value = variant == null ? "" : Localization.Of(World).Disease(id);
         if (AfflictionIcon != null) AfflictionIcon.Sprite = variant?.Icon;
-        LockIcon?.SetActive(data == null || !data.AvailableAfflictionIds.Contains(id));
+        LockIcon?.SetActive(!RecipeBook.Owns(data, id));
     }
 
     /// <summary>Opens the recipe window over the shop (from the counter book).</summary>
@@ -213,9 +193,9 @@ public class RecipesWindow : Component
     private void RefreshCard()
     {
         var data = World.GameData?.Progress;
-        int id = data?.CurrentCustomer?.Affliction?.AfflictionId ?? 0;
+        int id = RecipeBook.CustomerRecipe(data);
         CardPotion?.Show(id, PotionView.RecipeColor(id, World.GameData?.Colors ?? []));
-        bool owned = data != null && data.AvailableAfflictionIds.Contains(id);
+        bool owned = RecipeBook.Owns(data, id);
         var variant = Variant(World, id);
         WindowLock?.SetActive(!owned);
         if (StatusText != null) StatusText.Value = Localization.Of(World)[owned ? "recipes.statusOwned" : "recipes.statusLocked"];
@@ -270,52 +250,27 @@ public class RecipesWindow : Component
         OnPressPlay.Invoke();
     }
 
-    public void AddAdditionnalStep()
+    public void AddAdditionalStep()
     {
-        if (AdditionalSteps + 1 > MaxAdditionalSteps) return;
-        AdditionalSteps++;
-        SaveData();
+        if (Book.RaiseAdditionalSteps()) SaveData();
     }
 
-    public static void Clear(Transform obj, int fromIndex)
-    {
-        var children = obj.GameObject.Children;
-        for (int i = children.Count - 1; i >= fromIndex && i >= 0; i--) Destroy(children[i]);
-    }
-
-    public void SaveData()
-    {
-        for (int i = 0; i < NeedIngredientsLevel.Length && i < RecipeData.CurrentIngredients.Length; i++)
-            RecipeData.CurrentIngredients[i].IngredientLevel = NeedIngredientsLevel[i];
-        RecipeData.AdditionalSteps = AdditionalSteps;
-        World.JsonDataController.SaveDataToJson(RecipeData, FileName);
-    }
+    public void SaveData() => World.JsonDataController.SaveDataToJson(Book.ToRecord(), FileName);
 
     public void LoadData()
     {
         // A file with nothing usable has been moved aside: the needed levels of the stored level, as a sale sets them.
-        if (!World.JsonDataController.TryLoadDataFromJson(RecipeData, FileName))
+        var record = Book.Record;
+        if (!World.JsonDataController.TryLoadDataFromJson(record, FileName))
         {
-            RecipeData = new Data();
-            RecipeData.Repair(new List<string>());
+            record = new Data();
+            record.Repair(new List<string>());
         }
-        var table = OrderWindow.NeededLevelsAt(World.GameData?.Progress.Level ?? 0);
-        for (int i = 0; i < NeedIngredientsLevel.Length && i < RecipeData.CurrentIngredients.Length; i++)
-        {
-            int level = RecipeData.CurrentIngredients[i].IngredientLevel;
-            if (level < 1) level = table?[i] ?? World.Random.Range(13, 18);
-            NeedIngredientsLevel[i] = level;
-        }
-        AdditionalSteps = Math.Clamp(RecipeData.AdditionalSteps, 0, MaxAdditionalSteps);
-        RecipeData.AdditionalSteps = AdditionalSteps;
+        Book.Restore(record, OrderWindow.NeededLevelsAt(World.GameData?.Progress.Level ?? 0), World.Random);
         SaveData();
     }
 
     private static AfflictionVariant[] Variants(World world) => world.GameData?.GameSettings.AfflictionVariants ?? [];
 
-    internal static AfflictionVariant? Variant(World world, int id)
-    {
-        var variants = Variants(world);
-        return id >= 0 && id < variants.Length ? variants[id] : null;
-    }
+    internal static AfflictionVariant? Variant(World world, int id) => RecipeBook.Variant(Variants(world), id);
 }

@@ -27,8 +27,8 @@ public class TutorialUI : Component
     public CanvasGroup? Step1, Step2, Step3;
     public CanvasGroup? MergeStep1, MergeStep2, MergeStep3;
     public CanvasGroup? CookStep1Panel, CookStep2Panel;
-    public GameObject? CookStep2TapToCountinue;
-    public GameObject? MergeStep2TapToCountinue;
+    public GameObject? CookStep2TapToContinue;
+    public GameObject? MergeStep2TapToContinue;
     /// <summary>The last shop panel's text, set to what the purchase and the purse really are.</summary>
     public Text? Step3Body;
     public bool ShopTutorialCompleted;
@@ -134,7 +134,7 @@ public class TutorialUI : Component
         Hide(MergeStep1);
         Show(MergeStep2);
         Store(MergeKey);
-        StartCoroutine(ShowAfter(Wait4, MergeStep2TapToCountinue));
+        StartCoroutine(ShowAfter(Wait4, MergeStep2TapToContinue));
     }
 
     public void MergeTutorialStep3()
@@ -199,7 +199,7 @@ public class TutorialUI : Component
         Store(CookKey);
         CookTutorialCompleted = true;
         World.EventAnalytic.TrackTutorial("3", "Brewing potions");
-        StartCoroutine(ShowAfter(Wait4, CookStep2TapToCountinue));
+        StartCoroutine(ShowAfter(Wait4, CookStep2TapToContinue));
     }
 
     public void CookStep3() => Hide(CookStep2Panel);

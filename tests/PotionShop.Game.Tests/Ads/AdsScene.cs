@@ -38,6 +38,7 @@ internal sealed class AdsScene
                     ads.SdkKey = world.AdsSettings.SdkKey;
                     world.CreateObject("AppEventsInit").AddComponent<AppEventsInit>();
                     Hud = world.CreateObject("UIController").AddComponent<UIController>();
+                    Hud.Notice = Hud.GameObject.AddComponent<AdsNotReadyNotice>();
                     var canvas = UiFactory.Canvas(world, "Canvas").GameObject;
                     VideoButton = UiFactory.Button(canvas, "Video", new(200, 100), Color.White).GameObject.AddComponent<AdvertisementButton>();
                     VideoButton.RewardedVideoButton = true;

@@ -39,7 +39,7 @@ public class AdvertisementTests
         Assert.True(scene.PlainButton.GameObject.ActiveSelf);      // not a video button: left alone
 
         scene.VideoButton.SellPotionX3();
-        Assert.True(scene.Hud.AdsNotReadyShowing);
+        Assert.True(scene.Hud.Notice!.Showing);
         Assert.Equal(0, scene.Sdk.RewardedShown);
         scene.Ads.ShowRewardedVideo(VideoRewarded.GetUpgrade);    // the upgrade shop's request: silent
         scene.VideoButton.ShowInterstitial();
@@ -73,7 +73,7 @@ public class AdvertisementTests
         Assert.True(scene.VideoButton.GameObject.ActiveSelf);
         scene.VideoButton.SkipMerge();                     // no video ready: nothing, and no notice
         Assert.Equal(0, scene.Sdk.RewardedShown);
-        Assert.False(scene.Hud.AdsNotReadyShowing);
+        Assert.False(scene.Hud.Notice!.Showing);
     }
 
     [Fact]
@@ -114,6 +114,21 @@ public class AdvertisementTests
         Assert.Equal(new double[] { 2, 4, 8, 16, 32, 64, 64 }, waits);
         if (video) scene.Sdk.RewardedLoaded(); else scene.Sdk.InterstitialLoaded();
         Assert.Equal(0, video ? scene.Ads.RetryAttemptVideo : scene.Ads.RetryAttempt);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_failed_show_loads_again_at_once_without_counting_a_failure(bool video)
+    {
+        var scene = AdsScene.Start();
+        int loads() => scene.Sdk.Calls.Count(c => c == (video ? "loadRewarded" : "loadInterstitial"));
+        if (video) scene.Sdk.RewardedLoadFailed(); else scene.Sdk.InterstitialLoadFailed();
+        int before = loads();
+        scene.Sdk.FailedToShow(video);
+        Assert.Equal(before + 1, loads());
+        Assert.Equal(1, video ? scene.Ads.RetryAttemptVideo : scene.Ads.RetryAttempt);
+        Assert.Equal(0, scene.Sdk.RewardedShown + scene.Sdk.InterstitialsShown);
     }
 
     [Fact]

@@ -77,19 +77,19 @@ public class EventWiringTests
         int level = run.Data().Level;
 
         var brew = new Brew(run);
-        brew.Play(Brew.S(batwing), Brew.S(SHAKE));
-        Assert.Equal(StageType.COOK, Brew.Machine.CurrentStage);
+        brew.Play(Brew.S(BatWing), Brew.S(Shake));
+        Assert.Equal(StageType.Cook, Brew.Machine.CurrentStage);
         Assert.Equal(0, sdk.InterstitialsShown); // asked for, held
         Assert.True(run.World.Advertisement!.InterstitialHeld);
 
         brew.WaitForTable();
-        brew.Drop(batwing);
+        brew.Drop(BatWing);
         run.Host.RunFor(2.5f); // the pouring
-        Assert.Equal(StageType.SHAKE, Brew.Machine.CurrentStage);
+        Assert.Equal(StageType.Shake, Brew.Machine.CurrentStage);
         Brew.Machine.NextStage(); // the bottle is shaken: the stage machine moves on to the sale
         run.Host.Step(2);
 
-        Assert.Equal(StageType.SELL, Brew.Machine.CurrentStage);
+        Assert.Equal(StageType.Sell, Brew.Machine.CurrentStage);
         Assert.True(run.World.OrderWindow!.IsOpen);
         Assert.Equal(0, sdk.InterstitialsShown); // the sale window asks too: still held, one advert at most
         run.Host.RunFor(1f);

@@ -63,6 +63,11 @@ public sealed class ScriptedAdsSdk : IAdvertisingSdk
     public void RewardedLoadFailed() { RewardedReady = false; OnRewardedAdLoadFailedEvent?.Invoke("unit", new AdErrorInfo(1, "no fill")); }
     public void RewardWatched() => OnRewardedAdReceivedRewardEvent?.Invoke("unit", new AdReward("reward", 1), Info);
     public void RewardedClosed() => OnRewardedAdHiddenEvent?.Invoke("unit", Info);
+    public void FailedToShow(bool video)
+    {
+        if (video) OnRewardedAdFailedToDisplayEvent?.Invoke("unit", new AdErrorInfo(-1, "not ready"), Info);
+        else OnInterstitialAdFailedToDisplayEvent?.Invoke("unit", new AdErrorInfo(-1, "not ready"), Info);
+    }
 
     // Raised only to keep every callback of the interface reachable from a test.
     public void RaiseUnused()

@@ -48,10 +48,10 @@ internal sealed class Brew
     public DragObject Ingredient(IngredientType kind) =>
         Cauldron.DraggableObjects.First(d => d.Level == (int)kind && !d.DragIsComplete && d.GameObject.ActiveSelf);
 
-    public Vector2 MouthOnScreen => Run.Pointer.ScreenPositionOf(Cauldron.Trigger!.GameObject);
+    public Vector2 MouthOnScreen => Run.Pointer.ScreenPositionOf(Run.Screen.Cauldron!);
 
     /// <summary>Drags the ingredient from its jar into the cauldron's mouth.</summary>
-    public void Drop(DragObject ingredient) => Run.Pointer.Drag(ingredient.GameObject, Cauldron.Trigger!.GameObject);
+    public void Drop(DragObject ingredient) => Run.Pointer.Drag(ingredient.GameObject, Run.Screen.Cauldron!);
 
     public void Drop(IngredientType kind) => Drop(Ingredient(kind));
 

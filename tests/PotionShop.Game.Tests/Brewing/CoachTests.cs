@@ -11,9 +11,9 @@ namespace PotionShop.Game.Tests.Brewing;
 
 public sealed class CoachTests
 {
-    private static GameObject Find(Brew brew, string name) => brew.Run.World.Roots.Select(r => r.Find(name)).First(g => g != null)!;
+    private static GameObject Find(Brew brew, string name) => brew.Run.Screen.Named(name)!;
 
-    private static Vector2 StirCentre(Brew brew) => brew.Run.Pointer.ScreenPositionOf(Find(brew, "StirArea"));
+    private static Vector2 StirCentre(Brew brew) => brew.Run.Pointer.ScreenPositionOf(brew.Run.Screen.StirArea!);
 
     private static void Circles(Brew brew, float turns, float radius = 110f)
     {
@@ -30,10 +30,10 @@ public sealed class CoachTests
 
     private static void ShakeToTheEnd(Brew brew)
     {
-        brew.Run.Host.RunUntil(() => Machine.CurrentStage == StageType.SHAKE && Machine.PotionController!.AnimIsComplete, 5, "the bottle");
+        brew.Run.Host.RunUntil(() => Machine.CurrentStage == StageType.Shake && Machine.PotionController!.AnimIsComplete, 5, "the bottle");
         var at = brew.Run.Pointer.ScreenPositionOf(Machine.PotionController!.GameObject);
         brew.Run.Pointer.Press(at);
-        for (int i = 0; Machine.CurrentStage == StageType.SHAKE && i < 600; i++)
+        for (int i = 0; Machine.CurrentStage == StageType.Shake && i < 600; i++)
             brew.Run.Pointer.MoveTo(at + new Vector2(i % 2 == 0 ? 30 : -30, 0));
         brew.Run.Pointer.Release();
         brew.Run.Host.RunUntil(() => CurrentTest.World.OrderWindow!.IsShown, 3, "the order window");
@@ -44,7 +44,7 @@ public sealed class CoachTests
     [Fact]
     public void The_coach_shows_the_figures_that_graded_a_brew_with_mistakes()
     {
-        var brew = Start(S(FIRE), S(batwing), S(MIX), S(clover), S(clover), S(SHAKE));
+        var brew = Start(S(Fire), S(BatWing), S(Mix), S(Clover), S(Clover), S(Shake));
 
         // Fire: a false start of one second, then a full hold.
         brew.HoldFire(1f);
@@ -53,24 +53,24 @@ public sealed class CoachTests
         brew.WaitForTable();
 
         // A clover where the bat wing was asked for: shudder, red flash, no point.
-        brew.Drop(clover);
+        brew.Drop(Clover);
         Assert.True(Cauldron.WrongFlash!.Color.A > 0.5f);
         Assert.Equal("Ingredients: 0 right · 1 wrong", Gauge(brew));
         brew.Run.Host.RunFor(1f);
         Assert.True(Cauldron.WrongFlash.Color.A < 0.01f);
 
         // The stir: one trembling stroke, then two good circles.
-        Assert.Equal(MIX, Machine.CurrentStep!.Ingredient);
+        Assert.Equal(Mix, Machine.CurrentStep!.Ingredient);
         var c = StirCentre(brew);
         brew.Run.Pointer.Press(c + new Vector2(-60, 0));
         foreach (var x in new[] { 40f, -40f, 40f }) brew.Run.Pointer.MoveTo(c + new Vector2(x, 10));
         brew.Run.Pointer.Release();
         Circles(brew, 2.1f);
         brew.Run.Host.Step(2);
-        Assert.Equal(clover, Machine.CurrentStep!.Ingredient);
-        brew.Drop(clover);
+        Assert.Equal(Clover, Machine.CurrentStep!.Ingredient);
+        brew.Drop(Clover);
         brew.Run.Host.RunFor(0.6f);
-        brew.Drop(batwing); // the second clover step: a kind of the recipe, at the wrong step
+        brew.Drop(BatWing); // the second clover step: a kind of the recipe, at the wrong step
         brew.Run.Host.RunFor(0.6f);
         ShakeToTheEnd(brew);
 
@@ -100,11 +100,11 @@ public sealed class CoachTests
     [Fact]
     public void A_flawless_brew_is_praised_and_the_button_stir_is_named()
     {
-        var brew = Start(S(batwing), S(MIX), S(SHAKE));
+        var brew = Start(S(BatWing), S(Mix), S(Shake));
         brew.WaitForTable();
-        brew.Drop(batwing);
+        brew.Drop(BatWing);
         brew.Run.Host.RunFor(0.6f);
-        brew.Run.Pointer.Hold(brew.Run.Pointer.ScreenPositionOf(Find(brew, "StirButton")), 3.2f);
+        brew.Run.Pointer.Hold(brew.Run.Pointer.ScreenPositionOf(brew.Run.Screen.StirButton!), 3.2f);
         ShakeToTheEnd(brew);
 
         var rows = brew.Run.World.OrderWindow!.CoachPanel!.Shown;
@@ -117,22 +117,22 @@ public sealed class CoachTests
     [Fact]
     public void Back_returns_to_the_counter_with_the_customer_and_the_whole_recipe()
     {
-        var brew = Start(S(batwing), S(MIX), S(clover), S(SHAKE));
+        var brew = Start(S(BatWing), S(Mix), S(Clover), S(Shake));
         brew.WaitForTable();
-        brew.Drop(batwing);
+        brew.Drop(BatWing);
         brew.Run.Host.RunFor(0.6f);
         int affliction = brew.Run.World.GameData!.Progress.CurrentCustomer!.Affliction.AfflictionId;
         int loads = brew.Run.World.SceneLoads;
 
-        brew.Run.Pointer.Click(Ui.BackButton!.GameObject);
-        Assert.Equal(UIController.BackQuestion, Ui.Confirm!.Message!.Value);
-        brew.Run.Pointer.Click(Ui.Confirm.YesButton!.GameObject);
+        brew.Run.Pointer.Click(Ui.Exits!.BackButton!.GameObject);
+        Assert.Equal(BrewExitButtons.BackQuestion, Ui.Exits!.Confirm!.Message!.Value);
+        brew.Run.Pointer.Click(Ui.Exits!.Confirm.YesButton!.GameObject);
         brew.Run.Host.Step(6);
 
         Assert.Equal(loads + 1, brew.Run.World.SceneLoads);
-        Assert.Equal(StageType.MENU, Machine.CurrentStage); // not resumed
+        Assert.Equal(StageType.Menu, Machine.CurrentStage); // not resumed
         Assert.False(brew.Run.World.GameStateSaver!.CookState);
-        Assert.Equal(new[] { batwing, MIX, clover, SHAKE }, brew.Run.World.GameStateSaver!.Steps.Select(s => s.Ingredient));
+        Assert.Equal(new[] { BatWing, Mix, Clover, Shake }, brew.Run.World.GameStateSaver!.Steps.Select(s => s.Ingredient));
         Assert.True(brew.Run.World.GameData!.Progress.HasCustomer);
         Assert.Equal(affliction, brew.Run.World.GameData!.Progress.CurrentCustomer!.Affliction.AfflictionId);
 
@@ -140,21 +140,21 @@ public sealed class CoachTests
         brew.Run.World.RecipesWindow!.PlayButtonClick();
         brew.Run.Host.Step();
         Assert.Equal(4, Machine.AllScoreCount);
-        Assert.Equal(batwing, Machine.CurrentStep!.Ingredient);
+        Assert.Equal(BatWing, Machine.CurrentStep!.Ingredient);
     }
 
     [Fact]
     public void The_brewing_purse_follows_the_money_and_the_banner_fits_two_lines()
     {
-        var brew = Start(S(batwing), S(SHAKE));
+        var brew = Start(S(BatWing), S(Shake));
         brew.Run.Host.Step();
         brew.Run.World.GameData!.Progress.Money = 900; // a recipe bought, a sale paid: whatever changed the purse
         brew.Run.Host.Step();
-        Assert.Equal("900", Ui.CoinsCount!.Value);
+        Assert.Equal("900", Ui.GetComponent<BrewPurse>()!.Count!.Value);
 
-        Assert.Equal(141f, Ui.BannerFontSize("GREAT!", 141f));
-        float two = Ui.BannerFontSize("Adverse\nReaction!", 141f);
-        float banner = Ui.CuredObj!.GetComponent<RectTransform>()!.SizeDelta.Y;
+        Assert.Equal(141f, Ui.Banner!.FontSize("GREAT!", 141f));
+        float two = Ui.Banner!.FontSize("Adverse\nReaction!", 141f);
+        float banner = Ui.Banner!.Root!.GetComponent<RectTransform>()!.SizeDelta.Y;
         Assert.True(2 * two * 1.2f <= banner - 40f, "both lines and room around them fit the banner");
     }
 

@@ -16,9 +16,9 @@ public class StageMachineTests
         run.Host.Step(3);
         int before = Machine.OnCookStageChanged.ListenerCount;
         Assert.True(run.World.TutorialUI is { CookTutorialCompleted: false }, "a new game has the brewing lesson to do");
-        new Brew(run).Play(S(batwing), S(MIX), S(SHAKE));
+        new Brew(run).Play(S(BatWing), S(Mix), S(Shake));
 
-        Assert.Equal(StageType.COOK, Machine.CurrentStage);
+        Assert.Equal(StageType.Cook, Machine.CurrentStage);
         Assert.Equal("Cook", Machine.Animator!.GetCurrentStateName());
         Assert.Equal("WaterUp", Cauldron.Animator!.GetCurrentStateName());
         Assert.True(Machine.CanMix);
@@ -30,19 +30,19 @@ public class StageMachineTests
     [Fact]
     public void A_recipe_starting_with_fire_waits_in_boil_until_the_fire_is_lit()
     {
-        var brew = Start(S(FIRE), S(batwing), S(SHAKE));
-        Assert.Equal(StageType.BOIL, Machine.CurrentStage);
+        var brew = Start(S(Fire), S(BatWing), S(Shake));
+        Assert.Equal(StageType.Boil, Machine.CurrentStage);
         Assert.Equal("Boil", Machine.Animator!.GetCurrentStateName());
-        Assert.True(Ui.CookStepsObj!.ActiveSelf);
-        Assert.True(Ui.ProgressBar!.GameObject.ActiveSelf);
-        Assert.Equal("+ ", Ui.CookStepsTxt!.Value);
-        Assert.Same(Ui.FireSprite, Ui.CookStepsIcon!.Sprite);
+        Assert.True(Ui.Steps!.Root!.ActiveSelf);
+        Assert.True(Ui.Progress!.Bar!.GameObject.ActiveSelf);
+        Assert.Equal("+ ", Ui.Steps!.CountText!.Value);
+        Assert.Same(Ui.Steps!.FireSprite, Ui.Steps!.Icon!.Sprite);
 
         brew.Run.Host.RunFor(5f); // nothing happens without the fire
-        Assert.Equal(StageType.BOIL, Machine.CurrentStage);
+        Assert.Equal(StageType.Boil, Machine.CurrentStage);
 
         brew.LightFire();
-        Assert.Equal(StageType.COOK, Machine.CurrentStage);
+        Assert.Equal(StageType.Cook, Machine.CurrentStage);
         Assert.Equal(1, Machine.DoneCoef);
         Assert.Equal(2, Machine.GetCurrentStepNumber());
     }
@@ -50,69 +50,69 @@ public class StageMachineTests
     [Fact]
     public void A_fire_in_the_middle_goes_back_to_boil_and_returns_with_fresh_ingredients()
     {
-        var brew = Start(S(batwing), S(FIRE), S(clover), S(SHAKE));
+        var brew = Start(S(BatWing), S(Fire), S(Clover), S(Shake));
         brew.WaitForTable();
         var first = Cauldron.DraggableObjects.ToList();
-        brew.Drop(batwing);
+        brew.Drop(BatWing);
         brew.Run.Host.RunFor(0.6f);
 
-        Assert.Equal(StageType.BOIL, Machine.CurrentStage);
+        Assert.Equal(StageType.Boil, Machine.CurrentStage);
         Assert.Equal("Boil", Machine.Animator!.GetCurrentStateName());
         Assert.False(Cauldron.Trigger!.Enabled);
         brew.Run.Host.RunFor(0.2f);
         Assert.Equal(Cauldron.StartTablePos, Cauldron.TableObj!.Position);
 
         brew.LightFire();
-        Assert.Equal(StageType.COOK, Machine.CurrentStage);
+        Assert.Equal(StageType.Cook, Machine.CurrentStage);
         Assert.Equal(2, Machine.DoneCoef);
         Assert.True(first.All(d => d.IsDestroyed));
         Assert.Equal(6, Cauldron.DraggableObjects.Count);
         Assert.True(Cauldron.Trigger.Enabled);
 
         brew.WaitForTable();
-        brew.Drop(clover);
+        brew.Drop(Clover);
         Assert.Equal(3, Machine.DoneCoef);
-        Assert.Equal(StageType.SHAKE, AfterComplete(brew));
+        Assert.Equal(StageType.Shake, AfterComplete(brew));
     }
 
     [Fact]
     public void A_step_with_count_two_needs_two_actions_and_keeps_its_number()
     {
-        var brew = Start(S(batwing, 2), S(SHAKE));
+        var brew = Start(S(BatWing, 2), S(Shake));
         brew.WaitForTable();
-        brew.Drop(batwing);
+        brew.Drop(BatWing);
         Assert.Equal(1, Machine.GetCurrentStepNumber());
         brew.Run.Host.RunFor(0.6f); // the step line sweeps, then the count changes
-        Assert.Equal("+ 1x ", Ui.CookStepsTxt!.Value);
-        Assert.Equal(StageType.COOK, Machine.CurrentStage);
+        Assert.Equal("+ 1x ", Ui.Steps!.CountText!.Value);
+        Assert.Equal(StageType.Cook, Machine.CurrentStage);
 
         // The table holds the step's kind once; a filler made the same kind stands in for the second jar.
         var second = Cauldron.DraggableObjects.First(d => !d.DragIsComplete);
-        second.Level = (int)batwing;
+        second.Level = (int)BatWing;
         brew.Drop(second);
         Assert.Equal(2, Machine.DoneCoef);
-        Assert.Equal(StageType.SHAKE, AfterComplete(brew));
+        Assert.Equal(StageType.Shake, AfterComplete(brew));
         Assert.Equal(Machine.GetTotalStepsCount(), Machine.GetCurrentStepNumber());
     }
 
     [Fact]
     public void Finished_actions_trim_the_saved_steps_down_to_two_and_a_restart_resumes_the_brew()
     {
-        var brew = Start(S(batwing), S(clover), S(frog), S(MIX), S(SHAKE));
+        var brew = Start(S(BatWing), S(Clover), S(Frog), S(Mix), S(Shake));
         brew.WaitForTable();
-        brew.Drop(batwing);
-        brew.Drop(clover);
+        brew.Drop(BatWing);
+        brew.Drop(Clover);
         Assert.Equal(3, brew.Run.World.GameStateSaver!.Steps.Count);
-        brew.Drop(frog);
+        brew.Drop(Frog);
         Assert.Equal(2, brew.Run.World.GameStateSaver!.Steps.Count);
         Machine.CompleteCookStep(false); // the stir
-        Assert.Equal(new[] { MIX, SHAKE }, brew.Run.World.GameStateSaver!.Steps.Select(s => s.Ingredient));
+        Assert.Equal(new[] { Mix, Shake }, brew.Run.World.GameStateSaver!.Steps.Select(s => s.Ingredient));
         Assert.Contains("\"ingridient\":201", brew.Run.ReadFile(GameStateSaver.FileName));
 
         var run = brew.Run.Restart();
         run.Host.Step(6);
-        Assert.Equal(StageType.COOK, Machine.CurrentStage);
-        Assert.Equal(new[] { MIX, SHAKE }, Machine.Steps.Select(s => s.Ingredient));
+        Assert.Equal(StageType.Cook, Machine.CurrentStage);
+        Assert.Equal(new[] { Mix, Shake }, Machine.Steps.Select(s => s.Ingredient));
         Assert.Equal(2, run.World.GameStateSaver!.Steps.Count);
     }
 
@@ -151,7 +151,7 @@ public class StageMachineTests
 
     internal static StageType AfterComplete(Brew brew)
     {
-        Assert.Equal("Complete", Ui.MainPrompt!.Value);
+        Assert.Equal("Complete", Ui.Prompt!.Text!.Value);
         brew.Run.Host.RunFor(1.1f);
         Assert.DoesNotContain(Cauldron.DraggableObjects, d => d.GameObject.ActiveSelf);
         return Machine.CurrentStage;

@@ -15,16 +15,15 @@ public sealed class StirInCirclesTests
     /// <summary>A brew standing on its MIX step: the jar before it has been dropped.</summary>
     private static Brew AtMixStep()
     {
-        var brew = Start(S(batwing), S(MIX), S(clover), S(SHAKE));
+        var brew = Start(S(BatWing), S(Mix), S(Clover), S(Shake));
         brew.WaitForTable();
-        brew.Drop(batwing);
+        brew.Drop(BatWing);
         brew.Run.Host.RunFor(0.6f);
-        Assert.Equal(MIX, Machine.CurrentStep!.Ingredient);
+        Assert.Equal(Mix, Machine.CurrentStep!.Ingredient);
         return brew;
     }
 
-    private static Vector2 Centre(Brew brew) => brew.Run.Pointer.ScreenPositionOf(brew.Run.World.Roots
-        .Select(r => r.Find("StirArea")).First(g => g != null)!);
+    private static Vector2 Centre(Brew brew) => brew.Run.Pointer.ScreenPositionOf(brew.Run.Screen.StirArea!);
 
     /// <summary>Points of <paramref name="turns"/> circles around <paramref name="centre"/>, 24 a circle (one a frame).</summary>
     private static IEnumerable<Vector2> Circle(Vector2 centre, float turns, int direction = 1, float radius = 110f, float startDegrees = 0f)
@@ -61,7 +60,7 @@ public sealed class StirInCirclesTests
         Stir(brew, Circle(c, 2.1f, direction));
         brew.Run.Host.Step(2);
 
-        Assert.Equal(clover, Machine.CurrentStep!.Ingredient);
+        Assert.Equal(Clover, Machine.CurrentStep!.Ingredient);
         Assert.Equal(before + 1, Machine.DoneCoef);
         Assert.Equal(MixerController.StrokesPerStir, Stirrer.GoodStrokes);
         Assert.Equal(0, Stirrer.BadStrokes);
@@ -97,7 +96,7 @@ public sealed class StirInCirclesTests
         if (bad >= 0) Assert.Equal(bad, Stirrer.BadStrokes);
         else Assert.True(Stirrer.BadStrokes >= 3, "a jitter is judged, and found wanting, again and again");
         Assert.Equal(percent, Stirrer.StirPercent);
-        Assert.Equal(MIX, Machine.CurrentStep!.Ingredient);
+        Assert.Equal(Mix, Machine.CurrentStep!.Ingredient);
         Assert.Equal(Stirrer.GoodStrokes + Stirrer.BadStrokes, Matcher.Judged);
         Assert.Equal(Stirrer.GoodStrokes, Matcher.Matched);
         // The last judged stroke stays on the cauldron in its colour for a moment.
@@ -125,7 +124,7 @@ public sealed class StirInCirclesTests
         });
         Stir(brew, path);
         brew.Run.Host.Step(2);
-        Assert.True(Machine.CurrentStep!.Ingredient == clover,
+        Assert.True(Machine.CurrentStep!.Ingredient == Clover,
             $"stir not finished: {Stirrer.GoodStrokes} good, {Stirrer.BadStrokes} bad strokes");
     }
 
@@ -137,25 +136,25 @@ public sealed class StirInCirclesTests
         Stir(brew, Circle(c, 1.05f));
         brew.Run.Host.RunFor(1f);
         Assert.Equal(50, Stirrer.StirPercent);
-        Assert.Equal("50 %", Ui.ProgressValue!.Value);
+        Assert.Equal("50 %", Ui.Progress!.Value!.Value);
 
         // Half the stir is left: a second and a half on the stirring control ends it.
-        var button = brew.Run.World.Roots.Select(r => r.Find("StirButton")).First(g => g != null)!;
+        var button = brew.Run.Screen.StirButton!;
         brew.Run.Pointer.Hold(brew.Run.Pointer.ScreenPositionOf(button), 1.6f);
         brew.Run.Host.Step(2);
-        Assert.Equal(clover, Machine.CurrentStep!.Ingredient);
+        Assert.Equal(Clover, Machine.CurrentStep!.Ingredient);
         Assert.Equal(2, Machine.DoneCoef);
     }
 
     [Fact]
     public void Circles_on_an_ingredient_step_tint_the_liquid_but_score_nothing()
     {
-        var brew = Start(S(batwing), S(MIX), S(SHAKE));
+        var brew = Start(S(BatWing), S(Mix), S(Shake));
         brew.WaitForTable();
         var before = Cauldron.LiquidBody!.FirstColor;
         Stir(brew, Circle(Centre(brew), 2f));
         brew.Run.Host.RunFor(0.5f);
-        Assert.Equal(batwing, Machine.CurrentStep!.Ingredient);
+        Assert.Equal(BatWing, Machine.CurrentStep!.Ingredient);
         Assert.Equal(0, Stirrer.GoodStrokes + Stirrer.BadStrokes);
         Assert.Equal(0, Stirrer.StirPercent);
         Assert.NotEqual(before, Cauldron.LiquidBody.FirstColor);

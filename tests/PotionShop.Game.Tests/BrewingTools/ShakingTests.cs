@@ -11,9 +11,9 @@ public class ShakingTests
     [Fact]
     public void Shaking_fills_a_short_pause_still_counts_and_a_long_one_drains_within_bounds()
     {
-        var s = ToolsScene.Brewing(IngredientType.SHAKE);
+        var s = ToolsScene.Brewing(IngredientType.Shake);
         s.Game.NextStage(); // COOK → SHAKE: the pouring starts
-        Assert.Equal(StageType.SHAKE, s.Game.CurrentStage);
+        Assert.Equal(StageType.Shake, s.Game.CurrentStage);
 
         // Before the pouring has ended the bottle does not take a drag.
         var at = s.BottlePoint;
@@ -48,7 +48,7 @@ public class ShakingTests
         Assert.Equal(0f, s.Potion.Transform.Rotation, 3);
         s.Host.RunFor(0.4f);
         Assert.Equal(0f, s.Potion.ShakeTime);
-        Assert.Equal(StageType.SHAKE, s.Game.CurrentStage);
+        Assert.Equal(StageType.Shake, s.Game.CurrentStage);
     }
 
     [Theory]
@@ -56,19 +56,19 @@ public class ShakingTests
     [InlineData(12, 12)] // a fifth of a second's rest after every fifth of a second of shaking
     public void A_natural_shake_with_pauses_finishes_in_about_the_shaking_time(int moveFrames, int restFrames)
     {
-        var s = ToolsScene.Brewing(IngredientType.SHAKE);
+        var s = ToolsScene.Brewing(IngredientType.Shake);
         s.PourAndWait();
         var at = s.BottlePoint;
         s.Pointer.Press(at);
         int frames = 0;
-        for (int i = 0; frames < 8 * 60 && s.Game.CurrentStage == StageType.SHAKE; i++)
+        for (int i = 0; frames < 8 * 60 && s.Game.CurrentStage == StageType.Shake; i++)
         {
             for (int k = 0; k < moveFrames; k++)
                 s.Pointer.MoveTo(at + new Vector2((i * moveFrames + k) % 2 == 0 ? 40f : -40f, 0f));
             s.Host.Step(restFrames == 0 ? 1 : restFrames);
             frames += moveFrames + Math.Max(restFrames, 1);
         }
-        Assert.Equal(StageType.SELL, s.Game.CurrentStage);
+        Assert.Equal(StageType.Sell, s.Game.CurrentStage);
         Assert.InRange(frames / 60f, 5f, 5.6f);
         Assert.True(s.Game.Report.Shaken);
         Assert.InRange(s.Game.Report.ShakeElapsed, 5f, 5.6f);
@@ -77,7 +77,7 @@ public class ShakingTests
     [Fact]
     public void The_colour_at_forty_percent_is_sixty_percent_start_and_forty_percent_end()
     {
-        var s = ToolsScene.Brewing(IngredientType.SHAKE);
+        var s = ToolsScene.Brewing(IngredientType.Shake);
         s.PourAndWait();
         var start = s.Potion.StartColor;
         var end = s.Potion.EndColor;
@@ -98,12 +98,12 @@ public class ShakingTests
     [Fact]
     public void A_full_shake_scores_once_and_moves_to_the_sale()
     {
-        var s = ToolsScene.Brewing(IngredientType.SHAKE);
+        var s = ToolsScene.Brewing(IngredientType.Shake);
         s.PourAndWait();
         var at = s.BottlePoint;
         s.Pointer.Press(at);
         s.Wiggle(at, 330);                       // 5.5 s of shaking: the timer fills and stays full
-        Assert.Equal(StageType.SELL, s.Game.CurrentStage);
+        Assert.Equal(StageType.Sell, s.Game.CurrentStage);
         Assert.Equal(1, s.Game.DoneCoef);
         Assert.Equal(s.Potion.TimeToShake, s.Potion.ShakeTime);
         Assert.True(s.Potion.DragIsComplete);
@@ -127,11 +127,11 @@ public class ShakingTests
     [Fact]
     public void Without_a_shake_step_the_pouring_glows_and_moves_to_the_sale()
     {
-        var s = ToolsScene.Brewing(IngredientType.blueFlower);
+        var s = ToolsScene.Brewing(IngredientType.BlueFlower);
         s.Game.Steps.Clear();
         s.PourAndWait();
         s.Host.RunFor(0.2f);
-        Assert.Equal(StageType.SELL, s.Game.CurrentStage);
+        Assert.Equal(StageType.Sell, s.Game.CurrentStage);
         Assert.True(s.Potion.GlowParticle!.ActiveSelf);
         Assert.Equal(0f, s.Potion.ShakeTime);
     }

@@ -7,7 +7,7 @@ namespace PotionShop.Game.Tests.BrewingTools;
 
 public class StrokeTests
 {
-    private static GesturesControls Matcher() => ToolsScene.Brewing(IngredientType.SHAKE).Ctx.Brewing.Mixer!.StrokeMatcher!;
+    private static GesturesControls Matcher() => ToolsScene.Brewing(IngredientType.Shake).Ctx.Brewing.Mixer!.StrokeMatcher!;
 
     private static List<Vector2> Points(int n, Func<int, Vector2> at) => Enumerable.Range(0, n).Select(at).ToList();
 
@@ -58,7 +58,7 @@ public class StrokeTests
     public void Strokes_drawn_with_the_pointer_alternate_reference_and_comparison()
     {
         // The matcher left to itself, as it runs when no stirrer drives it.
-        var s = ToolsScene.Brewing(IngredientType.SHAKE);
+        var s = ToolsScene.Brewing(IngredientType.Shake);
         var g = s.Ctx.Brewing.Mixer!.StrokeMatcher!;
         g.FollowsPointer = true;
         var line = g.GetComponent<LineRenderer>()!;
@@ -84,7 +84,7 @@ public class StrokeTests
     [Fact]
     public void The_trail_gains_a_point_only_past_a_tenth_of_a_unit()
     {
-        var s = ToolsScene.Brewing(IngredientType.SHAKE);
+        var s = ToolsScene.Brewing(IngredientType.Shake);
         var trail = s.World.Roots.Select(r => r.GetComponentInChildren<DrawLineController>()).First(c => c != null)!;
         var start = new Vector2(400, 700);
         s.Pointer.Press(start);
@@ -114,7 +114,7 @@ public class StrokeTests
     [Fact]
     public void A_long_shake_keeps_only_the_latest_trail_points()
     {
-        var s = ToolsScene.Brewing(IngredientType.SHAKE);
+        var s = ToolsScene.Brewing(IngredientType.Shake);
         var trail = s.World.Roots.Select(r => r.GetComponentInChildren<DrawLineController>()).First(c => c != null)!;
         var start = new Vector2(300, 700);
         s.Pointer.Press(start);

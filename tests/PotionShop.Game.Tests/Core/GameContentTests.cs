@@ -20,7 +20,7 @@ public class GameContentTests
             Assert.NotNull(variant.Icon);
             Assert.Contains(variant.SideEffects, id => id > 5);
             Assert.All(variant.SideEffects, id => Assert.True(Enum.IsDefined((SideEffectsType)id)));
-            Assert.Equal(IngredientType.SHAKE, variant.Recipe.Steps[^1].Ingredient);
+            Assert.Equal(IngredientType.Shake, variant.Recipe.Steps[^1].Ingredient);
         }
         Assert.Equal(6, Settings.AfflictionVariants.Select(v => v.Icon!.Path).Distinct().Count());
     }
@@ -38,8 +38,8 @@ public class GameContentTests
             Assert.Equal(0, q.CurrentValue);
             Assert.False(q.Completed);
         });
-        Assert.Contains(Settings.QuestVariants, q => q.Type == QuestType.COOK);
-        Assert.Contains(Settings.QuestVariants, q => q.Type == QuestType.CURE);
+        Assert.Contains(Settings.QuestVariants, q => q.Type == QuestType.Cook);
+        Assert.Contains(Settings.QuestVariants, q => q.Type == QuestType.Cure);
     }
 
     [Fact]
@@ -58,7 +58,10 @@ public class GameContentTests
         var ingredients = GameContent.CreateIngredients();
 
         Assert.Equal(Enumerable.Range(1, 18), ingredients.Select(i => i.Level));
-        Assert.All(ingredients, i => Assert.Equal(((IngredientType)i.Level).ToString(), i.Name));
+        // The asset names are stored and name the icon files: they keep their exact text.
+        Assert.Equal("fly_agaric", ingredients[9].Name);
+        Assert.Equal("beladonnaFlower", ingredients[2].Name);
+        Assert.All(ingredients, i => Assert.True(File.Exists(Path.Combine(AppContext.BaseDirectory, "assets", i.Icon!.Path)), i.Icon.Path));
         Assert.All(ingredients, i => Assert.Equal($"icons/ingredient-{i.Level:00}-{i.Name}.png", i.Icon!.Path));
         Assert.Equal(18, ingredients.Select(i => i.Icon!.Path).Distinct().Count());
         Assert.Equal(18, ingredients.Select(i => i.InstanceId).Distinct().Count());

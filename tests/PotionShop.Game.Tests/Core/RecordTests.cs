@@ -30,11 +30,11 @@ public class RecordTests
     [Fact]
     public void NewQuestStartsFreshWhateverItsTemplate()
     {
-        var template = new Quest(QuestType.CURE, 5, 3, 400) { CurrentValue = 4, Completed = true };
+        var template = new Quest(QuestType.Cure, 5, 3, 400) { CurrentValue = 4, Completed = true };
 
         var quest = new Quest(template.Type, template.ValueX, template.ValueY, template.Reward);
 
-        Assert.Equal(QuestType.CURE, quest.Type);
+        Assert.Equal(QuestType.Cure, quest.Type);
         Assert.Equal(5, quest.ValueX);
         Assert.Equal(3, quest.ValueY);
         Assert.Equal(400, quest.Reward);

@@ -35,12 +35,12 @@ public class StoredFormTests
         var data = new Data
         {
             LineIds = { new(1, 4) },
-            CurrentQuests = { new Quest(QuestType.CURE, 3, 2, 150) },
+            CurrentQuests = { new Quest(QuestType.Cure, 3, 2, 150) },
         };
         var text = RecordJson.Serialize(data);
         Assert.Contains("\"lineIds\":[{\"x\":1,\"y\":4}]", text);
         Assert.Contains("\"currentQuests\":[{\"type\":1,\"valueX\":3,\"valueY\":2,\"reward\":150,\"currentValue\":0,\"completed\":false}]", text);
-        var recipe = new Recipe(new[] { new Step(IngredientType.batwing, 1), new Step(IngredientType.FIRE, 1), new Step(IngredientType.SHAKE, 1) });
+        var recipe = new Recipe(new[] { new Step(IngredientType.BatWing, 1), new Step(IngredientType.Fire, 1), new Step(IngredientType.Shake, 1) });
         Assert.Equal("{\"steps\":[{\"ingridient\":2,\"count\":1},{\"ingridient\":203,\"count\":1},{\"ingridient\":202,\"count\":1}]}",
             RecordJson.Serialize(recipe));
     }

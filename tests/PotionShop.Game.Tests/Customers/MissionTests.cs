@@ -16,10 +16,10 @@ public class MissionTests
         run.Arrive();
         var quests = run.Data().CurrentQuests;
         quests.Clear();
-        var cook2 = new Quest(QuestType.COOK, 3, 2, 100);
-        var cure2 = new Quest(QuestType.CURE, 9, 2, 100);
-        var cook1 = new Quest(QuestType.COOK, 3, 1, 100);
-        var done2 = new Quest(QuestType.COOK, 3, 2, 100) { Completed = true };
+        var cook2 = new Quest(QuestType.Cook, 3, 2, 100);
+        var cure2 = new Quest(QuestType.Cure, 9, 2, 100);
+        var cook1 = new Quest(QuestType.Cook, 3, 1, 100);
+        var done2 = new Quest(QuestType.Cook, 3, 2, 100) { Completed = true };
         quests.AddRange([cook2, cure2, cook1, done2]);
         var window = run.World.OrderWindow!;
         run.World.GameController!.CurrentRecipeId = 2;
@@ -52,8 +52,8 @@ public class MissionTests
         run.Data().Level = 0;
         var quests = run.Data().CurrentQuests;
         quests.Clear();
-        quests.Add(new Quest(QuestType.COOK, 5, 2, 250) { CurrentValue = 2 });
-        quests.Add(new Quest(QuestType.CURE, 3, 0, 300) { CurrentValue = 3 });
+        quests.Add(new Quest(QuestType.Cook, 5, 2, 250) { CurrentValue = 2 });
+        quests.Add(new Quest(QuestType.Cure, 3, 0, 300) { CurrentValue = 3 });
         var missions = run.Find<MissionsWindow>();
         missions.RefreshBadge();
         Assert.True(missions.Badge!.ActiveSelf);
@@ -95,7 +95,7 @@ public class MissionTests
         run.Data().Money = int.MaxValue - 5;
         var quests = run.Data().CurrentQuests;
         quests.Clear();
-        quests.Add(new Quest(QuestType.COOK, 1, 0, 300) { CurrentValue = 1 });
+        quests.Add(new Quest(QuestType.Cook, 1, 0, 300) { CurrentValue = 1 });
         var missions = run.Find<MissionsWindow>();
         missions.ShowMissions();
         ShownRows(missions)[0].RewardBtn!.OnClick.Invoke();
@@ -145,7 +145,7 @@ public class MissionTests
         run.Arrive();
         var quests = run.Data().CurrentQuests;
         quests.Clear();
-        for (int i = 0; i < 20000; i++) quests.Add(new Quest(QuestType.COOK, 1, i % 5, 10) { CurrentValue = 1 });
+        for (int i = 0; i < 20000; i++) quests.Add(new Quest(QuestType.Cook, 1, i % 5, 10) { CurrentValue = 1 });
         var missions = run.Find<MissionsWindow>();
         missions.ShowMissions();
         Assert.Equal(2, missions.Rows.Count);

@@ -142,7 +142,7 @@ public class SaleTests
         var (run, window) = AtTheSale(money: 10);
         var saver = run.World.GameStateSaver!;
         saver.CookState = true;
-        saver.Steps = new List<Step> { new(GameConstants.IngredientType.MIX, 1), new(GameConstants.IngredientType.SHAKE, 1) };
+        saver.Steps = new List<Step> { new(GameConstants.IngredientType.Mix, 1), new(GameConstants.IngredientType.Shake, 1) };
         int loads = run.World.SceneLoads;
         var confirm = window.Confirm!;
 
@@ -167,7 +167,7 @@ public class SaleTests
 
         run.Host.RunUntil(() => run.World.SceneLoads > loads, 15, "scene reload");
         run.Host.RunFor(1f);
-        Assert.Equal(GameConstants.StageType.MENU, run.World.GameController!.CurrentStage);
+        Assert.Equal(GameConstants.StageType.Menu, run.World.GameController!.CurrentStage);
         Assert.Empty(run.World.GameController!.Steps);
         Assert.False(run.World.GameStateSaver!.CookState);
     }
@@ -184,7 +184,7 @@ public class SaleTests
         run.Scored(8, 8);
         var window = run.World.OrderWindow!;
         int handlers = window.SellLeterBtn!.OnClick.ListenerCount;
-        run.World.GameController!.CurrentStage = GameConstants.StageType.SHAKE;
+        run.World.GameController!.CurrentStage = GameConstants.StageType.Shake;
         run.World.GameController!.NextStage(); // into SELL: the window opens
         run.Host.RunFor(0.6f);
         Assert.Equal(handlers + 1, window.SellLeterBtn.OnClick.ListenerCount);

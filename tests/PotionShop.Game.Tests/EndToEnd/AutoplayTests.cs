@@ -76,7 +76,7 @@ public class AutoplayTests
     {
         var run = AutoplayRun.Start(seed: 3);
         // Quit once the first ingredient is in the cauldron.
-        run.Host.RunUntil(() => run.World.GameController is { CurrentStage: StageType.COOK or StageType.BOIL, DoneCoef: > 0 }, 400f,
+        run.Host.RunUntil(() => run.World.GameController is { CurrentStage: StageType.Cook or StageType.Boil, DoneCoef: > 0 }, 400f,
             "the first brew");
         int stepsLeft = run.World.GameStateSaver!.Steps.Count;
 
@@ -84,7 +84,7 @@ public class AutoplayTests
         run.Host.Step(6);
         var game = run.World.GameController!;
         Assert.True(run.World.GameStateSaver!.CookState);
-        Assert.NotEqual(StageType.MENU, game.CurrentStage);
+        Assert.NotEqual(StageType.Menu, game.CurrentStage);
         Assert.Equal(stepsLeft, game.GetTotalStepsCount());
 
         run.Host.RunUntil(() => Progress.Level == 1, 120f, "the resumed brew's sale");

@@ -93,11 +93,11 @@ public class ScreenFittingTests
             camera = go.AddComponent<Camera>();
             camera.Orthographic = false;
             fov = go.AddComponent<DynamicFOV>();
-            fov.Pairs = TutorialBuilder.FovPairs();
+            fov.Pairs = ScreenLayout.FovPairs();
         });
         host.Step();
 
-        Assert.Equal(TutorialBuilder.FovFor(expectedRatio), camera.FieldOfView, 3);
+        Assert.Equal(ScreenLayout.FovFor(expectedRatio), camera.FieldOfView, 3);
         Assert.True(fov.IsDestroyed);
         Assert.Null(camera.GameObject.GetComponent<DynamicFOV>());
     }
@@ -124,7 +124,7 @@ public class ScreenFittingTests
             go.Transform.LocalPosition = new Vector3(0, 0, -10);
             camera = go.AddComponent<Camera>();
             camera.Orthographic = false;
-            go.AddComponent<DynamicFOV>().Pairs = TutorialBuilder.FovPairs();
+            go.AddComponent<DynamicFOV>().Pairs = ScreenLayout.FovPairs();
         });
         host.Step();
         Assert.Equal(1080f, camera.WorldToScreen(new Vector3(5.4f, 0, 0)).X, 0);
@@ -162,8 +162,7 @@ public class ScreenFittingInTheShopTests
         run.Host.Screen.SafeArea = new PotionShop.Engine.Rect(0, 0, 1080, 2340);
         run.Reload();
 
-        GameObject? wall = null;
-        foreach (var root in run.World.Roots) wall ??= root.Name == "Wall" ? root : root.Find("Wall");
+        var wall = run.Screen.Named("Wall");
         Assert.NotNull(wall);
         Assert.Equal(new Vector3(1.21875f), wall!.Transform.LocalScale);
         var camera = Camera.GetMain(run.World)!;

@@ -55,7 +55,7 @@ public class ScreenLayoutTests
         Assert.True(hub.SideBySide);
         Assert.True(merge.ActiveInHierarchy);
         Assert.True(run.World.GameStateSaver!.BookDisplay!.GameObject.ActiveInHierarchy);
-        Assert.False(Named(run, "ScreenButton")!.ActiveSelf);
+        Assert.False(run.Screen.SwitchButton!.ActiveSelf);
         Assert.False(run.World.GameStateSaver!.FieldState);
         // The merge field is in the right half, the counter's book in the left.
         Assert.True(run.Pointer.ScreenPositionOf(merge).X > 3413 / 2f);
@@ -65,7 +65,7 @@ public class ScreenLayoutTests
         run.Host.Step(2);
         Assert.False(hub.SideBySide);
         Assert.False(merge.ActiveInHierarchy);
-        Assert.True(Named(run, "ScreenButton")!.ActiveSelf);
+        Assert.True(run.Screen.SwitchButton!.ActiveSelf);
         Assert.Equal(0, run.World.ErrorCount);
     }
 
@@ -102,7 +102,7 @@ public class ScreenLayoutTests
         Lay(1, 0);
         var pointer = run.World.Pointer;
         Assert.Equal(PointerHover.Drag, pointer.HoverAt(run.Pointer.ScreenPositionOf(Slot(0).GameObject)));
-        Assert.Equal(PointerHover.Press, pointer.HoverAt(run.Pointer.ScreenPositionOf(Named(run, "ScreenButton")!)));
+        Assert.Equal(PointerHover.Press, pointer.HoverAt(run.Pointer.ScreenPositionOf(run.Screen.SwitchButton!)));
         Assert.Equal(PointerHover.None, pointer.HoverAt(new Vector2(540, 1950)));
     }
 
@@ -143,7 +143,7 @@ public class ScreenLayoutTests
         var control = new ChosenScale();
         var run = GameRun.Start(services: s => s.Extra.Register<IWindowControl>(control));
         run.Host.Step(2);
-        var frame = Named(run, "WindowsFrame")!;
+        var frame = run.Screen.Named("WindowsFrame")!;
         Assert.Equal(1f, frame.Transform.LocalScale.X);
         control.UiScaleChoice = 1.2f;
         run.Host.Step();
@@ -153,15 +153,5 @@ public class ScreenLayoutTests
         var rect = frame.GetComponent<RectTransform>()!.WorldRect;
         Assert.Equal(1080f, rect.Width, 1);
         Assert.Equal(1920f, rect.Height, 1);
-    }
-
-    private static GameObject? Named(GameRun run, string name)
-    {
-        foreach (var root in run.World.Roots)
-        {
-            if (root.Name == name) return root;
-            if (root.Find(name) is { } found) return found;
-        }
-        return null;
     }
 }

@@ -45,7 +45,7 @@ public class SettingsTests
     {
         var (run, sound, window) = Start();
         var gameKeys = new[] { GameData.SaveKey, "MergeTuttorialCompleted" }.ToDictionary(k => k, k => run.Prefs(k));
-        run.Pointer.Click(run.World.Roots.Select(r => r.Find("SettingsButton")).First(g => g != null)!);
+        run.Pointer.Click(run.Screen.SettingsButton!);
         Assert.True(window.IsOpen);
 
         sound.Played.Clear();

@@ -1,5 +1,6 @@
 using PotionShop.Engine;
 using PotionShop.Engine.Testing;
+using PotionShop.Game.Autoplay;
 
 namespace PotionShop.Game.Tests.Support;
 
@@ -22,6 +23,9 @@ public sealed class GameRun
     public World World => Host.World;
     public string Folder => Host.DataFolder;
     public PointerDriver Pointer => Host.Driver;
+    /// <summary>The game's things as a scripted pointer finds them ("the switch button", "the cauldron"…).</summary>
+    public ScreenQueries Screen => _screen ??= new ScreenQueries(World);
+    private ScreenQueries? _screen;
 
     public static GameRun Start(string? folder = null, int seed = 1, DateTime? start = null, Action<WorldServices>? services = null,
         GameOptions? options = null)

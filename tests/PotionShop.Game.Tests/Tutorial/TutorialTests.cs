@@ -189,7 +189,7 @@ public class TutorialTests
         var run = GameRun.Start();
         run.Host.Step(2);
         var game = run.World.GameController!;
-        game.Steps = new List<Step> { new() { Ingredient = GameConstants.IngredientType.FIRE, Count = 1 } };
+        game.Steps = new List<Step> { new() { Ingredient = GameConstants.IngredientType.Fire, Count = 1 } };
         game.NextStage();
         Assert.True(Shown(Ui.CookStep1Panel));
 

@@ -4,7 +4,7 @@ namespace GameConstants;
 public enum QuestType
 {
     /// <summary>Brew potions against an affliction.</summary>
-    COOK = 0,
+    Cook = 0,
     /// <summary>Cure customers of an affliction.</summary>
-    CURE = 1,
+    Cure = 1,
 }

@@ -3,10 +3,10 @@ namespace GameConstants;
 /// <summary>The stage of a brew.</summary>
 public enum StageType
 {
-    MENU = 0,
-    BOIL = 1,
-    COOK = 2,
-    MIX = 3,
-    SHAKE = 4,
-    SELL = 5,
+    Menu = 0,
+    Boil = 1,
+    Cook = 2,
+    Mix = 3,
+    Shake = 4,
+    Sell = 5,
 }

@@ -1,0 +1,43 @@
+using PotionShop.Engine;
+using PotionShop.Game.Core;
+using PotionShop.Game.Tests.Support;
+using PotionShop.Game.Texts;
+
+namespace PotionShop.Game.Tests.Presentation;
+
+public class AmountDisplayTests
+{
+    private static Text Label(World world, string parent, string name)
+    {
+        var texts = new List<Text>();
+        foreach (var root in world.Roots) root.GetComponentsInChildren(texts);
+        return texts.Single(t => t.GameObject.Name == name && t.GameObject.Parent?.Name == parent);
+    }
+
+    [Theory]
+    [InlineData(Language.English, 1998UL, 12345UL, "1.99K", "12.3K/sec")]
+    [InlineData(Language.English, 1_000_000UL, 999UL, "1M", "999/sec")]
+    [InlineData(Language.Russian, 1998UL, 12345UL, "1.99K", "12.3K/сек")]
+    public void The_top_bar_shows_the_coins_and_the_income_each_from_its_own_amount(Language language, ulong coin, ulong income, string coinText, string incomeText)
+    {
+        var run = GameRun.Start(options: new GameOptions { Language = language });
+        run.Host.Step(2);
+        var coins = Label(run.World, "MergeCoins", "CoinText");
+        var perSecond = Label(run.World, "Income", "IncomeText");
+        var purse = run.World.GameManager!;
+
+        purse.Coin = coin;
+        Assert.Equal(coinText, coins.Value);
+        var incomeBefore = perSecond.Value;
+        Assert.NotEqual(incomeText, incomeBefore);     // a coin change leaves the income as it was
+        purse.Income = income;
+        Assert.Equal(incomeText, perSecond.Value);
+        Assert.Equal(coinText, coins.Value);
+
+        purse.Coin = coin + 1;                          // same shown digits: same text
+        Assert.Equal(coinText, coins.Value);
+        purse.Coin = 5;
+        Assert.Equal("5", coins.Value);
+        Assert.Equal(incomeText, perSecond.Value);
+    }
+}
