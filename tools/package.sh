@@ -8,7 +8,9 @@
 # Trimming removes only unused framework code (TrimMode=partial): the game's own assemblies and the
 # drawing binding stay whole, because the save files are read and written by reflection over the
 # game's record types. The native drawing library ships beside the binary rather than inside it, so
-# nothing is unpacked into the player's home folder at start. The other runtimes' packs come from NuGet.
+# nothing is unpacked into the player's home folder at start. Everything is compiled ahead of time
+# (ReadyToRun, after trimming), so a start does not wait for the JIT: without it the package started 1.6x
+# slower than the Release build. The other runtimes' packs and the compiler come from NuGet.
 set -euo pipefail
 root="$(cd "$(dirname "$0")/.." && pwd)"
 cd "$root"
@@ -32,7 +34,7 @@ for rid in "${rids[@]}"; do
     out="$work/$name"
     echo "== $name"
     dotnet publish src/PotionShop.App/PotionShop.App.csproj -c Release -r "$rid" --self-contained true \
-        -p:PublishSingleFile=true -p:PublishTrimmed=true -p:TrimMode=partial \
+        -p:PublishSingleFile=true -p:PublishTrimmed=true -p:TrimMode=partial -p:PublishReadyToRun=true \
         -p:JsonSerializerIsReflectionEnabledByDefault=true -p:SuppressTrimAnalysisWarnings=true \
         -p:DebugType=none -p:GenerateDocumentationFile=false \
         -o "$out" -v quiet -nologo

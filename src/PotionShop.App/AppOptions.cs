@@ -27,4 +27,10 @@ public sealed record AppOptions
     /// <summary>The screen --bench measures or --screenshot shows; null: the game as it starts (the bench takes the shop).</summary>
     public string? BenchScreen { get; init; }
     public bool ExitAfterFirstFrame { get; init; }
+    /// <summary>--balance: play seeds 1 to N at once in this process, then print the spread of the level times.</summary>
+    public int? BalanceSeeds { get; init; }
+    /// <summary>How many --balance games play at once (default: the processor count).</summary>
+    public int? Jobs { get; init; }
+    /// <summary>Where --balance writes each seed's figures for the plots.</summary>
+    public string? BalanceOut { get; init; }
 }

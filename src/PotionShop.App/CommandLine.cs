@@ -12,6 +12,7 @@ public static class CommandLine
                PotionShop --bench [--bench-frames N] [--screen NAME] [--window WxH]
                PotionShop --screenshot FILE --screen NAME [--window WxH]
                PotionShop [--data-dir DIR] --analytics-report FILE.html
+               PotionShop --balance N [--seconds S] [--jobs J] [--balance-out DIR]
 
           --data-dir DIR        save folder (default: $POTIONSHOP_DATA_DIR, else
                                 $XDG_DATA_HOME/potion-shop, else ~/.local/share/potion-shop)
@@ -38,9 +39,21 @@ public static class CommandLine
           --analytics-report FILE
                                 write the data folder's analytics (analytics.jsonl) as one
                                 HTML page to FILE, then exit
+          --balance N           play seeds 1 to N as new games with the built-in player, S game
+                                seconds each (default 3600, in whole minutes), J at a time in
+                                this one process (default: the processor count), each in a
+                                throwaway data folder; print the median and range of the game
+                                minutes to complete levels 1, 3, 5, 10 and 20
+          --jobs J              how many --balance games play at once
+          --balance-out DIR     write each --balance seed's figures to DIR (seed-N.csv: a row
+                                each game minute; seed-N.levels: the level times in seconds)
           --help                show this text
           --version             print the game's version
         """;
+
+    public const int MaxBalanceSeeds = 1000;
+    public const int MaxJobs = 256;
+    public const double MaxBalanceSeconds = 24 * 3600;
 
     /// <summary>The screens the benchmark can measure and the screenshot can show.</summary>
     public static readonly IReadOnlyList<string> BenchScreens = Bench.ScreenScenario.Names;
@@ -113,6 +126,20 @@ public static class CommandLine
                     o = o with { BenchFrames = bf };
                     benchOnly = true;
                     break;
+                case "--balance":
+                    if (!int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out var seeds) || seeds is < 1 or > MaxBalanceSeeds)
+                        return Fail(arg, $"a number of seeds from 1 to {MaxBalanceSeeds}", out error);
+                    o = o with { BalanceSeeds = seeds };
+                    break;
+                case "--jobs":
+                    if (!int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out var jobs) || jobs is < 1 or > MaxJobs)
+                        return Fail(arg, $"a whole number from 1 to {MaxJobs}", out error);
+                    o = o with { Jobs = jobs };
+                    break;
+                case "--balance-out":
+                    if (Value() is not { Length: > 0 } outDir) return Fail(arg, "a folder", out error);
+                    o = o with { BalanceOut = outDir };
+                    break;
                 case "--screen":
                     if (Value() is not { Length: > 0 } screen || !BenchScreens.Contains(screen))
                         return Fail(arg, "one of: " + string.Join(", ", BenchScreens), out error);
@@ -134,6 +161,11 @@ public static class CommandLine
         else if (o.Headless && o.ExitAfterFirstFrame) error = "--exit-after-first-frame needs a window; drop --headless";
         else if (benchOnly && !o.Bench) error = "--bench-frames goes with --bench";
         else if (screenGiven && !o.Bench && o.ScreenshotPath == null) error = "--screen goes with --bench or --screenshot";
+        else if (o.BalanceSeeds == null && (o.Jobs != null || o.BalanceOut != null)) error = "--jobs and --balance-out go with --balance";
+        else if (o.BalanceSeeds != null && (o.Headless || o.Bench || o.Autoplay || o.ScreenshotPath != null || o.ReportPath != null
+                 || o.Frames.HasValue || o.DataDir != null || o.Seed.HasValue || o.AnalyticsReportPath != null || o.ExitAfterFirstFrame || screenGiven))
+            error = "--balance plays headless with the built-in player in throwaway folders; it goes only with --seconds, --jobs and --balance-out";
+        else if (o.BalanceSeeds != null && o.Seconds > MaxBalanceSeconds) error = $"--balance plays at most {MaxBalanceSeconds} game seconds a seed";
         return error == null ? o : null;
     }
 

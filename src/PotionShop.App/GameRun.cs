@@ -21,12 +21,46 @@ internal static class GameRun
     public static int Run(AppOptions o)
     {
         var startup = new StartupTimes();
-        using var session = DataSession.Open(o.DataDir, o.Verbose);
-        if (session == null) return 1;
-        startup.Mark("data folder");
-        var log = session.Log;
-        log.Info($"start ({(o.Headless ? "headless" : "window")}), data folder {session.Folder}");
         var game = Game(o);
+        var writer = new SaveWriter();
+        var health = new SaveHealth();
+        WindowStart? start = null;
+        DataSession? session = null;
+        try
+        {
+            if (o.Headless)
+            {
+                session = DataSession.Open(o.DataDir, o.Verbose);
+                if (session == null) return 1;
+                session.Log.Info($"start (headless), data folder {session.Folder}");
+            }
+            else
+            {
+                // The window opens while a worker opens the data folder and starts the game.
+                start = WindowStart.Begin(o, game, writer, health);
+                session = start.Session;
+                if (session == null)
+                {
+                    start.ThrowIfOpenFailed();
+                    return 1;
+                }
+            }
+            startup.Mark(o.Headless ? "data folder" : "window (hidden)");
+            if (start != null) startup.Beside("data folder", start.FolderTicks);
+            return Play(o, session, start, game, writer, health, startup);
+        }
+        finally
+        {
+            start?.Dispose();   // the sound, and a window no host took over
+            writer.Dispose();   // the last saves reach the disk
+            session?.Dispose(); // then the log and the folder's lock go
+        }
+    }
+
+    private static int Play(AppOptions o, DataSession session, WindowStart? start, GameOptions game, SaveWriter writer,
+        SaveHealth health, StartupTimes startup)
+    {
+        var log = session.Log;
         var wall = Stopwatch.StartNew();
         RaylibHost? window = null;
         // Ctrl+C, SIGTERM and SIGHUP end the run as a window close does: the game saves, the status is 0.
@@ -39,14 +73,12 @@ internal static class GameRun
         using var term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, c => { c.Cancel = true; Interrupt(); });
         using var hangUp = PosixSignalRegistration.Create(PosixSignal.SIGHUP, c => { c.Cancel = true; Interrupt(); });
 
-        using var writer = new SaveWriter();
-        var health = new SaveHealth();
         World? world = null;
         AppDomain.CurrentDomain.UnhandledException += (_, e) =>
             CrashReport.Write(session, e.ExceptionObject as Exception, world, writer);
         try
         {
-            if (o.Headless)
+            if (start == null)
             {
                 log.BufferInfo = true;
                 var host = new HeadlessHost(new HeadlessOptions
@@ -72,33 +104,45 @@ internal static class GameRun
             }
             else
             {
-                // One preference store for the window (its place, full screen, scale) and the game.
-                var prefs = new PreferenceStore(new SafeFileStore(session.Folder, log, writer: writer, health: health));
-                using var host = new RaylibHost(WindowOptions(o, log, uncapped: false, prefs));
-                window = host;
-                try { host.Open(); }
-                catch (InvalidOperationException e)
+                start.ThrowIfOpenFailed();
+                if (!start.Sound.IsReady) log.Info("sound: no audio device, the game runs silent");
+                if (start.WindowProblem != null)
                 {
-                    Console.Error.WriteLine($"PotionShop: {e.Message}");
-                    log.Error(e.Message);
+                    Console.Error.WriteLine($"PotionShop: {start.WindowProblem}");
+                    log.Error(start.WindowProblem);
                     return 1;
                 }
-                startup.Mark("window", "fonts", host.FontLoadTicks);
-                using var sound = new RaylibSoundPlayer(log);
-                using var music = new RaylibMusicPlayer(sound.IsReady, log);
-                startup.Mark("sound");
-                world = CreateWindowWorld(host, session, game, o.Seed, sound, writer, health, music);
-                startup.Mark("first scene");
+                using var host = new RaylibHost(WindowOptions(o, log, uncapped: false, start.Preferences) with
+                {
+                    Screen = start.Screen,
+                    FontsAhead = start.FontsAhead,
+                    FontsBeside = true,
+                });
+                window = host;
+                host.Open();
+                long fontsWhenShown = host.FontLoadTicks; // fonts rasterised ahead get their textures here
+                startup.Mark("window shown", ("fonts made ready", fontsWhenShown));
+                world = start.JoinGame();
+                startup.Mark("waiting for the game");
+                startup.Beside("game started", start.GameTicks);
+                // Nothing reads these two before the first frame: they join once the window is open.
+                using var music = new RaylibMusicPlayer(start.Sound.IsReady, log);
+                world.Services.Extra.Register<IMusicPlayer>(music);
+                world.Services.Extra.Register(host.WindowControl);
                 if (s_interrupted) host.RequestClose();
                 if (!host.Finished)
                 {
                     host.RunFrame(world);
-                    startup.Mark("first frame", $"{host.Textures?.Count} textures", host.Textures?.LoadTicks ?? 0);
+                    startup.Mark("first frame", ("fonts made ready", host.FontLoadTicks - fontsWhenShown), ($"{host.Textures?.Count} textures", host.Textures?.LoadTicks ?? 0));
                     log.Info($"first frame: update {host.LastUpdateTicks * 1000.0 / Stopwatch.Frequency:0.0} ms, draw and present {host.LastDrawTicks * 1000.0 / Stopwatch.Frequency:0.0} ms");
                     log.Info(startup.ToString());
                 }
                 host.Run(world, w => Reached(w, o));
                 world.Quit();
+                // The window and the sound close while the quit's saves go to the disk.
+                host.Close();
+                music.Dispose();
+                start.Sound.Dispose();
                 writer.Flush();
                 if (o.ScreenshotPath != null && !host.ScreenshotSaved)
                 {
@@ -153,7 +197,6 @@ internal static class GameRun
         Verbose = o.Verbose,
     };
 
-    /// <summary>The world of a windowed run: real clock, the window's screen, prefs.json in the data folder, sound when given.</summary>
     /// <summary>The game's options from the command line and the system's locale.</summary>
     internal static GameOptions Game(AppOptions o, int? mergeSlots = null) => new()
     {
@@ -163,28 +206,41 @@ internal static class GameRun
         MergeSlotCount = mergeSlots ?? PotionShop.Game.Scene.MergeScreenBuilder.SlotCount,
     };
 
+    /// <summary>The world of a windowed run: real clock, the window's screen, prefs.json in the data folder, sound when given.</summary>
     internal static World CreateWindowWorld(RaylibHost host, DataSession session, GameOptions game, int? seed, ISoundPlayer? sound = null,
         SaveWriter? writer = null, SaveHealth? health = null, IMusicPlayer? music = null)
     {
         health ??= new SaveHealth();
+        var prefs = host.Preferences ?? new PreferenceStore(new SafeFileStore(session.Folder, session.Log, writer: writer, health: health));
+        var services = WindowServices(host.Screen, prefs, session, seed, sound, writer, health);
+        if (music != null) services.Extra.Register(music);
+        services.Extra.Register(host.WindowControl);
+        var world = new World(services);
+        GameEntry.Install(world, game);
+        return world;
+    }
+
+    /// <summary>
+    /// The services of a windowed world that need no window: a world made with them may be built before the window
+    /// opens (the host's music and window control join it later).
+    /// </summary>
+    internal static WorldServices WindowServices(IScreen screen, IPreferenceStore prefs, DataSession session, int? seed,
+        ISoundPlayer? sound, SaveWriter? writer, SaveHealth health)
+    {
         var services = new WorldServices
         {
             Log = session.Log,
             Clock = SystemClock.Instance,
             Random = new SeededRandom(seed),
-            Screen = host.Screen,
-            Preferences = host.Preferences ?? new PreferenceStore(new SafeFileStore(session.Folder, session.Log, writer: writer, health: health)),
+            Screen = screen,
+            Preferences = prefs,
             Application = new ApplicationSettings(),
             DataFolder = session.Folder,
         };
         if (sound != null) services.Extra.Register(sound);
-        if (music != null) services.Extra.Register(music);
         services.Extra.Register(health);
         if (writer != null) services.Extra.Register(writer);
-        services.Extra.Register(host.WindowControl);
-        var world = new World(services);
-        GameEntry.Install(world, game);
-        return world;
+        return services;
     }
 
     private static bool Reached(World world, AppOptions o) =>

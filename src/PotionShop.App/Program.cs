@@ -20,4 +20,5 @@ if (options.Version)
 }
 if (options.AnalyticsReportPath != null) return PotionShop.App.Analytics.AnalyticsPage.Run(options);
 if (options.Bench) return BenchRunner.Run(options);
+if (options.BalanceSeeds != null) return BalanceRun.Run(options);
 return options.BenchScreen != null ? ScreenshotRunner.Run(options) : GameRun.Run(options);

@@ -6,12 +6,13 @@ namespace PotionShop.App;
 
 /// <summary>
 /// The parts of a windowed start, each from the end of the one before: the runtime (process start to
-/// the first line of the program), the window, the fonts, sound, the first scene, the first frame.
-/// Printed with --verbose, so start-up can be timed part by part.
+/// the first line of the program), the window, the fonts, sound, the first scene, the first frame. Work done
+/// on another thread meanwhile is listed in brackets and not added to the total. Printed with --verbose, so
+/// start-up can be timed part by part.
 /// </summary>
 internal sealed class StartupTimes
 {
-    private readonly List<(string Part, double Ms)> _parts = new();
+    private readonly List<(string Part, double Ms, bool Beside)> _parts = new();
     private readonly long _startTicks = Stopwatch.GetTimestamp();
     private long _last;
 
@@ -20,32 +21,36 @@ internal sealed class StartupTimes
         _last = _startTicks;
         // The runtime's own share: from the process start to now, by the process clock.
         double runtime = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
-        _parts.Add(("runtime", Math.Max(0, runtime)));
+        _parts.Add(("runtime", Math.Max(0, runtime), false));
     }
 
-    /// <summary>Ends a part of which <paramref name="innerTicks"/> went to <paramref name="inner"/>: both are listed.</summary>
-    public void Mark(string part, string inner, long innerTicks)
+    /// <summary>Ends a part of which some ticks went to the named inner parts: each is listed.</summary>
+    public void Mark(string part, params (string Inner, long Ticks)[] inners)
     {
         long now = Stopwatch.GetTimestamp();
         double toMs = 1000.0 / Stopwatch.Frequency;
-        _parts.Add((part, (now - _last - innerTicks) * toMs));
-        _parts.Add((inner, innerTicks * toMs));
+        long rest = now - _last;
+        foreach (var (_, ticks) in inners) rest -= ticks;
+        _parts.Add((part, rest * toMs, false));
+        foreach (var (inner, ticks) in inners) _parts.Add((inner, ticks * toMs, false));
         _last = now;
     }
 
-    public void Mark(string part)
-    {
-        long now = Stopwatch.GetTimestamp();
-        _parts.Add((part, (now - _last) * 1000.0 / Stopwatch.Frequency));
-        _last = now;
-    }
+
+    /// <summary>Lists work that ran on another thread while the parts around it ran: shown, not added to the total.</summary>
+    public void Beside(string part, long ticks) => _parts.Add((part, ticks * 1000.0 / Stopwatch.Frequency, true));
 
     public override string ToString()
     {
         var text = new StringBuilder("start-up:");
         double total = 0;
-        foreach (var (part, ms) in _parts)
+        foreach (var (part, ms, beside) in _parts)
         {
+            if (beside)
+            {
+                text.Append(CultureInfo.InvariantCulture, $" ({part} {ms:0.0} ms),");
+                continue;
+            }
             text.Append(CultureInfo.InvariantCulture, $" {part} {ms:0.0} ms,");
             total += ms;
         }

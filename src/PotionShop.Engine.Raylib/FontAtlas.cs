@@ -29,6 +29,9 @@ public sealed unsafe class FontAtlas : IDisposable
     private bool _ownsRegular;
     private bool _ownsBold;
     private byte[] _utf8 = new byte[512];
+    // Faces being rasterised on a worker; their textures are made on this thread at the first use.
+    private FontFaces? _rasterising;
+    private long _loadTicks;
 
     /// <summary>When set, drawn lines are also added to it.</summary>
     internal DrawRecording? Recording { get; set; }
@@ -36,14 +39,42 @@ public sealed unsafe class FontAtlas : IDisposable
     /// <summary>The pixel size the faces are rasterised at now.</summary>
     public int BaseSize { get; private set; }
 
+    /// <summary>Ticks (<see cref="System.Diagnostics.Stopwatch.Frequency"/>) the drawing thread spent making the faces ready so far.</summary>
+    public long LoadTicks => _loadTicks;
+
     /// <param name="pixelsPerUnit">Window pixels per canvas unit: the atlas is made at the size text is drawn at.</param>
-    public FontAtlas(string fontsFolder, ILog log, float pixelsPerUnit = 1f)
+    /// <param name="rasteriseBeside">
+    /// Rasterise the faces on a worker, so this thread may go on (the game's first scene wakes meanwhile); their
+    /// textures are made on this thread when text is first drawn or measured (or <see cref="MakeReady"/>).
+    /// </param>
+    /// <param name="ahead">Faces rasterised before the window opened, for the size it was expected at: taken when that is the size.</param>
+    public FontAtlas(string fontsFolder, ILog log, float pixelsPerUnit = 1f, bool rasteriseBeside = false, FontFaces? ahead = null)
     {
         _fontsFolder = fontsFolder;
         _log = log;
         _codepoints = Codepoints();
-        Load(SizeFor(pixelsPerUnit));
+        int size = SizeFor(pixelsPerUnit);
+        if (ahead != null && ahead.Size == size && ahead.Folder == fontsFolder)
+        {
+            BaseSize = size;
+            _rasterising = ahead;
+            TakenAhead = true;
+            return;
+        }
+        ahead?.Discard();
+        if (rasteriseBeside)
+        {
+            BaseSize = size;
+            _rasterising = FontFaces.Rasterise(fontsFolder, size);
+        }
+        else Load(size);
     }
+
+    /// <summary>True when the faces rasterised ahead were the ones needed.</summary>
+    public bool TakenAhead { get; }
+
+    /// <summary>Makes the textures now of faces rasterised on a worker (waiting for them if need be).</summary>
+    public void MakeReady() => Ready();
 
     /// <summary>The atlas size for a window scale: large titles drawn 1:1, within the bounds.</summary>
     public static int SizeFor(float pixelsPerUnit) =>
@@ -52,6 +83,7 @@ public sealed unsafe class FontAtlas : IDisposable
     /// <summary>Rasterises the faces again when the window's scale has moved well away from the atlas's size (a resize).</summary>
     public void Fit(float pixelsPerUnit)
     {
+        Ready();
         int size = SizeFor(pixelsPerUnit);
         if (size == BaseSize || (size < BaseSize && size > BaseSize * 0.6f)) return; // a little shrinking is what mipmaps are for
         Unload();
@@ -60,9 +92,29 @@ public sealed unsafe class FontAtlas : IDisposable
 
     private void Load(int size)
     {
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
         BaseSize = size;
-        _ownsRegular = TryLoad(Path.Combine(_fontsFolder, "Game.ttf"), size, _codepoints, _log, out _regular);
-        _ownsBold = TryLoad(Path.Combine(_fontsFolder, "GameBold.ttf"), size, _codepoints, _log, out _bold);
+        var regular = RasterisedFace.Make(Path.Combine(_fontsFolder, FontFaces.RegularFile), size, _codepoints);
+        var bold = RasterisedFace.Make(Path.Combine(_fontsFolder, FontFaces.BoldFile), size, _codepoints);
+        Upload(regular, bold);
+        _loadTicks += System.Diagnostics.Stopwatch.GetTimestamp() - start;
+    }
+
+    /// <summary>Waits for faces rasterised on the worker and makes their textures.</summary>
+    private void Ready()
+    {
+        if (_rasterising == null) return;
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        var (regular, bold) = _rasterising.Take();
+        _rasterising = null;
+        Upload(regular, bold);
+        _loadTicks += System.Diagnostics.Stopwatch.GetTimestamp() - start;
+    }
+
+    private void Upload(RasterisedFace regular, RasterisedFace bold)
+    {
+        _ownsRegular = regular.TryMake(_log, out _regular);
+        _ownsBold = bold.TryMake(_log, out _bold);
         if (!_ownsBold && _ownsRegular) _bold = _regular;
     }
 
@@ -77,39 +129,10 @@ public sealed unsafe class FontAtlas : IDisposable
         return list.ToArray();
     }
 
-    private static bool TryLoad(string path, int size, int[] codepoints, ILog log, out Font font)
-    {
-        if (File.Exists(path))
-        {
-            font = LoadFontEx(path, size, codepoints, codepoints.Length);
-            if (IsFontValid(font) && font.GlyphCount > 0)
-            {
-                AddMipmaps(ref font.Texture);
-                return true;
-            }
-        }
-        log.Error($"font not loaded: {Path.GetFileName(path)}; using the built-in font");
-        font = GetFontDefault();
-        return false;
-    }
-
-    /// <summary>Replaces the atlas texture with one carrying mipmaps built on the CPU (the driver's own are slow on a software renderer).</summary>
-    private static void AddMipmaps(ref Texture2D texture)
-    {
-        var image = LoadImageFromTexture(texture);
-        if (!IsImageValid(image)) return;
-        ImageMipmaps(ref image);
-        var mipmapped = LoadTextureFromImage(image);
-        UnloadImage(image);
-        if (!IsTextureValid(mipmapped)) return;
-        UnloadTexture(texture);
-        texture = mipmapped;
-        SetTextureFilter(texture, TextureFilter.Trilinear);
-    }
-
     /// <summary>Size of the text box in the units of <paramref name="fontSize"/>.</summary>
     public Vector2 Measure(string text, float fontSize, bool bold)
     {
+        Ready();
         if (string.IsNullOrEmpty(text)) return new Vector2(0, fontSize);
         var font = bold ? _bold : _regular;
         int length = Encode(text);
@@ -138,6 +161,7 @@ public sealed unsafe class FontAtlas : IDisposable
     /// </summary>
     public void Draw(string text, Vector2 anchor, float pixelSize, RlColor color, TextAlign align, bool bold)
     {
+        Ready();
         if (string.IsNullOrEmpty(text) || pixelSize < 0.5f) return;
         var font = bold ? _bold : _regular;
         int length = Encode(text);
@@ -181,6 +205,7 @@ public sealed unsafe class FontAtlas : IDisposable
 
     private void Unload()
     {
+        Ready();
         if (_ownsRegular) UnloadFont(_regular);
         if (_ownsBold) UnloadFont(_bold);
         _ownsRegular = _ownsBold = false;

@@ -107,8 +107,8 @@ public sealed partial class RaylibHost
         int w = Math.Max(GetScreenWidth(), 1), h = Math.Max(GetScreenHeight(), 1);
         Screen.FitWindow(w, h);
         KeepPlace();
-        Control.Track(h, Screen.Height);
-        return new CanvasViewport(w, h, Screen.Width, Screen.Height);
+        Control.Track(h, Screen.CanvasHeight);
+        return new CanvasViewport(w, h, Screen.CanvasWidth, Screen.CanvasHeight);
     }
 
     /// <summary>A hand over what can be pressed, the move cursor over what can be dragged.</summary>

@@ -39,9 +39,13 @@ public sealed partial class RaylibHost : IDisposable
     private int _appliedVSync = int.MinValue;
     private volatile bool _closeRequested;
 
-    public RaylibHost(RaylibHostOptions options) { _options = options; }
+    public RaylibHost(RaylibHostOptions options)
+    {
+        _options = options;
+        Screen = options.Screen ?? new RaylibScreen();
+    }
 
-    public RaylibScreen Screen { get; } = new();
+    public RaylibScreen Screen { get; }
     public TextureCache? Textures => _textures;
     public RaylibRenderer Renderer => _renderer ?? throw new InvalidOperationException("The window is not open.");
     public bool IsOpen { get; private set; }
@@ -51,38 +55,73 @@ public sealed partial class RaylibHost : IDisposable
     public bool ScreenshotSaved { get; private set; }
     /// <summary>Ticks (<see cref="Stopwatch.Frequency"/>) spent in the last frame's update (<c>Update</c> + <c>EndFrame</c>).</summary>
     public long LastUpdateTicks { get; private set; }
-    /// <summary>Ticks <see cref="Open"/> spent loading the fonts (the rest of it is the window).</summary>
-    public long FontLoadTicks { get; private set; }
+    /// <summary>Ticks this thread spent making the fonts ready so far: waiting for their rasterising, making their textures.</summary>
+    public long FontLoadTicks => _fonts?.LoadTicks ?? 0;
     /// <summary>Ticks spent in the last frame's draw: render and present.</summary>
     public long LastDrawTicks { get; private set; }
 
-    /// <summary>Opens the window and loads the fonts; throws when no window can be made (no display).</summary>
+    /// <summary>
+    /// Opens the window and loads the fonts; throws when no window can be made (no display). A window already made
+    /// by <see cref="OpenHidden"/> is taken over: sized, placed and shown.
+    /// </summary>
     public void Open()
+    {
+        if (!IsWindowReady()) OpenHidden(_options.WindowWidth, _options.WindowHeight, _options.Title, _options.Verbose);
+        IsOpen = true;
+        Show();
+    }
+
+    /// <summary>Why no window can be opened here (no display), or null when one may be.</summary>
+    public static string? DisplayProblem()
     {
         // Without a display the windowing library crashes the process instead of failing: ask first.
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
             && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
-            throw new InvalidOperationException("cannot open a window: no display (neither DISPLAY nor WAYLAND_DISPLAY is set); run under xvfb-run, or use --headless");
-        SetTraceLogLevel(_options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
+            return "cannot open a window: no display (neither DISPLAY nor WAYLAND_DISPLAY is set); run under xvfb-run, or use --headless";
         // The drawing library's Linux build speaks X11 only (XWayland on a Wayland desktop); without an X
         // display it crashes inside its window set-up instead of failing.
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-            throw new InvalidOperationException("cannot open a window: no display (run under xvfb-run, or use --headless)");
-        // Opened hidden, sized and placed for the monitor, then shown.
+            return "cannot open a window: no display (run under xvfb-run, or use --headless)";
+        return null;
+    }
+
+    /// <summary>
+    /// Makes the process's window, hidden, before any host exists, and does nothing else — no preferences, no log,
+    /// no game — so other start-up work may run beside it; a host's <see cref="Open"/> then takes it over, and
+    /// <see cref="CloseHidden"/> closes it when none will. Throws when no window can be made.
+    /// </summary>
+    public static void OpenHidden(int width, int height, string title = RaylibHostOptions.DefaultTitle, bool verbose = false)
+    {
+        if (DisplayProblem() is { } problem) throw new InvalidOperationException(problem);
+        SetTraceLogLevel(verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
+        // Opened hidden, then sized and placed for the monitor, then shown.
         SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.HiddenWindow);
-        InitWindow(Math.Max(_options.WindowWidth, MinWindowWidth), Math.Max(_options.WindowHeight, MinWindowHeight), _options.Title);
+        InitWindow(Math.Max(width, MinWindowWidth), Math.Max(height, MinWindowHeight), title);
         if (!IsWindowReady())
             throw new InvalidOperationException("cannot open a window (no display? run under xvfb-run, or use --headless)");
-        IsOpen = true;
+    }
+
+    /// <summary>Closes a window <see cref="OpenHidden"/> made that no host took over.</summary>
+    public static void CloseHidden()
+    {
+        if (IsWindowReady()) CloseWindow();
+    }
+
+    /// <summary>Sizes, places and shows the window, fits the screen, loads the fonts.</summary>
+    private void Show()
+    {
         SetWindowMinSize(MinWindowWidth, MinWindowHeight);
         PlaceWindow();
+        Screen.RefreshRate = MonitorRefreshRate();
+        Screen.Settle(); // a world waking on another thread may read the screen from here on
         SetExitKey(KeyboardKey.Null); // Escape belongs to the game
         SetIcon();
-        Screen.RefreshRate = MonitorRefreshRate();
         _textures = new TextureCache(_options.AssetsFolder, _options.Log);
-        long fontsStart = Stopwatch.GetTimestamp();
-        _fonts = new FontAtlas(Path.Combine(_options.AssetsFolder, "fonts"), _options.Log, new CanvasViewport(GetScreenWidth(), GetScreenHeight()).Scale);
-        FontLoadTicks = Stopwatch.GetTimestamp() - fontsStart;
+        // Rasterised ahead for this size (their textures are made now), or beside whatever runs until the first
+        // frame draws, or here.
+        _fonts = new FontAtlas(Path.Combine(_options.AssetsFolder, "fonts"), _options.Log,
+            new CanvasViewport(GetScreenWidth(), GetScreenHeight()).Scale, _options.FontsBeside, _options.FontsAhead);
+        if (_fonts.TakenAhead) _fonts.MakeReady();
         _renderer = new RaylibRenderer(_textures, _fonts);
         _lastTicks = Stopwatch.GetTimestamp();
     }
@@ -227,7 +266,7 @@ public sealed partial class RaylibHost : IDisposable
     private void ApplySettings(IApplication app)
     {
         int vsync = _options.Uncapped ? 0 : app.VSyncCount;
-        int refresh = Screen.RefreshRate;
+        int refresh = Screen.Rate;
         int fps = _options.Uncapped ? 0
             : vsync > 0 ? Math.Max(1, refresh / vsync)
             : app.TargetFrameRate > 0 ? app.TargetFrameRate : refresh;
@@ -275,7 +314,10 @@ public sealed partial class RaylibHost : IDisposable
         else _options.Log.Error($"screenshot not saved: {full}");
     }
 
-    public void Dispose()
+    public void Dispose() => Close();
+
+    /// <summary>Closes the window now (what <see cref="Dispose"/> does), keeping its place for the next run.</summary>
+    public void Close()
     {
         if (IsOpen) SavePlace();
         _fonts?.Dispose();

@@ -1,15 +1,23 @@
 namespace PotionShop.Engine.Raylib;
 
 /// <summary>How the window host opens and when it stops by itself.</summary>
-public sealed class RaylibHostOptions
+public sealed record RaylibHostOptions
 {
+    public const string DefaultTitle = "Potion Shop";
+
     public int WindowWidth { get; init; } = 540;
     public int WindowHeight { get; init; } = 960;
-    public string Title { get; init; } = "Potion Shop";
+    public string Title { get; init; } = DefaultTitle;
     /// <summary>Open at exactly <see cref="WindowWidth"/> × <see cref="WindowHeight"/>, ignoring the saved place and the monitor.</summary>
     public bool ExactSize { get; init; }
     /// <summary>Where the window's place, full screen and interface scale are kept between runs; none: not kept.</summary>
     public IPreferenceStore? Preferences { get; init; }
+    /// <summary>Rasterise the fonts on a worker while the caller goes on (a played game's start); else at once, here.</summary>
+    public bool FontsBeside { get; init; }
+    /// <summary>The fonts rasterised before the window opened, for the size it was expected at (taken when it opens at that size).</summary>
+    public FontFaces? FontsAhead { get; init; }
+    /// <summary>The screen the game sees, when it had to exist before the host (the world was made first); else the host makes one.</summary>
+    public RaylibScreen? Screen { get; init; }
     /// <summary>The folder holding "fonts/" and the sprites' image files.</summary>
     public required string AssetsFolder { get; init; }
     public required ILog Log { get; init; }

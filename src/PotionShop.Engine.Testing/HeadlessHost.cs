@@ -10,6 +10,7 @@ namespace PotionShop.Engine.Testing;
 public sealed class HeadlessHost : IDisposable
 {
     private readonly float _frameTime;
+    private bool _disposed;
 
     public HeadlessHost(HeadlessOptions? options = null)
     {
@@ -95,7 +96,8 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>Ends the world (its services stop) and deletes the data folder the host made; a given folder stays.</summary>
     public void Dispose()
     {
-        if (World.HasEnded) return;
+        if (_disposed) return;
+        _disposed = true;
         World.End();
         SaveWriter?.Flush();
         if (OwnsDataFolder) TemporaryFolder.Delete(DataFolder);

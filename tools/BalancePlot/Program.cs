@@ -1,13 +1,7 @@
 using System.Globalization;
 using PotionShop.BalancePlot;
 
-// balance run SEED MINUTES FILE.csv   one seed, sampled each game minute
-// balance plot DIR                    DIR/seed-*.csv → DIR/balance.png, economy.png, balance.csv; prints the spread
-if (args is ["run", var seedText, var minutesText, var file]
-    && int.TryParse(seedText, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed)
-    && int.TryParse(minutesText, NumberStyles.None, CultureInfo.InvariantCulture, out var minutes) && minutes is > 0 and <= 24 * 60)
-    return SeedRun.Run(seed, minutes, file);
-
+// balance plot DIR    DIR/seed-*.csv and seed-*.levels (from the game's --balance) → DIR/balance.png, economy.png, balance.csv
 if (args is ["plot", var dir] && Directory.Exists(dir))
 {
     var f = Figures.Read(dir);
@@ -15,19 +9,10 @@ if (args is ["plot", var dir] && Directory.Exists(dir))
     Plots.Balance(f, Path.Combine(dir, "balance.png"));
     Plots.Economy(f, Path.Combine(dir, "economy.png"));
     WriteCsv(f, Path.Combine(dir, "balance.csv"));
-    Console.WriteLine($"minutes to complete a level, over {f.Samples.Count} seeds:");
-    foreach (var level in new[] { 1, 3, 5, 10, 20 })
-    {
-        var t = f.MinutesTo(level);
-        Console.WriteLine(t.Count == 0
-            ? $"  level {level,2}: not reached by any seed"
-            : string.Create(CultureInfo.InvariantCulture,
-                $"  level {level,2}: median {Figures.Median(t),6:0.0}, range {t[0]:0.0} – {t[^1]:0.0} ({t.Count} of {f.Samples.Count} seeds)"));
-    }
     return 0;
 }
 
-Console.Error.WriteLine("usage: balance run SEED MINUTES FILE.csv | balance plot DIR");
+Console.Error.WriteLine("usage: balance plot DIR");
 return 2;
 
 static void WriteCsv(Figures f, string path)

@@ -1,4 +1,5 @@
 using PotionShop.Engine;
+using PotionShop.Engine.Testing;
 using PotionShop.Engine.Raylib;
 using PotionShop.Engine.Storage;
 using PotionShop.Game;
@@ -36,11 +37,7 @@ internal sealed class ScreenSession
         }
         finally
         {
-            if (temp != null && Directory.Exists(temp))
-            {
-                try { Directory.Delete(temp, recursive: true); }
-                catch (IOException) { }
-            }
+            if (temp != null) TemporaryFolder.Delete(temp);
         }
     }
 
@@ -78,6 +75,7 @@ internal sealed class ScreenSession
         else status = use(o, new ScreenSession(host, world, scenario));
         world.Quit();
         writer.Flush();
+        world.End(); // its writers stop before the throwaway folder goes
         return status;
     }
 }

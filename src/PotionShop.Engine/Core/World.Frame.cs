@@ -136,6 +136,20 @@ public sealed partial class World
 
     public void Quit() => Broadcast(static c => c.CallOnApplicationQuit());
 
+    /// <summary>True once <see cref="End"/> has run.</summary>
+    public bool HasEnded { get; private set; }
+
+    /// <summary>
+    /// Ends the world after its quit, when it will not run again: every service slot is freed and what was
+    /// registered to end with the world is disposed (background writers stop). A second call does nothing.
+    /// </summary>
+    public void End()
+    {
+        if (HasEnded) return;
+        HasEnded = true;
+        Singletons.Clear();
+    }
+
     private void Broadcast(Action<Component> call)
     {
         foreach (var c in _components.ToArray())

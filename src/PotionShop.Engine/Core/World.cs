@@ -56,8 +56,6 @@ public sealed partial class World
     public PointerDispatcher Pointer { get; }
     /// <summary>The scene-wide services of this world (one per type), cleared by <see cref="End"/>.</summary>
     public WorldSingletons Singletons { get; } = new();
-    /// <summary>True once <see cref="End"/> has run.</summary>
-    public bool HasEnded { get; private set; }
 
     /// <summary>Builds scene <c>index</c> into the world; called at start and at every scene load.</summary>
     public Action<World, int>? SceneBuilder { get; set; }
@@ -205,19 +203,6 @@ public sealed partial class World
                 if (c.EnabledCalled) { c.EnabledCalled = false; Call(c, static x => x.CallOnDisable()); }
             }
         }
-    }
-
-    // ---- the end ----
-
-    /// <summary>
-    /// Ends the world after its quit: every service slot is freed and what was registered to end with
-    /// the world is disposed (background writers stop). Nothing runs in it afterwards; a second call does nothing.
-    /// </summary>
-    public void End()
-    {
-        if (HasEnded) return;
-        HasEnded = true;
-        Singletons.Clear();
     }
 
     // ---- errors ----

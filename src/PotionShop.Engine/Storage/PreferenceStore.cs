@@ -6,7 +6,8 @@ namespace PotionShop.Engine.Storage;
 /// <summary>
 /// The preference store as "prefs.json": one JSON object of string keys to string values,
 /// written through on every change. A damaged file is moved aside and the store starts from its
-/// backup or empty.
+/// backup or empty. Safe to use from more than one thread (a window host keeps its place in it while the
+/// game starts on another).
 /// </summary>
 public sealed class PreferenceStore : IPreferenceStore
 {
@@ -14,6 +15,7 @@ public sealed class PreferenceStore : IPreferenceStore
 
     private readonly SafeFileStore _files;
     private readonly SortedDictionary<string, string> _values = new(StringComparer.Ordinal);
+    private readonly object _gate = new();
 
     // The earlier versions as they were at start, before this run's writes moved them down.
     private readonly IReadOnlyList<string> _earlier;
@@ -52,34 +54,44 @@ public sealed class PreferenceStore : IPreferenceStore
     public string GetString(string key, string defaultValue = "")
     {
         ArgumentNullException.ThrowIfNull(key);
-        return _values.TryGetValue(key, out var value) ? value : defaultValue;
+        lock (_gate) return _values.TryGetValue(key, out var value) ? value : defaultValue;
     }
 
     public void SetString(string key, string value)
     {
         ArgumentNullException.ThrowIfNull(key);
         ArgumentNullException.ThrowIfNull(value);
-        if (_values.TryGetValue(key, out var old) && old == value)
-            return;
-        _values[key] = value;
-        Save();
+        lock (_gate)
+        {
+            if (_values.TryGetValue(key, out var old) && old == value)
+                return;
+            _values[key] = value;
+            Save();
+        }
     }
 
     public bool HasKey(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
-        return _values.ContainsKey(key);
+        lock (_gate) return _values.ContainsKey(key);
     }
 
     public void DeleteKey(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
-        if (_values.Remove(key))
-            Save();
+        lock (_gate)
+        {
+            if (_values.Remove(key))
+                Save();
+        }
     }
 
     /// <summary>Writes the whole store; a failed earlier write is retried here too.</summary>
-    public void Save() => _files.Write(FileName, ToJson());
+    public void Save()
+    {
+        // Made and handed over under the lock: the writes of two threads reach the file in the order they were made.
+        lock (_gate) _files.Write(FileName, ToJson());
+    }
 
     private string ToJson()
     {

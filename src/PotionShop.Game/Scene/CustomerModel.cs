@@ -154,11 +154,14 @@ internal static class CustomerModel
 
     private static readonly Dictionary<string, Sprite> Cache = new();
 
-    /// <summary>Poses run every frame; each picture is made once.</summary>
+    /// <summary>Poses run every frame; each picture is made once (shared by the worlds of the process).</summary>
     private static Sprite Sprites(string name)
     {
-        if (!Cache.TryGetValue(name, out var sprite)) Cache[name] = sprite = Icons.Get(name);
-        return sprite;
+        lock (Cache)
+        {
+            if (!Cache.TryGetValue(name, out var sprite)) Cache[name] = sprite = Icons.Get(name);
+            return sprite;
+        }
     }
 
     private static string LightMark(SideEffectsType effect) => effect switch

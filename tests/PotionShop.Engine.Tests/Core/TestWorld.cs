@@ -1,5 +1,7 @@
 using PotionShop.Engine.Testing;
 
+[assembly: PotionShop.Engine.Tests.Core.EndHostsAfterEachTest]
+
 namespace PotionShop.Engine.Tests.Core;
 
 internal static class TestWorld
@@ -27,3 +29,12 @@ internal class Probe : Component
 
 internal sealed class EarlyProbe : Probe { }
 internal sealed class LateProbe : Probe { }
+
+/// <summary>Ends the headless hosts each test starts, and deletes their temporary folders, when it ends.</summary>
+[AttributeUsage(AttributeTargets.Assembly)]
+internal sealed class EndHostsAfterEachTestAttribute : Xunit.Sdk.BeforeAfterTestAttribute
+{
+    public override void Before(System.Reflection.MethodInfo methodUnderTest) => HostScope.Begin();
+
+    public override void After(System.Reflection.MethodInfo methodUnderTest) => HostScope.Current?.Dispose();
+}

@@ -34,6 +34,29 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
+    public void Two_threads_writing_at_once_lose_no_key_and_the_file_holds_them_all()
+    {
+        using var writer = new SaveWriter();
+        var prefs = new PreferenceStore(new SafeFileStore(_dir.Path, _log, writer: writer));
+        var threads = Enumerable.Range(0, 2).Select(t => new Thread(() =>
+        {
+            for (int i = 0; i < 300; i++)
+            {
+                prefs.SetString($"t{t}.{i}", i.ToString());
+                _ = prefs.GetString($"t{1 - t}.{i}");
+            }
+        })).ToList();
+        threads.ForEach(t => t.Start());
+        threads.ForEach(t => t.Join());
+        writer.Flush();
+
+        var again = Open();
+        for (int t = 0; t < 2; t++)
+            for (int i = 0; i < 300; i++)
+                Assert.Equal(i.ToString(), again.GetString($"t{t}.{i}"));
+    }
+
+    [Fact]
     public void The_file_is_one_object_of_strings()
     {
         var prefs = Open();

@@ -67,7 +67,7 @@ public sealed class SafeFileStoreTests : IDisposable
     };
 
     [Theory]
-    [MemberData(nameof(DamagedContents))]
+    [MemberData(nameof(DamagedContents), DisableDiscoveryEnumeration = true)] // a 5 MiB row is not sent through discovery
     public void A_damaged_file_with_a_good_bak_is_moved_aside_and_the_bak_serves(string what, byte[] content)
     {
         File.WriteAllText(_dir.File("CoinsData.bak"), "{\"Coins\":7}");

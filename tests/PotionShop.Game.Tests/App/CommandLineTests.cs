@@ -36,6 +36,15 @@ public class CommandLineTests
     [InlineData("--analytics-report", "--analytics-report needs a file")]
     [InlineData("--analytics-report a.html --headless", "goes only with --data-dir")]
     [InlineData("--analytics-report a.html --seconds 5", "goes only with --data-dir")]
+    [InlineData("--balance", "--balance needs a number of seeds from 1 to 1000")]
+    [InlineData("--balance 0", "--balance needs")]
+    [InlineData("--balance 1001", "--balance needs")]
+    [InlineData("--balance 3 --jobs 0", "--jobs needs")]
+    [InlineData("--jobs 2", "go with --balance")]
+    [InlineData("--balance-out d", "go with --balance")]
+    [InlineData("--balance 3 --data-dir d", "goes only with --seconds, --jobs and --balance-out")]
+    [InlineData("--balance 3 --headless --autoplay", "goes only with --seconds")]
+    [InlineData("--balance 3 --seconds 86401", "at most 86400 game seconds")]
     public void RejectsBadInput(string line, string reason)
     {
         var options = CommandLine.Parse(line.Split(' '), out var error);
@@ -74,6 +83,9 @@ public class CommandLineTests
     [Fact]
     public void VersionAndAnalyticsReportAreReadAsTheirOwnModes()
     {
+        var balance = CommandLine.Parse("--balance 5 --seconds 600 --jobs 2 --balance-out out".Split(' '), out var balanceError);
+        Assert.Null(balanceError);
+        Assert.Equal((5, 600.0, 2, "out"), (balance!.BalanceSeeds, balance.Seconds, balance.Jobs, balance.BalanceOut));
         Assert.True(CommandLine.Parse(["--headless", "--bench", "--version"], out _)?.Version);
         var o = CommandLine.Parse(["--data-dir", "d", "--analytics-report", "a.html"], out var error);
         Assert.Null(error);

@@ -35,10 +35,11 @@ public sealed class GameRun
         return run;
     }
 
-    /// <summary>Quits as closing the window would, and starts the game again on the same folder.</summary>
+    /// <summary>Quits as closing the window would, ends the world as the process would, and starts the game again on the same folder.</summary>
     public GameRun Restart(int seed = 2, GameOptions? options = null)
     {
         Host.Quit();
+        World.End();
         return Start(Folder, seed, options: options);
     }
 
