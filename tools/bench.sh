@@ -16,7 +16,7 @@ shift || true
 pairs="${BENCH_START_PAIRS:-5}"
 screens=("$@")
 if [ ${#screens[@]} -eq 0 ]; then
-  screens=(shop merge merge48 book recipes upgrades missions collection fire table stir shake order tutorial)
+  screens=(shop merge merge48 book recipes upgrades missions collection fire table stir shake order tutorial settings)
 fi
 
 if [ -z "${DISPLAY:-}" ] && [ -z "${POTIONSHOP_BENCH_IN_XVFB:-}" ]; then

@@ -1,6 +1,7 @@
 using PotionShop.Engine;
 using PotionShop.Engine.Testing;
 using PotionShop.Engine.Raylib;
+using PotionShop.Engine.Storage;
 using PotionShop.Game;
 
 namespace PotionShop.App.Bench;
@@ -55,7 +56,9 @@ internal sealed class ScreenSession
             return 1;
         }
         var game = GameRun.Game(o, scenario.MergeSlotCount);
-        var world = GameRun.CreateWindowWorld(host, data, game, o.Seed ?? 1);
+        // Saves go to a writer thread, as in a played game: the frames measure what a player's frames cost.
+        using var writer = new SaveWriter();
+        var world = GameRun.CreateWindowWorld(host, data, game, o.Seed ?? 1, writer: writer);
         scenario.Attach(world);
         int limit = (int)(ScreenScenario.TimeoutSeconds / DriveStep) + 60;
         for (int i = 0; i < limit && !scenario.Done; i++)
@@ -71,6 +74,7 @@ internal sealed class ScreenSession
         }
         else status = use(o, new ScreenSession(host, world, scenario));
         world.Quit();
+        writer.Flush();
         world.End(); // its writers stop before the throwaway folder goes
         return status;
     }

@@ -44,7 +44,8 @@ internal static class JsonText
                     default:
                         if (c < 0x20)
                         {
-                            sb.Append("\\u").Append(((int)c).ToString("x4"));
+                            const string hex = "0123456789abcdef";
+                            sb.Append("\\u00").Append(hex[c >> 4]).Append(hex[c & 15]);
                         }
                         else if (char.IsHighSurrogate(c) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]))
                         {

@@ -100,7 +100,7 @@ public static class RecordJson
         return (T)target;
     }
 
-    private static void WriteValue(StringBuilder sb, RecordShape shape, object? value, int depth)
+    internal static void WriteValue(StringBuilder sb, RecordShape shape, object? value, int depth)
     {
         value ??= shape.DefaultValue;
         switch (shape.Kind)
@@ -109,10 +109,10 @@ public static class RecordJson
                 sb.Append((bool)value! ? "true" : "false");
                 break;
             case ValueKind.Signed:
-                sb.Append(CultureInfo.InvariantCulture, $"{Convert.ToInt64(value, CultureInfo.InvariantCulture)}");
+                AppendInteger(sb, Convert.ToInt64(value, CultureInfo.InvariantCulture));
                 break;
             case ValueKind.Unsigned:
-                sb.Append(CultureInfo.InvariantCulture, $"{Convert.ToUInt64(value, CultureInfo.InvariantCulture)}");
+                AppendInteger(sb, Convert.ToUInt64(value, CultureInfo.InvariantCulture));
                 break;
             case ValueKind.Single:
                 WriteFloat(sb, (float)value!);
@@ -125,9 +125,9 @@ public static class RecordJson
                 break;
             case ValueKind.Enum:
                 if (shape.Underlying == typeof(ulong))
-                    sb.Append(CultureInfo.InvariantCulture, $"{Convert.ToUInt64(value, CultureInfo.InvariantCulture)}");
+                    AppendInteger(sb, Convert.ToUInt64(value, CultureInfo.InvariantCulture));
                 else
-                    sb.Append(CultureInfo.InvariantCulture, $"{Convert.ToInt64(value, CultureInfo.InvariantCulture)}");
+                    AppendInteger(sb, Convert.ToInt64(value, CultureInfo.InvariantCulture));
                 break;
             case ValueKind.List:
             case ValueKind.Array:
@@ -146,24 +146,19 @@ public static class RecordJson
                 break;
             case ValueKind.Asset:
                 CheckDepth(depth);
-                sb.Append("{\"instanceID\":")
-                    .Append(CultureInfo.InvariantCulture, $"{((IAssetReference?)value)?.InstanceId ?? 0}")
-                    .Append('}');
-                break;
-            case ValueKind.Color:
-                CheckDepth(depth);
-                var c = (Color)value!;
-                sb.Append("{\"r\":");
-                WriteFloat(sb, c.R);
-                sb.Append(",\"g\":");
-                WriteFloat(sb, c.G);
-                sb.Append(",\"b\":");
-                WriteFloat(sb, c.B);
-                sb.Append(",\"a\":");
-                WriteFloat(sb, c.A);
+                sb.Append("{\"instanceID\":");
+                AppendInteger(sb, ((IAssetReference?)value)?.InstanceId ?? 0);
                 sb.Append('}');
                 break;
+            case ValueKind.Color:
+                WriteColor(sb, (Color)value!, depth);
+                break;
             case ValueKind.Record:
+                if (value != null && shape.RepeatWriter() is { } writer)
+                {
+                    writer.WriteBoxed(sb, value, depth);
+                    break;
+                }
                 CheckDepth(depth);
                 sb.Append('{');
                 for (var i = 0; i < shape.Fields.Length; i++)
@@ -180,24 +175,60 @@ public static class RecordJson
         }
     }
 
+    internal static void WriteColor(StringBuilder sb, Color c, int depth)
+    {
+        CheckDepth(depth);
+        sb.Append("{\"r\":");
+        WriteFloat(sb, c.R);
+        sb.Append(",\"g\":");
+        WriteFloat(sb, c.G);
+        sb.Append(",\"b\":");
+        WriteFloat(sb, c.B);
+        sb.Append(",\"a\":");
+        WriteFloat(sb, c.A);
+        sb.Append('}');
+    }
+
     // JSON has no NaN or infinities; they are written as the strings the reader accepts back.
-    private static void WriteFloat(StringBuilder sb, float f)
+    internal static void WriteFloat(StringBuilder sb, float f)
     {
         if (float.IsFinite(f))
-            sb.Append(CultureInfo.InvariantCulture, $"{f:R}");
+            AppendFormatted(sb, f);
         else
             JsonText.AppendString(sb, f.ToString(CultureInfo.InvariantCulture));
     }
 
-    private static void WriteDouble(StringBuilder sb, double d)
+    internal static void WriteDouble(StringBuilder sb, double d)
     {
         if (double.IsFinite(d))
-            sb.Append(CultureInfo.InvariantCulture, $"{d:R}");
+            AppendFormatted(sb, d);
         else
             JsonText.AppendString(sb, d.ToString(CultureInfo.InvariantCulture));
     }
 
-    private static void CheckDepth(int depth)
+    // Numbers are formatted on the stack and copied in: an interpolated append boxed them.
+    internal static void AppendInteger(StringBuilder sb, long value)
+    {
+        Span<char> digits = stackalloc char[24];
+        value.TryFormat(digits, out int n, default, CultureInfo.InvariantCulture);
+        sb.Append(digits[..n]);
+    }
+
+    internal static void AppendInteger(StringBuilder sb, ulong value)
+    {
+        Span<char> digits = stackalloc char[24];
+        value.TryFormat(digits, out int n, default, CultureInfo.InvariantCulture);
+        sb.Append(digits[..n]);
+    }
+
+    private static void AppendFormatted<T>(StringBuilder sb, T value) where T : ISpanFormattable
+    {
+        Span<char> digits = stackalloc char[64];
+        value.TryFormat(digits, out int n, "R", CultureInfo.InvariantCulture);
+        sb.Append(digits[..n]);
+    }
+
+    internal static void CheckDepth(int depth)
     {
         if (depth > JsonText.MaxDepth)
             throw new InvalidOperationException($"record nests deeper than {JsonText.MaxDepth} levels and could not be read back");

@@ -82,6 +82,37 @@ internal sealed class RecordShape
         }
     }
 
+    private RecordWriter? _writer;
+    private int _writes;
+    private bool _noWriter;
+
+    /// <summary>
+    /// The non-boxing writer of a record, from its second write on: a record written once (most, at
+    /// start-up) costs no generated code; one written again is likely to be written often.
+    /// </summary>
+    public RecordWriter? RepeatWriter()
+    {
+        var writer = Volatile.Read(ref _writer);
+        if (writer != null || _noWriter) return writer;
+        if (Interlocked.Increment(ref _writes) < 2) return null;
+        return MakeWriter();
+    }
+
+    /// <summary>The non-boxing writer, made now if need be (a struct record's, for the records holding it).</summary>
+    public RecordWriter Writer() => Volatile.Read(ref _writer) ?? MakeWriter() ?? throw new NotSupportedException($"{Type}: no generated writer");
+
+    private RecordWriter? MakeWriter()
+    {
+        lock (Cache)
+        {
+            if (_writer != null || _noWriter) return _writer;
+            var writer = RecordWriter.TryCreate(this);
+            if (writer == null) _noWriter = true;
+            else Volatile.Write(ref _writer, writer);
+            return writer;
+        }
+    }
+
     /// <summary>A new instance of a record class, through its parameterless constructor when it has one.</summary>
     public object CreateInstance()
     {

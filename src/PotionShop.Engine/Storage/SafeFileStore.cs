@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Globalization;
 using System.Text;
 
@@ -29,6 +30,7 @@ public sealed class SafeFileStore
     {
         ArgumentException.ThrowIfNullOrEmpty(folder);
         Folder = folder;
+        WriterFolder = Path.TrimEndingDirectorySeparator(folder);
         _log = log ?? throw new ArgumentNullException(nameof(log));
         _clock = clock ?? SystemClock.Instance;
         _writer = writer;
@@ -36,6 +38,9 @@ public sealed class SafeFileStore
     }
 
     public string Folder { get; }
+
+    /// <summary>The folder as the save writer tells files apart ("a/" and "a" are one folder).</summary>
+    internal string WriterFolder { get; }
 
     /// <summary>The path of backup generation <paramref name="n"/> (1 = the newest backup).</summary>
     public static string BackupPath(string path, int n) => n == 1 ? path + ".bak" : path + ".bak" + n.ToString(CultureInfo.InvariantCulture);
@@ -73,6 +78,17 @@ public sealed class SafeFileStore
             _writer.Enqueue(this, name, text);
         else
             WriteNow(name, text);
+    }
+
+    /// <summary>As <see cref="Write(string, string)"/>, from a builder the caller goes on using: with a save writer the text is copied, no string is made here.</summary>
+    public void Write(string name, StringBuilder text)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        CheckName(name);
+        if (_writer != null)
+            _writer.Enqueue(this, name, text);
+        else
+            WriteNow(name, text.ToString());
     }
 
     /// <summary>Waits for this store's writes (all of the save writer's) to reach the disk.</summary>
@@ -247,10 +263,21 @@ public sealed class SafeFileStore
     private static string CheckName(string name)
     {
         ArgumentNullException.ThrowIfNull(name);
-        if (name.Length == 0 || name.Trim() != name || name == "." || name.Contains("..")
-            || name.IndexOfAny(['/', '\\', ':']) >= 0 || name.IndexOfAny(Path.GetInvalidFileNameChars()) >= 0
-            || name.Any(char.IsControl))
+        var span = name.AsSpan();
+        if (name.Length == 0 || span.Trim().Length != span.Length || name == "." || name.Contains("..")
+            || span.IndexOfAny(Separators) >= 0 || span.IndexOfAny(InvalidNameChars) >= 0 || HasControl(span))
             throw new ArgumentException($"not a plain file name: \"{name}\"", nameof(name));
         return name;
     }
+
+    private static bool HasControl(ReadOnlySpan<char> name)
+    {
+        foreach (char c in name)
+            if (char.IsControl(c)) return true;
+        return false;
+    }
+
+    // Made once: every save checks its name.
+    private static readonly SearchValues<char> Separators = SearchValues.Create("/\\:");
+    private static readonly SearchValues<char> InvalidNameChars = SearchValues.Create(Path.GetInvalidFileNameChars());
 }

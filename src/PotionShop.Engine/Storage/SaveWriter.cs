@@ -1,15 +1,21 @@
+using System.Text;
+
 namespace PotionShop.Engine.Storage;
 
 /// <summary>
 /// Writes saves off the game thread: one worker writes them one at a time in the order they were
 /// asked for. A newer text for a file that is still waiting replaces the waiting one, so a file is
 /// never written twice at once and the last text always wins. <see cref="Flush"/> waits for all.
+/// A text handed over in a builder is copied into one the writer keeps and reuses, so a save makes no
+/// string on the caller's thread.
 /// </summary>
 public sealed class SaveWriter : IDisposable
 {
     private readonly object _gate = new();
-    private readonly Queue<string> _order = new();
-    private readonly Dictionary<string, (SafeFileStore Store, string Name, string Text)> _waiting = new(StringComparer.Ordinal);
+    // Files are told apart by folder and name (no path is made per save).
+    private readonly Queue<(string Folder, string Name)> _order = new();
+    private readonly Dictionary<(string Folder, string Name), Job> _waiting = new();
+    private readonly Stack<StringBuilder> _spare = new();
     private readonly Thread _thread;
     private bool _busy;
     private bool _stopping;
@@ -23,9 +29,12 @@ public sealed class SaveWriter : IDisposable
     /// <summary>How many writes reached the disk (or failed) so far.</summary>
     public long Written { get; private set; }
 
+    // One waiting write: its text, or a copy of it in one of the writer's builders.
+    private readonly record struct Job(SafeFileStore Store, string Name, string? Text, StringBuilder? Copy);
+
     internal void Enqueue(SafeFileStore store, string name, string text)
     {
-        var key = Path.Combine(store.Folder, name);
+        var key = (store.WriterFolder, name);
         lock (_gate)
         {
             if (_stopping)
@@ -33,9 +42,31 @@ public sealed class SaveWriter : IDisposable
                 store.WriteNow(name, text);
                 return;
             }
-            if (!_waiting.ContainsKey(key))
-                _order.Enqueue(key);
-            _waiting[key] = (store, name, text);
+            if (_waiting.TryGetValue(key, out var replaced))
+            {
+                if (replaced.Copy != null) _spare.Push(replaced.Copy);
+            }
+            else _order.Enqueue(key);
+            _waiting[key] = new Job(store, name, text, null);
+            Monitor.PulseAll(_gate);
+        }
+    }
+
+    internal void Enqueue(SafeFileStore store, string name, StringBuilder text)
+    {
+        var key = (store.WriterFolder, name);
+        lock (_gate)
+        {
+            if (_stopping)
+            {
+                store.WriteNow(name, text.ToString());
+                return;
+            }
+            bool queued = _waiting.TryGetValue(key, out var replaced);
+            var copy = replaced.Copy ?? (_spare.Count > 0 ? _spare.Pop() : new StringBuilder(text.Length));
+            copy.Clear().Append(text);
+            if (!queued) _order.Enqueue(key);
+            _waiting[key] = new Job(store, name, null, copy);
             Monitor.PulseAll(_gate);
         }
     }
@@ -64,7 +95,7 @@ public sealed class SaveWriter : IDisposable
     {
         while (true)
         {
-            (SafeFileStore Store, string Name, string Text) job;
+            Job job;
             lock (_gate)
             {
                 while (_order.Count == 0)
@@ -82,14 +113,18 @@ public sealed class SaveWriter : IDisposable
             }
             try
             {
-                job.Store.WriteNow(job.Name, job.Text);
+                // The copy is the worker's alone until it goes back to the spares.
+                job.Store.WriteNow(job.Name, job.Text ?? job.Copy!.ToString());
             }
             catch (Exception)
             {
                 // WriteNow reports its own failures; nothing may stop the worker.
             }
             lock (_gate)
+            {
+                if (job.Copy != null) _spare.Push(job.Copy);
                 Written++;
+            }
         }
     }
 }

@@ -8,15 +8,14 @@ namespace PotionShop.Engine;
 /// advanced (from a completion callback) first advances in the next frame. A tween that begins (after its
 /// delay) kills the others already running on the same named property of the same target, so two never fight over
 /// one value; tweens made without a property name replace nothing. Exceptions from a tween's property or callback are reported to the world and
-/// stop only that tween.
+/// stop only that tween. Finished tweens' slots are kept and reused, oldest first: a steady game makes no new objects for its tweens.
 /// </summary>
 public sealed class TweenManager
 {
-    private static readonly Predicate<Tween> IsFinished = static t => !t.IsActive;
-
     private readonly World _world;
-    private readonly List<Tween> _tweens = new();
-    private readonly List<Tween> _added = new();
+    private readonly List<TweenState> _tweens = new();
+    private readonly List<TweenState> _added = new();
+    private readonly Queue<TweenState> _free = new();
 
     internal TweenManager(World world) { _world = world; }
 
@@ -26,29 +25,37 @@ public sealed class TweenManager
     public Tween To(GameObject owner, object target, Func<float> get, Action<float> set, float end, float duration, string? property = null)
     {
         Check(owner, target, get, set);
-        return Add(new Tween(this, owner, target, property, () => new Vector4(get(), 0f, 0f, 0f), v => set(v.X), new Vector4(end, 0f, 0f, 0f), duration));
+        return Add(owner, target, property, new DelegateAccess(() => new Vector4(get(), 0f, 0f, 0f), v => set(v.X)), new Vector4(end, 0f, 0f, 0f), duration);
     }
 
     public Tween To(GameObject owner, object target, Func<Vector2> get, Action<Vector2> set, Vector2 end, float duration, string? property = null)
     {
         Check(owner, target, get, set);
-        return Add(new Tween(this, owner, target, property, () => { var v = get(); return new Vector4(v.X, v.Y, 0f, 0f); },
-            v => set(new Vector2(v.X, v.Y)), new Vector4(end.X, end.Y, 0f, 0f), duration));
+        return Add(owner, target, property, new DelegateAccess(() => { var v = get(); return new Vector4(v.X, v.Y, 0f, 0f); },
+            v => set(new Vector2(v.X, v.Y))), new Vector4(end.X, end.Y, 0f, 0f), duration);
     }
 
     public Tween To(GameObject owner, object target, Func<Vector3> get, Action<Vector3> set, Vector3 end, float duration, string? property = null)
     {
         Check(owner, target, get, set);
-        return Add(new Tween(this, owner, target, property, () => new Vector4(get(), 0f),
-            v => set(new Vector3(v.X, v.Y, v.Z)), new Vector4(end, 0f), duration));
+        return Add(owner, target, property, new DelegateAccess(() => new Vector4(get(), 0f),
+            v => set(new Vector3(v.X, v.Y, v.Z))), new Vector4(end, 0f), duration);
     }
 
     /// <summary>Colour channels are kept within 0..1 when an overshooting ease passes beyond them.</summary>
     public Tween To(GameObject owner, object target, Func<Color> get, Action<Color> set, Color end, float duration, string? property = null)
     {
         Check(owner, target, get, set);
-        return Add(new Tween(this, owner, target, property, () => { var c = get(); return new Vector4(c.R, c.G, c.B, c.A); },
-            v => set(new Color(Clamp01(v.X), Clamp01(v.Y), Clamp01(v.Z), Clamp01(v.W))), new Vector4(end.R, end.G, end.B, end.A), duration));
+        return Add(owner, target, property, new DelegateAccess(() => { var c = get(); return new Vector4(c.R, c.G, c.B, c.A); },
+            v => set(ClampColor(v))), new Vector4(end.R, end.G, end.B, end.A), duration);
+    }
+
+    /// <summary>A tween of a built-in property: its access is shared, nothing is made per tween.</summary>
+    internal Tween To(GameObject owner, object target, TweenAccess access, Vector4 end, float duration, string property)
+    {
+        ArgumentNullException.ThrowIfNull(owner);
+        ArgumentNullException.ThrowIfNull(target);
+        return Add(owner, target, property, access, end, duration);
     }
 
     /// <summary>Kills every tween whose target is <paramref name="target"/> (reference equality).</summary>
@@ -91,18 +98,31 @@ public sealed class TweenManager
                 Report(e);
             }
         }
-        _tweens.RemoveAll(IsFinished);
+        // Finished tweens leave the list (in order) and wait to be reused.
+        int kept = 0;
+        for (int i = 0; i < _tweens.Count; i++)
+        {
+            var tween = _tweens[i];
+            if (tween.IsActive)
+            {
+                _tweens[kept++] = tween;
+                continue;
+            }
+            tween.Release();
+            _free.Enqueue(tween);
+        }
+        _tweens.RemoveRange(kept, _tweens.Count - kept);
     }
 
     /// <summary>Kills the other running tweens on the beginning tween's target and property (those still in their delay wait their turn).</summary>
-    internal void ReplaceOthers(Tween beginning)
+    internal void ReplaceOthers(TweenState beginning)
     {
         if (beginning.Property == null) return;
         ReplaceIn(_tweens, beginning);
         ReplaceIn(_added, beginning);
     }
 
-    private static void ReplaceIn(List<Tween> list, Tween beginning)
+    private static void ReplaceIn(List<TweenState> list, TweenState beginning)
     {
         foreach (var t in list)
         {
@@ -120,14 +140,16 @@ public sealed class TweenManager
 
     internal void Report(Exception e) => _world.ReportError(null, e);
 
-    private Tween Add(Tween tween)
+    private Tween Add(GameObject owner, object target, string? property, TweenAccess access, Vector4 end, float duration)
     {
+        var tween = _free.Count > 0 ? _free.Dequeue() : new TweenState(this);
+        tween.Begin(owner, target, property, access, end, duration);
         _added.Add(tween);
-        return tween;
+        return new Tween(tween);
     }
 
     // Callbacks of completed tweens may add tweens; those are left alone (the count is taken first).
-    private static void KillMatching(List<Tween> list, object? target, GameObject? owner, bool complete)
+    private static void KillMatching(List<TweenState> list, object? target, GameObject? owner, bool complete)
     {
         int count = list.Count;
         for (int i = 0; i < count; i++)
@@ -140,7 +162,7 @@ public sealed class TweenManager
         }
     }
 
-    private static int CountActive(List<Tween> list)
+    private static int CountActive(List<TweenState> list)
     {
         int n = 0;
         foreach (var t in list) if (t.IsActive) n++;
@@ -154,6 +176,8 @@ public sealed class TweenManager
         ArgumentNullException.ThrowIfNull(get);
         ArgumentNullException.ThrowIfNull(set);
     }
+
+    internal static Color ClampColor(Vector4 v) => new(Clamp01(v.X), Clamp01(v.Y), Clamp01(v.Z), Clamp01(v.W));
 
     private static float Clamp01(float v) => v < 0f ? 0f : v > 1f ? 1f : v;
 }

@@ -13,13 +13,14 @@ public static class Economy
     {
         ulong a = ShownDigits(num);
 
+        // Formatted straight into the one string it returns.
         var culture = CultureInfo.CurrentCulture;
         if (a >= 1_000_000_000UL)
-            return ((decimal)a / 1_000_000_000m).ToString("0.##", culture) + "B";
+            return string.Create(culture, $"{(decimal)a / 1_000_000_000m:0.##}B");
         if (a >= 1_000_000UL)
-            return ((decimal)a / 1_000_000m).ToString("0.##", culture) + "M";
+            return string.Create(culture, $"{(decimal)a / 1_000_000m:0.##}M");
         if (a >= 1_000UL)
-            return ((decimal)a / 1_000m).ToString("0.##", culture) + "K";
+            return string.Create(culture, $"{(decimal)a / 1_000m:0.##}K");
         return a.ToString("#,0", culture);
     }
 

@@ -1,3 +1,4 @@
+using System.Text;
 using PotionShop.Engine;
 using PotionShop.Engine.Storage;
 
@@ -203,7 +204,17 @@ public partial class GameData : Component
         StartDateTime = now;
     }
 
-    public void SaveData(object obj) => World.Services.Preferences.SetString(SaveKey, RecordJson.Serialize(obj));
+    public void SaveData(object obj)
+    {
+        // The check every second mostly finds the record unchanged: compare before making any text.
+        var prefs = World.Services.Preferences;
+        var sb = _serialized ??= new StringBuilder(1024);
+        RecordJson.SerializeInto(sb, obj);
+        if (prefs.HasKey(SaveKey) && sb.Equals(prefs.GetString(SaveKey).AsSpan())) return;
+        prefs.SetString(SaveKey, sb.ToString());
+    }
+
+    private StringBuilder? _serialized;
 
     public void SetCustomerOnLevel()
     {

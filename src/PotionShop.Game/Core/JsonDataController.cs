@@ -42,17 +42,22 @@ public sealed class JsonDataController
     {
         var sb = _serialized ??= new StringBuilder(1024);
         RecordJson.SerializeInto(sb, data);
-        if (_lastWritten.TryGetValue(json, out var last) && sb.Equals(last.AsSpan())) return;
-        var text = sb.ToString();
-        Store.Write(json, text);
-        _lastWritten[json] = text;
+        if (_lastWritten.TryGetValue(json, out var last) && sb.Equals(last)) return;
+        Store.Write(json, sb); // copied for the save writer: no string is made here
+        Remember(json, sb);
+    }
+
+    private void Remember(string json, StringBuilder text)
+    {
+        if (!_lastWritten.TryGetValue(json, out var last)) _lastWritten[json] = last = new StringBuilder(text.Length);
+        last.Clear().Append(text);
     }
 
     // Saves are serialised here first, so one that repeats the last write makes no new text.
     private StringBuilder? _serialized;
 
     // What each file was last written with: many saves repeat it (the recipes on every income change).
-    private readonly Dictionary<string, string> _lastWritten = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, StringBuilder> _lastWritten = new(StringComparer.Ordinal);
 
     /// <summary>Reads the file into <paramref name="data"/>; a missing or unusable file is written from the current values.</summary>
     public void LoadDataFromJson(object data, string json)
@@ -113,8 +118,12 @@ public sealed class JsonDataController
             RepairFromOlder(record, problems, backups.Skip(Math.Max(0, result.Generation)), recovered);
         if (problems.Count > 0) Report(json, result.Generation, problems, recovered);
         // The file holds exactly what a save would write now: a save of the same state need not rewrite it.
-        else if (result.Generation == 0 && bad.Count == 0 && RecordJson.Serialize(data) is var again && again == result.Text)
-            _lastWritten[json] = again;
+        else if (result.Generation == 0 && bad.Count == 0)
+        {
+            var again = _serialized ??= new StringBuilder(1024);
+            RecordJson.SerializeInto(again, data);
+            if (again.Equals(result.Text.AsSpan())) Remember(json, again);
+        }
         return true;
     }
 

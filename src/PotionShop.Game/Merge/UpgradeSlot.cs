@@ -52,12 +52,20 @@ public class UpgradeSlot : Component
         RefreshButton();
     }
 
+    private ulong _pricedAt;
+    private string? _priceText;
+
     public void RefreshButton()
     {
         ulong balance = World.GameManager?.Coin ?? 0;
         bool affordable = balance >= _upgrade.Cost;
         bool video = !affordable && (World.ShopField?.CanGetVideoUpgrade ?? false);
-        if (ButtonText != null) ButtonText.Value = Economy.GetValueWithSuffix(_upgrade.Cost);
+        // Every coin change refreshes the button; the price text is made again only when the price changes.
+        if (ButtonText != null && (_priceText == null || _pricedAt != _upgrade.Cost || !ReferenceEquals(ButtonText.Value, _priceText)))
+        {
+            _pricedAt = _upgrade.Cost;
+            _priceText = ButtonText.Value = Economy.GetValueWithSuffix(_upgrade.Cost);
+        }
         if (ButtonImage != null) ButtonImage.Color = affordable ? ColorActiveButton : GreyButton;
         UpgradeButton?.GameObject.SetActive(!video);
         VideoUpgradeButton?.GameObject.SetActive(video);

@@ -42,7 +42,7 @@ public class TweenTests
         _t.Step(); // its first Update starts the tween; the tween phase of that frame moves it
         Assert.Equal(1f, mover.Transform.Position.X, 3);
         _t.Step(59);
-        Assert.True(mover.Tween!.IsComplete);
+        Assert.True(mover.Tween!.Value.IsComplete);
         Assert.Equal(60f, mover.Transform.Position.X);
     }
 
@@ -225,7 +225,7 @@ public class TweenTests
         Assert.Equal(Vector2.Zero, rect.AnchoredPosition); // a tween made while tweens run begins next frame
 
         _t.RunFor(0.5f);
-        Assert.True(chained!.IsComplete);
+        Assert.True(chained!.Value.IsComplete);
         Assert.Equal(new Vector2(50, 0), rect.AnchoredPosition);
         Assert.True(longer.IsActive);
     }
