@@ -163,6 +163,22 @@ public class FieldFeelTests
         Assert.Equal(paid, AwayEarnings.Earnings(income, seconds));
     }
 
+    [Fact]
+    public void The_away_note_is_the_records_stored_form_and_makes_no_garbage()
+    {
+        var sb = new System.Text.StringBuilder(64);
+        foreach (var t in new[] { new DateTime(2026, 1, 1, 0, 0, 0, DateTimeKind.Utc), new DateTime(9999, 12, 31, 23, 59, 59, DateTimeKind.Utc).AddTicks(9_999_999),
+                     new DateTime(2026, 7, 4, 5, 6, 7, DateTimeKind.Utc).AddTicks(1234567), DateTime.MinValue })
+        {
+            AwayEarnings.WriteNote(sb, t);
+            var record = new AwayEarnings.AwayData { LastSeenUtc = t.ToString("o", System.Globalization.CultureInfo.InvariantCulture) };
+            Assert.Equal(PotionShop.Engine.Storage.RecordJson.Serialize(record), sb.ToString());
+        }
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++) AwayEarnings.WriteNote(sb, new DateTime(2026, 1, 1, 0, 0, 0, DateTimeKind.Utc).AddSeconds(i * 10));
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
     private static readonly DateTime Launch = new(2026, 1, 1, 12, 0, 0, DateTimeKind.Local);
 
     private static GameRun LaunchAfter(TimeSpan away, ulong coins)
