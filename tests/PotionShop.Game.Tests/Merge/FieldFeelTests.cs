@@ -4,6 +4,7 @@ using PotionShop.Game.Merge;
 using PotionShop.Game.Presentation;
 using PotionShop.Game.Shop;
 using PotionShop.Game.Tests.Support;
+using PotionShop.Game.Texts;
 using PotionShop.Game.Tutorial;
 using static PotionShop.Game.Tests.Merge.MergeKit;
 
@@ -161,6 +162,26 @@ public class FieldFeelTests
     public void Away_earnings_are_a_quarter_of_the_income_capped_at_two_hours(ulong income, double seconds, ulong paid)
     {
         Assert.Equal(paid, AwayEarnings.Earnings(income, seconds));
+    }
+
+    [Fact]
+    public void A_cells_texts_are_made_once_per_level_and_again_in_a_new_language()
+    {
+        var run = Start();
+        var cells = Field.CellTexts;
+        var texts = Localization.Of(run.World);
+        string income = cells.Income(run.World, 3);
+        Assert.Equal(CellTexts.Make(texts, 3), income);
+        Assert.Same(income, cells.Income(run.World, 3));
+        Assert.Equal("3", cells.Level(run.World, 3));
+        Lay(3);
+        Assert.Equal(income, Field.Slots[0].IncomeDisplay!.Value);
+        Assert.Equal("3", Field.Slots[0].LevelBadge!.Value);
+
+        texts.Pending = Language.Russian;
+        texts.ApplyPending();
+        Assert.NotEqual(income, cells.Income(run.World, 3));
+        Assert.Equal(CellTexts.Make(texts, 3), cells.Income(run.World, 3));
     }
 
     [Fact]
