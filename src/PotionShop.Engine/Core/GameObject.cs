@@ -101,7 +101,8 @@ public sealed class GameObject
         if (parent == _parent) return;
         for (var p = parent; p != null; p = p._parent)
             if (p == this) throw new InvalidOperationException("An object cannot become its own descendant.");
-        var worldPos = Transform.Position;
+        // Only a move that keeps the world position asks where it is (that may read the screen).
+        var worldPos = worldPositionStays ? Transform.Position : default;
         bool wasActive = ActiveInHierarchy;
         var oldParent = _parent;
         if (_parent != null && _parent._children.Remove(this)) _parent.AddTallies(-RaycastTargets, -Canvases);

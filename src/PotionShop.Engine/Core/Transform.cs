@@ -50,6 +50,7 @@ public sealed class Transform
     // marks its subtree only down to where it is already marked.
     private bool _composed;
     private Vector2 _composedScreen;
+    private bool _composedUsesScreen;
     private Vector3 _worldPosition, _worldScale;
     private float _worldRotation;
     private Vector2 _worldSize;
@@ -148,13 +149,27 @@ public sealed class Transform
     /// </summary>
     internal void Compose(out Vector3 position, out Vector3 scale, out float rotation, out Vector2 size)
     {
-        var screen = GameObject.World.Screen;
-        Compose(new Vector2(screen.Width, screen.Height), out position, out scale, out rotation, out size);
+        // Only a chain with a rectangle depends on the screen: the others never read it (a world being made
+        // while its window opens must not wait for the window to place a cauldron).
+        var screen = Vector2.Zero;
+        if (!(_composed && !_composedUsesScreen) && ChainHasRect())
+        {
+            var s = GameObject.World.Screen;
+            screen = new Vector2(s.Width, s.Height);
+        }
+        Compose(screen, out position, out scale, out rotation, out size);
+    }
+
+    private bool ChainHasRect()
+    {
+        for (var t = this; t != null; t = t.Parent)
+            if (t.Rect != null) return true;
+        return false;
     }
 
     private void Compose(Vector2 screen, out Vector3 position, out Vector3 scale, out float rotation, out Vector2 size)
     {
-        if (!_composed || _composedScreen != screen)
+        if (!_composed || (_composedUsesScreen && _composedScreen != screen))
         {
             var parent = Parent;
             if (parent == null)
@@ -172,6 +187,7 @@ public sealed class Transform
             }
             _composed = !_neverKept;
             _composedScreen = screen;
+            _composedUsesScreen = Rect != null || (parent != null && parent._composedUsesScreen);
         }
         position = _worldPosition;
         scale = _worldScale;
