@@ -5,20 +5,30 @@ public sealed class DelayedCalls
 {
     private sealed class Call
     {
-        public required Component Owner;
-        public required string Name;
-        public required Action Action;
+        public Component Owner = null!;
+        public string Name = "";
+        public Action Action = null!;
         public double At;
         public bool Cancelled;
     }
 
     private readonly World _world;
     private readonly List<Call> _calls = new();
+    // Calls that have run or were cancelled, kept for the next ones: a call repeated on a timer makes nothing new.
+    private readonly Stack<Call> _spare = new();
 
     internal DelayedCalls(World world) { _world = world; }
 
-    public void Add(Component owner, string name, Action action, float delay) =>
-        _calls.Add(new Call { Owner = owner, Name = name, Action = action, At = _world.Time.Now + Math.Max(0f, delay) });
+    public void Add(Component owner, string name, Action action, float delay)
+    {
+        var call = _spare.Count > 0 ? _spare.Pop() : new Call();
+        call.Owner = owner;
+        call.Name = name;
+        call.Action = action;
+        call.At = _world.Time.Now + Math.Max(0f, delay);
+        call.Cancelled = false;
+        _calls.Add(call);
+    }
 
     public void Cancel(Component owner, string name)
     {
@@ -50,6 +60,15 @@ public sealed class DelayedCalls
             try { c.Action(); }
             catch (Exception e) { _world.ReportError(c.Owner, e); }
         }
-        _calls.RemoveAll(static c => c.Cancelled);
+        int kept = 0;
+        for (int i = 0; i < _calls.Count; i++)
+        {
+            var c = _calls[i];
+            if (!c.Cancelled) { _calls[kept++] = c; continue; }
+            c.Owner = null!; // let the owner and its closure go
+            c.Action = null!;
+            _spare.Push(c);
+        }
+        _calls.RemoveRange(kept, _calls.Count - kept);
     }
 }

@@ -31,6 +31,17 @@ public static class RecordJson
     }
 
     /// <summary>
+    /// For a record saved again and again during play: its non-boxing writer is made on a worker now,
+    /// instead of on the game thread at its second write. The text written is the same either way.
+    /// </summary>
+    public static void PrepareRepeatWrites(Type type)
+    {
+        var shape = RecordShape.Of(type);
+        if (shape.Kind != ValueKind.Record) throw new ArgumentException($"{type} is not a record", nameof(type));
+        ThreadPool.UnsafeQueueUserWorkItem(static s => s.PrepareWriter(), shape, preferLocal: false);
+    }
+
+    /// <summary>
     /// Overwrites the fields of <paramref name="target"/> whose members are present in the text;
     /// absent members leave their field alone, unknown members are ignored. Nothing is changed
     /// when the text is not a valid record.

@@ -101,6 +101,12 @@ internal sealed class RecordShape
     /// <summary>The non-boxing writer, made now if need be (a struct record's, for the records holding it).</summary>
     public RecordWriter Writer() => Volatile.Read(ref _writer) ?? MakeWriter() ?? throw new NotSupportedException($"{Type}: no generated writer");
 
+    /// <summary>Makes the non-boxing writer now, if code can be made at run time (any thread: it is made once, under the lock).</summary>
+    public void PrepareWriter()
+    {
+        if (Volatile.Read(ref _writer) == null && !_noWriter) MakeWriter();
+    }
+
     private RecordWriter? MakeWriter()
     {
         lock (Cache)

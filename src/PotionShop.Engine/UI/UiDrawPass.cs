@@ -6,7 +6,8 @@ namespace PotionShop.Engine;
 /// </summary>
 public sealed class UiDrawPass : IDrawPass
 {
-    private readonly List<Canvas> _canvases = new();
+    // Sized past the game's count of canvases: a canvas shown for the first time does not grow it in a frame.
+    private readonly List<Canvas> _canvases = new(64);
 
     public void Draw(World world, IRenderer renderer)
     {

@@ -42,7 +42,13 @@ public sealed class PhysicsWorld
     /// <summary>Live trigger contacts (for tests and diagnostics).</summary>
     public int ContactCount => _contacts.Count;
 
-    internal void RegisterCollider(Collider c) { c.Id = _nextColliderId++; _colliders.Add(c); }
+    internal void RegisterCollider(Collider c)
+    {
+        c.Id = _nextColliderId++;
+        _colliders.Add(c);
+        // Room for every collider as a candidate, made with the collider rather than in a later frame's contact pass.
+        if (_candidates.Capacity < _colliders.Count) _candidates.Capacity = _colliders.Capacity;
+    }
     internal void RegisterBody(Rigidbody b) => _bodies.Add(b);
     internal void RegisterHinge(HingeJoint h) => _hinges.Add(h);
     internal void RegisterCamera(Camera c) => _cameras.Add(c);

@@ -94,8 +94,16 @@ public sealed class LocalAdsSdk : IAdvertisingSdk
         _bannerCreated = true;
         _bannerUnit = adUnitId;
         _ = position; // the house banner always sits at the bottom centre
-        _view.Invoke("LoadBanner", LoadBanner, _settings.LoadSeconds);
+        _view.Invoke("LoadBanner", _loadBanner ??= LoadBanner, _settings.LoadSeconds);
     }
+
+    // The banner reloads on a timer for the whole run: its call and what it reports are made once.
+    private Action? _loadBanner;
+    private AdInfo? _bannerInfo, _bannerRevenueInfo;
+    private AdErrorInfo? _noFill;
+
+    private AdInfo BannerInfo() =>
+        _bannerInfo is { } info && info.AdUnitId == _bannerUnit ? info : _bannerInfo = Info(_bannerUnit);
 
     public void ShowBanner(string adUnitId)
     {
@@ -108,22 +116,24 @@ public sealed class LocalAdsSdk : IAdvertisingSdk
     private void LoadBanner()
     {
         if (_view == null) return;
-        if (Fails()) OnBannerAdLoadFailedEvent?.Invoke(_bannerUnit, NoFill());
+        if (Fails()) OnBannerAdLoadFailedEvent?.Invoke(_bannerUnit, _noFill ??= NoFill());
         else
         {
             bool first = !_bannerLoaded;
             _bannerLoaded = true;
-            OnBannerAdLoadedEvent?.Invoke(_bannerUnit, Info(_bannerUnit));
+            OnBannerAdLoadedEvent?.Invoke(_bannerUnit, BannerInfo());
             if (_bannerWanted && (first || _view.Banner.ActiveSelf)) ShowLoadedBanner();
         }
-        _view.Invoke("LoadBanner", LoadBanner, _settings.BannerRefreshSeconds);
+        _view.Invoke("LoadBanner", _loadBanner ??= LoadBanner, _settings.BannerRefreshSeconds);
     }
 
     private void ShowLoadedBanner()
     {
         if (_view == null) return;
         _view.ShowBanner();
-        OnBannerAdRevenuePaidEvent?.Invoke(_bannerUnit, new AdInfo(_bannerUnit, Network, _settings.BannerRevenue));
+        var paid = _bannerRevenueInfo is { } info && info.AdUnitId == _bannerUnit && info.Revenue.Equals(_settings.BannerRevenue)
+            ? info : _bannerRevenueInfo = new AdInfo(_bannerUnit, Network, _settings.BannerRevenue);
+        OnBannerAdRevenuePaidEvent?.Invoke(_bannerUnit, paid);
     }
 
     private void BannerClicked()
@@ -150,19 +160,24 @@ public sealed class LocalAdsSdk : IAdvertisingSdk
         advert.State = Slot.Loading;
         advert.Unit = adUnitId;
         bool interstitial = advert.Kind == AdvertKind.Interstitial;
-        _view.Invoke(interstitial ? "LoadInterstitial" : "LoadRewarded", () =>
+        _view.Invoke(interstitial ? "LoadInterstitial" : "LoadRewarded", advert.Loaded ??= () => FinishLoad(advert), _settings.LoadSeconds);
+    }
+
+    /// <summary>The end of a load (its unit cannot change meanwhile: a loading advert takes no other load).</summary>
+    private void FinishLoad(HouseAdvert advert)
+    {
+        bool interstitial = advert.Kind == AdvertKind.Interstitial;
+        string adUnitId = advert.Unit;
+        if (Fails())
         {
-            if (Fails())
-            {
-                advert.State = Slot.Empty;
-                (interstitial ? OnInterstitialLoadFailedEvent : OnRewardedAdLoadFailedEvent)?.Invoke(adUnitId, NoFill());
-            }
-            else
-            {
-                advert.State = Slot.Ready;
-                (interstitial ? OnInterstitialLoadedEvent : OnRewardedAdLoadedEvent)?.Invoke(adUnitId, Info(adUnitId));
-            }
-        }, _settings.LoadSeconds);
+            advert.State = Slot.Empty;
+            (interstitial ? OnInterstitialLoadFailedEvent : OnRewardedAdLoadFailedEvent)?.Invoke(adUnitId, _noFill ??= NoFill());
+        }
+        else
+        {
+            advert.State = Slot.Ready;
+            (interstitial ? OnInterstitialLoadedEvent : OnRewardedAdLoadedEvent)?.Invoke(adUnitId, advert.InfoFor(adUnitId));
+        }
     }
 
     private void Show(HouseAdvert advert, string adUnitId)
@@ -195,6 +210,12 @@ public sealed class LocalAdsSdk : IAdvertisingSdk
         public AdvertKind Kind { get; } = kind;
         public Slot State;
         public string Unit = "";
+        /// <summary>The load's end, made once.</summary>
+        public Action? Loaded;
+        private AdInfo? _info;
+
+        /// <summary>What the service tells of this advert, made once per unit.</summary>
+        public AdInfo InfoFor(string unit) => _info is { } info && info.AdUnitId == unit ? info : _info = Info(unit);
 
         public bool IsReady(string adUnitId) => State == Slot.Ready && adUnitId == Unit;
     }

@@ -47,6 +47,17 @@ public sealed class JsonDataController
         Remember(json, sb);
     }
 
+    /// <summary>
+    /// Writes a text already in the stored form (made by the caller into a builder it reuses), unless it is
+    /// exactly what this run last wrote to that file. For notes written over and over.
+    /// </summary>
+    public void SaveTextToJson(StringBuilder text, string json)
+    {
+        if (_lastWritten.TryGetValue(json, out var last) && text.Equals(last)) return;
+        Store.Write(json, text);
+        Remember(json, text);
+    }
+
     private void Remember(string json, StringBuilder text)
     {
         if (!_lastWritten.TryGetValue(json, out var last)) _lastWritten[json] = last = new StringBuilder(text.Length);

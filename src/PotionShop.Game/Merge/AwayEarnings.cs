@@ -2,6 +2,7 @@ using PotionShop.Engine.Storage;
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
+using System.Text;
 using PotionShop.Engine;
 using PotionShop.Game.Ads;
 using PotionShop.Game.Core;
@@ -38,7 +39,7 @@ public sealed class AwayEarnings : Component
     public sealed class AwayData : IValidatedRecord
     {
         /// <summary>Round-trip UTC time ("o" format) the game was last seen running.</summary>
-        [StoredName("lastSeenUtc")]
+        [StoredName(LastSeenName)]
         public string LastSeenUtc = "";
 
         /// <summary>A time that cannot be read is dropped: it pays nothing, and the next note replaces it.</summary>
@@ -144,9 +145,23 @@ public sealed class AwayEarnings : Component
 
     private void NoteSeen()
     {
-        var now = World.Services.Clock.UtcNow;
-        World.JsonDataController.SaveDataToJson(new AwayData { LastSeenUtc = now.ToString("o", CultureInfo.InvariantCulture) }, DataFile);
+        _note ??= new StringBuilder(64);
+        WriteNote(_note, World.Services.Clock.UtcNow);
+        World.JsonDataController.SaveTextToJson(_note, DataFile);
     }
+
+    // The note is written every few seconds: its text is made in a reused builder, with no record or string.
+    private StringBuilder? _note;
+
+    /// <summary>The stored form of an <see cref="AwayData"/> holding <paramref name="utc"/>, as the record writer makes it.</summary>
+    public static void WriteNote(StringBuilder sb, DateTime utc)
+    {
+        Span<char> stamp = stackalloc char[40];
+        utc.TryFormat(stamp, out int length, "o", CultureInfo.InvariantCulture); // digits, '-', ':', '.', 'T', 'Z': nothing to escape
+        sb.Clear().Append("{\"").Append(LastSeenName).Append("\":\"").Append(stamp[..length]).Append("\"}");
+    }
+
+    private const string LastSeenName = "lastSeenUtc";
 
     private static DateTime? Parse(string text)
     {

@@ -1,5 +1,6 @@
 using System.Collections;
 using PotionShop.Engine;
+using PotionShop.Engine.Storage;
 using PotionShop.Game.Content;
 using PotionShop.Game.Core;
 using PotionShop.Game.Presentation;
@@ -38,6 +39,8 @@ public class MergeField : Component
     public MergeSlot? MergeIngredient;
     public MergeFieldData MergeData = new();
     public readonly GameEvent OnIngredientPanelChanged = new();
+    /// <summary>The cells' per-level texts, shared by every cell.</summary>
+    public readonly CellTexts CellTexts = new();
 
     // Saved ingredients of slots that are still locked: placed when the slot upgrade opens them, and
     // written back in their place until then, so the save never loses them.
@@ -64,6 +67,7 @@ public class MergeField : Component
         _pending = new AlchemistIngredient?[Slots.Length];
         for (int i = 0; i < OpenSlotsAtStart && i < Slots.Length; i++) Slots[i].SetUnlocked(true);
 
+        RecordJson.PrepareRepeatWrites(typeof(MergeFieldData)); // saved at every spawn and merge
         bool saved = World.JsonDataController.ContainsData(DataFile);
         if (!saved || !RestoreSavedField()) LayOutNewField(givesCoins: !saved);
         StartCoroutine(SpawnIngredient());
@@ -244,12 +248,16 @@ public class MergeField : Component
 
     public void SaveMergeData()
     {
-        var list = new List<AlchemistIngredient?>(Slots.Length);
+        var list = _saved ??= new List<AlchemistIngredient?>(Slots.Length);
+        list.Clear();
         for (int i = 0; i < Slots.Length; i++)
             list.Add(Slots[i].Ingredient ?? (i < _pending.Length && !Slots[i].Unlocked ? _pending[i] : null));
         MergeData.Ingredients = list;
         World.JsonDataController.SaveDataToJson(MergeData, DataFile);
     }
+
+    // The list the saves are made from, reused: the field saves at every spawn and merge.
+    private List<AlchemistIngredient?>? _saved;
 
     public void LoadMergeData() => RestoreSavedField();
 

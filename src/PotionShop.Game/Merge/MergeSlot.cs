@@ -89,7 +89,9 @@ public class MergeSlot : Component, IBeginDragHandler, IDragHandler, IEndDragHan
                 if (ingredient != null) Icon.Sprite = ingredient.Icon;
             }
             if (IncomeDisplay != null)
-                IncomeDisplay.Value = ingredient == null ? "" : Localization.Of(World).Format("top.perSecond", Economy.GetValueWithSuffix(AlchemistIngredient.GetIncome(ingredient.Level)));
+                IncomeDisplay.Value = ingredient == null ? ""
+                    : World.MergeField is { } field ? field.CellTexts.Income(World, ingredient.Level)
+                    : CellTexts.Make(Localization.Of(World), ingredient.Level);
             LockedImage?.GameObject.SetActive(false);
             Icon?.GameObject.SetActive(true);
         }
@@ -104,7 +106,9 @@ public class MergeSlot : Component, IBeginDragHandler, IDragHandler, IEndDragHan
         if (LevelBadge != null)
         {
             LevelBadge.GameObject.Parent?.SetActive(_ingredient != null);
-            if (_ingredient != null) LevelBadge.Value = _ingredient.Level.ToString(CultureInfo.InvariantCulture);
+            if (_ingredient != null)
+                LevelBadge.Value = World.MergeField is { } field ? field.CellTexts.Level(World, _ingredient.Level)
+                    : _ingredient.Level.ToString(CultureInfo.InvariantCulture);
         }
         if (Background != null) Background.Color = _unlocked ? OpenColor : LockedColor;
 

@@ -81,6 +81,29 @@ public class RoutineTests
     }
 
     [Fact]
+    public void A_call_that_sets_itself_again_reuses_spent_calls_and_never_runs_a_spent_one()
+    {
+        var (host, owner) = Make();
+        int ticks = 0, stale = 0;
+        Action tick = null!;
+        tick = () => { ticks++; owner.Invoke("tick", tick, 0.05f); };
+        owner.Invoke("tick", tick, 0.05f);
+        owner.Invoke("cancelled", () => stale++, 0.05f);
+        owner.CancelInvoke("cancelled"); // its spent call is taken over by a later one
+        host.RunFor(1f);
+        Assert.Equal(0, stale);
+        Assert.InRange(ticks, 15, 21);
+        Assert.True(owner.IsInvoking("tick"));
+        Assert.False(owner.IsInvoking("cancelled"));
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        int had = ticks;
+        for (int i = 0; i < 60; i++) host.Step();
+        Assert.True(ticks > had);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
     public void Routines_and_delayed_calls_die_with_their_owner()
     {
         var (host, owner) = Make();

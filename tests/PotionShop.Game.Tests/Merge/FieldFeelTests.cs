@@ -4,6 +4,7 @@ using PotionShop.Game.Merge;
 using PotionShop.Game.Presentation;
 using PotionShop.Game.Shop;
 using PotionShop.Game.Tests.Support;
+using PotionShop.Game.Texts;
 using PotionShop.Game.Tutorial;
 using static PotionShop.Game.Tests.Merge.MergeKit;
 
@@ -161,6 +162,42 @@ public class FieldFeelTests
     public void Away_earnings_are_a_quarter_of_the_income_capped_at_two_hours(ulong income, double seconds, ulong paid)
     {
         Assert.Equal(paid, AwayEarnings.Earnings(income, seconds));
+    }
+
+    [Fact]
+    public void A_cells_texts_are_made_once_per_level_and_again_in_a_new_language()
+    {
+        var run = Start();
+        var cells = Field.CellTexts;
+        var texts = Localization.Of(run.World);
+        string income = cells.Income(run.World, 3);
+        Assert.Equal(CellTexts.Make(texts, 3), income);
+        Assert.Same(income, cells.Income(run.World, 3));
+        Assert.Equal("3", cells.Level(run.World, 3));
+        Lay(3);
+        Assert.Equal(income, Field.Slots[0].IncomeDisplay!.Value);
+        Assert.Equal("3", Field.Slots[0].LevelBadge!.Value);
+
+        texts.Pending = Language.Russian;
+        texts.ApplyPending();
+        Assert.NotEqual(income, cells.Income(run.World, 3));
+        Assert.Equal(CellTexts.Make(texts, 3), cells.Income(run.World, 3));
+    }
+
+    [Fact]
+    public void The_away_note_is_the_records_stored_form_and_makes_no_garbage()
+    {
+        var sb = new System.Text.StringBuilder(64);
+        foreach (var t in new[] { new DateTime(2026, 1, 1, 0, 0, 0, DateTimeKind.Utc), new DateTime(9999, 12, 31, 23, 59, 59, DateTimeKind.Utc).AddTicks(9_999_999),
+                     new DateTime(2026, 7, 4, 5, 6, 7, DateTimeKind.Utc).AddTicks(1234567), DateTime.MinValue })
+        {
+            AwayEarnings.WriteNote(sb, t);
+            var record = new AwayEarnings.AwayData { LastSeenUtc = t.ToString("o", System.Globalization.CultureInfo.InvariantCulture) };
+            Assert.Equal(PotionShop.Engine.Storage.RecordJson.Serialize(record), sb.ToString());
+        }
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++) AwayEarnings.WriteNote(sb, new DateTime(2026, 1, 1, 0, 0, 0, DateTimeKind.Utc).AddSeconds(i * 10));
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
     private static readonly DateTime Launch = new(2026, 1, 1, 12, 0, 0, DateTimeKind.Local);
