@@ -9,7 +9,8 @@ public static class BareWorld
     /// <summary>The date the clock reads at frame 0.</summary>
     public static readonly DateTime Start = new(2025, 1, 1, 12, 0, 0, DateTimeKind.Local);
 
-    public static World Create(ILog log)
+    /// <param name="screen">The screen the world sees; a fixed design-sized one when none is given.</param>
+    public static World Create(ILog log, IScreen? screen = null)
     {
         var clock = new GameTimeClock(Start);
         var world = new World(new WorldServices
@@ -17,7 +18,7 @@ public static class BareWorld
             Log = log,
             Clock = clock,
             Random = new SeededRandom(1),
-            Screen = new FixedScreen(),
+            Screen = screen ?? new FixedScreen(),
             Preferences = new MemoryPreferenceStore(),
             Application = new ApplicationSettings(),
             DataFolder = Path.GetTempPath(),

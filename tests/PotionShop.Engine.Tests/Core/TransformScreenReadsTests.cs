@@ -23,11 +23,7 @@ public sealed class TransformScreenReadsTests
     public void World_objects_are_placed_and_read_without_the_screen_and_rectangles_still_read_it()
     {
         var screen = new CountingScreen();
-        var world = new World(new WorldServices
-        {
-            Log = new MemoryLog(), Clock = new GameTimeClock(BareWorld.Start), Random = new SeededRandom(1), Screen = screen,
-            Preferences = new MemoryPreferenceStore(), Application = new ApplicationSettings(), DataFolder = Path.GetTempPath(),
-        });
+        var world = BareWorld.Create(new MemoryLog(), screen);
         var view = world.CreateObject("View");
         view.Transform.LocalScale = new Vector3(2, 2, 1);
         var pot = world.CreateObject("Pot", view);
