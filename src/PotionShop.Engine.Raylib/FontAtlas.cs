@@ -8,7 +8,7 @@ namespace PotionShop.Engine.Raylib;
 
 /// <summary>
 /// The game's two TTF faces (regular and bold) rasterised once at a large size with Latin and
-/// Cyrillic glyphs, drawn scaled. Texts are encoded into one reusable UTF-8 buffer, so drawing
+/// Cyrillic glyphs, drawn scaled. Texts (any span of characters) are encoded into one reusable UTF-8 buffer, so drawing
 /// and measuring allocate nothing.
 /// </summary>
 public sealed unsafe class FontAtlas : IDisposable
@@ -130,10 +130,10 @@ public sealed unsafe class FontAtlas : IDisposable
     }
 
     /// <summary>Size of the text box in the units of <paramref name="fontSize"/>.</summary>
-    public Vector2 Measure(string text, float fontSize, bool bold)
+    public Vector2 Measure(ReadOnlySpan<char> text, float fontSize, bool bold)
     {
         Ready();
-        if (string.IsNullOrEmpty(text)) return new Vector2(0, fontSize);
+        if (text.IsEmpty) return new Vector2(0, fontSize);
         var font = bold ? _bold : _regular;
         int length = Encode(text);
         float width = 0;
@@ -159,10 +159,10 @@ public sealed unsafe class FontAtlas : IDisposable
     /// Draws at window pixels: <paramref name="anchor"/>.X is the left edge, centre or right edge by
     /// alignment (per line), <paramref name="anchor"/>.Y the vertical middle of the whole box.
     /// </summary>
-    public void Draw(string text, Vector2 anchor, float pixelSize, RlColor color, TextAlign align, bool bold)
+    public void Draw(ReadOnlySpan<char> text, Vector2 anchor, float pixelSize, RlColor color, TextAlign align, bool bold)
     {
         Ready();
-        if (string.IsNullOrEmpty(text) || pixelSize < 0.5f) return;
+        if (text.IsEmpty || pixelSize < 0.5f) return;
         var font = bold ? _bold : _regular;
         int length = Encode(text);
         int lines = 1;
@@ -194,11 +194,11 @@ public sealed unsafe class FontAtlas : IDisposable
 
     private static float BoxHeight(float size, int lines) => size * (1 + (lines - 1) * LineSpacing);
 
-    private int Encode(string text)
+    private int Encode(ReadOnlySpan<char> text)
     {
         int max = Encoding.UTF8.GetMaxByteCount(text.Length) + 1;
         if (_utf8.Length < max) _utf8 = new byte[Math.Max(max, _utf8.Length * 2)];
-        int n = Encoding.UTF8.GetBytes(text.AsSpan(), _utf8.AsSpan());
+        int n = Encoding.UTF8.GetBytes(text, _utf8.AsSpan());
         _utf8[n] = 0;
         return n;
     }

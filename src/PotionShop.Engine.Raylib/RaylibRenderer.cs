@@ -185,13 +185,13 @@ public sealed class RaylibRenderer : IRenderer
         DrawLineEx(a, b, w, c);
     }
 
-    public void DrawText(string text, Vector2 position, float fontSize, Color color, TextAlign align = TextAlign.Center, bool bold = false)
+    public void DrawText(ReadOnlySpan<char> text, Vector2 position, float fontSize, Color color, TextAlign align = TextAlign.Center, bool bold = false)
     {
         if (Invisible(color)) return;
         _fonts.Draw(text, _view.ToWindow(position), fontSize * _view.Scale, color.ToRaylib(), align, bold);
     }
 
-    public Vector2 MeasureText(string text, float fontSize, bool bold = false) => _fonts.Measure(text, fontSize, bold);
+    public Vector2 MeasureText(ReadOnlySpan<char> text, float fontSize, bool bold = false) => _fonts.Measure(text, fontSize, bold);
 
     public void PushClip(Rect rect)
     {

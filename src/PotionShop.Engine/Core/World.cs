@@ -213,7 +213,21 @@ public sealed partial class World
 
     internal void OnHierarchyActiveChanged(GameObject go, bool active)
     {
-        var list = new List<Component>();
+        // Lists reused: showing and hiding things is routine in play. An OnEnable may show another object,
+        // so each nested change takes a list of its own.
+        var list = _activationLists.Count > 0 ? _activationLists.Pop() : new List<Component>(32);
+        try { ChangeHierarchyActive(go, active, list); }
+        finally
+        {
+            list.Clear();
+            _activationLists.Push(list);
+        }
+    }
+
+    private readonly Stack<List<Component>> _activationLists = new();
+
+    private void ChangeHierarchyActive(GameObject go, bool active, List<Component> list)
+    {
         go.GetComponentsInChildren(list);
         if (active)
         {

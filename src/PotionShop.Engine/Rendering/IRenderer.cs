@@ -23,8 +23,8 @@ public interface IRenderer
     void DrawRing(Vector2 center, float innerRadius, float outerRadius, Color color);
     void DrawLine(Vector2 from, Vector2 to, float width, Color color);
     /// <summary>Draws text with its box anchored at <paramref name="position"/>: x by alignment, y at the middle of the line(s).</summary>
-    void DrawText(string text, Vector2 position, float fontSize, Color color, TextAlign align = TextAlign.Center, bool bold = false);
-    Vector2 MeasureText(string text, float fontSize, bool bold = false);
+    void DrawText(ReadOnlySpan<char> text, Vector2 position, float fontSize, Color color, TextAlign align = TextAlign.Center, bool bold = false);
+    Vector2 MeasureText(ReadOnlySpan<char> text, float fontSize, bool bold = false);
     /// <summary>Restricts drawing to <paramref name="rect"/> until <see cref="PopClip"/>.</summary>
     void PushClip(Rect rect);
     void PopClip();

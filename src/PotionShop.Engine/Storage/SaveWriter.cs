@@ -17,11 +17,14 @@ public sealed class SaveWriter : IDisposable
     private readonly Dictionary<(string Folder, string Name), Job> _waiting = new();
     private readonly Stack<StringBuilder> _spare = new();
     private readonly Thread _thread;
+    private const int SparesAhead = 8;
     private bool _busy;
     private bool _stopping;
 
     public SaveWriter()
     {
+        // Copies for the files of one busy frame, made now rather than in the frame that first needs them.
+        for (int i = 0; i < SparesAhead; i++) _spare.Push(TextCopies.NewFor(0));
         _thread = new Thread(Work) { IsBackground = true, Name = "save writer" };
         _thread.Start();
     }
@@ -63,8 +66,8 @@ public sealed class SaveWriter : IDisposable
                 return;
             }
             bool queued = _waiting.TryGetValue(key, out var replaced);
-            var copy = replaced.Copy ?? (_spare.Count > 0 ? _spare.Pop() : new StringBuilder(text.Length));
-            copy.Clear().Append(text);
+            var copy = replaced.Copy ?? (_spare.Count > 0 ? _spare.Pop() : TextCopies.NewFor(text.Length));
+            copy.CopyFrom(text);
             if (!queued) _order.Enqueue(key);
             _waiting[key] = new Job(store, name, null, copy);
             Monitor.PulseAll(_gate);

@@ -8,16 +8,23 @@ namespace PotionShop.Engine;
 /// advanced (from a completion callback) first advances in the next frame. A tween that begins (after its
 /// delay) kills the others already running on the same named property of the same target, so two never fight over
 /// one value; tweens made without a property name replace nothing. Exceptions from a tween's property or callback are reported to the world and
-/// stop only that tween. Finished tweens' slots are kept and reused, oldest first: a steady game makes no new objects for its tweens.
+/// stop only that tween. Finished tweens' slots are kept and reused, the latest finished first (64 are made with the manager): a steady game makes no new objects for its tweens.
 /// </summary>
 public sealed class TweenManager
 {
     private readonly World _world;
-    private readonly List<TweenState> _tweens = new();
-    private readonly List<TweenState> _added = new();
-    private readonly Queue<TweenState> _free = new();
+    // Room for the tweens of a busy screen, made with the world: the first time more run at once than
+    // ever before then makes nothing in the middle of play.
+    private const int MadeAhead = 64;
+    private readonly List<TweenState> _tweens = new(MadeAhead);
+    private readonly List<TweenState> _added = new(MadeAhead);
+    private readonly Stack<TweenState> _free = new(MadeAhead);
 
-    internal TweenManager(World world) { _world = world; }
+    internal TweenManager(World world)
+    {
+        _world = world;
+        for (int i = 0; i < MadeAhead; i++) _free.Push(new TweenState(this));
+    }
 
     /// <summary>Active tweens, including those not yet begun.</summary>
     public int Count => CountActive(_tweens) + CountActive(_added);
@@ -109,7 +116,7 @@ public sealed class TweenManager
                 continue;
             }
             tween.Release();
-            _free.Enqueue(tween);
+            _free.Push(tween);
         }
         _tweens.RemoveRange(kept, _tweens.Count - kept);
     }
@@ -142,7 +149,7 @@ public sealed class TweenManager
 
     private Tween Add(GameObject owner, object target, string? property, TweenAccess access, Vector4 end, float duration)
     {
-        var tween = _free.Count > 0 ? _free.Dequeue() : new TweenState(this);
+        var tween = _free.Count > 0 ? _free.Pop() : new TweenState(this);
         tween.Begin(owner, target, property, access, end, duration);
         _added.Add(tween);
         return new Tween(tween);

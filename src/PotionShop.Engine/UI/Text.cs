@@ -10,7 +10,43 @@ public sealed class Text : Graphic
 {
     public Text() { RaycastTarget = false; }
 
-    public string Value { get; set; } = "";
+    /// <summary>The shown text. After <see cref="SetChars"/> it is made from the characters the first time it is read.</summary>
+    public string Value
+    {
+        get => _value ??= new string(_chars!, 0, _charCount);
+        set
+        {
+            value ??= "";
+            if (ReferenceEquals(_value, value)) return;
+            _value = value;
+            _version++;
+        }
+    }
+
+    /// <summary>The shown characters, without making a string.</summary>
+    public ReadOnlySpan<char> Chars => _value != null ? _value.AsSpan() : _chars.AsSpan(0, _charCount);
+
+    /// <summary>
+    /// Shows these characters, copied into a buffer the label keeps: a label whose text changes often
+    /// (a counter) makes no string. The same characters again change nothing.
+    /// </summary>
+    public void SetChars(ReadOnlySpan<char> text)
+    {
+        if (text.SequenceEqual(Chars)) return;
+        if (_chars == null || _chars.Length < text.Length) _chars = new char[Math.Max(16, text.Length * 2)];
+        text.CopyTo(_chars);
+        _charCount = text.Length;
+        _value = null;
+        _version++;
+    }
+
+    /// <summary>Moves on whenever the text is set (by either way): tells a holder whether its text is still the one shown.</summary>
+    public int Version => _version;
+
+    private string? _value = "";
+    private char[]? _chars;
+    private int _charCount;
+    private int _version;
     /// <summary>In design units.</summary>
     public float FontSize { get; set; } = 44f;
     public TextAlign Alignment { get; set; } = TextAlign.Center;
@@ -22,13 +58,14 @@ public sealed class Text : Graphic
     public float MinFontSize { get; set; }
 
     // The last fit, kept until the text, its size or the rectangle's width changes.
-    private string? _fitValue;
+    private int _fitVersion = -1;
     private float _fitSize, _fitWidth, _fitResult;
 
     public override void Draw(IRenderer renderer, float alpha)
     {
         var rt = RectTransform;
-        if (rt == null || string.IsNullOrEmpty(Value)) return;
+        var text = Chars;
+        if (rt == null || text.IsEmpty) return;
         var color = FinalColor(Color, alpha);
         if (color.A <= 0) return;
         var r = rt.WorldRect;
@@ -45,16 +82,16 @@ public sealed class Text : Graphic
         if (ShadowColor.A > 0)
         {
             var shadow = FinalColor(ShadowColor, alpha);
-            renderer.DrawText(Value, position + ShadowOffset * (size / FontSize), size, shadow, Alignment, Bold);
+            renderer.DrawText(text, position + ShadowOffset * (size / FontSize), size, shadow, Alignment, Bold);
         }
-        renderer.DrawText(Value, position, size, color, Alignment, Bold);
+        renderer.DrawText(text, position, size, color, Alignment, Bold);
     }
 
     private float Fit(IRenderer renderer, float size, float width)
     {
-        if (ReferenceEquals(_fitValue, Value) && _fitSize == size && _fitWidth == width) return _fitResult;
-        _fitValue = Value; _fitSize = size; _fitWidth = width;
-        float w = renderer.MeasureText(Value, size, Bold).X;
+        if (_fitVersion == _version && _fitSize == size && _fitWidth == width) return _fitResult;
+        _fitVersion = _version; _fitSize = size; _fitWidth = width;
+        float w = renderer.MeasureText(Chars, size, Bold).X;
         float min = MinFontSize * (size / FontSize);
         _fitResult = w > width && w > 0 ? MathF.Max(min, size * width / w) : size;
         return _fitResult;

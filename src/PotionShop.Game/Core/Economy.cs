@@ -11,17 +11,30 @@ public static class Economy
     /// </summary>
     public static string GetValueWithSuffix(ulong num)
     {
-        ulong a = ShownDigits(num);
+        Span<char> text = stackalloc char[SuffixedLengthLimit];
+        return new string(text[..FormatValueWithSuffix(num, text)]);
+    }
 
-        // Formatted straight into the one string it returns.
+    /// <summary>Room enough for any amount <see cref="FormatValueWithSuffix"/> writes.</summary>
+    public const int SuffixedLengthLimit = 64;
+
+    /// <summary>
+    /// Writes the text <see cref="GetValueWithSuffix"/> gives into <paramref name="text"/> (at least
+    /// <see cref="SuffixedLengthLimit"/> long) and returns its length: a counter shown every payout makes no string.
+    /// </summary>
+    public static int FormatValueWithSuffix(ulong num, Span<char> text)
+    {
+        ulong a = ShownDigits(num);
         var culture = CultureInfo.CurrentCulture;
-        if (a >= 1_000_000_000UL)
-            return string.Create(culture, $"{(decimal)a / 1_000_000_000m:0.##}B");
-        if (a >= 1_000_000UL)
-            return string.Create(culture, $"{(decimal)a / 1_000_000m:0.##}M");
-        if (a >= 1_000UL)
-            return string.Create(culture, $"{(decimal)a / 1_000m:0.##}K");
-        return a.ToString("#,0", culture);
+        int n;
+        if (a < 1_000UL)
+            return a.TryFormat(text, out n, "#,0", culture) ? n : 0;
+        (decimal scaled, char suffix) = a >= 1_000_000_000UL ? ((decimal)a / 1_000_000_000m, 'B')
+            : a >= 1_000_000UL ? ((decimal)a / 1_000_000m, 'M')
+            : ((decimal)a / 1_000m, 'K');
+        if (!scaled.TryFormat(text[..^1], out n, "0.##", culture)) return 0;
+        text[n] = suffix;
+        return n + 1;
     }
 
     /// <summary>The amount cut to the digits <see cref="GetValueWithSuffix"/> shows: equal ones give the same text.</summary>

@@ -40,7 +40,7 @@ public sealed class JsonDataController
     /// <summary>Writes the record, unless it would write exactly what this run last wrote to that file.</summary>
     public void SaveDataToJson(object data, string json)
     {
-        var sb = _serialized ??= new StringBuilder(1024);
+        var sb = _serialized ??= new StringBuilder(4096);
         RecordJson.SerializeInto(sb, data);
         if (_lastWritten.TryGetValue(json, out var last) && sb.Equals(last)) return;
         Store.Write(json, sb); // copied for the save writer: no string is made here
@@ -60,8 +60,8 @@ public sealed class JsonDataController
 
     private void Remember(string json, StringBuilder text)
     {
-        if (!_lastWritten.TryGetValue(json, out var last)) _lastWritten[json] = last = new StringBuilder(text.Length);
-        last.Clear().Append(text);
+        if (!_lastWritten.TryGetValue(json, out var last)) _lastWritten[json] = last = TextCopies.NewFor(text.Length);
+        last.CopyFrom(text);
     }
 
     // Saves are serialised here first, so one that repeats the last write makes no new text.

@@ -25,14 +25,25 @@ public sealed class AmountDisplay : Component
         // A payout often leaves the shown digits as they were: keep the text then.
         var shown = Economy.ShownDigits(Shows == Amount.Coins ? coins.Coin : coins.Income);
         var texts = Localization.Of(World);
-        if (_shownText != null && shown == _shown && texts.Language == _shownLanguage && ReferenceEquals(Display.Value, _shownText)) return;
+        if (_shownVersion == Display.Version && shown == _shown && texts.Language == _shownLanguage) return;
         _shown = shown;
         _shownLanguage = texts.Language;
-        var value = Economy.GetValueWithSuffix(shown);
-        _shownText = Display.Value = Shows == Amount.Coins ? value : texts.Format("top.perSecond", value);
+        // Written into the label's own buffer: the balance changes at every payout and makes no string.
+        Span<char> value = stackalloc char[Economy.SuffixedLengthLimit];
+        value = value[..Economy.FormatValueWithSuffix(shown, value)];
+        if (Shows == Amount.Coins) Display.SetChars(value);
+        else
+        {
+            Span<char> text = stackalloc char[Economy.SuffixedLengthLimit * 2];
+            int length = texts.FormatInto("top.perSecond", value, text);
+            if (length >= 0) Display.SetChars(text[..length]);
+            else Display.Value = texts.Format("top.perSecond", value.ToString());
+        }
+        _shownVersion = Display.Version;
     }
 
     private ulong _shown;
     private Language _shownLanguage;
-    private string? _shownText;
+    // The label's version when this last set it: -1 before the first, and out of step when something else wrote it.
+    private int _shownVersion = -1;
 }

@@ -66,6 +66,26 @@ public sealed class Localization
     /// <summary>The text of <paramref name="key"/> with its places filled.</summary>
     public string Format(string key, params object[] args) => Fill(this[key], Language, args);
 
+    /// <summary>
+    /// The text of <paramref name="key"/> with its one place ("{0}") filled by <paramref name="value"/>, written
+    /// into <paramref name="text"/>; its length, or -1 when the text has other places or it does not fit.
+    /// </summary>
+    public int FormatInto(string key, ReadOnlySpan<char> value, Span<char> text)
+    {
+        var template = this[key].AsSpan();
+        int at = template.IndexOf("{0}", StringComparison.Ordinal);
+        if (at < 0) return -1;
+        var before = template[..at];
+        var after = template[(at + 3)..];
+        if (before.IndexOfAny("{}|") >= 0 || after.IndexOfAny("{}|") >= 0) return -1;
+        int length = before.Length + value.Length + after.Length;
+        if (length > text.Length) return -1;
+        before.CopyTo(text);
+        value.CopyTo(text[before.Length..]);
+        after.CopyTo(text[(before.Length + value.Length)..]);
+        return length;
+    }
+
     /// <summary>Fills the places of <paramref name="template"/>; plural choices first, then <c>string.Format</c>.</summary>
     public static string Fill(string template, Language language, params object[] args)
     {

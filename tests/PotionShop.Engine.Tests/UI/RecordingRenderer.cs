@@ -20,9 +20,9 @@ public sealed class RecordingRenderer : IRenderer
     public void DrawRing(Vector2 center, float innerRadius, float outerRadius, Color color) =>
         Calls.Add(new Call("ring", new Rect(center.X, center.Y, 0, 0), color, Size: outerRadius));
     public void DrawLine(Vector2 from, Vector2 to, float width, Color color) => Calls.Add(new Call("line", new Rect(from.X, from.Y, to.X - from.X, to.Y - from.Y), color, Size: width));
-    public void DrawText(string text, Vector2 position, float fontSize, Color color, TextAlign align = TextAlign.Center, bool bold = false) =>
-        Calls.Add(new Call("text", new Rect(position.X, position.Y, 0, 0), color, text, fontSize));
-    public Vector2 MeasureText(string text, float fontSize, bool bold = false) => new(text.Length * fontSize * 0.5f, fontSize);
+    public void DrawText(ReadOnlySpan<char> text, Vector2 position, float fontSize, Color color, TextAlign align = TextAlign.Center, bool bold = false) =>
+        Calls.Add(new Call("text", new Rect(position.X, position.Y, 0, 0), color, text.ToString(), fontSize));
+    public Vector2 MeasureText(ReadOnlySpan<char> text, float fontSize, bool bold = false) => new(text.Length * fontSize * 0.5f, fontSize);
     public void PushClip(Rect rect) => Calls.Add(new Call("clip", rect, Color.Clear));
     public void PopClip() => Calls.Add(new Call("unclip", default, Color.Clear));
 }

@@ -17,9 +17,9 @@ internal sealed class RecordingRenderer : IRenderer
     public void DrawCircle(Vector2 center, float radius, Color color) => Calls.Add(new Call("circle", color, center, radius));
     public void DrawRing(Vector2 center, float innerRadius, float outerRadius, Color color) => Calls.Add(new Call("ring", color, center, outerRadius));
     public void DrawLine(Vector2 from, Vector2 to, float width, Color color) => Calls.Add(new Call("line", color, (from + to) / 2, width));
-    public void DrawText(string text, Vector2 position, float fontSize, Color color, TextAlign align = TextAlign.Center, bool bold = false) =>
+    public void DrawText(ReadOnlySpan<char> text, Vector2 position, float fontSize, Color color, TextAlign align = TextAlign.Center, bool bold = false) =>
         Calls.Add(new Call("text", color, position, fontSize));
-    public Vector2 MeasureText(string text, float fontSize, bool bold = false) => new(text.Length * fontSize / 2, fontSize);
+    public Vector2 MeasureText(ReadOnlySpan<char> text, float fontSize, bool bold = false) => new(text.Length * fontSize / 2, fontSize);
     public void PushClip(Rect rect) { }
     public void PopClip() { }
 }

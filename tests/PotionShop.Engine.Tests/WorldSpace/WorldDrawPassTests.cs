@@ -115,8 +115,8 @@ public class WorldDrawPassTests
         public void DrawCircle(Vector2 center, float radius, Color color) { }
         public void DrawRing(Vector2 center, float innerRadius, float outerRadius, Color color) { }
         public void DrawLine(Vector2 from, Vector2 to, float width, Color color) { }
-        public void DrawText(string text, Vector2 position, float fontSize, Color color, TextAlign align = TextAlign.Center, bool bold = false) { }
-        public Vector2 MeasureText(string text, float fontSize, bool bold = false) => Vector2.Zero;
+        public void DrawText(ReadOnlySpan<char> text, Vector2 position, float fontSize, Color color, TextAlign align = TextAlign.Center, bool bold = false) { }
+        public Vector2 MeasureText(ReadOnlySpan<char> text, float fontSize, bool bold = false) => Vector2.Zero;
         public void PushClip(Rect rect) { }
         public void PopClip() { }
     }

@@ -1,0 +1,25 @@
+using System.Text;
+
+namespace PotionShop.Engine.Storage;
+
+/// <summary>
+/// Copies of save texts in builders kept for reuse. A builder that outgrows its one block of characters
+/// gains a second and, at its next clear, a merged one: two allocations each time a file grows by a few
+/// characters. These builders are given room ahead instead, so a text that grows a little fits.
+/// </summary>
+public static class TextCopies
+{
+    /// <summary>Room given to a copy of <paramref name="length"/> characters: half as much again, and never under 256.</summary>
+    public static int RoomFor(int length) => Math.Max(256, length + length / 2);
+
+    /// <summary>A builder with room for a copy of <paramref name="length"/> characters.</summary>
+    public static StringBuilder NewFor(int length) => new(RoomFor(length));
+
+    /// <summary>Replaces what <paramref name="copy"/> holds with <paramref name="text"/>, growing it with room first when it must grow.</summary>
+    public static StringBuilder CopyFrom(this StringBuilder copy, StringBuilder text)
+    {
+        copy.Clear();
+        if (copy.Capacity < text.Length) copy.Capacity = RoomFor(text.Length);
+        return copy.Append(text);
+    }
+}
