@@ -9,8 +9,8 @@ namespace PotionShop.Engine.Storage;
 /// </summary>
 public static class TextCopies
 {
-    /// <summary>Room given to a copy of <paramref name="length"/> characters: half as much again, and never under 256.</summary>
-    public static int RoomFor(int length) => Math.Max(256, length + length / 2);
+    /// <summary>Room given to a copy of <paramref name="length"/> characters: twice as much, and never under 1,024.</summary>
+    public static int RoomFor(int length) => Math.Max(1024, 2 * length);
 
     /// <summary>A builder with room for a copy of <paramref name="length"/> characters.</summary>
     public static StringBuilder NewFor(int length) => new(RoomFor(length));

@@ -40,6 +40,12 @@ public sealed class Text : Graphic
         _version++;
     }
 
+    /// <summary>Makes the buffer <see cref="SetChars"/> copies into now, for texts up to <paramref name="length"/> long.</summary>
+    public void ReserveChars(int length)
+    {
+        if (_chars == null || _chars.Length < length) _chars = new char[length];
+    }
+
     /// <summary>Moves on whenever the text is set (by either way): tells a holder whether its text is still the one shown.</summary>
     public int Version => _version;
 

@@ -12,30 +12,34 @@ public class NumShow : Component
     /// <summary>Local height the number rises to over six seconds (it has faded long before).</summary>
     public float Rise = 2000f;
 
+    // Room for "+" and any amount, made with the number: its first payout then makes nothing.
+    protected override void Start() => Display?.ReserveChars(Economy.SuffixedLengthLimit + 1);
+
     public void PlayIncome(ulong amount)
     {
-        // A slot pays the same amount every time until it changes: its text is made once.
-        if (_incomeText == null || _incomeAmount != amount)
+        if (Display != null)
         {
-            _incomeAmount = amount;
-            _incomeText = "+" + Economy.GetValueWithSuffix(amount);
+            Span<char> text = stackalloc char[Economy.SuffixedLengthLimit + 1];
+            text[0] = '+';
+            int length = Economy.FormatValueWithSuffix(amount, text[1..]);
+            Display.SetChars(text[..(length + 1)]); // a slot pays the same amount until it changes: nothing then
         }
-        Play(_incomeText);
+        Play();
     }
 
-    private ulong _incomeAmount;
-    private string? _incomeText;
+    public void PlayText(string text)
+    {
+        if (Display != null) Display.Value = text;
+        Play();
+    }
 
-    public void PlayText(string text) => Play(text);
-
-    private void Play(string text)
+    private void Play()
     {
         // A fade still running is left alone: the new number starts at full alpha anyway.
         Transform.KillTweens(false);
         if (Canvas != null) Canvas.Alpha = 1f;
         Transform.LocalScale = new Vector3(0.5f, 0.5f, 0.5f);
         Transform.LocalPosition = Vector3.Zero;
-        if (Display != null) Display.Value = text;
         Transform.ScaleTo(1f, 0.5f).SetEase(Ease.OutBack);
         Transform.MoveLocalYTo(Rise, 6f).SetDelay(0.5f);
         Canvas?.FadeTo(0f, 0.65f).SetDelay(0.65f);

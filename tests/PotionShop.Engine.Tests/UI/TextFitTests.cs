@@ -44,4 +44,33 @@ public sealed class TextFitTests
         text.Value = "12345678901234567890";
         Assert.Equal(10f, DrawnSize(t), 3);
     }
+
+    private static string DrawnText(UiTestWorld t) => t.Draw().Single(c => c.Kind == "text").Text!;
+
+    [Fact]
+    public void Characters_set_into_the_labels_buffer_are_drawn_fitted_and_read_like_a_value()
+    {
+        var (t, text) = Label("12", 100f, 10f);
+        int version = text.Version;
+        text.SetChars("1234567890");
+        Assert.Equal("1234567890", DrawnText(t));
+        Assert.Equal(20f, DrawnSize(t), 3);              // fitted again, as a new value is
+        Assert.Equal("1234567890", text.Value);
+        Assert.NotEqual(version, version = text.Version);
+
+        text.SetChars("1234567890");                      // the same characters change nothing
+        Assert.Equal(version, text.Version);
+        text.SetChars("12345678901234567890");            // longer than the buffer: it grows
+        Assert.Equal(10f, DrawnSize(t), 3);
+        text.SetChars("12");                              // shorter: only its own characters show
+        Assert.Equal("12", DrawnText(t));
+        text.Value = "abc";                               // a value set afterwards wins
+        Assert.Equal("abc", DrawnText(t));
+        Assert.Equal("abc", text.Chars.ToString());
+
+        text.ReserveChars(32);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 50; i++) text.SetChars(i % 2 == 0 ? "+1.23K" : "+4.5M");
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }

@@ -40,4 +40,26 @@ public class AmountDisplayTests
         Assert.Equal("5", coins.Value);
         Assert.Equal(incomeText, perSecond.Value);
     }
+
+    [Fact]
+    public void A_payout_that_changes_the_shown_digits_makes_no_garbage_and_a_label_written_elsewhere_is_put_right()
+    {
+        using var writer = new PotionShop.Engine.Storage.SaveWriter(); // the window game's saves: written off the game thread
+        var run = GameRun.Start(saveWriter: writer);
+        run.Host.Step(2);
+        var coins = Label(run.World, "MergeCoins", "CoinText");
+        var purse = run.World.GameManager!;
+        purse.Income = 7;
+        for (ulong c = 1; c <= 3; c++) purse.Coin = c * 1_111; // the save copies and the labels' buffers are made
+
+        // Each balance shows new digits, is written to its file and reaches every listener of the purse.
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (ulong c = 0; c < 200; c++) purse.Coin = 4_000 + c * 10;
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal("5.99K", coins.Value);
+
+        coins.Value = "stale";
+        purse.Coin = 5_995; // the same shown digits, but the label no longer shows them
+        Assert.Equal("5.99K", coins.Value);
+    }
 }

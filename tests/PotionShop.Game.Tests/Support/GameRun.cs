@@ -1,4 +1,5 @@
 using PotionShop.Engine;
+using PotionShop.Engine.Storage;
 using PotionShop.Engine.Testing;
 using PotionShop.Game.Autoplay;
 
@@ -7,7 +8,7 @@ namespace PotionShop.Game.Tests.Support;
 /// <summary>A whole game running headless in a temporary data folder.</summary>
 public sealed class GameRun
 {
-    private GameRun(string? folder, int seed, DateTime? start, Action<WorldServices>? services, GameOptions? options)
+    private GameRun(string? folder, int seed, DateTime? start, Action<WorldServices>? services, GameOptions? options, SaveWriter? saveWriter)
     {
         Host = new HeadlessHost(new HeadlessOptions
         {
@@ -16,6 +17,7 @@ public sealed class GameRun
             StartTime = start ?? new DateTime(2026, 1, 1, 12, 0, 0, DateTimeKind.Local),
             ConfigureServices = services,
             Install = w => GameEntry.Install(w, options),
+            SaveWriter = saveWriter,
         });
     }
 
@@ -27,10 +29,11 @@ public sealed class GameRun
     public ScreenQueries Screen => _screen ??= new ScreenQueries(World);
     private ScreenQueries? _screen;
 
+    /// <param name="saveWriter">Writes the saves off the test's thread, as the window game does; none writes them at once.</param>
     public static GameRun Start(string? folder = null, int seed = 1, DateTime? start = null, Action<WorldServices>? services = null,
-        GameOptions? options = null)
+        GameOptions? options = null, SaveWriter? saveWriter = null)
     {
-        var run = new GameRun(folder, seed, start, services, options);
+        var run = new GameRun(folder, seed, start, services, options, saveWriter);
         run.Host.Step();
         return run;
     }

@@ -83,6 +83,22 @@ public class TextTableTests
     }
 
     [Theory]
+    [InlineData(Language.English, "top.perSecond", "12.3K", 64, "12.3K/sec")]
+    [InlineData(Language.Russian, "top.perSecond", "1.99M", 64, "1.99M/сек")]
+    [InlineData(Language.English, "top.perSecond", "12.3K", 8, null)]  // does not fit
+    [InlineData(Language.English, "missions.cure", "3", 64, null)]     // more places than one
+    [InlineData(Language.English, "coach.tries", "3", 64, null)]       // a plural choice
+    public void A_text_with_one_place_is_filled_into_a_buffer_as_it_would_be_formatted(Language language, string key, string value, int room, string? expected)
+    {
+        var texts = new Localization(language);
+        Span<char> buffer = stackalloc char[room];
+        int length = texts.FormatInto(key, value, buffer);
+        if (expected == null) { Assert.Equal(-1, length); return; }
+        Assert.Equal(expected, buffer[..length].ToString());
+        Assert.Equal(texts.Format(key, value), expected);
+    }
+
+    [Theory]
     [InlineData("5/sec", "5/сек")]
     [InlineData("3/5", "3/5")]
     [InlineData("Level 12", "Ур. 12")]
