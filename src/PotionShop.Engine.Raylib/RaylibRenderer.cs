@@ -58,6 +58,28 @@ public sealed class RaylibRenderer : IRenderer
         _clipDepth = 0;
     }
 
+    /// <summary>
+    /// Calls each shape function of the drawing library once, drawing nothing (transparent, one pixel). A
+    /// native function's first call binds it, which makes a little garbage: the host does this in a frame
+    /// just after the first one shown, not in the frame a panel first draws an outline in play.
+    /// </summary>
+    public void BindShapeCalls()
+    {
+        var clear = new RlColor(0, 0, 0, 0);
+        var one = new Rectangle(0, 0, 1, 1);
+        DrawRectangleRec(one, clear);
+        DrawRectangleRounded(one, 0.5f, 0, clear);
+        DrawRectangleLinesEx(one, 1f, clear);
+        DrawRectangleRoundedLinesEx(one, 0.5f, 0, 1f, clear);
+        DrawRectangleGradientV(0, 0, 1, 1, clear, clear);
+        DrawCircleV(Vector2.Zero, 1f, clear);
+        Raylib_cs.Raylib.DrawEllipse(0, 0, 1f, 1f, clear);
+        Raylib_cs.Raylib.DrawRing(Vector2.Zero, 0.5f, 1f, 0f, 360f, 0, clear);
+        DrawLineEx(Vector2.Zero, Vector2.One, 1f, clear);
+        BeginScissorMode(0, 0, 1, 1);
+        EndScissorMode();
+    }
+
     public void DrawSprite(Sprite sprite, Rect dest, Color tint, float rotation = 0f, Vector2? pivot = null)
     {
         if (Invisible(tint)) return;

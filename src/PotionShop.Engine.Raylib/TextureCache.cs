@@ -23,6 +23,9 @@ public sealed class TextureCache : IDisposable
     /// <summary>Stopwatch ticks spent loading textures so far.</summary>
     public long LoadTicks { get; private set; }
 
+    /// <summary>True when the sprite's file has been loaded (or found missing) already.</summary>
+    public bool IsLoaded(Sprite sprite) => sprite.BackendHandle is TextureEntry || _byPath.ContainsKey(sprite.Path);
+
     /// <summary>The sprite's texture; false when it could not be loaded.</summary>
     public bool TryGet(Sprite sprite, out Texture2D texture)
     {

@@ -13,8 +13,9 @@ public sealed class SaveWriter : IDisposable
 {
     private readonly object _gate = new();
     // Files are told apart by folder and name (no path is made per save).
-    private readonly Queue<(string Folder, string Name)> _order = new();
-    private readonly Dictionary<(string Folder, string Name), Job> _waiting = new();
+    // Sized for every file of a game waiting at once: a file first saved in play grows nothing.
+    private readonly Queue<(string Folder, string Name)> _order = new(32);
+    private readonly Dictionary<(string Folder, string Name), Job> _waiting = new(32);
     private readonly Stack<StringBuilder> _spare = new();
     private readonly Thread _thread;
     private const int SparesAhead = 8;

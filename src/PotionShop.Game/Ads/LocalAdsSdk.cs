@@ -94,6 +94,10 @@ public sealed class LocalAdsSdk : IAdvertisingSdk
         _bannerCreated = true;
         _bannerUnit = adUnitId;
         _ = position; // the house banner always sits at the bottom centre
+        // What its loads report, made now rather than in the frame it first shows.
+        _bannerInfo = Info(adUnitId);
+        _bannerRevenueInfo = new AdInfo(adUnitId, Network, _settings.BannerRevenue);
+        _noFill ??= NoFill();
         _view.Invoke("LoadBanner", _loadBanner ??= LoadBanner, _settings.LoadSeconds);
     }
 

@@ -25,7 +25,15 @@ public sealed class JsonDataController
     {
         _store = store;
         _options = new RecordJsonOptions { ResolveAsset = resolveAsset };
+        for (int i = 0; i < CopiesAhead; i++) _spareCopies.Push(TextCopies.NewFor(0));
     }
+
+    // Copies for the game's files, made with the controller: a file first saved in the middle of play
+    // (the field at its first spawn) then makes no copy in that frame.
+    private const int CopiesAhead = 16;
+    private readonly Stack<StringBuilder> _spareCopies = new(CopiesAhead);
+
+    private StringBuilder NewCopy() => _spareCopies.Count > 0 ? _spareCopies.Pop() : TextCopies.NewFor(0);
 
     /// <summary>The store the files are read from and written to.</summary>
     public SafeFileStore Store => _store;
@@ -60,7 +68,7 @@ public sealed class JsonDataController
 
     private void Remember(string json, StringBuilder text)
     {
-        if (!_lastWritten.TryGetValue(json, out var last)) _lastWritten[json] = last = TextCopies.NewFor(text.Length);
+        if (!_lastWritten.TryGetValue(json, out var last)) _lastWritten[json] = last = NewCopy();
         last.CopyFrom(text);
     }
 
@@ -68,7 +76,7 @@ public sealed class JsonDataController
     private StringBuilder? _serialized;
 
     // What each file was last written with: many saves repeat it (the recipes on every income change).
-    private readonly Dictionary<string, StringBuilder> _lastWritten = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, StringBuilder> _lastWritten = new(CopiesAhead, StringComparer.Ordinal);
 
     /// <summary>Reads the file into <paramref name="data"/>; a missing or unusable file is written from the current values.</summary>
     public void LoadDataFromJson(object data, string json)
@@ -85,7 +93,10 @@ public sealed class JsonDataController
     /// <summary>As <see cref="TryLoadDataFromJson(object, string)"/>, from the newest version written no later than <paramref name="notAfterUtc"/>.</summary>
     public bool TryLoadDataFromJson(object data, string json, DateTime notAfterUtc)
     {
-        _lastWritten.Remove(json); // a read may move a damaged file aside: the next save writes whatever it holds
+        // A read may move a damaged file aside: the next save writes whatever it holds. The kept copy is
+        // emptied (no record's text is empty) rather than dropped, so that first save makes no new copy in play.
+        if (_lastWritten.TryGetValue(json, out var kept)) kept.Clear();
+        else _lastWritten[json] = NewCopy();
         var type = data.GetType();
         var probe = Activator.CreateInstance(type)!;
         List<string> problems = new();
