@@ -68,6 +68,7 @@ public class MergeField : Component
         for (int i = 0; i < OpenSlotsAtStart && i < Slots.Length; i++) Slots[i].SetUnlocked(true);
 
         RecordJson.PrepareRepeatWrites(typeof(MergeFieldData)); // saved at every spawn and merge
+        _saved = new List<AlchemistIngredient?>(Slots.Length);
         bool saved = World.JsonDataController.ContainsData(DataFile);
         if (!saved || !RestoreSavedField()) LayOutNewField(givesCoins: !saved);
         StartCoroutine(SpawnIngredient());
