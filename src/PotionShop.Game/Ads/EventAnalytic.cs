@@ -1,4 +1,5 @@
 using PotionShop.Engine;
+using PotionShop.Engine.Storage;
 using PotionShop.Game.Core;
 
 namespace PotionShop.Game.Ads;
@@ -44,6 +45,7 @@ public sealed class EventAnalytic
     {
         if (_clockStarted) return;
         _clockStarted = true;
+        RecordJson.PrepareRepeatWrites(typeof(PlayTimeData)); // written every counted minute
         InitPlayTime();
     }
 
