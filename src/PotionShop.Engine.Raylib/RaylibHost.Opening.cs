@@ -65,7 +65,6 @@ public sealed partial class RaylibHost
         SetExitKey(KeyboardKey.Null); // Escape belongs to the game
         SetIcon();
         _textures = new TextureCache(_options.AssetsFolder, _options.Log);
-        _warmer = new TextureWarmer(_textures);
         // Rasterised ahead for this size (their textures are made now), or beside whatever runs until the first
         // frame draws, or here.
         _fonts = new FontAtlas(Path.Combine(_options.AssetsFolder, "fonts"), _options.Log,

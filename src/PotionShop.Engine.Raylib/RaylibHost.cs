@@ -28,7 +28,6 @@ public sealed partial class RaylibHost : IDisposable
 
     private readonly RaylibHostOptions _options;
     private TextureCache? _textures;
-    private TextureWarmer? _warmer;
     private FontAtlas? _fonts;
     private RaylibRenderer? _renderer;
     private long _lastTicks;
@@ -48,8 +47,6 @@ public sealed partial class RaylibHost : IDisposable
 
     public RaylibScreen Screen { get; }
     public TextureCache? Textures => _textures;
-    /// <summary>Textures of the scene loaded ahead of their first drawing so far.</summary>
-    public int TexturesLoadedAhead => _warmer?.Loaded ?? 0;
     public RaylibRenderer Renderer => _renderer ?? throw new InvalidOperationException("The window is not open.");
     public bool IsOpen { get; private set; }
     /// <summary>True once the window was closed, the game asked to quit, or the host's own job (screenshot, first frame) is done.</summary>
@@ -122,7 +119,6 @@ public sealed partial class RaylibHost : IDisposable
             Finished = true;
         }
         EndDrawing();
-        if (_framesDrawn > 1) _warmer?.AfterFrame(world); // the first frame is shown before anything else loads
         long drawn = Stopwatch.GetTimestamp();
         world.EndFrame();
         long ended = Stopwatch.GetTimestamp();
@@ -255,7 +251,6 @@ public sealed partial class RaylibHost : IDisposable
         _textures?.Dispose();
         _fonts = null;
         _textures = null;
-        _warmer = null;
         if (IsOpen) CloseWindow();
         IsOpen = false;
     }

@@ -127,7 +127,7 @@ internal static class BenchRunner
         Console.WriteLine(string.Create(inv, $"alloc_frames={allocatingFrames}"));
         Console.WriteLine(string.Create(inv, $"alloc_bytes_worst_frame={worstFrameBytes}"));
         Console.WriteLine(string.Create(inv, $"gen0_collections={collections}"));
-        Console.WriteLine(string.Create(inv, $"textures={host.Textures?.Count ?? 0} (loaded ahead of their first drawing: {host.TexturesLoadedAhead})"));
+        Console.WriteLine(string.Create(inv, $"textures={host.Textures?.Count ?? 0}"));
         Console.WriteLine(string.Create(inv, $"fps={measured / wall.Elapsed.TotalSeconds:0.0}"));
         return 0;
     }
