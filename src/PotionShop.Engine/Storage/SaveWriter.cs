@@ -16,7 +16,8 @@ public sealed class SaveWriter : IDisposable
     // Sized for every file of a game waiting at once: a file first saved in play grows nothing.
     private readonly Queue<(string Folder, string Name)> _order = new(32);
     private readonly Dictionary<(string Folder, string Name), Job> _waiting = new(32);
-    private readonly Stack<StringBuilder> _spare = new();
+    // Copies for the files of one busy frame, made now rather than in the frame that first needs them.
+    private readonly Stack<StringBuilder> _spare = TextCopies.MadeAhead(SparesAhead);
     private readonly Thread _thread;
     private const int SparesAhead = 8;
     private bool _busy;
@@ -24,8 +25,6 @@ public sealed class SaveWriter : IDisposable
 
     public SaveWriter()
     {
-        // Copies for the files of one busy frame, made now rather than in the frame that first needs them.
-        for (int i = 0; i < SparesAhead; i++) _spare.Push(TextCopies.NewFor(0));
         _thread = new Thread(Work) { IsBackground = true, Name = "save writer" };
         _thread.Start();
     }
@@ -67,7 +66,7 @@ public sealed class SaveWriter : IDisposable
                 return;
             }
             bool queued = _waiting.TryGetValue(key, out var replaced);
-            var copy = replaced.Copy ?? (_spare.Count > 0 ? _spare.Pop() : TextCopies.NewFor(text.Length));
+            var copy = replaced.Copy ?? _spare.Take(text.Length);
             copy.CopyFrom(text);
             if (!queued) _order.Enqueue(key);
             _waiting[key] = new Job(store, name, null, copy);

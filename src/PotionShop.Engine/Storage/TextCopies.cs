@@ -15,6 +15,18 @@ public static class TextCopies
     /// <summary>A builder with room for a copy of <paramref name="length"/> characters.</summary>
     public static StringBuilder NewFor(int length) => new(RoomFor(length));
 
+    /// <summary>Spare copies made now, so the frame that first needs one makes none.</summary>
+    public static Stack<StringBuilder> MadeAhead(int count)
+    {
+        var spares = new Stack<StringBuilder>(count);
+        for (int i = 0; i < count; i++) spares.Push(NewFor(0));
+        return spares;
+    }
+
+    /// <summary>A spare copy, or a new one with room for <paramref name="length"/> characters when none is left.</summary>
+    public static StringBuilder Take(this Stack<StringBuilder> spares, int length) =>
+        spares.Count > 0 ? spares.Pop() : NewFor(length);
+
     /// <summary>Replaces what <paramref name="copy"/> holds with <paramref name="text"/>, growing it with room first when it must grow.</summary>
     public static StringBuilder CopyFrom(this StringBuilder copy, StringBuilder text)
     {

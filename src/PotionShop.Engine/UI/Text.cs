@@ -43,7 +43,10 @@ public sealed class Text : Graphic
     /// <summary>Makes the buffer <see cref="SetChars"/> copies into now, for texts up to <paramref name="length"/> long.</summary>
     public void ReserveChars(int length)
     {
-        if (_chars == null || _chars.Length < length) _chars = new char[length];
+        if (_chars != null && _chars.Length >= length) return;
+        var grown = new char[length];
+        if (_value == null) _chars.AsSpan(0, _charCount).CopyTo(grown); // shown from the buffer: keep it
+        _chars = grown;
     }
 
     /// <summary>Moves on whenever the text is set (by either way): tells a holder whether its text is still the one shown.</summary>

@@ -25,15 +25,12 @@ public sealed class JsonDataController
     {
         _store = store;
         _options = new RecordJsonOptions { ResolveAsset = resolveAsset };
-        for (int i = 0; i < CopiesAhead; i++) _spareCopies.Push(TextCopies.NewFor(0));
     }
 
     // Copies for the game's files, made with the controller: a file first saved in the middle of play
     // (the field at its first spawn) then makes no copy in that frame.
     private const int CopiesAhead = 16;
-    private readonly Stack<StringBuilder> _spareCopies = new(CopiesAhead);
-
-    private StringBuilder NewCopy() => _spareCopies.Count > 0 ? _spareCopies.Pop() : TextCopies.NewFor(0);
+    private readonly Stack<StringBuilder> _spareCopies = TextCopies.MadeAhead(CopiesAhead);
 
     /// <summary>The store the files are read from and written to.</summary>
     public SafeFileStore Store => _store;
@@ -68,7 +65,7 @@ public sealed class JsonDataController
 
     private void Remember(string json, StringBuilder text)
     {
-        if (!_lastWritten.TryGetValue(json, out var last)) _lastWritten[json] = last = NewCopy();
+        if (!_lastWritten.TryGetValue(json, out var last)) _lastWritten[json] = last = _spareCopies.Take(0);
         last.CopyFrom(text);
     }
 
@@ -96,7 +93,7 @@ public sealed class JsonDataController
         // A read may move a damaged file aside: the next save writes whatever it holds. The kept copy is
         // emptied (no record's text is empty) rather than dropped, so that first save makes no new copy in play.
         if (_lastWritten.TryGetValue(json, out var kept)) kept.Clear();
-        else _lastWritten[json] = NewCopy();
+        else _lastWritten[json] = _spareCopies.Take(0);
         var type = data.GetType();
         var probe = Activator.CreateInstance(type)!;
         List<string> problems = new();

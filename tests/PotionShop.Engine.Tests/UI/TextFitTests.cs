@@ -68,7 +68,9 @@ public sealed class TextFitTests
         Assert.Equal("abc", DrawnText(t));
         Assert.Equal("abc", text.Chars.ToString());
 
-        text.ReserveChars(32);
+        text.SetChars("+1.23K");
+        text.ReserveChars(64);                            // a larger buffer keeps what it shows
+        Assert.Equal("+1.23K", DrawnText(t));
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 50; i++) text.SetChars(i % 2 == 0 ? "+1.23K" : "+4.5M");
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
