@@ -179,6 +179,10 @@ else
     echo "debian: lintian and appstream clean; install test skipped (needs root and no installed potion-shop)"
 fi
 
+# ---- The Windows program: windowed, with its icon; unbundled, it plays under Wine as on Linux.
+echo "== windows program"
+tools/windows-smoke.sh || fail "the Windows program"
+
 # ---- The desktop entry: installed for a user, valid, and removed exactly.
 echo "== desktop entry"
 home="$tmp/desk home"   # a space, as some home folders have
