@@ -8,6 +8,18 @@ cd "$root"
 
 dotnet test PotionShop.slnx -c Release
 
+echo "== text catalogues"
+# Each catalogue passes gettext's own checks (header, plural forms, C# format places), and the
+# template is what the code makes now.
+for po in assets/locale/*.po; do
+    msgfmt --check --statistics -o /dev/null "$po" 2>&1 | sed "s|^|$(basename "$po"): |" || { echo "$po fails msgfmt --check" >&2; exit 1; }
+done
+pot="$(mktemp)"
+dotnet run --project tools/TextCatalog -c Release -- "$pot" >/dev/null
+diff -u assets/locale/potion-shop.pot "$pot" >/dev/null \
+    || { rm -f "$pot"; echo "assets/locale/potion-shop.pot is stale: run dotnet run --project tools/TextCatalog, then msgmerge it into the catalogues" >&2; exit 1; }
+rm -f "$pot"
+
 echo "== smoke runs of the game"
 dotnet build src/PotionShop.App -c Release -v quiet -nologo >/dev/null
 app="$root/src/PotionShop.App/bin/Release/net10.0/PotionShop.dll"

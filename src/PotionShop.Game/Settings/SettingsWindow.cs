@@ -32,6 +32,7 @@ public class SettingsWindow : Component
     public Text? UiScaleText;
     public Button? EnglishButton;
     public Button? RussianButton;
+    public Button? GermanButton;
     public Button? ResetButton;
     public GameObject? ConfirmPanel;
     public Button? ConfirmYes;
@@ -62,6 +63,7 @@ public class SettingsWindow : Component
         UiScaleButton?.OnClick.AddListener(NextUiScale, this);
         EnglishButton?.OnClick.AddListener(() => ChooseLanguage(Language.English), this);
         RussianButton?.OnClick.AddListener(() => ChooseLanguage(Language.Russian), this);
+        GermanButton?.OnClick.AddListener(() => ChooseLanguage(Language.German), this);
         ResetButton?.OnClick.AddListener(AskReset, this);
         ConfirmYes?.OnClick.AddListener(ConfirmReset, this);
         ConfirmNo?.OnClick.AddListener(CancelReset, this);
@@ -105,6 +107,7 @@ public class SettingsWindow : Component
         var language = Texts.Language;
         Highlight(EnglishButton, language == Language.English);
         Highlight(RussianButton, language == Language.Russian);
+        Highlight(GermanButton, language == Language.German);
     }
 
     public void SetEffects(int volume)

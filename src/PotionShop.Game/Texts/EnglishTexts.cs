@@ -1,9 +1,10 @@
 namespace PotionShop.Game.Texts;
 
 /// <summary>
-/// Every English text a player reads, by key. To add a text: add its key here and in
-/// <see cref="RussianTexts"/>, then show <c>Localization.Of(world)["key"]</c> (or <c>ctx.T("key")</c>
-/// in a scene builder). A test fails while the two tables differ in their keys or places.
+/// Every English text a player reads, by key: the source the translators' template is made from. To add a
+/// text: add its key here, show <c>Localization.Of(world)["key"]</c> (or <c>ctx.T("key")</c> in a scene
+/// builder), run tools/TextCatalog to remake assets/locale/potion-shop.pot and msgmerge it into each
+/// catalogue. A test fails while the template is stale or a catalogue's places differ from these.
 /// </summary>
 internal static class EnglishTexts
 {
@@ -142,6 +143,7 @@ internal static class EnglishTexts
         ["settings.keysTitle"] = "Keys",
         ["language.en"] = "English",
         ["language.ru"] = "Русский",
+        ["language.de"] = "Deutsch",
         ["dialog.yes"] = "Yes",
 
         // Level-complete panel
@@ -161,6 +163,9 @@ internal static class EnglishTexts
         ["toast.lessonsFirst"] = "The shop opens after the lessons",
         ["toast.brewFirst"] = "Finish this brew first: the shop will wait",
         ["save.notice"] = "Progress is not being saved: {0}.",
+        ["save.diskFull"] = "the disk is full",
+        ["save.notWritable"] = "the data folder cannot be written",
+        ["save.systemError"] = "the system refused the file (see player.log)",
 
         // While you were away
         ["away.title"] = "While you were away",
