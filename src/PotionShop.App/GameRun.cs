@@ -63,7 +63,7 @@ internal static class GameRun
         var log = session.Log;
         var wall = Stopwatch.StartNew();
         RaylibHost? window = null;
-        // Ctrl+C, SIGTERM and SIGHUP end the run as a window close does: the game saves, the status is 0.
+        // Ctrl+C, SIGTERM, SIGHUP and SIGQUIT end the run as a window close does: the game saves, the status is 0.
         void Interrupt()
         {
             s_interrupted = true;
@@ -72,6 +72,7 @@ internal static class GameRun
         Console.CancelKeyPress += (_, e) => { e.Cancel = true; Interrupt(); };
         using var term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, c => { c.Cancel = true; Interrupt(); });
         using var hangUp = PosixSignalRegistration.Create(PosixSignal.SIGHUP, c => { c.Cancel = true; Interrupt(); });
+        using var quitKey = PosixSignalRegistration.Create(PosixSignal.SIGQUIT, c => { c.Cancel = true; Interrupt(); });
 
         World? world = null;
         AppDomain.CurrentDomain.UnhandledException += (_, e) =>

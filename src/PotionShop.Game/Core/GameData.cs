@@ -57,7 +57,7 @@ public partial class GameData : Component
         _sinceCheck += Time.DeltaTime;
         if (_sinceCheck < CheckSeconds) return;
         _sinceCheck = 0;
-        SaveData(Progress);
+        if (IsLive) SaveData(Progress);
     }
 
     protected override void OnApplicationPause(bool paused) => Save();
@@ -68,6 +68,12 @@ public partial class GameData : Component
     }
 
     protected override void OnApplicationQuit() => Save();
+
+    /// <summary>
+    /// Whether this is the keeper the game runs on. A reloaded scene's copy never loaded a record: what it
+    /// holds is a blank game, and it must never be stored.
+    /// </summary>
+    private bool IsLive => !IsDestroyed && World.Singletons.Get<GameData>() == this;
 
     public void LoadData()
     {
@@ -188,6 +194,7 @@ public partial class GameData : Component
 
     public void Save()
     {
+        if (!IsLive) return;
         CountPlayTime();
         SaveData(Progress);
     }
