@@ -124,15 +124,24 @@ public partial class GameData : Component
         var problems = new List<string>();
         Data? data = null;
         List<string> bad = new();
+        List<string> damaged = new();
         int served = -1;
+        // Every later save of a game descends from the version last read back whole at a start, and the start
+        // count never falls: a version that counts fewer starts (a blank record) is not this game's.
+        int knownStarts = KnownGoodStarts(World.Services.Preferences.KnownGoodValue(SaveKey));
         for (int i = 0; i < versions.Count && data == null; i++)
         {
             try
             {
                 var candidate = new Data();
-                var found = RecordJson.PopulateMembers(candidate, versions[i], null, out var missing);
+                var found = RecordJson.PopulateMembers(candidate, versions[i], null, out var missing, out var partial);
                 if (missing.Count == memberCount) { problems.Add($"version {i} has no usable member"); continue; }
-                (data, bad, served) = (candidate, missing, i);
+                if (candidate.SessionCount < knownStarts && !missing.Contains(nameof(Data.SessionCount)))
+                {
+                    problems.Add($"version {i} counts {candidate.SessionCount} starts, fewer than the {knownStarts} of the last whole start");
+                    continue;
+                }
+                (data, bad, damaged, served) = (candidate, missing, partial, i);
                 problems.AddRange(found);
             }
             catch (RecordFormatException e) { problems.Add($"version {i}: {e.Message}"); }
@@ -144,14 +153,16 @@ public partial class GameData : Component
             return null;
         }
         var recovered = new List<string>();
-        foreach (var member in bad)
+        var ownedBefore = data.AvailableAfflictionIds;
+        foreach (var member in bad.Concat(damaged))
         {
             for (int i = served + 1; i < versions.Count; i++)
             {
                 var older = new Data();
                 try
                 {
-                    RecordJson.PopulateMembers(older, versions[i], null, out var olderBad);
+                    RecordJson.PopulateMembers(older, versions[i], null, out var olderBad, out var olderDamaged);
+                    olderBad.AddRange(olderDamaged); // a value read in part is no whole value to take back
                     if (olderBad.Contains(member)) continue;
                 }
                 catch (RecordFormatException) { continue; }
@@ -160,8 +171,13 @@ public partial class GameData : Component
                 break;
             }
         }
+        // Recipes are only ever bought: an older list taken whole keeps what the damaged one still showed.
+        if (!ReferenceEquals(ownedBefore, data.AvailableAfflictionIds) && ownedBefore != null)
+            foreach (var id in ownedBefore)
+                if (!data.AvailableAfflictionIds.Contains(id)) data.AvailableAfflictionIds.Add(id);
         data.CurrentCustomer ??= new Customer();
         World.JsonDataController.RepairFromOlder(data, problems, versions.Skip(served + 1), recovered);
+        if (problems.Count == 0 && served == 0) World.Services.Preferences.KeepAsKnownGood();
         if (problems.Count > 0 || served > 0)
         {
             var from = served >= firstEarlier ? $"read from the saved version {served - firstEarlier + 1} back" : "read";
@@ -169,6 +185,18 @@ public partial class GameData : Component
             QuarantineRecord(text, string.Join("; ", problems.Take(6)) + (problems.Count > 6 ? $"; {problems.Count - 6} more" : ""), from + note);
         }
         return data;
+    }
+
+    private static int KnownGoodStarts(string? text)
+    {
+        if (string.IsNullOrEmpty(text)) return 0;
+        try
+        {
+            var good = new Data();
+            RecordJson.PopulateMembers(good, text, null, out var missing);
+            return missing.Contains(nameof(Data.SessionCount)) ? 0 : Math.Max(0, good.SessionCount);
+        }
+        catch (RecordFormatException) { return 0; }
     }
 
     /// <summary>Keeps a damaged progress text beside the saves, so nothing the player made is lost silently.</summary>
