@@ -90,6 +90,13 @@ public static class RecordJson
         return problems;
     }
 
+    /// <summary>The stored name of a record type's field.</summary>
+    public static string StoredNameOf(Type type, string fieldName)
+    {
+        var shape = RecordShape.Of(type);
+        return shape.StoredNames[Array.FindIndex(shape.Fields, f => f.Name == fieldName)];
+    }
+
     /// <summary>The stored names of a record type's members, in stored order.</summary>
     public static IReadOnlyList<string> MemberNames(Type type) => RecordShape.Of(type).StoredNames;
 

@@ -126,9 +126,9 @@ public partial class GameData : Component
         List<string> bad = new();
         List<string> damaged = new();
         int served = -1;
-        // Every later save of a game descends from the version last read back whole at a start, and the start
-        // count never falls: a version that counts fewer starts (a blank record) is not this game's.
-        int knownStarts = KnownGoodStarts(World.Services.Preferences.KnownGoodValue(SaveKey));
+        // Every later save of a game descends from the version last read back whole at a start, and its level,
+        // start count and play time never fall: a version below it in any of them (a blank record) is not this game's.
+        var known = KnownGood(World.Services.Preferences.KnownGoodValue(SaveKey));
         for (int i = 0; i < versions.Count && data == null; i++)
         {
             try
@@ -136,9 +136,9 @@ public partial class GameData : Component
                 var candidate = new Data();
                 var found = RecordJson.PopulateMembers(candidate, versions[i], null, out var missing, out var partial);
                 if (missing.Count == memberCount) { problems.Add($"version {i} has no usable member"); continue; }
-                if (candidate.SessionCount < knownStarts && !missing.Contains(nameof(Data.SessionCount)))
+                if (known != null && BehindKnownGood(candidate, missing, known))
                 {
-                    problems.Add($"version {i} counts {candidate.SessionCount} starts, fewer than the {knownStarts} of the last whole start");
+                    problems.Add($"version {i} (level {candidate.Level}, {candidate.SessionCount} starts) is behind the last whole start's (level {known.Level}, {known.SessionCount} starts)");
                     continue;
                 }
                 (data, bad, damaged, served) = (candidate, missing, partial, i);
@@ -187,16 +187,27 @@ public partial class GameData : Component
         return data;
     }
 
-    private static int KnownGoodStarts(string? text)
+    /// <summary>The known-good version of the record when it reads whole; else null (no rule then).</summary>
+    private static Data? KnownGood(string? text)
     {
-        if (string.IsNullOrEmpty(text)) return 0;
+        if (string.IsNullOrEmpty(text)) return null;
         try
         {
             var good = new Data();
-            RecordJson.PopulateMembers(good, text, null, out var missing);
-            return missing.Contains(nameof(Data.SessionCount)) ? 0 : Math.Max(0, good.SessionCount);
+            RecordJson.PopulateMembers(good, text, null, out var missing, out var damaged);
+            var problems = new List<string>();
+            good.Repair(problems);
+            return missing.Count + damaged.Count + problems.Count == 0 ? good : null;
         }
-        catch (RecordFormatException) { return 0; }
+        catch (RecordFormatException) { return null; }
+    }
+
+    private static bool BehindKnownGood(Data candidate, List<string> missing, Data known)
+    {
+        bool Has(string member) => !missing.Contains(RecordJson.StoredNameOf(typeof(Data), member));
+        return (Has(nameof(Data.Level)) && candidate.Level < known.Level)
+            || (Has(nameof(Data.SessionCount)) && candidate.SessionCount < known.SessionCount)
+            || (Has(nameof(Data.InGameTime)) && float.IsFinite(candidate.InGameTime) && candidate.InGameTime < known.InGameTime);
     }
 
     /// <summary>Keeps a damaged progress text beside the saves, so nothing the player made is lost silently.</summary>

@@ -59,6 +59,9 @@ public sealed class ProgressReset
     /// </summary>
     public const string PendingFile = "reset-progress.pending";
 
+    /// <summary>Called before each step of a reset with what it is about to do: lets a test stop it there, as a kill would.</summary>
+    [ThreadStatic] internal static Action<string>? BeforeStep;
+
     // The versions a record may have beside itself; damaged copies (NAME.corrupt-…) are found by pattern.
     private static readonly string[] VersionSuffixes = ["", ".bak", ".bak2", ".bak3", ".good", ".tmp"];
 
@@ -76,6 +79,7 @@ public sealed class ProgressReset
             Directory.CreateDirectory(folder);
             var prefsPath = Path.Combine(dataFolder, PreferencesFile);
             if (File.Exists(prefsPath)) CopyWhole(prefsPath, Path.Combine(folder, PreferencesFile));
+            BeforeStep?.Invoke(PendingFile);
             WriteWhole(Path.Combine(dataFolder, PendingFile), name);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -129,6 +133,7 @@ public sealed class ProgressReset
             try
             {
                 if (!File.Exists(file) && new FileInfo(file).LinkTarget == null) return;
+                BeforeStep?.Invoke(Path.GetFileName(file));
                 File.Move(file, Path.Combine(folder, Path.GetFileName(file)), overwrite: true);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -147,21 +152,39 @@ public sealed class ProgressReset
             foreach (var suffix in VersionSuffixes) Move(Path.Combine(dataFolder, record + suffix));
             MoveDamagedCopies(record);
         }
-        // The progress keys go, then every earlier version of the store that still holds them (the new game
-        // must not find the old one there to recover).
-        foreach (var key in ProgressKeys) prefs.DeleteKey(key);
-        prefs.Save();
-        prefs.Flush(); // its backups are moved next: no rename of the store's may be under way
-        prefs.ForgetEarlierVersions();
+        // The store's earlier versions hold the old game: they join it, then the progress keys go. The versions
+        // that rewrite pushes down are the old store again (kept there as prefs.json): they are deleted, so the
+        // new game finds nothing to recover the old one from.
         foreach (var suffix in VersionSuffixes[1..^1]) Move(Path.Combine(dataFolder, PreferencesFile + suffix));
         MoveDamagedCopies(PreferencesFile);
         MoveDamagedCopies(GameData.SaveKey);
+        BeforeStep?.Invoke("progress keys");
+        foreach (var key in ProgressKeys) prefs.DeleteKey(key);
+        prefs.Save();
+        prefs.Flush(); // no rename of the store's may be under way while its backups go
+        prefs.ForgetEarlierVersions();
+        foreach (var suffix in VersionSuffixes[1..^1])
+        {
+            var file = Path.Combine(dataFolder, PreferencesFile + suffix);
+            try
+            {
+                if (!File.Exists(file)) continue;
+                BeforeStep?.Invoke(Path.GetFileName(file));
+                File.Delete(file);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                left++;
+                log.Error($"progress reset: could not remove {Path.GetFileName(file)} ({e.Message})");
+            }
+        }
         if (left > 0)
         {
             log.Error($"progress reset: {left} files stayed in place; the reset is finished at the next start");
             return;
         }
         DiskFiles.FlushFolder(folder);
+        BeforeStep?.Invoke("done");
         try { File.Delete(Path.Combine(dataFolder, PendingFile)); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
         log.Info($"progress reset: the old game is kept in {Path.GetFileName(folder)}");
