@@ -72,7 +72,8 @@ internal static class GameRun
             window?.RequestClose();
             return first;
         }
-        Console.CancelKeyPress += (_, e) => e.Cancel = Interrupt();
+        // The console reports SIGQUIT here too (as Ctrl+Break): that one is answered once, by its own registration below.
+        Console.CancelKeyPress += (_, e) => e.Cancel = e.SpecialKey == ConsoleSpecialKey.ControlBreak || Interrupt();
         using var term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, c => c.Cancel = Interrupt());
         using var hangUp = PosixSignalRegistration.Create(PosixSignal.SIGHUP, c => c.Cancel = Interrupt());
         using var quitKey = PosixSignalRegistration.Create(PosixSignal.SIGQUIT, c => c.Cancel = Interrupt());
