@@ -72,11 +72,10 @@ internal static class GameRun
             window?.RequestClose();
             return first;
         }
-        // The console reports SIGQUIT here too (as Ctrl+Break): that one is answered once, by its own registration below.
-        Console.CancelKeyPress += (_, e) => e.Cancel = e.SpecialKey == ConsoleSpecialKey.ControlBreak || Interrupt();
+        // The console reports SIGINT (Ctrl+C) and SIGQUIT (as Ctrl+Break) here.
+        Console.CancelKeyPress += (_, e) => e.Cancel = Interrupt();
         using var term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, c => c.Cancel = Interrupt());
         using var hangUp = PosixSignalRegistration.Create(PosixSignal.SIGHUP, c => c.Cancel = Interrupt());
-        using var quitKey = PosixSignalRegistration.Create(PosixSignal.SIGQUIT, c => c.Cancel = Interrupt());
 
         World? world = null;
         AppDomain.CurrentDomain.UnhandledException += (_, e) =>
