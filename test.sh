@@ -41,7 +41,7 @@ dotnet "$app" --headless --data-dir "$tmp/headless" --seconds 10 --report "$tmp/
 python3 - "$tmp/report.json" <<'PY' || fail "bad report"
 import json, sys
 r = json.load(open(sys.argv[1]))
-keys = ["frames", "gameSeconds", "wallSeconds", "level", "money", "coins", "income", "sceneLoads", "levelsCompleted", "levelTimes", "errors"]
+keys = ["frames", "gameSeconds", "wallSeconds", "level", "money", "coins", "income", "spawned", "sceneLoads", "levelsCompleted", "levelTimes", "errors"]
 missing = [k for k in keys if k not in r]
 assert not missing, f"report lacks {missing}"
 assert r["frames"] == 600, r

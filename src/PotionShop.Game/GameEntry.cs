@@ -56,6 +56,9 @@ public static class GameEntry
     /// <summary>The game seconds at which each level was completed in this run, in order.</summary>
     public static IReadOnlyList<double> LevelTimes(World world) => LevelTimeline.Of(world).Times;
 
+    /// <summary>Ingredients the merge field's spawn timer placed in this run.</summary>
+    public static long Spawned(World world) => RunTally.Of(world).Spawned;
+
     /// <summary>The game's figures for the run report.</summary>
     public static IReadOnlyDictionary<string, object> Report(World world)
     {
