@@ -14,8 +14,10 @@ public static class CommandLine
                PotionShop [--data-dir DIR] --analytics-report FILE.html
                PotionShop --balance N [--seconds S] [--jobs J] [--balance-out DIR]
 
-          --data-dir DIR        save folder (default: $POTIONSHOP_DATA_DIR, else
-                                $XDG_DATA_HOME/potion-shop, else ~/.local/share/potion-shop)
+          --data-dir DIR        save folder (default: $POTIONSHOP_DATA_DIR, else the system's
+                                place: $XDG_DATA_HOME/potion-shop or ~/.local/share/potion-shop,
+                                %LOCALAPPDATA%\potion-shop on Windows, ~/Library/Application
+                                Support/potion-shop on macOS)
           --headless            no window: fixed steps of 1/60 s as fast as the machine allows
           --hz N                with --headless: steps of 1/N s instead (N from 4 to 1000), as a
                                 display of N Hz would run the game

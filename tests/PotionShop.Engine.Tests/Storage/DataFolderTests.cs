@@ -24,6 +24,39 @@ public sealed class DataFolderTests : IDisposable
         Assert.True(Path.IsPathRooted(DataFolder.Resolve("relative/dir", all)));
     }
 
+    [Theory]
+    [InlineData(DataFolder.HostSystem.Windows, "local/potion-shop")]
+    [InlineData(DataFolder.HostSystem.MacOS, "home/Library/Application Support/potion-shop")]
+    [InlineData(DataFolder.HostSystem.Linux, "xdg/potion-shop")]
+    public void Each_system_has_its_own_place_after_the_option_and_the_variable(DataFolder.HostSystem system, string place)
+    {
+        var root = Path.GetFullPath(_dir.Path);
+        string At(string relative) => Path.Combine(root, relative.Replace('/', Path.DirectorySeparatorChar));
+        var env = Env(("LOCALAPPDATA", At("local")), ("XDG_DATA_HOME", At("xdg")), ("HOME", At("home")), ("USERPROFILE", At("home")));
+        var none = (Func<string, bool>)(_ => false);
+
+        Assert.Equal(At(place), DataFolder.Resolve(null, env, system, none));
+        Assert.Equal(At("opt"), DataFolder.Resolve(At("opt"), env, system, none));
+        Assert.Equal(At("env"), DataFolder.Resolve(null, Env(("POTIONSHOP_DATA_DIR", At("env")), ("HOME", At("home"))), system, none));
+    }
+
+    [Fact]
+    public void Windows_and_macOS_fall_back_to_the_home_folder_and_keep_an_earlier_game_where_it_was()
+    {
+        var root = Path.GetFullPath(_dir.Path);
+        string At(string relative) => Path.Combine(root, relative.Replace('/', Path.DirectorySeparatorChar));
+        var win = Env(("LOCALAPPDATA", "relative"), ("USERPROFILE", At("user")));
+        Assert.Equal(At("user/AppData/Local/potion-shop"), DataFolder.Resolve(null, win, DataFolder.HostSystem.Windows, _ => false));
+
+        // A game played before the system's place was used stays in ~/.local/share until that place exists.
+        var mac = Env(("HOME", At("home")));
+        string earlier = At("home/.local/share/potion-shop"), place = At("home/Library/Application Support/potion-shop");
+        Assert.Equal(earlier, DataFolder.Resolve(null, mac, DataFolder.HostSystem.MacOS, p => p == earlier));
+        Assert.Equal(place, DataFolder.Resolve(null, mac, DataFolder.HostSystem.MacOS, p => p == earlier || p == place));
+        // Linux never looks elsewhere: its place is the earlier one.
+        Assert.Equal(earlier, DataFolder.Resolve(null, mac, DataFolder.HostSystem.Linux, _ => false));
+    }
+
     [Fact]
     public void Ensure_creates_missing_folders()
     {
