@@ -58,6 +58,30 @@ public sealed class DataFolderTests : IDisposable
     }
 
     [Fact]
+    public void The_log_rolls_over_at_a_megabyte_keeping_two_older_copies()
+    {
+        var line = new string('x', 1000);
+        using (var log = new FileLog(_dir.Path))
+            for (int i = 0; i < 3500; i++) log.Info(i + " " + line); // about 3.5 MiB
+
+        var copies = new[] { "player.log", "player.log.1", "player.log.2" }.Select(_dir.File).ToArray();
+        Assert.All(copies, f => Assert.InRange(new FileInfo(f).Length, 1, FileLog.RollBytes + 2048));
+        Assert.False(File.Exists(_dir.File("player.log.3")));
+        // Newest lines in the live file, the ones before in .1, and none lost between them.
+        int First(string f) => int.Parse(File.ReadLines(f).First().Split(' ')[1]);
+        int Last(string f) => int.Parse(File.ReadLines(f).Last().Split(' ')[1]);
+        Assert.Equal(3499, Last(copies[0]));
+        Assert.Equal(First(copies[0]) - 1, Last(copies[1]));
+        Assert.Equal(First(copies[1]) - 1, Last(copies[2]));
+
+        // A log already past the size when the game starts rolls over at once.
+        File.WriteAllText(copies[0], new string('y', (int)FileLog.RollBytes + 10));
+        using (var log = new FileLog(_dir.Path)) log.Info("fresh");
+        Assert.Single(File.ReadAllLines(copies[0]));
+        Assert.StartsWith("yyy", File.ReadAllText(copies[1]));
+    }
+
+    [Fact]
     public void Ensure_creates_missing_folders()
     {
         var path = Path.Combine(_dir.Path, "a", "b");
