@@ -16,6 +16,10 @@ public sealed partial class RaylibHost : IDisposable
     public const int MinWindowHeight = 480;
     /// <summary>Longest frame handed to the world; a stall beyond it is not replayed as game time.</summary>
     public const float MaxFrameSeconds = 0.25f;
+    /// <summary>Frames a second drawn while the window is in the background (unless the game runs at full speed there).</summary>
+    public const int BackgroundFps = 10;
+    /// <summary>How often a minimised window looks at its events: it draws nothing meanwhile.</summary>
+    public const double MinimisedPollSeconds = 0.1;
 
     private static readonly RlColor Night = new(0x2B, 0x1B, 0x3D, 0xFF);
     private static readonly RlColor Bars = new(0x1A, 0x10, 0x26, 0xFF);
@@ -78,8 +82,8 @@ public sealed partial class RaylibHost : IDisposable
             Finished = true;
             return;
         }
-        ApplySettings(world.Application);
         TrackWindowState(world);
+        ApplySettings(world.Application, InBackground(world));
         if (IsKeyPressed(KeyboardKey.F11)) Control.ToggleFromKey();
 
         long start = Stopwatch.GetTimestamp();
@@ -87,9 +91,9 @@ public sealed partial class RaylibHost : IDisposable
         _lastTicks = start;
         if (_minimised)
         {
-            // A minimised game is paused: events keep flowing, the world waits.
-            BeginDrawing();
-            EndDrawing();
+            // A minimised game is paused and draws nothing: events keep flowing, ten times a second.
+            PollInputEvents();
+            WaitTime(MinimisedPollSeconds);
             return;
         }
 
@@ -166,6 +170,9 @@ public sealed partial class RaylibHost : IDisposable
         input.SetScroll(GetMouseWheelMove());
     }
 
+    /// <summary>Unfocused (once focus was ever seen: Xvfb may never give it) and not asked to run at full speed there.</summary>
+    private bool InBackground(World world) => _seenFocus && !world.IsFocused && !world.Application.RunInBackground;
+
     private void TrackWindowState(World world)
     {
         bool focused = IsWindowFocused();
@@ -190,13 +197,15 @@ public sealed partial class RaylibHost : IDisposable
     /// refresh rate when the game leaves it at -1 or 0. Multi-touch and screen sleep have no desktop
     /// meaning: the left mouse button is the one pointer.
     /// </summary>
-    private void ApplySettings(IApplication app)
+    private void ApplySettings(IApplication app, bool background)
     {
         int vsync = _options.Uncapped ? 0 : app.VSyncCount;
         int refresh = Screen.Rate;
         int fps = _options.Uncapped ? 0
             : vsync > 0 ? Math.Max(1, refresh / vsync)
             : app.TargetFrameRate > 0 ? app.TargetFrameRate : refresh;
+        // In the background a few frames a second are enough: the game's rules run on time, not frames.
+        if (background && !_options.Uncapped) fps = Math.Min(fps, BackgroundFps);
         if (vsync != _appliedVSync)
         {
             if (vsync > 0) SetWindowState(ConfigFlags.VSyncHint);

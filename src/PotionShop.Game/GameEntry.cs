@@ -37,6 +37,7 @@ public static class GameEntry
         var mix = new AudioMix();
         mix.Load(s.Preferences);
         s.Extra.Register(mix);
+        s.Application.RunInBackground = PlayerSettings.FullSpeedInBackground(s.Preferences);
         if (s.Extra.TryGet<ISoundPlayer>() is { } sound and not MixedSoundPlayer)
             s.Extra.Register<ISoundPlayer>(new MixedSoundPlayer(sound, mix));
         s.Extra.Register(new ProgressReset());
