@@ -16,7 +16,10 @@ public sealed partial class RaylibHost : IDisposable
     public const int MinWindowHeight = 480;
     /// <summary>Longest frame handed to the world; a stall beyond it is not replayed as game time.</summary>
     public const float MaxFrameSeconds = 0.25f;
-    /// <summary>Frames a second drawn while the window is in the background (unless the game runs at full speed there).</summary>
+    /// <summary>
+    /// Frames a second drawn while the window is in the background (unless the game runs at full speed there).
+    /// The game still updates at its usual rate in between, so time, input and the music stream go on as before.
+    /// </summary>
     public const int BackgroundFps = 10;
     /// <summary>How often a minimised window looks at its events: it draws nothing meanwhile.</summary>
     public const double MinimisedPollSeconds = 0.1;
@@ -35,6 +38,7 @@ public sealed partial class RaylibHost : IDisposable
     private FontAtlas? _fonts;
     private RaylibRenderer? _renderer;
     private long _lastTicks;
+    private long _lastDrawnAt;
     private long _framesDrawn;
     private float _fontScale;
     private bool _seenFocus;
@@ -83,7 +87,7 @@ public sealed partial class RaylibHost : IDisposable
             return;
         }
         TrackWindowState(world);
-        ApplySettings(world.Application, InBackground(world));
+        ApplySettings(world.Application);
         if (IsKeyPressed(KeyboardKey.F11)) Control.ToggleFromKey();
 
         long start = Stopwatch.GetTimestamp();
@@ -103,6 +107,22 @@ public sealed partial class RaylibHost : IDisposable
         world.Update(dt);
         UpdateCursor(world);
         long updated = Stopwatch.GetTimestamp();
+        if (InBackground(world) && _framesDrawn > 0 && updated - _lastDrawnAt < Stopwatch.Frequency / BackgroundFps)
+        {
+            // Nothing is drawn this frame: the window keeps its last picture while the game runs on.
+            world.EndFrame();
+            long worked = Stopwatch.GetTimestamp();
+            LastUpdateTicks = worked - start;
+            LastDrawTicks = 0;
+            PollInputEvents();
+            if (_appliedFps > 0)
+            {
+                double left = 1.0 / _appliedFps - (worked - start) / (double)Stopwatch.Frequency;
+                if (left > 0) WaitTime(left);
+            }
+            return;
+        }
+        _lastDrawnAt = updated;
 
         BeginDrawing();
         ClearBackground(Night);
@@ -197,15 +217,13 @@ public sealed partial class RaylibHost : IDisposable
     /// refresh rate when the game leaves it at -1 or 0. Multi-touch and screen sleep have no desktop
     /// meaning: the left mouse button is the one pointer.
     /// </summary>
-    private void ApplySettings(IApplication app, bool background)
+    private void ApplySettings(IApplication app)
     {
         int vsync = _options.Uncapped ? 0 : app.VSyncCount;
         int refresh = Screen.Rate;
         int fps = _options.Uncapped ? 0
             : vsync > 0 ? Math.Max(1, refresh / vsync)
             : app.TargetFrameRate > 0 ? app.TargetFrameRate : refresh;
-        // In the background a few frames a second are enough: the game's rules run on time, not frames.
-        if (background && !_options.Uncapped) fps = Math.Min(fps, BackgroundFps);
         if (vsync != _appliedVSync)
         {
             if (vsync > 0) SetWindowState(ConfigFlags.VSyncHint);
