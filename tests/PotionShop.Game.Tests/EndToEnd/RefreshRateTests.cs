@@ -14,7 +14,7 @@ public class RefreshRateTests
     private static readonly int[] Rates = { 30, 60, 144, 240 };
     private const float TenMinutes = 600f;
 
-    private sealed record Figures(long Spawned, long Payouts, ulong Paid, ulong Coins, int Level, int Money);
+    private sealed record Figures(long Spawned, long Payouts, ulong Paid, ulong Coins, int Level, int Money, double LastLevelAt);
 
     private static Figures Play(int hz, int seed, bool autoplay, Action<HeadlessHost>? eachFrame = null)
     {
@@ -35,7 +35,9 @@ public class RefreshRateTests
         Assert.Equal(0, world.ErrorCount);
         var tally = RunTally.Of(world);
         var data = world.GameData!.Progress;
-        return new Figures(tally.Spawned, tally.Payouts, tally.PaidCoins, world.GameManager!.Coin, data.Level, data.Money);
+        var times = LevelTimeline.Of(world).Times;
+        return new Figures(tally.Spawned, tally.Payouts, tally.PaidCoins, world.GameManager!.Coin, data.Level, data.Money,
+            times.Count > 0 ? times[^1] : double.NaN);
     }
 
     private static void Within(double share, double expected, double actual, string what)
@@ -90,12 +92,14 @@ public class RefreshRateTests
             var v = runs.Where(r => r.hz == hz).Select(r => of(r.Figures)).Order().ToArray();
             return (v[(v.Length - 1) / 2] + v[v.Length / 2]) / 2;
         }
-        double level60 = Median(60, f => f.Level), money60 = Median(60, f => f.Money);
+        double level60 = Median(60, f => f.Level), money60 = Median(60, f => f.Money), at60 = Median(60, f => f.LastLevelAt);
         Assert.True(level60 >= 2, $"the player reached level {level60} in ten minutes");
         foreach (var hz in Rates)
         {
             Within(0.05, level60, Median(hz, f => f.Level), $"median level at {hz} Hz");
             Within(0.05, money60, Median(hz, f => f.Money), $"median money at {hz} Hz");
+            // The levels come as quickly, not only as many: the typical game time of the last one completed.
+            Within(0.05, at60, Median(hz, f => f.LastLevelAt), $"median time of the last level at {hz} Hz");
         }
     }
 }
