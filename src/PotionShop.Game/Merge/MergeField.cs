@@ -209,6 +209,7 @@ public class MergeField : Component
             {
                 _pending[i] = null;
                 Slots[i].SetIngredient(saved);
+                CollectForRecipe(Slots[i]); // a needed one waiting for its slot goes to the recipe as the slot opens
             }
             return;
         }

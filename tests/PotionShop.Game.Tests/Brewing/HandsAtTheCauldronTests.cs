@@ -95,6 +95,9 @@ public sealed class BookDuringTheBrewTests
         Toggle();
         Assert.True(book.BookAnimator.IsInState("END"), $"open in {stage}");
         Assert.True(book.Panel!.ActiveInHierarchy);
+        // The coach's gauge on the counter steps up out of the open book's way.
+        var gauge = run.Find<PotionShop.Game.Brewing.CoachGauge>();
+        Assert.Equal(gauge.ShakePosition, gauge.Panel!.GetComponent<RectTransform>()!.AnchoredPosition);
         Toggle(); // the recipe window's Play has no place in a brew: the open book closes instead
         Assert.True(book.BookAnimator.IsInState("Closed"), $"closed in {stage}");
         Assert.False(run.World.RecipesWindow!.RecipePanel!.ActiveInHierarchy);
