@@ -125,6 +125,8 @@ public sealed partial class AutoplayBrain
 
     private Gesture? Windows()
     {
+        // The brain asked for what the question warns of (an upgrade that sweeps the field): it agrees.
+        if (_world.ShopField?.Confirm is { IsOpen: true } confirm && Shown(_world.MainMenuController!.UpgradesWindow?.Window)) return Tap("agree to the upgrade", confirm.YesButton) ?? Pause("question");
         var order = _world.OrderWindow;
         if (order != null && order.IsShown)
         {

@@ -39,6 +39,10 @@ internal static class RussianTexts
         ["upgrades.title"] = "Улучшения",
         ["upgrades.hint"] = "Оплата монетами поля",
         ["upgrades.free"] = "Даром",
+        ["upgrades.max"] = "МАКС",
+        ["upgrades.level.warning"] = "«Лучше ингредиенты» уберут с поля\n{0} {0|ингредиент|ингредиента|ингредиентов} ниже уровня {1}.",
+        ["upgrades.warning.buy"] = "Купить",
+        ["upgrades.warning.cancel"] = "Отмена",
         ["upgrades.slots"] = "Больше ячеек", ["upgrades.slots.about"] = "Открывает ещё одну ячейку", ["upgrades.slots.done"] = "+1 ячейка",
         ["upgrades.level"] = "Лучше ингредиенты", ["upgrades.level.about"] = "Появляются уровнем выше", ["upgrades.level.done"] = "Уровень выше!",
         ["upgrades.spawn"] = "Быстрее рост", ["upgrades.spawn.about"] = "Появляются чаще", ["upgrades.spawn.done"] = "Быстрее!",
@@ -139,6 +143,7 @@ internal static class RussianTexts
         ["merge.full"] = "Поле заполнено —\nсоедините пару",
         ["merge.rows"] = "{0}–{1}\nиз {2}",
         ["merge.swept"] = "Лучше ингредиенты: {0} ниже уровня {1} ушли с поля",
+        ["merge.top"] = "Это высший уровень: дальше не сливается",
         ["missions.more"] = "ещё {0}",
 
         ["toast.lessonsFirst"] = "Лавка откроется после уроков",

@@ -71,18 +71,17 @@ public class CollectionPanelTests
         Assert.False(display.PlayButton!.ActiveSelf);
         Assert.Equal(2, display.IngredientSlots[1].AlchemistIngredient!.Level);
 
-        // Collecting the last two by merging: the button appears when the second flight marks its entry.
+        // Collecting the last two by merging: the button appears with the merge that completes the recipe.
         Lay(1, 1);
         Tap(run, Slot(0));
         Tap(run, Slot(1));
-        run.Host.RunFor(0.6f);
         Assert.Equal(new[] { true, true, false }, display.IngredientSlots.Select(IsOpen));
+        Assert.False(display.PlayButton.ActiveSelf);
         Lay(2, 2);
         Tap(run, Slot(0));
         Tap(run, Slot(1));
-        Assert.False(display.PlayButton.ActiveSelf);
-        run.Host.RunFor(0.6f);
         Assert.True(display.PlayButton.ActiveSelf);
+        run.Host.RunFor(0.6f);
 
         int played = 0;
         run.World.RecipesWindow!.OnPressPlay.AddListener(() => played++);
