@@ -171,6 +171,8 @@ internal static class EnglishTexts
         ["away.title"] = "While you were away",
         ["away.capped"] = "Your field earned this in {0}\n(the most it keeps while closed)",
         ["away.quarter"] = "Your field earned this in {0}\nat a quarter of its rate",
+        ["away.cappedDoubled"] = "Earned in {0} (the most the field\nkeeps while closed), then doubled",
+        ["away.quarterDoubled"] = "Earned in {0} at a quarter\nof the field's rate, then doubled",
         ["away.hours"] = "{0} h",
         ["away.hoursMinutes"] = "{0} h {1} min",
         ["away.minutes"] = "{0} min",

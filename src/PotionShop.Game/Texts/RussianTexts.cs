@@ -153,6 +153,8 @@ internal static class RussianTexts
         ["away.title"] = "Пока вас не было",
         ["away.capped"] = "Поле заработало это за {0}\n(больше оно не копит без вас)",
         ["away.quarter"] = "Поле заработало это за {0}\nв четверть своей скорости",
+        ["away.cappedDoubled"] = "Заработано за {0} (больше поле\nне копит без вас) и удвоено",
+        ["away.quarterDoubled"] = "Заработано за {0} в четверть\nскорости поля и удвоено",
         ["away.hours"] = "{0} ч",
         ["away.hoursMinutes"] = "{0} ч {1} мин",
         ["away.minutes"] = "{0} мин",
