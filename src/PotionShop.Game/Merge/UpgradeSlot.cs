@@ -23,6 +23,8 @@ public class UpgradeSlot : Component
     private Upgrade _upgrade = new();
     public readonly GameEvent OnPurchasePassed = new();
     public Color ColorActiveButton = Color.White;
+    /// <summary>The colour of "MAX" on the switched-off price button, light enough to read on it.</summary>
+    public Color MaxLabelColor = Color.White;
     /// <summary>True when a further purchase would change nothing; none means never.</summary>
     public Func<bool>? MaxedWhen;
     /// <summary>What a purchase would take away, said before it is made; null when it takes nothing.</summary>
@@ -130,6 +132,7 @@ public class UpgradeSlot : Component
     private ulong _pricedAt;
     private string? _priceText;
     private float? _labelX;
+    private Color? _priceColor;
 
     public void RefreshButton()
     {
@@ -153,6 +156,8 @@ public class UpgradeSlot : Component
                 _labelX ??= label.AnchoredPosition.X;
                 label.AnchoredPosition = new System.Numerics.Vector2(maxed ? 0f : _labelX.Value, label.AnchoredPosition.Y);
             }
+            _priceColor ??= ButtonText.Color;
+            ButtonText.Color = maxed ? MaxLabelColor : _priceColor.Value;
         }
         if (ButtonText != null && (_priceText == null || _pricedAt != _upgrade.Cost || !ReferenceEquals(ButtonText.Value, _priceText)))
         {

@@ -81,6 +81,7 @@ public static class UpgradeWindowBuilder
         slot.UpgradeText = Localization.Of(window.World)[spec.UpgradeText];
         slot.Upgrade = new Upgrade(spec.FirstPrice, spec.Factor);
         slot.ColorActiveButton = Palette.Gold;
+        slot.MaxLabelColor = Palette.Gold;
         // The price button always shows the price (or "MAX"); the video button has a place of its own below it,
         // so neither moves onto the other's place when the purse changes.
         var buy = Button(row, "BuyButton", Right, new Vector2(-140, 50), new Vector2(240, 92), "0", Icons.Coin);
