@@ -90,7 +90,7 @@ public sealed partial class AutoplayBrain
         return Pause("watching an advert", 0.5f);
     }
 
-    /// <summary>The earnings of the time away are already paid: the panel is closed.</summary>
+    /// <summary>The earnings of the time away are collected, which pays them and closes the panel.</summary>
     private Gesture? AwayPanel()
     {
         var away = _world.AwayEarnings;
