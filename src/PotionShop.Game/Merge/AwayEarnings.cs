@@ -110,6 +110,7 @@ public sealed class AwayEarnings : Component
             yield return wait;
         }
     }
+
     /// <summary>Coins for <paramref name="seconds"/> away at <paramref name="income"/> per second: a quarter, capped, never negative.</summary>
     public static ulong Earnings(ulong income, double seconds)
     {

@@ -13,9 +13,10 @@ public class FieldUpgrades : Component
 
     public void UpgradeMergeChance() => World.MergeField?.AddMixChance();
 
-    public bool SlotsCountMaxed() => World.MergeField is { HasLockedSlot: false };
+    // A field without cells or ingredients (not yet built) counts as not maxed, so no saved count is cut for it.
+    public bool SlotsCountMaxed() => World.MergeField is { Slots.Length: > 0, HasLockedSlot: false };
 
-    public bool IngredientLevelMaxed() => World.MergeField is { CanRaiseIngredientLevel: false };
+    public bool IngredientLevelMaxed() => World.MergeField is { Ingredients.Length: > 0, CanRaiseIngredientLevel: false };
 
     public bool SpawnTimeMaxed() => World.MergeField is { CanShortenSpawn: false };
 
