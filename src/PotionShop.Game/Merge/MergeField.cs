@@ -193,6 +193,7 @@ public class MergeField : Component
         slot.AddToPanelAnimation();
         slot.SetIngredient(null);
         OnIngredientPanelChanged.Invoke();
+        SaveMergeData(); // in the same step as the recipe's mark: a stop during the flight never finds it in both places
         return true;
     }
 

@@ -118,7 +118,7 @@ public class CollectionPanelTests
 
         run.Pointer.Drag(Slot(0).GameObject, row);
         Assert.Null(Slot(0).Ingredient);
-        run.Host.RunFor(0.6f); // the flight marks the entry as it sets off
+        run.Host.RunFor(0.6f); // marked with the drop; the flight only shows it
         Assert.Equal(new[] { true, false, false }, display.IngredientSlots.Select(IsOpen));
 
         run.Pointer.Drag(Slot(1).GameObject, row);

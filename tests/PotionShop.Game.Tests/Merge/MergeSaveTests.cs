@@ -46,6 +46,25 @@ public class MergeSaveTests
 
     private static ulong AlchemistIngredientIncome(int level) => AlchemistIngredient.GetIncome(level);
 
+    [Fact]
+    public void An_ingredient_dropped_onto_the_recipe_row_is_in_the_recipe_once_after_a_kill_in_its_flight()
+    {
+        var run = Start();
+        NeedLevels(5, 6, 7);
+        run.World.RecipesWindow!.SaveData();
+        Lay(5, 3);
+        Field.SaveMergeData();
+        var row = Field.World.Roots.Select(r => r.GetComponentInChildren<RecipePanelDrop>()).First(d => d != null)!.GameObject;
+        run.Pointer.Drag(Slot(0).GameObject, row);
+        Assert.Null(Slot(0).Ingredient);
+
+        var again = GameRun.Start(run.Folder); // killed at once: no quit, no landing
+        again.Host.Step(3);
+        Assert.True(again.World.RecipesWindow!.RecipeData.CurrentIngredients.First(e => e.IngredientLevel == 5).Contains);
+        Assert.DoesNotContain(5, Levels());
+        Assert.Contains(3, Levels());
+    }
+
     // Every frame of the 1.5 s flight at 60 frames a second, and one either side; stopped by a quit or a kill.
     public static IEnumerable<object[]> FlightFrames() =>
         Enumerable.Range(0, 92).SelectMany(f => new[] { new object[] { f, false }, new object[] { f, true } });
