@@ -243,6 +243,18 @@ public class UpgradeShopTests
         run.Pointer.Click(row.UpgradeButton!.GameObject);
         Assert.False(confirm.IsOpen);
         Assert.Equal(3, field.IngredientLevel);
+
+        // The video path asks before the video is shown; cancelled, no video is asked for.
+        field.Slots[0].SetIngredient(one);
+        run.World.GameManager!.Coin = 0;
+        run.Host.Step();
+        run.Pointer.Click(row.VideoUpgradeButton!.GameObject);
+        Assert.True(confirm.IsOpen);
+        run.Pointer.Click(confirm.NoButton!.GameObject);
+        Assert.Null(UpgradeShop.VideoUpgrade);
+        run.Pointer.Click(row.VideoUpgradeButton!.GameObject);
+        run.Pointer.Click(confirm.YesButton!.GameObject);
+        Assert.Same(row, UpgradeShop.VideoUpgrade);
     }
 
     [Fact]
