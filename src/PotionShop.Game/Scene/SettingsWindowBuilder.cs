@@ -101,8 +101,7 @@ public static class SettingsWindowBuilder
         var b = box.GameObject;
         Label(b, "Question", ctx.T("settings.resetQuestion"), 60, Palette.Text, Top, new Vector2(0, -90), new Vector2(800, 90), bold: true);
         Label(b, "Detail", ctx.T("settings.resetDetail"), 36, Palette.Text.WithAlpha(0.85f), Centre, new Vector2(0, 30), new Vector2(800, 150));
-        window.ConfirmYes = Button(b, "Yes", Bottom, new Vector2(-200, 110), new Vector2(360, 120), ctx.T("settings.resetYes"), null, Palette.Wrong, 44);
-        window.ConfirmNo = Button(b, "No", Bottom, new Vector2(200, 110), new Vector2(360, 120), ctx.T("settings.resetNo"), null, Palette.Gold, 44);
+        (window.ConfirmNo, window.ConfirmYes) = QuestionButtons(b, 110, ctx.T("settings.resetNo"), ctx.T("settings.resetYes"));
         window.ConfirmPanel = confirm;
         confirm.SetActive(false);
     }
