@@ -22,7 +22,7 @@ internal static class EnglishTexts
         ["top.perSecond"] = "{0}/sec",
         ["shop.brew"] = "Brew",
         ["shop.ingredients"] = "Ingredients",
-        ["shop.notEnoughCoins"] = "Not enough coins",
+        ["shop.notEnoughCoins"] = "Not enough money",
         ["customer.cost"] = "${0}",
         ["customer.minutesLeft"] = "{0} min left",
 
@@ -46,7 +46,7 @@ internal static class EnglishTexts
 
         // Upgrades
         ["upgrades.title"] = "Upgrades",
-        ["upgrades.hint"] = "Paid with the coins of the merge field",
+        ["upgrades.hint"] = "Paid with field coins",
         ["upgrades.free"] = "Free",
         ["upgrades.slots"] = "More slots", ["upgrades.slots.about"] = "Opens one more cell", ["upgrades.slots.done"] = "+1 slot",
         ["upgrades.level"] = "Better ingredients", ["upgrades.level.about"] = "Spawns one level higher", ["upgrades.level.done"] = "Level up!",
@@ -55,7 +55,7 @@ internal static class EnglishTexts
 
         // Missions
         ["missions.title"] = "Missions",
-        ["missions.hint"] = "Brew and cure to earn shop coins",
+        ["missions.hint"] = "Brew and cure to earn money",
         ["missions.claim"] = "Claim",
         ["missions.cook"] = "Brew {0} {0|potion|potions}\nagainst {1}",
         ["missions.cure"] = "Cure {0} {0|ailment|ailments}\nof {1}",
@@ -97,14 +97,13 @@ internal static class EnglishTexts
         ["tutorial.cook2.title"] = "Well done!",
         ["tutorial.cook2.body"] = "That step went into the potion.\nKeep following the recipe\nto finish it.",
         ["tutorial.shop1.title"] = "Upgrade your field",
-        ["tutorial.shop1.body"] = "Open the upgrade shop to spend\nthe coins your ingredients earn.",
+        ["tutorial.shop1.body"] = "Open the upgrade shop to spend\nthe field coins your ingredients earn.",
         ["tutorial.shop2.title"] = "Buy an upgrade",
         ["tutorial.shop2.body"] = "Upgrades make your field better.\nTap the price to buy one!",
         ["tutorial.shop3.title"] = "Great!",
-        ["tutorial.shop3.body"] = "Your upgrade is working already.\nCome back when you have\nmore coins.",
+        ["tutorial.shop3.body"] = "Your upgrade is working already.\nCome back when you have\nmore field coins.",
         ["tutorial.shop3.boughtMore"] = "Your upgrade is working already.\nYou can afford another one:\nkeep upgrading!",
         ["tutorial.shop3.tryAgain"] = "That one did not go through.\nTap a price you can pay\nto buy an upgrade.",
-        ["tutorial.shop3.notBought"] = "Not enough coins for it yet.\nYour field keeps earning:\ncome back in a moment.",
         ["tutorial.tapToContinue"] = "Tap to continue",
         ["tutorial.tapToClose"] = "Tap to close",
 
@@ -176,7 +175,7 @@ internal static class EnglishTexts
         // The third lesson's endings
         ["tutorial.shop3.boughtMore"] = "Your upgrade is working already.\nYou can afford another one:\nkeep upgrading!",
         ["tutorial.shop3.tryAgain"] = "That one did not go through.\nTap a price you can pay\nto buy an upgrade.",
-        ["tutorial.shop3.notBought"] = "Not enough coins for it yet.\nYour field keeps earning:\ncome back in a moment.",
+        ["tutorial.shop3.notBought"] = "Not enough field coins yet.\nYour field keeps earning:\ncome back in a moment.",
 
         // Leaving a brew
         ["brew.restartQuestion"] = "Start this brew over?\nThe steps done so far\nare lost.",
