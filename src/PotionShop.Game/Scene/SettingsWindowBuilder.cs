@@ -132,6 +132,7 @@ public static class SettingsWindowBuilder
     {
         var keys = ctx.World.CreateObject("KeyCommands").AddComponent<KeyCommands>();
         keys.Settings = window;
+        keys.GameObject.AddComponent<PictureToast>();
         ctx.World.CreateObject("Music").AddComponent<MusicDirector>();
         ctx.LateWiring.Add(() =>
         {

@@ -137,7 +137,7 @@ internal static class EnglishTexts
         ["settings.resetDetail"] = "Your shop is put aside in the data folder\nand a new game begins. Settings stay.",
         ["settings.resetYes"] = "Start over",
         ["settings.resetNo"] = "Keep playing",
-        ["settings.keys"] = "Esc: close a window or open settings\nEnter: sell    B: recipe book\nTab: field or shop    Space: hold\nF11: full screen",
+        ["settings.keys"] = "Esc: close a window or open settings\nEnter: sell    B: recipe book\nTab: field or shop    Space: hold\nF11: full screen    F12: picture",
         ["settings.keysTitle"] = "Keys",
         ["language.en"] = "English",
         ["language.ru"] = "Русский",
@@ -159,6 +159,8 @@ internal static class EnglishTexts
         // Notices
         ["toast.lessonsFirst"] = "The shop opens after the lessons",
         ["toast.brewFirst"] = "Finish this brew first: the shop will wait",
+        ["toast.pictureSaved"] = "Picture saved in {0}\n{1}",
+        ["toast.pictureNotSaved"] = "The picture could not be saved",
         ["save.notice"] = "Progress is not being saved: {0}.",
 
         // While you were away

@@ -123,7 +123,7 @@ internal static class RussianTexts
         ["settings.resetDetail"] = "Ваша лавка будет отложена в папку данных,\nи начнётся новая игра. Настройки останутся.",
         ["settings.resetYes"] = "Начать заново",
         ["settings.resetNo"] = "Играть дальше",
-        ["settings.keys"] = "Esc: закрыть окно или открыть настройки\nEnter: продать    B: книга рецептов\nTab: поле или лавка    Пробел: держать\nF11: во весь экран",
+        ["settings.keys"] = "Esc: закрыть окно или открыть настройки\nEnter: продать    B: книга рецептов\nTab: поле или лавка    Пробел: держать\nF11: во весь экран    F12: снимок",
         ["settings.keysTitle"] = "Клавиши",
         ["language.en"] = "English",
         ["language.ru"] = "Русский",
@@ -142,6 +142,8 @@ internal static class RussianTexts
 
         ["toast.lessonsFirst"] = "Лавка откроется после уроков",
         ["toast.brewFirst"] = "Сначала доварите: лавка подождёт",
+        ["toast.pictureSaved"] = "Снимок сохранён в {0}\n{1}",
+        ["toast.pictureNotSaved"] = "Снимок не удалось сохранить",
         ["save.notice"] = "Прогресс не сохраняется: {0}.",
 
         ["away.title"] = "Пока вас не было",
