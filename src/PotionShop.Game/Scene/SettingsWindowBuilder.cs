@@ -21,6 +21,7 @@ public static class SettingsWindowBuilder
         canvas.AddComponent<Canvas>().SortingOrder = SortingOrder;
         var root = Fill(canvas, "SettingsWindow").GameObject;
         var window = root.AddComponent<SettingsWindow>();
+        ctx.SettingsWindow = root;
         window.Background = OrderWindowBuilder.Backdrop(root, "SettingsBackground");
         var holder = Fill(root, "SettingsPanel");
         window.Window = holder.GameObject;
