@@ -108,4 +108,23 @@ public class OverlapTests
         Assert.Equal(ring.X / 2, outer.Width / 2 - mask.OutlineThickness, 1);
         Assert.True(outer.X < 0 && outer.Y < 0 && outer.XMax > 1080 && outer.YMax > 1920);
     }
+
+    [Fact]
+    public void Merge_to_collect_and_the_skip_button_never_show_together()
+    {
+        var run = GameRun.Start(GameRun.FolderWith(("prefs.json", "{\"CookTuttorialCompleted\":\"true\",\"MergeTuttorialCompleted\":\"true\",\"ShopTuttorialCompleted\":\"true\"}")));
+        run.Host.Step(5);
+        run.World.MainMenuController!.SetActiveMergeField(true);
+        var skip = run.Screen.SkipMergeButton!;
+        var hint = skip.Parent!.Find("Hint")!;
+        bool offered = false;
+        // Through the advert block after launch and the first videos on offer.
+        for (int i = 0; i < 50 * 40; i++)
+        {
+            run.Host.Step();
+            Assert.False(skip.ActiveInHierarchy && hint.ActiveInHierarchy, $"both shown at frame {i}");
+            offered |= skip.ActiveInHierarchy;
+        }
+        Assert.True(offered, "no video was offered to check against");
+    }
 }
