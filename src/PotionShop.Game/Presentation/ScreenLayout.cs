@@ -146,16 +146,24 @@ public class ScreenLayout : Component
             _banner = FindBanner();
             bannerNew = _banner != null;
         }
-        // Canvases made later (a toast, an advert) take the text scale within a few frames.
-        bool canvasesNew = World.Roots.Count != _rootsSeen;
-        if (canvas == _appliedCanvas && scale == _appliedScale && !bannerNew && !canvasesNew) return;
+        // Canvases made later (a toast, an advert) take the text scale as they appear.
+        bool rootsChanged = World.Roots.Count != _rootsSeen;
         _rootsSeen = World.Roots.Count;
+        if (canvas == _appliedCanvas && scale == _appliedScale && !bannerNew)
+        {
+            if (rootsChanged) ScaleTexts(_textScale, _windowsTextScale);
+            return;
+        }
         _appliedCanvas = canvas;
         _appliedScale = scale;
         var plan = PlanFor(canvas, scale, TopBarHeight);
         Apply(plan);
-        ScaleTexts(plan.TextScale, plan.WindowsTextScale);
+        _textScale = plan.TextScale;
+        _windowsTextScale = plan.WindowsTextScale;
+        ScaleTexts(_textScale, _windowsTextScale);
     }
+
+    private float _textScale = 1f, _windowsTextScale = 1f;
 
     private int _rootsSeen = -1;
 

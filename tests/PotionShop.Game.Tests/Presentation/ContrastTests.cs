@@ -107,6 +107,22 @@ public class ContrastTests
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 
+    [Theory]
+    [InlineData(Language.English)]
+    [InlineData(Language.Russian)]
+    public void Every_text_of_the_merge_field_reads(Language language)
+    {
+        var run = GameRun.Start(options: new GameOptions { Language = language });
+        run.Host.Step(5);
+        run.World.MainMenuController!.SetActiveMergeField(true);
+        run.Host.RunFor(1f);
+        var faults = Faults(run.World, "field");
+        run.Pointer.Click(run.Screen.CollectionButton!); // the collection
+        run.Host.RunFor(0.5f);
+        faults.AddRange(Faults(run.World, "collection"));
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
     [Fact]
     public void Every_text_of_the_brew_reads()
     {
