@@ -159,20 +159,25 @@ public class MergeField : Component
             return;
         }
 
-        selected.SetIngredient(null);
-        if (Find(level + 1) != null)
+        if (Find(level + 1) == null)
         {
-            float r = World.Random.Range(0f, 100f);
-            int result = r < MixChance && Find(level + 2) != null ? level + 2 : level + 1;
-            slot.SetIngredient(Find(result));
-            slot.MergeFx?.Play();
-            Sfx.Play(World, SoundEffect.Merge);
-            if (MergeSlot.FindOpenEntry(World, result) != null)
-            {
-                slot.AddToPanelAnimation();
-                slot.SetIngredient(null);
-                OnIngredientPanelChanged.Invoke();
-            }
+            // Nothing grows past the top level: the pair stays as it was and the player is told why.
+            MergeIngredient = null;
+            Toast.Show(World, PotionShop.Game.Texts.Localization.Of(World)["merge.top"]);
+            return;
+        }
+        selected.SetIngredient(null);
+        float r = World.Random.Range(0f, 100f);
+        int result = r < MixChance && Find(level + 2) != null ? level + 2 : level + 1;
+        slot.SetIngredient(Find(result));
+        slot.MergeFx?.Play();
+        Sfx.Play(World, SoundEffect.Merge);
+        // The recipe takes it in this same step, so no save ever holds it in neither place.
+        if (MergeSlot.FindOpenEntry(World, result) != null)
+        {
+            slot.AddToPanelAnimation();
+            slot.SetIngredient(null);
+            OnIngredientPanelChanged.Invoke();
         }
         MergeIngredient = null;
         SaveMergeData();
@@ -188,6 +193,7 @@ public class MergeField : Component
         slot.AddToPanelAnimation();
         slot.SetIngredient(null);
         OnIngredientPanelChanged.Invoke();
+        SaveMergeData(); // in the same step as the recipe's mark: a stop during the flight never finds it in both places
         return true;
     }
 
@@ -225,14 +231,52 @@ public class MergeField : Component
             slot.SetIngredient(null);
             swept++;
         }
+        // Ingredients still waiting for their slot would be swept the moment it opened.
+        for (int i = 0; i < _pending.Length; i++)
+            if (_pending[i] != null && _pending[i]!.Level < IngredientLevel)
+            {
+                _pending[i] = null;
+                swept++;
+            }
         // A bought upgrade says what it took; the replay after a load sweeps silently (the player saw it before).
         if (swept > 0 && World.ShopField?.IsReady == true)
             Toast.Show(World, SweptText(World, swept, IngredientLevel));
-        // Ingredients still waiting for their slot would be swept the moment it opened.
-        for (int i = 0; i < _pending.Length; i++)
-            if (_pending[i] != null && _pending[i]!.Level < IngredientLevel) _pending[i] = null;
         if (MergeIngredient != null && MergeIngredient.Ingredient == null) ClearMerge();
     }
+
+    /// <summary>True while the spawn level can still rise.</summary>
+    public bool CanRaiseIngredientLevel => Find(IngredientLevel + 1) != null;
+
+    /// <summary>How many ingredients the next spawn-level rise would take off the field (those waiting for a slot too).</summary>
+    public int SweptByNextLevel()
+    {
+        if (!CanRaiseIngredientLevel) return 0;
+        int next = IngredientLevel + 1, count = 0;
+        foreach (var slot in Slots)
+            if (slot.Ingredient != null && slot.Ingredient.Level < next) count++;
+        foreach (var waiting in _pending)
+            if (waiting != null && waiting.Level < next) count++;
+        return count;
+    }
+
+    /// <summary>True while some cell is still locked, so the slot upgrade can open one.</summary>
+    public bool HasLockedSlot
+    {
+        get
+        {
+            foreach (var slot in Slots)
+                if (!slot.Unlocked) return true;
+            return false;
+        }
+    }
+
+    /// <summary>True while a spawn-time upgrade still shortens the wait.</summary>
+    public bool CanShortenSpawn => SpawnCooldown - MinSpawnCooldown > 0.001f;
+
+    /// <summary>A merge chance of 100 % makes every merge a double one: more buys nothing.</summary>
+    public const float MaxMixChance = 100f;
+
+    public bool CanRaiseMixChance => MixChance < MaxMixChance;
 
     public static string SweptText(World? world, int count, int level) => PotionShop.Game.Texts.Localization.Of(world).Format("merge.swept", count, level);
 

@@ -51,6 +51,10 @@ internal static class EnglishTexts
         ["upgrades.title"] = "Upgrades",
         ["upgrades.hint"] = "Paid with field coins",
         ["upgrades.free"] = "Free",
+        ["upgrades.max"] = "MAX",
+        ["upgrades.level.warning"] = "Better ingredients will remove\n{0} {0|ingredient|ingredients} below level {1}\nfrom the field.",
+        ["upgrades.warning.buy"] = "Buy",
+        ["upgrades.warning.cancel"] = "Cancel",
         ["upgrades.slots"] = "More slots", ["upgrades.slots.about"] = "Opens one more cell", ["upgrades.slots.done"] = "+1 slot",
         ["upgrades.level"] = "Better ingredients", ["upgrades.level.about"] = "Spawns one level higher", ["upgrades.level.done"] = "Level up!",
         ["upgrades.spawn"] = "Faster spawn", ["upgrades.spawn.about"] = "Ingredients appear sooner", ["upgrades.spawn.done"] = "Faster spawn!",
@@ -157,6 +161,7 @@ internal static class EnglishTexts
         ["merge.full"] = "Field full —\nmerge to make room",
         ["merge.rows"] = "{0}–{1}\nof {2}",
         ["merge.swept"] = "Better ingredients: {0} below level {1} left the field",
+        ["merge.top"] = "Already the finest: the top level does not merge",
         ["missions.more"] = "+{0} more",
 
         // Notices
@@ -170,6 +175,8 @@ internal static class EnglishTexts
         ["away.title"] = "While you were away",
         ["away.capped"] = "Your field earned this in {0}\n(the most it keeps while closed)",
         ["away.quarter"] = "Your field earned this in {0}\nat a quarter of its rate",
+        ["away.cappedDoubled"] = "Earned in {0} (the most the field\nkeeps while closed), then doubled",
+        ["away.quarterDoubled"] = "Earned in {0} at a quarter\nof the field's rate, then doubled",
         ["away.hours"] = "{0} h",
         ["away.hoursMinutes"] = "{0} h {1} min",
         ["away.minutes"] = "{0} min",
