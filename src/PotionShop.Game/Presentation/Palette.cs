@@ -14,6 +14,8 @@ public static class Palette
     public static readonly Color Wrong = Color.Hex("#E85D75");
     public static readonly Color Text = Color.Hex("#FFF4E0");
     public static readonly Color TextOnGold = Color.Hex("#2B1B3D");
+    /// <summary>The night's darkest ink, for words on a switched-off grey face.</summary>
+    public static readonly Color InkOnGrey = Color.Hex("#140C1C");
     public static readonly Color Shadow = new(0.08f, 0.04f, 0.12f, 0.55f);
     public static readonly Color Panel = Color.Hex("#4A2F66");
     public static readonly Color PanelDark = Color.Hex("#24162F");
