@@ -124,6 +124,19 @@ public class ContrastTests
     }
 
     [Fact]
+    public void Every_text_of_the_sale_reads()
+    {
+        var run = GameRun.Start();
+        run.Host.Step(5);
+        var game = run.World.GameController!;
+        game.DoneCoef = 7; game.AllScoreCount = 8;
+        run.World.OrderWindow!.Show();
+        run.Host.RunFor(0.8f);
+        var faults = Faults(run.World, "sale");
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    [Fact]
     public void Every_text_of_the_brew_reads()
     {
         var brew = Brewing.Brew.Start(Brewing.Brew.S(GameConstants.IngredientType.BatSkull));
