@@ -133,6 +133,7 @@ internal static class EnglishTexts
         ["settings.effects"] = "Effects volume",
         ["settings.music"] = "Music volume",
         ["settings.muteOnFocusLoss"] = "Mute in the background",
+        ["settings.fullSpeedInBackground"] = "Full speed in the background",
         ["settings.fullScreen"] = "Full screen",
         ["settings.uiScale"] = "Interface size",
         ["settings.uiScaleAuto"] = "Auto",

@@ -119,6 +119,7 @@ internal static class RussianTexts
         ["settings.effects"] = "Громкость звуков",
         ["settings.music"] = "Громкость музыки",
         ["settings.muteOnFocusLoss"] = "Тишина в фоне",
+        ["settings.fullSpeedInBackground"] = "Полная скорость в фоне",
         ["settings.fullScreen"] = "Во весь экран",
         ["settings.uiScale"] = "Размер интерфейса",
         ["settings.uiScaleAuto"] = "Авто",
