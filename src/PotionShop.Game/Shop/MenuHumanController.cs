@@ -227,9 +227,18 @@ public class MenuHumanController : Component
         while (own != null && own.GetCurrentStateName() == "HumanLeave" && own.NormalizedTime < 1f)
             yield return null;
         while (panel != null && !panel.IsDestroyed && !panel.IsStaged) yield return null;
+        // The reaction has been seen and the customer is out: an advert held back during the brew comes now,
+        // and the next customer walks in once it is closed.
+        var adverts = World.Advertisement;
+        adverts?.ReleaseHeldInterstitial();
+        float waitedFrom = World.Time.Seconds;
+        while (adverts != null && adverts.InterstitialOpen && World.Time.Seconds - waitedFrom < AdvertWaitLimit) yield return null;
         World.GameController?.StartOver();
         StopAllCoroutines();
     }
+
+    /// <summary>The longest the next customer waits behind an open advert (a service that never reports it closed).</summary>
+    public const float AdvertWaitLimit = 120f;
 
     public void Refuse()
     {

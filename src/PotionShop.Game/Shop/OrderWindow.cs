@@ -145,10 +145,8 @@ public class OrderWindow : Component
 
     public void Hide()
     {
-        bool wasOpen = IsOpen;
         Background?.SetActive(false);
         Window?.SetActive(false);
-        if (wasOpen) World.Advertisement?.ReleaseHeldInterstitial();
         if (WindowRect != null)
         {
             WindowRect.KillTweens();

@@ -109,6 +109,7 @@ internal static class EnglishTexts
         ["tutorial.tapToClose"] = "Tap to close",
 
         // House adverts
+        ["ads.adTag"] = "Ad",
         ["ads.bannerTitle"] = "Midnight Elixir",
         ["ads.bannerLine"] = "Fresh from the cauldron tonight",
         ["ads.bannerShop"] = "Shop",

@@ -96,6 +96,7 @@ internal static class RussianTexts
         ["tutorial.tapToContinue"] = "Нажмите, чтобы продолжить",
         ["tutorial.tapToClose"] = "Нажмите, чтобы закрыть",
 
+        ["ads.adTag"] = "Реклама",
         ["ads.bannerTitle"] = "Полночный эликсир",
         ["ads.bannerLine"] = "Только что из котла",
         ["ads.bannerShop"] = "В лавку",
