@@ -130,6 +130,7 @@ public class MenuHumanController : Component
         float r = done / all;
         if (data != null)
         {
+            var tip = World.OrderWindow is { IsSold: true } sold ? sold.Tip : BrewTip.Result.None;
             World.AppEventsInit?.SendEvent(AppEventName.LevelFinish, new Dictionary<string, object>
             {
                 [AppEventParameterName.SessionCount] = data.SessionCount,
@@ -139,6 +140,9 @@ public class MenuHumanController : Component
                 [AppEventParameterName.Accuracy] = r,
                 [AppEventParameterName.ResultCoins] = game?.ResultCoins ?? 0,
                 [AppEventParameterName.Disease] = CustomerAfflictId,
+                [AppEventParameterName.TipCoins] = (int)Math.Min(tip.Coins, int.MaxValue),
+                [AppEventParameterName.StirScore] = tip.Stirring ?? -1f,
+                [AppEventParameterName.ShakeScore] = tip.Shaking ?? -1f,
             });
         }
         double ratio = r; // NaN (no scored actions) falls through to the horrible branch

@@ -54,8 +54,8 @@ public class EventWiringTests
         Assert.Equal(data.SessionCount, start.GetProperty("params").GetProperty("session_count").GetInt32());
 
         var finish = events.Single(l => l.GetProperty("event").GetString() == "level_finish");
-        AssertShape(finish, new[] { "session_count", "time", "current_level", "current_coins", "accuracy", "result_coins", "disease" },
-            new[] { N, S, N, N, N, N, N });
+        AssertShape(finish, new[] { "session_count", "time", "current_level", "current_coins", "accuracy", "result_coins", "disease", "tip_coins", "stir_score", "shake_score" },
+            new[] { N, S, N, N, N, N, N, N, N, N });
         Assert.Equal(0.75, finish.GetProperty("params").GetProperty("accuracy").GetDouble());
         Assert.Equal(42, finish.GetProperty("params").GetProperty("result_coins").GetInt32());
         Assert.Matches(@"^\d+:\d+:\d+$", finish.GetProperty("params").GetProperty("time").GetString());
