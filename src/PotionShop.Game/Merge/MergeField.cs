@@ -182,6 +182,19 @@ public class MergeField : Component
         SaveMergeData();
     }
 
+    /// <summary>
+    /// Sends the slot's ingredient to the recipe when the recipe still needs its level: the same flight a merge
+    /// starts, which marks the entry and saves. False, and nothing changes, when no entry of that level is open.
+    /// </summary>
+    public bool CollectForRecipe(MergeSlot slot)
+    {
+        if (slot.Ingredient == null || MergeSlot.FindOpenEntry(World, slot.Ingredient.Level) == null) return false;
+        slot.AddToPanelAnimation();
+        slot.SetIngredient(null);
+        OnIngredientPanelChanged.Invoke();
+        return true;
+    }
+
     public void ClearMerge()
     {
         if (MergeIngredient == null) return;
@@ -200,6 +213,7 @@ public class MergeField : Component
             {
                 _pending[i] = null;
                 Slots[i].SetIngredient(saved);
+                CollectForRecipe(Slots[i]); // a needed one waiting for its slot goes to the recipe as the slot opens
             }
             return;
         }

@@ -144,6 +144,13 @@ public class MergeSlot : Component, IBeginDragHandler, IDragHandler, IEndDragHan
         if (!_draggable) return;
         var field = World.MergeField;
         var target = eventData.PointerCurrentRaycast?.GetComponent<MergeSlot>();
+        if (eventData.PointerCurrentRaycast?.GetComponent<RecipePanelDrop>() is { } panel && _ingredient != null)
+        {
+            field?.ClearMerge();
+            EndDragVisual();
+            panel.Take(this);
+            return;
+        }
         if (target != null && _ingredient != null && field != null && target.Unlocked)
         {
             bool targetHolds = target.Ingredient != null;
@@ -157,6 +164,10 @@ public class MergeSlot : Component, IBeginDragHandler, IDragHandler, IEndDragHan
             {
                 target.SetIngredient(_ingredient);
                 SetIngredient(null);
+                EndDragVisual();
+                // Placed on the field, a needed ingredient goes to the recipe as a merged one does.
+                field.CollectForRecipe(target);
+                return;
             }
         }
         EndDragVisual();

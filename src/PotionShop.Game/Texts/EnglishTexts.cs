@@ -40,6 +40,9 @@ internal static class EnglishTexts
         // Merge field
         ["merge.recipeNeeds"] = "Recipe needs",
         ["merge.hint"] = "Merge to\ncollect!",
+        ["merge.notNeeded"] = "The recipe needs levels {0}, {1} and {2}, not {3}",
+        ["merge.alreadyCollected"] = "Level {0} is already in the recipe",
+        ["merge.dragHere"] = "Drag a needed ingredient here",
         ["merge.tapFire"] = "Tap the fire!",
         ["merge.collection"] = "Collection",
         ["merge.collectionTitle"] = "Ingredients",

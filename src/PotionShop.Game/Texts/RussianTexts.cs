@@ -32,6 +32,9 @@ internal static class RussianTexts
 
         ["merge.recipeNeeds"] = "Нужно для рецепта",
         ["merge.hint"] = "Соединяйте,\nчтобы собрать!",
+        ["merge.notNeeded"] = "Рецепту нужны уровни {0}, {1} и {2}, а не {3}",
+        ["merge.alreadyCollected"] = "Уровень {0} уже в рецепте",
+        ["merge.dragHere"] = "Перетащите сюда нужный ингредиент",
         ["merge.tapFire"] = "Жми на огонь!",
         ["merge.collection"] = "Коллекция",
         ["merge.collectionTitle"] = "Ингредиенты",

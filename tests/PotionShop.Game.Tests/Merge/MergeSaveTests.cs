@@ -66,6 +66,20 @@ public class MergeSaveTests
     }
 
     [Fact]
+    public void A_needed_ingredient_waiting_for_its_bought_slot_goes_to_the_recipe_as_the_slot_opens()
+    {
+        const string recipe = "{\"CurrentIngridients\":[{\"IngridientLevel\":2,\"Contains\":false}," +
+            "{\"IngridientLevel\":4,\"Contains\":false},{\"IngridientLevel\":6,\"Contains\":false}],\"AdditionalSteps\":1}";
+        var saved = new int?[12];
+        saved[7] = 4;
+        var run = Start((MergeField.DataFile, SavedField(saved)), ("ReceptData", recipe));
+        Field.OpenSlot();
+        Assert.Null(Slot(7).Ingredient);
+        run.Host.RunFor(0.6f);
+        Assert.True(run.World.RecipesWindow!.RecipeData.CurrentIngredients[1].Contains);
+    }
+
+    [Fact]
     public void A_short_saved_list_leaves_the_rest_empty_and_a_long_one_drops_its_extra_entries()
     {
         var run = Start((MergeField.DataFile, SavedField(new int?[] { 3, null, 5 })));
