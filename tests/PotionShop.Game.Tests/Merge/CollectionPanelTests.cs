@@ -72,18 +72,17 @@ public class CollectionPanelTests
         Assert.False(display.PlayButton!.ActiveSelf);
         Assert.Equal(2, display.IngredientSlots[1].AlchemistIngredient!.Level);
 
-        // Collecting the last two by merging: the button appears when the second flight marks its entry.
+        // Collecting the last two by merging: the button appears with the merge that completes the recipe.
         Lay(1, 1);
         Tap(run, Slot(0));
         Tap(run, Slot(1));
-        run.Host.RunFor(0.6f);
         Assert.Equal(new[] { true, true, false }, display.IngredientSlots.Select(IsOpen));
+        Assert.False(display.PlayButton.ActiveSelf);
         Lay(2, 2);
         Tap(run, Slot(0));
         Tap(run, Slot(1));
-        Assert.False(display.PlayButton.ActiveSelf);
-        run.Host.RunFor(0.6f);
         Assert.True(display.PlayButton.ActiveSelf);
+        run.Host.RunFor(0.6f);
 
         int played = 0;
         run.World.RecipesWindow!.OnPressPlay.AddListener(() => played++);
@@ -119,7 +118,7 @@ public class CollectionPanelTests
 
         run.Pointer.Drag(Slot(0).GameObject, row);
         Assert.Null(Slot(0).Ingredient);
-        run.Host.RunFor(0.6f); // the flight marks the entry as it sets off
+        run.Host.RunFor(0.6f); // marked with the drop; the flight only shows it
         Assert.Equal(new[] { true, false, false }, display.IngredientSlots.Select(IsOpen));
 
         run.Pointer.Drag(Slot(1).GameObject, row);
