@@ -26,7 +26,7 @@ public sealed class ScreenScenario
     public static readonly IReadOnlyList<string> Names =
     [
         "shop", "merge", "merge48", "book", "recipes", "upgrades", "missions", "collection",
-        "fire", "table", "stir", "shake", "order", "tutorial", "settings", "advert",
+        "fire", "table", "stir", "shake", "order", "tutorial", "settings", "advert", "video",
     ];
 
     // Where the idle pointer rests: the bottom-left corner, clear of every control.
@@ -127,8 +127,11 @@ public sealed class ScreenScenario
                 yield return Wait(1f);
                 break;
             case "advert":
+            case "video":
                 yield return Wait(3f);
-                (_screen.Named("HouseAds")?.GetComponent<Game.Ads.HouseAdsView>() ?? throw new ScenarioException("no house adverts")).OpenInterstitial();
+                var adverts = _screen.Named("HouseAds")?.GetComponent<Game.Ads.HouseAdsView>() ?? throw new ScenarioException("no house adverts");
+                if (Screen == "advert") adverts.OpenInterstitial();
+                else adverts.OpenRewarded();
                 yield return Wait(1f);
                 break;
             case "upgrades":

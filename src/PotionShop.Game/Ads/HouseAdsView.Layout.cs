@@ -89,7 +89,7 @@ public sealed partial class HouseAdsView
         card.OutlineColor = AdAccent; card.OutlineThickness = 3;
         var ribbon = Widgets.Panel(card.GameObject, "Ribbon", Widgets.Top, new Vector2(0, -70), new Vector2(860, 140), AdAccent, AdCorner, shadow: false);
         ribbon.RaycastTarget = false;
-        Ink(ribbon.GameObject, "Title", title, 56, AdOnAccent, Widgets.Centre, Vector2.Zero, new Vector2(540, 110), bold: true);
+        Ink(ribbon.GameObject, "Title", title, 56, AdOnAccent, Widgets.Centre, new Vector2(10, 0), new Vector2(460, 110), bold: true); // clear of the tag and the close
         AdTag(card.GameObject, Widgets.TopLeft, new Vector2(100, -70), new Vector2(150, 56), 34);
         screen.SetActive(false);
         return screen;
