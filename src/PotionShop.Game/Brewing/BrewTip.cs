@@ -2,15 +2,13 @@ namespace PotionShop.Game.Brewing;
 
 /// <summary>
 /// The customer's tip on top of the price: paid for how well the potion was stirred and shaken, the two
-/// hands-on stages whose quality the points do not see. Each of those stages the recipe has weighs the same;
-/// a stage at half marks or below earns nothing of its share, a flawless one all of it.
+/// hands-on stages whose quality the points do not see. Each of those stages the recipe has weighs the same and
+/// earns its share in proportion to its score, so the tip follows the very figures the sale window shows.
 /// </summary>
 public static class BrewTip
 {
     /// <summary>A flawless stir and shake add this share of the customer's price.</summary>
     public const float MaxShare = 0.25f;
-    /// <summary>A stage scored at or below this earns no tip.</summary>
-    public const float FloorScore = 0.5f;
 
     /// <param name="Coins">The tip, in the shop's coins.</param>
     /// <param name="Stirring">The stirring's score (0 to 1), or null when the recipe had no stirring.</param>
@@ -22,8 +20,7 @@ public static class BrewTip
     }
 
     /// <summary>What a stage of this score earns of its share, 0 to 1.</summary>
-    public static float Earned(float score) =>
-        float.IsNaN(score) ? 0f : Math.Clamp((score - FloorScore) / (1f - FloorScore), 0f, 1f);
+    public static float Earned(float score) => float.IsNaN(score) ? 0f : Math.Clamp(score, 0f, 1f);
 
     /// <summary>The tip for a price, from the coach's scores of the stirring and shaking (null where the recipe had none).</summary>
     public static Result For(ulong price, float? stirring, float? shaking)

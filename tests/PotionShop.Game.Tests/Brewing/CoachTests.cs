@@ -130,15 +130,16 @@ public sealed class CoachTests
 
     [Theory]
     [InlineData(400, 1f, 1f, 100)]
-    [InlineData(400, 0.12f, 0.09f, 0)]   // a sloppy stir and a 55 s shake earn nothing
-    [InlineData(400, 0.5f, 0.5f, 0)]     // half marks are the floor
-    [InlineData(400, 0.75f, 1f, 75)]
+    [InlineData(400, 0.12f, 0.08f, 10)]  // a sloppy stir and a 60 s shake earn a tenth of it
+    [InlineData(400, 0.5f, 0.5f, 50)]
+    [InlineData(400, 0.75f, 1f, 88)]     // 87.5: halves to the even neighbour
     [InlineData(400, -1f, 1f, 100)]      // -1: the recipe has no stirring, the shake alone sets the tip
-    [InlineData(400, -1f, 0.9f, 80)]
+    [InlineData(400, -1f, 0.9f, 90)]
     [InlineData(400, float.NaN, 1f, 50)]
+    [InlineData(400, 1.5f, 2f, 100)]     // never above the most
     [InlineData(0, 1f, 1f, 0)]
     [InlineData(1, 1f, 1f, 0)]
-    public void The_tip_pays_for_stirring_and_shaking_above_half_marks(long price, float stirring, float shaking, long coins)
+    public void The_tip_pays_for_stirring_and_shaking_in_proportion_to_their_scores(long price, float stirring, float shaking, long coins)
     {
         var tip = BrewTip.For((ulong)price, stirring < 0 ? null : stirring, shaking);
         Assert.Equal((ulong)coins, tip.Coins);
