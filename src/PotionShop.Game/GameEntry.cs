@@ -70,6 +70,11 @@ public static class GameEntry
             ["coins"] = manager?.Coin ?? 0UL,
             ["income"] = manager?.Income ?? 0UL,
             ["levelsCompleted"] = levelAtLaunch < 0 ? 0 : Math.Max(0, level - levelAtLaunch),
+            ["upgrades"] = Holdings.Upgrades(world),
+            ["unlockedCells"] = Holdings.UnlockedCells(world),
+            ["ownedRecipes"] = Holdings.OwnedRecipes(world),
+            ["openMissions"] = Holdings.OpenMissions(world),
+            ["collectedIngredients"] = Holdings.CollectedIngredients(world),
         };
     }
 }

@@ -30,6 +30,8 @@ public sealed class Advertisement : Component
     public readonly GameEvent OnRewardedVideoLoaded = new();
     public readonly GameEvent OnRewardedLoadFail = new();
     public readonly GameEvent OnShowAdvertisementChanged = new();
+    /// <summary>Raised after a watched video's reward was granted.</summary>
+    public readonly GameEvent<VideoRewarded> OnRewardGranted = new();
 
     private bool _showAdvertisement;
     private VideoRewarded _currentReward = VideoRewarded.LevelRewardX3;
@@ -236,14 +238,23 @@ public sealed class Advertisement : Component
     /// <summary>The video was watched to the end: grant what it was shown for, then report it.</summary>
     public void OnRewardedAdReceivedRewardEvent(string adUnit, AdReward reward, AdInfo info)
     {
-        switch (_currentReward)
+        Granting = _currentReward;
+        try
         {
-            case VideoRewarded.LevelRewardX3: AdsHooks.GrantLevelRewardX3(World); break;
-            case VideoRewarded.SkipMerge: AdsHooks.GrantSkipMerge(World); break;
-            case VideoRewarded.GetUpgrade: AdsHooks.GrantUpgrade(World); break;
-            case VideoRewarded.AwayEarningsX2: World.AwayEarnings?.GrantDouble(); break;
-            case VideoRewarded.CorrectErrors: break;
+            switch (_currentReward)
+            {
+                case VideoRewarded.LevelRewardX3: AdsHooks.GrantLevelRewardX3(World); break;
+                case VideoRewarded.SkipMerge: AdsHooks.GrantSkipMerge(World); break;
+                case VideoRewarded.GetUpgrade: AdsHooks.GrantUpgrade(World); break;
+                case VideoRewarded.AwayEarningsX2: World.AwayEarnings?.GrantDouble(); break;
+                case VideoRewarded.CorrectErrors: break;
+            }
         }
+        finally { Granting = null; }
         World.EventAnalytic.TrackRv_Finish(_currentReward.ToString());
+        OnRewardGranted.Invoke(_currentReward);
     }
+
+    /// <summary>The reward being granted while its grant runs (a purse credit it makes has this source); null otherwise.</summary>
+    public VideoRewarded? Granting { get; private set; }
 }

@@ -90,13 +90,20 @@ public sealed partial class AutoplayBrain
         return Pause("watching an advert", 0.5f);
     }
 
-    /// <summary>The earnings of the time away are already paid: the panel is closed.</summary>
+    /// <summary>The earnings of the time away: doubled for a video when one can be shown, then collected.</summary>
     private Gesture? AwayPanel()
     {
         var away = _world.AwayEarnings;
         if (away?.Panel == null || !away.Panel.ActiveInHierarchy) return null;
+        if (!away.Doubled && _awayDoubleTried != away.Credited && away.Double is { Interactable: true } && Tap("double the away earnings", away.Double) is { } video)
+        {
+            _awayDoubleTried = away.Credited;
+            return video;
+        }
         return Tap("collect the away earnings", away.Collect) ?? Pause("away panel");
     }
+
+    private ulong _awayDoubleTried;
 
     // ---- lessons ----
 

@@ -117,18 +117,11 @@ public sealed class AwayEarnings : Component
     private void Pay(ulong earned)
     {
         Credited = earned;
-        AddCoins(earned);
+        World.GameManager?.Credit(earned, PurseReason.AwayEarnings);
         if (SumText != null) SumText.Value = "+" + Economy.GetValueWithSuffix(earned);
         if (TimeText != null) TimeText.Value = AwayText(AwaySeconds, World);
         Panel?.SetActive(true);
         RefreshDouble();
-    }
-
-    private void AddCoins(ulong amount)
-    {
-        var coins = World.GameManager;
-        if (coins == null) return;
-        coins.Coin = coins.Coin > ulong.MaxValue - amount ? ulong.MaxValue : coins.Coin + amount;
     }
 
     /// <summary>"Your field earned this in 1 h 20 min" — the time paid for, the cap marked.</summary>
@@ -199,7 +192,7 @@ public sealed class AwayEarnings : Component
     {
         if (Doubled || Credited == 0) return;
         Doubled = true;
-        AddCoins(Credited);
+        World.GameManager?.Credit(Credited, PurseReason.AwayDouble);
         ulong total = Credited > ulong.MaxValue / 2 ? ulong.MaxValue : Credited * 2;
         if (SumText != null) SumText.Value = "+" + Economy.GetValueWithSuffix(total);
         RefreshDouble();

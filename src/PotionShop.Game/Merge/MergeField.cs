@@ -39,6 +39,8 @@ public class MergeField : Component
     public MergeSlot? MergeIngredient;
     public MergeFieldData MergeData = new();
     public readonly GameEvent OnIngredientPanelChanged = new();
+    /// <summary>The levels of merged ingredients flying to the recipe, not yet marked there.</summary>
+    public readonly List<int> LevelsInFlight = new();
     /// <summary>The cells' per-level texts, shared by every cell.</summary>
     public readonly CellTexts CellTexts = new();
 
@@ -81,7 +83,7 @@ public class MergeField : Component
         if (Slots.Length > 0) Slots[0].SetIngredient(first);
         if (Slots.Length > 1) Slots[1].SetIngredient(first);
         // A damaged field file must not cost the player an intact coin balance: only a real first start pays.
-        if (givesCoins && World.GameManager is { } coins) coins.Coin = StartCoins;
+        if (givesCoins && World.GameManager is { } coins) coins.SetCoin(StartCoins, PurseReason.NewGame);
     }
 
     public IEnumerator SpawnIngredient()

@@ -194,9 +194,12 @@ public class MergeSlot : Component, IBeginDragHandler, IDragHandler, IEndDragHan
         // Drawn above the neighbouring cells while it flies.
         GameObject.SetAsLastSibling();
 
+        var flights = World.MergeField?.LevelsInFlight;
+        flights?.Add(level);
         var t = copy.Transform;
         t.ScaleTo(1.7f, 0.5f).OnComplete(() =>
         {
+            flights?.Remove(level);
             Sfx.Play(World, SoundEffect.Pop);
             var container = World.RecipesWindow?.OneRecipeContainer;
             if (container != null) t.MoveTo(container.Position, 0.5f);

@@ -19,6 +19,9 @@ public class UpgradeSlot : Component
 
     public Upgrade Upgrade { get => _upgrade; set => _upgrade = value; }
 
+    /// <summary>How many times this row was raised in this load: replayed, bought and taken for a video.</summary>
+    public int Level { get; private set; }
+
     protected override void Start()
     {
         RefreshButton();
@@ -30,8 +33,8 @@ public class UpgradeSlot : Component
         var coins = World.GameManager;
         var shop = World.ShopField;
         if (shop != null && !shop.IsReady) shop.ReplayPurchases(); // the price depends on what was bought before
-        if (coins == null || coins.Coin < _upgrade.Cost) return;
-        coins.Coin -= _upgrade.Cost;
+        if (coins == null || !coins.Spend(_upgrade.Cost, PurseReason.Upgrade, shop?.UpgradeSlots.IndexOf(this) ?? -1)) return;
+        Level++;
         _upgrade.Raise();
         OnPurchasePassed.Invoke();
         RefreshButton();
@@ -47,6 +50,7 @@ public class UpgradeSlot : Component
 
     public void FreeBuy()
     {
+        Level++;
         _upgrade.Raise();
         OnPurchasePassed.Invoke();
         RefreshButton();

@@ -198,9 +198,8 @@ public class OrderWindow : Component
         if (data == null) return;
         int amount = (int)Math.Min(price, int.MaxValue);
         if (World.GameController is { } game) game.ResultCoins = amount;
-        int credited = ShopCoins.Headroom(data.Money, amount);
-        if (World.MainMenuController is { } hub) hub.SetCoins(credited);
-        else data.Money += credited;
+        PurseLedger.ChangeMoney(World, data, amount, PurseReason.Sale, data.Level);
+        World.MainMenuController?.ShowCoins();
     }
 
     private void AskCancel()
