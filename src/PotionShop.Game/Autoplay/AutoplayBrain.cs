@@ -95,15 +95,23 @@ public sealed partial class AutoplayBrain
     {
         var away = _world.AwayEarnings;
         if (away?.Panel == null || !away.Panel.ActiveInHierarchy) return null;
-        if (!away.Doubled && _awayDoubleTried != away.Credited && away.Double is { Interactable: true } && Tap("double the away earnings", away.Double) is { } video)
+        if (!away.Doubled && !_awayDoubleTried && Shown(away.Double))
         {
-            _awayDoubleTried = away.Credited;
-            return video;
+            // Adverts wait half a minute after a start: the video is worth waiting that long for.
+            _awayPanelSince ??= _world.Time.Now;
+            if (away.Double is { Interactable: true } && Tap("double the away earnings", away.Double) is { } video)
+            {
+                _awayDoubleTried = true;
+                return video;
+            }
+            if (_world.Time.Now - _awayPanelSince < AwayVideoWaitSeconds) return Pause("waiting for the video to double", 0.5f);
         }
         return Tap("collect the away earnings", away.Collect) ?? Pause("away panel");
     }
 
-    private ulong _awayDoubleTried;
+    private const double AwayVideoWaitSeconds = 45;
+    private bool _awayDoubleTried;
+    private double? _awayPanelSince;
 
     // ---- lessons ----
 
