@@ -4,12 +4,23 @@ using PotionShop.Game.Scene;
 namespace PotionShop.Game;
 
 /// <summary>
-/// What the player owns besides the purses, as the run report states it: a restart of the same folder must
-/// state the same. Read in the live game, with what a load has not applied yet (the upgrade replay a second
-/// after the load, a merged ingredient still flying to the recipe) counted as owned.
+/// What the player owns, as the run report states it: a restart of the same folder must state the same. Read in
+/// the live game, with what a load has not applied yet counted as owned: the upgrade replay a second after the
+/// load, a merged ingredient still flying to the recipe, and a scene built in the last frame whose parts have not
+/// loaded their records (those records are what they hold).
 /// </summary>
 public static class Holdings
 {
+    /// <summary>The merge field's coins.</summary>
+    public static ulong Coins(World world)
+    {
+        var manager = world.GameManager;
+        if (manager == null) return 0;
+        if (manager.HasStarted) return manager.Coin;
+        var stored = new Core.GameManager.CoinData();
+        return world.JsonDataController.TryLoadDataFromJson(stored, Core.GameManager.CoinsFile) ? stored.Coins : 0;
+    }
+
     /// <summary>Each upgrade row's level, by the row's stored index.</summary>
     public static int[] Upgrades(World world) => world.ShopField?.OwnedLevels() ?? [];
 
@@ -18,16 +29,18 @@ public static class Holdings
     {
         var field = world.MergeField;
         if (field == null) return 0;
+        var shop = world.ShopField;
+        if (shop == null || !shop.IsReady)
+        {
+            // Every load opens the first cells, and the replay one more for each slot upgrade.
+            var levels = shop?.OwnedLevels() ?? [];
+            int bought = UpgradeWindowBuilder.SlotsRow < levels.Length ? levels[UpgradeWindowBuilder.SlotsRow] : 0;
+            return Math.Min(field.Slots.Length, Merge.MergeField.OpenSlotsAtStart + bought);
+        }
         int open = 0;
         foreach (var slot in field.Slots)
             if (slot.Unlocked) open++;
-        var shop = world.ShopField;
-        if (shop != null && !shop.IsReady)
-        {
-            var levels = shop.OwnedLevels();
-            if (UpgradeWindowBuilder.SlotsRow < levels.Length) open += levels[UpgradeWindowBuilder.SlotsRow];
-        }
-        return Math.Min(open, field.Slots.Length);
+        return open;
     }
 
     /// <summary>The affliction ids whose recipes the shop owns, in the order they were bought.</summary>
@@ -52,7 +65,14 @@ public static class Holdings
     /// <summary>The current recipe's needed levels it holds as collected (one still flying there counts), in the recipe's order.</summary>
     public static int[] CollectedIngredients(World world)
     {
-        var entries = world.RecipesWindow?.RecipeData.CurrentIngredients;
+        var book = world.RecipesWindow;
+        if (book == null) return [];
+        var entries = book.RecipeData.CurrentIngredients;
+        if (!book.HasStarted)
+        {
+            var stored = new Shop.RecipesWindow.Data();
+            entries = world.JsonDataController.TryLoadDataFromJson(stored, Shop.RecipesWindow.FileName) ? stored.CurrentIngredients : [];
+        }
         if (entries == null) return [];
         var flying = new List<int>(world.MergeField?.LevelsInFlight ?? []);
         var collected = new List<int>();
