@@ -4,7 +4,7 @@
 # between two renames, its newest backup), no backup is empty, and nothing was moved aside as damaged. A
 # restart (--frames 2 --report) then states what the player owns, and
 #   after SIGTERM (a quit that saves): everything the quit's own report owned is reported again exactly:
-#     level, money, coins, upgrades, unlockedCells, ownedRecipes, openMissions, collectedIngredients;
+#     level, money, coins, upgrades, unlockedCells, ownedRecipes, openMissions, ingredients;
 #   after SIGKILL (no quit): nothing owned goes back from the restart before: the level, each upgrade's
 #     level and the open cells never fall, and no owned recipe is lost.
 # Usage: tools/crash-test.sh [N (default 30)]
@@ -70,7 +70,7 @@ def read(name):
 now, quit, before = read("restart.json"), read("quit.json"), read("before.json")
 if not restarted or now is None:
     print("the restart failed or wrote no report"); sys.exit()
-owned = ["level", "money", "coins", "upgrades", "unlockedCells", "ownedRecipes", "openMissions", "collectedIngredients"]
+owned = ["level", "money", "coins", "upgrades", "unlockedCells", "ownedRecipes", "openMissions", "ingredients"]
 problems = []
 if signal != "KILL":
     if quit is None:

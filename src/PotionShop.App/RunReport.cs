@@ -9,7 +9,7 @@ internal static class RunReport
 {
     private static readonly string[] GameKeys = { "level", "money", "coins", "income" };
     /// <summary>What the player owns besides the purses: a restart of the same folder reports the same.</summary>
-    public static readonly string[] HoldingKeys = { "upgrades", "unlockedCells", "ownedRecipes", "openMissions", "collectedIngredients" };
+    public static readonly string[] HoldingKeys = { "upgrades", "unlockedCells", "ownedRecipes", "openMissions", "ingredients" };
 
     public static bool TryWrite(string path, World world, double wallSeconds, out string? error)
     {

@@ -74,7 +74,7 @@ public static class GameEntry
             ["unlockedCells"] = Holdings.UnlockedCells(world),
             ["ownedRecipes"] = Holdings.OwnedRecipes(world),
             ["openMissions"] = Holdings.OpenMissions(world),
-            ["collectedIngredients"] = Holdings.CollectedIngredients(world),
+            ["ingredients"] = Holdings.Ingredients(world),
         };
     }
 }

@@ -62,25 +62,37 @@ public static class Holdings
         }).ToList();
     }
 
-    /// <summary>The current recipe's needed levels it holds as collected (one still flying there counts), in the recipe's order.</summary>
-    public static int[] CollectedIngredients(World world)
+    /// <summary>
+    /// The level of every ingredient the player holds, lowest first: on the field (a locked cell's saved one too),
+    /// flying to the recipe, and collected in it. An ingredient moving from the field to the recipe stays counted.
+    /// </summary>
+    public static int[] Ingredients(World world)
     {
+        var levels = new List<int>();
+        var field = world.MergeField;
+        if (field != null && field.HasStarted)
+        {
+            for (int i = 0; i < field.Slots.Length; i++)
+                if (field.Held(i) is { } held) levels.Add(held.Level);
+            levels.AddRange(field.LevelsInFlight);
+        }
+        else if (field != null)
+        {
+            var stored = new Merge.MergeFieldData();
+            if (world.JsonDataController.TryLoadDataFromJson(stored, Merge.MergeField.DataFile) && stored.Ingredients != null)
+                foreach (var held in stored.Ingredients.Take(field.Slots.Length))
+                    if (held != null) levels.Add(held.Level);
+        }
         var book = world.RecipesWindow;
-        if (book == null) return [];
-        var entries = book.RecipeData.CurrentIngredients;
-        if (!book.HasStarted)
+        var entries = book?.RecipeData.CurrentIngredients;
+        if (book != null && !book.HasStarted)
         {
             var stored = new Shop.RecipesWindow.Data();
-            entries = world.JsonDataController.TryLoadDataFromJson(stored, Shop.RecipesWindow.FileName) ? stored.CurrentIngredients : [];
+            entries = world.JsonDataController.TryLoadDataFromJson(stored, Shop.RecipesWindow.FileName) ? stored.CurrentIngredients : null;
         }
-        if (entries == null) return [];
-        var flying = new List<int>(world.MergeField?.LevelsInFlight ?? []);
-        var collected = new List<int>();
-        foreach (var e in entries)
-        {
-            if (e == null) continue;
-            if (e.Contains || flying.Remove(e.IngredientLevel)) collected.Add(e.IngredientLevel);
-        }
-        return collected.ToArray();
+        foreach (var e in entries ?? [])
+            if (e is { Contains: true }) levels.Add(e.IngredientLevel);
+        levels.Sort();
+        return levels.ToArray();
     }
 }

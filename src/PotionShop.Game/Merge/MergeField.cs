@@ -253,11 +253,13 @@ public class MergeField : Component
     {
         var list = _saved ??= new List<AlchemistIngredient?>(Slots.Length);
         list.Clear();
-        for (int i = 0; i < Slots.Length; i++)
-            list.Add(Slots[i].Ingredient ?? (i < _pending.Length && !Slots[i].Unlocked ? _pending[i] : null));
+        for (int i = 0; i < Slots.Length; i++) list.Add(Held(i));
         MergeData.Ingredients = list;
         World.JsonDataController.SaveDataToJson(MergeData, DataFile);
     }
+
+    /// <summary>What cell <paramref name="i"/> holds for the player: its ingredient, or for a locked cell the saved one waiting for it.</summary>
+    public AlchemistIngredient? Held(int i) => Slots[i].Ingredient ?? (i < _pending.Length && !Slots[i].Unlocked ? _pending[i] : null);
 
     // The list the saves are made from, reused: the field saves at every spawn and merge.
     private List<AlchemistIngredient?>? _saved;

@@ -26,9 +26,9 @@ public class RestartReportTests
     [InlineData(1, Ending.AfterAWhile, Skip = VideoUpgradeLost)]
     [InlineData(2, Ending.AfterAWhile, Skip = VideoUpgradeLost)]
     [InlineData(3, Ending.AfterAWhile, Skip = VideoUpgradeLost)]
-    [InlineData(1, Ending.AtASceneLoad, Skip = QuitAtLoad)]
-    [InlineData(2, Ending.AtASceneLoad, Skip = QuitAtLoad)]
-    [InlineData(3, Ending.AtASceneLoad, Skip = QuitAtLoad)]
+    [InlineData(1, Ending.AtASceneLoad)]
+    [InlineData(2, Ending.AtASceneLoad)]
+    [InlineData(3, Ending.AtASceneLoad)]
     [InlineData(1, Ending.DuringAFlight, Skip = FlightLost)]
     [InlineData(2, Ending.DuringAFlight, Skip = FlightLost)]
     [InlineData(1, Ending.AfterVideoUpgrade, Skip = VideoUpgradeLost)]
@@ -49,10 +49,9 @@ public class RestartReportTests
         again.Host.Step();
         var restarted = QuitAndReport(again);
 
-        foreach (var key in Owned)
-            Assert.True(JsonNode.DeepEquals(atQuit[key], restarted[key]),
-                $"{key}: {atQuit[key]?.ToJsonString()} at the quit ({ending}, seed {seed}), {restarted[key]?.ToJsonString()} after the restart\n"
-                + AutoplayRun.Story(run));
+        var differences = Owned.Where(key => !JsonNode.DeepEquals(atQuit[key], restarted[key]))
+            .Select(key => $"{key}: {atQuit[key]?.ToJsonString()} at the quit, {restarted[key]?.ToJsonString()} after the restart").ToList();
+        Assert.True(differences.Count == 0, $"{ending}, seed {seed}:\n{string.Join("\n", differences)}\n{AutoplayRun.Story(run)}");
     }
 
     private static GameRun PlayUntil(GameRun run, int seed, Ending ending)
