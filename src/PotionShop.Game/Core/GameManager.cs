@@ -100,8 +100,12 @@ public class GameManager : Component
         World.JsonDataController.SaveDataToJson(Data, CoinsFile);
     }
 
+    /// <summary>True when "CoinsData" was already stored when this load read it: not a new game's first start.</summary>
+    public bool FoundStoredCoins { get; private set; }
+
     public void LoadData()
     {
+        FoundStoredCoins = World.JsonDataController.ContainsData(CoinsFile);
         World.JsonDataController.LoadDataFromJson(Data, CoinsFile);
         SetCoin(Data.Coins, PurseReason.Loaded);
     }

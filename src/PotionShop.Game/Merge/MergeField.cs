@@ -82,8 +82,9 @@ public class MergeField : Component
         var first = Ingredients.Length > 0 ? Ingredients[0] : null;
         if (Slots.Length > 0) Slots[0].SetIngredient(first);
         if (Slots.Length > 1) Slots[1].SetIngredient(first);
-        // A damaged field file must not cost the player an intact coin balance: only a real first start pays.
-        if (givesCoins && World.GameManager is { } coins) coins.SetCoin(StartCoins, PurseReason.NewGame);
+        // A damaged field file must not cost the player an intact coin balance, nor a restart before the field's
+        // first save the coins earned since the start: only a real first start pays.
+        if (givesCoins && World.GameManager is { FoundStoredCoins: false } coins) coins.SetCoin(StartCoins, PurseReason.NewGame);
     }
 
     public IEnumerator SpawnIngredient()
