@@ -178,7 +178,32 @@ done
 [[ "$("$home/.local/bin/potion-shop" --version)" == "Potion Shop $version" ]] || fail "the installed command does not run"
 "${desk[@]}" tools/install-desktop.sh --uninstall >/dev/null || fail "install-desktop.sh --uninstall exited $?"
 [[ "$(cd "$home" && find . | sort)" == "$before" ]] || fail "--uninstall left or removed other files"
-echo "desktop: the entry validates; 8 icon sizes; uninstall leaves the folders as they were"
+# The user's own files are not taken: a command and an icon of the same names stop the install before it writes.
+mkdir -p "$home/.local/bin" "$home/.local/share/icons/hicolor/48x48/apps"
+echo "the user's own command" >"$home/.local/bin/potion-shop"
+echo "the user's own icon" >"$home/.local/share/icons/hicolor/48x48/apps/potion-shop.png"
+mine="$(cd "$home" && find . -type f -exec sha256sum {} + | sort; find . | sort)"
+status=0; "${desk[@]}" "$(dirname "$bin")/install-desktop.sh" >/dev/null 2>"$tmp/desk-refused.txt" || status=$?
+[[ $status -eq 1 ]] || fail "install over the user's files exited $status, expected 1"
+grep -q "$home/.local/bin/potion-shop" "$tmp/desk-refused.txt" || fail "the refused install did not name the file in its way"
+[[ "$(cd "$home" && find . -type f -exec sha256sum {} + | sort; find . | sort)" == "$mine" ]] || fail "a refused install changed the home folder"
+rm "$home/.local/bin/potion-shop" "$home/.local/share/icons/hicolor/48x48/apps/potion-shop.png"
+rmdir "$home/.local/bin" "$home/.local/share/icons/hicolor/48x48/apps" "$home/.local/share/icons/hicolor/48x48"
+# The user's files in the program folder, and an installed file the user changed, outlive an update and the uninstall.
+"${desk[@]}" "$(dirname "$bin")/install-desktop.sh" >/dev/null || fail "install-desktop.sh exited $?"
+appdir="$home/.local/share/potion-shop-app"
+echo "notes" >"$appdir/my-notes.txt"
+echo "changed" >"$home/.local/share/icons/hicolor/16x16/apps/potion-shop.png"
+"${desk[@]}" "$(dirname "$bin")/install-desktop.sh" --force >/dev/null || fail "the update exited $?"
+grep -q "my-notes" "$appdir/installed-files.txt" && fail "the user's file in the program folder was listed as installed"
+echo "changed again" >"$home/.local/share/icons/hicolor/16x16/apps/potion-shop.png"
+"${desk[@]}" tools/install-desktop.sh --uninstall >/dev/null 2>&1 || fail "install-desktop.sh --uninstall exited $?"
+[[ "$(cat "$appdir/my-notes.txt")" == notes ]] || fail "uninstall removed the user's file in the program folder"
+[[ "$(cat "$home/.local/share/icons/hicolor/16x16/apps/potion-shop.png")" == "changed again" ]] || fail "uninstall removed a file changed since the install"
+[[ ! -e "$home/.local/bin/potion-shop" && ! -e "$appdir/PotionShop" ]] || fail "uninstall left what it installed"
+rm -r "$appdir" "$home/.local/share/icons/hicolor/16x16/apps/potion-shop.png"
+[[ "$(cd "$home" && find . | sort)" == "$before" ]] || fail "the installs left or removed other files"
+echo "desktop: the entry validates; 8 icon sizes; uninstall leaves the folders as they were; the user's files are never taken"
 
 # ---- The designer's reports: balance plots from real runs, the analytics page from a data folder.
 echo "== reports"
