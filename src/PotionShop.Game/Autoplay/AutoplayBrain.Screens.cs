@@ -116,9 +116,10 @@ public sealed partial class AutoplayBrain
         var shop = _world.ShopField;
         if (_maxedTried || shop == null || !shop.IsReady || MoreSlotsRow >= shop.UpgradeSlots.Count || AnyLockedCell()) return null;
         var row = shop.UpgradeSlots[MoreSlotsRow];
-        // Pressed when the coins would cover the old price, so a shop that still sells it would take them.
+        // Pressed when the coins would cover the old price, so a shop that still sold it would take them; a
+        // button switched off for "MAX" is pressed all the same.
         if (row.Upgrade.Cost > (_world.GameManager?.Coin ?? 0)) return null;
-        return row.UpgradeButton is { } b && b.GameObject.ActiveSelf && b.Interactable ? row : null;
+        return row.UpgradeButton is { } b && b.GameObject.ActiveSelf ? row : null;
     }
 
     private Gesture? UpgradesMove(UpgradeWindow window)
