@@ -1,10 +1,11 @@
 #!/usr/bin/env bash
 # Ends headless play N times on one data folder at random moments, with a signal drawn from CRASH_SIGNALS
-# (default "KILL TERM"), then checks after each end: every stored file reads (the file or, where a kill fell
-# between two renames, its newest backup), no backup is empty, and nothing was moved aside as damaged. A
-# restart (--frames 2 --report) then states what the player owns, and
-#   after SIGTERM (a quit that saves): everything the quit's own report owned is reported again exactly:
-#     level, money, coins, upgrades, unlockedCells, ownedRecipes, openMissions, ingredients;
+# (default "KILL TERM"; HUP saves as TERM does; a background job started from a script ignores INT), then
+# checks after each end: the run ended within 20 s of its signal, every stored file reads (the file or,
+# where a kill fell between two renames, its newest backup), no backup is empty, and nothing was moved
+# aside as damaged. A restart (--frames 2 --report) then states what the player owns, and
+#   after a signal that quits (the game saves): everything the quit's own report owned is reported again
+#     exactly: level, money, coins, upgrades, unlockedCells, ownedRecipes, openMissions, ingredients;
 #   after SIGKILL (no quit): nothing owned goes back from the restart before: the level, each upgrade's
 #     level and the open cells never fall, and no owned recipe is lost.
 # Usage: tools/crash-test.sh [N (default 30)]
@@ -29,7 +30,15 @@ for ((i = 1; i <= n; i++)); do
     for _ in $(seq 100); do grep -qs "start (headless)" "$dir/player.log" && break; sleep 0.05; done
     sleep "$(python3 -c "import random; print(round(random.uniform(0.05, 2.5), 3))")"
     kill "-$signal" "$pid" 2>/dev/null || true
+    # A run that outlives its signal by 20 s is a failure of its own; it is then killed.
+    rm -f "$reports/outlived"
+    ( sleep 20; kill -0 "$pid" 2>/dev/null && touch "$reports/outlived" && kill -9 "$pid" ) 2>/dev/null &
+    watchdog=$!
     wait "$pid" 2>/dev/null || true
+    kill "$watchdog" 2>/dev/null || true
+    wait "$watchdog" 2>/dev/null || true
+    outlived=""
+    [[ -f "$reports/outlived" ]] && outlived="still running 20 s after SIG$signal"
     pid=""
     if [[ "$signal" == KILL ]]; then kills=$((kills + 1)); else terms=$((terms + 1)); fi
     stale=$(( stale + $(find "$dir" -maxdepth 1 -name '*.tmp' | wc -l) ))
@@ -90,7 +99,7 @@ if before is not None:
 print("; ".join(problems))
 PY
 )"
-    problems="$files${files:+${compared:+; }}$compared"
+    problems="$(printf '%s\n' "$outlived" "$files" "$compared" | sed '/^$/d' | paste -sd ';' | sed 's/;/; /g')"
     if [[ -n "$problems" ]]; then
         echo "end $i (SIG$signal): $problems"
         failures=$((failures + 1))
