@@ -63,10 +63,13 @@ public class PurseLedgerTests
             _run = run;
             _firstStart = firstStart;
             _paidAway = false;
-            // The first frame has run: the purses are loaded.
+            // The first frame has run: the purses are loaded, and a restart holds what the quit left.
             _coinsLoadedFor = run.World.SceneLoads;
-            _coins ??= PurseLedger.Signed(run.World.GameManager!.Coin);
-            _money = run.World.GameData!.Progress.Money;
+            long coins = PurseLedger.Signed(run.World.GameManager!.Coin), money = run.World.GameData!.Progress.Money;
+            if (_coins != null && coins != _coins) Fail($"the restart holds {coins} coins, the quit left {_coins}");
+            if (_money != null && money != _money) Fail($"the restart holds {money} money, the quit left {_money}");
+            _coins = coins;
+            _money = money;
             PurseLedger.Of(run.World).Changed += Check;
             run.World.Advertisement!.OnRewardGranted.AddListener(kind => Rewards.Add(kind));
         }
