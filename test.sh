@@ -41,7 +41,7 @@ dotnet "$app" --headless --data-dir "$tmp/headless" --seconds 10 --report "$tmp/
 python3 - "$tmp/report.json" <<'PY' || fail "bad report"
 import json, sys
 r = json.load(open(sys.argv[1]))
-keys = ["frames", "gameSeconds", "wallSeconds", "level", "money", "coins", "income", "sceneLoads", "levelsCompleted", "levelTimes", "errors",
+keys = ["frames", "gameSeconds", "wallSeconds", "level", "money", "coins", "income", "spawned", "sceneLoads", "levelsCompleted", "levelTimes", "errors",
         "upgrades", "unlockedCells", "ownedRecipes", "openMissions", "ingredients"]
 missing = [k for k in keys if k not in r]
 assert not missing, f"report lacks {missing}"
@@ -60,6 +60,17 @@ diff = [f"{k}: {a[k]} then {b[k]}" for k in owned if a[k] != b[k]]
 assert not diff, diff
 print("restart: the same holdings reported")
 PY
+
+# --hz steps the headless game as a display of that rate would: 144 frames a game second; a bad rate exits 2.
+dotnet "$app" --headless --hz 144 --data-dir "$tmp/hz" --seconds 10 --report "$tmp/hz.json" || fail "--hz 144 run exited $?"
+python3 - "$tmp/hz.json" <<'PY' || fail "bad --hz report"
+import json, sys
+r = json.load(open(sys.argv[1]))
+assert r["frames"] == 1440 and r["gameSeconds"] == 10 and r["errors"] == 0, r
+PY
+status=0; dotnet "$app" --headless --hz 0 --seconds 1 >/dev/null 2>"$tmp/hz.txt" || status=$?
+[[ $status -eq 2 ]] && grep -q -- "--hz needs" "$tmp/hz.txt" || fail "--hz 0 exited $status without its reason"
+echo "hz: 144 steps a game second; a bad rate is refused"
 
 # A second game on the same data folder names the folder and exits 1.
 dotnet "$app" --headless --data-dir "$tmp/locked" --seconds 100000 >/dev/null 2>&1 &
@@ -88,8 +99,8 @@ status=0; env -u DISPLAY -u WAYLAND_DISPLAY dotnet "$app" --data-dir "$tmp/nodis
 grep -q "no display" "$tmp/nodisplay.txt" || fail "no display: nothing said on standard error"
 grep -q "no display" "$tmp/nodisplay/player.log" || fail "no display: nothing in the log"
 echo "signals: SIGTERM saves and exits 0; no display exits 1 with one line"
-# SIGKILL only for now: SIGTERM's exact comparison waits for a video upgrade to be saved and for a quit at a
-# scene load to keep the game (issue 20 items 9 and 1); CRASH_SIGNALS="KILL TERM" turns it on.
+# SIGKILL only for now: SIGTERM's exact comparison waits for a quit at a scene load to keep the game
+# (issue 20 item 1); CRASH_SIGNALS="KILL TERM" turns it on.
 CRASH_SIGNALS="${CRASH_SIGNALS:-KILL}" "$root/tools/crash-test.sh" 20 || fail "crash test"
 "$root/tools/fuzz-saves.sh" 300 || fail "damaged saves"
 # --- end of saves

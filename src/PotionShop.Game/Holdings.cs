@@ -6,8 +6,8 @@ namespace PotionShop.Game;
 /// <summary>
 /// What the player owns, as the run report states it: a restart of the same folder must state the same. Read in
 /// the live game, with what a load has not applied yet counted as owned: the upgrade replay a second after the
-/// load, a merged ingredient still flying to the recipe, and a scene built in the last frame whose parts have not
-/// loaded their records (those records are what they hold).
+/// load, and a scene built in the last frame whose parts have not loaded their records (those records are what
+/// they hold).
 /// </summary>
 public static class Holdings
 {
@@ -63,8 +63,9 @@ public static class Holdings
     }
 
     /// <summary>
-    /// The level of every ingredient the player holds, lowest first: on the field (a locked cell's saved one too),
-    /// flying to the recipe, and collected in it. An ingredient moving from the field to the recipe stays counted.
+    /// The level of every ingredient the player holds, lowest first: on the field (a locked cell's saved one too)
+    /// and collected in the recipe (one flying there is marked collected as it sets off), less what the pending
+    /// upgrade replay will sweep. An ingredient moving from the field to the recipe stays counted.
     /// </summary>
     public static int[] Ingredients(World world)
     {
@@ -74,7 +75,6 @@ public static class Holdings
         {
             for (int i = 0; i < field.Slots.Length; i++)
                 if (field.Held(i) is { } held) levels.Add(held.Level);
-            levels.AddRange(field.LevelsInFlight);
         }
         else if (field != null)
         {
@@ -82,6 +82,15 @@ public static class Holdings
             if (world.JsonDataController.TryLoadDataFromJson(stored, Merge.MergeField.DataFile) && stored.Ingredients != null)
                 foreach (var held in stored.Ingredients.Take(field.Slots.Length))
                     if (held != null) levels.Add(held.Level);
+        }
+        // The replay raises the spawn level once per level upgrade, sweeping lower ingredients off the field.
+        if (field != null && world.ShopField is { IsReady: false } shop)
+        {
+            var owned = shop.OwnedLevels();
+            int raises = UpgradeWindowBuilder.LevelRow < owned.Length ? owned[UpgradeWindowBuilder.LevelRow] : 0;
+            int top = field.Ingredients.Length > 0 ? field.Ingredients.Max(i => i.Level) : field.IngredientLevel;
+            int spawnLevel = Math.Min(top, field.IngredientLevel + raises);
+            levels.RemoveAll(level => level < spawnLevel);
         }
         var book = world.RecipesWindow;
         var entries = book?.RecipeData.CurrentIngredients;

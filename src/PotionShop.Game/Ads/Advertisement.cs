@@ -238,23 +238,15 @@ public sealed class Advertisement : Component
     /// <summary>The video was watched to the end: grant what it was shown for, then report it.</summary>
     public void OnRewardedAdReceivedRewardEvent(string adUnit, AdReward reward, AdInfo info)
     {
-        Granting = _currentReward;
-        try
+        switch (_currentReward)
         {
-            switch (_currentReward)
-            {
-                case VideoRewarded.LevelRewardX3: AdsHooks.GrantLevelRewardX3(World); break;
-                case VideoRewarded.SkipMerge: AdsHooks.GrantSkipMerge(World); break;
-                case VideoRewarded.GetUpgrade: AdsHooks.GrantUpgrade(World); break;
-                case VideoRewarded.AwayEarningsX2: World.AwayEarnings?.GrantDouble(); break;
-                case VideoRewarded.CorrectErrors: break;
-            }
+            case VideoRewarded.LevelRewardX3: AdsHooks.GrantLevelRewardX3(World); break;
+            case VideoRewarded.SkipMerge: AdsHooks.GrantSkipMerge(World); break;
+            case VideoRewarded.GetUpgrade: AdsHooks.GrantUpgrade(World); break;
+            case VideoRewarded.AwayEarningsX2: World.AwayEarnings?.GrantDouble(); break;
+            case VideoRewarded.CorrectErrors: break;
         }
-        finally { Granting = null; }
         World.EventAnalytic.TrackRv_Finish(_currentReward.ToString());
         OnRewardGranted.Invoke(_currentReward);
     }
-
-    /// <summary>The reward being granted while its grant runs (a purse credit it makes has this source); null otherwise.</summary>
-    public VideoRewarded? Granting { get; private set; }
 }

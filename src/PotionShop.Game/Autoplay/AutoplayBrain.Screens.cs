@@ -79,6 +79,7 @@ public sealed partial class AutoplayBrain
         {
             if (i >= shop.UpgradeSlots.Count) continue;
             var row = shop.UpgradeSlots[i];
+            if (row.IsMaxed) continue; // shows MAX: nothing left to buy
             ulong cost = row.Upgrade.Cost;
             // Luck moves a merge by fractions of a percent: only worth small change.
             if (i == LuckyMergeRow && cost > manager.Coin / 10) continue;

@@ -127,7 +127,11 @@ public class GameManager : Component
         while (true)
         {
             yield return PayoutWait;
-            Credit(Income > ulong.MaxValue / 4 ? ulong.MaxValue : Income * 4, PurseReason.Payout);
+            ulong paid = Income > ulong.MaxValue / 4 ? ulong.MaxValue : Income * 4;
+            Credit(paid, PurseReason.Payout);
+            var tally = RunTally.Of(World);
+            tally.Payouts++;
+            tally.PaidCoins = SaturatingAdd(tally.PaidCoins, paid);
             OnIncome.Invoke();
             if (Income > 0) Sfx.Play(World, SoundEffect.Coin, 0.25f);
         }

@@ -8,8 +8,8 @@ using PotionShop.Game.Presentation;
 namespace PotionShop.Game.Merge;
 
 /// <summary>
-/// The merge field: spawns ingredients into the first free open slot on a timer that counts routine
-/// resumptions (0.01 each), merges equal pairs into the next level (now and then the one after), collects
+/// The merge field: spawns ingredients into the first free open slot on a timer that runs 0.6 a second of
+/// game time (0.01 a frame at 60 Hz, on any display), merges equal pairs into the next level (now and then the one after), collects
 /// results the recipe still needs, sums the field's income and saves the slots in "MergeFieldData".
 /// Upgrade state is never saved here: the upgrade shop replays it one second after every load.
 /// </summary>
@@ -22,8 +22,8 @@ public class MergeField : Component
     public const float MinSpawnCooldown = 1f;
     public const int StartCoins = 200;
 
+    /// <summary>What the timer gains in one reference frame (1/60 s).</summary>
     private const float Tick = 0.01f;
-    private static readonly WaitForSeconds TickWait = new(Tick);
     private static readonly WaitForSeconds PausedWait = new(0.1f);
 
     public SpawnTimer? TimerDisplay;
@@ -39,8 +39,6 @@ public class MergeField : Component
     public MergeSlot? MergeIngredient;
     public MergeFieldData MergeData = new();
     public readonly GameEvent OnIngredientPanelChanged = new();
-    /// <summary>The levels of merged ingredients flying to the recipe, not yet marked there.</summary>
-    public readonly List<int> LevelsInFlight = new();
     /// <summary>The cells' per-level texts, shared by every cell.</summary>
     public readonly CellTexts CellTexts = new();
 
@@ -94,32 +92,34 @@ public class MergeField : Component
         {
             while (_timer >= SpawnCooldown)
             {
-                Spawn();
+                if (Spawn()) RunTally.Of(World).Spawned++;
                 _timer = 0f;
             }
             if (SpawnTimerWork)
             {
-                yield return TickWait;
-                _timer += Tick;
+                yield return null;
+                _timer += Tick * Time.ReferenceFrames;
                 TimerDisplay?.RefreshTimer(_timer, SpawnCooldown);
             }
             else yield return PausedWait;
         }
     }
 
-    public void Spawn()
+    /// <summary>Puts an ingredient of the spawn level into the first free open slot; false when none landed.</summary>
+    public bool Spawn()
     {
         foreach (var slot in Slots)
         {
             if (!slot.Unlocked || slot.Ingredient != null) continue;
             var ingredient = Find(IngredientLevel);
-            if (ingredient == null) return;
+            if (ingredient == null) return false;
             slot.SetIngredient(ingredient);
             slot.SpawnFx?.Play();
             Sfx.Play(World, SoundEffect.Spawn, 0.6f);
             SaveMergeData();
-            return;
+            return true;
         }
+        return false;
     }
 
     /// <summary>True when some open slot is empty, so a spawn would land.</summary>
@@ -162,23 +162,42 @@ public class MergeField : Component
             return;
         }
 
-        selected.SetIngredient(null);
-        if (Find(level + 1) != null)
+        if (Find(level + 1) == null)
         {
-            float r = World.Random.Range(0f, 100f);
-            int result = r < MixChance && Find(level + 2) != null ? level + 2 : level + 1;
-            slot.SetIngredient(Find(result));
-            slot.MergeFx?.Play();
-            Sfx.Play(World, SoundEffect.Merge);
-            if (MergeSlot.FindOpenEntry(World, result) != null)
-            {
-                slot.AddToPanelAnimation();
-                slot.SetIngredient(null);
-                OnIngredientPanelChanged.Invoke();
-            }
+            // Nothing grows past the top level: the pair stays as it was and the player is told why.
+            MergeIngredient = null;
+            Toast.Show(World, PotionShop.Game.Texts.Localization.Of(World)["merge.top"]);
+            return;
+        }
+        selected.SetIngredient(null);
+        float r = World.Random.Range(0f, 100f);
+        int result = r < MixChance && Find(level + 2) != null ? level + 2 : level + 1;
+        slot.SetIngredient(Find(result));
+        slot.MergeFx?.Play();
+        Sfx.Play(World, SoundEffect.Merge);
+        // The recipe takes it in this same step, so no save ever holds it in neither place.
+        if (MergeSlot.FindOpenEntry(World, result) != null)
+        {
+            slot.AddToPanelAnimation();
+            slot.SetIngredient(null);
+            OnIngredientPanelChanged.Invoke();
         }
         MergeIngredient = null;
         SaveMergeData();
+    }
+
+    /// <summary>
+    /// Sends the slot's ingredient to the recipe when the recipe still needs its level: the same flight a merge
+    /// starts, which marks the entry and saves. False, and nothing changes, when no entry of that level is open.
+    /// </summary>
+    public bool CollectForRecipe(MergeSlot slot)
+    {
+        if (slot.Ingredient == null || MergeSlot.FindOpenEntry(World, slot.Ingredient.Level) == null) return false;
+        slot.AddToPanelAnimation();
+        slot.SetIngredient(null);
+        OnIngredientPanelChanged.Invoke();
+        SaveMergeData(); // in the same step as the recipe's mark: a stop during the flight never finds it in both places
+        return true;
     }
 
     public void ClearMerge()
@@ -199,6 +218,7 @@ public class MergeField : Component
             {
                 _pending[i] = null;
                 Slots[i].SetIngredient(saved);
+                CollectForRecipe(Slots[i]); // a needed one waiting for its slot goes to the recipe as the slot opens
             }
             return;
         }
@@ -214,14 +234,52 @@ public class MergeField : Component
             slot.SetIngredient(null);
             swept++;
         }
+        // Ingredients still waiting for their slot would be swept the moment it opened.
+        for (int i = 0; i < _pending.Length; i++)
+            if (_pending[i] != null && _pending[i]!.Level < IngredientLevel)
+            {
+                _pending[i] = null;
+                swept++;
+            }
         // A bought upgrade says what it took; the replay after a load sweeps silently (the player saw it before).
         if (swept > 0 && World.ShopField?.IsReady == true)
             Toast.Show(World, SweptText(World, swept, IngredientLevel));
-        // Ingredients still waiting for their slot would be swept the moment it opened.
-        for (int i = 0; i < _pending.Length; i++)
-            if (_pending[i] != null && _pending[i]!.Level < IngredientLevel) _pending[i] = null;
         if (MergeIngredient != null && MergeIngredient.Ingredient == null) ClearMerge();
     }
+
+    /// <summary>True while the spawn level can still rise.</summary>
+    public bool CanRaiseIngredientLevel => Find(IngredientLevel + 1) != null;
+
+    /// <summary>How many ingredients the next spawn-level rise would take off the field (those waiting for a slot too).</summary>
+    public int SweptByNextLevel()
+    {
+        if (!CanRaiseIngredientLevel) return 0;
+        int next = IngredientLevel + 1, count = 0;
+        foreach (var slot in Slots)
+            if (slot.Ingredient != null && slot.Ingredient.Level < next) count++;
+        foreach (var waiting in _pending)
+            if (waiting != null && waiting.Level < next) count++;
+        return count;
+    }
+
+    /// <summary>True while some cell is still locked, so the slot upgrade can open one.</summary>
+    public bool HasLockedSlot
+    {
+        get
+        {
+            foreach (var slot in Slots)
+                if (!slot.Unlocked) return true;
+            return false;
+        }
+    }
+
+    /// <summary>True while a spawn-time upgrade still shortens the wait.</summary>
+    public bool CanShortenSpawn => SpawnCooldown - MinSpawnCooldown > 0.001f;
+
+    /// <summary>A merge chance of 100 % makes every merge a double one: more buys nothing.</summary>
+    public const float MaxMixChance = 100f;
+
+    public bool CanRaiseMixChance => MixChance < MaxMixChance;
 
     public static string SweptText(World? world, int count, int level) => PotionShop.Game.Texts.Localization.Of(world).Format("merge.swept", count, level);
 

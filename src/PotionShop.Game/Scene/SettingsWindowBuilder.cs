@@ -24,7 +24,7 @@ public static class SettingsWindowBuilder
         window.Background = OrderWindowBuilder.Backdrop(root, "SettingsBackground");
         var holder = Fill(root, "SettingsPanel");
         window.Window = holder.GameObject;
-        var panel = Panel(holder.GameObject, "Panel", Centre, new Vector2(0, -10), new Vector2(940, 1500), Palette.Panel, 56);
+        var panel = Panel(holder.GameObject, "Panel", Centre, new Vector2(0, -10), new Vector2(940, 1500 + RowStep), Palette.Panel, 56);
         panel.OutlineColor = Palette.Gold; panel.OutlineThickness = 8;
         var p = panel.GameObject;
         Label(p, "Title", ctx.T("settings.title"), 80, Palette.Gold, Top, new Vector2(0, -90), new Vector2(600, 110), bold: true);
@@ -36,6 +36,8 @@ public static class SettingsWindowBuilder
         (window.MusicSlider, window.MusicValue) = VolumeRow(ctx, p, "Music", ctx.T("settings.music"), y);
         y -= RowStep;
         (_, window.MuteToggle, window.MuteText) = ToggleRow(ctx, p, "Mute", ctx.T("settings.muteOnFocusLoss"), y);
+        y -= RowStep;
+        (_, window.BackgroundSpeedToggle, window.BackgroundSpeedText) = ToggleRow(ctx, p, "BackgroundSpeed", ctx.T("settings.fullSpeedInBackground"), y);
         y -= RowStep;
         (window.FullScreenRow, window.FullScreenToggle, window.FullScreenText) = ToggleRow(ctx, p, "FullScreen", ctx.T("settings.fullScreen"), y);
         y -= RowStep;

@@ -24,6 +24,8 @@ public class SettingsWindow : Component
     public Text? MusicValue;
     public Button? MuteToggle;
     public Text? MuteText;
+    public Button? BackgroundSpeedToggle;
+    public Text? BackgroundSpeedText;
     public GameObject? FullScreenRow;
     public Button? FullScreenToggle;
     public Text? FullScreenText;
@@ -58,6 +60,7 @@ public class SettingsWindow : Component
         EffectsSlider?.OnValueChanged.AddListener(v => SetEffects((int)MathF.Round(v)), this);
         MusicSlider?.OnValueChanged.AddListener(v => SetMusic((int)MathF.Round(v)), this);
         MuteToggle?.OnClick.AddListener(ToggleMute, this);
+        BackgroundSpeedToggle?.OnClick.AddListener(ToggleBackgroundSpeed, this);
         FullScreenToggle?.OnClick.AddListener(ToggleFullScreen, this);
         UiScaleButton?.OnClick.AddListener(NextUiScale, this);
         EnglishButton?.OnClick.AddListener(() => ChooseLanguage(Language.English), this);
@@ -95,6 +98,7 @@ public class SettingsWindow : Component
         if (EffectsValue != null) EffectsValue.Value = Number(effects);
         if (MusicValue != null) MusicValue.Value = Number(music);
         if (MuteText != null) MuteText.Value = OnOff(PlayerSettings.MuteOnFocusLoss(Prefs));
+        if (BackgroundSpeedText != null) BackgroundSpeedText.Value = OnOff(PlayerSettings.FullSpeedInBackground(Prefs));
         var control = WindowControl;
         // Without a window host (headless) the two window rows stay in place, greyed out.
         if (FullScreenToggle != null) FullScreenToggle.Interactable = control != null;
@@ -158,6 +162,15 @@ public class SettingsWindow : Component
         bool on = !PlayerSettings.MuteOnFocusLoss(Prefs);
         PlayerSettings.SetMuteOnFocusLoss(Prefs, on);
         if (Mix is { } mix) mix.MuteOnFocusLoss = on;
+        Refresh();
+    }
+
+    /// <summary>Full speed in the background: the window host draws every frame while unfocused too.</summary>
+    public void ToggleBackgroundSpeed()
+    {
+        bool on = !PlayerSettings.FullSpeedInBackground(Prefs);
+        PlayerSettings.SetFullSpeedInBackground(Prefs, on);
+        World.Application.RunInBackground = on;
         Refresh();
     }
 

@@ -9,19 +9,17 @@ namespace PotionShop.Game.Tests.EndToEnd;
 /// </summary>
 public class PurseLedgerTests
 {
-    private const string MaxedSlotsSold = "a maxed \"More slots\" upgrade still takes coins and opens nothing (issue 20 item 11)";
-
     [Theory]
     [InlineData(1, 48)]
     [InlineData(2, 48)]
     [InlineData(3, 48)]
-    [InlineData(1, 12, Skip = MaxedSlotsSold)]
-    [InlineData(2, 12, Skip = MaxedSlotsSold)]
+    [InlineData(1, 12)]
+    [InlineData(2, 12)]
     public void Every_spend_has_its_effect_and_every_credit_its_source(int seed, int cells)
     {
         var options = new GameOptions { Autoplay = true, MergeSlotCount = cells };
         var audit = new LedgerAudit();
-        var run = GameRun.Start(seed: seed, options: options);
+        var run = GameRun.Start(seed: seed, options: options, services: AutoplayRun.WallClockFollowsGame);
         audit.Watch(run, firstStart: true);
         audit.Play(run, 2400f);
         run.Host.Quit();
@@ -29,7 +27,7 @@ public class PurseLedgerTests
 
         // Three hours away: the field's earnings wait, and the player doubles them for a video.
         var later = run.World.Services.Clock.Now.AddHours(3);
-        run = GameRun.Start(run.Folder, seed, start: later, options: options);
+        run = GameRun.Start(run.Folder, seed, start: later, options: options, services: AutoplayRun.WallClockFollowsGame);
         audit.Watch(run, firstStart: false);
         audit.Play(run, 600f);
 
@@ -55,14 +53,14 @@ public class PurseLedgerTests
         private long? _coins, _money;
         private int _coinsLoadedFor = -1;
         private int _lastSaleLevel = -1;
-        private bool _paidAway, _firstStart;
+        private bool _paidAway, _paidDouble, _firstStart;
         private GameRun _run = null!;
 
         public void Watch(GameRun run, bool firstStart)
         {
             _run = run;
             _firstStart = firstStart;
-            _paidAway = false;
+            _paidAway = _paidDouble = false;
             // The first frame has run: the purses are loaded, and a restart holds what the quit left.
             _coinsLoadedFor = run.World.SceneLoads;
             long coins = PurseLedger.Signed(run.World.GameManager!.Coin), money = run.World.GameData!.Progress.Money;
@@ -158,8 +156,10 @@ public class PurseLedgerTests
                     _paidAway = true;
                     break;
                 case (Purse.FieldCoins, PurseReason.AwayDouble):
-                    if (world.Advertisement?.Granting != VideoRewarded.AwayEarningsX2 || c.Amount != PurseLedger.Signed(world.AwayEarnings!.Credited))
+                    if (!Rewards.Contains(VideoRewarded.AwayEarningsX2) || !world.AwayEarnings!.Doubled || _paidDouble
+                        || c.Amount != PurseLedger.Signed(world.AwayEarnings!.Credited))
                         Fail($"{change}: not paid for a watched video doubling the away earnings");
+                    _paidDouble = true;
                     break;
                 case (Purse.ShopMoney, PurseReason.Sale):
                     var order = world.OrderWindow;

@@ -19,20 +19,18 @@ public class RestartReportTests
     public enum Ending { AfterAWhile, AtASceneLoad, DuringAFlight, AfterVideoUpgrade, AfterSkipMerge, AfterTriplePrice, AfterAwayDouble }
 
     private const string QuitAtLoad = "a quit in the frame of a scene load saves a blank progress record (issue 20 item 1)";
-    private const string VideoUpgradeLost = "an upgrade taken for a video is not saved (issue 20 item 9)";
-    private const string FlightLost = "a merged ingredient still flying to the recipe is lost at a quit (issue 20 item 14)";
 
     [Theory]
-    [InlineData(1, Ending.AfterAWhile, Skip = VideoUpgradeLost)]
-    [InlineData(2, Ending.AfterAWhile, Skip = VideoUpgradeLost)]
-    [InlineData(3, Ending.AfterAWhile, Skip = VideoUpgradeLost)]
+    [InlineData(1, Ending.AfterAWhile)]
+    [InlineData(2, Ending.AfterAWhile)]
+    [InlineData(3, Ending.AfterAWhile)]
     [InlineData(1, Ending.AtASceneLoad, Skip = QuitAtLoad)]
     [InlineData(2, Ending.AtASceneLoad, Skip = QuitAtLoad)]
     [InlineData(3, Ending.AtASceneLoad, Skip = QuitAtLoad)]
-    [InlineData(1, Ending.DuringAFlight, Skip = FlightLost)]
-    [InlineData(2, Ending.DuringAFlight, Skip = FlightLost)]
-    [InlineData(1, Ending.AfterVideoUpgrade, Skip = VideoUpgradeLost)]
-    [InlineData(2, Ending.AfterVideoUpgrade, Skip = VideoUpgradeLost)]
+    [InlineData(1, Ending.DuringAFlight)]
+    [InlineData(2, Ending.DuringAFlight)]
+    [InlineData(1, Ending.AfterVideoUpgrade)]
+    [InlineData(2, Ending.AfterVideoUpgrade)]
     [InlineData(1, Ending.AfterSkipMerge)]
     [InlineData(2, Ending.AfterSkipMerge)]
     [InlineData(1, Ending.AfterTriplePrice)]
@@ -41,11 +39,11 @@ public class RestartReportTests
     [InlineData(2, Ending.AfterAwayDouble)]
     public void A_restart_reports_what_the_quit_reported(int seed, Ending ending)
     {
-        var run = AutoplayRun.Start(seed: seed);
+        var run = GameRun.Start(seed: seed, options: AutoplayRun.Options, services: AutoplayRun.WallClockFollowsGame);
         run = PlayUntil(run, seed, ending);
         var atQuit = QuitAndReport(run);
 
-        var again = GameRun.Start(run.Folder, seed, start: Later(run, 0));
+        var again = GameRun.Start(run.Folder, seed, start: Later(run, 0), services: AutoplayRun.WallClockFollowsGame);
         again.Host.Step();
         var restarted = QuitAndReport(again);
 
@@ -84,7 +82,8 @@ public class RestartReportTests
                 run.Host.RunUntil(() => world.SceneLoads > 0, Limit, "a scene load");
                 break;
             case Ending.DuringAFlight:
-                run.Host.RunUntil(() => world.MergeField is { LevelsInFlight.Count: > 0 }, Limit, "a merge flying to the recipe");
+                run.Host.RunUntil(() => world.MergeField is { } field && field.Slots.Any(s => s.GameObject.Find("FlyingIngredient") != null),
+                    Limit, "a merge flying to the recipe");
                 run.Host.Step(seed * 5); // somewhere in the flight's half second
                 break;
             case Ending.AfterVideoUpgrade:
@@ -104,7 +103,7 @@ public class RestartReportTests
                 run.Host.Quit();
                 run.World.End();
                 // Three hours later the field's away earnings are offered, and the player doubles them.
-                run = GameRun.Start(run.Folder, seed, start: Later(run, 3 * 3600), options: AutoplayRun.Options);
+                run = GameRun.Start(run.Folder, seed, start: Later(run, 3 * 3600), options: AutoplayRun.Options, services: AutoplayRun.WallClockFollowsGame);
                 Watch(run);
                 run.Host.RunUntil(() => granted == VideoRewarded.AwayEarningsX2, 120f, "the away earnings doubled\n" + AutoplayRun.Story(run));
                 run.Host.Step(2);

@@ -91,6 +91,23 @@ public class SettingsTests
     }
 
     [Fact]
+    public void Full_speed_in_the_background_is_off_at_first_kept_between_runs_and_told_to_the_window()
+    {
+        var (run, _, window) = Start();
+        Assert.False(run.World.Application.RunInBackground);
+        window.Show();
+        Assert.Equal("Off", window.BackgroundSpeedText!.Value);
+
+        window.BackgroundSpeedToggle!.OnClick.Invoke();
+        Assert.Equal("1", run.Prefs(PlayerSettings.FullSpeedInBackgroundKey));
+        Assert.True(run.World.Application.RunInBackground);
+        Assert.Equal("On", window.BackgroundSpeedText.Value);
+
+        var again = run.Restart();
+        Assert.True(again.World.Application.RunInBackground);
+    }
+
+    [Fact]
     public void A_brewing_sound_holds_the_music_down_while_it_rings()
     {
         var (run, _, _) = Start();
