@@ -1,6 +1,6 @@
 #!/usr/bin/env bash
 # Ends headless play N times on one data folder at random moments, with a signal drawn from CRASH_SIGNALS
-# (default "KILL TERM"; HUP saves as TERM does; a background job started from a script ignores INT), then
+# (default "KILL TERM"; HUP, INT and QUIT are quits as TERM is; the game gets INT and QUIT as from a terminal), then
 # checks after each end: the run ended within 20 s of its signal, every stored file reads (the file or,
 # where a kill fell between two renames, its newest backup), no backup is empty, and nothing was moved
 # aside as damaged. A restart (--frames 2 --report) then states what the player owns, and
@@ -24,7 +24,11 @@ failures=0 stale=0 kills=0 terms=0
 for ((i = 1; i <= n; i++)); do
     signal="${signals[RANDOM % ${#signals[@]}]}"
     rm -f "$reports/quit.json"
-    dotnet "$app" --headless --autoplay --seconds 10000000 --seed "$i" --data-dir "$dir" --report "$reports/quit.json" >/dev/null 2>&1 &
+    # A background job of a script starts with SIGINT and SIGQUIT ignored: the game gets them back, as from a terminal.
+    python3 -c 'import os, signal, sys
+for s in (signal.SIGINT, signal.SIGQUIT): signal.signal(s, signal.SIG_DFL)
+os.execvp(sys.argv[1], sys.argv[1:])' \
+        dotnet "$app" --headless --autoplay --seconds 10000000 --seed "$i" --data-dir "$dir" --report "$reports/quit.json" >/dev/null 2>&1 &
     pid=$!
     # until the game has started (its log says so), then a random moment of play
     for _ in $(seq 100); do grep -qs "start (headless)" "$dir/player.log" && break; sleep 0.05; done
