@@ -91,6 +91,7 @@ public sealed partial class RaylibHost : IDisposable
         TrackWindowState(world);
         int presses = _presses?.TakePresses() ?? 0;
         if (IsKeyPressed(KeyboardKey.F11)) Control.ToggleFromKey();
+        if (IsKeyPressed(KeyboardKey.F12)) _pictureWanted = true;
 
         long start = Stopwatch.GetTimestamp();
         float dt = Math.Clamp((float)((start - _lastTicks) / (double)Stopwatch.Frequency), 0f, MaxFrameSeconds);
@@ -138,13 +139,14 @@ public sealed partial class RaylibHost : IDisposable
             SetMouseCursor(_cursor);
         }
         DrawBars(view);
+        TakeWantedPicture();
         _framesDrawn++;
         if (_options.ScreenshotPath != null && _framesDrawn >= _options.ScreenshotAfterFrames)
         {
             SaveScreenshot(_options.ScreenshotPath);
             Finished = true;
         }
-        EndDrawing();
+        Present();
         long drawn = Stopwatch.GetTimestamp();
         world.EndFrame();
         long ended = Stopwatch.GetTimestamp();
@@ -170,7 +172,7 @@ public sealed partial class RaylibHost : IDisposable
         BeginDrawing();
         ClearBackground(Night);
         recording.Replay(only);
-        EndDrawing();
+        Present();
         return Stopwatch.GetTimestamp() - start;
     }
 
@@ -267,13 +269,10 @@ public sealed partial class RaylibHost : IDisposable
 
     private void SaveScreenshot(string path)
     {
-        Rlgl.DrawRenderBatchActive();
         var full = Path.GetFullPath(path);
         var dir = Path.GetDirectoryName(full);
         if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-        var image = LoadImageFromScreen();
-        ScreenshotSaved = ExportImage(image, full);
-        UnloadImage(image);
+        ScreenshotSaved = ExportFrame(full);
         if (ScreenshotSaved) _options.Log.Info($"screenshot saved: {full}");
         else _options.Log.Error($"screenshot not saved: {full}");
     }

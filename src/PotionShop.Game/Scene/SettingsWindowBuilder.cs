@@ -21,6 +21,7 @@ public static class SettingsWindowBuilder
         canvas.AddComponent<Canvas>().SortingOrder = SortingOrder;
         var root = Fill(canvas, "SettingsWindow").GameObject;
         var window = root.AddComponent<SettingsWindow>();
+        ctx.SettingsWindow = root;
         window.Background = OrderWindowBuilder.Backdrop(root, "SettingsBackground");
         var holder = Fill(root, "SettingsPanel");
         window.Window = holder.GameObject;
@@ -103,8 +104,7 @@ public static class SettingsWindowBuilder
         var b = box.GameObject;
         Label(b, "Question", ctx.T("settings.resetQuestion"), 60, Palette.Text, Top, new Vector2(0, -90), new Vector2(800, 90), bold: true);
         Label(b, "Detail", ctx.T("settings.resetDetail"), 36, Palette.Text.WithAlpha(0.85f), Centre, new Vector2(0, 30), new Vector2(800, 150));
-        window.ConfirmYes = Button(b, "Yes", Bottom, new Vector2(-200, 110), new Vector2(360, 120), ctx.T("settings.resetYes"), null, Palette.Wrong, 44);
-        window.ConfirmNo = Button(b, "No", Bottom, new Vector2(200, 110), new Vector2(360, 120), ctx.T("settings.resetNo"), null, Palette.Gold, 44);
+        (window.ConfirmNo, window.ConfirmYes) = QuestionButtons(b, 110, ctx.T("settings.resetNo"), ctx.T("settings.resetYes"));
         window.ConfirmPanel = confirm;
         confirm.SetActive(false);
     }
@@ -135,6 +135,7 @@ public static class SettingsWindowBuilder
     {
         var keys = ctx.World.CreateObject("KeyCommands").AddComponent<KeyCommands>();
         keys.Settings = window;
+        keys.GameObject.AddComponent<PictureToast>();
         ctx.World.CreateObject("Music").AddComponent<MusicDirector>();
         ctx.LateWiring.Add(() =>
         {

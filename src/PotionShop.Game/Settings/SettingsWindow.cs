@@ -12,7 +12,8 @@ namespace PotionShop.Game.Settings;
 public class SettingsWindow : Component
 {
     /// <summary>The interface sizes offered, after the automatic one.</summary>
-    public static readonly float[] UiScales = [0.75f, 1f, 1.25f, 1.5f, 2f];
+    /// <summary>The sizes the button offers, in turn after Auto: all within what the window can take.</summary>
+    public static readonly float[] UiScales = [ScreenFit.MinUiScale, 1f, 1.25f, ScreenFit.MaxUiScale];
     /// <summary>Shortest gap between two sample clicks while the effects slider moves.</summary>
     public const float SampleGap = 0.15f;
 
@@ -185,8 +186,9 @@ public class SettingsWindow : Component
     public void NextUiScale()
     {
         if (WindowControl is not { } control) return;
-        int at = control.UiScaleChoice is float c ? Array.FindIndex(UiScales, s => MathF.Abs(s - c) < 0.01f) : -1;
-        control.UiScaleChoice = at + 1 < UiScales.Length ? UiScales[at + 1] : null;
+        // The next size up from the one in force (a stored size between two goes to the larger), then Auto again.
+        int next = control.UiScaleChoice is float c ? Array.FindIndex(UiScales, s => s > c + 0.01f) : 0;
+        control.UiScaleChoice = next >= 0 ? UiScales[next] : null;
         Refresh();
     }
 
