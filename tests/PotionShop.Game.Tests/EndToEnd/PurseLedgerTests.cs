@@ -172,7 +172,8 @@ public class PurseLedgerTests
                         Fail($"{change}: no finished mission pays that");
                     break;
                 case (Purse.ShopMoney, PurseReason.Tip):
-                    if (world.OrderWindow is not { IsSold: true }) Fail($"{change}: a tip with no sale");
+                    if (world.OrderWindow is not { IsSold: true } sold || c.Item != _lastSaleLevel || c.Amount > (long)Math.Min(sold.Tip.Coins, int.MaxValue))
+                        Fail($"{change}: not the tip of the sale just paid");
                     break;
                 default:
                     Fail($"{change}: a credit with no source");

@@ -53,13 +53,14 @@ public class RestartReportTests
     }
 
     [Fact]
-    public void A_restart_before_the_field_is_first_saved_keeps_the_coins_earned()
+    public void A_start_that_finds_stored_coins_but_no_field_keeps_the_coins()
     {
         var run = GameRun.Start();
-        run.Host.RunFor(9f); // two payouts, no spawn yet
-        Assert.False(run.HasFile(PotionShop.Game.Merge.MergeField.DataFile));
+        run.Host.RunFor(9f); // two payouts
         var atQuit = QuitAndReport(run);
         Assert.True((ulong)atQuit["coins"]! > PotionShop.Game.Merge.MergeField.StartCoins);
+        // No field record (never written yet, or lost): the field starts new, but this is no new game's first start.
+        foreach (var file in Directory.GetFiles(run.Folder, PotionShop.Game.Merge.MergeField.DataFile + "*")) File.Delete(file);
 
         var again = GameRun.Start(run.Folder, start: Later(run, 0));
         again.Host.Step();
