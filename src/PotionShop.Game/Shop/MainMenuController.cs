@@ -224,12 +224,12 @@ public class MainMenuController : Component
 
     public void CancelOrder() => HumanController?.LeaveHumanOrderer();
 
-    public void SetCoins(int value)
+    /// <summary>Adds <paramref name="value"/> (negative to take) to the shop's money through the ledger, and shows it.</summary>
+    public void SetCoins(int value, PurseReason reason = PurseReason.Unnamed, int item = 0)
     {
         var data = World.GameData?.Progress;
         if (data == null) return;
-        // The purse is a signed 32-bit count: it stops at its ends instead of wrapping.
-        data.Money = (int)Math.Clamp((long)data.Money + value, int.MinValue, int.MaxValue);
+        PurseLedger.ChangeMoney(World, data, value, reason, item);
         ShowCoins();
     }
 

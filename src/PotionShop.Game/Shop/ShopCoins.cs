@@ -4,9 +4,5 @@ namespace PotionShop.Game.Shop;
 public static class ShopCoins
 {
     /// <summary>The part of <paramref name="amount"/> that fits on top of <paramref name="money"/>.</summary>
-    public static int Headroom(int money, int amount)
-    {
-        long total = Math.Clamp((long)money + amount, int.MinValue, int.MaxValue);
-        return (int)(total - money);
-    }
+    public static int Headroom(int money, int amount) => Core.PurseLedger.Headroom(money, amount);
 }
