@@ -40,6 +40,8 @@ public class Data : IValidatedRecord
     public const int MaxQueue = 32;
     public const int MaxUpgradeLevel = 1000;
     private const int AfflictionCount = 6;
+    /// <summary>More play than this (about 31 years) no game has had: a larger time is damage.</summary>
+    public const double MaxPlayTimeSeconds = 1e9;
 
     /// <summary>New-game values are filled in by the progress keeper, not here.</summary>
     public Data() { }
@@ -53,7 +55,7 @@ public class Data : IValidatedRecord
         SessionCount = Clamp(problems, nameof(SessionCount), SessionCount, 0, int.MaxValue - 1);
         CauldronLevel = Clamp(problems, nameof(CauldronLevel), CauldronLevel, 0, MaxUpgradeLevel);
         MoneyBonusLevel = Clamp(problems, nameof(MoneyBonusLevel), MoneyBonusLevel, 0, MaxUpgradeLevel);
-        if (!float.IsFinite(InGameTime) || InGameTime < 0)
+        if (!float.IsFinite(InGameTime) || InGameTime < 0 || InGameTime > MaxPlayTimeSeconds)
         {
             problems.Add($"inGameTime: {InGameTime} is not a play time");
             InGameTime = 0;

@@ -57,7 +57,7 @@ public partial class GameData : Component
         _sinceCheck += Time.DeltaTime;
         if (_sinceCheck < CheckSeconds) return;
         _sinceCheck = 0;
-        SaveData(Progress);
+        if (IsLive) SaveData(Progress);
     }
 
     protected override void OnApplicationPause(bool paused) => Save();
@@ -68,6 +68,12 @@ public partial class GameData : Component
     }
 
     protected override void OnApplicationQuit() => Save();
+
+    /// <summary>
+    /// Whether this is the keeper the game runs on. A reloaded scene's copy never loaded a record: what it
+    /// holds is a blank game, and it must never be stored.
+    /// </summary>
+    private bool IsLive => !IsDestroyed && World.Singletons.Get<GameData>() == this;
 
     public void LoadData()
     {
@@ -118,15 +124,24 @@ public partial class GameData : Component
         var problems = new List<string>();
         Data? data = null;
         List<string> bad = new();
+        List<string> damaged = new();
         int served = -1;
+        // Every later save of a game descends from the version last read back whole at a start, and its level,
+        // start count and play time never fall: a version below it in any of them (a blank record) is not this game's.
+        var known = KnownGood(World.Services.Preferences.KnownGoodValue(SaveKey));
         for (int i = 0; i < versions.Count && data == null; i++)
         {
             try
             {
                 var candidate = new Data();
-                var found = RecordJson.PopulateMembers(candidate, versions[i], null, out var missing);
+                var found = RecordJson.PopulateMembers(candidate, versions[i], null, out var missing, out var partial);
                 if (missing.Count == memberCount) { problems.Add($"version {i} has no usable member"); continue; }
-                (data, bad, served) = (candidate, missing, i);
+                if (known != null && BehindKnownGood(candidate, missing, known))
+                {
+                    problems.Add($"version {i} (level {candidate.Level}, {candidate.SessionCount} starts) is behind the last whole start's (level {known.Level}, {known.SessionCount} starts)");
+                    continue;
+                }
+                (data, bad, damaged, served) = (candidate, missing, partial, i);
                 problems.AddRange(found);
             }
             catch (RecordFormatException e) { problems.Add($"version {i}: {e.Message}"); }
@@ -138,14 +153,16 @@ public partial class GameData : Component
             return null;
         }
         var recovered = new List<string>();
-        foreach (var member in bad)
+        var ownedBefore = data.AvailableAfflictionIds;
+        foreach (var member in bad.Concat(damaged))
         {
             for (int i = served + 1; i < versions.Count; i++)
             {
                 var older = new Data();
                 try
                 {
-                    RecordJson.PopulateMembers(older, versions[i], null, out var olderBad);
+                    RecordJson.PopulateMembers(older, versions[i], null, out var olderBad, out var olderDamaged);
+                    olderBad.AddRange(olderDamaged); // a value read in part is no whole value to take back
                     if (olderBad.Contains(member)) continue;
                 }
                 catch (RecordFormatException) { continue; }
@@ -154,8 +171,13 @@ public partial class GameData : Component
                 break;
             }
         }
+        // Recipes are only ever bought: an older list taken whole keeps what the damaged one still showed.
+        if (!ReferenceEquals(ownedBefore, data.AvailableAfflictionIds) && ownedBefore != null)
+            foreach (var id in ownedBefore)
+                if (!data.AvailableAfflictionIds.Contains(id)) data.AvailableAfflictionIds.Add(id);
         data.CurrentCustomer ??= new Customer();
         World.JsonDataController.RepairFromOlder(data, problems, versions.Skip(served + 1), recovered);
+        if (problems.Count == 0 && served == 0) World.Services.Preferences.KeepAsKnownGood();
         if (problems.Count > 0 || served > 0)
         {
             var from = served >= firstEarlier ? $"read from the saved version {served - firstEarlier + 1} back" : "read";
@@ -163,6 +185,29 @@ public partial class GameData : Component
             QuarantineRecord(text, string.Join("; ", problems.Take(6)) + (problems.Count > 6 ? $"; {problems.Count - 6} more" : ""), from + note);
         }
         return data;
+    }
+
+    /// <summary>The known-good version of the record when it reads whole; else null (no rule then).</summary>
+    private static Data? KnownGood(string? text)
+    {
+        if (string.IsNullOrEmpty(text)) return null;
+        try
+        {
+            var good = new Data();
+            RecordJson.PopulateMembers(good, text, null, out var missing, out var damaged);
+            var problems = new List<string>();
+            good.Repair(problems);
+            return missing.Count + damaged.Count + problems.Count == 0 ? good : null;
+        }
+        catch (RecordFormatException) { return null; }
+    }
+
+    private static bool BehindKnownGood(Data candidate, List<string> missing, Data known)
+    {
+        bool Has(string member) => !missing.Contains(RecordJson.StoredNameOf(typeof(Data), member));
+        return (Has(nameof(Data.Level)) && candidate.Level < known.Level)
+            || (Has(nameof(Data.SessionCount)) && candidate.SessionCount < known.SessionCount)
+            || (Has(nameof(Data.InGameTime)) && float.IsFinite(candidate.InGameTime) && candidate.InGameTime < known.InGameTime);
     }
 
     /// <summary>Keeps a damaged progress text beside the saves, so nothing the player made is lost silently.</summary>
@@ -188,6 +233,7 @@ public partial class GameData : Component
 
     public void Save()
     {
+        if (!IsLive) return;
         CountPlayTime();
         SaveData(Progress);
     }

@@ -18,15 +18,13 @@ public class RestartReportTests
 
     public enum Ending { AfterAWhile, AtASceneLoad, DuringAFlight, AfterVideoUpgrade, AfterSkipMerge, AfterTriplePrice, AfterAwayDouble }
 
-    private const string QuitAtLoad = "a quit in the frame of a scene load saves a blank progress record (issue 20 item 1)";
-
     [Theory]
     [InlineData(1, Ending.AfterAWhile)]
     [InlineData(2, Ending.AfterAWhile)]
     [InlineData(3, Ending.AfterAWhile)]
-    [InlineData(1, Ending.AtASceneLoad, Skip = QuitAtLoad)]
-    [InlineData(2, Ending.AtASceneLoad, Skip = QuitAtLoad)]
-    [InlineData(3, Ending.AtASceneLoad, Skip = QuitAtLoad)]
+    [InlineData(1, Ending.AtASceneLoad)]
+    [InlineData(2, Ending.AtASceneLoad)]
+    [InlineData(3, Ending.AtASceneLoad)]
     [InlineData(1, Ending.DuringAFlight)]
     [InlineData(2, Ending.DuringAFlight)]
     [InlineData(1, Ending.AfterVideoUpgrade)]
