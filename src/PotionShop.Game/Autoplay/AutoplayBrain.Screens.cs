@@ -12,7 +12,6 @@ public sealed partial class AutoplayBrain
     private static readonly int[] UpgradePriority = { 1, 0, 2, 3 };
     private const int MoreSlotsRow = 0;
     private const int LuckyMergeRow = 3;
-    private const int TopLevel = 18;
 
     // ---- the shop counter ----
 
@@ -139,7 +138,8 @@ public sealed partial class AutoplayBrain
             _skipTriedForLoad = _world.SceneLoads;
             return skip;
         }
-        var pair = FindPair(field);
+        // Two of the top level make one: worth it only when the field is full.
+        var pair = FindPair(field, withTop: false) ?? (HasFreeCell(field) ? null : FindPair(field, withTop: true));
         if (pair is var (from, to))
         {
             Intent = "merge " + from.Ingredient!.Level;
@@ -150,8 +150,8 @@ public sealed partial class AutoplayBrain
         return Pause("field full", 0.5f);
     }
 
-    /// <summary>Two reachable cells holding the same level, lowest level first; the top level is left alone.</summary>
-    private (MergeSlot, MergeSlot)? FindPair(MergeField field)
+    /// <summary>Two reachable cells holding the same level, lowest level first; the top level only when asked.</summary>
+    private (MergeSlot, MergeSlot)? FindPair(MergeField field, bool withTop)
     {
         MergeSlot? bestA = null, bestB = null;
         int bestLevel = int.MaxValue;
@@ -159,7 +159,7 @@ public sealed partial class AutoplayBrain
         for (int i = 0; i < slots.Length; i++)
         {
             var a = slots[i];
-            if (a.Ingredient == null || a.IsDragging || a.Ingredient.Level >= bestLevel || a.Ingredient.Level >= TopLevel) continue;
+            if (a.Ingredient == null || a.IsDragging || a.Ingredient.Level >= bestLevel || (a.Ingredient.Level >= field.TopLevel && !withTop)) continue;
             for (int j = i + 1; j < slots.Length; j++)
             {
                 var b = slots[j];

@@ -53,6 +53,17 @@ public class MergeField : Component
         set => _spawnCooldown = float.IsNaN(value) ? MinSpawnCooldown : Math.Max(value, MinSpawnCooldown);
     }
 
+    /// <summary>The highest level a merge reaches while the field spawns low.</summary>
+    public const int FirstTopLevel = 18;
+    /// <summary>Past <see cref="FirstTopLevel"/>, merges reach this many levels above the spawn level.</summary>
+    public const int TopAboveSpawn = 5;
+
+    /// <summary>
+    /// The highest level a merge can make now: 18 until the field spawns at 14, then five above the spawn
+    /// level, so the rarer finds open one by one as the field grows (and two of the top make one of it).
+    /// </summary>
+    public int TopLevel => Math.Max(FirstTopLevel, IngredientLevel + TopAboveSpawn);
+
     /// <summary>The spawn timer's progress (restarts from 0 at every load).</summary>
     public float Timer => _timer;
 
@@ -160,10 +171,11 @@ public class MergeField : Component
         }
 
         selected.SetIngredient(null);
-        if (Find(level + 1) != null)
+        int top = TopLevel;
+        if (level + 1 <= top && Find(level + 1) != null)
         {
             float r = World.Random.Range(0f, 100f);
-            int result = r < MixChance && Find(level + 2) != null ? level + 2 : level + 1;
+            int result = r < MixChance && level + 2 <= top && Find(level + 2) != null ? level + 2 : level + 1;
             slot.SetIngredient(Find(result));
             slot.MergeFx?.Play();
             Sfx.Play(World, SoundEffect.Merge);

@@ -85,7 +85,7 @@ public class MissionsWindow : Component
         var data = keeper?.Progress;
         // The list check keeps a second press on a stale row from paying again.
         if (quest == null || data == null || quest.CurrentValue < quest.ValueX || !data.CurrentQuests.Contains(quest)) return;
-        int credited = ShopCoins.Headroom(data.Money, quest.Reward);
+        long credited = ShopCoins.Headroom(data.Money, quest.Reward);
         if (World.MainMenuController is { } hub) hub.SetCoins(credited);
         else data.Money += credited;
         MissionBoard.ReplaceClaimed(data, keeper!.GameSettings.QuestVariants, quest);

@@ -171,12 +171,13 @@ public class MissionTests
     }
 
     [Theory]
-    [InlineData(0, 5, 5)]
-    [InlineData(int.MaxValue - 1, 5, 1)]
-    [InlineData(int.MaxValue, 1, 0)]
-    [InlineData(100, -300, -300)]
-    [InlineData(int.MinValue, -1, 0)]
-    public void Headroom_stops_at_the_limits(int money, int amount, int credited)
+    [InlineData(0L, 5L, 5L)]
+    [InlineData(2147483647L, 5L, 5L)] // past the old 32-bit purse
+    [InlineData(Data.MaxMoney - 1, 5L, 1L)]
+    [InlineData(Data.MaxMoney, 1L, 0L)]
+    [InlineData(100L, -300L, -100L)]
+    [InlineData(0L, -1L, 0L)]
+    public void Headroom_stops_at_the_limits(long money, long amount, long credited)
     {
         Assert.Equal(credited, ShopCoins.Headroom(money, amount));
     }
