@@ -11,6 +11,9 @@ internal sealed class Figures
     /// <summary>Per seed, the game seconds at which each level was completed, in order.</summary>
     public SortedDictionary<int, List<double>> LevelTimes { get; } = new();
 
+    /// <summary>Whole game hours every seed was played.</summary>
+    public int Hours => Samples.Values.Select(s => s.LastOrDefault()?.Minute ?? 0).DefaultIfEmpty(0).Min() / 60;
+
     public static Figures Read(string folder)
     {
         var f = new Figures();

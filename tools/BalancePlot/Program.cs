@@ -1,13 +1,20 @@
 using System.Globalization;
 using PotionShop.BalancePlot;
 
-// balance plot DIR    DIR/seed-*.csv and seed-*.levels (from the game's --balance) → DIR/balance.png, economy.png, balance.csv
+// balance plot DIR    DIR/seed-*.csv and seed-*.levels (from the game's --balance) → DIR/balance.png, economy.png, balance.csv,
+//                     and for runs of two game hours or more long-levels.png and long-purses.png
 if (args is ["plot", var dir] && Directory.Exists(dir))
 {
     var f = Figures.Read(dir);
     if (f.Samples.Count == 0) { Console.Error.WriteLine("balance: no seed-*.csv in " + dir); return 1; }
     Plots.Balance(f, Path.Combine(dir, "balance.png"));
     Plots.Economy(f, Path.Combine(dir, "economy.png"));
+    // The long view, for runs of two game hours or more.
+    if (f.Hours >= 2)
+    {
+        Plots.LongLevels(f, Path.Combine(dir, "long-levels.png"));
+        Plots.LongPurses(f, Path.Combine(dir, "long-purses.png"));
+    }
     WriteCsv(f, Path.Combine(dir, "balance.csv"));
     return 0;
 }

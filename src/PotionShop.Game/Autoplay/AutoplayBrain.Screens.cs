@@ -23,7 +23,8 @@ public sealed partial class AutoplayBrain
         if (human == null || human.IsLeaving || own == null || !own.IsInState("Stand")) return Pause("customer walking", 0.5f);
 
         if (MissionToClaim() && Tap("open missions", _screen.MissionsButton) is { } claim) return claim;
-        if ((UpgradeToBuy() != null || VideoUpgradeRow() != null) && Tap("open upgrades", _screen.UpgradesButton) is { } buy) return buy;
+        if ((UpgradeToBuy() != null || VideoUpgradeRow() != null || ImprovementToBuy() != null)
+            && Tap("open upgrades", _screen.UpgradesButton) is { } buy) return buy;
 
         if (!RecipeOwned || AllOpen()) return OpenRecipeWindow();
         // A wide window shows the field beside the counter: no switch to press.
@@ -88,6 +89,18 @@ public sealed partial class AutoplayBrain
         return null;
     }
 
+    /// <summary>The cheaper shop-money improvement when the money covers it, or null.</summary>
+    private ShopImprovement? ImprovementToBuy()
+    {
+        var progress = Progress;
+        ShopImprovement? best = null;
+        foreach (var kind in new[] { ShopImprovement.Cauldron, ShopImprovement.Renown })
+            if (ShopImprovements.CanBuy(progress, kind)
+                && (best == null || ShopImprovements.NextPrice(progress, kind) < ShopImprovements.NextPrice(progress, best.Value)))
+                best = kind;
+        return best;
+    }
+
     private int _videoUpgradeTriedForLoad = -1;
     private int _skipTriedForLoad = -1;
 
@@ -108,6 +121,10 @@ public sealed partial class AutoplayBrain
     {
         var row = UpgradeToBuy();
         if (row != null && Shown(row.UpgradeButton)) return Tap("buy upgrade " + row.UpgradeText, row.UpgradeButton) ?? Pause("upgrade covered");
+        // Shop money, once the recipes are bought, goes to the cheaper of the two improvements.
+        if (ImprovementToBuy() is { } kind
+            && window.Window?.Find("Improvement" + (int)kind)?.GetComponent<ShopImprovementRow>() is { BuyButton: { } improve })
+            return Tap("improve " + kind, improve) ?? Pause("improvement covered");
         // Nothing affordable: the video upgrade is worth its few seconds, once per load.
         if (VideoUpgradeRow() is { } free && Tap("video upgrade " + free.UpgradeText, free.VideoUpgradeButton) is { } video)
         {
@@ -145,7 +162,7 @@ public sealed partial class AutoplayBrain
             Intent = "merge " + from.Ingredient!.Level;
             return Gesture.Drag(Intent, Gesture.Where(from.GameObject), Gesture.Where(to.GameObject), 0.35f);
         }
-        if (UpgradeToBuy() != null && Tap("open upgrades", _screen.UpgradesButton) is { } buy) return buy;
+        if ((UpgradeToBuy() != null || ImprovementToBuy() != null) && Tap("open upgrades", _screen.UpgradesButton) is { } buy) return buy;
         if (HasFreeCell(field)) return Tap("stoke the fire", _screen.Boiler) ?? Pause("fire covered");
         return Pause("field full", 0.5f);
     }

@@ -238,12 +238,37 @@ public class MergeField : Component
 
     public void AddMixChance() => MixChance += 0.4f;
 
+    /// <summary>Each level of the cauldron, bought with shop money, adds a quarter to what the field earns.</summary>
+    public const int CauldronPercentPerLevel = 25;
+
+    /// <summary>What the field earns against its ingredients' own incomes, in percent (100 without a cauldron).</summary>
+    public int IncomePercent => 100 + CauldronPercentPerLevel * Math.Clamp(World.GameData?.Progress.CauldronLevel ?? 0, 0, Data.MaxUpgradeLevel);
+
+    /// <summary>Coins per second of one ingredient of <paramref name="level"/> on this field.</summary>
+    public ulong IncomeOf(int level) => Scaled(AlchemistIngredient.GetIncome(level), IncomePercent);
+
+    /// <summary><paramref name="amount"/> × <paramref name="percent"/> / 100, held at the largest ulong.</summary>
+    public static ulong Scaled(ulong amount, int percent)
+    {
+        if (percent == 100) return amount;
+        UInt128 scaled = (UInt128)amount * (uint)Math.Max(0, percent) / 100;
+        return scaled > ulong.MaxValue ? ulong.MaxValue : (ulong)scaled;
+    }
+
     public ulong GetIncome()
     {
         ulong income = 0;
         foreach (var slot in Slots)
-            if (slot.Ingredient != null) income = unchecked(income + AlchemistIngredient.GetIncome(slot.Ingredient.Level));
-        return income;
+            if (slot.Ingredient != null) income = GameManager.SaturatingAdd(income, AlchemistIngredient.GetIncome(slot.Ingredient.Level));
+        return Scaled(income, IncomePercent);
+    }
+
+    /// <summary>After a cauldron purchase: the income and every cell's income text follow the new rate.</summary>
+    public void RefreshEarnings()
+    {
+        foreach (var slot in Slots)
+            if (slot.Unlocked && slot.Ingredient != null) slot.SetIngredient(slot.Ingredient);
+        RefreshIncome();
     }
 
     public void RefreshIncome()

@@ -43,6 +43,11 @@ internal static class RussianTexts
         ["upgrades.level"] = "Лучше ингредиенты", ["upgrades.level.about"] = "Появляются уровнем выше", ["upgrades.level.done"] = "Уровень выше!",
         ["upgrades.spawn"] = "Быстрее рост", ["upgrades.spawn.about"] = "Появляются чаще", ["upgrades.spawn.done"] = "Быстрее!",
         ["upgrades.merge"] = "Удачное слияние", ["upgrades.merge.about"] = "Чаще двойные слияния", ["upgrades.merge.done"] = "Больше удачи!",
+        ["upgrades.merge.chance"] = "Шанс двойного слияния: {0}%",
+        ["upgrades.moneyHint"] = "Оплата деньгами лавки",
+        ["upgrades.cauldron"] = "Медный котёл", ["upgrades.cauldron.about"] = "Поле приносит ×{0}", ["upgrades.cauldron.done"] = "Поле приносит больше!",
+        ["upgrades.renown"] = "Слава лавки", ["upgrades.renown.about"] = "Вся выручка +{0}%", ["upgrades.renown.done"] = "Слава растёт!",
+        ["upgrades.fromLevel"] = "Ур. {0}+",
 
         ["missions.title"] = "Задания",
         ["missions.hint"] = "Варите и лечите, чтобы получить монеты",

@@ -92,14 +92,14 @@ public class MissionTests
     {
         var run = GameRun.Start();
         run.Arrive();
-        run.Data().Money = int.MaxValue - 5;
+        run.Data().Money = Data.MaxMoney - 5;
         var quests = run.Data().CurrentQuests;
         quests.Clear();
         quests.Add(new Quest(QuestType.Cook, 1, 0, 300) { CurrentValue = 1 });
         var missions = run.Find<MissionsWindow>();
         missions.ShowMissions();
         ShownRows(missions)[0].RewardBtn!.OnClick.Invoke();
-        Assert.Equal(int.MaxValue, run.Data().Money);
+        Assert.Equal(Data.MaxMoney, run.Data().Money);
     }
 
     [Fact]
