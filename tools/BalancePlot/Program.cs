@@ -27,7 +27,7 @@ static void WriteCsv(Figures f, string path)
     using var w = new StreamWriter(path);
     // One row per seed and game minute; the level columns give the game minute each level was completed.
     int most = f.LevelTimes.Values.Select(t => t.Count).DefaultIfEmpty(0).Max();
-    w.Write("seed,minute,level,shop_coins,merge_coins,merge_income");
+    w.Write("seed,minute,level,shop_coins,merge_coins,merge_income,spawn_level,cauldron_level,renown_level");
     for (int l = 1; l <= most; l++) w.Write(string.Create(CultureInfo.InvariantCulture, $",level_{l}_minute"));
     w.WriteLine();
     foreach (var (seed, samples) in f.Samples)
@@ -37,6 +37,6 @@ static void WriteCsv(Figures f, string path)
             "," + (i < times.Count ? (times[i] / 60).ToString("0.00", CultureInfo.InvariantCulture) : "")));
         foreach (var s in samples)
             w.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"{seed},{s.Minute},{s.Level},{s.ShopCoins},{s.MergeCoins},{s.MergeIncome}{levelCells}"));
+                $"{seed},{s.Minute},{s.Level},{s.ShopCoins},{s.MergeCoins},{s.MergeIncome},{s.SpawnLevel},{s.CauldronLevel},{s.RenownLevel}{levelCells}"));
     }
 }
