@@ -95,7 +95,7 @@ status=0; env -u DISPLAY dotnet "$app" --data-dir "$tmp/nodisplay" --frames 5 2>
 
 # ---- The player's package (linux-x64): self-contained, runs where no .NET is installed.
 echo "== package"
-tools/package.sh linux-x64 | sed 's/^/package: /'
+tools/package.sh linux-x64 deb | sed 's/^/package: /'
 version="$(sed -n 's:.*<Version>\([0-9A-Za-z.+-]*\)</Version>.*:\1:p' Directory.Build.props | head -1)"
 package="$root/dist/potion-shop-$version-linux-x64.tar.gz"
 mkdir -p "$tmp/pkg"
@@ -146,6 +146,42 @@ LIBGL_ALWAYS_SOFTWARE=1 xvfb-run -a -s "-screen 0 1280x1024x24" sh -c '
 LIBGL_ALWAYS_SOFTWARE=1 xvfb-run -a -s "-screen 0 1280x1024x24" \
     "$bin" --data-dir "$tmp/pkg-shot" --screenshot "$tmp/pkg-shot.png" || fail "packaged windowed run exited $?"
 png_check "$tmp/pkg-shot.png" 490x870 "package window"
+
+# ---- The Debian package: lintian and the software-centre metadata pass; installed by dpkg as root, it
+# runs from its command and is removed without leaving a file behind.
+echo "== debian package"
+deb="$root/dist/potion-shop_${version}_amd64.deb"
+[[ -f "$deb" ]] || fail "no $deb"
+status=0; out="$(lintian --fail-on error,warning "$deb" 2>&1)" || status=$?
+printf '%s\n' "$out" | grep -v "^running with root" | sed '/^$/d; s/^/lintian: /' || true
+[[ $status -eq 0 ]] || fail "lintian reports errors or warnings"
+mkdir -p "$tmp/deb"
+dpkg-deb -x "$deb" "$tmp/deb"
+appstreamcli validate --no-net --explain "$tmp"/deb/usr/share/metainfo/*.metainfo.xml | sed 's/^/appstream: /' \
+    || fail "the metainfo does not validate"
+appstreamcli validate --no-net "$tmp"/deb/usr/share/metainfo/*.metainfo.xml | grep -qE "^(E|W):" \
+    && fail "the metainfo has warnings"
+desktop-file-validate "$tmp/deb/usr/share/applications/potion-shop.desktop" || fail "the package's desktop entry does not validate"
+if [[ $(id -u) -eq 0 ]] && ! dpkg -s potion-shop >/dev/null 2>&1; then
+    dpkg -i "$deb" >/dev/null || fail "dpkg -i failed"
+    [[ "$(/usr/games/potion-shop --version)" == "Potion Shop $version" ]] || { dpkg --purge potion-shop; fail "the installed command does not run"; }
+    /usr/games/potion-shop --headless --autoplay --seconds 30 --seed 2 --data-dir "$tmp/deb-data" --report "$tmp/deb-report.json" \
+        || { dpkg --purge potion-shop; fail "the installed game exited $? headless"; }
+    grep -q '"errors": 0' "$tmp/deb-report.json" || { dpkg --purge potion-shop; fail "the installed game reported errors"; }
+    dpkg --purge potion-shop >/dev/null || fail "dpkg --purge failed"
+    # Every file and link it held, and the folders that are its own, must be gone.
+    left="$( { dpkg-deb -c "$deb" | awk '$1 !~ /^d/ {print $6}' | sed 's:^\.::'
+               printf '%s\n' /usr/lib/potion-shop /usr/share/potion-shop /usr/share/doc/potion-shop; } \
+        | while read -r f; do if [[ -e "$f" || -L "$f" ]]; then echo "$f"; fi; done)"
+    [[ -z "$left" ]] || fail "removing the package left: $left"
+    echo "debian: lintian and appstream clean; installed, ran from /usr/games/potion-shop, purged with nothing left"
+else
+    echo "debian: lintian and appstream clean; install test skipped (needs root and no installed potion-shop)"
+fi
+
+# ---- The Windows program: windowed, with its icon; unbundled, it plays under Wine as on Linux.
+echo "== windows program"
+tools/windows-smoke.sh || fail "the Windows program"
 
 # ---- The desktop entry: installed for a user, valid, and removed exactly.
 echo "== desktop entry"

@@ -183,6 +183,8 @@ convert -size 512x512 radial-gradient:'#5B3A7A'-'#2B1B3D' \
 for size in 16 24 32 48 64 128 256 512; do
   convert "$WORK/app-512.png" -filter Lanczos -resize "${size}x${size}" -strip "PNG32:$APP_OUT/potion-shop-$size.png"
 done
+# The Windows program's icon: the sizes Explorer and shortcuts use, in one .ico.
+convert $(for size in 16 24 32 48 64 128 256; do printf '%s ' "$APP_OUT/potion-shop-$size.png"; done) "$APP_OUT/potion-shop.ico"
 echo "make-icons: wrote the app icon to ${APP_OUT#"$ROOT"/}/"
 
 if [ -n "$SHEET" ]; then

@@ -3,7 +3,9 @@
 # inside, trimmed where that is safe) with the assets, the licences and a short README, as
 # dist/potion-shop-<version>-<rid>.tar.gz (.zip for Windows).
 #
-# Usage: tools/package.sh [RID...]      (default: linux-x64 win-x64 osx-arm64)
+# Usage: tools/package.sh [RID... | deb]   (default: linux-x64 win-x64 osx-arm64)
+#        deb: dist/potion-shop_<version>_amd64.deb from the self-contained linux-x64 build (see
+#        tools/package/deb.sh)
 #
 # Trimming removes only unused framework code (TrimMode=partial): the game's own assemblies and the
 # drawing binding stay whole, because the save files are read and written by reflection over the
@@ -15,8 +17,12 @@ set -euo pipefail
 root="$(cd "$(dirname "$0")/.." && pwd)"
 cd "$root"
 
-rids=("$@")
-((${#rids[@]})) || rids=(linux-x64 win-x64 osx-arm64)
+rids=()
+deb=0
+for arg in "$@"; do
+    if [[ "$arg" == deb ]]; then deb=1; else rids+=("$arg"); fi
+done
+((${#rids[@]} || deb)) || rids=(linux-x64 win-x64 osx-arm64)
 for rid in "${rids[@]}"; do
     [[ "$rid" =~ ^(linux|linux-musl|win|osx)-(x64|arm64|x86)$ ]] || { echo "package: not a runtime this game ships for: $rid" >&2; exit 2; }
 done
@@ -24,15 +30,18 @@ done
 version="$(sed -n 's:.*<Version>\([0-9A-Za-z.+-]*\)</Version>.*:\1:p' Directory.Build.props | head -1)"
 [[ -n "$version" ]] || { echo "package: no <Version> in Directory.Build.props" >&2; exit 1; }
 dotnet_root="$(dirname "$(readlink -f "$(command -v dotnet)")")"
+# A release is dated by the commit that last set the version.
+release_date="$(git log -1 --format=%cs -- Directory.Build.props 2>/dev/null || true)"
+[[ -n "$release_date" ]] || release_date="$(date -u +%F)"
+metainfo_id="io.github.potionshop.potionshop"
 
 work="$(mktemp -d)"
 trap 'rm -rf "$work"' EXIT
 mkdir -p dist
 
-for rid in "${rids[@]}"; do
-    name="potion-shop-$version-$rid"
-    out="$work/$name"
-    echo "== $name"
+# The self-contained program of one runtime with its assets and licences, into a folder.
+publish() {
+    local rid="$1" out="$2"
     dotnet publish src/PotionShop.App/PotionShop.App.csproj -c Release -r "$rid" --self-contained true \
         -p:PublishSingleFile=true -p:PublishTrimmed=true -p:TrimMode=partial -p:PublishReadyToRun=true \
         -p:JsonSerializerIsReflectionEnabledByDefault=true -p:SuppressTrimAnalysisWarnings=true \
@@ -46,6 +55,16 @@ for rid in "${rids[@]}"; do
     cp tools/package/raylib-LICENSE.txt "$out/LICENSES/raylib.txt"
     cp "$dotnet_root/LICENSE.txt" "$out/LICENSES/dotnet-runtime.txt"
     cp "$dotnet_root/ThirdPartyNotices.txt" "$out/LICENSES/dotnet-runtime-third-party-notices.txt"
+    # The software-centre metadata, installed beside the desktop entry.
+    sed -e "s/@VERSION@/$version/" -e "s/@DATE@/$release_date/" tools/package/potion-shop.metainfo.xml.in \
+        >"$out/$metainfo_id.metainfo.xml"
+}
+
+for rid in "${rids[@]}"; do
+    name="potion-shop-$version-$rid"
+    out="$work/$name"
+    echo "== $name"
+    publish "$rid" "$out"
     sed -e "s/@VERSION@/$version/" -e "s/@RID@/$rid/" tools/package/README.txt >"$out/README.txt"
     [[ "$rid" == win-* ]] && sed -i 's/$/\r/' "$out/README.txt"   # Notepad-friendly line ends
     [[ "$rid" == linux-* ]] && cp tools/install-desktop.sh "$out/"
@@ -59,3 +78,10 @@ for rid in "${rids[@]}"; do
         echo "   dist/$name.tar.gz ($(du -h "dist/$name.tar.gz" | cut -f1))"
     fi
 done
+
+if ((deb)); then
+    echo "== potion-shop_${version}_amd64.deb"
+    program="$work/potion-shop-$version-linux-x64"   # made above when linux-x64 was asked for too
+    [[ -d "$program" ]] || { program="$work/deb-program"; publish linux-x64 "$program"; }
+    tools/package/deb.sh "$version" "$program" "dist/potion-shop_${version}_amd64.deb"
+fi

@@ -1,6 +1,7 @@
 using PotionShop.App;
 using PotionShop.App.Bench;
 
+WindowsConsole.AttachToParent();
 var options = CommandLine.Parse(args, out var error);
 if (options == null)
 {
