@@ -90,6 +90,12 @@ ingredient-27-dragonPepper    | hot-pepper                    |
 ingredient-28-starDust        | comet                         |
 ingredient-29-crystalHeart    | gem-stone                     |
 ingredient-30-philosopherStone| crystal-ball                  |
+ingredient-31-krakenInk       | octopus                       |
+ingredient-32-peacockFeather  | peacock                       |
+ingredient-33-royalJelly      | honeybee                      |
+ingredient-34-frostBloom      | snowflake                     |
+ingredient-35-ambrosia        | amphora                       |
+ingredient-36-evilEye         | nazar-amulet                  |
 affliction-0-unrequited-love  | broken-heart                  |
 affliction-1-daemonea         | smiling-face-with-horns       |
 affliction-2-pinocchio        | lying-face                    |

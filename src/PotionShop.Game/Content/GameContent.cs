@@ -9,7 +9,7 @@ namespace PotionShop.Game.Content;
 public static class GameContent
 {
     /// <summary>Merge levels 1..this have an ingredient; a merge of two of the top level gives one of it.</summary>
-    public const int IngredientCount = 30;
+    public const int IngredientCount = 36;
 
     /// <summary>The settings asset. Each call builds a fresh copy, since the recipe book rewrites recipes at run time.</summary>
     public static GameSettings CreateSettings() => new()
@@ -70,7 +70,8 @@ public static class GameContent
         "fly_agaric", "frog", "garlic", "laccaria", "mandrake", "marasmius", "skull", "spider", "unicornBlood",
         // The long game's rarer finds, for the fields that grow past level 18.
         "dragonScale", "phoenixFeather", "moonDust", "mermaidShell", "snakeVenom", "scorpionTail", "owlFeather",
-        "ghostOrchid", "dragonPepper", "starDust", "crystalHeart", "philosopherStone",
+        "ghostOrchid", "dragonPepper", "starDust", "crystalHeart", "philosopherStone", "krakenInk", "peacockFeather",
+        "royalJelly", "frostBloom", "ambrosia", "evilEye",
     ];
 
     /// <summary>One merge-ingredient asset per level 1..<see cref="IngredientCount"/>.</summary>

@@ -25,7 +25,7 @@ public static class ShopImprovements
 
     public static long FirstPrice(ShopImprovement kind) => kind == ShopImprovement.Cauldron ? 250_000_000L : 150_000_000L;
 
-    public static double Factor(ShopImprovement kind) => kind == ShopImprovement.Cauldron ? 1.25 : 1.2;
+    public static double Factor(ShopImprovement kind) => kind == ShopImprovement.Cauldron ? 1.2 : 1.15;
 
     public static bool IsOpen(Data progress) => progress.Level >= OpensAtLevel;
 

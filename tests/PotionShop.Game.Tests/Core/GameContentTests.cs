@@ -58,8 +58,9 @@ public class GameContentTests
         var ingredients = GameContent.CreateIngredients();
 
         Assert.Equal(Enumerable.Range(1, GameContent.IngredientCount), ingredients.Select(i => i.Level));
-        Assert.Equal(30, GameContent.IngredientCount);
+        Assert.Equal(36, GameContent.IngredientCount);
         Assert.Equal("philosopherStone", ingredients[29].Name);
+        Assert.Equal("evilEye", ingredients[35].Name);
         // The asset names are stored and name the icon files: they keep their exact text.
         Assert.Equal("fly_agaric", ingredients[9].Name);
         Assert.Equal("beladonnaFlower", ingredients[2].Name);

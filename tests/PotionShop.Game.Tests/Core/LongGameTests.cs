@@ -53,13 +53,13 @@ public class LongGameTests
     }
 
     [Theory]
-    [InlineData(1, 30, 13, 17)]   // the first hour's draw
-    [InlineData(12, 30, 13, 17)]
-    [InlineData(13, 30, 14, 17)]
-    [InlineData(15, 30, 16, 18)]
-    [InlineData(24, 30, 25, 27)]
-    [InlineData(29, 30, 30, 30)]  // held at the top
-    [InlineData(30, 30, 30, 30)]
+    [InlineData(1, 36, 13, 17)]   // the first hour's draw
+    [InlineData(12, 36, 13, 17)]
+    [InlineData(13, 36, 14, 17)]
+    [InlineData(15, 36, 16, 18)]
+    [InlineData(24, 36, 25, 27)]
+    [InlineData(35, 36, 36, 36)]  // held at the top
+    [InlineData(36, 36, 36, 36)]
     [InlineData(18, 23, 19, 21)]  // the field's reachable top
     public void A_drawn_need_lies_above_the_spawn_level(int spawn, int top, int from, int upTo)
     {
@@ -129,7 +129,7 @@ public class LongGameTests
         Assert.Equal(CellTexts.Make(Localization.Of(run.World), 10, 125), field.Slots[0].IncomeDisplay!.Value);
 
         Assert.True(ShopImprovements.Buy(data, ShopImprovement.Renown));
-        Assert.Equal((long)(ShopImprovements.FirstPrice(ShopImprovement.Renown) * 1.2), ShopImprovements.NextPrice(data, ShopImprovement.Renown));
+        Assert.Equal((long)(ShopImprovements.FirstPrice(ShopImprovement.Renown) * ShopImprovements.Factor(ShopImprovement.Renown)), ShopImprovements.NextPrice(data, ShopImprovement.Renown));
         data.Level = 40;
         run.World.GameData!.SetCustomerOnLevel();
         Assert.Equal(GameData.WithRenown(GameData.CustomerReward(40), 1), data.CurrentCustomer!.Cost);

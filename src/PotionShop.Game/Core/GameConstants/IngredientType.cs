@@ -1,7 +1,7 @@
 namespace GameConstants;
 
 /// <summary>
-/// What a recipe step asks for: 1..30 are ingredients and equal their merge level (19 on are the long game's);
+/// What a recipe step asks for: 1..36 are ingredients and equal their merge level (19 on are the long game's);
 /// 201..203 are actions. 0 means no ingredient.
 /// </summary>
 public enum IngredientType
@@ -36,6 +36,12 @@ public enum IngredientType
     StarDust = 28,
     CrystalHeart = 29,
     PhilosopherStone = 30,
+    KrakenInk = 31,
+    PeacockFeather = 32,
+    RoyalJelly = 33,
+    FrostBloom = 34,
+    Ambrosia = 35,
+    EvilEye = 36,
 
     /// <summary>Stir.</summary>
     Mix = 201,
