@@ -63,6 +63,7 @@ public sealed partial class RaylibHost
         Screen.RefreshRate = MonitorRefreshRate();
         Screen.Settle(); // a world waking on another thread may read the screen from here on
         SetExitKey(KeyboardKey.Null); // Escape belongs to the game
+        _presses = X11Presses.Open();
         SetIcon();
         _textures = new TextureCache(_options.AssetsFolder, _options.Log);
         // Rasterised ahead for this size (their textures are made now), or beside whatever runs until the first

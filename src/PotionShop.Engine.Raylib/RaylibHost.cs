@@ -38,6 +38,7 @@ public sealed partial class RaylibHost : IDisposable
     private int _appliedFps = int.MinValue;
     private int _appliedVSync = int.MinValue;
     private volatile bool _closeRequested;
+    private X11Presses? _presses;
 
     public RaylibHost(RaylibHostOptions options)
     {
@@ -80,6 +81,7 @@ public sealed partial class RaylibHost : IDisposable
         }
         ApplySettings(world.Application);
         TrackWindowState(world);
+        int presses = _presses?.TakePresses() ?? 0;
         if (IsKeyPressed(KeyboardKey.F11)) Control.ToggleFromKey();
 
         long start = Stopwatch.GetTimestamp();
@@ -95,7 +97,7 @@ public sealed partial class RaylibHost : IDisposable
 
         var view = FitCanvas();
         FitFonts(view);
-        ReadInput(world.Input, view);
+        ReadInput(world.Input, view, presses);
         world.Update(dt);
         UpdateCursor(world);
         long updated = Stopwatch.GetTimestamp();
@@ -158,11 +160,19 @@ public sealed partial class RaylibHost : IDisposable
         }
     }
 
-    private static void ReadInput(InputState input, CanvasViewport view)
+    /// <param name="presses">Left-button presses the X server reported since the last frame, anywhere on the screen.</param>
+    private static void ReadInput(InputState input, CanvasViewport view, int presses)
     {
         input.BeginFrame();
-        input.SetPointer(view.ToCanvas(GetMousePosition()), IsMouseButtonDown(MouseButton.Left));
-        foreach (var (key, rl) in Keys) input.SetKey(key, IsKeyDown(rl));
+        // A press over the window that came and went before the library sampled the button still counts.
+        input.SetPointer(view.ToCanvas(GetMousePosition()), IsMouseButtonDown(MouseButton.Left),
+            pressedSinceLastFrame: presses > 0 && IsCursorOnScreen());
+        // The library queues every key press of the frame, however short.
+        Span<bool> queued = stackalloc bool[Keys.Length];
+        for (int k = GetKeyPressed(), n = 0; k != 0 && n < 64; k = GetKeyPressed(), n++)
+            for (int i = 0; i < Keys.Length; i++)
+                if ((int)Keys[i].Raylib == k) queued[i] = true;
+        for (int i = 0; i < Keys.Length; i++) input.SetKey(Keys[i].Key, IsKeyDown(Keys[i].Raylib), queued[i]);
         input.SetScroll(GetMouseWheelMove());
     }
 
@@ -251,6 +261,8 @@ public sealed partial class RaylibHost : IDisposable
         _textures?.Dispose();
         _fonts = null;
         _textures = null;
+        _presses?.Dispose();
+        _presses = null;
         if (IsOpen) CloseWindow();
         IsOpen = false;
     }

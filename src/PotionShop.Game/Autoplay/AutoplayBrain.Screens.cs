@@ -79,6 +79,7 @@ public sealed partial class AutoplayBrain
         {
             if (i >= shop.UpgradeSlots.Count) continue;
             var row = shop.UpgradeSlots[i];
+            if (row.IsMaxed) continue; // shows MAX: nothing left to buy
             ulong cost = row.Upgrade.Cost;
             // Luck moves a merge by fractions of a percent: only worth small change.
             if (i == LuckyMergeRow && cost > manager.Coin / 10) continue;
@@ -155,8 +156,7 @@ public sealed partial class AutoplayBrain
             _skipTriedForLoad = _world.SceneLoads;
             return skip;
         }
-        // Two of the top level make one: worth it only when the field is full.
-        var pair = FindPair(field, withTop: false) ?? (HasFreeCell(field) ? null : FindPair(field, withTop: true));
+        var pair = FindPair(field);
         if (pair is var (from, to))
         {
             Intent = "merge " + from.Ingredient!.Level;
@@ -167,8 +167,8 @@ public sealed partial class AutoplayBrain
         return Pause("field full", 0.5f);
     }
 
-    /// <summary>Two reachable cells holding the same level, lowest level first; the top level only when asked.</summary>
-    private (MergeSlot, MergeSlot)? FindPair(MergeField field, bool withTop)
+    /// <summary>Two reachable cells holding the same level, lowest level first; the top level (which does not merge) is left alone.</summary>
+    private (MergeSlot, MergeSlot)? FindPair(MergeField field)
     {
         MergeSlot? bestA = null, bestB = null;
         int bestLevel = int.MaxValue;
@@ -176,7 +176,7 @@ public sealed partial class AutoplayBrain
         for (int i = 0; i < slots.Length; i++)
         {
             var a = slots[i];
-            if (a.Ingredient == null || a.IsDragging || a.Ingredient.Level >= bestLevel || (a.Ingredient.Level >= field.TopLevel && !withTop)) continue;
+            if (a.Ingredient == null || a.IsDragging || a.Ingredient.Level >= bestLevel || a.Ingredient.Level >= field.TopLevel) continue;
             for (int j = i + 1; j < slots.Length; j++)
             {
                 var b = slots[j];

@@ -90,7 +90,7 @@ public sealed partial class AutoplayBrain
         return Pause("watching an advert", 0.5f);
     }
 
-    /// <summary>The earnings of the time away are already paid: the panel is closed.</summary>
+    /// <summary>The earnings of the time away are collected, which pays them and closes the panel.</summary>
     private Gesture? AwayPanel()
     {
         var away = _world.AwayEarnings;
@@ -125,6 +125,8 @@ public sealed partial class AutoplayBrain
 
     private Gesture? Windows()
     {
+        // The brain asked for what the question warns of (an upgrade that sweeps the field): it agrees.
+        if (_world.ShopField?.Confirm is { IsOpen: true } confirm && Shown(_world.MainMenuController!.UpgradesWindow?.Window)) return Tap("agree to the upgrade", confirm.YesButton) ?? Pause("question");
         var order = _world.OrderWindow;
         if (order != null && order.IsShown)
         {

@@ -53,16 +53,26 @@ public class MergeField : Component
         set => _spawnCooldown = float.IsNaN(value) ? MinSpawnCooldown : Math.Max(value, MinSpawnCooldown);
     }
 
-    /// <summary>The highest level a merge reaches while the field spawns low.</summary>
+    /// <summary>The highest level a merge reaches while the field spawns low (the first hour).</summary>
     public const int FirstTopLevel = 18;
-    /// <summary>Past <see cref="FirstTopLevel"/>, merges reach this many levels above the spawn level.</summary>
-    public const int TopAboveSpawn = 5;
+    /// <summary>The spawn level from which merges go past <see cref="FirstTopLevel"/>.</summary>
+    public const int LongGameSpawnLevel = 14;
 
     /// <summary>
-    /// The highest level a merge can make now: 18 until the field spawns at 14, then five above the spawn
-    /// level, so the rarer finds open one by one as the field grows (and two of the top make one of it).
+    /// The highest level a merge can make now: 18 until the field spawns at 14, then every ingredient level,
+    /// so the long game's rarer finds open once the field has grown. A pair of the top level stays as it is.
     /// </summary>
-    public int TopLevel => Math.Max(FirstTopLevel, IngredientLevel + TopAboveSpawn);
+    public int TopLevel => IngredientLevel < LongGameSpawnLevel ? FirstTopLevel : Math.Max(FirstTopLevel, TopIngredientLevel);
+
+    private int TopIngredientLevel
+    {
+        get
+        {
+            int top = 0;
+            foreach (var i in Ingredients) top = Math.Max(top, i.Level);
+            return top;
+        }
+    }
 
     /// <summary>The spawn timer's progress (restarts from 0 at every load).</summary>
     public float Timer => _timer;
@@ -170,24 +180,43 @@ public class MergeField : Component
             return;
         }
 
-        selected.SetIngredient(null);
         int top = TopLevel;
-        if (level + 1 <= top && Find(level + 1) != null)
+        if (level + 1 > top || Find(level + 1) == null)
         {
-            float r = World.Random.Range(0f, 100f);
-            int result = r < MixChance && level + 2 <= top && Find(level + 2) != null ? level + 2 : level + 1;
-            slot.SetIngredient(Find(result));
-            slot.MergeFx?.Play();
-            Sfx.Play(World, SoundEffect.Merge);
-            if (MergeSlot.FindOpenEntry(World, result) != null)
-            {
-                slot.AddToPanelAnimation();
-                slot.SetIngredient(null);
-                OnIngredientPanelChanged.Invoke();
-            }
+            // Nothing grows past the top level: the pair stays as it was and the player is told why.
+            MergeIngredient = null;
+            Toast.Show(World, PotionShop.Game.Texts.Localization.Of(World)["merge.top"]);
+            return;
+        }
+        selected.SetIngredient(null);
+        float r = World.Random.Range(0f, 100f);
+        int result = r < MixChance && level + 2 <= top && Find(level + 2) != null ? level + 2 : level + 1;
+        slot.SetIngredient(Find(result));
+        slot.MergeFx?.Play();
+        Sfx.Play(World, SoundEffect.Merge);
+        // The recipe takes it in this same step, so no save ever holds it in neither place.
+        if (MergeSlot.FindOpenEntry(World, result) != null)
+        {
+            slot.AddToPanelAnimation();
+            slot.SetIngredient(null);
+            OnIngredientPanelChanged.Invoke();
         }
         MergeIngredient = null;
         SaveMergeData();
+    }
+
+    /// <summary>
+    /// Sends the slot's ingredient to the recipe when the recipe still needs its level: the same flight a merge
+    /// starts, which marks the entry and saves. False, and nothing changes, when no entry of that level is open.
+    /// </summary>
+    public bool CollectForRecipe(MergeSlot slot)
+    {
+        if (slot.Ingredient == null || MergeSlot.FindOpenEntry(World, slot.Ingredient.Level) == null) return false;
+        slot.AddToPanelAnimation();
+        slot.SetIngredient(null);
+        OnIngredientPanelChanged.Invoke();
+        SaveMergeData(); // in the same step as the recipe's mark: a stop during the flight never finds it in both places
+        return true;
     }
 
     public void ClearMerge()
@@ -208,6 +237,7 @@ public class MergeField : Component
             {
                 _pending[i] = null;
                 Slots[i].SetIngredient(saved);
+                CollectForRecipe(Slots[i]); // a needed one waiting for its slot goes to the recipe as the slot opens
             }
             return;
         }
@@ -223,14 +253,52 @@ public class MergeField : Component
             slot.SetIngredient(null);
             swept++;
         }
+        // Ingredients still waiting for their slot would be swept the moment it opened.
+        for (int i = 0; i < _pending.Length; i++)
+            if (_pending[i] != null && _pending[i]!.Level < IngredientLevel)
+            {
+                _pending[i] = null;
+                swept++;
+            }
         // A bought upgrade says what it took; the replay after a load sweeps silently (the player saw it before).
         if (swept > 0 && World.ShopField?.IsReady == true)
             Toast.Show(World, SweptText(World, swept, IngredientLevel));
-        // Ingredients still waiting for their slot would be swept the moment it opened.
-        for (int i = 0; i < _pending.Length; i++)
-            if (_pending[i] != null && _pending[i]!.Level < IngredientLevel) _pending[i] = null;
         if (MergeIngredient != null && MergeIngredient.Ingredient == null) ClearMerge();
     }
+
+    /// <summary>True while the spawn level can still rise.</summary>
+    public bool CanRaiseIngredientLevel => Find(IngredientLevel + 1) != null;
+
+    /// <summary>How many ingredients the next spawn-level rise would take off the field (those waiting for a slot too).</summary>
+    public int SweptByNextLevel()
+    {
+        if (!CanRaiseIngredientLevel) return 0;
+        int next = IngredientLevel + 1, count = 0;
+        foreach (var slot in Slots)
+            if (slot.Ingredient != null && slot.Ingredient.Level < next) count++;
+        foreach (var waiting in _pending)
+            if (waiting != null && waiting.Level < next) count++;
+        return count;
+    }
+
+    /// <summary>True while some cell is still locked, so the slot upgrade can open one.</summary>
+    public bool HasLockedSlot
+    {
+        get
+        {
+            foreach (var slot in Slots)
+                if (!slot.Unlocked) return true;
+            return false;
+        }
+    }
+
+    /// <summary>True while a spawn-time upgrade still shortens the wait.</summary>
+    public bool CanShortenSpawn => SpawnCooldown - MinSpawnCooldown > 0.001f;
+
+    /// <summary>A merge chance of 100 % makes every merge a double one: more buys nothing.</summary>
+    public const float MaxMixChance = 100f;
+
+    public bool CanRaiseMixChance => MixChance < MaxMixChance;
 
     public static string SweptText(World? world, int count, int level) => PotionShop.Game.Texts.Localization.Of(world).Format("merge.swept", count, level);
 

@@ -6,8 +6,10 @@ using PotionShop.Game.Core;
 namespace PotionShop.Game.Merge;
 
 /// <summary>
-/// The upgrade shop. Only coin purchases are counted and saved; one second after every load the counts are
-/// replayed for free, which rebuilds the field's upgrades and the prices. One video upgrade per load.
+/// The upgrade shop. Every purchase, paid or granted for a video, is counted and saved; one second after
+/// every load the counts are replayed for free, which rebuilds the field's upgrades and the prices. One
+/// video upgrade per load. A row that is maxed sells nothing, and a saved count beyond what its row can
+/// hold is cut back to it.
 /// </summary>
 public class ShopField : Component
 {
@@ -22,6 +24,8 @@ public class ShopField : Component
     public UpgradeData Data = new();
     public bool CanGetVideoUpgrade;
     public UpgradeSlot? VideoUpgrade;
+    /// <summary>Asks before a purchase that takes something away.</summary>
+    public Presentation.ConfirmDialog? Confirm;
 
     private static readonly WaitForSeconds ReplayDelay = new(1f);
 
@@ -74,9 +78,22 @@ public class ShopField : Component
         if (IsReady) return;
         if (World.JsonDataController.ContainsData(FileName) && LoadData())
         {
+            bool cut = false;
             for (int i = 0; i < Data.Upgrades.Length && i < UpgradeSlots.Count; i++)
-                for (int n = 0; n < Data.Upgrades[i]; n++)
+            {
+                int applied = 0;
+                while (applied < Data.Upgrades[i] && !UpgradeSlots[i].IsMaxed)
+                {
                     UpgradeSlots[i].FreeBuy();
+                    applied++;
+                }
+                if (applied == Data.Upgrades[i]) continue;
+                // Purchases past the maximum changed nothing; the coins they took are not given back.
+                World.Log.Info($"{FileName}: row {i} holds {Data.Upgrades[i]} purchases, {applied} can apply; cut to {applied}, no coins refunded");
+                Data.Upgrades[i] = applied;
+                cut = true;
+            }
+            if (cut) SaveData();
         }
         else
         {
@@ -87,18 +104,30 @@ public class ShopField : Component
 
     public void OnBuyButton(UpgradeSlot slot)
     {
-        int index = UpgradeSlots.IndexOf(slot);
-        if (index < 0) return;
-        if (Data.Upgrades.Length <= index) Array.Resize(ref Data.Upgrades, UpgradeSlots.Count);
-        Data.Upgrades[index]++;
-        NumShow?.PlayText(slot.UpgradeText);
-        SaveData();
+        if (Count(slot)) NumShow?.PlayText(slot.UpgradeText);
     }
 
+    /// <summary>Counts one purchase of <paramref name="slot"/> and saves it; false for a row the shop does not list.</summary>
+    private bool Count(UpgradeSlot slot)
+    {
+        int index = UpgradeSlots.IndexOf(slot);
+        if (index < 0) return false;
+        if (Data.Upgrades.Length <= index) Array.Resize(ref Data.Upgrades, UpgradeSlots.Count);
+        Data.Upgrades[index]++;
+        SaveData();
+        return true;
+    }
+
+    /// <summary>The video has paid out: the awaited row's upgrade, counted and saved as a bought one is.</summary>
     public void GetVideoUpgrade()
     {
+        if (!IsReady) ReplayPurchases();
+        var row = VideoUpgrade;
+        VideoUpgrade = null;
+        if (!CanGetVideoUpgrade || row == null || row.IsMaxed) return;
         CanGetVideoUpgrade = false;
-        VideoUpgrade?.FreeBuy();
+        row.FreeBuy();
+        Count(row);
         RefreshAllButtons();
     }
 

@@ -13,16 +13,20 @@ public static class UpgradeWindowBuilder
 {
     /// <summary>One authored row: its texts, first price and price factor, and what a purchase does.</summary>
     public sealed record UpgradeRowDefinition(string Title, string Description, string UpgradeText, string Icon, ulong FirstPrice, float Factor,
-        Action<FieldUpgrades> Action);
+        Action<FieldUpgrades> Action, Func<FieldUpgrades, bool>? Maxed = null, Func<FieldUpgrades, string?>? Warning = null);
 
     // First prices and factors: the cheap spawn-time row is the first thing a new player can afford
     // (200 coins at the start); slots and levels cost more and climb faster, as they change the field most.
     public static readonly UpgradeRowDefinition[] Rows =
     {
-        new("upgrades.slots", "upgrades.slots.about", "upgrades.slots.done", "sparkles", 500, 2.2f, f => f.UpgradeSlotsCount()),
-        new("upgrades.level", "upgrades.level.about", "upgrades.level.done", "star", 1000, 3f, f => f.UpgradeIngredientLevel()),
-        new("upgrades.spawn", "upgrades.spawn.about", "upgrades.spawn.done", "timer", 100, 1.5f, f => f.UpgradeSpawnTime()),
-        new("upgrades.merge", "upgrades.merge.about", "upgrades.merge.done", "merge", 250, 1.8f, f => f.UpgradeMergeChance()),
+        new("upgrades.slots", "upgrades.slots.about", "upgrades.slots.done", "sparkles", 500, 2.2f, f => f.UpgradeSlotsCount(),
+            f => f.SlotsCountMaxed()),
+        new("upgrades.level", "upgrades.level.about", "upgrades.level.done", "star", 1000, 3f, f => f.UpgradeIngredientLevel(),
+            f => f.IngredientLevelMaxed(), f => f.IngredientLevelWarning()),
+        new("upgrades.spawn", "upgrades.spawn.about", "upgrades.spawn.done", "timer", 100, 1.5f, f => f.UpgradeSpawnTime(),
+            f => f.SpawnTimeMaxed()),
+        new("upgrades.merge", "upgrades.merge.about", "upgrades.merge.done", "merge", 250, 1.8f, f => f.UpgradeMergeChance(),
+            f => f.MergeChanceMaxed()),
     };
 
     public static void Build(SceneContext ctx)
@@ -114,15 +118,21 @@ public static class UpgradeWindowBuilder
         slot.UpgradeText = Localization.Of(window.World)[spec.UpgradeText];
         slot.Upgrade = new Upgrade(spec.FirstPrice, spec.Factor);
         slot.ColorActiveButton = Palette.Gold;
-        var buy = Button(row, "BuyButton", Right, new Vector2(-140, 0), new Vector2(240, 110), "0", Icons.Coin);
+        slot.MaxLabelColor = Palette.Gold;
+        // The price button always shows the price (or "MAX"); the video button has a place of its own below it,
+        // so neither moves onto the other's place when the purse changes.
+        var buy = Button(row, "BuyButton", Right, new Vector2(-140, 50), new Vector2(240, 92), "0", Icons.Coin);
         slot.UpgradeButton = buy;
         slot.ButtonImage = buy.GameObject.GetComponent<Image>();
         slot.ButtonText = buy.GameObject.Find("Label")!.GetComponent<Text>();
-        buy.OnClick.AddListener(slot.Buy, slot);
-        var video = Button(row, "VideoButton", Right, new Vector2(-140, 0), new Vector2(240, 110), Localization.Of(window.World)["upgrades.free"], Icons.Video, Palette.Good);
-        video.OnClick.AddListener(slot.BuyForVideo, slot);
+        slot.CoinIcon = buy.GameObject.Find("Icon");
+        buy.OnClick.AddListener(slot.OnPricePressed, slot);
+        var video = Button(row, "VideoButton", Right, new Vector2(-140, -52), new Vector2(240, 84), Localization.Of(window.World)["upgrades.free"], Icons.Video, Palette.Good, 38);
+        video.OnClick.AddListener(slot.OnVideoPressed, slot);
         slot.VideoUpgradeButton = video;
         slot.OnPurchasePassed.AddListener(() => spec.Action(actions), actions);
+        if (spec.Maxed is { } maxed) slot.MaxedWhen = () => maxed(actions);
+        if (spec.Warning is { } warning) slot.WarningWhen = () => warning(actions);
         return slot;
     }
 }

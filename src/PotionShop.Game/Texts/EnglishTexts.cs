@@ -40,6 +40,9 @@ internal static class EnglishTexts
         // Merge field
         ["merge.recipeNeeds"] = "Recipe needs",
         ["merge.hint"] = "Merge to\ncollect!",
+        ["merge.notNeeded"] = "The recipe needs levels {0}, {1} and {2}, not {3}",
+        ["merge.alreadyCollected"] = "Level {0} is already in the recipe",
+        ["merge.dragHere"] = "Drag a needed ingredient here",
         ["merge.tapFire"] = "Tap the fire!",
         ["merge.collection"] = "Collection",
         ["merge.collectionTitle"] = "Ingredients",
@@ -48,6 +51,10 @@ internal static class EnglishTexts
         ["upgrades.title"] = "Upgrades",
         ["upgrades.hint"] = "Paid with the coins of the merge field",
         ["upgrades.free"] = "Free",
+        ["upgrades.max"] = "MAX",
+        ["upgrades.level.warning"] = "Better ingredients will remove\n{0} {0|ingredient|ingredients} below level {1}\nfrom the field.",
+        ["upgrades.warning.buy"] = "Buy",
+        ["upgrades.warning.cancel"] = "Cancel",
         ["upgrades.slots"] = "More slots", ["upgrades.slots.about"] = "Opens one more cell", ["upgrades.slots.done"] = "+1 slot",
         ["upgrades.level"] = "Better ingredients", ["upgrades.level.about"] = "Spawns one level higher", ["upgrades.level.done"] = "Level up!",
         ["upgrades.spawn"] = "Faster spawn", ["upgrades.spawn.about"] = "Ingredients appear sooner", ["upgrades.spawn.done"] = "Faster spawn!",
@@ -160,6 +167,7 @@ internal static class EnglishTexts
         ["merge.full"] = "Field full —\nmerge to make room",
         ["merge.rows"] = "{0}–{1}\nof {2}",
         ["merge.swept"] = "Better ingredients: {0} below level {1} left the field",
+        ["merge.top"] = "Already the finest: the top level does not merge",
         ["missions.more"] = "+{0} more",
 
         // Notices
@@ -171,6 +179,8 @@ internal static class EnglishTexts
         ["away.title"] = "While you were away",
         ["away.capped"] = "Your field earned this in {0}\n(the most it keeps while closed)",
         ["away.quarter"] = "Your field earned this in {0}\nat a quarter of its rate",
+        ["away.cappedDoubled"] = "Earned in {0} (the most the field\nkeeps while closed), then doubled",
+        ["away.quarterDoubled"] = "Earned in {0} at a quarter\nof the field's rate, then doubled",
         ["away.hours"] = "{0} h",
         ["away.hoursMinutes"] = "{0} h {1} min",
         ["away.minutes"] = "{0} min",

@@ -24,7 +24,7 @@ public class HouseAdsTests
     }
 
     [Fact]
-    public void The_banner_stays_and_a_video_pays_only_when_watched_to_the_end()
+    public void The_banner_stays_and_a_video_pays_only_when_watched_to_the_end_and_then_closes_itself()
     {
         var run = Run("{ \"FailRate\": 0, \"LoadSeconds\": 2, \"RewardedSeconds\": 5 }");
         var view = View(run);
@@ -45,7 +45,9 @@ public class HouseAdsTests
         ads.ShowRewardedVideo(1);
         run.Host.RunFor(5.2f);
         Assert.Equal("Reward earned!", view.RewardedCaption.Value);
-        run.Pointer.Click(view.RewardedClose.GameObject);
+        Assert.True(view.Rewarded.ActiveInHierarchy);
+        run.Host.RunFor(HouseAdsView.EarnedSeconds);             // shown for a beat, then the window goes by itself
+        Assert.False(view.Rewarded.ActiveInHierarchy);
         Assert.Equal(1, Lines(run, "rv_finish"));
 
         run.Reload();

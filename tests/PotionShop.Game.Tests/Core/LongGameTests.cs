@@ -60,7 +60,7 @@ public class LongGameTests
     [InlineData(24, 36, 25, 27)]
     [InlineData(35, 36, 36, 36)]  // held at the top
     [InlineData(36, 36, 36, 36)]
-    [InlineData(18, 23, 19, 21)]  // the field's reachable top
+    [InlineData(13, 18, 14, 17)]  // the first hour's top
     public void A_drawn_need_lies_above_the_spawn_level(int spawn, int top, int from, int upTo)
     {
         Assert.Equal((from, upTo), RecipeBook.DrawnRange(spawn, top));
@@ -90,17 +90,17 @@ public class LongGameTests
         var field = run.World.MergeField!;
         var slots = field.Slots;
         AlchemistIngredient Of(int level) => field.Ingredients.First(i => i.Level == level);
-        foreach (var (spawn, result) in new[] { (13, 18), (14, 19), (20, 21) })
+        // Below spawn level 14 the top is 18 and a pair of it stays; from 14 on the rarer finds open.
+        foreach (var (spawn, level, result) in new[] { (13, 18, 18), (14, 18, 20), (20, 35, 36), (30, 36, 36) })
         {
             field.IngredientLevel = spawn;
-            int level = spawn == 20 ? 20 : 18;
             slots[0].SetIngredient(Of(level));
             slots[1].SetIngredient(Of(level));
-            field.MixChance = 0;
+            field.MixChance = 100; // a double jump never passes the top either
             field.Merge(slots[0]);
             field.Merge(slots[1]);
             Assert.Equal(result, slots[1].Ingredient?.Level ?? 0);
-            Assert.Null(slots[0].Ingredient);
+            Assert.Equal(result == level ? level : 0, slots[0].Ingredient?.Level ?? 0);
         }
         Assert.Equal(MergeField.FirstTopLevel, new MergeField().TopLevel);
     }
