@@ -72,9 +72,13 @@ public class UpgradeShopTests
     {
         var run = BeginPastFirstLevel();
         run.Rich(0);
-        run.World.GameManager!.Coin = 0;
+        run.World.GameManager!.Coin = 124; // under a quarter of the price: no video yet
         run.OpenUpgrades();
         var row = Row(SlotsRow);
+        Assert.False(row.VideoUpgradeButton!.GameObject.ActiveSelf);
+        row.BuyForVideo();
+        Assert.Null(UpgradeShop.VideoUpgrade);
+        run.World.GameManager!.Coin = 125; // a quarter of 500: the video grants the rest
         Assert.True(row.VideoUpgradeButton!.GameObject.ActiveSelf);
         Assert.True(row.UpgradeButton!.GameObject.ActiveSelf); // the price shows beside the video, greyed
         Assert.Equal("500", row.ButtonText!.Value);
@@ -88,6 +92,7 @@ public class UpgradeShopTests
         Assert.Equal(1100UL, row.Upgrade.Cost);
         Assert.Equal(open + 1, run.World.MergeField!.Slots.Count(s => s.Unlocked));
         Assert.False(UpgradeShop.CanGetVideoUpgrade);
+        run.World.GameManager!.Coin = 0;
         foreach (var r in UpgradeShop.UpgradeSlots)
         {
             Assert.False(r.VideoUpgradeButton!.GameObject.ActiveSelf); // no second video this load
@@ -110,7 +115,7 @@ public class UpgradeShopTests
         var run = BeginPastFirstLevel();
         run.Rich(0);
         var coins = run.World.GameManager!;
-        coins.Coin = 0;
+        coins.Coin = 125; // within a video's reach of the price
         run.OpenUpgrades();
         var row = Row(SlotsRow);
         var video = row.VideoUpgradeButton!.GameObject;
@@ -246,7 +251,7 @@ public class UpgradeShopTests
 
         // The video path asks before the video is shown; cancelled, no video is asked for.
         field.Slots[0].SetIngredient(one);
-        run.World.GameManager!.Coin = 0;
+        run.World.GameManager!.Coin = row.Upgrade.Cost / UpgradeSlot.VideoReach;
         run.Host.Step();
         run.Pointer.Click(row.VideoUpgradeButton!.GameObject);
         Assert.True(confirm.IsOpen);
