@@ -156,7 +156,8 @@ public sealed partial class AutoplayBrain
             _skipTriedForLoad = _world.SceneLoads;
             return skip;
         }
-        var pair = FindPair(field);
+        // At the very top two make one and pay: worth it when the field has no room left.
+        var pair = FindPair(field, withTop: false) ?? (field.TopPairsPay && !HasFreeCell(field) ? FindPair(field, withTop: true) : null);
         if (pair is var (from, to))
         {
             Intent = "merge " + from.Ingredient!.Level;
@@ -167,8 +168,8 @@ public sealed partial class AutoplayBrain
         return Pause("field full", 0.5f);
     }
 
-    /// <summary>Two reachable cells holding the same level, lowest level first; the top level (which does not merge) is left alone.</summary>
-    private (MergeSlot, MergeSlot)? FindPair(MergeField field)
+    /// <summary>Two reachable cells holding the same level, lowest level first; the top level only when asked.</summary>
+    private (MergeSlot, MergeSlot)? FindPair(MergeField field, bool withTop)
     {
         MergeSlot? bestA = null, bestB = null;
         int bestLevel = int.MaxValue;
@@ -176,7 +177,7 @@ public sealed partial class AutoplayBrain
         for (int i = 0; i < slots.Length; i++)
         {
             var a = slots[i];
-            if (a.Ingredient == null || a.IsDragging || a.Ingredient.Level >= bestLevel || a.Ingredient.Level >= field.TopLevel) continue;
+            if (a.Ingredient == null || a.IsDragging || a.Ingredient.Level >= bestLevel || (a.Ingredient.Level >= field.TopLevel && !withTop)) continue;
             for (int j = i + 1; j < slots.Length; j++)
             {
                 var b = slots[j];

@@ -64,6 +64,28 @@ public class MergeField : Component
     /// </summary>
     public int TopLevel => IngredientLevel < LongGameSpawnLevel ? FirstTopLevel : Math.Max(FirstTopLevel, TopIngredientLevel);
 
+    /// <summary>Seconds of its income a top-level ingredient pays when two of them make one.</summary>
+    public const int TopPairSeconds = 60;
+
+    /// <summary>
+    /// At the very top of the long game (the field spawning past 13 and the pair at the last ingredient level) two
+    /// make one and the other is paid out: a minute of its income. A field full of the top level would otherwise
+    /// have no free cell, no spawn and no way to the recipe's needs, which lie above the spawn level.
+    /// </summary>
+    public bool TopPairsPay => IngredientLevel >= LongGameSpawnLevel && TopLevel >= TopIngredientLevel;
+
+    private void PayForTopPair(MergeSlot selected, MergeSlot slot, int level)
+    {
+        selected.SetIngredient(null);
+        slot.MergeFx?.Play();
+        Sfx.Play(World, SoundEffect.Merge);
+        ulong worth = IncomeOf(level) > ulong.MaxValue / TopPairSeconds ? ulong.MaxValue : IncomeOf(level) * TopPairSeconds;
+        if (World.GameManager is { } coins) coins.Coin = GameManager.SaturatingAdd(coins.Coin, worth);
+        Toast.Show(World, PotionShop.Game.Texts.Localization.Of(World).Format("merge.topPaid", Economy.GetValueWithSuffix(worth)));
+        MergeIngredient = null;
+        SaveMergeData();
+    }
+
     private int TopIngredientLevel
     {
         get
@@ -181,6 +203,11 @@ public class MergeField : Component
         }
 
         int top = TopLevel;
+        if (TopPairsPay && level >= top)
+        {
+            PayForTopPair(selected, slot, level);
+            return;
+        }
         if (level + 1 > top || Find(level + 1) == null)
         {
             // Nothing grows past the top level: the pair stays as it was and the player is told why.

@@ -168,6 +168,7 @@ internal static class EnglishTexts
         ["merge.rows"] = "{0}–{1}\nof {2}",
         ["merge.swept"] = "Better ingredients: {0} below level {1} left the field",
         ["merge.top"] = "Already the finest: the top level does not merge",
+        ["merge.topPaid"] = "Two of the finest make one: +{0}",
         ["missions.more"] = "+{0} more",
 
         // Notices

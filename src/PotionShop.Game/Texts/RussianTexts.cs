@@ -152,6 +152,7 @@ internal static class RussianTexts
         ["merge.rows"] = "{0}–{1}\nиз {2}",
         ["merge.swept"] = "Лучше ингредиенты: {0} ниже уровня {1} ушли с поля",
         ["merge.top"] = "Это высший уровень: дальше не сливается",
+        ["merge.topPaid"] = "Два лучших дают один: +{0}",
         ["missions.more"] = "ещё {0}",
 
         ["toast.lessonsFirst"] = "Лавка откроется после уроков",

@@ -91,7 +91,7 @@ public class LongGameTests
         var slots = field.Slots;
         AlchemistIngredient Of(int level) => field.Ingredients.First(i => i.Level == level);
         // Below spawn level 14 the top is 18 and a pair of it stays; from 14 on the rarer finds open.
-        foreach (var (spawn, level, result) in new[] { (13, 18, 18), (14, 18, 20), (20, 35, 36), (30, 36, 36) })
+        foreach (var (spawn, level, result) in new[] { (13, 18, 18), (14, 18, 20), (20, 35, 36) })
         {
             field.IngredientLevel = spawn;
             slots[0].SetIngredient(Of(level));
@@ -103,6 +103,18 @@ public class LongGameTests
             Assert.Equal(result == level ? level : 0, slots[0].Ingredient?.Level ?? 0);
         }
         Assert.Equal(MergeField.FirstTopLevel, new MergeField().TopLevel);
+
+        // At the very top two make one and the other pays a minute of its income, so a full field frees a cell.
+        var coins = run.World.GameManager!;
+        coins.Coin = 0;
+        field.IngredientLevel = 30;
+        slots[0].SetIngredient(Of(36));
+        slots[1].SetIngredient(Of(36));
+        field.Merge(slots[0]);
+        field.Merge(slots[1]);
+        Assert.Null(slots[0].Ingredient);
+        Assert.Equal(36, slots[1].Ingredient?.Level);
+        Assert.Equal(field.IncomeOf(36) * MergeField.TopPairSeconds, coins.Coin);
     }
 
     [Fact]
