@@ -41,7 +41,7 @@ dotnet "$app" --headless --data-dir "$tmp/headless" --seconds 10 --report "$tmp/
 python3 - "$tmp/report.json" <<'PY' || fail "bad report"
 import json, sys
 r = json.load(open(sys.argv[1]))
-keys = ["frames", "gameSeconds", "wallSeconds", "level", "money", "coins", "income", "sceneLoads", "levelsCompleted", "levelTimes", "errors"]
+keys = ["frames", "gameSeconds", "wallSeconds", "level", "money", "coins", "income", "spawned", "sceneLoads", "levelsCompleted", "levelTimes", "errors"]
 missing = [k for k in keys if k not in r]
 assert not missing, f"report lacks {missing}"
 assert r["frames"] == 600, r
@@ -49,6 +49,17 @@ assert r["errors"] == 0, r
 assert len(r["levelTimes"]) == r["levelsCompleted"], r
 print(f"headless: {r['frames']} frames, {r['gameSeconds']} s of game time in {r['wallSeconds']} s")
 PY
+
+# --hz steps the headless game as a display of that rate would: 144 frames a game second; a bad rate exits 2.
+dotnet "$app" --headless --hz 144 --data-dir "$tmp/hz" --seconds 10 --report "$tmp/hz.json" || fail "--hz 144 run exited $?"
+python3 - "$tmp/hz.json" <<'PY' || fail "bad --hz report"
+import json, sys
+r = json.load(open(sys.argv[1]))
+assert r["frames"] == 1440 and r["gameSeconds"] == 10 and r["errors"] == 0, r
+PY
+status=0; dotnet "$app" --headless --hz 0 --seconds 1 >/dev/null 2>"$tmp/hz.txt" || status=$?
+[[ $status -eq 2 ]] && grep -q -- "--hz needs" "$tmp/hz.txt" || fail "--hz 0 exited $status without its reason"
+echo "hz: 144 steps a game second; a bad rate is refused"
 
 # A second game on the same data folder names the folder and exits 1.
 dotnet "$app" --headless --data-dir "$tmp/locked" --seconds 100000 >/dev/null 2>&1 &

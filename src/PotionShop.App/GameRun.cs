@@ -85,6 +85,8 @@ internal static class GameRun
                 {
                     DataFolder = session.Folder,
                     Seed = o.Seed,
+                    FrameTime = 1f / o.Hz,
+                    RefreshRate = o.Hz,
                     Log = log,
                     StartTime = DateTime.Now,
                     SaveWriter = writer,

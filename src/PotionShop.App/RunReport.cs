@@ -25,6 +25,7 @@ internal static class RunReport
             json.WriteNumber("gameSeconds", Math.Round(world.Time.Now, 3));
             json.WriteNumber("wallSeconds", Math.Round(wallSeconds, 3));
             foreach (var key in GameKeys) WriteGameValue(json, key, game);
+            json.WriteNumber("spawned", GameEntry.Spawned(world));
             json.WriteNumber("sceneLoads", world.SceneLoads);
             WriteGameValue(json, "levelsCompleted", game);
             json.WriteStartArray("levelTimes");

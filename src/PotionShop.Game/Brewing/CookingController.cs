@@ -205,11 +205,17 @@ public sealed class CookingController : Component
 
     public IEnumerator SetColor(Color target, float duration)
     {
+        // Each step blends on from the last one's colour; the steps come once a reference frame (1/60 s), so the
+        // blend's curve is the same on every display.
         float percent = 0f;
+        var ticks = new ReferenceTicks();
         while (percent < 1f)
         {
-            percent += Time.DeltaTime / duration;
-            if (LiquidBody != null) LiquidBody.FirstColor = Color.Lerp(LiquidBody.FirstColor, target, Math.Clamp(percent, 0f, 1f));
+            for (int n = ticks.Advance(Time.ReferenceFrames); n > 0 && percent < 1f; n--)
+            {
+                percent += GameTime.ReferenceStep / duration;
+                if (LiquidBody != null) LiquidBody.FirstColor = Color.Lerp(LiquidBody.FirstColor, target, Math.Clamp(percent, 0f, 1f));
+            }
             yield return null;
         }
     }

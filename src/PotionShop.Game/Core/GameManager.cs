@@ -105,7 +105,11 @@ public class GameManager : Component
         while (true)
         {
             yield return PayoutWait;
-            Coin = SaturatingAdd(Coin, Income > ulong.MaxValue / 4 ? ulong.MaxValue : Income * 4);
+            ulong paid = Income > ulong.MaxValue / 4 ? ulong.MaxValue : Income * 4;
+            Coin = SaturatingAdd(Coin, paid);
+            var tally = RunTally.Of(World);
+            tally.Payouts++;
+            tally.PaidCoins = SaturatingAdd(tally.PaidCoins, paid);
             OnIncome.Invoke();
             if (Income > 0) Sfx.Play(World, SoundEffect.Coin, 0.25f);
         }

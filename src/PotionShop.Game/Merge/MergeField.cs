@@ -8,8 +8,8 @@ using PotionShop.Game.Presentation;
 namespace PotionShop.Game.Merge;
 
 /// <summary>
-/// The merge field: spawns ingredients into the first free open slot on a timer that counts routine
-/// resumptions (0.01 each), merges equal pairs into the next level (now and then the one after), collects
+/// The merge field: spawns ingredients into the first free open slot on a timer that runs 0.6 a second of
+/// game time (0.01 a frame at 60 Hz, on any display), merges equal pairs into the next level (now and then the one after), collects
 /// results the recipe still needs, sums the field's income and saves the slots in "MergeFieldData".
 /// Upgrade state is never saved here: the upgrade shop replays it one second after every load.
 /// </summary>
@@ -22,8 +22,8 @@ public class MergeField : Component
     public const float MinSpawnCooldown = 1f;
     public const int StartCoins = 200;
 
+    /// <summary>What the timer gains in one reference frame (1/60 s).</summary>
     private const float Tick = 0.01f;
-    private static readonly WaitForSeconds TickWait = new(Tick);
     private static readonly WaitForSeconds PausedWait = new(0.1f);
 
     public SpawnTimer? TimerDisplay;
@@ -134,32 +134,34 @@ public class MergeField : Component
         {
             while (_timer >= SpawnCooldown)
             {
-                Spawn();
+                if (Spawn()) RunTally.Of(World).Spawned++;
                 _timer = 0f;
             }
             if (SpawnTimerWork)
             {
-                yield return TickWait;
-                _timer += Tick;
+                yield return null;
+                _timer += Tick * Time.ReferenceFrames;
                 TimerDisplay?.RefreshTimer(_timer, SpawnCooldown);
             }
             else yield return PausedWait;
         }
     }
 
-    public void Spawn()
+    /// <summary>Puts an ingredient of the spawn level into the first free open slot; false when none landed.</summary>
+    public bool Spawn()
     {
         foreach (var slot in Slots)
         {
             if (!slot.Unlocked || slot.Ingredient != null) continue;
             var ingredient = Find(IngredientLevel);
-            if (ingredient == null) return;
+            if (ingredient == null) return false;
             slot.SetIngredient(ingredient);
             slot.SpawnFx?.Play();
             Sfx.Play(World, SoundEffect.Spawn, 0.6f);
             SaveMergeData();
-            return;
+            return true;
         }
+        return false;
     }
 
     /// <summary>True when some open slot is empty, so a spawn would land.</summary>

@@ -177,6 +177,12 @@ public class UpgradeSlot : Component
         ShowsVideo = video;
         ShowsMax = maxed;
         if (ButtonImage != null) ButtonImage.Color = affordable ? ColorActiveButton : GreyButton;
+        // A price out of reach still has to be read on the grey face: the darkest ink does (4.6:1).
+        if (ButtonText != null && !maxed)
+        {
+            _priceColor ??= ButtonText.Color;
+            ButtonText.Color = affordable ? _priceColor.Value : Presentation.Palette.InkOnGrey;
+        }
         CoinIcon?.SetActive(!maxed);
         if (UpgradeButton != null)
         {

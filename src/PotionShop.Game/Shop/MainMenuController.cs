@@ -17,7 +17,7 @@ namespace PotionShop.Game.Shop;
 /// </summary>
 public class MainMenuController : Component
 {
-    public const string NotEnoughCoins = "Not enough coins";
+    public const string NotEnoughCoins = "Not enough money";
 
     public Button? PlayBtn;
     public Button? RefuseBtn;

@@ -43,7 +43,9 @@ public class MenuHumanController : Component
         if (data == null) return;
         if (data.HasCustomer && data.CurrentCustomer != null)
         {
-            HumanObj = MakeModel(data.CurrentCustomer.ModelId);
+            // The queue's first entry is the person at the counter: the same one comes back after a reload, never
+            // a random figure that may be waiting in the queue as well.
+            HumanObj = MakeModel(data.LineIds.Count > 0 ? data.LineIds[0].X : data.CurrentCustomer.ModelId);
             ObjAnimator = HumanObj?.GetComponent<Animator>();
             ObjAnimator?.SetFloat("afflictionId", data.CurrentCustomer.Affliction.AfflictionId);
             DoorAnim?.Play("door_opens 1");
@@ -101,6 +103,8 @@ public class MenuHumanController : Component
         var data = Record;
         if (data == null || data.LineIds.Count > 4) return;
         int x = World.Random.Range(0, 5);
+        // Nobody waits in the queue twice: the next figure not in it yet (no further draw, so the dice stay as they were).
+        for (int tries = 0; tries < 5 && data.LineIds.Exists(e => e.X == x); tries++) x = (x + 1) % 5;
         int y = GetRandomIndex();
         data.LineIds.Add(new Vector2Int(x, y));
     }

@@ -81,6 +81,7 @@ public sealed class ShopImprovementRow : Component
     private long _shownMoney = -1;
     private int _shownLevel = -1;
     private int _shownPlayerLevel = -1;
+    private Color? _priceColor;
 
     protected override void Start()
     {
@@ -123,6 +124,13 @@ public sealed class ShopImprovementRow : Component
         if (Price != null)
             Price.Value = open ? Economy.GetValueWithSuffix(ShopImprovements.NextPrice(progress, Kind))
                 : texts.Format("upgrades.fromLevel", ShopImprovements.OpensAtLevel);
-        if (ButtonImage != null) ButtonImage.Color = ShopImprovements.CanBuy(progress, Kind) ? Palette.Gold : Merge.UpgradeSlot.GreyButton;
+        bool canBuy = ShopImprovements.CanBuy(progress, Kind);
+        if (ButtonImage != null) ButtonImage.Color = canBuy ? Palette.Gold : Merge.UpgradeSlot.GreyButton;
+        // On the grey face the price (or the level it opens at) reads in the darkest ink.
+        if (Price != null)
+        {
+            _priceColor ??= Price.Color;
+            Price.Color = canBuy ? _priceColor.Value : Palette.InkOnGrey;
+        }
     }
 }

@@ -22,7 +22,7 @@ internal static class EnglishTexts
         ["top.perSecond"] = "{0}/sec",
         ["shop.brew"] = "Brew",
         ["shop.ingredients"] = "Ingredients",
-        ["shop.notEnoughCoins"] = "Not enough coins",
+        ["shop.notEnoughCoins"] = "Not enough money",
         ["customer.cost"] = "${0}",
         ["customer.minutesLeft"] = "{0} min left",
 
@@ -49,7 +49,7 @@ internal static class EnglishTexts
 
         // Upgrades
         ["upgrades.title"] = "Upgrades",
-        ["upgrades.hint"] = "Paid with the coins of the merge field",
+        ["upgrades.hint"] = "Paid with field coins",
         ["upgrades.free"] = "Free",
         ["upgrades.max"] = "MAX",
         ["upgrades.level.warning"] = "Better ingredients will remove\n{0} {0|ingredient|ingredients} below level {1}\nfrom the field.",
@@ -67,7 +67,7 @@ internal static class EnglishTexts
 
         // Missions
         ["missions.title"] = "Missions",
-        ["missions.hint"] = "Brew and cure to earn shop coins",
+        ["missions.hint"] = "Brew and cure to earn money",
         ["missions.claim"] = "Claim",
         ["missions.cook"] = "Brew {0} {0|potion|potions}\nagainst {1}",
         ["missions.cure"] = "Cure {0} {0|ailment|ailments}\nof {1}",
@@ -109,14 +109,13 @@ internal static class EnglishTexts
         ["tutorial.cook2.title"] = "Well done!",
         ["tutorial.cook2.body"] = "That step went into the potion.\nKeep following the recipe\nto finish it.",
         ["tutorial.shop1.title"] = "Upgrade your field",
-        ["tutorial.shop1.body"] = "Open the upgrade shop to spend\nthe coins your ingredients earn.",
+        ["tutorial.shop1.body"] = "Open the upgrade shop to spend\nthe field coins your ingredients earn.",
         ["tutorial.shop2.title"] = "Buy an upgrade",
         ["tutorial.shop2.body"] = "Upgrades make your field better.\nTap the price to buy one!",
         ["tutorial.shop3.title"] = "Great!",
-        ["tutorial.shop3.body"] = "Your upgrade is working already.\nCome back when you have\nmore coins.",
+        ["tutorial.shop3.body"] = "Your upgrade is working already.\nCome back when you have\nmore field coins.",
         ["tutorial.shop3.boughtMore"] = "Your upgrade is working already.\nYou can afford another one:\nkeep upgrading!",
         ["tutorial.shop3.tryAgain"] = "That one did not go through.\nTap a price you can pay\nto buy an upgrade.",
-        ["tutorial.shop3.notBought"] = "Not enough coins for it yet.\nYour field keeps earning:\ncome back in a moment.",
         ["tutorial.tapToContinue"] = "Tap to continue",
         ["tutorial.tapToClose"] = "Tap to close",
 
@@ -139,6 +138,7 @@ internal static class EnglishTexts
         ["settings.effects"] = "Effects volume",
         ["settings.music"] = "Music volume",
         ["settings.muteOnFocusLoss"] = "Mute in the background",
+        ["settings.fullSpeedInBackground"] = "Full speed in the background",
         ["settings.fullScreen"] = "Full screen",
         ["settings.uiScale"] = "Interface size",
         ["settings.uiScaleAuto"] = "Auto",
@@ -150,7 +150,7 @@ internal static class EnglishTexts
         ["settings.resetDetail"] = "Your shop is put aside in the data folder\nand a new game begins. Settings stay.",
         ["settings.resetYes"] = "Start over",
         ["settings.resetNo"] = "Keep playing",
-        ["settings.keys"] = "Esc: close a window or open settings\nEnter: sell    B: recipe book\nTab: field or shop    Space: hold\nF11: full screen",
+        ["settings.keys"] = "Esc: close a window or open settings\nEnter: sell    B: recipe book\nTab: field or shop    Space: hold\nF11: full screen    F12: picture",
         ["settings.keysTitle"] = "Keys",
         ["language.en"] = "English",
         ["language.ru"] = "Русский",
@@ -174,6 +174,8 @@ internal static class EnglishTexts
         // Notices
         ["toast.lessonsFirst"] = "The shop opens after the lessons",
         ["toast.brewFirst"] = "Finish this brew first: the shop will wait",
+        ["toast.pictureSaved"] = "Picture saved in {0}\n{1}",
+        ["toast.pictureNotSaved"] = "The picture could not be saved",
         ["save.notice"] = "Progress is not being saved: {0}.",
 
         // While you were away
@@ -192,7 +194,7 @@ internal static class EnglishTexts
         // The third lesson's endings
         ["tutorial.shop3.boughtMore"] = "Your upgrade is working already.\nYou can afford another one:\nkeep upgrading!",
         ["tutorial.shop3.tryAgain"] = "That one did not go through.\nTap a price you can pay\nto buy an upgrade.",
-        ["tutorial.shop3.notBought"] = "Not enough coins for it yet.\nYour field keeps earning:\ncome back in a moment.",
+        ["tutorial.shop3.notBought"] = "Not enough field coins yet.\nYour field keeps earning:\ncome back in a moment.",
 
         // Leaving a brew
         ["brew.restartQuestion"] = "Start this brew over?\nThe steps done so far\nare lost.",

@@ -16,7 +16,7 @@ internal static class RussianTexts
         ["top.perSecond"] = "{0}/сек",
         ["shop.brew"] = "Варить",
         ["shop.ingredients"] = "Ингредиенты",
-        ["shop.notEnoughCoins"] = "Не хватает монет",
+        ["shop.notEnoughCoins"] = "Не хватает денег",
         ["customer.cost"] = "${0}",
         ["customer.minutesLeft"] = "ещё {0} мин",
 
@@ -57,7 +57,7 @@ internal static class RussianTexts
         ["upgrades.fromLevel"] = "Ур. {0}+",
 
         ["missions.title"] = "Задания",
-        ["missions.hint"] = "Варите и лечите, чтобы получить монеты",
+        ["missions.hint"] = "Варите и лечите, чтобы заработать деньги",
         ["missions.claim"] = "Забрать",
         // The templates' own lines, with the counted word in its plural form.
         ["missions.cook"] = "Приготовить {0} {0|зелье|зелья|зелий}\nпротив {1}",
@@ -97,14 +97,13 @@ internal static class RussianTexts
         ["tutorial.cook2.title"] = "Отлично!",
         ["tutorial.cook2.body"] = "Этот шаг вошёл в зелье.\nСледуйте рецепту\nдо конца.",
         ["tutorial.shop1.title"] = "Улучшите поле",
-        ["tutorial.shop1.body"] = "Откройте лавку улучшений и\nпотратьте монеты ингредиентов.",
+        ["tutorial.shop1.body"] = "Откройте лавку улучшений и\nпотратьте монеты поля.",
         ["tutorial.shop2.title"] = "Купите улучшение",
         ["tutorial.shop2.body"] = "Улучшения делают поле лучше.\nНажмите на цену, чтобы купить!",
         ["tutorial.shop3.title"] = "Здорово!",
-        ["tutorial.shop3.body"] = "Улучшение уже работает.\nВозвращайтесь, когда\nнаберёте монет.",
+        ["tutorial.shop3.body"] = "Улучшение уже работает.\nВозвращайтесь, когда\nнаберёте монет поля.",
         ["tutorial.shop3.boughtMore"] = "Улучшение уже работает.\nХватает и на следующее:\nулучшайте дальше!",
         ["tutorial.shop3.tryAgain"] = "Покупка не прошла.\nНажмите на цену, которую\nможете оплатить.",
-        ["tutorial.shop3.notBought"] = "Пока не хватает монет.\nПоле продолжает приносить:\nзагляните чуть позже.",
         ["tutorial.tapToContinue"] = "Нажмите, чтобы продолжить",
         ["tutorial.tapToClose"] = "Нажмите, чтобы закрыть",
 
@@ -125,6 +124,7 @@ internal static class RussianTexts
         ["settings.effects"] = "Громкость звуков",
         ["settings.music"] = "Громкость музыки",
         ["settings.muteOnFocusLoss"] = "Тишина в фоне",
+        ["settings.fullSpeedInBackground"] = "Полная скорость в фоне",
         ["settings.fullScreen"] = "Во весь экран",
         ["settings.uiScale"] = "Размер интерфейса",
         ["settings.uiScaleAuto"] = "Авто",
@@ -136,7 +136,7 @@ internal static class RussianTexts
         ["settings.resetDetail"] = "Ваша лавка будет отложена в папку данных,\nи начнётся новая игра. Настройки останутся.",
         ["settings.resetYes"] = "Начать заново",
         ["settings.resetNo"] = "Играть дальше",
-        ["settings.keys"] = "Esc: закрыть окно или открыть настройки\nEnter: продать    B: книга рецептов\nTab: поле или лавка    Пробел: держать\nF11: во весь экран",
+        ["settings.keys"] = "Esc: закрыть окно или открыть настройки\nEnter: продать    B: книга рецептов\nTab: поле или лавка    Пробел: держать\nF11: во весь экран    F12: снимок",
         ["settings.keysTitle"] = "Клавиши",
         ["language.en"] = "English",
         ["language.ru"] = "Русский",
@@ -157,6 +157,8 @@ internal static class RussianTexts
 
         ["toast.lessonsFirst"] = "Лавка откроется после уроков",
         ["toast.brewFirst"] = "Сначала доварите: лавка подождёт",
+        ["toast.pictureSaved"] = "Снимок сохранён в {0}\n{1}",
+        ["toast.pictureNotSaved"] = "Снимок не удалось сохранить",
         ["save.notice"] = "Прогресс не сохраняется: {0}.",
 
         ["away.title"] = "Пока вас не было",
@@ -173,7 +175,7 @@ internal static class RussianTexts
 
         ["tutorial.shop3.boughtMore"] = "Улучшение уже работает.\nХватает ещё на одно:\nулучшайте дальше!",
         ["tutorial.shop3.tryAgain"] = "Не получилось.\nНажмите на цену, которую\nможете заплатить.",
-        ["tutorial.shop3.notBought"] = "Пока не хватает монет.\nПоле продолжает зарабатывать:\nзагляните чуть позже.",
+        ["tutorial.shop3.notBought"] = "Пока не хватает монет поля.\nПоле продолжает зарабатывать:\nзагляните чуть позже.",
 
         ["brew.restartQuestion"] = "Начать варку заново?\nСделанные шаги\nпропадут.",
         ["brew.backQuestion"] = "Вернуться к прилавку?\nПокупатель подождёт: варите\nснова из книги.",
