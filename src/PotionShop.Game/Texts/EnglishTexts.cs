@@ -60,7 +60,7 @@ internal static class EnglishTexts
         ["upgrades.spawn"] = "Faster spawn", ["upgrades.spawn.about"] = "Ingredients appear sooner", ["upgrades.spawn.done"] = "Faster spawn!",
         ["upgrades.merge"] = "Lucky merge", ["upgrades.merge.about"] = "More double merges", ["upgrades.merge.done"] = "Luckier merges!",
         ["upgrades.merge.chance"] = "Double merge chance: {0}%",
-        ["upgrades.moneyHint"] = "Paid with the shop's money",
+        ["upgrades.moneyHint"] = "Paid with shop money",
         ["upgrades.cauldron"] = "Copper cauldron", ["upgrades.cauldron.about"] = "The field earns ×{0}", ["upgrades.cauldron.done"] = "The field earns more!",
         ["upgrades.renown"] = "Shop renown", ["upgrades.renown.about"] = "All pay +{0}%", ["upgrades.renown.done"] = "Renown grows!",
         ["upgrades.fromLevel"] = "Level {0}+",
