@@ -37,7 +37,7 @@ public static class CommandLine
                                 shows, reached in a throwaway data folder unless --data-dir
                                 is given: shop, merge, merge48, book, recipes, upgrades,
                                 missions, collection, fire, table, stir, shake, order,
-                                tutorial, settings
+                                tutorial, settings, advert, video
           --exit-after-first-frame
                                 exit as soon as the first frame is shown (start-up timing)
           --analytics-report FILE

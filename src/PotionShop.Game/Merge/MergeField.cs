@@ -113,9 +113,13 @@ public class MergeField : Component
         RecordJson.PrepareRepeatWrites(typeof(MergeFieldData)); // saved at every spawn and merge
         _saved = new List<AlchemistIngredient?>(Slots.Length);
         bool saved = World.JsonDataController.ContainsData(DataFile);
-        if (!saved || !RestoreSavedField()) LayOutNewField(givesCoins: !saved);
+        LaidOutNew = !saved || !RestoreSavedField();
+        if (LaidOutNew) LayOutNewField(givesCoins: !saved);
         StartCoroutine(SpawnIngredient());
     }
+
+    /// <summary>True when this load laid the field out new (a first start): nothing of the player's is on it.</summary>
+    public bool LaidOutNew { get; private set; }
 
     private void LayOutNewField(bool givesCoins)
     {
@@ -419,7 +423,7 @@ public class MergeField : Component
     }
 
     /// <summary>The first ingredient of <paramref name="level"/> in the store's order, or null.</summary>
-    private AlchemistIngredient? Find(int level)
+    public AlchemistIngredient? Find(int level)
     {
         foreach (var i in Ingredients)
             if (i.Level == level) return i;

@@ -134,6 +134,7 @@ public class MenuHumanController : Component
         float r = done / all;
         if (data != null)
         {
+            var tip = World.OrderWindow is { IsSold: true } sold ? sold.Tip : BrewTip.Result.None;
             World.AppEventsInit?.SendEvent(AppEventName.LevelFinish, new Dictionary<string, object>
             {
                 [AppEventParameterName.SessionCount] = data.SessionCount,
@@ -143,6 +144,9 @@ public class MenuHumanController : Component
                 [AppEventParameterName.Accuracy] = r,
                 [AppEventParameterName.ResultCoins] = game?.ResultCoins ?? 0,
                 [AppEventParameterName.Disease] = CustomerAfflictId,
+                [AppEventParameterName.TipCoins] = (int)Math.Min(tip.Coins, int.MaxValue),
+                [AppEventParameterName.StirScore] = tip.Stirring ?? -1f,
+                [AppEventParameterName.ShakeScore] = tip.Shaking ?? -1f,
             });
         }
         double ratio = r; // NaN (no scored actions) falls through to the horrible branch
@@ -231,9 +235,18 @@ public class MenuHumanController : Component
         while (own != null && own.GetCurrentStateName() == "HumanLeave" && own.NormalizedTime < 1f)
             yield return null;
         while (panel != null && !panel.IsDestroyed && !panel.IsStaged) yield return null;
+        // The reaction has been seen and the customer is out: an advert held back during the brew comes now,
+        // and the next customer walks in once it is closed.
+        var adverts = World.Advertisement;
+        adverts?.ReleaseHeldInterstitial();
+        float waitedFrom = World.Time.Seconds;
+        while (adverts != null && adverts.InterstitialOpen && World.Time.Seconds - waitedFrom < AdvertWaitLimit) yield return null;
         World.GameController?.StartOver();
         StopAllCoroutines();
     }
+
+    /// <summary>The longest the next customer waits behind an open advert (a service that never reports it closed).</summary>
+    public const float AdvertWaitLimit = 120f;
 
     public void Refuse()
     {

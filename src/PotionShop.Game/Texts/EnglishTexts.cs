@@ -93,6 +93,10 @@ internal static class EnglishTexts
         ["order.minutesLeft"] = "{0} minutes left",
         ["order.triple"] = "x3 PRICE",
         ["order.sell"] = "Sell",
+        ["order.tip"] = "+{0} tip",
+        ["order.tipFromBoth"] = "Tip for stirring {0} % and shaking {1} % · up to {2}",
+        ["order.tipFromStirring"] = "Tip for stirring {0} % · up to {1}",
+        ["order.tipFromShaking"] = "Tip for shaking {0} % · up to {1}",
         ["order.cancel"] = "Cancel",
         ["order.artefact"] = "Artefact",
         ["order.keep"] = "Keep",
@@ -120,6 +124,7 @@ internal static class EnglishTexts
         ["tutorial.tapToClose"] = "Tap to close",
 
         // House adverts
+        ["ads.adTag"] = "Ad",
         ["ads.bannerTitle"] = "Midnight Elixir",
         ["ads.bannerLine"] = "Fresh from the cauldron tonight",
         ["ads.bannerShop"] = "Shop",
@@ -224,10 +229,12 @@ internal static class EnglishTexts
         ["coach.notStirred"] = "Not stirred",
         ["coach.shaken"] = "Shaken {0} of {1} s · strength {2} %",
         ["coach.notShaken"] = "Not shaken",
-        ["coach.tipFire"] = "Tip: hold the fire without letting go\nfor the full 3 seconds.",
-        ["coach.tipIngredients"] = "Tip: drop only the ingredient the step\npanel shows, in the recipe's order.",
-        ["coach.tipStirring"] = "Tip: stir round, smooth circles,\nalways the same way round.",
-        ["coach.tipShaking"] = "Tip: keep the bottle moving;\nlong pauses drain the shake.",
+        ["coach.tipFire"] = "Advice: hold the fire without letting go\nfor the full 3 seconds.",
+        ["coach.tipIngredients"] = "Advice: drop only the ingredient the step\npanel shows, in the recipe's order.",
+        ["coach.tipStirring"] = "Advice: stir round, smooth circles,\nalways the same way round.",
+        ["coach.tipShaking"] = "Advice: keep the bottle moving;\nlong pauses drain the shake.",
+        ["coach.roleAccuracy"] = "accuracy · bar is advice",
+        ["coach.roleTip"] = "accuracy · bar sets the tip",
         ["coach.perfect"] = "A flawless brew!\nBrew the next one just the same.",
 
         // House adverts, the large banner

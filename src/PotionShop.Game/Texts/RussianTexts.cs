@@ -82,6 +82,10 @@ internal static class RussianTexts
         ["order.minutesLeft"] = "Осталось {0} мин",
         ["order.triple"] = "ЦЕНА x3",
         ["order.sell"] = "Продать",
+        ["order.tip"] = "+{0} чаевых",
+        ["order.tipFromBoth"] = "Чаевые за помешивание {0} % и встряску {1} % · до {2}",
+        ["order.tipFromStirring"] = "Чаевые за помешивание {0} % · до {1}",
+        ["order.tipFromShaking"] = "Чаевые за встряску {0} % · до {1}",
         ["order.cancel"] = "Отмена",
         ["order.artefact"] = "Артефакт",
         ["order.keep"] = "Оставить",
@@ -107,6 +111,7 @@ internal static class RussianTexts
         ["tutorial.tapToContinue"] = "Нажмите, чтобы продолжить",
         ["tutorial.tapToClose"] = "Нажмите, чтобы закрыть",
 
+        ["ads.adTag"] = "Реклама",
         ["ads.bannerTitle"] = "Полночный эликсир",
         ["ads.bannerLine"] = "Только что из котла",
         ["ads.bannerShop"] = "В лавку",
@@ -207,6 +212,8 @@ internal static class RussianTexts
         ["coach.tipIngredients"] = "Совет: бросайте только ингредиент\nс панели шага, по порядку рецепта.",
         ["coach.tipStirring"] = "Совет: мешайте ровными кругами,\nвсегда в одну сторону.",
         ["coach.tipShaking"] = "Совет: не останавливайте бутылку;\nдолгие паузы гасят встряску.",
+        ["coach.roleAccuracy"] = "точность · полоса — совет",
+        ["coach.roleTip"] = "точность · полоса — чаевые",
         ["coach.perfect"] = "Безупречная варка!\nСледующую — точно так же.",
 
         ["ads.bannerLine1"] = "Сварен при свечах,",

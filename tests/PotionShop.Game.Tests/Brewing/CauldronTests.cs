@@ -128,6 +128,32 @@ public class CauldronTests
         { "wrong, then the next jar held over the mouth through Wrong!", 1, 1, StageType.Cook },
     };
 
+    [Fact]
+    public void Done_after_the_fire_moves_the_brew_on_by_itself_after_a_short_beat()
+    {
+        var brew = Start(S(Fire), S(BatWing), S(Shake));
+        brew.HoldFire(3.1f);
+        Assert.True(Ui.DoneButton!.GameObject.ActiveSelf);
+        brew.Run.Host.RunFor(UIController.DoneBeatSeconds - 0.3f);
+        Assert.Equal(StageType.Boil, Machine.CurrentStage); // "Done!" is seen first
+        brew.Run.Host.RunFor(0.5f);
+        Assert.Equal(StageType.Cook, Machine.CurrentStage);
+        Assert.False(Ui.DoneButton.GameObject.ActiveSelf);
+        Assert.Equal(1, Machine.DoneCoef); // the fire scored once
+        brew.Run.Host.RunFor(2f);
+        Assert.Equal(StageType.Cook, Machine.CurrentStage);
+    }
+
+    [Fact]
+    public void A_press_on_done_moves_on_at_once_and_the_waiting_beat_does_not_move_the_brew_again()
+    {
+        var brew = Start(S(Fire), S(BatWing), S(Shake));
+        brew.LightFire();
+        Assert.Equal(StageType.Cook, Machine.CurrentStage);
+        brew.Run.Host.RunFor(UIController.DoneBeatSeconds + 0.5f);
+        Assert.Equal(1, Machine.DoneCoef);
+    }
+
     [Theory]
     [MemberData(nameof(Drops))]
     public void Every_drop_is_judged_against_the_current_step(string what, int points, int stepsLeft, StageType stage)

@@ -191,6 +191,9 @@ public class SaleTests
         sdk.InterstitialReady = true;
         run.Pointer.Click(window.SellLeterBtn.GameObject);
         run.Host.RunFor(1f);
+        Assert.Equal(0, sdk.InterstitialsShown); // not over the customer's reaction
+        run.Host.RunUntil(() => sdk.InterstitialsShown > 0, 15, "advert after the customer left");
+        run.Host.RunFor(2f);
         Assert.Equal(1, sdk.InterstitialsShown);
         PotionShop.Game.Ads.AdsServices.Flush(run.World);
         string progress = run.World.EventAnalytic.Tokens["progress"];

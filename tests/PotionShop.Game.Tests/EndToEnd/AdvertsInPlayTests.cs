@@ -34,7 +34,7 @@ public class AdvertsInPlayTests
         }
         Assert.True(Progress.Level == 1, "level 0 was not completed:\n" + AutoplayRun.Story(run));
         Assert.Contains("LevelRewardX3", Placements(run));
-        Assert.Equal(moneyAtOrder + 3 * 400, Progress.Money);
+        Assert.Equal(moneyAtOrder + 3 * 400 + (int)run.World.OrderWindow!.Tip.Coins, Progress.Money); // the video triples the price, not the tip
         Assert.Equal(0, run.World.ErrorCount);
     }
 
