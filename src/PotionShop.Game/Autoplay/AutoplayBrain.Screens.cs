@@ -10,7 +10,7 @@ public sealed partial class AutoplayBrain
 {
     // Upgrade rows by how much they help: spawn level, one more cell, faster spawn, then luckier merges.
     private static readonly int[] UpgradePriority = { 1, 0, 2, 3 };
-    private const int MoreSlotsRow = 0;
+    private const int MoreSlotsRow = PotionShop.Game.Scene.UpgradeWindowBuilder.SlotsRow;
     private const int LuckyMergeRow = 3;
 
     // ---- the shop counter ----
@@ -23,7 +23,7 @@ public sealed partial class AutoplayBrain
         if (human == null || human.IsLeaving || own == null || !own.IsInState("Stand")) return Pause("customer walking", 0.5f);
 
         if (MissionToClaim() && Tap("open missions", _screen.MissionsButton) is { } claim) return claim;
-        if ((UpgradeToBuy() != null || VideoUpgradeRow() != null || ImprovementToBuy() != null)
+        if ((UpgradeToBuy() != null || VideoUpgradeRow() != null || MaxedRowToTry() != null || ImprovementToBuy() != null)
             && Tap("open upgrades", _screen.UpgradesButton) is { } buy) return buy;
 
         if (!RecipeOwned || AllOpen()) return OpenRecipeWindow();
@@ -118,8 +118,30 @@ public sealed partial class AutoplayBrain
         return null;
     }
 
+    private bool _maxedTried;
+
+    /// <summary>
+    /// The slot row once every cell is open: pressed once in a run, as a curious player would, so long runs
+    /// walk the maxed upgrade (it must take nothing).
+    /// </summary>
+    private UpgradeSlot? MaxedRowToTry()
+    {
+        var shop = _world.ShopField;
+        if (_maxedTried || shop == null || !shop.IsReady || MoreSlotsRow >= shop.UpgradeSlots.Count || AnyLockedCell()) return null;
+        var row = shop.UpgradeSlots[MoreSlotsRow];
+        // Pressed when the coins would cover the old price, so a shop that still sold it would take them; a
+        // button switched off for "MAX" is pressed all the same.
+        if (row.Upgrade.Cost > (_world.GameManager?.Coin ?? 0)) return null;
+        return row.UpgradeButton is { } b && b.GameObject.ActiveSelf ? row : null;
+    }
+
     private Gesture? UpgradesMove(UpgradeWindow window)
     {
+        if (MaxedRowToTry() is { } maxed && Tap("press the maxed upgrade " + maxed.UpgradeText, maxed.UpgradeButton) is { } press)
+        {
+            _maxedTried = true;
+            return press;
+        }
         var row = UpgradeToBuy();
         if (row != null && Shown(row.UpgradeButton)) return Tap("buy upgrade " + row.UpgradeText, row.UpgradeButton) ?? Pause("upgrade covered");
         // Shop money, once the recipes are bought, goes to the cheaper of the two improvements.

@@ -80,7 +80,7 @@ public class MergeField : Component
         slot.MergeFx?.Play();
         Sfx.Play(World, SoundEffect.Merge);
         ulong worth = IncomeOf(level) > ulong.MaxValue / TopPairSeconds ? ulong.MaxValue : IncomeOf(level) * TopPairSeconds;
-        if (World.GameManager is { } coins) coins.Coin = GameManager.SaturatingAdd(coins.Coin, worth);
+        World.GameManager?.Credit(worth, PurseReason.TopPair, level);
         Toast.Show(World, PotionShop.Game.Texts.Localization.Of(World).Format("merge.topPaid", Economy.GetValueWithSuffix(worth)));
         MergeIngredient = null;
         SaveMergeData();
@@ -127,8 +127,9 @@ public class MergeField : Component
         var first = Ingredients.Length > 0 ? Ingredients[0] : null;
         if (Slots.Length > 0) Slots[0].SetIngredient(first);
         if (Slots.Length > 1) Slots[1].SetIngredient(first);
-        // A damaged field file must not cost the player an intact coin balance: only a real first start pays.
-        if (givesCoins && World.GameManager is { } coins) coins.Coin = StartCoins;
+        // A damaged field file must not cost the player an intact coin balance, nor a restart before the field's
+        // first save the coins earned since the start: only a real first start pays.
+        if (givesCoins && World.GameManager is { FoundStoredCoins: false } coins) coins.SetCoin(StartCoins, PurseReason.NewGame);
     }
 
     public IEnumerator SpawnIngredient()
@@ -389,11 +390,13 @@ public class MergeField : Component
     {
         var list = _saved ??= new List<AlchemistIngredient?>(Slots.Length);
         list.Clear();
-        for (int i = 0; i < Slots.Length; i++)
-            list.Add(Slots[i].Ingredient ?? (i < _pending.Length && !Slots[i].Unlocked ? _pending[i] : null));
+        for (int i = 0; i < Slots.Length; i++) list.Add(Held(i));
         MergeData.Ingredients = list;
         World.JsonDataController.SaveDataToJson(MergeData, DataFile);
     }
+
+    /// <summary>What cell <paramref name="i"/> holds for the player: its ingredient, or for a locked cell the saved one waiting for it.</summary>
+    public AlchemistIngredient? Held(int i) => Slots[i].Ingredient ?? (i < _pending.Length && !Slots[i].Unlocked ? _pending[i] : null);
 
     // The list the saves are made from, reused: the field saves at every spawn and merge.
     private List<AlchemistIngredient?>? _saved;

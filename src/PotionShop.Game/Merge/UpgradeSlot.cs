@@ -32,6 +32,9 @@ public class UpgradeSlot : Component
 
     public Upgrade Upgrade { get => _upgrade; set => _upgrade = value; }
 
+    /// <summary>How many times this row was raised in this load: replayed, bought and taken for a video.</summary>
+    public int Level { get; private set; }
+
     public bool IsMaxed => MaxedWhen?.Invoke() == true;
 
     /// <summary>
@@ -81,8 +84,8 @@ public class UpgradeSlot : Component
         AfterWarning(() =>
         {
             if (!CanPay()) return;
-            var coins = World.GameManager!;
-            coins.Coin -= _upgrade.Cost;
+            if (!World.GameManager!.Spend(_upgrade.Cost, PurseReason.Upgrade, shop?.UpgradeSlots.IndexOf(this) ?? -1)) return;
+            Level++;
             _upgrade.Raise();
             OnPurchasePassed.Invoke();
             RefreshButton();
@@ -128,6 +131,7 @@ public class UpgradeSlot : Component
 
     public void FreeBuy()
     {
+        Level++;
         _upgrade.Raise();
         OnPurchasePassed.Invoke();
         RefreshButton();

@@ -17,6 +17,11 @@ public static class UpgradeWindowBuilder
 
     // First prices and factors: the cheap spawn-time row is the first thing a new player can afford
     // (200 coins at the start); slots and levels cost more and climb faster, as they change the field most.
+    /// <summary>The row that opens one more cell of the merge field.</summary>
+    public const int SlotsRow = 0;
+    /// <summary>The row that raises the level the field spawns (sweeping lower ingredients off it).</summary>
+    public const int LevelRow = 1;
+
     public static readonly UpgradeRowDefinition[] Rows =
     {
         new("upgrades.slots", "upgrades.slots.about", "upgrades.slots.done", "sparkles", 500, 2.2f, f => f.UpgradeSlotsCount(),

@@ -224,12 +224,12 @@ public class MainMenuController : Component
 
     public void CancelOrder() => HumanController?.LeaveHumanOrderer();
 
-    public void SetCoins(long value)
+    /// <summary>Adds <paramref name="value"/> (negative to take) to the shop's money through the ledger, and shows it.</summary>
+    public void SetCoins(long value, PurseReason reason = PurseReason.Unnamed, int item = 0)
     {
         var data = World.GameData?.Progress;
         if (data == null) return;
-        // The purse stops at its ends instead of wrapping.
-        data.Money += ShopCoins.Headroom(data.Money, value);
+        PurseLedger.ChangeMoney(World, data, value, reason, item);
         ShowCoins();
     }
 

@@ -219,20 +219,22 @@ public class OrderWindow : Component
         hub?.UpdateLevel(false);
         UpdateIngredientLevel();
         CheckQuests();
-        Pay(total); // price and tip through the one purse call, as one sale
+        Pay(total); // price and tip paid together, as one sale
         Sfx.Play(World, SoundEffect.Coin, 0.8f);
         World.GameData?.Save(); // the raised level, the payment and the departed customer land together
     }
 
-    private void Pay(ulong price)
+    private void Pay(ulong total)
     {
         var data = World.GameData?.Progress;
         if (data == null) return;
-        long amount = (long)Math.Min(price, (ulong)Data.MaxMoney);
+        long amount = (long)Math.Min(total, (ulong)Data.MaxMoney);
         if (World.GameController is { } game) game.ResultCoins = amount;
-        long credited = ShopCoins.Headroom(data.Money, amount);
-        if (World.MainMenuController is { } hub) hub.SetCoins(credited);
-        else data.Money += credited;
+        // The ledger hears the price and the tip apart, each with its own source.
+        long price = (long)Math.Min(CurrentCost, (ulong)amount);
+        PurseLedger.ChangeMoney(World, data, price, PurseReason.Sale, data.Level);
+        if (amount > price) PurseLedger.ChangeMoney(World, data, amount - price, PurseReason.Tip, data.Level);
+        World.MainMenuController?.ShowCoins();
     }
 
     private void AskCancel()

@@ -50,12 +50,12 @@ public sealed class RecipeBook
     /// Buys recipe <paramref name="id"/> when the purse holds its price: pays it and lists the id. Ownership is not
     /// asked here: the buttons that offer a recipe ask <see cref="Check"/> first.
     /// </summary>
-    public static bool Buy(Data progress, AfflictionVariant[] variants, int id)
+    public static bool Buy(Data progress, AfflictionVariant[] variants, int id, World? world = null)
     {
         var variant = Variant(variants, id);
         if (variant == null || progress.Money < variant.RecipeCost) return false;
         progress.AvailableAfflictionIds.Add(id);
-        progress.Money -= variant.RecipeCost;
+        PurseLedger.ChangeMoney(world, progress, -(long)variant.RecipeCost, PurseReason.Recipe, id);
         return true;
     }
 

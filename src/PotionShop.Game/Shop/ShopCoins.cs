@@ -6,11 +6,5 @@ namespace PotionShop.Game.Shop;
 public static class ShopCoins
 {
     /// <summary>The part of <paramref name="amount"/> that fits on top of <paramref name="money"/>.</summary>
-    public static long Headroom(long money, long amount)
-    {
-        long total = amount >= 0
-            ? (money >= Data.MaxMoney - amount ? Data.MaxMoney : money + amount)
-            : Math.Max(0L, money + amount);
-        return total - money;
-    }
+    public static long Headroom(long money, long amount) => Core.PurseLedger.Headroom(money, amount);
 }

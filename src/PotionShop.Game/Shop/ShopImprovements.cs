@@ -44,11 +44,11 @@ public static class ShopImprovements
     public static bool CanBuy(Data progress, ShopImprovement kind) =>
         IsOpen(progress) && LevelOf(progress, kind) < Data.MaxUpgradeLevel && progress.Money >= NextPrice(progress, kind);
 
-    /// <summary>Pays the next level from the shop's money and adds it; false (nothing changed) when it cannot be bought.</summary>
-    public static bool Buy(Data progress, ShopImprovement kind)
+    /// <summary>Pays the next level from the shop's money (through the world's ledger) and adds it; false (nothing changed) when it cannot be bought.</summary>
+    public static bool Buy(Data progress, ShopImprovement kind, World? world = null)
     {
         if (!CanBuy(progress, kind)) return false;
-        progress.Money -= NextPrice(progress, kind);
+        PurseLedger.ChangeMoney(world, progress, -NextPrice(progress, kind), PurseReason.Improvement, (int)kind);
         if (kind == ShopImprovement.Cauldron) progress.CauldronLevel++;
         else progress.MoneyBonusLevel++;
         return true;
@@ -95,7 +95,7 @@ public sealed class ShopImprovementRow : Component
     {
         var progress = World.GameData?.Progress;
         if (progress == null) return;
-        if (!ShopImprovements.Buy(progress, Kind))
+        if (!ShopImprovements.Buy(progress, Kind, World))
         {
             Sfx.Play(World, SoundEffect.Locked, 0.7f);
             return;
