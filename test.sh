@@ -259,10 +259,31 @@ for plot in balance economy; do
     [[ "$(identify -format '%m %wx%h' "$tmp/balance/$plot.png")" == "PNG 1000x620" ]] || fail "$plot.png is not a 1000x620 PNG"
 done
 [[ "$(wc -l <"$tmp/balance/balance.csv")" -eq 9 ]] || fail "balance.csv should hold a header and 2 seeds x 4 minutes"
+# A short version of the 20-hour run: two seeds for four game hours. Every hour completes levels,
+# the shop's money passes the old 32-bit ceiling without reaching its own, and money buys improvements.
+tools/balance.sh --seeds 2 --minutes 240 --jobs 2 --out "$tmp/long" | sed 's/^/long: /'
+for plot in long-levels long-purses; do
+    [[ "$(identify -format '%m %wx%h' "$tmp/long/$plot.png")" == "PNG 1000x620" ]] || fail "$plot.png is not a 1000x620 PNG"
+done
+python3 - "$tmp/long/balance.csv" <<'PY' || fail "the four-hour run does not keep growing"
+import csv, sys
+rows = list(csv.DictReader(open(sys.argv[1])))
+for seed in sorted({r["seed"] for r in rows}):
+    by_minute = {int(r["minute"]): r for r in rows if r["seed"] == seed}
+    levels = [int(by_minute[h * 60]["level"]) for h in range(5)]
+    assert all(b - a >= 10 for a, b in zip(levels, levels[1:])), f"seed {seed}: levels by the hour {levels}"
+    last = by_minute[max(by_minute)]
+    money, coins = float(last["shop_coins"]), float(last["merge_coins"])
+    assert 2147483647 < money < 2**61, f"seed {seed}: shop money {money}"
+    assert coins < 2**63, f"seed {seed}: merge coins {coins}"
+    assert int(last["cauldron_level"]) > 0 and int(last["renown_level"]) > 0, f"seed {seed}: nothing bought with shop money"
+    assert int(last["spawn_level"]) > 12, f"seed {seed}: spawn level {last['spawn_level']}"
+    print(f"long: seed {seed}: levels by the hour {levels}, money {money:.3g}, coins {coins:.3g}, spawn level {last['spawn_level']}")
+PY
 printf '{"service":"appEvents","event":"level_st' >>"$tmp/headless/analytics.jsonl"   # a line cut off by a crash
 dotnet "$app" --data-dir "$tmp/headless" --analytics-report "$tmp/analytics.html" >/dev/null || fail "--analytics-report exited $?"
 grep -q "Tutorial funnel" "$tmp/analytics.html" && grep -q "1 damaged lines skipped" "$tmp/analytics.html" \
     || fail "the analytics page lacks its sections or the damaged line"
 status=0; dotnet "$app" --data-dir "$tmp/nowhere" --analytics-report "$tmp/none.html" 2>/dev/null || status=$?
 [[ $status -eq 1 ]] || fail "--analytics-report without analytics exited $status, expected 1"
-echo "reports: balance plots and CSV, analytics page"
+echo "reports: balance plots and CSV, the four-hour long view, analytics page"

@@ -240,7 +240,7 @@ public sealed partial class AutoplayBrain
             return Gesture.Hold("stir", Gesture.Where(stir), 4.5f,
                 () => game.CurrentStep != step || game.StageIsComplete || game.CurrentStage != StageType.Cook);
         }
-        if ((int)step.Ingredient < 1 || (int)step.Ingredient > 18) return Pause("waiting for the stage");
+        if ((int)step.Ingredient < 1 || (int)step.Ingredient > Content.GameContent.IngredientCount) return Pause("waiting for the stage");
         var cooking = _world.CookingController;
         if (cooking?.TableObj == null || cooking.Trigger == null) return Pause("no cauldron");
         if (Vector3.Distance(cooking.TableObj.Position, cooking.EndTablePos) > 0.05f) return Pause("table arriving");

@@ -28,7 +28,7 @@ public sealed class GameController : Component
     public SpriteRenderer? HumanPotionMat;
     public Recipe? CurrentRecipe;
     public int CurrentRecipeId;
-    public int ResultCoins;
+    public long ResultCoins;
     public List<Step> Steps = new();
     public int AllScoreCount;
     public bool StageIsComplete;

@@ -30,6 +30,36 @@ public partial class GameData : Component
     public static (int Affliction, ulong Reward)? LevelEntry(int level) =>
         level >= 0 && level < LevelTable.Length ? LevelTable[level] : null;
 
+    /// <summary>The pay of the table's last level; beyond the table the pay grows from it.</summary>
+    public const ulong TableTopReward = 6553600;
+    /// <summary>No customer pays more than this (far beyond any level play reaches), so sums of pay never wrap.</summary>
+    public const ulong MaxReward = 1UL << 50;
+
+    /// <summary>
+    /// What a customer of <paramref name="level"/> pays before the shop's renown: the table doubling up to level 14,
+    /// then growing with the square of the level (level 28 pays 4×, level 140 pays 100× level 14). Doubling on
+    /// would outgrow every purse within an hour; a flat pay would leave a long game nothing to earn. Negative
+    /// levels pay the table's top.
+    /// </summary>
+    public static ulong CustomerReward(int level)
+    {
+        if (LevelEntry(level) is { } entry) return entry.Reward;
+        if (level < LevelTable.Length) return TableTopReward;
+        double grown = TableTopReward * Math.Pow(level / (double)(LevelTable.Length - 1), 2);
+        return grown >= MaxReward ? MaxReward : (ulong)grown;
+    }
+
+    /// <summary>Renown adds a tenth of the pay per level bought with shop money.</summary>
+    public const int RenownPercentPerLevel = 10;
+
+    /// <summary><paramref name="amount"/> raised by the renown of <paramref name="renownLevel"/> (held at <see cref="MaxReward"/>).</summary>
+    public static ulong WithRenown(ulong amount, int renownLevel)
+    {
+        if (renownLevel <= 0) return amount;
+        double raised = amount * (1.0 + renownLevel * RenownPercentPerLevel / 100.0);
+        return raised >= MaxReward ? Math.Max(amount, MaxReward) : (ulong)raised;
+    }
+
     protected override void Awake()
     {
         if (!World.Singletons.Claim(this))
@@ -266,8 +296,9 @@ public partial class GameData : Component
     {
         int affliction;
         ulong reward;
-        if (LevelEntry(Progress.Level) is { } entry) (affliction, reward) = entry;
-        else { affliction = World.Random.Range(0, 5); reward = 6553600; }
+        if (LevelEntry(Progress.Level) is { } entry) affliction = entry.Affliction;
+        else affliction = World.Random.Range(0, 5);
+        reward = WithRenown(CustomerReward(Progress.Level), Progress.MoneyBonusLevel);
         SetCurrentCustomer(affliction, reward);
     }
 

@@ -34,6 +34,10 @@ public enum PurseReason
     Mission,
     /// <summary>A customer's tip on a sale.</summary>
     Tip,
+    /// <summary>A shop improvement bought with money; the item is the <see cref="Shop.ShopImprovement"/>.</summary>
+    Improvement,
+    /// <summary>Two of the very top level made one and paid the other's worth.</summary>
+    TopPair,
 }
 
 /// <summary>One change of one purse: the signed amount applied and the balance after it.</summary>
@@ -46,7 +50,8 @@ public readonly record struct PurseChange(Purse Purse, PurseReason Reason, long 
 /// </summary>
 public sealed class PurseLedger
 {
-    private readonly long[] _totals = new long[2 * (int)(PurseReason.Tip + 1)];
+    private const int ReasonCount = (int)PurseReason.TopPair + 1;
+    private readonly long[] _totals = new long[2 * ReasonCount];
 
     /// <summary>Raised after each change, with the purse already holding the new balance.</summary>
     public event Action<PurseChange>? Changed;
@@ -62,22 +67,24 @@ public sealed class PurseLedger
     }
 
     /// <summary>
-    /// Adds <paramref name="amount"/> (negative to take) to the shop's money, which stops at the ends of its
-    /// signed 32-bit range instead of wrapping; returns what was applied.
+    /// Adds <paramref name="amount"/> (negative to take) to the shop's money, which stops at 0 and at
+    /// <see cref="Data.MaxMoney"/> instead of wrapping; returns what was applied.
     /// </summary>
-    public static int ChangeMoney(World? world, Data progress, long amount, PurseReason reason, int item = 0)
+    public static long ChangeMoney(World? world, Data progress, long amount, PurseReason reason, int item = 0)
     {
-        int applied = Headroom(progress.Money, amount);
+        long applied = Headroom(progress.Money, amount);
         progress.Money += applied;
         if (world != null) Of(world).Record(Purse.ShopMoney, reason, applied, progress.Money, item);
         return applied;
     }
 
-    /// <summary>The part of <paramref name="amount"/> that fits on top of <paramref name="money"/> in a signed 32-bit count.</summary>
-    public static int Headroom(int money, long amount)
+    /// <summary>The part of <paramref name="amount"/> that fits on top of <paramref name="money"/> within 0..<see cref="Data.MaxMoney"/>.</summary>
+    public static long Headroom(long money, long amount)
     {
-        long total = Math.Clamp(money + Math.Clamp(amount, int.MinValue * 2L, int.MaxValue * 2L), int.MinValue, int.MaxValue);
-        return (int)(total - money);
+        long total = amount >= 0
+            ? (money >= Data.MaxMoney - amount ? Data.MaxMoney : money + amount)
+            : Math.Max(0L, money + amount);
+        return total - money;
     }
 
     /// <summary>The world's ledger, made on first use.</summary>
@@ -95,7 +102,7 @@ public sealed class PurseLedger
     /// <summary>An unsigned balance or amount as a signed one, stopping at the largest.</summary>
     public static long Signed(ulong value) => value > long.MaxValue ? long.MaxValue : (long)value;
 
-    private static int Index(Purse purse, PurseReason reason) => (int)purse * (int)(PurseReason.Tip + 1) + (int)reason;
+    private static int Index(Purse purse, PurseReason reason) => (int)purse * ReasonCount + (int)reason;
 
     private static long SaturatingAdd(long a, long b)
     {

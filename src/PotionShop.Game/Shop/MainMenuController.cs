@@ -65,7 +65,7 @@ public class MainMenuController : Component
         RecipesWindow?.OnPressPlay.AddListener(StartGame, this);
         if (data != null)
         {
-            if (CoinsCount != null) CoinsCount.Value = data.Money.ToString(CultureInfo.InvariantCulture);
+            if (CoinsCount != null) CoinsCount.Value = Economy.GetValueWithSuffix(data.Money);
             if (Level != null) Level.Value = LevelText(data.Level);
         }
         RecipesWindow?.ShowRecipe(RecipeId);
@@ -225,7 +225,7 @@ public class MainMenuController : Component
     public void CancelOrder() => HumanController?.LeaveHumanOrderer();
 
     /// <summary>Adds <paramref name="value"/> (negative to take) to the shop's money through the ledger, and shows it.</summary>
-    public void SetCoins(int value, PurseReason reason = PurseReason.Unnamed, int item = 0)
+    public void SetCoins(long value, PurseReason reason = PurseReason.Unnamed, int item = 0)
     {
         var data = World.GameData?.Progress;
         if (data == null) return;
@@ -236,7 +236,7 @@ public class MainMenuController : Component
     /// <summary>Shows the purse as it stands.</summary>
     public void ShowCoins()
     {
-        if (CoinsCount != null && World.GameData?.Progress is { } data) CoinsCount.Value = data.Money.ToString(CultureInfo.InvariantCulture);
+        if (CoinsCount != null && World.GameData?.Progress is { } data) CoinsCount.Value = Economy.GetValueWithSuffix(data.Money);
     }
 
     public void UpdateLevel(bool updateInUI)

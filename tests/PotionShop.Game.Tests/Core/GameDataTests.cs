@@ -64,7 +64,7 @@ public class GameDataTests
                 keeper.Progress.Level = level;
                 keeper.SetCustomerOnLevel();
                 seen.Add(keeper.Progress.CurrentCustomer!.Affliction.AfflictionId);
-                Assert.Equal(6553600UL, keeper.Progress.CurrentCustomer.Cost);
+                Assert.Equal(level < 0 ? 6553600UL : GameData.CustomerReward(level), keeper.Progress.CurrentCustomer.Cost);
             }
         Assert.Equal(new[] { 0, 1, 2, 3, 4 }, seen.OrderBy(x => x));
     }
