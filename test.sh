@@ -99,9 +99,9 @@ status=0; env -u DISPLAY -u WAYLAND_DISPLAY dotnet "$app" --data-dir "$tmp/nodis
 grep -q "no display" "$tmp/nodisplay.txt" || fail "no display: nothing said on standard error"
 grep -q "no display" "$tmp/nodisplay/player.log" || fail "no display: nothing in the log"
 echo "signals: SIGTERM saves and exits 0; no display exits 1 with one line"
-# SIGKILL only for now: SIGTERM's exact comparison waits for a quit at a scene load to keep the game
-# (issue 20 item 1); CRASH_SIGNALS="KILL TERM" turns it on.
-CRASH_SIGNALS="${CRASH_SIGNALS:-KILL}" "$root/tools/crash-test.sh" 20 || fail "crash test"
+# Kills and quitting signals at random moments: after a kill nothing goes back, after a signal the
+# restart reports exactly what the quit did.
+CRASH_SIGNALS="${CRASH_SIGNALS:-KILL TERM HUP}" "$root/tools/crash-test.sh" 24 || fail "crash test"
 "$root/tools/fuzz-saves.sh" 300 || fail "damaged saves"
 # --- end of saves
 
