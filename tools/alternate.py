@@ -14,7 +14,7 @@ def run(cmd):
     wall = time.perf_counter() - start
     if os.waitstatus_to_exitcode(status) != 0:
         sys.exit(f"alternate.py: {cmd[0]} ... exited {os.waitstatus_to_exitcode(status)}")
-    return wall, usage.ru_maxrss / 1024.0  # kB -> MB
+    return wall, usage.ru_maxrss / 1024.0, usage.ru_utime + usage.ru_stime  # kB -> MB; CPU seconds
 
 def main():
     args = sys.argv[1:]
@@ -36,5 +36,9 @@ def main():
     print(f"{name_a}_peak_rss_mb_median={ma:.1f}")
     print(f"{name_b}_peak_rss_mb_median={mb:.1f}")
     print(f"{name_a}_minus_{name_b}_rss_mb={ma - mb:+.1f}")
+    ca, cb = statistics.median(x[2] / x[0] for x in a), statistics.median(x[2] / x[0] for x in b)
+    print(f"{name_a}_cpu_s_per_s_median={ca:.2f}")
+    print(f"{name_b}_cpu_s_per_s_median={cb:.2f}")
+    print(f"{name_a}_over_{name_b}_cpu={ca / cb:.2f}")
 
 main()

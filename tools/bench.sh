@@ -40,6 +40,10 @@ trap 'rm -rf "$out" "$data"' EXIT
 echo "== start-up, $pairs pairs alternately (game, bare Raylib-cs window); medians"
 python3 "$root/tools/alternate.py" "$pairs" game bare \
   -- dotnet "$dll" --exit-after-first-frame --data-dir "$data/start" -- dotnet "$bare"
+# …and against a bare program that loads the pictures and shows one game-sized frame: the goal's yardstick.
+echo "== start-up, $pairs pairs alternately (game, bare Raylib-cs showing one game-sized frame); medians"
+python3 "$root/tools/alternate.py" "$pairs" game bare \
+  -- dotnet "$dll" --exit-after-first-frame --data-dir "$data/start" -- dotnet "$bare" --draw "$root/assets/icons" --once | head -3
 # The bare program's game-sized frame (60 sprites, 30 labels, 300 particles, 20 rectangles), for scale.
 echo "== bare Raylib-cs, a game-sized frame"
 dotnet "$bare" --draw "$root/assets/icons" "$frames"
@@ -47,6 +51,31 @@ dotnet "$bare" --draw "$root/assets/icons" "$frames"
 echo "== peak memory, shop bench and the bare frame, $pairs pairs alternately; medians"
 python3 "$root/tools/alternate.py" "$pairs" shop bare \
   -- dotnet "$dll" --bench --screen shop --bench-frames 120 -- dotnet "$bare" --draw "$root/assets/icons" 120 | grep rss
+# Idle: the shop left alone at 60 Hz (lessons done, ten seconds) against the bare game-sized frame at 60 Hz.
+echo "== idle at 60 Hz, CPU seconds per second, $pairs pairs alternately (shop left alone, bare frame capped at 60); medians"
+mkdir -p "$data/idle"
+printf '%s' '{"MergeTuttorialCompleted":"true","CookTuttorialCompleted":"true","ShopTuttorialCompleted":"true"}' >"$data/idle/prefs.json"
+python3 "$root/tools/alternate.py" "$pairs" shop bare \
+  -- dotnet "$dll" --data-dir "$data/idle" --window 540x960 --seconds 10 -- dotnet "$bare" --draw "$root/assets/icons" 600 --fps 60 | grep -E "cpu|_s_median"
+# In the background: the shop's CPU per second once another window has the focus (at most 10 frames a second).
+if command -v xdotool >/dev/null; then
+  cpu_ticks() { awk '{print $14 + $15}' "/proc/$1/stat"; }
+  mkdir -p "$data/background"
+  cp "$data/idle/prefs.json" "$data/background/prefs.json"
+  dotnet "$dll" --data-dir "$data/background" --window 540x960 --seconds 16 & game=$!
+  for _ in $(seq 100); do w="$(xdotool search --onlyvisible --name '^Potion Shop$' 2>/dev/null | head -1 || true)"; [ -n "$w" ] && break; sleep 0.1; done
+  xdotool windowfocus "$w" || true; sleep 3
+  focused0=$(cpu_ticks "$game"); sleep 3; focused1=$(cpu_ticks "$game")
+  dotnet "$bare" --draw "$root/assets/icons" 600 --fps 60 >/dev/null & other=$!
+  for _ in $(seq 100); do o="$(xdotool search --onlyvisible --name '^bare$' 2>/dev/null | head -1 || true)"; [ -n "$o" ] && break; sleep 0.1; done
+  xdotool windowfocus "$o" || true; sleep 1
+  back0=$(cpu_ticks "$game"); sleep 4; back1=$(cpu_ticks "$game")
+  wait "$game"; kill "$other" 2>/dev/null || true; wait "$other" 2>/dev/null || true
+  tck=$(getconf CLK_TCK)
+  echo "== the shop focused and in the background (another window focused), CPU seconds per second"
+  awk -v a="$focused0" -v b="$focused1" -v c="$back0" -v d="$back1" -v t="$tck" \
+    'BEGIN { f = (b - a) / t / 3; g = (d - c) / t / 4; printf "focused_cpu_s_per_s=%.2f\nbackground_cpu_s_per_s=%.2f\nbackground_over_focused=%.2f\n", f, g, (f > 0 ? g / f : 0) }'
+fi
 echo "== screens (replay: the screen's own recorded drawing calls replayed bare in the same window)"
 
 printf '%-10s %5s %6s %8s %8s %8s %8s %8s %6s %9s %8s %7s %6s\n' screen slots frames upd_mean upd_p99 drw_mean drw_p99 rpl_mean drw/rp frame_max B/frame alloc_f gen0

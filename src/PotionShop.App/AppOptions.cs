@@ -7,6 +7,9 @@ public sealed record AppOptions
     public bool Headless { get; init; }
     public double? Seconds { get; init; }
     public long? Frames { get; init; }
+    /// <summary>--hz: the headless run's steps per second of game time (each frame is 1/Hz s).</summary>
+    public int Hz { get; init; } = 60;
+    public bool HzGiven { get; init; }
     public int? Seed { get; init; }
     public bool Autoplay { get; init; }
     public string? ReportPath { get; init; }

@@ -7,7 +7,7 @@ namespace PotionShop.App;
 public static class CommandLine
 {
     public const string Usage = """
-        Usage: PotionShop [--data-dir DIR] [--headless] [--seconds S | --frames N] [--seed N]
+        Usage: PotionShop [--data-dir DIR] [--headless [--hz N]] [--seconds S | --frames N] [--seed N]
                           [--autoplay] [--report FILE] [--screenshot FILE] [--window WxH]
                           [--lang en|ru|de] [--verbose] [--help] [--version]
                PotionShop --bench [--bench-frames N] [--screen NAME] [--window WxH]
@@ -15,9 +15,13 @@ public static class CommandLine
                PotionShop [--data-dir DIR] --analytics-report FILE.html
                PotionShop --balance N [--seconds S] [--jobs J] [--balance-out DIR]
 
-          --data-dir DIR        save folder (default: $POTIONSHOP_DATA_DIR, else
-                                $XDG_DATA_HOME/potion-shop, else ~/.local/share/potion-shop)
+          --data-dir DIR        save folder (default: $POTIONSHOP_DATA_DIR, else the system's
+                                place: $XDG_DATA_HOME/potion-shop or ~/.local/share/potion-shop,
+                                %LOCALAPPDATA%\potion-shop on Windows, ~/Library/Application
+                                Support/potion-shop on macOS)
           --headless            no window: fixed steps of 1/60 s as fast as the machine allows
+          --hz N                with --headless: steps of 1/N s instead (N from 4 to 1000), as a
+                                display of N Hz would run the game
           --seconds S           stop after S seconds of game time, saving as on quit
           --frames N            stop after N frames, saving as on quit
           --seed N              seed the game's random numbers
@@ -34,7 +38,7 @@ public static class CommandLine
                                 shows, reached in a throwaway data folder unless --data-dir
                                 is given: shop, merge, merge48, book, recipes, upgrades,
                                 missions, collection, fire, table, stir, shake, order,
-                                tutorial, settings
+                                tutorial, settings, advert, video
           --exit-after-first-frame
                                 exit as soon as the first frame is shown (start-up timing)
           --analytics-report FILE
@@ -53,6 +57,8 @@ public static class CommandLine
         """;
 
     public const int MaxBalanceSeeds = 1000;
+    /// <summary>The headless step rates --hz takes: below 4 Hz a frame would be longer than the world allows.</summary>
+    public const int MinHz = 4, MaxHz = 1000;
     public const int MaxJobs = 256;
     public const double MaxBalanceSeconds = 24 * 3600;
 
@@ -108,6 +114,11 @@ public static class CommandLine
                         return Fail(arg, "a positive whole number", out error);
                     o = o with { Frames = f };
                     break;
+                case "--hz":
+                    if (!int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out var hz) || hz is < MinHz or > MaxHz)
+                        return Fail(arg, $"a whole number of steps per second from {MinHz} to {MaxHz}", out error);
+                    o = o with { Hz = hz, HzGiven = true };
+                    break;
                 case "--seed":
                     if (!int.TryParse(Value(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed))
                         return Fail(arg, "a whole number", out error);
@@ -157,6 +168,7 @@ public static class CommandLine
         else if (o.AnalyticsReportPath != null && (o.Headless || o.Bench || o.Autoplay || o.ScreenshotPath != null || o.ReportPath != null
                  || o.Seconds.HasValue || o.Frames.HasValue || screenGiven))
             error = "--analytics-report goes only with --data-dir";
+        else if (o.HzGiven && !o.Headless) error = "--hz goes with --headless (a window runs at its display's rate)";
         else if (o.Headless && o.ScreenshotPath != null) error = "--screenshot needs a window; drop --headless";
         else if (o.Headless && o.Bench) error = "--bench needs a window; drop --headless";
         else if (o.Headless && o.ExitAfterFirstFrame) error = "--exit-after-first-frame needs a window; drop --headless";

@@ -118,12 +118,16 @@ public sealed unsafe class FontAtlas : IDisposable
         if (!_ownsBold && _ownsRegular) _bold = _regular;
     }
 
-    /// <summary>Printable ASCII, Latin-1, basic Cyrillic and the typographic symbols the texts use.</summary>
+    /// <summary>
+    /// Printable ASCII, Latin-1, basic Cyrillic and the typographic symbols the texts use. The broken bar (U+00A6),
+    /// which no text uses, is left out: it reaches past the line's height and the drawing library would warn about it.
+    /// </summary>
     public static int[] Codepoints()
     {
         var list = new List<int>();
         for (int c = 32; c <= 126; c++) list.Add(c);
-        for (int c = 160; c <= 255; c++) list.Add(c);
+        for (int c = 160; c <= 255; c++)
+            if (c != 0xA6) list.Add(c);
         for (int c = 0x400; c <= 0x45F; c++) list.Add(c);
         list.AddRange(new[] { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x201E, 0x2022, 0x2026, 0x2116, 0x20BD, 0x2192, 0x2190, 0x2191, 0x2193, 0x2212 });
         return list.ToArray();

@@ -41,6 +41,25 @@ public sealed class FontFaces
         return faces;
     }
 
+    /// <summary>
+    /// The height in pixels of the tallest of the game's glyphs in a face rasterised at <paramref name="size"/>; the
+    /// drawing library warns on the terminal for every glyph taller than the size. 0 when the file does not load.
+    /// </summary>
+    public static unsafe int TallestGlyph(string fontFile, int size)
+    {
+        var data = File.ReadAllBytes(fontFile);
+        var codepoints = FontAtlas.Codepoints();
+        GlyphInfo* glyphs;
+        fixed (byte* bytes = data)
+        fixed (int* points = codepoints)
+            glyphs = LoadFontData(bytes, data.Length, size, points, codepoints.Length, FontType.Default);
+        if (glyphs == null) return 0;
+        int tallest = 0;
+        for (int i = 0; i < codepoints.Length; i++) tallest = Math.Max(tallest, glyphs[i].Image.Height);
+        UnloadFontData(glyphs, codepoints.Length);
+        return tallest;
+    }
+
     /// <summary>The stored size of the window's fonts for a window of this many pixels.</summary>
     public static int SizeForWindow(int width, int height) => FontAtlas.SizeFor(new CanvasViewport(width, height).Scale);
 

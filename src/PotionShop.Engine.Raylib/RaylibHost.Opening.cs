@@ -41,7 +41,8 @@ public sealed partial class RaylibHost
     public static void OpenHidden(int width, int height, string title = RaylibHostOptions.DefaultTitle, bool verbose = false)
     {
         if (DisplayProblem() is { } problem) throw new InvalidOperationException(problem);
-        SetTraceLogLevel(verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
+        _traceLevel = verbose ? TraceLogLevel.Info : TraceLogLevel.Warning;
+        SetTraceLogLevel(_traceLevel);
         // Opened hidden, then sized and placed for the monitor, then shown.
         SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.HiddenWindow);
         InitWindow(Math.Max(width, MinWindowWidth), Math.Max(height, MinWindowHeight), title);
@@ -63,6 +64,8 @@ public sealed partial class RaylibHost
         Screen.RefreshRate = MonitorRefreshRate();
         Screen.Settle(); // a world waking on another thread may read the screen from here on
         SetExitKey(KeyboardKey.Null); // Escape belongs to the game
+        KeepLibraryCaptureOff(); // F12 is the game's: a picture where pictures go, and a word about it
+        _presses = X11Presses.Open();
         SetIcon();
         _textures = new TextureCache(_options.AssetsFolder, _options.Log);
         // Rasterised ahead for this size (their textures are made now), or beside whatever runs until the first

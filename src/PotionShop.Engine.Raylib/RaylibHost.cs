@@ -16,6 +16,13 @@ public sealed partial class RaylibHost : IDisposable
     public const int MinWindowHeight = 480;
     /// <summary>Longest frame handed to the world; a stall beyond it is not replayed as game time.</summary>
     public const float MaxFrameSeconds = 0.25f;
+    /// <summary>
+    /// Frames a second drawn while the window is in the background (unless the game runs at full speed there).
+    /// The game still updates at its usual rate in between, so time, input and the music stream go on as before.
+    /// </summary>
+    public const int BackgroundFps = 10;
+    /// <summary>How often a minimised window looks at its events: it draws nothing meanwhile.</summary>
+    public const double MinimisedPollSeconds = 0.1;
 
     private static readonly RlColor Night = new(0x2B, 0x1B, 0x3D, 0xFF);
     private static readonly RlColor Bars = new(0x1A, 0x10, 0x26, 0xFF);
@@ -31,6 +38,7 @@ public sealed partial class RaylibHost : IDisposable
     private FontAtlas? _fonts;
     private RaylibRenderer? _renderer;
     private long _lastTicks;
+    private long _lastDrawnAt;
     private long _framesDrawn;
     private float _fontScale;
     private bool _seenFocus;
@@ -38,6 +46,7 @@ public sealed partial class RaylibHost : IDisposable
     private int _appliedFps = int.MinValue;
     private int _appliedVSync = int.MinValue;
     private volatile bool _closeRequested;
+    private X11Presses? _presses;
 
     public RaylibHost(RaylibHostOptions options)
     {
@@ -80,25 +89,43 @@ public sealed partial class RaylibHost : IDisposable
         }
         ApplySettings(world.Application);
         TrackWindowState(world);
+        int presses = _presses?.TakePresses() ?? 0;
         if (IsKeyPressed(KeyboardKey.F11)) Control.ToggleFromKey();
+        if (IsKeyPressed(KeyboardKey.F12)) _pictureWanted = true;
 
         long start = Stopwatch.GetTimestamp();
         float dt = Math.Clamp((float)((start - _lastTicks) / (double)Stopwatch.Frequency), 0f, MaxFrameSeconds);
         _lastTicks = start;
         if (_minimised)
         {
-            // A minimised game is paused: events keep flowing, the world waits.
-            BeginDrawing();
-            EndDrawing();
+            // A minimised game is paused and draws nothing: events keep flowing, ten times a second.
+            PollInputEvents();
+            WaitTime(MinimisedPollSeconds);
             return;
         }
 
         var view = FitCanvas();
         FitFonts(view);
-        ReadInput(world.Input, view);
+        ReadInput(world.Input, view, presses);
         world.Update(dt);
         UpdateCursor(world);
         long updated = Stopwatch.GetTimestamp();
+        if (InBackground(world) && _framesDrawn > 0 && updated - _lastDrawnAt < Stopwatch.Frequency / BackgroundFps)
+        {
+            // Nothing is drawn this frame: the window keeps its last picture while the game runs on.
+            world.EndFrame();
+            long worked = Stopwatch.GetTimestamp();
+            LastUpdateTicks = worked - start;
+            LastDrawTicks = 0;
+            PollInputEvents();
+            if (_appliedFps > 0)
+            {
+                double left = 1.0 / _appliedFps - (worked - start) / (double)Stopwatch.Frequency;
+                if (left > 0) WaitTime(left);
+            }
+            return;
+        }
+        _lastDrawnAt = updated;
 
         BeginDrawing();
         ClearBackground(Night);
@@ -112,13 +139,14 @@ public sealed partial class RaylibHost : IDisposable
             SetMouseCursor(_cursor);
         }
         DrawBars(view);
+        TakeWantedPicture();
         _framesDrawn++;
         if (_options.ScreenshotPath != null && _framesDrawn >= _options.ScreenshotAfterFrames)
         {
             SaveScreenshot(_options.ScreenshotPath);
             Finished = true;
         }
-        EndDrawing();
+        Present();
         long drawn = Stopwatch.GetTimestamp();
         world.EndFrame();
         long ended = Stopwatch.GetTimestamp();
@@ -144,7 +172,7 @@ public sealed partial class RaylibHost : IDisposable
         BeginDrawing();
         ClearBackground(Night);
         recording.Replay(only);
-        EndDrawing();
+        Present();
         return Stopwatch.GetTimestamp() - start;
     }
 
@@ -158,13 +186,24 @@ public sealed partial class RaylibHost : IDisposable
         }
     }
 
-    private static void ReadInput(InputState input, CanvasViewport view)
+    /// <param name="presses">Left-button presses the X server reported since the last frame, anywhere on the screen.</param>
+    private static void ReadInput(InputState input, CanvasViewport view, int presses)
     {
         input.BeginFrame();
-        input.SetPointer(view.ToCanvas(GetMousePosition()), IsMouseButtonDown(MouseButton.Left));
-        foreach (var (key, rl) in Keys) input.SetKey(key, IsKeyDown(rl));
+        // A press over the window that came and went before the library sampled the button still counts.
+        input.SetPointer(view.ToCanvas(GetMousePosition()), IsMouseButtonDown(MouseButton.Left),
+            pressedSinceLastFrame: presses > 0 && IsCursorOnScreen());
+        // The library queues every key press of the frame, however short.
+        Span<bool> queued = stackalloc bool[Keys.Length];
+        for (int k = GetKeyPressed(), n = 0; k != 0 && n < 64; k = GetKeyPressed(), n++)
+            for (int i = 0; i < Keys.Length; i++)
+                if ((int)Keys[i].Raylib == k) queued[i] = true;
+        for (int i = 0; i < Keys.Length; i++) input.SetKey(Keys[i].Key, IsKeyDown(Keys[i].Raylib), queued[i]);
         input.SetScroll(GetMouseWheelMove());
     }
+
+    /// <summary>Unfocused (once focus was ever seen: Xvfb may never give it) and not asked to run at full speed there.</summary>
+    private bool InBackground(World world) => _seenFocus && !world.IsFocused && !world.Application.RunInBackground;
 
     private void TrackWindowState(World world)
     {
@@ -230,13 +269,10 @@ public sealed partial class RaylibHost : IDisposable
 
     private void SaveScreenshot(string path)
     {
-        Rlgl.DrawRenderBatchActive();
         var full = Path.GetFullPath(path);
         var dir = Path.GetDirectoryName(full);
         if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-        var image = LoadImageFromScreen();
-        ScreenshotSaved = ExportImage(image, full);
-        UnloadImage(image);
+        ScreenshotSaved = ExportFrame(full);
         if (ScreenshotSaved) _options.Log.Info($"screenshot saved: {full}");
         else _options.Log.Error($"screenshot not saved: {full}");
     }
@@ -251,6 +287,8 @@ public sealed partial class RaylibHost : IDisposable
         _textures?.Dispose();
         _fonts = null;
         _textures = null;
+        _presses?.Dispose();
+        _presses = null;
         if (IsOpen) CloseWindow();
         IsOpen = false;
     }

@@ -52,6 +52,8 @@ public sealed class RaylibWindowControl : IWindowControl
 
     public float UiScale => _choice ?? ScreenFit.AutoUiScale(_windowHeight, _canvasHeight);
 
+    public PictureNotices Pictures { get; } = new();
+
     /// <summary>F11: the same switch, remembered.</summary>
     internal void ToggleFromKey() => FullScreen = !FullScreen;
 

@@ -37,6 +37,7 @@ public static class GameEntry
         var mix = new AudioMix();
         mix.Load(s.Preferences);
         s.Extra.Register(mix);
+        s.Application.RunInBackground = PlayerSettings.FullSpeedInBackground(s.Preferences);
         if (s.Extra.TryGet<ISoundPlayer>() is { } sound and not MixedSoundPlayer)
             s.Extra.Register<ISoundPlayer>(new MixedSoundPlayer(sound, mix));
         s.Extra.Register(new ProgressReset());
@@ -56,6 +57,9 @@ public static class GameEntry
     /// <summary>The game seconds at which each level was completed in this run, in order.</summary>
     public static IReadOnlyList<double> LevelTimes(World world) => LevelTimeline.Of(world).Times;
 
+    /// <summary>Ingredients the merge field's spawn timer placed in this run.</summary>
+    public static long Spawned(World world) => RunTally.Of(world).Spawned;
+
     /// <summary>The game's figures for the run report.</summary>
     public static IReadOnlyDictionary<string, object> Report(World world)
     {
@@ -67,9 +71,14 @@ public static class GameEntry
         {
             ["level"] = level,
             ["money"] = data?.Money ?? 0,
-            ["coins"] = manager?.Coin ?? 0UL,
+            ["coins"] = Holdings.Coins(world),
             ["income"] = manager?.Income ?? 0UL,
             ["levelsCompleted"] = levelAtLaunch < 0 ? 0 : Math.Max(0, level - levelAtLaunch),
+            ["upgrades"] = Holdings.Upgrades(world),
+            ["unlockedCells"] = Holdings.UnlockedCells(world),
+            ["ownedRecipes"] = Holdings.OwnedRecipes(world),
+            ["openMissions"] = Holdings.OpenMissions(world),
+            ["ingredients"] = Holdings.Ingredients(world),
         };
     }
 }

@@ -3,6 +3,9 @@
 //   BareWindow --draw ICONS [N]     draw N frames (default 600) of a game-sized frame uncapped:
 //                                   60 sprites of 64-128 px, 30 text labels, 300 particles, 20 rectangles;
 //                                   prints draw_ms_mean and draw_ms_median
+//   BareWindow --draw ICONS N --fps 60
+//                                   the same frame capped at 60 frames a second (idle cost per second)
+//   BareWindow --draw ICONS --once  load the pictures, show one game-sized frame, exit (start-up time)
 // Like the game it asks for 4x multisampling; BARE_NOMSAA=1 leaves it off, to see what that costs.
 using System.Diagnostics;
 using System.Globalization;
@@ -24,15 +27,18 @@ if (args.Length == 0)
 }
 if (args[0] != "--draw" || args.Length < 2)
 {
-    Console.Error.WriteLine("usage: BareWindow [--draw ICON_FOLDER [FRAMES]]");
+    Console.Error.WriteLine("usage: BareWindow [--draw ICON_FOLDER [FRAMES [--fps N] | --once]]");
     CloseWindow();
     return 2;
 }
-int frames = args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 600;
+bool once = args.Length > 2 && args[2] == "--once";
+int frames = once ? 1 : args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 600;
+if (args.Length > 4 && args[3] == "--fps") SetTargetFPS(int.Parse(args[4], CultureInfo.InvariantCulture));
 var files = Directory.GetFiles(args[1], "*.png").OrderBy(f => f, StringComparer.Ordinal).Take(60).ToArray();
 var textures = files.Select(f =>
 {
     var t = LoadTexture(f);
+    if (once) return t; // the quickest way to a first frame: no mipmaps to make
     GenTextureMipmaps(ref t);
     SetTextureFilter(t, TextureFilter.Trilinear);
     return t;
@@ -43,7 +49,7 @@ var sprites = Enumerable.Range(0, 60).Select(_ => (Pos: new Vector2(rng.Next(0, 
 var particles = Enumerable.Range(0, 300).Select(_ => new Vector2(rng.Next(0, 540), rng.Next(0, 960))).ToArray();
 var rects = Enumerable.Range(0, 20).Select(_ => new Rectangle(rng.Next(0, 440), rng.Next(0, 900), rng.Next(40, 200), rng.Next(20, 80))).ToArray();
 var ticks = new long[frames];
-for (int f = -60; f < frames; f++)
+for (int f = once ? 0 : -60; f < frames; f++)
 {
     long start = Stopwatch.GetTimestamp();
     BeginDrawing();
@@ -62,6 +68,7 @@ for (int f = -60; f < frames; f++)
 }
 foreach (var t in textures) UnloadTexture(t);
 CloseWindow();
+if (once) return 0;
 Array.Sort(ticks);
 double ms = 1000.0 / Stopwatch.Frequency;
 Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"draw_ms_mean={ticks.Average() * ms:0.000}"));

@@ -30,7 +30,8 @@ public static class AnalyticsPage
             return 1;
         }
         var source = Path.Combine(folder, AnalyticsWriter.FileName);
-        if (!File.Exists(source))
+        var files = AnalyticsWriter.Files(folder);
+        if (files.Count == 0)
         {
             Console.Error.WriteLine($"PotionShop: no {AnalyticsWriter.FileName} in {folder}");
             return 1;
@@ -38,8 +39,8 @@ public static class AnalyticsPage
         try
         {
             var settings = AdsSettings.Load(AdsSettings.ShippedPath, folder, new MemoryLog());
-            var summary = AnalyticsSummary.Read(source, settings.Tokens);
-            var html = Render(summary, source, DateTime.UtcNow);
+            var summary = AnalyticsSummary.Read(files, settings.Tokens);
+            var html = Render(summary, files.Count == 1 ? files[0] : $"{files.Count} analytics files in {folder}", DateTime.UtcNow);
             var full = Path.GetFullPath(o.AnalyticsReportPath!);
             var dir = Path.GetDirectoryName(full);
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);

@@ -59,43 +59,70 @@ public sealed class AnalyticsSummary
     public SortedDictionary<string, int> Rewarded { get; } = new(StringComparer.Ordinal);
 
     /// <summary>Reads <paramref name="path"/>; <paramref name="tokens"/> maps event kinds to the tokens written in the file.</summary>
-    public static AnalyticsSummary Read(string path, IReadOnlyDictionary<string, string> tokens)
+    public static AnalyticsSummary Read(string path, IReadOnlyDictionary<string, string> tokens) => Read(new[] { path }, tokens);
+
+    /// <summary>Reads the files in order as one (the rolled-over ones, then the current one), within one size bound.</summary>
+    public static AnalyticsSummary Read(IReadOnlyList<string> paths, IReadOnlyDictionary<string, string> tokens)
     {
-        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
-        return Read(stream, tokens);
+        var reading = new Reading(tokens);
+        foreach (var path in paths)
+        {
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+            reading.Feed(stream);
+            if (reading.Summary.Truncated) break;
+        }
+        return reading.Summary;
     }
 
     public static AnalyticsSummary Read(Stream stream, IReadOnlyDictionary<string, string> tokens)
     {
-        var summary = new AnalyticsSummary();
-        var kinds = new Dictionary<string, string>(StringComparer.Ordinal);
-        foreach (var (kind, token) in tokens) kinds.TryAdd(token, kind);
+        var reading = new Reading(tokens);
+        reading.Feed(stream);
+        return reading.Summary;
+    }
 
-        var line = new byte[MaxLineBytes];
-        var buffer = new byte[64 * 1024];
-        int length = 0;
-        bool overlong = false;
-        long total = 0;
-        int read;
-        while ((read = stream.Read(buffer, 0, buffer.Length)) > 0)
+    /// <summary>One pass over one or more files, with the bounds counted over all of them.</summary>
+    private sealed class Reading
+    {
+        public readonly AnalyticsSummary Summary = new();
+        private readonly Dictionary<string, string> _kinds = new(StringComparer.Ordinal);
+        private readonly byte[] _line = new byte[MaxLineBytes];
+        private readonly byte[] _buffer = new byte[64 * 1024];
+        private long _total;
+
+        public Reading(IReadOnlyDictionary<string, string> tokens)
         {
-            total += read;
-            if (total > MaxFileBytes) { summary.Truncated = true; break; }
-            for (int i = 0; i < read; i++)
-            {
-                byte b = buffer[i];
-                if (b == (byte)'\n')
-                {
-                    summary.Take(line.AsSpan(0, length), overlong, kinds);
-                    length = 0;
-                    overlong = false;
-                }
-                else if (length < line.Length) line[length++] = b;
-                else overlong = true;
-            }
+            foreach (var (kind, token) in tokens) _kinds.TryAdd(token, kind);
         }
-        if (length > 0 || overlong) summary.Take(line.AsSpan(0, length), overlong, kinds); // a last line without its end
-        return summary;
+
+        public void Feed(Stream stream)
+        {
+            var summary = Summary;
+            var line = _line;
+            var buffer = _buffer;
+            var kinds = _kinds;
+            int length = 0;
+            bool overlong = false;
+            int read;
+            while ((read = stream.Read(buffer, 0, buffer.Length)) > 0)
+            {
+                _total += read;
+                if (_total > MaxFileBytes) { summary.Truncated = true; break; }
+                for (int i = 0; i < read; i++)
+                {
+                    byte b = buffer[i];
+                    if (b == (byte)'\n')
+                    {
+                        summary.Take(line.AsSpan(0, length), overlong, kinds);
+                        length = 0;
+                        overlong = false;
+                    }
+                    else if (length < line.Length) line[length++] = b;
+                    else overlong = true;
+                }
+            }
+            if (length > 0 || overlong) summary.Take(line.AsSpan(0, length), overlong, kinds); // a last line without its end
+        }
     }
 
     private void Take(ReadOnlySpan<byte> bytes, bool overlong, Dictionary<string, string> kinds)

@@ -26,7 +26,7 @@ public sealed class ScreenScenario
     public static readonly IReadOnlyList<string> Names =
     [
         "shop", "merge", "merge48", "book", "recipes", "upgrades", "missions", "collection",
-        "fire", "table", "stir", "shake", "order", "tutorial", "settings",
+        "fire", "table", "stir", "shake", "order", "tutorial", "settings", "advert", "video",
     ];
 
     // Where the idle pointer rests: the bottom-left corner, clear of every control.
@@ -124,6 +124,14 @@ public sealed class ScreenScenario
                 yield return OpenBook();
                 _screen.Book!.OnBookPressed();
                 yield return Until(() => _world.RecipesWindow?.Window?.ActiveInHierarchy == true, "the recipe window");
+                yield return Wait(1f);
+                break;
+            case "advert":
+            case "video":
+                yield return Wait(3f);
+                var adverts = _screen.Named("HouseAds")?.GetComponent<Game.Ads.HouseAdsView>() ?? throw new ScenarioException("no house adverts");
+                if (Screen == "advert") adverts.OpenInterstitial();
+                else adverts.OpenRewarded();
                 yield return Wait(1f);
                 break;
             case "upgrades":

@@ -35,7 +35,11 @@ public sealed class InputState
     /// The first call of a frame makes the last frame's state the "before" of this one; later calls in
     /// the same frame (a built-in player replacing the mouse) only replace the state.
     /// </remarks>
-    public void SetPointer(Vector2 position, bool held)
+    /// <param name="pressedSinceLastFrame">
+    /// A press came (and may have gone) since the last frame. A press released before the frame could see it
+    /// held (a touchpad tap, a synthetic click) is held for this one frame, so it still presses now and releases next.
+    /// </param>
+    public void SetPointer(Vector2 position, bool held, bool pressedSinceLastFrame = false)
     {
         if (!_setThisFrame)
         {
@@ -45,7 +49,7 @@ public sealed class InputState
         }
         PointerDelta = position - _positionBefore;
         PointerPosition = position;
-        _held = held;
+        _held = held || pressedSinceLastFrame;
     }
 
     private bool _setThisFrame;
@@ -55,7 +59,8 @@ public sealed class InputState
     internal void EndOfInput() => _setThisFrame = false;
 
     /// <summary>Host side: a key's state for the coming frame (call once per key per frame, after <see cref="BeginFrame"/>).</summary>
-    public void SetKey(Key key, bool held) => _keys[(int)key] = held;
+    /// <param name="pressedSinceLastFrame">The key went down since the last frame: down for this frame even if already up again.</param>
+    public void SetKey(Key key, bool held, bool pressedSinceLastFrame = false) => _keys[(int)key] = held || pressedSinceLastFrame;
 
     /// <summary>Host side: called before the frame's states are set, so "this frame" edges are measured.</summary>
     public void BeginFrame()

@@ -9,6 +9,7 @@ public sealed class ApplicationSettings : IApplication
     public bool NeverSleep { get; set; }
     public bool IsEditor { get; init; }
     public bool IsFocused { get; set; } = true;
+    public bool RunInBackground { get; set; }
     public bool QuitRequested { get; private set; }
     public void Quit() => QuitRequested = true;
 }

@@ -6,14 +6,18 @@ namespace PotionShop.Engine;
 /// <summary>
 /// Appends time-stamped lines to "player.log" in the data folder (and to standard error when
 /// verbose). While the file cannot be written (full disk, read-only folder) the lines go to standard
-/// error, and the file is tried again every few seconds; the game goes on.
+/// error, and the file is tried again every few seconds; the game goes on. At 1 MiB the log rolls over:
+/// "player.log" becomes "player.log.1", that one "player.log.2", and the oldest copy goes, so the log
+/// never takes more than about 3 MiB however long the game runs.
 /// </summary>
 public sealed class FileLog : ILog, IDisposable
 {
     public const string FileName = "player.log";
 
-    /// <summary>A log past this size is moved to "player.log.old" when the game starts.</summary>
-    public const long RotateBytes = 4L * 1024 * 1024;
+    /// <summary>The size at which the log rolls over to a fresh file.</summary>
+    public const long RollBytes = 1024 * 1024;
+    /// <summary>How many rolled-over copies are kept ("player.log.1" the newer).</summary>
+    public const int OldCopies = 2;
 
     private readonly object _gate = new();
     private readonly bool _verbose;
@@ -24,6 +28,7 @@ public sealed class FileLog : ILog, IDisposable
     private const int RecentCount = 40;
 
     private StreamWriter? _writer;
+    private long _size; // bytes in the open file (since a roll that could not move it)
     private bool _failed;
     private long _lastFlush;
     private bool _disposed;
@@ -36,17 +41,12 @@ public sealed class FileLog : ILog, IDisposable
         _clock = clock ?? SystemClock.Instance;
         _stderr = stderr ?? Console.Error;
         Path = System.IO.Path.Combine(folder, FileName);
-        try
-        {
-            var old = Path + ".old";
-            if (File.Exists(Path) && new FileInfo(Path).Length > RotateBytes)
-                File.Move(Path, old, overwrite: true);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-        }
         TryOpen();
+        if (_size >= RollBytes) lock (_gate) Roll();
     }
+
+    /// <summary>The name of the <paramref name="n"/>th older copy ("player.log.1" is the newest of them).</summary>
+    public string CopyPath(int n) => Path + "." + n.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>The last lines written (at most 40), oldest first: for a crash report.</summary>
     public IReadOnlyList<string> RecentLines()
@@ -59,9 +59,11 @@ public sealed class FileLog : ILog, IDisposable
     {
         try
         {
-            var stream = new FileStream(Path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+            // Only a plain file: a link would write elsewhere, a pipe would hang the start.
+            var stream = Storage.RegularFile.OpenAppend(Path, FileShare.ReadWrite);
             // Flushed by Write: every line, or in batches when info lines are buffered.
             _writer = new StreamWriter(stream, new UTF8Encoding(false));
+            _size = stream.Length;
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -122,6 +124,12 @@ public sealed class FileLog : ILog, IDisposable
             try
             {
                 _writer.WriteLine(text);
+                _size += Encoding.UTF8.GetByteCount(text) + Environment.NewLine.Length;
+                if (_size >= RollBytes)
+                {
+                    Roll();
+                    return;
+                }
                 // Buffered, info lines reach the file in batches: at an error, at most a second later, at the end.
                 if (!BufferInfo || isError || Environment.TickCount64 - _lastFlush >= 1000)
                 {
@@ -136,6 +144,25 @@ public sealed class FileLog : ILog, IDisposable
                     _stderr.WriteLine(text);
             }
         }
+    }
+
+    /// <summary>Moves the full log down to the older copies (the oldest goes) and starts a fresh one. Under the gate.</summary>
+    private void Roll()
+    {
+        try { _writer?.Dispose(); }
+        catch (IOException) { }
+        _writer = null;
+        try
+        {
+            for (int n = OldCopies; n > 1; n--)
+                if (File.Exists(CopyPath(n - 1))) File.Move(CopyPath(n - 1), CopyPath(n), overwrite: true);
+            File.Move(Path, CopyPath(1), overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The lines go on into the same file; the next try is a megabyte later.
+        }
+        if (TryOpen() && _size >= RollBytes) _size = 0;
     }
 
     private void Fail(Exception e)

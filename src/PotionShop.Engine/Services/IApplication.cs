@@ -10,5 +10,10 @@ public interface IApplication
     bool NeverSleep { get; set; }
     bool IsEditor { get; }
     bool IsFocused { get; }
+    /// <summary>
+    /// Draw at full speed while the window is in the background. Off (the default), a window host draws at
+    /// most a few frames a second while unfocused; the game's time runs on either way.
+    /// </summary>
+    bool RunInBackground { get; set; }
     void Quit();
 }

@@ -13,4 +13,7 @@ public interface IWindowControl
 
     /// <summary>The interface scale in force now (the choice, or the automatic one).</summary>
     float UiScale { get; }
+
+    /// <summary>The pictures of the window the player took (F12), when this window takes them.</summary>
+    PictureNotices? Pictures => null;
 }

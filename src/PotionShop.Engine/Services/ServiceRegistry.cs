@@ -9,4 +9,13 @@ public sealed class ServiceRegistry
     public T Get<T>() where T : class =>
         TryGet<T>() ?? throw new InvalidOperationException($"No {typeof(T).Name} service is registered.");
     public T? TryGet<T>() where T : class => _services.TryGetValue(typeof(T), out var s) ? (T)s : null;
+
+    /// <summary>The registered <typeparamref name="T"/>, or a new one registered on first use.</summary>
+    public T GetOrAdd<T>() where T : class, new()
+    {
+        if (TryGet<T>() is { } found) return found;
+        var made = new T();
+        Register(made);
+        return made;
+    }
 }

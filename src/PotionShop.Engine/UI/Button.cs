@@ -35,6 +35,14 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
         set { _targetGraphic = value; RefreshTint(); }
     }
 
+    /// <summary>The button's own label, greyed with it, so a disabled button does not read as one that works.</summary>
+    public Text? Label
+    {
+        get => _label;
+        set { _label = value; RefreshTint(); }
+    }
+    private Text? _label;
+
     public float PressedScale { get; set; } = 0.95f;
     public Color DisabledTint { get; set; } = new(0.7f, 0.7f, 0.7f, 0.5f);
     /// <summary>Loudness of the click played on a successful click when the host has sound; 0 keeps it silent.</summary>
@@ -112,6 +120,8 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
     private void RefreshTint()
     {
         if (_targetGraphic == null || !Awoken) return; // an unattached button has no hierarchy to ask yet
-        _targetGraphic.StateTint = IsInteractable() ? Color.White : DisabledTint;
+        var tint = IsInteractable() ? Color.White : DisabledTint;
+        _targetGraphic.StateTint = tint;
+        if (_label != null) _label.StateTint = tint;
     }
 }

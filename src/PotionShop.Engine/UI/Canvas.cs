@@ -11,6 +11,12 @@ public sealed class Canvas : Component
 {
     public int SortingOrder { get; set; }
 
+    /// <summary>
+    /// How much larger than their size the labels under this canvas are drawn (the player's interface scale):
+    /// a label that may shrink to fit grows only as far as its rectangle holds it.
+    /// </summary>
+    public float TextScale { get; set; } = 1f;
+
     private bool _counted;
 
     internal override void StateChanged()

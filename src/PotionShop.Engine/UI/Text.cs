@@ -66,9 +66,26 @@ public sealed class Text : Graphic
     /// <summary>When above zero, a line wider than the rectangle is drawn smaller, down to this size, so it fits.</summary>
     public float MinFontSize { get; set; }
 
-    // The last fit, kept until the text, its size or the rectangle's width changes.
+    // The last fit, kept until the text, its size, the rectangle or the canvas's text scale changes.
     private int _fitVersion = -1;
-    private float _fitSize, _fitWidth, _fitResult;
+    private float _fitSize, _fitWidth, _fitHeight, _fitScale, _fitResult;
+    // The canvas above, found on the first draw (a label does not move between canvases).
+    private Canvas? _canvas;
+    private bool _canvasFound;
+
+    // How much of its rectangle a grown label may fill: a label's box often reaches the edge of its button.
+    private const float GrowthWidth = 0.92f, GrowthHeight = 0.8f;
+
+    private float CanvasTextScale()
+    {
+        if (!_canvasFound)
+        {
+            _canvasFound = true;
+            for (var go = GameObject; go != null && _canvas == null; go = go.Parent) _canvas = go.GetComponent<Canvas>();
+        }
+        float s = _canvas?.TextScale ?? 1f;
+        return float.IsFinite(s) && s > 0 ? s : 1f;
+    }
 
     public override void Draw(IRenderer renderer, float alpha)
     {
@@ -87,7 +104,9 @@ public sealed class Text : Graphic
         var position = new Vector2(x, r.Center.Y);
         float size = FontSize * Math.Abs(Transform.LossyScale.Y);
         if (size <= 0) return;
-        if (MinFontSize > 0) size = Fit(renderer, size, r.Width);
+        float scale = CanvasTextScale();
+        if (MinFontSize > 0) size = Fit(renderer, size, scale, r.Width, r.Height);
+        else size *= MathF.Min(scale, 1f); // a label that never shrinks to fit is only ever made smaller
         if (ShadowColor.A > 0)
         {
             var shadow = FinalColor(ShadowColor, alpha);
@@ -96,13 +115,22 @@ public sealed class Text : Graphic
         renderer.DrawText(text, position, size, color, Alignment, Bold);
     }
 
-    private float Fit(IRenderer renderer, float size, float width)
+    private float Fit(IRenderer renderer, float size, float scale, float width, float height)
     {
-        if (_fitVersion == _version && _fitSize == size && _fitWidth == width) return _fitResult;
-        _fitVersion = _version; _fitSize = size; _fitWidth = width;
+        if (_fitVersion == _version && _fitSize == size && _fitWidth == width && _fitHeight == height && _fitScale == scale) return _fitResult;
+        _fitVersion = _version; _fitSize = size; _fitWidth = width; _fitHeight = height; _fitScale = scale;
         float w = renderer.MeasureText(Chars, size, Bold).X;
         float min = MinFontSize * (size / FontSize);
-        _fitResult = w > width && w > 0 ? MathF.Max(min, size * width / w) : size;
+        float fitted = w > width && w > 0 ? MathF.Max(min, size * width / w) : size;
+        if (scale < 1f) fitted *= scale;
+        else if (scale > 1f && fitted >= size)
+        {
+            // Larger, as far as the rectangle holds the lines with a margin across and down; never smaller than unscaled.
+            var grown = renderer.MeasureText(Chars, size * scale, Bold);
+            float room = MathF.Min(grown.X > 0 ? GrowthWidth * width / grown.X : 1f, grown.Y > 0 ? GrowthHeight * height / grown.Y : 1f);
+            fitted = size * MathF.Max(1f, scale * MathF.Min(1f, room));
+        }
+        _fitResult = fitted;
         return _fitResult;
     }
 }

@@ -30,6 +30,8 @@ public sealed class Advertisement : Component
     public readonly GameEvent OnRewardedVideoLoaded = new();
     public readonly GameEvent OnRewardedLoadFail = new();
     public readonly GameEvent OnShowAdvertisementChanged = new();
+    /// <summary>Raised after a watched video's reward was granted.</summary>
+    public readonly GameEvent<VideoRewarded> OnRewardGranted = new();
 
     private bool _showAdvertisement;
     private VideoRewarded _currentReward = VideoRewarded.LevelRewardX3;
@@ -40,7 +42,13 @@ public sealed class Advertisement : Component
     public Advertisement()
     {
         // A closed interstitial counts as watched; the video buttons follow the rewarded video's loads.
-        _interstitial = new FullScreenAdvert(this, AdvertKind.Interstitial, closed: () => World.EventAnalytic.TrackItFinish());
+        _interstitial = new FullScreenAdvert(this, AdvertKind.Interstitial,
+            closed: () =>
+            {
+                InterstitialOpen = false;
+                World.EventAnalytic.TrackItFinish();
+            },
+            failedToShow: () => InterstitialOpen = false);
         _rewarded = new FullScreenAdvert(this, AdvertKind.Rewarded,
             loaded: () => OnRewardedVideoLoaded.Invoke(), loadFailed: () => OnRewardedLoadFail.Invoke());
     }
@@ -98,7 +106,16 @@ public sealed class Advertisement : Component
         InitializeBannerAds();
         InitializeInterstitialAds();
         InitializeRewardedAds();
-        _sdk.ShowBanner(BannerAdUnitId);
+        StartCoroutine(ShowBannerAfterLessons());
+    }
+
+    private static readonly WaitForSeconds LessonCheckWait = new(1f);
+
+    /// <summary>The banner stays off while the lessons run: it comes once all three are done, and stays.</summary>
+    private IEnumerator ShowBannerAfterLessons()
+    {
+        while (!AdsHooks.LessonsDone(World.Services.Preferences)) yield return LessonCheckWait;
+        _sdk?.ShowBanner(BannerAdUnitId);
     }
 
     /// <summary>The start-up block: no advert is offered for the first 30 s of game time.</summary>
@@ -161,8 +178,8 @@ public sealed class Advertisement : Component
 
     /// <summary>Shows an interstitial when adverts are allowed, one is ready and the pause since the last one is over.</summary>
     /// <remarks>
-    /// None comes before the lessons are done; one asked for while a brew is under way waits until the sale
-    /// window has closed (<see cref="ReleaseHeldInterstitial"/>).
+    /// None comes before the lessons are done; one asked for while a brew is under way waits until the customer
+    /// has reacted and walked out (<see cref="ReleaseHeldInterstitial"/>), so it never covers the payoff.
     /// </remarks>
     public void ShowInterstitial()
     {
@@ -179,13 +196,17 @@ public sealed class Advertisement : Component
     {
         if (!ShowAdvertisement || !_interstitial.IsReady || InterstitialOnCooldown || BannerExpanded) return;
         StartCoroutine(InterstitialTimer());
+        InterstitialOpen = true;
         _interstitial.Show();
     }
 
-    /// <summary>An interstitial was asked for during a brew and waits for the sale window to close.</summary>
+    /// <summary>True from showing an interstitial until the player closes it (or the service fails to show it).</summary>
+    public bool InterstitialOpen { get; private set; }
+
+    /// <summary>An interstitial was asked for during a brew and waits for the customer to walk out.</summary>
     public bool InterstitialHeld;
 
-    /// <summary>The sale window has closed: the interstitial held back during the brew asks again (once).</summary>
+    /// <summary>The served customer has walked out: the interstitial held back during the brew asks again (once).</summary>
     public void ReleaseHeldInterstitial()
     {
         if (!InterstitialHeld) return;
@@ -245,5 +266,6 @@ public sealed class Advertisement : Component
             case VideoRewarded.CorrectErrors: break;
         }
         World.EventAnalytic.TrackRv_Finish(_currentReward.ToString());
+        OnRewardGranted.Invoke(_currentReward);
     }
 }

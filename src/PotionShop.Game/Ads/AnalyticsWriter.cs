@@ -4,6 +4,7 @@ using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using PotionShop.Engine;
+using PotionShop.Engine.Storage;
 
 namespace PotionShop.Game.Ads;
 
@@ -11,12 +12,19 @@ namespace PotionShop.Game.Ads;
 /// Appends one JSON line per analytics event to <c>analytics.jsonl</c> in the data folder:
 /// <c>{"service":…,"event":…,"params":{…},"at":"…Z"}</c>. The line is made on the caller's thread and
 /// written by one background worker from a bounded queue, so a frame never waits for the disk. A file that
-/// cannot be written costs one log line; later events of the run are dropped.
+/// cannot be written costs one log line; later events of the run are dropped. At 1 MiB the file rolls over
+/// into the next numbered one (<c>analytics.1.jsonl</c>, <c>analytics.2.jsonl</c>, …); <see cref="Files"/>
+/// lists them all, oldest first, for a reader that takes them as one.
 /// </summary>
 public sealed class AnalyticsWriter : IDisposable
 {
     public const string FileName = "analytics.jsonl";
     public const int QueueCapacity = 4096;
+    /// <summary>The size at which the file rolls over into the next numbered one.</summary>
+    public const long RollBytes = 1024 * 1024;
+    /// <summary>At most this many numbered files are listed (and numbered): a bound on a folder of any content.</summary>
+    public const int MaxFiles = 100_000;
+    private const string Stem = "analytics.", Extension = ".jsonl";
 
     private static readonly JsonWriterOptions JsonOptions = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
@@ -41,6 +49,41 @@ public sealed class AnalyticsWriter : IDisposable
     }
 
     public string FilePath => _path;
+
+    /// <summary>The name of the <paramref name="n"/>th rolled-over file.</summary>
+    public static string NumberedName(int n) => Stem + n.ToString(CultureInfo.InvariantCulture) + Extension;
+
+    /// <summary>Every analytics file in the folder in the order written: the numbered ones, then the current one when present.</summary>
+    public static IReadOnlyList<string> Files(string folder)
+    {
+        var files = new List<string>();
+        foreach (var n in Numbers(folder)) files.Add(Path.Combine(folder, NumberedName(n)));
+        var current = Path.Combine(folder, FileName);
+        if (File.Exists(current)) files.Add(current);
+        return files;
+    }
+
+    private static List<int> Numbers(string folder)
+    {
+        var numbers = new List<int>();
+        try
+        {
+            foreach (var path in Directory.EnumerateFiles(folder, Stem + "*" + Extension))
+            {
+                var name = Path.GetFileName(path.AsSpan());
+                var digits = name[Stem.Length..^Extension.Length];
+                if (digits.Length is > 0 and <= 9 && digits[0] != '0'
+                    && int.TryParse(digits, NumberStyles.None, CultureInfo.InvariantCulture, out int n))
+                {
+                    numbers.Add(n);
+                    if (numbers.Count >= MaxFiles) break;
+                }
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        numbers.Sort();
+        return numbers;
+    }
 
     /// <summary>Queues one event; never blocks and never throws.</summary>
     public void Write(string service, string eventName, IEnumerable<KeyValuePair<string, object?>> parameters)
@@ -120,7 +163,7 @@ public sealed class AnalyticsWriter : IDisposable
                 {
                     try
                     {
-                        file ??= new FileStream(_path, FileMode.Append, FileAccess.Write, FileShare.Read);
+                        file ??= RegularFile.OpenAppend(_path); // a plain file only: never through a link, never a pipe
                         foreach (var line in batch)
                         {
                             var bytes = Encoding.UTF8.GetBytes(line);
@@ -128,10 +171,16 @@ public sealed class AnalyticsWriter : IDisposable
                             file.WriteByte((byte)'\n');
                         }
                         file.Flush();
+                        if (file.Length >= RollBytes)
+                        {
+                            file.Dispose();
+                            file = null;
+                            RollOver();
+                        }
                     }
                     catch (Exception e) when (e is IOException or UnauthorizedAccessException or System.Security.SecurityException)
                     {
-                        _failure = e.GetType().Name;
+                        _failure = e is NotRegularFileException n ? n.Message : e.GetType().Name;
                         try { file?.Dispose(); } catch (IOException) { }
                         file = null;
                     }
@@ -148,6 +197,24 @@ public sealed class AnalyticsWriter : IDisposable
         {
             try { file?.Dispose(); } catch (IOException) { }
         }
+    }
+
+    private int _lastNumber = -1;
+
+    /// <summary>Moves the full file to the next number (on the worker, with the file closed).</summary>
+    private void RollOver()
+    {
+        var folder = Path.GetDirectoryName(_path)!;
+        if (_lastNumber < 0)
+        {
+            var numbers = Numbers(folder);
+            _lastNumber = numbers.Count > 0 ? numbers[^1] : 0;
+        }
+        if (_lastNumber >= 999_999_999) return; // no number left: the current file goes on growing
+        _lastNumber++;
+        // Never over an existing file: a name taken meanwhile (or a move refused) costs only this roll.
+        try { File.Move(_path, Path.Combine(folder, NumberedName(_lastNumber)), overwrite: false); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 
     /// <summary>One event as its JSON line, parameters in the order given, numbers as numbers.</summary>

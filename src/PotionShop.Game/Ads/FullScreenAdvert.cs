@@ -7,13 +7,16 @@ namespace PotionShop.Game.Ads;
 internal sealed class FullScreenAdvert
 {
     private readonly Advertisement _owner;
-    private readonly Action? _loaded, _loadFailed, _closed;
+    private readonly Action? _loaded, _loadFailed, _closed, _failedToShow;
 
     /// <param name="loaded">Run after a load succeeded.</param>
     /// <param name="loadFailed">Run when a load failed, before the retry is counted.</param>
     /// <param name="closed">Run when the player closed the advert, before the next load.</param>
-    public FullScreenAdvert(Advertisement owner, AdvertKind kind, Action? loaded = null, Action? loadFailed = null, Action? closed = null)
+    /// <param name="failedToShow">Run when a show was asked for and the service could not show it.</param>
+    public FullScreenAdvert(Advertisement owner, AdvertKind kind, Action? loaded = null, Action? loadFailed = null, Action? closed = null,
+        Action? failedToShow = null)
     {
+        _failedToShow = failedToShow;
         _owner = owner;
         Kind = kind;
         _loaded = loaded;
@@ -79,7 +82,11 @@ internal sealed class FullScreenAdvert
         _owner.Invoke(LoadCallName, Load, RetryDelay(Failures));
     }
 
-    private void FailedToShow(string adUnit, AdErrorInfo error, AdInfo info) => Load();
+    private void FailedToShow(string adUnit, AdErrorInfo error, AdInfo info)
+    {
+        _failedToShow?.Invoke();
+        Load();
+    }
 
     private void Closed(string adUnit, AdInfo info)
     {

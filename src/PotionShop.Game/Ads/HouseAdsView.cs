@@ -35,6 +35,9 @@ public sealed partial class HouseAdsView : Component
     private float _openedAt;
     private int _shownNumber = -1;
     private bool _rewardPaid;
+    private float _paidAt;
+    /// <summary>How long "Reward earned!" shows before the video window closes by itself.</summary>
+    public const float EarnedSeconds = 1.5f;
 
     /// <summary>What the player did with the adverts, for the SDK to report.</summary>
     public Action? InterstitialClosed;
@@ -172,6 +175,11 @@ public sealed partial class HouseAdsView : Component
                 InterstitialTimer.Value = left < Digits.Length ? Digits[left] : "9";
             }
         }
+        if (Rewarded.ActiveSelf && _rewardPaid && Time.Seconds - _paidAt >= EarnedSeconds)
+        {
+            CloseRewarded(); // nothing is left to watch: the window goes as the reward is shown
+            return;
+        }
         if (Rewarded.ActiveSelf && !_rewardPaid)
         {
             RewardedProgress.SetValueWithoutNotify(Math.Clamp(elapsed / _videoLength, 0f, 1f));
@@ -179,6 +187,7 @@ public sealed partial class HouseAdsView : Component
             if (left <= 0)
             {
                 _rewardPaid = true;
+                _paidAt = Time.Seconds;
                 RewardedCaption.Value = Localization.Of(World)["ads.rewardEarned"];
                 RewardEarned?.Invoke();
             }

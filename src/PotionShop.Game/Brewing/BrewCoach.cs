@@ -58,6 +58,13 @@ public static class BrewCoach
         return rows;
     }
 
+    /// <summary>
+    /// The key of what a row counts for: every stage's points make the accuracy (and so the cure); the bars of
+    /// stirring and shaking set the tip as well, and those of the fire and the ingredients are advice only.
+    /// </summary>
+    public static string RoleKey(BrewReport.Stage stage) =>
+        stage is BrewReport.Stage.Stirring or BrewReport.Stage.Shaking ? "coach.roleTip" : "coach.roleAccuracy";
+
     /// <summary>The key of the advice for the stage that went worst; praise when none fell short.</summary>
     public static string Advice(IReadOnlyList<Row> rows)
     {

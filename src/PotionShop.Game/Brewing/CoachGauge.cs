@@ -11,11 +11,18 @@ public sealed class CoachGauge : Component
     public GameObject? Panel;
     public Text? Label;
     public Slider? Bar;
-    /// <summary>Where the gauge stands: on the counter, and while shaking (when the bottle stands there) higher up.</summary>
+    /// <summary>
+    /// Where the gauge stands: on the counter, and higher up while shaking (when the bottle stands there) or while
+    /// the counter book lies open over its place.
+    /// </summary>
     public System.Numerics.Vector2 CounterPosition, ShakePosition;
 
     private long _key = long.MinValue;
     private bool _on;
+    private bool _raised;
+
+    private bool BookOpen() =>
+        World.GameStateSaver?.BookDisplay?.BookAnimator is { } book && !book.IsInState("Closed");
 
     protected override void Update()
     {
@@ -27,12 +34,13 @@ public sealed class CoachGauge : Component
             return;
         }
         long key = BrewCoach.LiveKey(game);
-        if (key == _key) return;
+        bool raised = game.CurrentStage == GameConstants.StageType.Shake || BookOpen();
+        if (key == _key && raised == _raised) return;
         _key = key;
+        _raised = raised;
         var live = BrewCoach.Live(game);
         Show(live != null);
-        if (Panel?.GetComponent<RectTransform>() is { } rt)
-            rt.AnchoredPosition = game.CurrentStage == GameConstants.StageType.Shake ? ShakePosition : CounterPosition;
+        if (Panel?.GetComponent<RectTransform>() is { } rt) rt.AnchoredPosition = raised ? ShakePosition : CounterPosition;
         if (live is not var (text, fill)) return;
         if (Bar != null) Bar.Value = fill;
         if (Label != null) Label.Value = text;

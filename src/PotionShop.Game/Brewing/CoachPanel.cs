@@ -18,6 +18,8 @@ public sealed class CoachPanel : Component
     public Text[] RowFigures = [];
     public Text[] RowPoints = [];
     public Slider[] RowBars = [];
+    /// <summary>What each row counts for: the accuracy, and for stirring and shaking the tip as well.</summary>
+    public Text[] RowRoles = [];
     public Text? Advice;
     public Sprite?[] StageIcons = [];
 
@@ -42,6 +44,7 @@ public sealed class CoachPanel : Component
             if (i < RowIcons.Length && stage < StageIcons.Length) RowIcons[i].Sprite = StageIcons[stage];
             if (i < RowTitles.Length) RowTitles[i].Value = row.Title;
             if (i < RowFigures.Length) RowFigures[i].Value = row.Figures;
+            if (i < RowRoles.Length) RowRoles[i].Value = Texts.Localization.Of(World)[BrewCoach.RoleKey(row.Stage)];
             if (i < RowPoints.Length)
             {
                 RowPoints[i].Value = row.Points + "/" + row.Possible;

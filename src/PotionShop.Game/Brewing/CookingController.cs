@@ -45,6 +45,13 @@ public sealed class CookingController : Component
     private Action? _dropAction;
     private bool _wasHolding;
     private Vector3 _restPosition;
+    private bool _wrongBeat;
+
+    /// <summary>
+    /// The cauldron takes a jar now: not during the "Wrong!" beat, while the step panel is hidden and the wrong
+    /// drop's step is still being used up (a jar let go then floats home).
+    /// </summary>
+    public bool TakesDrops => !_wrongBeat;
 
     protected override void Awake()
     {
@@ -185,7 +192,7 @@ public sealed class CookingController : Component
             Sfx.Play(World, SoundEffect.Wrong, 0.7f);
             gc.Report.DropsWrong++;
             if (RecipeHolds(gc.CurrentRecipe, gc.CurrentIngredientType)) gc.Report.DropsOutOfOrder++;
-            StartCoroutine(Wrong());
+            StartCoroutine(Wrong(gc.Steps[0]));
         }
         else
         {
@@ -198,11 +205,17 @@ public sealed class CookingController : Component
 
     public IEnumerator SetColor(Color target, float duration)
     {
+        // Each step blends on from the last one's colour; the steps come once a reference frame (1/60 s), so the
+        // blend's curve is the same on every display.
         float percent = 0f;
+        var ticks = new ReferenceTicks();
         while (percent < 1f)
         {
-            percent += Time.DeltaTime / duration;
-            if (LiquidBody != null) LiquidBody.FirstColor = Color.Lerp(LiquidBody.FirstColor, target, Math.Clamp(percent, 0f, 1f));
+            for (int n = ticks.Advance(Time.ReferenceFrames); n > 0 && percent < 1f; n--)
+            {
+                percent += GameTime.ReferenceStep / duration;
+                if (LiquidBody != null) LiquidBody.FirstColor = Color.Lerp(LiquidBody.FirstColor, target, Math.Clamp(percent, 0f, 1f));
+            }
             yield return null;
         }
     }
@@ -220,17 +233,24 @@ public sealed class CookingController : Component
         WrongFlash.ColorTo(Presentation.Palette.Wrong.WithAlpha(0f), 0.5f).SetDelay(0.3f);
     }
 
-    public IEnumerator Wrong()
+    /// <summary>"Wrong!" for half a second, then the step the wrong drop was judged against is used up without a point.</summary>
+    public IEnumerator Wrong(Step? judged = null)
     {
+        _wrongBeat = true;
+        int count = judged?.Count ?? 0;
         ShowWrongDrop();
         var ui = World.UIController;
         ui?.PrintText(Localization.Of(World)["brew.wrong"]);
         ui?.SetSteps(false);
         yield return _wrongWait;
+        _wrongBeat = false;
         ui?.PrintText("");
-        // Once the cooking is declared complete a late wrong drop must not eat the bottle's step.
+        // Once the cooking is declared complete a late wrong drop must not eat the bottle's step; and a step that
+        // something else finished meanwhile (a stir) is not the one this drop missed, so the next is left alone.
         var gc = World.GameController;
-        if (gc != null && !gc.StageIsComplete) gc.CompleteCookStep(false);
+        if (gc == null || gc.StageIsComplete) yield break;
+        if (judged != null && (gc.Steps.Count == 0 || !ReferenceEquals(gc.Steps[0], judged) || judged.Count != count)) yield break;
+        gc.CompleteCookStep(false);
     }
 
     public void StopCook()
@@ -241,6 +261,7 @@ public sealed class CookingController : Component
         if (box != null) box.Enabled = false;
         if (Trigger != null) Trigger.Enabled = false;
         StopAllCoroutines();
+        _wrongBeat = false;
     }
 
     public void ResetCook()

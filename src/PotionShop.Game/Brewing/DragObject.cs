@@ -58,16 +58,32 @@ public sealed class DragObject : Component, IWorldPointerHandler, ITriggerHandle
         Transform.MoveLocalTo(_startPosition, 0.5f).SetEase(Ease.OutBack);
     }
 
-    public void OnTriggerEnter(Collider other)
+    public void OnTriggerEnter(Collider other) => TryFallIn(other);
+
+    // A jar held over the mouth through the "Wrong!" beat falls in when the beat ends.
+    public void OnTriggerStay(Collider other)
+    {
+        if (_waitedForBeat) TryFallIn(other);
+    }
+
+    private bool _waitedForBeat;
+
+    private void TryFallIn(Collider other)
     {
         // Only the player's drag drops a jar: one floating home across the cauldron does not count,
         // and a sunk one never counts twice, even if its contact ends and begins again. A jar let go
         // over the mouth before any physics step saw it there still falls in.
+        if (other.GameObject.Name != CookingController.CauldronTag || GameObject.Name == CookingController.PotionTag) return;
         bool carried = _held || Time.FixedStepCount <= _releasedAtStep + 1;
+        _waitedForBeat = false;
         if (DragIsComplete || !carried) return;
         var gc = World.GameController;
         if (gc == null || gc.StageIsComplete) return;
-        if (other.GameObject.Name != CookingController.CauldronTag || GameObject.Name == CookingController.PotionTag) return;
+        if (OnComplete != null && World.CookingController is { TakesDrops: false })
+        {
+            _waitedForBeat = true;
+            return;
+        }
         DragIsComplete = true;
         Transform.KillTweens();
         Transform.MoveTo(other.Transform.Position + new Vector3(0.5f, 0f, 0f), 0.5f);
@@ -75,8 +91,6 @@ public sealed class DragObject : Component, IWorldPointerHandler, ITriggerHandle
         gc.CurrentIngredientType = (GameConstants.IngredientType)Level;
         OnComplete?.Invoke();
     }
-
-    public void OnTriggerStay(Collider other) { }
 
     public void OnTriggerExit(Collider other) { }
 

@@ -227,7 +227,8 @@ public class GesturesControls : Component
         int n = Math.Min(NbPoints, Math.Min(a.Count, b.Count));
         for (int i = 1; i < n; i++) sum += MathF.Abs(Angle(a[i], b[i]) - theta);
         float mean = sum / NbPoints;
-        World.Log.Info(mean.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        World.Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"stir stroke: {mean:0.#}° off the good stroke's shape on average (a match is {AngleAccuracy:0.#}° or less)"));
         return mean <= AngleAccuracy;
     }
 

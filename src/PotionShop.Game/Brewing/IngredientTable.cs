@@ -28,7 +28,7 @@ public sealed class IngredientTable
         {
             if (!IsIngredient(step.Ingredient)) continue;
             var entry = FindTemplate(templates, (int)step.Ingredient);
-            if (entry == null) log.Info("1");
+            if (entry == null) log.Info($"ingredient table: no jar for level {(int)step.Ingredient}; its slot and the later ones stay empty");
             _wanted.Add(entry);
         }
 

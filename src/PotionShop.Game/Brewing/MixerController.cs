@@ -47,6 +47,8 @@ public partial class MixerController : Component
     private bool _pointerHeld, _keyHeld;
     private readonly StirStroke _stroke = new();
     private bool _circling;
+    // The target colour's late changes happen once a reference frame (1/60 s), not once a drawn frame.
+    private ReferenceTicks _colorTicks;
     private int _circleDirection;
     // Progress from strokes survives a lifted finger, for the step it was made on.
     private bool _strokeCredit;
@@ -212,8 +214,11 @@ public partial class MixerController : Component
             ShowSpoon();
         }
 
-        if (MixTime < 2f) NewColor = RandomPaletteColor();
-        if (MixTime < 1f) NewColor = RandomPaletteColor();
+        for (int n = _colorTicks.Advance(Time.ReferenceFrames); n > 0; n--)
+        {
+            if (MixTime < 2f) NewColor = RandomPaletteColor();
+            if (MixTime < 1f) NewColor = RandomPaletteColor();
+        }
 
         if (LiquidBody != null) LiquidBody.FirstColor = Color.Lerp(LiquidBody.FirstColor, NewColor, Math.Clamp(dt, 0f, 1f));
     }

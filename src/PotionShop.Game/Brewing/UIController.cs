@@ -31,7 +31,12 @@ public sealed class UIController : Component
     /// <summary>Fireworks over the brewing view; the scene may celebrate with them.</summary>
     public ConfettiEmitter? ConfettiEmitter;
 
+    /// <summary>The beat "Done!" stays before the brew moves on by itself (a press moves on sooner).</summary>
+    public const float DoneBeatSeconds = 1.2f;
+
     private readonly WaitForSeconds _cookCompleteWait = new(1f);
+    private readonly WaitForSeconds _doneBeat = new(DoneBeatSeconds);
+    private int _doneShown;
 
     protected override void Awake()
     {
@@ -63,11 +68,23 @@ public sealed class UIController : Component
             ConfettiEmitter?.EmitSeconds(ConfettiSeconds); // the potion is ready: celebrate
             Sfx.Play(World, SoundEffect.Success);
             gc.NextStage();
+            return;
         }
+        StartCoroutine(MoveOnAfterDone(++_doneShown));
+    }
+
+    // A player who never finds the badge is not left waiting: the brew goes on after a short beat.
+    private IEnumerator MoveOnAfterDone(int shown)
+    {
+        yield return _doneBeat;
+        var gc = World.GameController;
+        if (shown != _doneShown || gc == null || !gc.StageIsComplete || DoneButton?.GameObject.ActiveSelf != true) yield break;
+        ChangeMode();
     }
 
     public void ChangeMode()
     {
+        _doneShown++; // a beat still waiting belongs to the stage just left
         DoneButton?.GameObject.SetActive(false);
         var gc = World.GameController;
         if (gc == null) return;

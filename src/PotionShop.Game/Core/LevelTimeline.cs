@@ -17,14 +17,5 @@ public sealed class LevelTimeline
     public void Completed(double gameSeconds) => _times.Add(gameSeconds);
 
     /// <summary>The world's timeline, made on first use.</summary>
-    public static LevelTimeline Of(World world)
-    {
-        var timeline = world.Services.Extra.TryGet<LevelTimeline>();
-        if (timeline == null)
-        {
-            timeline = new LevelTimeline();
-            world.Services.Extra.Register(timeline);
-        }
-        return timeline;
-    }
+    public static LevelTimeline Of(World world) => world.Services.Extra.GetOrAdd<LevelTimeline>();
 }

@@ -12,9 +12,11 @@ namespace PotionShop.Game.Merge;
 
 /// <summary>
 /// Pays the field's income for the time the game was closed: at a quarter of its rate, for two hours at
-/// most, once per launch, in a "While you were away" panel that offers a rewarded video to double it.
-/// The last moment the game was seen running is kept in a record of its own, written every few seconds.
-/// A clock set back pays nothing; one set far forward pays the cap; coins are never taken.
+/// most, once per launch, in a "While you were away" panel that offers a rewarded video to double it. The
+/// coins are paid when the player collects them (or at a quit while the panel is open).
+/// The furthest wall-clock moment the game was seen running is kept in a record of its own, written every
+/// few seconds once the launch's payment is settled; it never moves back, so a clock set forward and back
+/// again pays only for time beyond the furthest point seen. A clock set back pays nothing; coins are never taken.
 /// </summary>
 public sealed class AwayEarnings : Component
 {
@@ -52,13 +54,17 @@ public sealed class AwayEarnings : Component
         }
     }
 
-    /// <summary>What this launch paid (0 when nothing), before any doubling.</summary>
+    /// <summary>What this launch offers for the time away (0 when nothing), before any doubling.</summary>
     public ulong Credited { get; private set; }
     public bool Doubled { get; private set; }
+    /// <summary>True once the offer is in the purse.</summary>
+    public bool Paid { get; private set; }
     public double AwaySeconds { get; private set; }
 
     private DateTime? _lastSeen;
     private bool _checked;
+    // True once this launch's time away is paid or found to pay nothing: only then may the record move on.
+    private bool _settled;
 
     protected override void Awake()
     {
@@ -70,8 +76,7 @@ public sealed class AwayEarnings : Component
         GameObject.KeepAcrossLoads = true;
         var data = new AwayData();
         if (World.JsonDataController.TryLoadDataFromJson(data, DataFile)) _lastSeen = Parse(data.LastSeenUtc);
-        // Noted at once: a launch quit within its first seconds must not leave the old time for the next one to pay again.
-        NoteSeen();
+        // Nothing is noted yet: a launch quit before its payment leaves the old time for the next one to pay.
     }
 
     protected override void Start()
@@ -92,15 +97,16 @@ public sealed class AwayEarnings : Component
         if (!_checked)
         {
             _checked = true;
-            var now = World.Services.Clock.UtcNow;
+            var now = WallClock.Of(World).UtcNow;
             AwaySeconds = _lastSeen == null ? 0 : (now - _lastSeen.Value).TotalSeconds;
             ulong earned = Earnings(World.GameManager?.Income ?? 0, AwaySeconds);
-            if (earned > 0 && AwaySeconds >= MinSeconds) Pay(earned);
+            if (earned > 0 && AwaySeconds >= MinSeconds) Offer(earned);
+            else _settled = true;
         }
         var wait = new WaitForSeconds(SeenEverySeconds);
         while (true)
         {
-            NoteSeen();
+            if (_settled) NoteSeen();
             yield return wait;
         }
     }
@@ -114,25 +120,25 @@ public sealed class AwayEarnings : Component
         return sum > ulong.MaxValue ? ulong.MaxValue : (ulong)sum;
     }
 
-    private void Pay(ulong earned)
+    private void Offer(ulong earned)
     {
         Credited = earned;
-        AddCoins(earned);
-        if (SumText != null) SumText.Value = "+" + Economy.GetValueWithSuffix(earned);
-        if (TimeText != null) TimeText.Value = AwayText(AwaySeconds, World);
+        ShowSum();
         Panel?.SetActive(true);
         RefreshDouble();
     }
 
-    private void AddCoins(ulong amount)
+    private void ShowSum()
     {
-        var coins = World.GameManager;
-        if (coins == null) return;
-        coins.Coin = coins.Coin > ulong.MaxValue - amount ? ulong.MaxValue : coins.Coin + amount;
+        if (SumText != null) SumText.Value = "+" + Economy.GetValueWithSuffix(Offered);
+        if (TimeText != null) TimeText.Value = AwayText(AwaySeconds, World, Doubled);
     }
 
-    /// <summary>"Your field earned this in 1 h 20 min" — the time paid for, the cap marked.</summary>
-    public static string AwayText(double seconds, World? world = null)
+    /// <summary>What Collect pays: the offer, twice once the video has doubled it.</summary>
+    public ulong Offered => Doubled ? (Credited > ulong.MaxValue / 2 ? ulong.MaxValue : Credited * 2) : Credited;
+
+    /// <summary>"Your field earned this in 1 h 20 min" — the time paid for, the cap marked, the doubling said.</summary>
+    public static string AwayText(double seconds, World? world = null, bool doubled = false)
     {
         var texts = Texts.Localization.Of(world);
         double paid = Math.Min(Math.Max(seconds, 0), CapSeconds);
@@ -140,13 +146,18 @@ public sealed class AwayEarnings : Component
         string span = minutes >= 60
             ? (minutes % 60 == 0 ? texts.Format("away.hours", minutes / 60) : texts.Format("away.hoursMinutes", minutes / 60, minutes % 60))
             : texts.Format("away.minutes", minutes);
-        return texts.Format(seconds > CapSeconds ? "away.capped" : "away.quarter", span);
+        bool capped = seconds > CapSeconds;
+        return texts.Format(doubled ? capped ? "away.cappedDoubled" : "away.quarterDoubled" : capped ? "away.capped" : "away.quarter", span);
     }
 
+    /// <summary>Writes the furthest moment seen: now, unless the clock stands behind a time already noted.</summary>
     private void NoteSeen()
     {
+        var now = WallClock.Of(World).UtcNow;
+        if (_lastSeen is { } seen && seen > now) now = seen;
+        _lastSeen = now;
         _note ??= new StringBuilder(64);
-        WriteNote(_note, World.Services.Clock.UtcNow);
+        WriteNote(_note, now);
         World.JsonDataController.SaveTextToJson(_note, DataFile);
     }
 
@@ -190,24 +201,47 @@ public sealed class AwayEarnings : Component
 
     private void AskForDouble()
     {
-        if (Doubled || Credited == 0) return;
+        if (Doubled || Paid || Credited == 0) return;
         World.Advertisement?.ShowRewardedVideo(VideoRewarded.AwayEarningsX2);
     }
 
-    /// <summary>The video was watched: the same sum again, once.</summary>
+    /// <summary>The video was watched: the offer doubles, once; Collect pays it.</summary>
     public void GrantDouble()
     {
-        if (Doubled || Credited == 0) return;
+        if (Doubled || Paid || Credited == 0) return;
         Doubled = true;
-        AddCoins(Credited);
-        ulong total = Credited > ulong.MaxValue / 2 ? ulong.MaxValue : Credited * 2;
-        if (SumText != null) SumText.Value = "+" + Economy.GetValueWithSuffix(total);
+        ShowSum();
         RefreshDouble();
         var collect = Collect?.GetComponent<RectTransform>();
         if (collect != null) collect.AnchoredPosition = new Vector2(0, collect.AnchoredPosition.Y);
     }
 
-    public void Close() => Panel?.SetActive(false);
+    /// <summary>Collect: the offer goes into the purse, the panel closes and the record moves on to now.</summary>
+    public void Close()
+    {
+        PayOffer();
+        Panel?.SetActive(false);
+    }
+
+    private void PayOffer()
+    {
+        if (Credited > 0 && !Paid)
+        {
+            Paid = true;
+            // The offer and its doubling go to the ledger as two credits, each with its own source.
+            World.GameManager?.Credit(Credited, PurseReason.AwayEarnings);
+            if (Doubled) World.GameManager?.Credit(Credited, PurseReason.AwayDouble);
+        }
+        if (!_checked) return;
+        _settled = true;
+        NoteSeen();
+    }
+
+    // A quit with the panel still open pays what it shows; a quit before the check leaves the old time to the next launch.
+    protected override void OnApplicationQuit()
+    {
+        if (_checked) PayOffer();
+    }
 
     /// <summary>The panel, on its own canvas above the game and under the adverts (the video covers it).</summary>
     public static AwayEarnings Create(World world)

@@ -20,11 +20,35 @@ public class IngredientDisplay : Component
         World.GameManager?.OnIncomeChanged.AddListener(RefreshDisplay, this);
     }
 
+    private int _shownState = int.MinValue;
+
+    protected override void OnEnable() => RefreshDisplay();
+
+    // Every display follows the one recipe state in the frame it changes, whichever path changed it.
+    protected override void LateUpdate()
+    {
+        if (State() != _shownState) RefreshDisplay();
+    }
+
+    /// <summary>A digest of what the marks depend on: the needed levels, the collected flags and the field's spawn level.</summary>
+    private int State()
+    {
+        var book = World.RecipesWindow;
+        var field = World.MergeField;
+        if (book == null || field == null) return int.MinValue;
+        int s = field.IngredientLevel;
+        foreach (int level in book.NeedIngredientsLevel) s = s * 31 + level;
+        if (book.RecipeData.CurrentIngredients is { } entries)
+            foreach (var e in entries) s = s * 31 + (e == null ? 0 : e.IngredientLevel * 2 + (e.Contains ? 1 : 0));
+        return s;
+    }
+
     public void RefreshDisplay()
     {
         var book = World.RecipesWindow;
         var field = World.MergeField;
         if (book == null || field == null) return;
+        _shownState = State();
         var needed = book.NeedIngredientsLevel;
         var entries = book.RecipeData.CurrentIngredients;
         bool allOpen = true;

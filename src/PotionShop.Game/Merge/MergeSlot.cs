@@ -58,6 +58,7 @@ public class MergeSlot : Component, IBeginDragHandler, IDragHandler, IEndDragHan
         {
             AddToPanelAnimation();
             SetIngredient(null);
+            World.MergeField?.SaveMergeData();
         }
     }
 
@@ -69,7 +70,8 @@ public class MergeSlot : Component, IBeginDragHandler, IDragHandler, IEndDragHan
 
     private void ShowIncome()
     {
-        if (_ingredient != null) NumberAnimation?.PlayIncome(AlchemistIngredient.GetIncome(_ingredient.Level) * 4);
+        if (_ingredient != null)
+            NumberAnimation?.PlayIncome((World.MergeField?.IncomeOf(_ingredient.Level) ?? AlchemistIngredient.GetIncome(_ingredient.Level)) * 4);
     }
 
     public void SetUnlocked(bool value)
@@ -90,7 +92,7 @@ public class MergeSlot : Component, IBeginDragHandler, IDragHandler, IEndDragHan
             }
             if (IncomeDisplay != null)
                 IncomeDisplay.Value = ingredient == null ? ""
-                    : World.MergeField is { } field ? field.CellTexts.Income(World, ingredient.Level)
+                    : World.MergeField is { } field ? field.CellTexts.Income(World, ingredient.Level, field.IncomePercent)
                     : CellTexts.Make(Localization.Of(World), ingredient.Level);
             LockedImage?.GameObject.SetActive(false);
             Icon?.GameObject.SetActive(true);
@@ -144,6 +146,13 @@ public class MergeSlot : Component, IBeginDragHandler, IDragHandler, IEndDragHan
         if (!_draggable) return;
         var field = World.MergeField;
         var target = eventData.PointerCurrentRaycast?.GetComponent<MergeSlot>();
+        if (eventData.PointerCurrentRaycast?.GetComponent<RecipePanelDrop>() is { } panel && _ingredient != null)
+        {
+            field?.ClearMerge();
+            EndDragVisual();
+            panel.Take(this);
+            return;
+        }
         if (target != null && _ingredient != null && field != null && target.Unlocked)
         {
             bool targetHolds = target.Ingredient != null;
@@ -157,6 +166,10 @@ public class MergeSlot : Component, IBeginDragHandler, IDragHandler, IEndDragHan
             {
                 target.SetIngredient(_ingredient);
                 SetIngredient(null);
+                EndDragVisual();
+                // Placed on the field, a needed ingredient goes to the recipe as a merged one does.
+                field.CollectForRecipe(target);
+                return;
             }
         }
         EndDragVisual();
@@ -174,13 +187,22 @@ public class MergeSlot : Component, IBeginDragHandler, IDragHandler, IEndDragHan
     }
 
     /// <summary>
-    /// Flies a copy of the icon to the recipe: it swells for half a second, then travels to the recipe's
-    /// container and shrinks away; when it sets off, the first uncollected recipe entry of its level is marked.
+    /// Hands the cell's ingredient to the recipe: the first uncollected entry of its level is marked and the
+    /// recipe saved at once, and a copy of the icon flies there (it swells for half a second, then travels to
+    /// the recipe's container and shrinks away). The caller empties the cell and saves the field in the same
+    /// step, so a stop at any moment of the flight finds the ingredient in the recipe.
     /// </summary>
     public void AddToPanelAnimation()
     {
-        if (_ingredient == null || Icon == null) return;
+        if (_ingredient == null) return;
         int level = _ingredient.Level;
+        var entry = FindOpenEntry(World, level);
+        if (entry != null)
+        {
+            entry.Contains = true;
+            World.RecipesWindow?.SaveData(); // before the field is saved without it: a stop in between keeps both, never neither
+        }
+        if (Icon == null) return;
         var copy = World.CreateObject("FlyingIngredient", GameObject);
         var rt = copy.AddComponent<RectTransform>();
         var src = Icon.RectTransform!;
@@ -201,12 +223,7 @@ public class MergeSlot : Component, IBeginDragHandler, IDragHandler, IEndDragHan
             var container = World.RecipesWindow?.OneRecipeContainer;
             if (container != null) t.MoveTo(container.Position, 0.5f);
             t.ScaleTo(0f, 0.5f).SetDelay(0.5f);
-            var entry = FindOpenEntry(World, level);
-            if (entry != null) entry.Contains = true;
-            World.GameManager?.OnIncomeChanged.Invoke(); // the recipe book saves the mark
-            // The field is saved without the ingredient only now that the recipe holds it: a restart
-            // in between finds it on the field once, never on the field and in the recipe.
-            World.MergeField?.SaveMergeData();
+            World.GameManager?.OnIncomeChanged.Invoke(); // the recipe display shows the landing
         });
         Destroy(copy, 1.5f);
     }

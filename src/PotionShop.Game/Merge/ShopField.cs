@@ -6,8 +6,10 @@ using PotionShop.Game.Core;
 namespace PotionShop.Game.Merge;
 
 /// <summary>
-/// The upgrade shop. Only coin purchases are counted and saved; one second after every load the counts are
-/// replayed for free, which rebuilds the field's upgrades and the prices. One video upgrade per load.
+/// The upgrade shop. Every purchase, paid or granted for a video, is counted and saved; one second after
+/// every load the counts are replayed for free, which rebuilds the field's upgrades and the prices. One
+/// video upgrade per load. A row that is maxed sells nothing, and a saved count beyond what its row can
+/// hold is cut back to it.
 /// </summary>
 public class ShopField : Component
 {
@@ -22,6 +24,8 @@ public class ShopField : Component
     public UpgradeData Data = new();
     public bool CanGetVideoUpgrade;
     public UpgradeSlot? VideoUpgrade;
+    /// <summary>Asks before a purchase that takes something away.</summary>
+    public Presentation.ConfirmDialog? Confirm;
 
     private static readonly WaitForSeconds ReplayDelay = new(1f);
 
@@ -74,9 +78,22 @@ public class ShopField : Component
         if (IsReady) return;
         if (World.JsonDataController.ContainsData(FileName) && LoadData())
         {
+            bool cut = false;
             for (int i = 0; i < Data.Upgrades.Length && i < UpgradeSlots.Count; i++)
-                for (int n = 0; n < Data.Upgrades[i]; n++)
+            {
+                int applied = 0;
+                while (applied < Data.Upgrades[i] && !UpgradeSlots[i].IsMaxed)
+                {
                     UpgradeSlots[i].FreeBuy();
+                    applied++;
+                }
+                if (applied == Data.Upgrades[i]) continue;
+                // Purchases past the maximum changed nothing; the coins they took are not given back.
+                World.Log.Info($"{FileName}: row {i} holds {Data.Upgrades[i]} purchases, {applied} can apply; cut to {applied}, no coins refunded");
+                Data.Upgrades[i] = applied;
+                cut = true;
+            }
+            if (cut) SaveData();
         }
         else
         {
@@ -85,20 +102,50 @@ public class ShopField : Component
         IsReady = true;
     }
 
-    public void OnBuyButton(UpgradeSlot slot)
+    /// <summary>
+    /// Each row's level the player owns: as raised in this load once the purchases are replayed; before that,
+    /// the counts the replay will apply (read from the record, nothing applied).
+    /// </summary>
+    public int[] OwnedLevels()
     {
-        int index = UpgradeSlots.IndexOf(slot);
-        if (index < 0) return;
-        if (Data.Upgrades.Length <= index) Array.Resize(ref Data.Upgrades, UpgradeSlots.Count);
-        Data.Upgrades[index]++;
-        NumShow?.PlayText(slot.UpgradeText);
-        SaveData();
+        var levels = new int[UpgradeSlots.Count];
+        if (IsReady)
+        {
+            for (int i = 0; i < levels.Length; i++) levels[i] = UpgradeSlots[i].Level;
+            return levels;
+        }
+        var saved = new UpgradeData();
+        if (World.JsonDataController.ContainsData(FileName) && LoadInto(saved))
+            for (int i = 0; i < levels.Length && i < saved.Upgrades.Length; i++) levels[i] = saved.Upgrades[i];
+        return levels;
     }
 
+    public void OnBuyButton(UpgradeSlot slot)
+    {
+        if (Count(slot)) NumShow?.PlayText(slot.UpgradeText);
+    }
+
+    /// <summary>Counts one purchase of <paramref name="slot"/> and saves it; false for a row the shop does not list.</summary>
+    private bool Count(UpgradeSlot slot)
+    {
+        int index = UpgradeSlots.IndexOf(slot);
+        if (index < 0) return false;
+        if (Data.Upgrades.Length <= index) Array.Resize(ref Data.Upgrades, UpgradeSlots.Count);
+        Data.Upgrades[index]++;
+        SaveData();
+        return true;
+    }
+
+    /// <summary>The video has paid out: the awaited row's upgrade, counted and saved as a bought one is.</summary>
     public void GetVideoUpgrade()
     {
+        if (!IsReady) ReplayPurchases();
+        var row = VideoUpgrade;
+        VideoUpgrade = null;
+        if (!CanGetVideoUpgrade || row == null || row.IsMaxed) return;
         CanGetVideoUpgrade = false;
-        VideoUpgrade?.FreeBuy();
+        row.FreeBuy();
+        Count(row);
         RefreshAllButtons();
     }
 
@@ -122,14 +169,16 @@ public class ShopField : Component
     /// Reads the counts; false when nothing usable was found (the file was moved aside). A count out of
     /// range is clamped, a bad entry reads as none bought; the other rows keep their purchases.
     /// </summary>
-    public bool LoadData()
+    public bool LoadData() => LoadInto(Data);
+
+    private bool LoadInto(UpgradeData data)
     {
         // Coins and purchases must come from the same moment: when the balance came back from an older
         // version, a purchase recorded after it may have been paid with coins the balance still holds.
         // The purchases are then taken as they stood when that balance was written (no value is made twice).
         if (World.JsonDataController.ServedVersion(GameManager.CoinsFile) is { Generation: > 0 } coins)
         {
-            if (World.JsonDataController.TryLoadDataFromJson(Data, FileName, coins.WrittenUtc))
+            if (World.JsonDataController.TryLoadDataFromJson(data, FileName, coins.WrittenUtc))
             {
                 if (World.JsonDataController.ServedVersion(FileName) is { Generation: > 0 } used)
                     World.Log.Info($"{FileName}: the coins came back from an older version; purchases as they stood then (version {used.Generation})");
@@ -137,6 +186,6 @@ public class ShopField : Component
             }
             World.Log.Info($"{FileName}: no version as old as the recovered coins; the newest purchases are kept");
         }
-        return World.JsonDataController.TryLoadDataFromJson(Data, FileName);
+        return World.JsonDataController.TryLoadDataFromJson(data, FileName);
     }
 }

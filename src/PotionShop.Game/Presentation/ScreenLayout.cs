@@ -18,8 +18,8 @@ public class ScreenLayout : Component
     public const float SideBySideAspect = 1.2f;
     public const float FrameWidth = 1080f;
     public const float DesignHeight = 1920f;
-    /// <summary>The tallest window content and the widest, for how far the interface scale may grow.</summary>
-    public const float WindowsContentHeight = 1560f;
+    /// <summary>The tallest window content (the settings, with its drop) and the widest, for how far the interface scale may grow.</summary>
+    public const float WindowsContentHeight = 1520f;
     public const float WindowsContentWidth = 1000f;
 
     public Camera? Camera;
@@ -38,6 +38,8 @@ public class ScreenLayout : Component
     public RectTransform? TopBarReach;
     /// <summary>The line between the shop and the field when they stand side by side.</summary>
     public RectTransform? Seam;
+    /// <summary>Windows on canvases of their own (the settings) placed and scaled as the windows' frame is.</summary>
+    public RectTransform[] OwnCanvasWindows = [];
 
     private Vector2 _appliedCanvas;
     private float _appliedScale = float.NaN;
@@ -55,7 +57,14 @@ public class ScreenLayout : Component
     public readonly record struct Plan(
         bool SideBySide, Vector2 FrameCentre, Vector2 FrameSize, float MergeOffsetX,
         Vector2 CameraCentre, float FieldOfView, Vector2 BackdropCentre, Vector2 BackdropSize,
-        Vector2 RoomSize, float WindowsScale);
+        Vector2 RoomSize, float WindowsScale)
+    {
+        /// <summary>The player's interface scale, as the labels of the screens take it.</summary>
+        public float TextScale { get; init; } = 1f;
+
+        /// <summary>What of the scale the windows' labels still take after the windows grew (or shrank) by theirs.</summary>
+        public float WindowsTextScale => WindowsScale > 0 ? TextScale / WindowsScale : 1f;
+    }
 
     public static bool IsSideBySide(Vector2 canvas) => canvas.Y > 0 && canvas.X / canvas.Y >= SideBySideAspect;
 
@@ -88,10 +97,12 @@ public class ScreenLayout : Component
         var cameraCentre = new Vector2(frameCentre.X, frameCentre.Y - frameSize.Y / 2f + DesignHeight / 2f);
         float fov = FovFor(frameSize.X / frameSize.Y);
         // The windows grow with the scale while they still fit the room they have; a smaller wish is kept.
-        float room = MathF.Max(1f, MathF.Min(h / WindowsContentHeight, roomWidth / WindowsContentWidth));
+        // A grown window keeps clear of the advert banner at the bottom, and as far of the top.
+        float roomHeight = h - 2f * Ads.HouseAdsView.BannerHeight;
+        float room = MathF.Max(1f, MathF.Min(roomHeight / WindowsContentHeight, roomWidth / WindowsContentWidth));
         float scale = float.IsFinite(uiScale) && uiScale > 0 ? MathF.Min(uiScale, room) : 1f;
         return new Plan(wide, frameCentre, frameSize, mergeOffset, cameraCentre, fov, backdropCentre, backdropSize,
-            new Vector2(roomWidth, h), scale);
+            new Vector2(roomWidth, h), scale) { TextScale = float.IsFinite(uiScale) && uiScale > 0 ? uiScale : 1f };
     }
 
     /// <summary>
@@ -135,16 +146,54 @@ public class ScreenLayout : Component
             _banner = FindBanner();
             bannerNew = _banner != null;
         }
-        if (canvas == _appliedCanvas && scale == _appliedScale && !bannerNew) return;
+        // Canvases made later (a toast, an advert) take the text scale as they appear.
+        bool rootsChanged = World.Roots.Count != _rootsSeen;
+        _rootsSeen = World.Roots.Count;
+        if (canvas == _appliedCanvas && scale == _appliedScale && !bannerNew)
+        {
+            if (rootsChanged) ScaleTexts(_textScale, _windowsTextScale);
+            return;
+        }
         _appliedCanvas = canvas;
         _appliedScale = scale;
-        Apply(PlanFor(canvas, scale, TopBarHeight));
+        var plan = PlanFor(canvas, scale, TopBarHeight);
+        Apply(plan);
+        _textScale = plan.TextScale;
+        _windowsTextScale = plan.WindowsTextScale;
+        ScaleTexts(_textScale, _windowsTextScale);
+    }
+
+    private float _textScale = 1f, _windowsTextScale = 1f;
+
+    private int _rootsSeen = -1;
+
+    /// <summary>
+    /// What the player reads grows with the interface scale: the labels of the bars, prompts and screens by the
+    /// whole scale, those of the windows by what the windows' own growth left (each as far as its box holds it).
+    /// </summary>
+    private void ScaleTexts(float screens, float windows)
+    {
+        var roots = World.Roots;
+        for (int i = 0; i < roots.Count; i++)
+        {
+            if (roots[i].GetComponent<Canvas>() is not { } c) continue;
+            c.TextScale = IsWindowsCanvas(roots[i]) ? windows : screens;
+        }
+    }
+
+    private bool IsWindowsCanvas(GameObject root)
+    {
+        if (WindowsFrame != null && WindowsFrame.GameObject.Parent == root) return true;
+        foreach (var w in OwnCanvasWindows)
+            if (w != null && w.GameObject.Parent == root) return true;
+        return false;
     }
 
     private void Apply(Plan plan)
     {
         Place(ShopFrame, plan.FrameCentre, plan.FrameSize, 1f);
         Place(WindowsFrame, plan.FrameCentre, plan.RoomSize / plan.WindowsScale, plan.WindowsScale);
+        foreach (var w in OwnCanvasWindows) Place(w, plan.FrameCentre, plan.RoomSize / plan.WindowsScale, plan.WindowsScale);
         if (Camera != null)
         {
             Camera.ViewCentre = plan.CameraCentre;

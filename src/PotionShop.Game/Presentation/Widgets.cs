@@ -86,8 +86,9 @@ public static class Widgets
         var back = Panel(parent, name, anchor, offset, size, color ?? Palette.Gold, Math.Min(size.Y / 2, 40f));
         var button = back.GameObject.AddComponent<Button>();
         button.TargetGraphic = back;
-        // Dark text on the light faces (gold, potion green), light text on the dark and red ones.
-        bool onGold = color == null || color == Palette.Gold || color == Palette.Good;
+        // Dark text on the light faces (gold, potion green, the warning red), light text on the dark ones.
+        var face = color ?? Palette.Gold;
+        bool onGold = Palette.TextOn(face) == Palette.TextOnGold;
         if (icon != null)
         {
             float iconSize = Math.Min(size.Y - 24, label == null ? size.X - 24 : size.Y - 24);
@@ -97,11 +98,26 @@ public static class Widgets
         if (label != null)
         {
             float left = icon != null ? Math.Min(size.Y - 24, size.Y - 24) + 10 : 0;
-            var text = Label(back.GameObject, "Label", label, fontSize, onGold ? Palette.TextOnGold : Palette.Text,
+            var text = Label(back.GameObject, "Label", label, fontSize, Palette.TextOn(face),
                 Centre, new Vector2(left / 2, 0), new Vector2(size.X - left - 24, size.Y - 8), TextAlign.Center, bold: true);
             if (onGold) text.ShadowColor = Color.Clear; // a dark shadow under dark text only blurs it
+            button.Label = text;
         }
         return button;
+    }
+
+    public static readonly Vector2 QuestionButtonSize = new(350, 120);
+
+    /// <summary>
+    /// The two answers of every question, laid out one way: the answer that keeps things as they are on the
+    /// left in gold, the one that acts on the right in red.
+    /// </summary>
+    public static (Button Keep, Button Act) QuestionButtons(GameObject panel, float bottom, string keep, string act)
+    {
+        float x = QuestionButtonSize.X / 2 + 20;
+        var keepButton = Button(panel, "NoButton", Bottom, new Vector2(-x, bottom), QuestionButtonSize, keep, null, Palette.Gold, 44);
+        var actButton = Button(panel, "YesButton", Bottom, new Vector2(x, bottom), QuestionButtonSize, act, null, Palette.Wrong, 44);
+        return (keepButton, actButton);
     }
 
     /// <summary>A round icon button, as the shop's bottom row has.</summary>

@@ -208,6 +208,33 @@ public static partial class BrewingBuilder
         cooking.StartTablePos = start;
         cooking.EndTablePos = end;
         ctx.Brewing.Table = table;
+        var park = table.AddComponent<ParkOutOfSight>();
+        park.Cooking = cooking;
+        park.DesignStart = start;
+    }
+
+    /// <summary>
+    /// Keeps the parked rack past the left edge of the window: a very wide window shows more of the world than
+    /// the design's parking place leaves out of sight.
+    /// </summary>
+    private sealed class ParkOutOfSight : Component
+    {
+        private const float RackHalfWidth = 1.6f;
+        public CookingController? Cooking;
+        public Vector3 DesignStart;
+
+        protected override void LateUpdate()
+        {
+            if (Cooking == null || Camera.GetMain(World) is not { } camera) return;
+            var t = Transform;
+            if (Vector3.DistanceSquared(t.Position, Cooking.StartTablePos) > 1e-4f) return; // sliding or in place
+            var onScreen = camera.WorldToScreen(DesignStart);
+            float leftEdge = camera.ScreenToWorld(new Vector3(0f, onScreen.Y, onScreen.Z)).X;
+            var park = DesignStart with { X = MathF.Min(DesignStart.X, leftEdge - RackHalfWidth - 0.5f) };
+            if (Vector3.DistanceSquared(park, Cooking.StartTablePos) <= 1e-4f) return;
+            Cooking.StartTablePos = park;
+            t.Position = park;
+        }
     }
 
     /// <summary>The brewing view's own states: the display fades in while a brew runs.</summary>

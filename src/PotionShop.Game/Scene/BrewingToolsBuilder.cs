@@ -13,8 +13,8 @@ public static class BrewingToolsBuilder
 {
     /// <summary>Where the stirrer turns when the cauldron gives no place of its own (the cauldron's mouth).</summary>
     public static readonly Vector3 DefaultStirrerPosition = new(0f, -1.2f, -0.2f);
-    /// <summary>The bottle's rest, in front of the darkened cauldron.</summary>
-    public static readonly Vector3 BottleRest = new(0f, -0.2f, -2f);
+    /// <summary>The bottle's rest, in front of the darkened cauldron: right of the middle, so the bottle swinging on its hinge keeps clear of the counter's book.</summary>
+    public static readonly Vector3 BottleRest = new(0.9f, -0.2f, -2f);
     public const float BottleScale = 1.4f;
     public const float HingeLength = 1.6f;
     public const float PourSeconds = 1.6f;

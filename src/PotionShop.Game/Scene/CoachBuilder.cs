@@ -56,6 +56,7 @@ public static class CoachBuilder
         coach.RowFigures = new Text[4];
         coach.RowPoints = new Text[4];
         coach.RowBars = new Slider[4];
+        coach.RowRoles = new Text[4];
         for (int i = 0; i < 4; i++)
         {
             var row = Node(box.GameObject, "Row" + i, Centre, Vector2.Zero, new Vector2(width - 30, RowHeight - 4)).GameObject;
@@ -65,6 +66,11 @@ public static class CoachBuilder
             coach.RowIcons[i] = Icon(row, "Icon", Icons.Fire, Left, new Vector2(52, 0), 62);
             coach.RowTitles[i] = Label(row, "Title", "", 32, Palette.Gold, Centre, new Vector2(textX, 24), new Vector2(textWidth, 36), TextAlign.Left, bold: true);
             coach.RowPoints[i] = Label(row, "Points", "", 34, Palette.Good, Centre, new Vector2(textX, 24), new Vector2(textWidth, 36), TextAlign.Right, bold: true);
+            // What the row counts for: right of the title, left of the points.
+            const float roleWidth = 340f, pointsWidth = 70f;
+            coach.RowRoles[i] = Label(row, "Role", "", 26, Palette.Text.WithAlpha(0.85f), Centre,
+                new Vector2(textX + textWidth / 2 - pointsWidth - roleWidth / 2, 23), new Vector2(roleWidth, 32), TextAlign.Right);
+            coach.RowRoles[i].MinFontSize = 20f;
             coach.RowFigures[i] = Label(row, "Figures", "", 30, Palette.Text, Centre, new Vector2(textX, -10), new Vector2(textWidth, 34), TextAlign.Left);
             coach.RowBars[i] = Bar(row, "Bar", Centre, new Vector2(textX, -36), new Vector2(textWidth, 12), Palette.Good);
         }

@@ -18,8 +18,7 @@ public static class ConfirmDialogBuilder
         var panel = Panel(root, "ConfirmPanel", Centre, new Vector2(0, 60), new Vector2(820, 470), Palette.Panel, 48);
         panel.OutlineColor = Palette.Gold; panel.OutlineThickness = 6;
         dialog.Message = Label(panel.GameObject, "Question", "", 46, Palette.Text, Top, new Vector2(0, -150), new Vector2(760, 200), bold: true);
-        dialog.NoButton = Button(panel.GameObject, "NoButton", Bottom, new Vector2(-195, 95), new Vector2(350, 120), ctx.T("order.keep"), null, Palette.Good, 44);
-        dialog.YesButton = Button(panel.GameObject, "YesButton", Bottom, new Vector2(195, 95), new Vector2(350, 120), ctx.T("dialog.yes"), null, Palette.Wrong, 44);
+        (dialog.NoButton, dialog.YesButton) = QuestionButtons(panel.GameObject, 95, ctx.T("order.keep"), ctx.T("dialog.yes"));
         dialog.NoLabel = dialog.NoButton.GameObject.GetComponentInChildren<Text>();
         dialog.YesLabel = dialog.YesButton.GameObject.GetComponentInChildren<Text>();
         dialog.Root = root;

@@ -37,7 +37,8 @@ public static partial class MergeScreenBuilder
         tap.RectTransform!.AnchoredPosition = new Vector2(0, -40);
         boiler.TapFx = tap;
 
-        var hint = Node(root, "TapHint", Bottom, new Vector2(300, 470), new Vector2(260, 200)).GameObject;
+        // Beside the fire, its words clear of the lesson's round spotlight on the cauldron.
+        var hint = Node(root, "TapHint", Bottom, new Vector2(355, 470), new Vector2(260, 200)).GameObject;
         var finger = Icon(hint, "Finger", Icons.Finger, Centre, new Vector2(-70, 10), 110);
         finger.Transform.MoveLocalXTo(-100, 0.5f).SetEase(Ease.OutSine).SetLoops(-1, LoopType.Yoyo);
         Label(hint, "Text", Texts.Localization.Of(root.World)["merge.tapFire"], 40, Palette.Gold, Centre, new Vector2(0, -80), new Vector2(300, 50), bold: true);

@@ -55,6 +55,10 @@ public static partial class MergeScreenBuilder
         Label(panel.GameObject, "Title", ctx.T("merge.recipeNeeds"), 34, Palette.Gold, TopLeft, new Vector2(330, -30), new Vector2(560, 44), TextAlign.Center, bold: true);
 
         var row = Node(panel.GameObject, "Ingredients", Left, new Vector2(330, -24), new Vector2(600, 170));
+        // The row takes an ingredient dragged onto it, or the selected one when tapped.
+        row.GameObject.AddComponent<Image>().Color = Color.Clear;
+        var drop = row.GameObject.AddComponent<RecipePanelDrop>();
+        drop.Button = row.GameObject.AddComponent<Button>();
         var display = panel.GameObject.AddComponent<IngredientDisplay>();
         display.Marker = true;
         display.IngredientSlots = new RecipeIngredient[3];

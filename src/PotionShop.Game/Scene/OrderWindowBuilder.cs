@@ -36,13 +36,17 @@ public static class OrderWindowBuilder
         order.CorrectTxt = Label(p, "Accuracy", ctx.Texts.Format("order.accuracy", 100), 46, Palette.Good, Centre, new Vector2(0, 240), new Vector2(860, 60), bold: true);
         order.CoachPanel = CoachBuilder.BuildPanel(p, new Vector2(0, -25), 860);
 
-        var price = Panel(p, "PriceBox", Centre, new Vector2(0, -325), new Vector2(520, 110), Palette.PanelDark, 55, shadow: false);
+        // The price, and beside it the tip the stirring and shaking earned, with the scores it came from below.
+        var price = Panel(p, "PriceBox", Centre, new Vector2(0, -318), new Vector2(760, 110), Palette.PanelDark, 55, shadow: false);
         price.RaycastTarget = false;
         Icon(price.GameObject, "Coin", Icons.Money, Left, new Vector2(80, 0), 84);
-        order.PotionCost = Label(price.GameObject, "Price", "0", 68, Palette.Gold, Centre, new Vector2(40, 0), new Vector2(380, 100), bold: true);
-        order.TimerTxt = Label(p, "Timer", ctx.Texts.Format("order.minutesLeft", 0), 32, Palette.Text.WithAlpha(0.7f), Centre, new Vector2(0, -400), new Vector2(600, 44));
+        order.PotionCost = Label(price.GameObject, "Price", "0", 68, Palette.Gold, Centre, new Vector2(-80, 0), new Vector2(300, 100), bold: true);
+        order.TipText = Label(price.GameObject, "Tip", "", 44, Palette.Good, Centre, new Vector2(215, 0), new Vector2(290, 100), bold: true);
+        order.TipFigures = Label(p, "TipFigures", "", 30, Palette.Text, Centre, new Vector2(0, -393), new Vector2(860, 40));
+        order.TipFigures.MinFontSize = 22f;
+        order.TimerTxt = Label(p, "Timer", ctx.Texts.Format("order.minutesLeft", 0), 32, Palette.Text.WithAlpha(0.7f), Centre, new Vector2(0, -436), new Vector2(600, 40));
 
-        var multi = Button(p, "MultiplyButton", Centre, new Vector2(0, -495), new Vector2(520, 110), ctx.T("order.triple"), Icons.Video, Palette.Good, 48);
+        var multi = Button(p, "MultiplyButton", Centre, new Vector2(0, -515), new Vector2(520, 110), ctx.T("order.triple"), Icons.Video, Palette.Good, 48);
         var ad = multi.GameObject.AddComponent<AdvertisementButton>();
         ad.RewardedVideoButton = true;
         multi.OnClick.AddListener(ad.SellPotionX3, ad);

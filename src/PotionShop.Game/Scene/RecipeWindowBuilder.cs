@@ -38,10 +38,11 @@ public static class RecipeWindowBuilder
         Panel(card, "IconBack", Left, new Vector2(150, 0), new Vector2(220, 220), PageColorDark, 110, shadow: false).RaycastTarget = false;
         var icon = Icon(card, "AfflictionIcon", Icons.Book, Left, new Vector2(150, 0), 170);
         var windowLock = Icon(card, "CardPadlock", Icons.Locked, Left, new Vector2(230, 70), 80);
-        var name = Label(card, "DiseaseName", "", 52, Palette.Text, Left, new Vector2(500, 70), new Vector2(440, 80), TextAlign.Left, bold: true);
+        // Name, status and the needed ingredients in three rows, the status clear of the ingredients' level badges.
+        var name = Label(card, "DiseaseName", "", 52, Palette.Text, Left, new Vector2(500, 95), new Vector2(440, 76), TextAlign.Left, bold: true);
         // The cure's own potion, in the card's corner.
         recipes.CardPotion = PotionViewBuilder.Build(card, "CardPotion", new Vector2(340, 60), 120);
-        var status = Label(card, "Status", "", 36, Palette.Gold, Left, new Vector2(560, 10), new Vector2(560, 60), TextAlign.Left);
+        var status = Label(card, "Status", "", 36, Palette.Gold, Left, new Vector2(560, 38), new Vector2(560, 46), TextAlign.Left);
         var needs = Node(card, "Needs", Left, new Vector2(560, -80), new Vector2(560, 124)).GameObject;
         ctx.Shop.WindowIngredients = needs;
         var needsDisplay = ShopScreenBuilder.NeededIngredients(needs, vertical: false, 116f, Palette.Panel);

@@ -29,6 +29,8 @@ public sealed class SceneContext
     /// <summary>The world objects of the shop (wall, counter, customer…).</summary>
     public GameObject ShopWorld { get; set; } = null!;
     public GameObject TopBar { get; set; } = null!;
+    /// <summary>The settings window's root, on its canvas above the lessons.</summary>
+    public GameObject? SettingsWindow { get; set; }
     public Text LevelText { get; set; } = null!;
 
     // Each subsystem's builder keeps the objects others wire to in its own holder.

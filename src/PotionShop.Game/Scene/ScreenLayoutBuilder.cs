@@ -25,6 +25,7 @@ public static class ScreenLayoutBuilder
             var toggle = ctx.Shop.ScreenButton?.GameObject;
             var shadow = toggle?.Parent?.Find(toggle.Name + "Shadow");
             layout.SwitchObjects = toggle == null ? [] : shadow == null ? [toggle] : [toggle, shadow];
+            if (ctx.SettingsWindow?.GetComponent<RectTransform>() is { } settings) layout.OwnCanvasWindows = [settings];
         });
     }
 

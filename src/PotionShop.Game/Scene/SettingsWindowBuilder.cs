@@ -21,10 +21,11 @@ public static class SettingsWindowBuilder
         canvas.AddComponent<Canvas>().SortingOrder = SortingOrder;
         var root = Fill(canvas, "SettingsWindow").GameObject;
         var window = root.AddComponent<SettingsWindow>();
+        ctx.SettingsWindow = root;
         window.Background = OrderWindowBuilder.Backdrop(root, "SettingsBackground");
         var holder = Fill(root, "SettingsPanel");
         window.Window = holder.GameObject;
-        var panel = Panel(holder.GameObject, "Panel", Centre, new Vector2(0, -10), new Vector2(940, 1500), Palette.Panel, 56);
+        var panel = Panel(holder.GameObject, "Panel", Centre, new Vector2(0, -10), new Vector2(940, 1500 + RowStep), Palette.Panel, 56);
         panel.OutlineColor = Palette.Gold; panel.OutlineThickness = 8;
         var p = panel.GameObject;
         Label(p, "Title", ctx.T("settings.title"), 80, Palette.Gold, Top, new Vector2(0, -90), new Vector2(600, 110), bold: true);
@@ -36,6 +37,8 @@ public static class SettingsWindowBuilder
         (window.MusicSlider, window.MusicValue) = VolumeRow(ctx, p, "Music", ctx.T("settings.music"), y);
         y -= RowStep;
         (_, window.MuteToggle, window.MuteText) = ToggleRow(ctx, p, "Mute", ctx.T("settings.muteOnFocusLoss"), y);
+        y -= RowStep;
+        (_, window.BackgroundSpeedToggle, window.BackgroundSpeedText) = ToggleRow(ctx, p, "BackgroundSpeed", ctx.T("settings.fullSpeedInBackground"), y);
         y -= RowStep;
         (window.FullScreenRow, window.FullScreenToggle, window.FullScreenText) = ToggleRow(ctx, p, "FullScreen", ctx.T("settings.fullScreen"), y);
         y -= RowStep;
@@ -105,8 +108,7 @@ public static class SettingsWindowBuilder
         var b = box.GameObject;
         Label(b, "Question", ctx.T("settings.resetQuestion"), 60, Palette.Text, Top, new Vector2(0, -90), new Vector2(800, 90), bold: true);
         Label(b, "Detail", ctx.T("settings.resetDetail"), 36, Palette.Text.WithAlpha(0.85f), Centre, new Vector2(0, 30), new Vector2(800, 150));
-        window.ConfirmYes = Button(b, "Yes", Bottom, new Vector2(-200, 110), new Vector2(360, 120), ctx.T("settings.resetYes"), null, Palette.Wrong, 44);
-        window.ConfirmNo = Button(b, "No", Bottom, new Vector2(200, 110), new Vector2(360, 120), ctx.T("settings.resetNo"), null, Palette.Gold, 44);
+        (window.ConfirmNo, window.ConfirmYes) = QuestionButtons(b, 110, ctx.T("settings.resetNo"), ctx.T("settings.resetYes"));
         window.ConfirmPanel = confirm;
         confirm.SetActive(false);
     }
@@ -137,6 +139,7 @@ public static class SettingsWindowBuilder
     {
         var keys = ctx.World.CreateObject("KeyCommands").AddComponent<KeyCommands>();
         keys.Settings = window;
+        keys.GameObject.AddComponent<PictureToast>();
         ctx.World.CreateObject("Music").AddComponent<MusicDirector>();
         ctx.LateWiring.Add(() =>
         {

@@ -37,6 +37,7 @@ public static class ShopSceneBuilder
         LevelCompleteBuilder.Build(ctx);
         var confirm = ConfirmDialogBuilder.Build(ctx);
         ctx.Customers.OrderWindow.Confirm = confirm;
+        ctx.Shop.UpgradeShop.Confirm = confirm;
         if (ctx.Brewing.UI?.Exits is { } exits) exits.Confirm = confirm;
         SettingsWindowBuilder.Build(ctx);
         AdsBuilder.Build(ctx);

@@ -110,6 +110,14 @@ public static class TutorialBuilder
             dims[i] = d;
         }
         spot.Dims = dims;
+        // Round controls get a round hole: one outline, as thick as the screen, dims all round the circle.
+        var mask = BottomLeftNode(go, "RoundDim", new Vector2(200, 200), centred: true);
+        var maskImage = mask.GameObject.AddComponent<Image>();
+        maskImage.Color = Color.Clear;
+        maskImage.OutlineColor = dim ? Backdrop : Color.Clear;
+        maskImage.RaycastTarget = false; // the strips still take the presses around the hole
+        spot.RoundDim = maskImage;
+        mask.GameObject.SetActive(false);
 
         var ring = BottomLeftNode(go, "Ring", new Vector2(200, 200), centred: true);
         var ringImage = ring.GameObject.AddComponent<Image>();
@@ -188,6 +196,10 @@ public static class TutorialBuilder
         Focus(ui.CookStep2Panel, hud?.Progress?.Bar?.GameObject, hud?.Steps?.Root);
         Focus(ui.Step1, ui.OpenShopButton?.GameObject);
         Focus(ui.Step2, ui.BuyUpgradeButton?.GameObject, ui.OpenShopButton?.GameObject);
+        // The lessons about the upgrades keep their words off the rows they are about.
+        var rows = window?.Window?.Find("Back")?.GetComponent<RectTransform>() ?? window?.Window?.GetComponent<RectTransform>();
+        foreach (var step in new[] { ui.Step2, ui.Step3 })
+            if (step?.GetComponent<TutorialSpotlight>() is { } spot) spot.KeepClearOf = rows;
     }
 
     /// <summary>Lets the merge lesson's finger drag a faint ingredient between two twins on the field.</summary>

@@ -14,6 +14,7 @@ public static class PlayerSettings
     public const string MusicVolumeKey = "settings.musicVolume";
     public const string MuteOnFocusLossKey = "settings.muteOnFocusLoss";
     public const string LanguageKey = "settings.language";
+    public const string FullSpeedInBackgroundKey = "settings.fullSpeedInBackground";
     /// <summary>Stored by the window host; listed so a reset of progress keeps them.</summary>
     public const string FullScreenKey = "settings.fullScreen";
     public const string UiScaleKey = "settings.uiScale";
@@ -33,6 +34,10 @@ public static class PlayerSettings
     /// <summary>On unless the player turned it off.</summary>
     public static bool MuteOnFocusLoss(IPreferenceStore prefs) => prefs.GetString(MuteOnFocusLossKey, "1") != "0";
     public static void SetMuteOnFocusLoss(IPreferenceStore prefs, bool value) => prefs.SetString(MuteOnFocusLossKey, value ? "1" : "0");
+
+    /// <summary>Off unless the player turned it on: in the background the window draws a few frames a second.</summary>
+    public static bool FullSpeedInBackground(IPreferenceStore prefs) => prefs.GetString(FullSpeedInBackgroundKey, "0") == "1";
+    public static void SetFullSpeedInBackground(IPreferenceStore prefs, bool value) => prefs.SetString(FullSpeedInBackgroundKey, value ? "1" : "0");
 
     /// <summary>The stored language, or null when the player never chose one.</summary>
     public static Language? StoredLanguage(IPreferenceStore prefs) => LanguageCodes.Parse(prefs.GetString(LanguageKey, ""));

@@ -12,7 +12,8 @@ namespace PotionShop.Game.Settings;
 public class SettingsWindow : Component
 {
     /// <summary>The interface sizes offered, after the automatic one.</summary>
-    public static readonly float[] UiScales = [0.75f, 1f, 1.25f, 1.5f, 2f];
+    /// <summary>The sizes the button offers, in turn after Auto: all within what the window can take.</summary>
+    public static readonly float[] UiScales = [ScreenFit.MinUiScale, 1f, 1.25f, ScreenFit.MaxUiScale];
     /// <summary>Shortest gap between two sample clicks while the effects slider moves.</summary>
     public const float SampleGap = 0.15f;
 
@@ -24,6 +25,8 @@ public class SettingsWindow : Component
     public Text? MusicValue;
     public Button? MuteToggle;
     public Text? MuteText;
+    public Button? BackgroundSpeedToggle;
+    public Text? BackgroundSpeedText;
     public GameObject? FullScreenRow;
     public Button? FullScreenToggle;
     public Text? FullScreenText;
@@ -59,6 +62,7 @@ public class SettingsWindow : Component
         EffectsSlider?.OnValueChanged.AddListener(v => SetEffects((int)MathF.Round(v)), this);
         MusicSlider?.OnValueChanged.AddListener(v => SetMusic((int)MathF.Round(v)), this);
         MuteToggle?.OnClick.AddListener(ToggleMute, this);
+        BackgroundSpeedToggle?.OnClick.AddListener(ToggleBackgroundSpeed, this);
         FullScreenToggle?.OnClick.AddListener(ToggleFullScreen, this);
         UiScaleButton?.OnClick.AddListener(NextUiScale, this);
         EnglishButton?.OnClick.AddListener(() => ChooseLanguage(Language.English), this);
@@ -97,6 +101,7 @@ public class SettingsWindow : Component
         if (EffectsValue != null) EffectsValue.Value = Number(effects);
         if (MusicValue != null) MusicValue.Value = Number(music);
         if (MuteText != null) MuteText.Value = OnOff(PlayerSettings.MuteOnFocusLoss(Prefs));
+        if (BackgroundSpeedText != null) BackgroundSpeedText.Value = OnOff(PlayerSettings.FullSpeedInBackground(Prefs));
         var control = WindowControl;
         // Without a window host (headless) the two window rows stay in place, greyed out.
         if (FullScreenToggle != null) FullScreenToggle.Interactable = control != null;
@@ -164,6 +169,15 @@ public class SettingsWindow : Component
         Refresh();
     }
 
+    /// <summary>Full speed in the background: the window host draws every frame while unfocused too.</summary>
+    public void ToggleBackgroundSpeed()
+    {
+        bool on = !PlayerSettings.FullSpeedInBackground(Prefs);
+        PlayerSettings.SetFullSpeedInBackground(Prefs, on);
+        World.Application.RunInBackground = on;
+        Refresh();
+    }
+
     public void ToggleFullScreen()
     {
         if (WindowControl is not { } control) return;
@@ -175,8 +189,9 @@ public class SettingsWindow : Component
     public void NextUiScale()
     {
         if (WindowControl is not { } control) return;
-        int at = control.UiScaleChoice is float c ? Array.FindIndex(UiScales, s => MathF.Abs(s - c) < 0.01f) : -1;
-        control.UiScaleChoice = at + 1 < UiScales.Length ? UiScales[at + 1] : null;
+        // The next size up from the one in force (a stored size between two goes to the larger), then Auto again.
+        int next = control.UiScaleChoice is float c ? Array.FindIndex(UiScales, s => s > c + 0.01f) : 0;
+        control.UiScaleChoice = next >= 0 ? UiScales[next] : null;
         Refresh();
     }
 

@@ -27,14 +27,17 @@ public class BookDisplay : Component
         else StartCoroutine(Close());
     }
 
+    /// <summary>
+    /// The opening has ended: the page shows the customer's disease and the needed ingredients, at the counter and
+    /// in every stage of a brew. On the merge field the counter is out of sight and the book closes again.
+    /// </summary>
     public void OpenBook()
     {
         if (!Open) return;
         var saver = World.GameStateSaver;
-        if (saver != null && (saver.FieldState || saver.CookState))
+        if (saver != null && saver.FieldState)
         {
-            Panel?.SetActive(false);
-            BookAnimator?.Play(CloseState);
+            Shut();
             return;
         }
         int id = RecipeBook.CustomerRecipe(World.GameData?.Progress);
@@ -45,13 +48,17 @@ public class BookDisplay : Component
         IngredientDisplay?.RefreshDisplay();
     }
 
-    /// <summary>A tap on the counter book: a closed book opens, an open one opens the recipe window.</summary>
+    /// <summary>
+    /// A tap on the counter book (or B): a closed book opens; an open one opens the recipe window, or during a brew
+    /// (where that window's Play has no place) closes again.
+    /// </summary>
     public void OnBookPressed()
     {
         if (BookAnimator == null) return;
         if (BookAnimator.IsInState("END"))
         {
-            World.RecipesWindow?.ShowRecipeWindow();
+            if (World.GameStateSaver is { CookState: true }) Shut();
+            else World.RecipesWindow?.ShowRecipeWindow();
         }
         else if (BookAnimator.IsInState("Closed"))
         {
@@ -61,6 +68,13 @@ public class BookDisplay : Component
     }
 
     public void CloseBook() => StartCoroutine(Close());
+
+    /// <summary>Closes the book where it lies, staying on this screen.</summary>
+    private void Shut()
+    {
+        Panel?.SetActive(false);
+        BookAnimator?.Play(CloseState);
+    }
 
     public IEnumerator Close()
     {

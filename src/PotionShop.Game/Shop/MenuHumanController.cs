@@ -43,7 +43,9 @@ public class MenuHumanController : Component
         if (data == null) return;
         if (data.HasCustomer && data.CurrentCustomer != null)
         {
-            HumanObj = MakeModel(data.CurrentCustomer.ModelId);
+            // The queue's first entry is the person at the counter: the same one comes back after a reload, never
+            // a random figure that may be waiting in the queue as well.
+            HumanObj = MakeModel(data.LineIds.Count > 0 ? data.LineIds[0].X : data.CurrentCustomer.ModelId);
             ObjAnimator = HumanObj?.GetComponent<Animator>();
             ObjAnimator?.SetFloat("afflictionId", data.CurrentCustomer.Affliction.AfflictionId);
             DoorAnim?.Play("door_opens 1");
@@ -101,6 +103,8 @@ public class MenuHumanController : Component
         var data = Record;
         if (data == null || data.LineIds.Count > 4) return;
         int x = World.Random.Range(0, 5);
+        // Nobody waits in the queue twice: the next figure not in it yet (no further draw, so the dice stay as they were).
+        for (int tries = 0; tries < 5 && data.LineIds.Exists(e => e.X == x); tries++) x = (x + 1) % 5;
         int y = GetRandomIndex();
         data.LineIds.Add(new Vector2Int(x, y));
     }
@@ -130,6 +134,7 @@ public class MenuHumanController : Component
         float r = done / all;
         if (data != null)
         {
+            var tip = World.OrderWindow is { IsSold: true } sold ? sold.Tip : BrewTip.Result.None;
             World.AppEventsInit?.SendEvent(AppEventName.LevelFinish, new Dictionary<string, object>
             {
                 [AppEventParameterName.SessionCount] = data.SessionCount,
@@ -139,6 +144,9 @@ public class MenuHumanController : Component
                 [AppEventParameterName.Accuracy] = r,
                 [AppEventParameterName.ResultCoins] = game?.ResultCoins ?? 0,
                 [AppEventParameterName.Disease] = CustomerAfflictId,
+                [AppEventParameterName.TipCoins] = (int)Math.Min(tip.Coins, int.MaxValue),
+                [AppEventParameterName.StirScore] = tip.Stirring ?? -1f,
+                [AppEventParameterName.ShakeScore] = tip.Shaking ?? -1f,
             });
         }
         double ratio = r; // NaN (no scored actions) falls through to the horrible branch
@@ -227,9 +235,18 @@ public class MenuHumanController : Component
         while (own != null && own.GetCurrentStateName() == "HumanLeave" && own.NormalizedTime < 1f)
             yield return null;
         while (panel != null && !panel.IsDestroyed && !panel.IsStaged) yield return null;
+        // The reaction has been seen and the customer is out: an advert held back during the brew comes now,
+        // and the next customer walks in once it is closed.
+        var adverts = World.Advertisement;
+        adverts?.ReleaseHeldInterstitial();
+        float waitedFrom = World.Time.Seconds;
+        while (adverts != null && adverts.InterstitialOpen && World.Time.Seconds - waitedFrom < AdvertWaitLimit) yield return null;
         World.GameController?.StartOver();
         StopAllCoroutines();
     }
+
+    /// <summary>The longest the next customer waits behind an open advert (a service that never reports it closed).</summary>
+    public const float AdvertWaitLimit = 120f;
 
     public void Refuse()
     {

@@ -24,6 +24,9 @@ public class OrderWindow : Component
         [10, 13, 16], [12, 16, 18], [6, 9, 14], [11, 14, 17], [13, 16, 18], [11, 15, 18], null, [14, 18, 18],
     };
 
+    /// <summary>Rows below this are taken as they stand; from it on a need the field already spawns is drawn ahead.</summary>
+    private const int LevelsKeptAsTable = 15;
+
     /// <summary>The three needed ingredient levels of a level's recipe; null where they are drawn at random.</summary>
     public static int[]? NeededLevelsAt(int level) => level >= 0 && level < NeededLevels.Length ? NeededLevels[level] : null;
 
@@ -39,7 +42,11 @@ public class OrderWindow : Component
     public Text? LevelTxt;
     public GameObject? Pot;
     public Text? SellBtnText;
+    /// <summary>The tip beside the price, and the stirring and shaking scores it came from (may be null).</summary>
+    public Text? TipText, TipFigures;
     public ulong CurrentCost;
+    /// <summary>The tip this sale pays on top of the price: set when the window opens, not changed by the video.</summary>
+    public BrewTip.Result Tip { get; private set; } = BrewTip.Result.None;
     /// <summary>The brewing coach's rows on the panel, and the potion of the recipe (scene content; may be null).</summary>
     public CoachPanel? CoachPanel;
     public PotionView? PotionView;
@@ -102,6 +109,8 @@ public class OrderWindow : Component
         int accuracy = Accuracy(game?.DoneCoef ?? 0, game?.AllScoreCount ?? 0);
         CurrentCost = data?.CurrentCustomer?.Cost ?? 0;
         if (PotionCost != null) PotionCost.Value = Economy.GetValueWithSuffix(CurrentCost);
+        Tip = game != null ? BrewTip.For(CurrentCost, CoachPanel?.Shown ?? BrewCoach.Rows(game)) : BrewTip.Result.None;
+        ShowTip();
         if (CorrectTxt != null) CorrectTxt.Value = Localization.Of(World).Format("order.accuracy", accuracy);
         if (SellBtnText != null) SellBtnText.Value = Localization.Of(World)["order.sell"];
         if (!_sellWired)
@@ -130,6 +139,31 @@ public class OrderWindow : Component
         _shown = true;
     }
 
+    private void ShowTip()
+    {
+        var t = Localization.Of(World);
+        bool any = Tip.Stirring != null || Tip.Shaking != null;
+        TipText?.GameObject.SetActive(any);
+        TipFigures?.GameObject.SetActive(any);
+        if (!any) return;
+        if (TipText != null)
+        {
+            TipText.Value = t.Format("order.tip", Economy.GetValueWithSuffix(Tip.Coins));
+            TipText.Color = Tip.Coins > 0 ? Palette.Good : Palette.Text.WithAlpha(0.7f);
+        }
+        if (TipFigures != null) TipFigures.Value = TipFiguresText(t, Tip);
+    }
+
+    /// <summary>"Tip for stirring 80 % and shaking 95 % · up to 100": the scores the tip came from and the most it could be.</summary>
+    public static string TipFiguresText(Localization t, BrewTip.Result tip)
+    {
+        string most = Economy.GetValueWithSuffix(tip.Possible);
+        if (tip is { Stirring: { } s, Shaking: { } k }) return t.Format("order.tipFromBoth", BrewTip.Percent(s), BrewTip.Percent(k), most);
+        if (tip.Stirring is { } stir) return t.Format("order.tipFromStirring", BrewTip.Percent(stir), most);
+        if (tip.Shaking is { } shake) return t.Format("order.tipFromShaking", BrewTip.Percent(shake), most);
+        return "";
+    }
+
     private Color RecipeColor(int recipe) => PotionView.RecipeColor(recipe, World.GameData?.Colors ?? []);
 
     /// <summary>Correct actions of all, in whole per cent: halves go to the even neighbour, at most 100.</summary>
@@ -145,10 +179,8 @@ public class OrderWindow : Component
 
     public void Hide()
     {
-        bool wasOpen = IsOpen;
         Background?.SetActive(false);
         Window?.SetActive(false);
-        if (wasOpen) World.Advertisement?.ReleaseHeldInterstitial();
         if (WindowRect != null)
         {
             WindowRect.KillTweens();
@@ -173,7 +205,7 @@ public class OrderWindow : Component
         if (!_shown || _finished) return;
         _finished = true;
         IsSold = true;
-        ulong price = CurrentCost;
+        ulong total = CurrentCost > ulong.MaxValue - Tip.Coins ? ulong.MaxValue : CurrentCost + Tip.Coins;
         var saver = World.GameStateSaver;
         if (saver != null)
         {
@@ -187,20 +219,22 @@ public class OrderWindow : Component
         hub?.UpdateLevel(false);
         UpdateIngredientLevel();
         CheckQuests();
-        Pay(price);
+        Pay(total); // price and tip paid together, as one sale
         Sfx.Play(World, SoundEffect.Coin, 0.8f);
         World.GameData?.Save(); // the raised level, the payment and the departed customer land together
     }
 
-    private void Pay(ulong price)
+    private void Pay(ulong total)
     {
         var data = World.GameData?.Progress;
         if (data == null) return;
-        int amount = (int)Math.Min(price, int.MaxValue);
+        long amount = (long)Math.Min(total, (ulong)Data.MaxMoney);
         if (World.GameController is { } game) game.ResultCoins = amount;
-        int credited = ShopCoins.Headroom(data.Money, amount);
-        if (World.MainMenuController is { } hub) hub.SetCoins(credited);
-        else data.Money += credited;
+        // The ledger hears the price and the tip apart, each with its own source.
+        long price = (long)Math.Min(CurrentCost, (ulong)amount);
+        PurseLedger.ChangeMoney(World, data, price, PurseReason.Sale, data.Level);
+        if (amount > price) PurseLedger.ChangeMoney(World, data, amount - price, PurseReason.Tip, data.Level);
+        World.MainMenuController?.ShowCoins();
     }
 
     private void AskCancel()
@@ -243,12 +277,23 @@ public class OrderWindow : Component
     {
         int level = World.GameData?.Progress.Level ?? 0;
         var row = level >= 0 && level < NeededLevels.Length ? NeededLevels[level] : null;
-        if (row != null) SetLevel(row[0], row[1], row[2]);
+        int spawn = World.MergeField?.IngredientLevel ?? 1;
+        int top = World.MergeField?.TopLevel ?? Content.GameContent.IngredientCount;
+        if (row != null && level < LevelsKeptAsTable) SetLevel(row[0], row[1], row[2]);
+        else if (row != null)
+        {
+            // A need the field already spawns would be collected without a merge: it is drawn ahead instead.
+            int Ahead(int need) => need > spawn ? need : RecipeBook.DrawNeed(World.Random, spawn, top);
+            int first = Ahead(row[0]);
+            int second = Ahead(row[1]);
+            int third = Ahead(row[2]);
+            SetLevel(first, second, third);
+        }
         else
         {
-            int first = World.Random.Range(13, 18);
-            int second = World.Random.Range(13, 18);
-            int third = World.Random.Range(13, 18);
+            int first = RecipeBook.DrawNeed(World.Random, spawn, top);
+            int second = RecipeBook.DrawNeed(World.Random, spawn, top);
+            int third = RecipeBook.DrawNeed(World.Random, spawn, top);
             SetLevel(first, second, third);
         }
         var recipes = World.RecipesWindow;
@@ -273,11 +318,12 @@ public class OrderWindow : Component
         var game = World.GameController;
         int recipe = game?.CurrentRecipeId ?? -1;
         bool cured = game != null && MenuHumanController.Cures(game.DoneCoef, game.AllScoreCount);
+        bool paid = CurrentCost != 0 || Tip.Coins != 0; // the tip is money like the price
         foreach (var quest in data.CurrentQuests)
         {
             if (quest.Completed || quest.ValueY != recipe) continue;
             if (quest.Type == GameConstants.QuestType.Cook) quest.CurrentValue++;
-            else if (quest.Type == GameConstants.QuestType.Cure && CurrentCost != 0 && cured) quest.CurrentValue++;
+            else if (quest.Type == GameConstants.QuestType.Cure && paid && cured) quest.CurrentValue++;
         }
         World.MainMenuController?.MissionsWindow?.RefreshBadge();
     }

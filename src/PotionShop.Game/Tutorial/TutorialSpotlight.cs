@@ -22,10 +22,16 @@ public class TutorialSpotlight : Component
     /// <summary>Bottom, top, left and right strips of the backdrop around the hole.</summary>
     public RectTransform[] Dims = Array.Empty<RectTransform>();
     public RectTransform? Ring;
+    /// <summary>The dim around a round hole (an outline as thick as the screen); the strips go clear meanwhile.</summary>
+    public Image? RoundDim;
+    private Color _dimColour;
+    private bool _dimColourKept;
     /// <summary>The finger's parent, moved to the focus; the finger bobs inside it.</summary>
     public RectTransform? FingerAnchor;
     public RectTransform? Finger;
     public RectTransform? Bubble;
+    /// <summary>A window the lesson is about: the bubble goes above or below it, whichever covers less of it.</summary>
+    public RectTransform? KeepClearOf;
     /// <summary>When set, the finger demonstrates a merge on the field instead of pointing at it.</summary>
     public MergeDragDemo? DragDemo;
 
@@ -61,9 +67,10 @@ public class TutorialSpotlight : Component
             Place(Dims, 0, new Rect(MathF.Min(0, frame.X), MathF.Min(0, frame.Y), MathF.Max(w, frame.XMax), MathF.Max(h, frame.YMax)));
             for (int i = 1; i < Dims.Length; i++) Place(Dims, i, default);
             Ring?.GameObject.SetActive(false);
+            ShowRound(null, w, h);
             FingerAnchor?.GameObject.SetActive(false);
             DragDemo?.Apply(this, null, _origin);
-            if (Bubble != null) Bubble.AnchoredPosition = new Vector2(w / 2, h / 2) - _origin;
+            if (Bubble != null) Bubble.AnchoredPosition = ClearOfWindow(new Vector2(w / 2, h / 2), frame);
             return;
         }
 
@@ -72,16 +79,17 @@ public class TutorialSpotlight : Component
         Place(Dims, 1, new Rect(0, hole.YMax, w, MathF.Max(0, h - hole.YMax)));
         Place(Dims, 2, new Rect(0, hole.Y, MathF.Max(0, hole.X), hole.Height));
         Place(Dims, 3, new Rect(hole.XMax, hole.Y, MathF.Max(0, w - hole.XMax), hole.Height));
+        // Round controls get a round ring and a round hole.
+        bool round = MathF.Abs(hole.Width - hole.Height) < 0.15f * hole.Width;
         if (Ring != null)
         {
             Ring.GameObject.SetActive(true);
             Ring.AnchoredPosition = hole.Center - _origin;
             Ring.SizeDelta = hole.Size;
-            // Round controls get a round ring.
             var ringImage = Ring.GetComponent<Image>();
-            if (ringImage != null)
-                ringImage.CornerRadius = MathF.Abs(hole.Width - hole.Height) < 0.15f * hole.Width ? MathF.Min(hole.Width, hole.Height) / 2 : 32f;
+            if (ringImage != null) ringImage.CornerRadius = round ? MathF.Min(hole.Width, hole.Height) / 2 : 32f;
         }
+        ShowRound(round ? hole : null, w, h);
 
         // The finger points up from below the control, or down onto it when the control sits low on the screen.
         bool fromBelow = hole.Y > FingerSize + Gap;
@@ -108,7 +116,7 @@ public class TutorialSpotlight : Component
             float bw = Bubble.SizeDelta.X;
             float minX = frame.X + bw / 2 + Gap, maxX = frame.XMax - bw / 2 - Gap;
             float x = frame.Width >= bw + 4 * Gap ? Math.Clamp(r.Center.X, minX, maxX) : frame.Center.X;
-            Bubble.AnchoredPosition = new Vector2(x, y) - _origin;
+            Bubble.AnchoredPosition = ClearOfWindow(new Vector2(x, y), frame);
         }
 
         // The hole and the bubble stay on the whole field; the ring and the finger move to the cells to merge.
@@ -116,6 +124,48 @@ public class TutorialSpotlight : Component
     }
 
     private Vector2 _origin;
+
+    /// <summary>The bubble's place (in the panel's frame), moved off <see cref="KeepClearOf"/> when it would cover it.</summary>
+    private Vector2 ClearOfWindow(Vector2 at, Rect frame)
+    {
+        if (Bubble == null || KeepClearOf is not { } keep || !keep.GameObject.ActiveInHierarchy) return at - _origin;
+        var window = keep.WorldRect;
+        var size = Bubble.SizeDelta;
+        float Overlap(float y) => MathF.Max(0, MathF.Min(y + size.Y / 2, window.YMax) - MathF.Max(y - size.Y / 2, window.Y));
+        if (Overlap(at.Y) <= 0) return at - _origin;
+        float lowest = frame.Y + size.Y / 2 + Gap / 2, highest = MathF.Max(lowest, frame.YMax - TopBarClearance - size.Y / 2);
+        float below = Math.Clamp(window.Y - Gap / 2 - size.Y / 2, lowest, highest);
+        float above = Math.Clamp(window.YMax + Gap / 2 + size.Y / 2, lowest, highest);
+        float y = Overlap(below) <= Overlap(above) ? below : above;
+        return new Vector2(at.X, y) - _origin;
+    }
+
+    /// <summary>
+    /// Dims round <paramref name="hole"/> in a circle, or hands the dimming back to the strips. An outline grows
+    /// inwards from its rectangle's edge: a square as wide as the hole plus twice the thickness, its corners
+    /// rounded by its half width, leaves exactly the hole's circle clear.
+    /// </summary>
+    private void ShowRound(Rect? hole, float w, float h)
+    {
+        if (RoundDim == null) return;
+        if (!_dimColourKept && Dims.Length > 0 && Dims[0].GetComponent<Image>() is { } first)
+        {
+            _dimColour = first.Color;
+            _dimColourKept = true;
+        }
+        bool round = hole is not null;
+        RoundDim.GameObject.SetActive(round);
+        foreach (var d in Dims)
+            if (d.GetComponent<Image>() is { } strip) strip.Color = round ? Color.Clear : _dimColour;
+        if (hole is not { } r) return;
+        float radius = MathF.Min(r.Width, r.Height) / 2f;
+        float thickness = MathF.Max(w, h) * 1.5f;
+        var rt = RoundDim.RectTransform!;
+        rt.AnchoredPosition = r.Center - _origin;
+        rt.SizeDelta = new Vector2(2f * (radius + thickness), 2f * (radius + thickness));
+        RoundDim.CornerRadius = radius + thickness;
+        RoundDim.OutlineThickness = thickness;
+    }
 
     private void Place(RectTransform[] strips, int i, Rect r)
     {

@@ -17,6 +17,13 @@ public class TutorialUI : Component
     public const string ShopKey = "ShopTuttorialCompleted";
     private const string Done = "true";
 
+    /// <summary>
+    /// What the merge lesson lays on a new field beside the starting pair, merged part of the way to the first
+    /// recipe (levels 2, 4 and 6): the pair makes the 2, two of the 3s the 4, and four spawns with the last 3,
+    /// the 4 and the 5 make the 6, so the first recipe is done in about a minute of play.
+    /// </summary>
+    public static readonly int[] HeadStartLevels = { 5, 4, 3, 3, 3 };
+
     private static readonly WaitForSeconds Wait2 = new(2f);
     private static readonly WaitForSeconds Wait4 = new(4f);
 
@@ -123,8 +130,30 @@ public class TutorialUI : Component
         {
             field.SpawnTimerWork = false;
             field.OnIngredientPanelChanged.AddListener(_mergeStep2, this);
+            StartCoroutine(PlaceHeadStart(field));
         }
         Show(MergeStep1);
+    }
+
+    private IEnumerator PlaceHeadStart(MergeField field)
+    {
+        yield return null; // the field has laid itself out (or restored the player's own)
+        if (field.IsDestroyed || !field.LaidOutNew || MergeTutorialCompleted) yield break;
+        PlaceHeadStart(field, HeadStartLevels);
+    }
+
+    /// <summary>Puts ingredients of <paramref name="levels"/> into the field's free open slots, in order, and saves the field.</summary>
+    public static void PlaceHeadStart(MergeField field, IReadOnlyList<int> levels)
+    {
+        int next = 0;
+        foreach (var slot in field.Slots)
+        {
+            if (next >= levels.Count) break;
+            if (!slot.Unlocked || slot.Ingredient != null) continue;
+            var ingredient = field.Find(levels[next++]);
+            if (ingredient != null) slot.SetIngredient(ingredient);
+        }
+        field.SaveMergeData();
     }
 
     public void MergeTutorialStep2()

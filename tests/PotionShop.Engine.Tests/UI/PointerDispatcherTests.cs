@@ -36,6 +36,28 @@ public sealed class PointerDispatcherTests
     }
 
     [Fact]
+    public void A_press_released_before_any_frame_saw_it_held_still_clicks_once_and_a_key_likewise()
+    {
+        var t = new UiTestWorld();
+        var probe = Box(t.Canvas().GameObject, "Box", 0, 0).GameObject.AddComponent<Probe>();
+        t.Step();
+        var at = new Vector2(540, 960);
+        t.World.Input.SetPointer(at, held: false, pressedSinceLastFrame: true); // a touchpad tap between two frames
+        t.Step();
+        t.World.Input.SetPointer(at, held: false);
+        t.Step(2);
+        Assert.Equal(new[] { "down:Box", "up:Box", "click:Box" }, probe.Log);
+
+        var input = new InputState();
+        input.BeginFrame();
+        input.SetKey(Key.B, held: false, pressedSinceLastFrame: true);
+        Assert.True(input.GetKeyDown(Key.B));
+        input.BeginFrame();
+        input.SetKey(Key.B, held: false);
+        Assert.True(input.GetKeyUp(Key.B));
+    }
+
+    [Fact]
     public void Hit_test_takes_the_topmost_raycast_target()
     {
         var t = new UiTestWorld();

@@ -15,9 +15,18 @@ public class AdvertisementTests
         Assert.Equal(id, scene.Sdk.UserId);
         Assert.Equal(86, scene.Sdk.Key.Length);
         Assert.Contains("banner:" + scene.Ads.BannerAdUnitId + ":BottomCenter", scene.Sdk.Calls);
-        Assert.Contains("showBanner:" + scene.Ads.BannerAdUnitId, scene.Sdk.Calls);
         Assert.Contains("loadInterstitial", scene.Sdk.Calls);
         Assert.Contains("loadRewarded", scene.Sdk.Calls);
+        // The banner stays off while the lessons run, and comes once all three are done.
+        scene.Host.RunFor(5f);
+        Assert.DoesNotContain("showBanner:" + scene.Ads.BannerAdUnitId, scene.Sdk.Calls);
+        foreach (var key in new[] { PotionShop.Game.Tutorial.TutorialUI.MergeKey, PotionShop.Game.Tutorial.TutorialUI.CookKey })
+            scene.World.Services.Preferences.SetString(key, "true");
+        scene.Host.RunFor(2f);
+        Assert.DoesNotContain("showBanner:" + scene.Ads.BannerAdUnitId, scene.Sdk.Calls);
+        scene.World.Services.Preferences.SetString(PotionShop.Game.Tutorial.TutorialUI.ShopKey, "true");
+        scene.Host.RunFor(1.1f);
+        Assert.Single(scene.Sdk.Calls, c => c == "showBanner:" + scene.Ads.BannerAdUnitId);
 
         // A reload keeps the one manager; a new launch on the same folder keeps the stored id.
         var first = scene.Ads;

@@ -37,8 +37,9 @@ public class AnalyticsTests
         Assert.Equal(new[] { "session_count", "time", "current_level", "current_coins", "disease" }, Keys(start));
         Assert.Equal(new[] { JsonValueKind.Number, JsonValueKind.String, JsonValueKind.Number, JsonValueKind.Number, JsonValueKind.Number }, Kinds(start));
         var finish = lines[2];
-        Assert.Equal(new[] { "session_count", "time", "current_level", "current_coins", "accuracy", "result_coins", "disease" }, Keys(finish));
-        Assert.Equal(new[] { JsonValueKind.Number, JsonValueKind.String, JsonValueKind.Number, JsonValueKind.Number, JsonValueKind.Number, JsonValueKind.Number, JsonValueKind.Number }, Kinds(finish));
+        Assert.Equal(new[] { "session_count", "time", "current_level", "current_coins", "accuracy", "result_coins", "disease", "tip_coins", "stir_score", "shake_score" }, Keys(finish));
+        Assert.All(Kinds(finish).Where((_, i) => i != 1), k => Assert.Equal(JsonValueKind.Number, k));
+        Assert.Equal(JsonValueKind.String, Kinds(finish)[1]);
         var p = finish.GetProperty("params");
         Assert.Equal(0.75, p.GetProperty("accuracy").GetDouble());
         Assert.Equal(400, p.GetProperty("result_coins").GetInt32());

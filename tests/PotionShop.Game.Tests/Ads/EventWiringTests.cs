@@ -54,8 +54,8 @@ public class EventWiringTests
         Assert.Equal(data.SessionCount, start.GetProperty("params").GetProperty("session_count").GetInt32());
 
         var finish = events.Single(l => l.GetProperty("event").GetString() == "level_finish");
-        AssertShape(finish, new[] { "session_count", "time", "current_level", "current_coins", "accuracy", "result_coins", "disease" },
-            new[] { N, S, N, N, N, N, N });
+        AssertShape(finish, new[] { "session_count", "time", "current_level", "current_coins", "accuracy", "result_coins", "disease", "tip_coins", "stir_score", "shake_score" },
+            new[] { N, S, N, N, N, N, N, N, N, N });
         Assert.Equal(0.75, finish.GetProperty("params").GetProperty("accuracy").GetDouble());
         Assert.Equal(42, finish.GetProperty("params").GetProperty("result_coins").GetInt32());
         Assert.Matches(@"^\d+:\d+:\d+$", finish.GetProperty("params").GetProperty("time").GetString());
@@ -66,7 +66,7 @@ public class EventWiringTests
     }
 
     [Fact]
-    public void Interstitials_asked_for_during_a_brew_wait_until_the_sale_window_closes_and_progress_is_reported()
+    public void Interstitials_asked_for_during_a_brew_wait_until_the_customer_has_reacted_and_walked_out()
     {
         var sdk = new ScriptedAdsSdk();
         var run = GameRun.Start(GameRun.FolderWith(("prefs.json", Merge.MergeKit.LessonsDone)), services: s => s.Extra.Register<IAdvertisingSdk>(sdk));
@@ -93,9 +93,19 @@ public class EventWiringTests
         Assert.True(run.World.OrderWindow!.IsOpen);
         Assert.Equal(0, sdk.InterstitialsShown); // the sale window asks too: still held, one advert at most
         run.Host.RunFor(1f);
-        run.World.OrderWindow!.Hide();
-        Assert.Equal(1, sdk.InterstitialsShown);
+        int loads = run.World.SceneLoads;
+        run.Pointer.Click(run.World.OrderWindow!.SellLeterBtn!.GameObject);
+        var customer = run.World.MainMenuController!.HumanController!;
+        // The reaction plays with nothing over it, and the customer walks out.
+        run.Host.RunUntil(() => customer.ObjAnimator!.GetCurrentStateName() is "WellDone" or "NotDone", 6, "reaction");
+        Assert.Equal(0, sdk.InterstitialsShown);
+        run.Host.RunUntil(() => sdk.InterstitialsShown == 1, 15, "advert after the customer left");
         Assert.False(run.World.Advertisement!.InterstitialHeld);
+        Assert.Equal(loads, run.World.SceneLoads); // the next customer waits behind the advert
+        run.Host.RunFor(3f);
+        Assert.Equal(loads, run.World.SceneLoads);
+        sdk.InterstitialClosed();
+        run.Host.RunUntil(() => run.World.SceneLoads > loads, 2, "next customer once the advert closed");
 
         var progress = Lines(run, "attribution").Where(l => l.GetProperty("event").GetString() == run.World.AdsSettings.Tokens["progress"]).ToList();
         var sent = Assert.Single(progress);

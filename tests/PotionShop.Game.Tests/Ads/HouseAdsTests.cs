@@ -24,7 +24,32 @@ public class HouseAdsTests
     }
 
     [Fact]
-    public void The_banner_stays_and_a_video_pays_only_when_watched_to_the_end()
+    public void Every_house_advert_carries_an_Ad_tag_on_a_card_of_its_own_look_and_the_banner_waits_for_the_lessons()
+    {
+        var run = Run("{ \"FailRate\": 0, \"LoadSeconds\": 1 }");
+        var view = View(run);
+        foreach (var advert in new[] { view.Banner, view.BannerExpanded, view.Interstitial, view.Rewarded })
+        {
+            var tag = advert.Find("AdTag");
+            Assert.NotNull(tag);
+            Assert.Equal("Ad", tag!.GetComponentInChildren<Text>()!.Value);
+        }
+        // No advert card wears the game's own panel colours.
+        foreach (var card in new[] { view.Interstitial, view.Rewarded })
+        {
+            var images = new List<Image>();
+            card.GetComponentsInChildren(images);
+            Assert.DoesNotContain(images, i => i.Color == PotionShop.Game.Presentation.Palette.Panel || i.OutlineColor == PotionShop.Game.Presentation.Palette.Gold);
+        }
+
+        // A new player in the lessons sees no banner, however long the adverts have been ready.
+        var fresh = GameRun.Start(GameRun.FolderWith((AdsSettings.FileName, "{ \"FailRate\": 0, \"LoadSeconds\": 1 }")));
+        fresh.Host.RunFor(40f);
+        Assert.False(View(fresh).Banner.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void The_banner_stays_and_a_video_pays_only_when_watched_to_the_end_and_then_closes_itself()
     {
         var run = Run("{ \"FailRate\": 0, \"LoadSeconds\": 2, \"RewardedSeconds\": 5 }");
         var view = View(run);
@@ -45,7 +70,9 @@ public class HouseAdsTests
         ads.ShowRewardedVideo(1);
         run.Host.RunFor(5.2f);
         Assert.Equal("Reward earned!", view.RewardedCaption.Value);
-        run.Pointer.Click(view.RewardedClose.GameObject);
+        Assert.True(view.Rewarded.ActiveInHierarchy);
+        run.Host.RunFor(HouseAdsView.EarnedSeconds);             // shown for a beat, then the window goes by itself
+        Assert.False(view.Rewarded.ActiveInHierarchy);
         Assert.Equal(1, Lines(run, "rv_finish"));
 
         run.Reload();

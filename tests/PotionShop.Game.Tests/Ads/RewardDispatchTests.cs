@@ -14,7 +14,8 @@ public class RewardDispatchTests
         {
             w.CreateObject("OrderWindow").AddComponent<OrderWindow>();
             w.CreateObject("RecipesWindow").AddComponent<RecipesWindow>();
-            w.CreateObject("ShopField").AddComponent<ShopField>();
+            var shop = w.CreateObject("ShopField").AddComponent<ShopField>();
+            shop.UpgradeSlots.Add(w.CreateObject("UpgradeRow").AddComponent<UpgradeSlot>());
         });
         scene.Host.RunFor(30.1f);
         return scene;
@@ -53,6 +54,8 @@ public class RewardDispatchTests
         Watch(scene, () => scene.VideoButton.SkipMerge());
         Assert.Equal(new[] { true, true, false }, Collected());
 
+        var shop = scene.World.ShopField!;
+        shop.ActiveUpgradeWindow(shop.UpgradeSlots[0]); // the row whose video button was pressed
         Watch(scene, () => scene.Ads.ShowRewardedVideo(VideoRewarded.GetUpgrade));
         Assert.False(scene.World.ShopField!.CanGetVideoUpgrade);
 

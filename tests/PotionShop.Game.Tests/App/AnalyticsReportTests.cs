@@ -46,6 +46,35 @@ public class AnalyticsReportTests
     }
 
     [Fact]
+    public void The_writer_rolls_into_numbered_files_that_read_as_one()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "potionshop-roll-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        try
+        {
+            // A stray name that only looks numbered is neither read nor taken as a number.
+            File.WriteAllText(Path.Combine(folder, "analytics.07.jsonl"), "x\n");
+            var padding = new string('p', 2000);
+            using (var writer = new PotionShop.Game.Ads.AnalyticsWriter(folder, new PotionShop.Engine.MemoryLog(), PotionShop.Engine.SystemClock.Instance))
+            {
+                for (int i = 0; i < 1200; i++)
+                {
+                    writer.Write("attribution", "tokint", new[] { new KeyValuePair<string, object?>("time", "2"), new("pad", padding) });
+                    if (i % 100 == 99) writer.Flush(); // batches as a game's events come
+                }
+            }
+            var files = PotionShop.Game.Ads.AnalyticsWriter.Files(folder).Select(Path.GetFileName).ToArray();
+            Assert.Equal(new[] { "analytics.1.jsonl", "analytics.2.jsonl", "analytics.jsonl" }, files);
+            foreach (var f in files.SkipLast(1))
+                Assert.InRange(new FileInfo(Path.Combine(folder, f!)).Length, PotionShop.Game.Ads.AnalyticsWriter.RollBytes, 2 * PotionShop.Game.Ads.AnalyticsWriter.RollBytes);
+
+            var s = AnalyticsSummary.Read(PotionShop.Game.Ads.AnalyticsWriter.Files(folder), Tokens);
+            Assert.Equal((1200L, 0L, 1200), (s.Lines, s.Damaged, s.Interstitials));
+        }
+        finally { Directory.Delete(folder, recursive: true); }
+    }
+
+    [Fact]
     public void Damaged_partial_and_overlong_lines_are_counted_and_skipped()
     {
         var good = Line("attribution", "tokint", "\"time\":\"2\"", "00:01.000");

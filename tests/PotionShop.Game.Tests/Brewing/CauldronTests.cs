@@ -121,9 +121,38 @@ public class CauldronTests
         // what the player drops, points, steps left, stage after the routines settle
         { "right", 1, 2, StageType.Cook },
         { "wrong", 0, 2, StageType.Cook },
-        { "wrong twice during Wrong!", 0, 1, StageType.Cook },
-        { "wrong then right during Wrong!", 1, 1, StageType.Cook },
+        // The cauldron takes nothing during the "Wrong!" beat: a jar let go then floats home, one held over
+        // the mouth falls in when the beat ends and is judged against the step then shown.
+        { "wrong twice during Wrong!", 0, 2, StageType.Cook },
+        { "wrong then right during Wrong!", 0, 2, StageType.Cook },
+        { "wrong, then the next jar held over the mouth through Wrong!", 1, 1, StageType.Cook },
     };
+
+    [Fact]
+    public void Done_after_the_fire_moves_the_brew_on_by_itself_after_a_short_beat()
+    {
+        var brew = Start(S(Fire), S(BatWing), S(Shake));
+        brew.HoldFire(3.1f);
+        Assert.True(Ui.DoneButton!.GameObject.ActiveSelf);
+        brew.Run.Host.RunFor(UIController.DoneBeatSeconds - 0.3f);
+        Assert.Equal(StageType.Boil, Machine.CurrentStage); // "Done!" is seen first
+        brew.Run.Host.RunFor(0.5f);
+        Assert.Equal(StageType.Cook, Machine.CurrentStage);
+        Assert.False(Ui.DoneButton.GameObject.ActiveSelf);
+        Assert.Equal(1, Machine.DoneCoef); // the fire scored once
+        brew.Run.Host.RunFor(2f);
+        Assert.Equal(StageType.Cook, Machine.CurrentStage);
+    }
+
+    [Fact]
+    public void A_press_on_done_moves_on_at_once_and_the_waiting_beat_does_not_move_the_brew_again()
+    {
+        var brew = Start(S(Fire), S(BatWing), S(Shake));
+        brew.LightFire();
+        Assert.Equal(StageType.Cook, Machine.CurrentStage);
+        brew.Run.Host.RunFor(UIController.DoneBeatSeconds + 0.5f);
+        Assert.Equal(1, Machine.DoneCoef);
+    }
 
     [Theory]
     [MemberData(nameof(Drops))]
@@ -141,10 +170,22 @@ public class CauldronTests
                 Assert.Equal("Wrong!", Ui.Prompt!.Text!.Value);
                 Assert.False(Ui.Steps!.Root!.ActiveSelf);
                 brew.Drop(wrong[1]);
+                Assert.False(wrong[1].DragIsComplete);
+                break;
+            case "wrong then right during Wrong!":
+                brew.Drop(wrong[0]);
+                brew.Drop(BatWing);
+                Assert.False(brew.Ingredient(BatWing).DragIsComplete); // still on the table
                 break;
             default:
                 brew.Drop(wrong[0]);
-                brew.Drop(BatWing); // judged against the same step, and right
+                var clover = brew.Ingredient(Clover);
+                brew.Run.Pointer.Press(brew.Run.Pointer.ScreenPositionOf(clover.GameObject));
+                brew.Run.Pointer.MoveTo(brew.MouthOnScreen);
+                Assert.False(clover.DragIsComplete);
+                brew.Run.Host.RunFor(0.6f);
+                Assert.True(clover.DragIsComplete);
+                brew.Run.Pointer.Release();
                 break;
         }
         brew.Run.Host.RunFor(1.2f);

@@ -94,7 +94,57 @@ public sealed class CoachTests
         Assert.Contains("ingredient", coach.Advice!.Value);
         Assert.Equal("1/3", coach.RowPoints[1].Value);
         Assert.Equal(rows[2].Figures, coach.RowFigures[2].Value);
+
+        // The accuracy is full for stirring and shaking, but their quality sets the tip on top of the price,
+        // and the coach says beside each row what it counts for.
+        var window = brew.Run.World.OrderWindow!;
+        var tip = window.Tip;
+        Assert.Equal(0.8f, tip.Stirring!.Value, 3);
+        Assert.Equal(rows[3].Score, tip.Shaking);
+        Assert.Equal(window.CurrentCost / 4, tip.Possible);
+        Assert.Equal(BrewTip.For(window.CurrentCost, 0.8f, rows[3].Score).Coins, tip.Coins);
+        Assert.InRange(tip.Coins, 1UL, tip.Possible - 1);
+        Assert.Equal($"+{tip.Coins} tip", window.TipText!.Value);
+        Assert.Equal($"Tip for stirring 80 % and shaking {BrewTip.Percent(rows[3].Score)} % · up to {tip.Possible}", window.TipFigures!.Value);
+        Assert.Equal(new[] { "accuracy · bar is advice", "accuracy · bar is advice", "accuracy · bar sets the tip", "accuracy · bar sets the tip" },
+            coach.RowRoles.Select(r => r.Value));
+
+        // The sale pays price and tip into the shop's purse, and the level's report counts both, with the scores.
+        long money = brew.Run.World.GameData!.Progress.Money;
+        long paid = (long)(window.CurrentCost + tip.Coins);
+        brew.Run.Host.RunFor(0.6f); // slid in
+        brew.Run.Pointer.Click(window.SellLeterBtn!.GameObject);
+        Assert.Equal(money + paid, brew.Run.World.GameData!.Progress.Money);
+        var customer = brew.Run.World.MainMenuController!.HumanController!;
+        brew.Run.Host.RunUntil(() => customer.ObjAnimator!.GetCurrentStateName() is "WellDone" or "NotDone", 6, "the reaction");
+        PotionShop.Game.Ads.AdsServices.Flush(brew.Run.World);
+        var finish = File.ReadAllLines(System.IO.Path.Combine(brew.Run.Folder, PotionShop.Game.Ads.AnalyticsWriter.FileName))
+            .Select(l => System.Text.Json.JsonDocument.Parse(l).RootElement)
+            .Last(l => l.GetProperty("event").GetString() == "level_finish").GetProperty("params");
+        Assert.Equal(paid, finish.GetProperty("result_coins").GetInt32());
+        Assert.Equal((int)tip.Coins, finish.GetProperty("tip_coins").GetInt32());
+        Assert.Equal(0.8, finish.GetProperty("stir_score").GetDouble(), 3);
+        Assert.Equal(rows[3].Score, (float)finish.GetProperty("shake_score").GetDouble(), 3);
         Assert.Equal(0, brew.Run.World.ErrorCount);
+    }
+
+    [Theory]
+    [InlineData(400, 1f, 1f, 100)]
+    [InlineData(400, 0.12f, 0.08f, 10)]  // a sloppy stir and a 60 s shake earn a tenth of it
+    [InlineData(400, 0.5f, 0.5f, 50)]
+    [InlineData(400, 0.75f, 1f, 88)]     // 87.5: halves to the even neighbour
+    [InlineData(400, -1f, 1f, 100)]      // -1: the recipe has no stirring, the shake alone sets the tip
+    [InlineData(400, -1f, 0.9f, 90)]
+    [InlineData(400, float.NaN, 1f, 50)]
+    [InlineData(400, 1.5f, 2f, 100)]     // never above the most
+    [InlineData(0, 1f, 1f, 0)]
+    [InlineData(1, 1f, 1f, 0)]
+    public void The_tip_pays_for_stirring_and_shaking_in_proportion_to_their_scores(long price, float stirring, float shaking, long coins)
+    {
+        var tip = BrewTip.For((ulong)price, stirring < 0 ? null : stirring, shaking);
+        Assert.Equal((ulong)coins, tip.Coins);
+        Assert.True(tip.Coins <= tip.Possible);
+        Assert.Equal(0UL, BrewTip.For(400, null, null).Coins);
     }
 
     [Fact]

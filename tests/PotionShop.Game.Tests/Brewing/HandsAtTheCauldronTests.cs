@@ -1,4 +1,6 @@
 using System.Numerics;
+using PotionShop.Game.Tests.Customers;
+using PotionShop.Game.Tests.Support;
 using GameConstants;
 using PotionShop.Engine;
 using static GameConstants.IngredientType;
@@ -66,5 +68,67 @@ public sealed class HandsAtTheCauldronTests
         brew.Run.Host.RunFor(3.5f); // nothing is held: the stir must not run by itself
         Assert.Equal(IngredientType.Mix, Machine.Steps[0].Ingredient);
         Assert.Equal(3, Machine.DoneCoef);
+    }
+}
+
+public sealed class BookDuringTheBrewTests
+{
+    /// <summary>Opens the closed counter book and closes it again, by a tap or by B; the brew's stage stays.</summary>
+    private static void OpensAndCloses(Brew brew, bool byKey)
+    {
+        var run = brew.Run;
+        var book = run.Screen.Book!;
+        var stage = Machine.CurrentStage;
+        void Toggle()
+        {
+            if (byKey)
+            {
+                run.Pointer.KeyDown(Key.B);
+                run.Host.Step();
+                run.Pointer.KeyUp(Key.B);
+                run.Host.Step();
+            }
+            else run.Pointer.Click(book.GameObject);
+            run.Host.RunFor(0.7f);
+        }
+        Assert.True(book.BookAnimator!.IsInState("Closed"));
+        Toggle();
+        Assert.True(book.BookAnimator.IsInState("END"), $"open in {stage}");
+        Assert.True(book.Panel!.ActiveInHierarchy);
+        // The coach's gauge on the counter steps up out of the open book's way.
+        var gauge = run.Find<PotionShop.Game.Brewing.CoachGauge>();
+        Assert.Equal(gauge.ShakePosition, gauge.Panel!.GetComponent<RectTransform>()!.AnchoredPosition);
+        Toggle(); // the recipe window's Play has no place in a brew: the open book closes instead
+        Assert.True(book.BookAnimator.IsInState("Closed"), $"closed in {stage}");
+        Assert.False(run.World.RecipesWindow!.RecipePanel!.ActiveInHierarchy);
+        Assert.False(run.World.GameStateSaver!.FieldState);
+        Assert.Equal(stage, Machine.CurrentStage);
+    }
+
+    [Fact]
+    public void The_counter_book_opens_and_closes_by_a_tap_and_by_B_in_every_stage()
+    {
+        var brew = new Brew(GameRun.Start(GameRun.FolderWith(("prefs.json", Hub.HubScene.LessonsDone))));
+        brew.Run.Arrive();
+        brew.Play(S(BatWing), S(Fire), S(Clover), S(Shake));
+        var book = brew.Run.Screen.Book!;
+        // As after a brew started from the merge field: the book lies closed.
+        book.Panel!.SetActive(false);
+        book.BookAnimator!.Play(PotionShop.Game.Shop.BookDisplay.CloseState);
+        brew.WaitForTable();
+        OpensAndCloses(brew, byKey: false);
+        OpensAndCloses(brew, byKey: true);
+        brew.Drop(BatWing);
+        brew.Run.Host.RunFor(0.6f);
+        Assert.Equal(StageType.Boil, Machine.CurrentStage);
+        OpensAndCloses(brew, byKey: false);
+        OpensAndCloses(brew, byKey: true);
+        brew.LightFire();
+        brew.WaitForTable();
+        brew.Drop(Clover);
+        brew.Run.Host.RunUntil(() => Machine.CurrentStage == StageType.Shake, 5, "the bottle");
+        brew.Run.Host.RunFor(1f);
+        OpensAndCloses(brew, byKey: true); // the bottle stands in front of the book: the key only
+        Assert.Equal(0, brew.Run.World.ErrorCount);
     }
 }

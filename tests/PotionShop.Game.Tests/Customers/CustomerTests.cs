@@ -81,6 +81,25 @@ public class CustomerTests
     }
 
     [Fact]
+    public void Nobody_waits_in_the_queue_twice_and_the_counter_keeps_its_person_across_a_reload()
+    {
+        var run = GameRun.Start();
+        var human = run.Human();
+        var queue = run.Data().LineIds;
+        for (int round = 0; round < 40; round++)
+        {
+            queue.Clear();
+            queue.AddRange([new(round % 5, 1), new((round + 2) % 5, 2)]);
+            while (queue.Count < 5) human.AddNewHumanInLine();
+            Assert.Equal(5, queue.Select(e => e.X).Distinct().Count());
+        }
+        run.Arrive();
+        int counter = run.Data().LineIds[0].X;
+        run.Reload();
+        Assert.Equal("CustomerModel" + counter, run.Human().HumanObj!.Name);
+    }
+
+    [Fact]
     public void Refusal_reloads_three_seconds_later_with_the_queue_shifted()
     {
         var run = GameRun.Start();

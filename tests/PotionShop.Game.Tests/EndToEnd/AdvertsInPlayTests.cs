@@ -26,7 +26,7 @@ public class AdvertsInPlayTests
     {
         var folder = GameRun.FolderWith((AdsSettings.FileName, "{ \"FailRate\": 0, \"LoadSeconds\": 1 }"));
         var run = AutoplayRun.Start(folder);
-        int moneyAtOrder = -1;
+        long moneyAtOrder = -1;
         for (int frame = 0; frame < 60 * 400 && Progress.Level == 0; frame++)
         {
             if (run.World.OrderWindow is { IsShown: true, IsSold: false } && moneyAtOrder < 0) moneyAtOrder = Progress.Money;
@@ -34,7 +34,7 @@ public class AdvertsInPlayTests
         }
         Assert.True(Progress.Level == 1, "level 0 was not completed:\n" + AutoplayRun.Story(run));
         Assert.Contains("LevelRewardX3", Placements(run));
-        Assert.Equal(moneyAtOrder + 3 * 400, Progress.Money);
+        Assert.Equal(moneyAtOrder + 3 * 400 + (int)run.World.OrderWindow!.Tip.Coins, Progress.Money); // the video triples the price, not the tip
         Assert.Equal(0, run.World.ErrorCount);
     }
 

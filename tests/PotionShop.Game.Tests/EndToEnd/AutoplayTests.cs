@@ -34,7 +34,7 @@ public class AutoplayTests
     public void A_new_game_played_by_the_built_in_player_completes_level_zero()
     {
         var run = AutoplayRun.Start();
-        int moneyBefore = 0;
+        long moneyBefore = 0;
         ulong price = 0;
         // Watch every frame until the sale: the price shown just before it is what the sale pays.
         bool sold = false;
@@ -57,7 +57,10 @@ public class AutoplayTests
         Assert.True(sold, "level 0 was not completed in 400 s of play:\n" + AutoplayRun.Story(run));
 
         Assert.True(price > 0, "the order showed a price");
-        Assert.Equal(moneyBefore + (int)price, Progress.Money);
+        // A clean stir and shake earn the whole tip on top of the price.
+        var tip = run.World.OrderWindow!.Tip;
+        Assert.Equal(tip.Possible, tip.Coins);
+        Assert.Equal(moneyBefore + (int)price + (int)tip.Coins, Progress.Money);
         var book = run.World.RecipesWindow!;
         Assert.Equal(new[] { 3, 5, 8 }, book.NeedIngredientsLevel);
         Assert.All(book.RecipeData.CurrentIngredients, c => Assert.False(c.Contains));

@@ -74,7 +74,7 @@ public class RecipeBookTests
         Assert.Equal(quarantined, Directory.GetFiles(run.Folder, "ReceptData.corrupt-*").Length > 0);
     }
     [Fact]
-    public void The_counter_book_fills_its_page_only_when_meant_open_on_the_shop_outside_a_brew()
+    public void The_counter_book_fills_its_page_only_when_meant_open_and_not_on_the_merge_field()
     {
         var run = Begin();
         var book = run.World.GameStateSaver!.BookDisplay!;
@@ -89,17 +89,17 @@ public class RecipeBookTests
         Assert.True(book.BookAnimator!.IsInState("END"));
 
         book.Open = true;
-        foreach (var (field, cook) in new[] { (true, false), (false, true) })
-        {
-            saver.FieldState = field;
-            saver.CookState = cook;
-            book.Panel.SetActive(true);
-            book.OpenBook();
-            Assert.False(book.Panel.ActiveSelf);
-            Assert.True(book.BookAnimator.IsInState(BookDisplay.CloseState));
-        }
+        saver.FieldState = true;
+        book.Panel.SetActive(true);
+        book.OpenBook();
+        Assert.False(book.Panel.ActiveSelf);
+        Assert.True(book.BookAnimator.IsInState(BookDisplay.CloseState));
 
+        // At the counter, and in a brew too, the page shows.
         saver.FieldState = false;
+        saver.CookState = true;
+        book.OpenBook();
+        Assert.True(book.Panel.ActiveSelf);
         saver.CookState = false;
         book.OpenBook();
         Assert.True(book.Panel.ActiveSelf);

@@ -41,7 +41,7 @@ public class ShopHubTests
 
         Progress.Money = cost - 1;
         run.Pointer.Click(hub.BuyRecipeBtn.GameObject);
-        Assert.Equal("Not enough coins", run.World.UIController!.Banner!.Text!.Value);
+        Assert.Equal("Not enough money", run.World.UIController!.Banner!.Text!.Value);
         Assert.Equal(cost - 1, Progress.Money);
         Assert.DoesNotContain(id, Progress.AvailableAfflictionIds);
 

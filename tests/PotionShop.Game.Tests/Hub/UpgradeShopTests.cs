@@ -8,7 +8,9 @@ namespace PotionShop.Game.Tests.Hub;
 
 public class UpgradeShopTests
 {
+    private const int SlotsRow = 0, LevelRow = 1, MergeRow = 3;
     private const int SpawnRow = 2; // first price 100, factor 1.5
+    private static readonly PotionShop.Game.Scene.UpgradeWindowBuilder.UpgradeRowDefinition[] UpgradeWindowRows = PotionShop.Game.Scene.UpgradeWindowBuilder.Rows;
 
     [Theory]
     [InlineData(100UL, 1.5f, new ulong[] { 150, 225, 337, 505 })]
@@ -66,37 +68,198 @@ public class UpgradeShopTests
     }
 
     [Fact]
-    public void One_video_upgrade_per_load_is_granted_uncounted_and_gone_after_a_reload()
+    public void One_video_upgrade_per_load_is_saved_as_a_bought_one_and_kept_after_a_restart()
     {
         var run = BeginPastFirstLevel();
         run.Rich(0);
-        run.World.GameManager!.Coin = 0;
+        run.World.GameManager!.Coin = 124; // under a quarter of the price: no video yet
         run.OpenUpgrades();
-        var row = Row(SpawnRow);
+        var row = Row(SlotsRow);
+        Assert.False(row.VideoUpgradeButton!.GameObject.ActiveSelf);
+        row.BuyForVideo();
+        Assert.Null(UpgradeShop.VideoUpgrade);
+        run.World.GameManager!.Coin = 125; // a quarter of 500: the video grants the rest
         Assert.True(row.VideoUpgradeButton!.GameObject.ActiveSelf);
-        Assert.False(row.UpgradeButton!.GameObject.ActiveSelf);
+        Assert.True(row.UpgradeButton!.GameObject.ActiveSelf); // the price shows beside the video, greyed
+        Assert.Equal("500", row.ButtonText!.Value);
+        Assert.Equal(UpgradeSlot.GreyButton, row.ButtonImage!.Color);
         run.Pointer.Click(row.VideoUpgradeButton.GameObject);
         Assert.Same(row, UpgradeShop.VideoUpgrade);
-        float before = run.World.MergeField!.SpawnCooldown;
+        int open = run.World.MergeField!.Slots.Count(s => s.Unlocked);
 
         UpgradeShop.GetVideoUpgrade(); // what the advertising manager calls once the video has paid out
-        Assert.Equal(150UL, row.Upgrade.Cost);
-        Assert.True(run.World.MergeField!.SpawnCooldown < before);
+        UpgradeShop.GetVideoUpgrade(); // a second payout grants nothing more
+        Assert.Equal(1100UL, row.Upgrade.Cost);
+        Assert.Equal(open + 1, run.World.MergeField!.Slots.Count(s => s.Unlocked));
         Assert.False(UpgradeShop.CanGetVideoUpgrade);
+        run.World.GameManager!.Coin = 0;
         foreach (var r in UpgradeShop.UpgradeSlots)
         {
             Assert.False(r.VideoUpgradeButton!.GameObject.ActiveSelf); // no second video this load
             Assert.True(r.UpgradeButton!.GameObject.ActiveSelf);
             Assert.Equal(UpgradeSlot.GreyButton, r.ButtonImage!.Color);
         }
-        Assert.False(run.HasFile("UpgradeData"));
+        Assert.Contains("\"Upgrades\":[1,0,0,0]", run.ReadFile("UpgradeData"));
         Assert.Equal("", UpgradeShop.NumShow!.Display!.Value); // video grants pop nothing up
 
-        run.Reload();
-        run.Host.RunFor(1.1f);
+        run = run.Restart();
+        run.Host.RunFor(1.5f);
+        Assert.True(UpgradeShop.CanGetVideoUpgrade); // a new load offers a video again
+        Assert.Equal(1100UL, Row(SlotsRow).Upgrade.Cost);
+        Assert.Equal(open + 1, run.World.MergeField!.Slots.Count(s => s.Unlocked));
+    }
+
+    [Fact]
+    public void A_press_does_what_the_row_showed_when_it_began_whatever_the_purse_does_meanwhile()
+    {
+        var run = BeginPastFirstLevel();
+        run.Rich(0);
+        var coins = run.World.GameManager!;
+        coins.Coin = 125; // within a video's reach of the price
+        run.OpenUpgrades();
+        var row = Row(SlotsRow);
+        var video = row.VideoUpgradeButton!.GameObject;
+        var price = row.UpgradeButton!.GameObject;
+        Assert.NotEqual(run.Pointer.ScreenPositionOf(video), run.Pointer.ScreenPositionOf(price));
+
+        // Pressed on "Free", the purse passes the price before the release: the row keeps its face, the video is asked for.
+        run.Pointer.Press(run.Pointer.ScreenPositionOf(video));
+        run.Host.Step();
+        coins.Coin = 8_140;
+        run.Host.Step(5);
+        Assert.True(video.ActiveSelf);
+        Assert.Equal(UpgradeSlot.GreyButton, row.ButtonImage!.Color);
+        run.Pointer.Release();
+        run.Host.Step();
+        Assert.Equal(8_140UL, coins.Coin);
+        Assert.Same(row, UpgradeShop.VideoUpgrade);
+        Assert.Equal(500UL, row.Upgrade.Cost);
+        run.Host.Step();
+        Assert.False(video.ActiveSelf); // after the press the row shows what the purse now allows
+        Assert.Equal(row.ColorActiveButton, row.ButtonImage.Color);
+
+        // Pressed on a greyed price, coins arriving before the release buy nothing.
+        var level = Row(LevelRow);
+        coins.Coin = 0;
+        run.Host.Step();
+        run.Pointer.Press(run.Pointer.ScreenPositionOf(level.UpgradeButton!.GameObject));
+        run.Host.Step();
+        coins.Coin = 5_000;
+        run.Pointer.Release();
+        run.Host.Step();
+        Assert.Equal(5_000UL, coins.Coin);
+        Assert.Equal(1000UL, level.Upgrade.Cost);
+    }
+
+    // Row, a stored count beyond what the row can apply, and how many it can.
+    [Theory]
+    [InlineData(SlotsRow, 13, 5)]    // twelve cells, seven open at the start
+    [InlineData(LevelRow, 40, 35)]   // spawn level 1 to the top level 36
+    [InlineData(SpawnRow, 60, 45)]   // 10 s down to 1 s by 0.2 s
+    [InlineData(MergeRow, 400, 250)] // 0.4 points each up to 100 %
+    public void A_maxed_row_shows_max_sells_nothing_and_a_stored_count_beyond_it_is_cut(int index, int stored, int max)
+    {
+        var counts = new int[4];
+        counts[index] = stored;
+        var run = Begin(1, ("UpgradeData", "{\"Upgrades\":[" + string.Join(",", counts) + "]}"));
+        run.Rich(ulong.MaxValue);
+        var row = Row(index);
+        var expected = new Upgrade(UpgradeWindowRows[index].FirstPrice, UpgradeWindowRows[index].Factor);
+        for (int i = 0; i < max; i++) expected.Raise();
+        Assert.Equal(expected.Cost, row.Upgrade.Cost);
+        Assert.True(row.IsMaxed);
+        counts[index] = max;
+        Assert.Contains("\"Upgrades\":[" + string.Join(",", counts) + "]", run.ReadFile("UpgradeData"));
+        Assert.Contains(((PotionShop.Engine.MemoryLog)run.Host.Log).Lines, l => l.Contains("no coins refunded"));
+
+        run.World.MainMenuController!.UpgradesWindow!.Show();
+        run.Host.Step();
+        Assert.Equal("MAX", row.ButtonText!.Value);
+        Assert.False(row.VideoUpgradeButton!.GameObject.ActiveSelf);
+        Assert.False(row.CoinIcon!.ActiveSelf);
+        row.Buy();
+        run.World.GameManager!.Coin = 0;
+        row.BuyForVideo();
+        UpgradeShop.GetVideoUpgrade();
+        Assert.Equal(expected.Cost, row.Upgrade.Cost);
         Assert.True(UpgradeShop.CanGetVideoUpgrade);
-        Assert.Equal(100UL, Row(SpawnRow).Upgrade.Cost);
-        Assert.Equal(before, run.World.MergeField!.SpawnCooldown);
+        Assert.Contains("\"Upgrades\":[" + string.Join(",", counts) + "]", run.ReadFile("UpgradeData"));
+    }
+
+    [Fact]
+    public void The_last_slot_bought_turns_the_row_to_max_and_the_coins_stay()
+    {
+        var run = BeginPastFirstLevel();
+        run.Rich();
+        run.OpenUpgrades();
+        var row = Row(SlotsRow);
+        for (int i = 0; i < 5; i++) run.Pointer.Click(row.UpgradeButton!.GameObject);
+        Assert.Equal(12, run.World.MergeField!.Slots.Count(s => s.Unlocked));
+        Assert.Equal("MAX", row.ButtonText!.Value);
+        ulong coins = run.World.GameManager!.Coin;
+        run.Pointer.Click(row.UpgradeButton!.GameObject);
+        Assert.Equal(coins, run.World.GameManager!.Coin);
+        Assert.Contains("\"Upgrades\":[5,0,0,0]", run.ReadFile("UpgradeData"));
+    }
+
+    [Fact]
+    public void Better_ingredients_say_what_they_will_remove_and_can_be_cancelled()
+    {
+        var run = BeginPastFirstLevel();
+        run.Rich();
+        var field = run.World.MergeField!;
+        var one = field.Ingredients.First(i => i.Level == 1);
+        var three = field.Ingredients.First(i => i.Level == 3);
+        field.Slots[0].SetIngredient(one);
+        field.Slots[1].SetIngredient(one);
+        field.Slots[2].SetIngredient(three);
+        run.OpenUpgrades();
+        var row = Row(LevelRow);
+        var confirm = UpgradeShop.Confirm!;
+        ulong coins = run.World.GameManager!.Coin;
+        int onField = field.Slots.Count(s => s.Ingredient != null);
+        int below = field.Slots.Count(s => s.Ingredient is { Level: < 2 });
+
+        run.Pointer.Click(row.UpgradeButton!.GameObject);
+        Assert.True(confirm.IsOpen);
+        Assert.Equal(PotionShop.Game.Texts.Localization.Of(run.World).Format("upgrades.level.warning", below, 2), confirm.Message!.Value);
+        Assert.Contains(below + " ingredients below level 2", confirm.Message.Value);
+        run.Pointer.Click(confirm.NoButton!.GameObject);
+        Assert.False(confirm.IsOpen);
+        Assert.Equal(coins, run.World.GameManager!.Coin);
+        Assert.Equal(1, field.IngredientLevel);
+        Assert.Equal(onField, field.Slots.Count(s => s.Ingredient != null));
+
+        // A spawn while the question is open changes the figure: the player is asked again before anything goes.
+        run.Pointer.Click(row.UpgradeButton!.GameObject);
+        field.Spawn();
+        run.Pointer.Click(confirm.YesButton!.GameObject);
+        Assert.True(confirm.IsOpen);
+        Assert.Contains(below + 1 + " ingredients", confirm.Message.Value);
+        Assert.Equal(1, field.IngredientLevel);
+        run.Pointer.Click(confirm.YesButton!.GameObject);
+        Assert.False(confirm.IsOpen);
+        Assert.Equal(2, field.IngredientLevel);
+        Assert.Equal(coins - 1000, run.World.GameManager!.Coin);
+        Assert.DoesNotContain(field.Slots, s => s.Ingredient is { Level: < 2 });
+        Assert.Equal(3, field.Slots[2].Ingredient?.Level);
+
+        // Nothing below the next level: no question.
+        run.Pointer.Click(row.UpgradeButton!.GameObject);
+        Assert.False(confirm.IsOpen);
+        Assert.Equal(3, field.IngredientLevel);
+
+        // The video path asks before the video is shown; cancelled, no video is asked for.
+        field.Slots[0].SetIngredient(one);
+        run.World.GameManager!.Coin = row.Upgrade.Cost / UpgradeSlot.VideoReach;
+        run.Host.Step();
+        run.Pointer.Click(row.VideoUpgradeButton!.GameObject);
+        Assert.True(confirm.IsOpen);
+        run.Pointer.Click(confirm.NoButton!.GameObject);
+        Assert.Null(UpgradeShop.VideoUpgrade);
+        run.Pointer.Click(row.VideoUpgradeButton!.GameObject);
+        run.Pointer.Click(confirm.YesButton!.GameObject);
+        Assert.Same(row, UpgradeShop.VideoUpgrade);
     }
 
     [Fact]

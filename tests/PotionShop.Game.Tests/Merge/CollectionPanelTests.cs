@@ -1,3 +1,4 @@
+using PotionShop.Game.Presentation;
 using PotionShop.Game.Merge;
 using PotionShop.Game.Scene;
 using PotionShop.Game.Shop;
@@ -71,18 +72,17 @@ public class CollectionPanelTests
         Assert.False(display.PlayButton!.ActiveSelf);
         Assert.Equal(2, display.IngredientSlots[1].AlchemistIngredient!.Level);
 
-        // Collecting the last two by merging: the button appears when the second flight marks its entry.
+        // Collecting the last two by merging: the button appears with the merge that completes the recipe.
         Lay(1, 1);
         Tap(run, Slot(0));
         Tap(run, Slot(1));
-        run.Host.RunFor(0.6f);
         Assert.Equal(new[] { true, true, false }, display.IngredientSlots.Select(IsOpen));
+        Assert.False(display.PlayButton.ActiveSelf);
         Lay(2, 2);
         Tap(run, Slot(0));
         Tap(run, Slot(1));
-        Assert.False(display.PlayButton.ActiveSelf);
-        run.Host.RunFor(0.6f);
         Assert.True(display.PlayButton.ActiveSelf);
+        run.Host.RunFor(0.6f);
 
         int played = 0;
         run.World.RecipesWindow!.OnPressPlay.AddListener(() => played++);
@@ -103,6 +103,41 @@ public class CollectionPanelTests
         display.RefreshDisplay();
         Assert.True(display.PlayButton.ActiveSelf);
         Assert.Equal(7, display.IngredientSlots[2].AlchemistIngredient!.Level);
+    }
+
+    [Fact]
+    public void A_needed_ingredient_dragged_or_tapped_onto_the_recipe_row_is_collected_and_any_other_is_told_why_not()
+    {
+        var run = Start();
+        var display = MergeScreenDisplay();
+        var row = Field.World.Roots.Select(r => r.GetComponentInChildren<RecipePanelDrop>()).First(d => d != null)!.GameObject;
+        NeedLevels(5, 6, 7);
+        Lay(5, 3, 6, 5);
+        run.Host.Step();
+        Assert.Equal(new[] { false, false, false }, display.IngredientSlots.Select(IsOpen));
+
+        run.Pointer.Drag(Slot(0).GameObject, row);
+        Assert.Null(Slot(0).Ingredient);
+        run.Host.RunFor(0.6f); // marked with the drop; the flight only shows it
+        Assert.Equal(new[] { true, false, false }, display.IngredientSlots.Select(IsOpen));
+
+        run.Pointer.Drag(Slot(1).GameObject, row);
+        Assert.Equal(3, Slot(1).Ingredient!.Level); // back on its cell
+        Assert.Equal("The recipe needs levels 5, 6 and 7, not 3", Toast.Find(run.World)!.Shown);
+        run.Pointer.Drag(Slot(3).GameObject, row);
+        Assert.Equal("Level 5 is already in the recipe", Toast.Find(run.World)!.Shown);
+
+        Tap(run, Slot(2)); // selected, then the row tapped
+        run.Pointer.Click(row);
+        Assert.Null(Slot(2).Ingredient);
+        run.Host.RunFor(0.6f);
+        Assert.Equal(new[] { true, true, false }, display.IngredientSlots.Select(IsOpen));
+
+        // A mark set by a path that announces nothing (a video's skip, a sale) shows on the very next frame.
+        run.World.RecipesWindow!.RecipeData.CurrentIngredients[2].Contains = true;
+        run.Host.Step();
+        Assert.Equal(new[] { true, true, true }, display.IngredientSlots.Select(IsOpen));
+        Assert.Equal(0, run.World.ErrorCount);
     }
 
     private static IngredientDisplay MergeScreenDisplay()

@@ -1,5 +1,7 @@
+using PotionShop.Game.Content;
 using PotionShop.Game.Core;
 using PotionShop.Game.Merge;
+using PotionShop.Game.Presentation;
 using PotionShop.Game.Shop;
 using static PotionShop.Game.Tests.Merge.MergeKit;
 
@@ -29,7 +31,7 @@ public class MergeFieldTests
     [InlineData(3, 3, 0f, 0, 4)]
     [InlineData(1, 1, 100.5f, 0, 3)]      // above 100: always two levels
     [InlineData(17, 17, 100.5f, 0, 18)]   // L+2 missing: L+1 whatever the draw
-    [InlineData(18, 18, 100.5f, 0, 18)]   // top level: the pair becomes one
+    [InlineData(18, 18, 100.5f, 18, 18)]  // top level: nothing grows past it, so neither is lost
     [InlineData(1, 2, 0f, 1, 2)]          // unequal: nothing moves
     public void Tapping_two_cells_merges_by_the_table(int a, int b, float chance, int afterA, int afterB)
     {
@@ -44,7 +46,21 @@ public class MergeFieldTests
         Assert.Equal(afterB, Slot(1).Ingredient?.Level);
         Assert.Null(Field.MergeIngredient);
         Assert.False(FrameShown(Slot(0)) || FrameShown(Slot(1)));
-        Assert.Equal(afterA == 0, run.HasFile(MergeField.DataFile)); // unequal pairs are not saved
+        Assert.Equal(afterA == 0, run.HasFile(MergeField.DataFile)); // pairs that do not merge are not saved
+    }
+
+    [Fact]
+    public void Two_top_level_ingredients_dropped_together_snap_back_with_a_note()
+    {
+        var run = Start();
+        RecipeAllCollected();
+        Lay(18, 18);
+        ulong income = run.World.GameManager!.Income;
+        run.Pointer.Drag(Slot(0).GameObject, Slot(1).GameObject);
+        Assert.Equal(new int?[] { 18, 18, null }, Levels().Take(3));
+        Assert.Equal(income, run.World.GameManager!.Income);
+        Assert.Equal(PotionShop.Game.Texts.Localization.Of(run.World)["merge.top"], Toast.Find(run.World)?.Shown);
+        Assert.Same(Slot(0).GameObject, Slot(0).Icon!.GameObject.Parent); // back in its own cell
     }
 
     [Fact]
@@ -96,7 +112,8 @@ public class MergeFieldTests
         Assert.Equal(1, raised);
         Assert.Contains(SavedField(new int?[12]), run.ReadFile(MergeField.DataFile));
         var entry = run.World.RecipesWindow!.RecipeData.CurrentIngredients[0];
-        Assert.False(entry.Contains); // marked when the flight sets off, half a second later
+        Assert.True(entry.Contains); // taken in the merge's own step; the flight only shows it
+        Assert.Contains("{\"IngridientLevel\":2,\"Contains\":true}", run.ReadFile("ReceptData"));
         run.Host.RunFor(0.6f);
         Assert.True(entry.Contains);
 
@@ -136,8 +153,8 @@ public class MergeFieldTests
         Field.AddIngredientLevel();
         Assert.Equal(3, Field.IngredientLevel);
         Assert.Equal(new int?[] { null, null, 3 }, Levels().Take(3));
-        for (int i = 0; i < 20; i++) Field.AddIngredientLevel();
-        Assert.Equal(18, Field.IngredientLevel); // no level past the top
+        for (int i = 0; i < 40; i++) Field.AddIngredientLevel();
+        Assert.Equal(GameContent.IngredientCount, Field.IngredientLevel); // no level past the top
 
         for (int i = 0; i < 100; i++) Field.RemoveSpawnCooldown();
         Field.SpawnCooldown -= 0.2f; // the upgrade shop's own step

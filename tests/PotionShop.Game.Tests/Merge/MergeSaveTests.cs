@@ -47,6 +47,49 @@ public class MergeSaveTests
     private static ulong AlchemistIngredientIncome(int level) => AlchemistIngredient.GetIncome(level);
 
     [Fact]
+    public void An_ingredient_dropped_onto_the_recipe_row_is_in_the_recipe_once_after_a_kill_in_its_flight()
+    {
+        var run = Start();
+        NeedLevels(5, 6, 7);
+        run.World.RecipesWindow!.SaveData();
+        Lay(5, 3);
+        Field.SaveMergeData();
+        var row = Field.World.Roots.Select(r => r.GetComponentInChildren<RecipePanelDrop>()).First(d => d != null)!.GameObject;
+        run.Pointer.Drag(Slot(0).GameObject, row);
+        Assert.Null(Slot(0).Ingredient);
+
+        var again = GameRun.Start(run.Folder); // killed at once: no quit, no landing
+        again.Host.Step(3);
+        Assert.True(again.World.RecipesWindow!.RecipeData.CurrentIngredients.First(e => e.IngredientLevel == 5).Contains);
+        Assert.DoesNotContain(5, Levels());
+        Assert.Contains(3, Levels());
+    }
+
+    // Every frame of the 1.5 s flight at 60 frames a second, and one either side; stopped by a quit or a kill.
+    public static IEnumerable<object[]> FlightFrames() =>
+        Enumerable.Range(0, 92).SelectMany(f => new[] { new object[] { f, false }, new object[] { f, true } });
+
+    [Theory]
+    [MemberData(nameof(FlightFrames))]
+    public void A_merged_ingredient_the_recipe_needs_survives_a_stop_at_any_frame_of_its_flight(int frames, bool kill)
+    {
+        var run = Start();
+        NeedLevels(2, 4, 6);
+        run.World.RecipesWindow!.SaveData();
+        Lay(1, 1);
+        Tap(run, Slot(0));
+        Tap(run, Slot(1));
+        run.Host.Step(frames);
+
+        var again = kill ? GameRun.Start(run.Folder) : run.Restart();
+        again.Host.Step(3);
+        var entry = again.World.RecipesWindow!.RecipeData.CurrentIngredients.FirstOrDefault(e => e.IngredientLevel == 2);
+        Assert.True(entry is { Contains: true }, "the recipe lost the merged ingredient");
+        Assert.DoesNotContain(2, Levels());
+        Assert.DoesNotContain(1, Levels().Take(2));
+    }
+
+    [Fact]
     public void A_saved_ingredient_of_a_bought_slot_waits_for_the_slot_and_is_never_saved_away()
     {
         var saved = new int?[12];
@@ -63,6 +106,20 @@ public class MergeSaveTests
         Assert.Equal(9, Slot(7).Ingredient?.Level);
         Field.OpenSlot();
         Assert.Null(Slot(8).Ingredient);
+    }
+
+    [Fact]
+    public void A_needed_ingredient_waiting_for_its_bought_slot_goes_to_the_recipe_as_the_slot_opens()
+    {
+        const string recipe = "{\"CurrentIngridients\":[{\"IngridientLevel\":2,\"Contains\":false}," +
+            "{\"IngridientLevel\":4,\"Contains\":false},{\"IngridientLevel\":6,\"Contains\":false}],\"AdditionalSteps\":1}";
+        var saved = new int?[12];
+        saved[7] = 4;
+        var run = Start((MergeField.DataFile, SavedField(saved)), ("ReceptData", recipe));
+        Field.OpenSlot();
+        Assert.Null(Slot(7).Ingredient);
+        run.Host.RunFor(0.6f);
+        Assert.True(run.World.RecipesWindow!.RecipeData.CurrentIngredients[1].Contains);
     }
 
     [Fact]

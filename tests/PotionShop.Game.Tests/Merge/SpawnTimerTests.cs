@@ -10,22 +10,25 @@ namespace PotionShop.Game.Tests.Merge;
 public class SpawnTimerTests
 {
     [Theory]
-    [InlineData(1f / 60f)]
-    [InlineData(1f / 20f)]
-    public void The_timer_counts_frames_not_seconds(float frameTime)
+    [InlineData(30)]
+    [InlineData(60)]
+    [InlineData(144)]
+    [InlineData(240)]
+    public void The_timer_runs_on_game_time_whatever_the_frame_rate(int hz)
     {
         var host = new HeadlessHost(new HeadlessOptions
         {
-            FrameTime = frameTime,
+            FrameTime = 1f / hz,
+            RefreshRate = hz,
             DataFolder = GameRun.FolderWith(("prefs.json", MergeKit.LessonsDone)),
             Install = w => GameEntry.Install(w),
         });
         host.Step();
         var field = host.World.MergeField!;
-        int frames = 0;
-        while (field.Slots[2].Ingredient == null && frames < 2000) { host.Step(); frames++; }
-        // The default cooldown of 10 is a thousand resumptions of 0.01, whatever a frame lasts.
-        Assert.InRange(frames, 995, 1005);
+        double start = host.World.Time.Now;
+        while (field.Slots[2].Ingredient == null && host.World.Time.Now - start < 40) host.Step();
+        // The default cooldown of 10 fills at 0.6 a second: 1000 frames at 60 Hz, 16.7 s on every display.
+        Assert.InRange(host.World.Time.Now - start, 16.6, 16.8);
         Assert.Equal(1, field.Slots[2].Ingredient!.Level);
         Assert.Contains("{\"instanceID\":1},{\"instanceID\":1},{\"instanceID\":1},{\"instanceID\":0}",
             File.ReadAllText(Path.Combine(host.DataFolder, MergeField.DataFile)));

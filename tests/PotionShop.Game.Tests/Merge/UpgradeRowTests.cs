@@ -23,6 +23,8 @@ public class UpgradeRowTests
         {
             paid += Row(i).Upgrade.Cost;
             run.Pointer.Click(Row(i).UpgradeButton!.GameObject);
+            // Better ingredients ask first: the field's level-1 ingredients would go.
+            if (UpgradeShop.Confirm is { IsOpen: true } confirm) run.Pointer.Click(confirm.YesButton!.GameObject);
         }
 
         Assert.Equal(open + 1, field.Slots.Count(s => s.Unlocked));

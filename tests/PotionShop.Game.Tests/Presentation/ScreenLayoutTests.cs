@@ -19,7 +19,7 @@ public class ScreenLayoutTests
     [InlineData(1440, 1920, 1f, false, 720, 960, 720, 960, 1f)]       // 3:4 stays one screen at a time
     [InlineData(2400, 1920, 1f, true, 600, 960, 600, 960, 1f)]        // 5:4 and wider: side by side
     [InlineData(3413.33f, 1920, 1f, true, 853.33f, 960, 853.33f, 960, 1f)]
-    [InlineData(3413.33f, 1920, 1.5f, true, 853.33f, 960, 853.33f, 960, 1.2308f)] // the windows grow while they fit
+    [InlineData(3413.33f, 1920, 1.5f, true, 853.33f, 960, 853.33f, 960, 1.1526f)] // the windows grow while they fit above the banner
     [InlineData(1080, 1920, 1.5f, false, 540, 960, 540, 960, 1.08f)]  // a narrow window leaves them little room
     [InlineData(1080, 1920, 0.8f, false, 540, 960, 540, 960, 0.8f)]   // a smaller wish is kept
     public void The_layout_for_a_canvas(float w, float h, float ui, bool wide, float fx, float fy, float cx, float cy, float scale)
@@ -154,4 +154,65 @@ public class ScreenLayoutTests
         Assert.Equal(1080f, rect.Width, 1);
         Assert.Equal(1920f, rect.Height, 1);
     }
+
+    /// <summary>The size each text is drawn at, and whether it stays inside its box.</summary>
+    private sealed class TextSizes : IRenderer
+    {
+        public readonly Dictionary<string, float> Sizes = new();
+        public void DrawSprite(Sprite sprite, Rect dest, Color tint, float rotation = 0, Vector2? pivot = null) { }
+        public void DrawRect(Rect rect, Color color, float cornerRadius = 0) { }
+        public void DrawRectOutline(Rect rect, Color color, float thickness, float cornerRadius = 0) { }
+        public void DrawGradient(Rect rect, Color top, Color bottom) { }
+        public void DrawCircle(Vector2 center, float radius, Color color) { }
+        public void DrawRing(Vector2 center, float innerRadius, float outerRadius, Color color) { }
+        public void DrawLine(Vector2 from, Vector2 to, float width, Color color) { }
+        public void DrawText(ReadOnlySpan<char> text, Vector2 position, float fontSize, Color color, TextAlign align = TextAlign.Center, bool bold = false) =>
+            Sizes[text.ToString()] = fontSize;
+        private static readonly FontWidths Regular = new(Path.Combine(FontWidths.FontsFolder(), "Game.ttf"));
+        private static readonly FontWidths Bold = new(Path.Combine(FontWidths.FontsFolder(), "GameBold.ttf"));
+        public static float Width(string text, float size, bool bold) => (bold ? Bold : Regular).Measure(text, size);
+        public Vector2 MeasureText(ReadOnlySpan<char> text, float fontSize, bool bold = false) =>
+            new(Width(text.ToString(), fontSize, bold), fontSize * (1 + text.Count('\n') * 1.2f)); // as the window's fonts measure
+        public void PushClip(Rect rect) { }
+        public void PopClip() { }
+    }
+
+    [Fact]
+    public void The_interface_scale_grows_and_shrinks_the_texts_of_the_bars_and_the_windows_within_their_boxes()
+    {
+        var control = new ChosenScale();
+        var run = GameRun.Start(services: s => s.Extra.Register<IWindowControl>(control));
+        run.Host.Step(5);
+        run.World.MainMenuController!.UpgradesWindow!.Show();
+        run.Host.RunFor(1f);
+        var level = run.Screen.Named("IncomeText")!.GetComponent<Text>()!; // the top bar
+        var title = FirstText(run, "Paid with field coins"); // a window's
+        Dictionary<string, float> Drawn(float? scale)
+        {
+            control.UiScaleChoice = scale;
+            run.Host.Step(2);
+            var sizes = new TextSizes();
+            new UiDrawPass().Draw(run.World, sizes);
+            return sizes.Sizes;
+        }
+        var small = Drawn(0.75f);
+        var normal = Drawn(1f);
+        var large = Drawn(1.5f);
+        foreach (var text in new[] { level, title })
+        {
+            Assert.True(small[text.Value] < normal[text.Value], text.Value + " does not shrink at 75 %");
+            Assert.True(large[text.Value] > normal[text.Value] * 1.2f, text.Value + " does not grow at 150 %");
+        }
+        // No grown label runs out of its box.
+        foreach (var t in SceneTextsOf(run).Where(t => t.GameObject.ActiveInHierarchy && t.MinFontSize > 0 && large.ContainsKey(t.Value)))
+        {
+            float width = TextSizes.Width(t.Value, large[t.Value], t.Bold);
+            Assert.True(width <= t.RectTransform!.WorldRect.Width * 1.01f || large[t.Value] <= normal[t.Value] + 0.01f,
+                $"{t.Value}: {width:0} wide in {t.RectTransform!.WorldRect.Width:0}");
+        }
+    }
+
+    private static Text FirstText(GameRun run, string value) => SceneTextsOf(run).First(t => t.Value == value);
+
+    private static List<Text> SceneTextsOf(GameRun run) => PotionShop.Game.Tests.Texts.SceneTexts.AllTexts(run.World);
 }

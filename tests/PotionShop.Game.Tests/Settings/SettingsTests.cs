@@ -91,6 +91,23 @@ public class SettingsTests
     }
 
     [Fact]
+    public void Full_speed_in_the_background_is_off_at_first_kept_between_runs_and_told_to_the_window()
+    {
+        var (run, _, window) = Start();
+        Assert.False(run.World.Application.RunInBackground);
+        window.Show();
+        Assert.Equal("Off", window.BackgroundSpeedText!.Value);
+
+        window.BackgroundSpeedToggle!.OnClick.Invoke();
+        Assert.Equal("1", run.Prefs(PlayerSettings.FullSpeedInBackgroundKey));
+        Assert.True(run.World.Application.RunInBackground);
+        Assert.Equal("On", window.BackgroundSpeedText.Value);
+
+        var again = run.Restart();
+        Assert.True(again.World.Application.RunInBackground);
+    }
+
+    [Fact]
     public void A_brewing_sound_holds_the_music_down_while_it_rings()
     {
         var (run, _, _) = Start();
@@ -206,7 +223,9 @@ public class SettingsTests
     private sealed class FakeWindow : IWindowControl
     {
         public bool FullScreen { get; set; }
-        public float? UiScaleChoice { get; set; }
+        // Brought into range as the window's own control does.
+        public float? UiScaleChoice { get => _choice; set => _choice = ScreenFit.ClampChoice(value); }
+        private float? _choice;
         public float UiScale => UiScaleChoice ?? 1f;
     }
 
@@ -239,8 +258,11 @@ public class SettingsTests
             window.UiScaleButton!.OnClick.Invoke();
             seen.Add(control.UiScaleChoice);
         }
-        Assert.Equal(SettingsWindow.UiScales.Select(v => (float?)v).Append(null), seen);
+        Assert.Equal(new float?[] { 0.75f, 1f, 1.25f, 1.5f, null }, seen); // round to Auto again, never stuck at the largest
         Assert.Equal("Auto", window.UiScaleText.Value);
+        control.UiScaleChoice = 1.1f; // stored by hand: the next size up
+        window.UiScaleButton!.OnClick.Invoke();
+        Assert.Equal(1.25f, control.UiScaleChoice);
         _ = bare;
     }
 

@@ -45,5 +45,6 @@ internal static class ShopHubFixture
         world.MainMenuController?.MissionsWindow?.ShowMissions();
         world.MainMenuController?.UpgradesWindow?.Show();
         world.RecipesWindow?.ShowRecipeWindow();
+        PotionShop.Game.Presentation.Toast.Show(world, Localization.Of(world)["toast.pictureNotSaved"]);
     }
 }

@@ -71,6 +71,8 @@ public class TextFitTests
         ("ads.rewardEarned", "Rewarded/Card/Caption", []),
         ("settings.uiScaleAuto", "UiScaleRow/Toggle/Label", []),
         ("settings.off", "MuteRow/Toggle/Label", []),
+        ("toast.pictureSaved", "Toast/Text", ["~/Pictures", "potion-shop-2027-12-31-23-59-59-2.png"]),
+        ("toast.pictureNotSaved", "Toast/Text", []),
     ];
 
     [Theory]

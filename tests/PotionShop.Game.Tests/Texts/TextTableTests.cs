@@ -36,6 +36,24 @@ public class TextTableTests
         }
     }
 
+    // The shop's money (the banknote) and the merge field's coins (the coin) are two purses with two names.
+    [Theory]
+    [InlineData(Language.English, "money", "field coins")]
+    [InlineData(Language.Russian, "денег|деньги", "монеты поля|монетами поля|монет поля")]
+    public void Every_text_about_a_purse_names_it_and_never_the_other_one_so(Language language, string shopMoney, string fieldCoins)
+    {
+        var table = Localization.Table(language);
+        string[] shop = ["shop.notEnoughCoins", "missions.hint"];
+        string[] field = ["upgrades.hint", "tutorial.shop1.body", "tutorial.shop3.body", "tutorial.shop3.notBought"];
+        bool Names(string key, string names) => Regex.IsMatch(table[key].Replace('\n', ' '), names, RegexOptions.IgnoreCase);
+        foreach (var key in shop) Assert.True(Names(key, shopMoney) && !Names(key, fieldCoins), $"{key}: {table[key]}");
+        foreach (var key in field) Assert.True(Names(key, fieldCoins) && !Names(key, shopMoney), $"{key}: {table[key]}");
+        // A bare "coins" would leave the player guessing which purse is meant.
+        var bare = language == Language.English ? @"(?<!field )\bcoins\b" : @"\bмонет\w*\b(?! поля)";
+        foreach (var (key, text) in table)
+            Assert.False(Regex.IsMatch(text.Replace('\n', ' '), bare, RegexOptions.IgnoreCase), $"{key}: {text}");
+    }
+
     [Fact]
     public void A_text_of_one_language_has_one_meaning_in_the_other_so_a_switch_can_turn_it()
     {

@@ -78,6 +78,7 @@ public class MergeDragDemoTests
     {
         var run = NewGameOnField();
         Assert.True(FingerAlpha < 1f); // fading in on the first twin
+        foreach (var slot in Slots.Skip(2)) slot.SetIngredient(null); // the lesson's head start taken away: one pair only
         var twin = Slots[1].Ingredient!;
         Slots[1].SetIngredient(null);
         run.Host.Step();

@@ -57,7 +57,8 @@ public class TutorialTests
         run.Host.Step(2);
         var field = run.World.MergeField!;
 
-        field.OnIngredientPanelChanged.Invoke(); // a merge result collected into the recipe
+        field.Merge(field.Slots[0]);
+        field.Merge(field.Slots[1]); // the starting pair makes the recipe's first ingredient, collected at once
         Assert.False(Shown(Ui.MergeStep1));
         Assert.True(Shown(Ui.MergeStep2));
         Assert.Equal("true", run.Prefs(TutorialUI.MergeKey));
@@ -84,6 +85,60 @@ public class TutorialTests
         run.Reload();
         Assert.False(Shown(Ui.MergeStep1));
         Assert.True(run.World.MergeField!.SpawnTimerWork);
+    }
+
+    /// <summary>Merges the lowest pair on the field, or spawns when there is none; the spawns it took to collect the whole recipe.</summary>
+    private static int SpawnsToCollectTheRecipe(GameRun run, int limit)
+    {
+        var field = run.World.MergeField!;
+        var needed = run.World.RecipesWindow!.RecipeData.CurrentIngredients;
+        int spawns = 0;
+        for (int moves = 0; moves < 200 && !needed.All(c => c.Contains); moves++)
+        {
+            var pair = field.Slots.Where(s => s.Unlocked && s.Ingredient != null).GroupBy(s => s.Ingredient!.Level)
+                .Where(g => g.Count() >= 2).OrderBy(g => g.Key).FirstOrDefault();
+            if (pair != null)
+            {
+                field.Merge(pair.First());
+                field.Merge(pair.Skip(1).First());
+            }
+            else if (++spawns > limit) break;
+            else field.Spawn();
+            run.Host.RunFor(1f); // a collected ingredient flies to the recipe before it counts
+        }
+        return needed.All(c => c.Contains) ? spawns : -1;
+    }
+
+    [Fact]
+    public void The_merge_lesson_lays_a_head_start_on_a_new_field_once_so_four_spawns_make_the_first_recipe()
+    {
+        var run = GameRun.Start();
+        run.Host.Step(2);
+        var field = run.World.MergeField!;
+        int[] Levels() => field.Slots.Select(s => s.Ingredient?.Level ?? 0).ToArray();
+        Assert.Equal(new[] { 1, 1, 5, 4, 3, 3, 3 }, Levels().Take(7));
+        Assert.All(Levels().Skip(7), l => Assert.Equal(0, l));
+        Assert.Equal(new[] { 2, 4, 6 }, run.World.RecipesWindow!.NeedIngredientsLevel); // the level tables are kept
+
+        Assert.Equal(4, SpawnsToCollectTheRecipe(run, 10));
+        Assert.Equal("true", run.Prefs(TutorialUI.MergeKey));
+
+        // Interrupted before it is stored, the lesson starts again on the field as it was saved: nothing is added
+        // twice (the saved 4 goes into the recipe as the field loads), and the recipe still takes four spawns.
+        var again = GameRun.Start();
+        again.Host.Step(2);
+        again.Reload();
+        again.Host.Step(2);
+        Assert.True(again.World.MergeField!.Slots.Count(s => s.Ingredient != null) <= 7);
+        Assert.Equal(4, SpawnsToCollectTheRecipe(again, 10));
+    }
+
+    [Fact]
+    public void A_new_field_after_the_merge_lesson_gets_no_head_start()
+    {
+        var run = GameRun.Start(GameRun.FolderWith(("prefs.json", "{\"MergeTuttorialCompleted\":\"true\"}")));
+        run.Host.Step(2);
+        Assert.Equal(2, run.World.MergeField!.Slots.Count(s => s.Ingredient != null));
     }
 
     [Fact]

@@ -10,4 +10,8 @@ public static class AppEventParameterName
     public const string Accuracy = "accuracy";
     public const string ResultCoins = "result_coins";
     public const string Disease = "disease";
+    /// <summary>The tip of the sale (already counted in <see cref="ResultCoins"/>), and the stirring and shaking scores it came from (-1: no such stage).</summary>
+    public const string TipCoins = "tip_coins";
+    public const string StirScore = "stir_score";
+    public const string ShakeScore = "shake_score";
 }
