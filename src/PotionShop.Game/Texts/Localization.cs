@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using PotionShop.Engine;
+using PotionShop.Game.Core;
 
 namespace PotionShop.Game.Texts;
 
@@ -67,6 +68,24 @@ public sealed class Localization
     private static readonly CultureInfo EnglishCulture = CultureInfo.GetCultureInfo("en-US");
     private static readonly CultureInfo Russian = CultureInfo.GetCultureInfo("ru-RU");
     private static readonly CultureInfo German = CultureInfo.GetCultureInfo("de-DE");
+
+    /// <summary>How amounts are shown in a language ("1.99K", «1,99 тыс.», „1,99 Tsd.“).</summary>
+    public static AmountStyle Amounts(Language language) => language switch
+    {
+        Language.Russian => RussianAmounts,
+        Language.German => GermanAmounts,
+        _ => AmountStyle.English,
+    };
+
+    // Russian and German write the short words after a space; the long scale's German words past millions.
+    private static readonly AmountStyle RussianAmounts = new(Russian, [" тыс", " млн", " млрд", " трлн", " квдрлн", " квнтлн"]);
+    private static readonly AmountStyle GermanAmounts = new(German, [" Tsd.", " Mio.", " Mrd.", " Bio.", " Brd.", " Trio."]);
+
+    /// <summary>An amount of either purse as this language shows it.</summary>
+    public string Amount(ulong amount) => Economy.GetValueWithSuffix(amount, Amounts(Language));
+
+    /// <summary>A shop-money amount (never below 0) as this language shows it.</summary>
+    public string Amount(long amount) => Economy.GetValueWithSuffix(amount, Amounts(Language));
 
     /// <summary>The world's texts, or English ones for a world that registered none.</summary>
     public static Localization Of(World? world) => world?.Services.Extra.TryGet<Localization>() ?? EnglishOnly;

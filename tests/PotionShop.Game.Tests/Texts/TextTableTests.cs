@@ -103,7 +103,7 @@ public class TextTableTests
 
     [Theory]
     [InlineData(Language.English, "top.perSecond", "12.3K", 64, "12.3K/sec")]
-    [InlineData(Language.Russian, "top.perSecond", "1.99M", 64, "1.99M/сек")]
+    [InlineData(Language.Russian, "top.perSecond", "1.99M", 64, "1.99M/с")]
     [InlineData(Language.English, "top.perSecond", "12.3K", 8, null)]  // does not fit
     [InlineData(Language.English, "missions.cure", "3", 64, null)]     // more places than one
     [InlineData(Language.English, "coach.tries", "3", 64, null)]       // a plural choice
@@ -118,14 +118,16 @@ public class TextTableTests
     }
 
     [Theory]
-    [InlineData("5/sec", "5/сек")]
+    [InlineData("5/sec", "5/с")]
     [InlineData("3/5", "3/5")]
     [InlineData("Level 12", "Ур. 12")]
     [InlineData("Unrequited\nLove", "Безответная\nлюбовь")]
     [InlineData("Cure 1 ailment\nof Vampirism", "Вылечить 1 недуг\nвампиризма")]
     [InlineData("Brew 5 potions\nagainst Ariel Syndrome", "Приготовить 5 зелий\nпротив синдрома Ариэль")]
     [InlineData("ACCURACY: 88%", "ТОЧНОСТЬ: 88%")]
-    [InlineData("1.28K", null)]
+    [InlineData("1.28K", "1,28 тыс")]
+    [InlineData("Buy 1.99M", "Купить 1,99 млн")]
+    [InlineData("1280", null)]
     public void A_shown_text_turns_into_the_other_language_with_its_numbers_and_names(string english, string? russian)
     {
         Assert.Equal(russian, Relabel.Translate(english, Language.English, Language.Russian));
