@@ -230,6 +230,8 @@ desk=(env HOME="$home" XDG_DATA_HOME= XDG_BIN_HOME=)
 "${desk[@]}" "$(dirname "$bin")/install-desktop.sh" >/dev/null || fail "install-desktop.sh exited $?"
 entry="$home/.local/share/applications/potion-shop.desktop"
 desktop-file-validate "$entry" || fail "the desktop entry does not validate"
+appstreamcli validate --no-net "$home/.local/share/metainfo/io.github.potionshop.potionshop.metainfo.xml" >/dev/null \
+    || fail "the installed metainfo does not validate"
 for n in 16 24 32 48 64 128 256 512; do
     [[ "$(identify -format '%wx%h' "$home/.local/share/icons/hicolor/${n}x${n}/apps/potion-shop.png")" == "${n}x${n}" ]] \
         || fail "no ${n}x${n} icon"
@@ -262,7 +264,7 @@ echo "changed again" >"$home/.local/share/icons/hicolor/16x16/apps/potion-shop.p
 [[ ! -e "$home/.local/bin/potion-shop" && ! -e "$appdir/PotionShop" ]] || fail "uninstall left what it installed"
 rm -r "$appdir" "$home/.local/share/icons/hicolor/16x16/apps/potion-shop.png"
 [[ "$(cd "$home" && find . | sort)" == "$before" ]] || fail "the installs left or removed other files"
-echo "desktop: the entry validates; 8 icon sizes; uninstall leaves the folders as they were; the user's files are never taken"
+echo "desktop: the entry and the metainfo validate; 8 icon sizes; uninstall leaves the folders as they were; the user's files are never taken"
 
 # ---- The designer's reports: balance plots from real runs, the analytics page from a data folder.
 echo "== reports"
