@@ -95,3 +95,23 @@ public class QuestionBackdropTests
         Assert.Equal(windows.Height, question.Height, 1);
     }
 }
+
+public class ToastPlaceTests
+{
+    [Theory]
+    [InlineData(1080, 1920, 0, 1080)]
+    [InlineData(3413, 1920, 0, 1706.5f)] // side by side (16:9): over the shop, clear of the seam
+    [InlineData(6827, 1920, 0, 3413.5f)] // 32:9
+    public void A_toast_stays_within_one_screen(int width, int height, float left, float right)
+    {
+        var run = GameRun.Start();
+        run.Host.Screen.Width = width; run.Host.Screen.Height = height;
+        run.Host.Screen.SafeArea = new Rect(0, 0, width, height);
+        run.Host.Step(5);
+        var toast = Toast.Show(run.World, "Picture saved");
+        run.Host.Step(20);
+        var shown = toast.Group.GetComponent<RectTransform>()!.WorldRect;
+        Assert.True(shown.X >= left && shown.XMax <= right, $"the toast spans {shown.X:0}..{shown.XMax:0}");
+        Assert.Equal((left + right) / 2, shown.Center.X, 0);
+    }
+}
