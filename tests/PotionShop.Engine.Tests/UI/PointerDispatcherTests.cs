@@ -281,4 +281,32 @@ public sealed class PointerDispatcherTests
         Assert.Equal("down drag drag up", probe.Log);
         Assert.Null(t.World.Pointer.WorldPressTarget);
     }
+
+    [Fact]
+    public void A_drag_that_sets_off_in_the_frame_of_its_press_picks_up_what_it_started_on()
+    {
+        var t = new UiTestWorld();
+        var camera = t.World.CreateObject("Camera");
+        camera.AddComponent<Camera>();
+        camera.Transform.LocalPosition = new Vector3(0, 0, -10);
+        var ball = t.World.CreateObject("Ball");
+        ball.Transform.LocalPosition = new Vector3(1, 0, 0);   // screen (732, 960), radius 96
+        ball.AddComponent<CircleCollider>().Radius = 0.5f;
+        var probe = ball.AddComponent<WorldProbe>();
+        t.Canvas();
+        t.World.Input.SetPointer(new Vector2(732, 960), held: false); // resting on the ball
+        t.Step();
+        // The button goes down and the pointer is already off the ball by the frame that sees the press.
+        t.World.Input.SetPointer(new Vector2(900, 960), held: true);
+        t.Step();
+        Assert.Equal(ball, t.World.Pointer.WorldPressTarget);
+        t.MoveTo(950, 960);
+        t.Release(950, 960);
+        Assert.Equal("down drag up", probe.Log);
+
+        // A press away from it with no move stays a press on nothing.
+        t.World.Input.SetPointer(new Vector2(300, 960), held: true);
+        t.Step();
+        Assert.Null(t.World.Pointer.WorldPressTarget);
+    }
 }
