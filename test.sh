@@ -41,13 +41,24 @@ dotnet "$app" --headless --data-dir "$tmp/headless" --seconds 10 --report "$tmp/
 python3 - "$tmp/report.json" <<'PY' || fail "bad report"
 import json, sys
 r = json.load(open(sys.argv[1]))
-keys = ["frames", "gameSeconds", "wallSeconds", "level", "money", "coins", "income", "spawned", "sceneLoads", "levelsCompleted", "levelTimes", "errors"]
+keys = ["frames", "gameSeconds", "wallSeconds", "level", "money", "coins", "income", "spawned", "sceneLoads", "levelsCompleted", "levelTimes", "errors",
+        "upgrades", "unlockedCells", "ownedRecipes", "openMissions", "ingredients"]
 missing = [k for k in keys if k not in r]
 assert not missing, f"report lacks {missing}"
 assert r["frames"] == 600, r
 assert r["errors"] == 0, r
 assert len(r["levelTimes"]) == r["levelsCompleted"], r
 print(f"headless: {r['frames']} frames, {r['gameSeconds']} s of game time in {r['wallSeconds']} s")
+PY
+# A restart of the same folder reports, two frames in, everything the quit's report said the player owns.
+dotnet "$app" --headless --data-dir "$tmp/headless" --frames 2 --report "$tmp/restart.json" || fail "restart exited $?"
+python3 - "$tmp/report.json" "$tmp/restart.json" <<'PY' || fail "the restart does not report what the quit did"
+import json, sys
+a, b = (json.load(open(p)) for p in sys.argv[1:])
+owned = ["level", "money", "coins", "upgrades", "unlockedCells", "ownedRecipes", "openMissions", "ingredients"]
+diff = [f"{k}: {a[k]} then {b[k]}" for k in owned if a[k] != b[k]]
+assert not diff, diff
+print("restart: the same holdings reported")
 PY
 
 # --hz steps the headless game as a display of that rate would: 144 frames a game second; a bad rate exits 2.
@@ -88,7 +99,9 @@ status=0; env -u DISPLAY -u WAYLAND_DISPLAY dotnet "$app" --data-dir "$tmp/nodis
 grep -q "no display" "$tmp/nodisplay.txt" || fail "no display: nothing said on standard error"
 grep -q "no display" "$tmp/nodisplay/player.log" || fail "no display: nothing in the log"
 echo "signals: SIGTERM saves and exits 0; no display exits 1 with one line"
-"$root/tools/crash-test.sh" 20 || fail "crash test"
+# Kills and quitting signals at random moments: after a kill nothing goes back, after a signal the
+# restart reports exactly what the quit did.
+CRASH_SIGNALS="${CRASH_SIGNALS:-KILL TERM HUP}" "$root/tools/crash-test.sh" 24 || fail "crash test"
 "$root/tools/fuzz-saves.sh" 300 || fail "damaged saves"
 # --- end of saves
 
@@ -212,7 +225,32 @@ done
 [[ "$("$home/.local/bin/potion-shop" --version)" == "Potion Shop $version" ]] || fail "the installed command does not run"
 "${desk[@]}" tools/install-desktop.sh --uninstall >/dev/null || fail "install-desktop.sh --uninstall exited $?"
 [[ "$(cd "$home" && find . | sort)" == "$before" ]] || fail "--uninstall left or removed other files"
-echo "desktop: the entry validates; 8 icon sizes; uninstall leaves the folders as they were"
+# The user's own files are not taken: a command and an icon of the same names stop the install before it writes.
+mkdir -p "$home/.local/bin" "$home/.local/share/icons/hicolor/48x48/apps"
+echo "the user's own command" >"$home/.local/bin/potion-shop"
+echo "the user's own icon" >"$home/.local/share/icons/hicolor/48x48/apps/potion-shop.png"
+mine="$(cd "$home" && find . -type f -exec sha256sum {} + | sort; find . | sort)"
+status=0; "${desk[@]}" "$(dirname "$bin")/install-desktop.sh" >/dev/null 2>"$tmp/desk-refused.txt" || status=$?
+[[ $status -eq 1 ]] || fail "install over the user's files exited $status, expected 1"
+grep -q "$home/.local/bin/potion-shop" "$tmp/desk-refused.txt" || fail "the refused install did not name the file in its way"
+[[ "$(cd "$home" && find . -type f -exec sha256sum {} + | sort; find . | sort)" == "$mine" ]] || fail "a refused install changed the home folder"
+rm "$home/.local/bin/potion-shop" "$home/.local/share/icons/hicolor/48x48/apps/potion-shop.png"
+rmdir "$home/.local/bin" "$home/.local/share/icons/hicolor/48x48/apps" "$home/.local/share/icons/hicolor/48x48"
+# The user's files in the program folder, and an installed file the user changed, outlive an update and the uninstall.
+"${desk[@]}" "$(dirname "$bin")/install-desktop.sh" >/dev/null || fail "install-desktop.sh exited $?"
+appdir="$home/.local/share/potion-shop-app"
+echo "notes" >"$appdir/my-notes.txt"
+echo "changed" >"$home/.local/share/icons/hicolor/16x16/apps/potion-shop.png"
+"${desk[@]}" "$(dirname "$bin")/install-desktop.sh" --force >/dev/null || fail "the update exited $?"
+grep -q "my-notes" "$appdir/installed-files.txt" && fail "the user's file in the program folder was listed as installed"
+echo "changed again" >"$home/.local/share/icons/hicolor/16x16/apps/potion-shop.png"
+"${desk[@]}" tools/install-desktop.sh --uninstall >/dev/null 2>&1 || fail "install-desktop.sh --uninstall exited $?"
+[[ "$(cat "$appdir/my-notes.txt")" == notes ]] || fail "uninstall removed the user's file in the program folder"
+[[ "$(cat "$home/.local/share/icons/hicolor/16x16/apps/potion-shop.png")" == "changed again" ]] || fail "uninstall removed a file changed since the install"
+[[ ! -e "$home/.local/bin/potion-shop" && ! -e "$appdir/PotionShop" ]] || fail "uninstall left what it installed"
+rm -r "$appdir" "$home/.local/share/icons/hicolor/16x16/apps/potion-shop.png"
+[[ "$(cd "$home" && find . | sort)" == "$before" ]] || fail "the installs left or removed other files"
+echo "desktop: the entry validates; 8 icon sizes; uninstall leaves the folders as they were; the user's files are never taken"
 
 # ---- The designer's reports: balance plots from real runs, the analytics page from a data folder.
 echo "== reports"
@@ -221,10 +259,31 @@ for plot in balance economy; do
     [[ "$(identify -format '%m %wx%h' "$tmp/balance/$plot.png")" == "PNG 1000x620" ]] || fail "$plot.png is not a 1000x620 PNG"
 done
 [[ "$(wc -l <"$tmp/balance/balance.csv")" -eq 9 ]] || fail "balance.csv should hold a header and 2 seeds x 4 minutes"
+# A short version of the 20-hour run: two seeds for four game hours. Every hour completes levels,
+# the shop's money passes the old 32-bit ceiling without reaching its own, and money buys improvements.
+tools/balance.sh --seeds 2 --minutes 240 --jobs 2 --out "$tmp/long" | sed 's/^/long: /'
+for plot in long-levels long-purses; do
+    [[ "$(identify -format '%m %wx%h' "$tmp/long/$plot.png")" == "PNG 1000x620" ]] || fail "$plot.png is not a 1000x620 PNG"
+done
+python3 - "$tmp/long/balance.csv" <<'PY' || fail "the four-hour run does not keep growing"
+import csv, sys
+rows = list(csv.DictReader(open(sys.argv[1])))
+for seed in sorted({r["seed"] for r in rows}):
+    by_minute = {int(r["minute"]): r for r in rows if r["seed"] == seed}
+    levels = [int(by_minute[h * 60]["level"]) for h in range(5)]
+    assert all(b - a >= 10 for a, b in zip(levels, levels[1:])), f"seed {seed}: levels by the hour {levels}"
+    last = by_minute[max(by_minute)]
+    money, coins = float(last["shop_coins"]), float(last["merge_coins"])
+    assert 2147483647 < money < 2**61, f"seed {seed}: shop money {money}"
+    assert coins < 2**63, f"seed {seed}: merge coins {coins}"
+    assert int(last["cauldron_level"]) > 0 and int(last["renown_level"]) > 0, f"seed {seed}: nothing bought with shop money"
+    assert int(last["spawn_level"]) > 12, f"seed {seed}: spawn level {last['spawn_level']}"
+    print(f"long: seed {seed}: levels by the hour {levels}, money {money:.3g}, coins {coins:.3g}, spawn level {last['spawn_level']}")
+PY
 printf '{"service":"appEvents","event":"level_st' >>"$tmp/headless/analytics.jsonl"   # a line cut off by a crash
 dotnet "$app" --data-dir "$tmp/headless" --analytics-report "$tmp/analytics.html" >/dev/null || fail "--analytics-report exited $?"
 grep -q "Tutorial funnel" "$tmp/analytics.html" && grep -q "1 damaged lines skipped" "$tmp/analytics.html" \
     || fail "the analytics page lacks its sections or the damaged line"
 status=0; dotnet "$app" --data-dir "$tmp/nowhere" --analytics-report "$tmp/none.html" 2>/dev/null || status=$?
 [[ $status -eq 1 ]] || fail "--analytics-report without analytics exited $status, expected 1"
-echo "reports: balance plots and CSV, analytics page"
+echo "reports: balance plots and CSV, the four-hour long view, analytics page"

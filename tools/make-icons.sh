@@ -78,6 +78,24 @@ ingredient-15-marasmius       | mushroom                      | f8312f=d8c09a,fb
 ingredient-16-skull           | skull                         |
 ingredient-17-spider          | spider                        |
 ingredient-18-unicornBlood    | unicorn                       |
+ingredient-19-dragonScale     | dragon                        |
+ingredient-20-phoenixFeather  | feather                       |
+ingredient-21-moonDust        | crescent-moon                 |
+ingredient-22-mermaidShell    | spiral-shell                  |
+ingredient-23-snakeVenom      | snake                         |
+ingredient-24-scorpionTail    | scorpion                      |
+ingredient-25-owlFeather      | owl                           |
+ingredient-26-ghostOrchid     | lotus                         |
+ingredient-27-dragonPepper    | hot-pepper                    |
+ingredient-28-starDust        | comet                         |
+ingredient-29-crystalHeart    | gem-stone                     |
+ingredient-30-philosopherStone| crystal-ball                  |
+ingredient-31-krakenInk       | octopus                       |
+ingredient-32-peacockFeather  | peacock                       |
+ingredient-33-royalJelly      | honeybee                      |
+ingredient-34-frostBloom      | snowflake                     |
+ingredient-35-ambrosia        | amphora                       |
+ingredient-36-evilEye         | nazar-amulet                  |
 affliction-0-unrequited-love  | broken-heart                  |
 affliction-1-daemonea         | smiling-face-with-horns       |
 affliction-2-pinocchio        | lying-face                    |

@@ -16,7 +16,8 @@ internal static class BalanceRun
     /// <summary>The levels whose times the spread shows.</summary>
     public static readonly int[] SpreadLevels = [1, 3, 5, 10, 20];
 
-    public sealed record Sample(int Minute, int Level, object Money, object Coins, object Income);
+    public sealed record Sample(int Minute, int Level, object Money, object Coins, object Income,
+        int SpawnLevel, int CauldronLevel, int RenownLevel);
 
     /// <summary>One seed's game: a sample each game minute, the level times, the report's figures.</summary>
     public sealed record SeedResult(int Seed, IReadOnlyList<Sample> Samples, IReadOnlyList<double> LevelTimes,
@@ -42,7 +43,9 @@ internal static class BalanceRun
             void Note(int minute)
             {
                 var r = GameEntry.Report(world);
-                samples.Add(new Sample(minute, (int)r["level"], r["money"], r["coins"], r["income"]));
+                var progress = world.GameData?.Progress;
+                samples.Add(new Sample(minute, (int)r["level"], r["money"], r["coins"], r["income"],
+                    world.MergeField?.IngredientLevel ?? 0, progress?.CauldronLevel ?? 0, progress?.MoneyBonusLevel ?? 0));
             }
             Note(0);
             int perMinute = (int)Math.Round(60 / host.FrameTime);
@@ -154,10 +157,10 @@ internal static class BalanceRun
     {
         string Text(object v) => Convert.ToString(v, CultureInfo.InvariantCulture) ?? "0";
         var seed = r.Seed.ToString(CultureInfo.InvariantCulture);
-        var lines = new List<string> { "seed,minute,level,shop_coins,merge_coins,merge_income" };
+        var lines = new List<string> { "seed,minute,level,shop_coins,merge_coins,merge_income,spawn_level,cauldron_level,renown_level" };
         foreach (var s in r.Samples)
             lines.Add(string.Join(',', seed, s.Minute.ToString(CultureInfo.InvariantCulture), s.Level.ToString(CultureInfo.InvariantCulture),
-                Text(s.Money), Text(s.Coins), Text(s.Income)));
+                Text(s.Money), Text(s.Coins), Text(s.Income), Text(s.SpawnLevel), Text(s.CauldronLevel), Text(s.RenownLevel)));
         File.WriteAllLines(Path.Combine(folder, $"seed-{seed}.csv"), lines);
         File.WriteAllLines(Path.Combine(folder, $"seed-{seed}.levels"),
             r.LevelTimes.Select(t => t.ToString("0.###", CultureInfo.InvariantCulture)));

@@ -40,6 +40,8 @@ internal sealed class DataSession : IDisposable
             return null;
         }
         var log = new FileLog(folder, verbose);
+        // A reset a stopped run left under way is finished before anything reads the records.
+        PotionShop.Game.Settings.ProgressReset.FinishInterrupted(folder, log);
         // Held alone now: what an interrupted write left behind can go.
         var stale = SafeFileStore.CleanStaleTemporaries(folder);
         if (stale > 0) log.Info($"removed {stale} unfinished temporary files");

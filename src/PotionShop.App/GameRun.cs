@@ -63,15 +63,19 @@ internal static class GameRun
         var log = session.Log;
         var wall = Stopwatch.StartNew();
         RaylibHost? window = null;
-        // Ctrl+C, SIGTERM and SIGHUP end the run as a window close does: the game saves, the status is 0.
-        void Interrupt()
+        // Ctrl+C, SIGTERM, SIGHUP and SIGQUIT end the run as a window close does: the game saves, the status is 0.
+        // A second one while that quit is under way is not held back: the process ends at once.
+        bool Interrupt()
         {
+            bool first = !s_interrupted;
             s_interrupted = true;
             window?.RequestClose();
+            return first;
         }
-        Console.CancelKeyPress += (_, e) => { e.Cancel = true; Interrupt(); };
-        using var term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, c => { c.Cancel = true; Interrupt(); });
-        using var hangUp = PosixSignalRegistration.Create(PosixSignal.SIGHUP, c => { c.Cancel = true; Interrupt(); });
+        // The console reports SIGINT (Ctrl+C) and SIGQUIT (as Ctrl+Break) here.
+        Console.CancelKeyPress += (_, e) => e.Cancel = Interrupt();
+        using var term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, c => c.Cancel = Interrupt());
+        using var hangUp = PosixSignalRegistration.Create(PosixSignal.SIGHUP, c => c.Cancel = Interrupt());
 
         World? world = null;
         AppDomain.CurrentDomain.UnhandledException += (_, e) =>

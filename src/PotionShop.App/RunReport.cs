@@ -8,6 +8,8 @@ namespace PotionShop.App;
 internal static class RunReport
 {
     private static readonly string[] GameKeys = { "level", "money", "coins", "income" };
+    /// <summary>What the player owns besides the purses: a restart of the same folder reports the same.</summary>
+    public static readonly string[] HoldingKeys = { "upgrades", "unlockedCells", "ownedRecipes", "openMissions", "ingredients" };
 
     public static bool TryWrite(string path, World world, double wallSeconds, out string? error)
     {
@@ -32,6 +34,11 @@ internal static class RunReport
             foreach (var t in GameEntry.LevelTimes(world)) json.WriteNumberValue(Math.Round(t, 3));
             json.WriteEndArray();
             json.WriteNumber("errors", world.ErrorCount);
+            foreach (var key in HoldingKeys)
+            {
+                json.WritePropertyName(key);
+                WriteValue(json, game.TryGetValue(key, out var held) ? held : null);
+            }
             json.WriteEndObject();
             return true;
         }
@@ -44,17 +51,38 @@ internal static class RunReport
 
     private static void WriteGameValue(Utf8JsonWriter json, string key, IReadOnlyDictionary<string, object> game)
     {
-        if (!game.TryGetValue(key, out var value)) { json.WriteNumber(key, 0); return; }
+        json.WritePropertyName(key);
+        WriteValue(json, game.TryGetValue(key, out var value) ? value : null);
+    }
+
+    /// <summary>A number (0 when missing or not finite), a truth value, a list or an object of them.</summary>
+    private static void WriteValue(Utf8JsonWriter json, object? value)
+    {
         switch (value)
         {
-            case int i: json.WriteNumber(key, i); break;
-            case long l: json.WriteNumber(key, l); break;
-            case float f when float.IsFinite(f): json.WriteNumber(key, Math.Round((double)f, 4)); break;
-            case double d when double.IsFinite(d): json.WriteNumber(key, d); break;
-            case decimal m: json.WriteNumber(key, m); break;
+            case int i: json.WriteNumberValue(i); break;
+            case long l: json.WriteNumberValue(l); break;
+            case float f when float.IsFinite(f): json.WriteNumberValue(Math.Round((double)f, 4)); break;
+            case double d when double.IsFinite(d): json.WriteNumberValue(d); break;
+            case decimal m: json.WriteNumberValue(m); break;
             case short or ushort or byte or sbyte or uint or ulong:
-                json.WriteNumber(key, Convert.ToDecimal(value, System.Globalization.CultureInfo.InvariantCulture)); break;
-            default: json.WriteNumber(key, 0); break;
+                json.WriteNumberValue(Convert.ToDecimal(value, System.Globalization.CultureInfo.InvariantCulture)); break;
+            case bool b: json.WriteBooleanValue(b); break;
+            case IReadOnlyDictionary<string, object> members:
+                json.WriteStartObject();
+                foreach (var (name, member) in members)
+                {
+                    json.WritePropertyName(name);
+                    WriteValue(json, member);
+                }
+                json.WriteEndObject();
+                break;
+            case System.Collections.IEnumerable items:
+                json.WriteStartArray();
+                foreach (var item in items) WriteValue(json, item);
+                json.WriteEndArray();
+                break;
+            default: json.WriteNumberValue(0); break;
         }
     }
 }

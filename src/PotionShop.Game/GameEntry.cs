@@ -71,9 +71,14 @@ public static class GameEntry
         {
             ["level"] = level,
             ["money"] = data?.Money ?? 0,
-            ["coins"] = manager?.Coin ?? 0UL,
+            ["coins"] = Holdings.Coins(world),
             ["income"] = manager?.Income ?? 0UL,
             ["levelsCompleted"] = levelAtLaunch < 0 ? 0 : Math.Max(0, level - levelAtLaunch),
+            ["upgrades"] = Holdings.Upgrades(world),
+            ["unlockedCells"] = Holdings.UnlockedCells(world),
+            ["ownedRecipes"] = Holdings.OwnedRecipes(world),
+            ["openMissions"] = Holdings.OpenMissions(world),
+            ["ingredients"] = Holdings.Ingredients(world),
         };
     }
 }

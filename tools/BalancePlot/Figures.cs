@@ -5,11 +5,15 @@ namespace PotionShop.BalancePlot;
 /// <summary>The seeds' samples and level times read back, and the spread of the times to reach a level.</summary>
 internal sealed class Figures
 {
-    public sealed record Sample(int Minute, int Level, double ShopCoins, double MergeCoins, double MergeIncome);
+    public sealed record Sample(int Minute, int Level, double ShopCoins, double MergeCoins, double MergeIncome,
+        int SpawnLevel, int CauldronLevel, int RenownLevel);
 
     public SortedDictionary<int, List<Sample>> Samples { get; } = new();
     /// <summary>Per seed, the game seconds at which each level was completed, in order.</summary>
     public SortedDictionary<int, List<double>> LevelTimes { get; } = new();
+
+    /// <summary>Whole game hours every seed was played.</summary>
+    public int Hours => Samples.Values.Select(s => s.LastOrDefault()?.Minute ?? 0).DefaultIfEmpty(0).Min() / 60;
 
     public static Figures Read(string folder)
     {
@@ -23,8 +27,10 @@ internal sealed class Figures
                 var c = line.Split(',');
                 if (c.Length < 6) continue;
                 seed = int.Parse(c[0], CultureInfo.InvariantCulture);
+                // The spawn level and the two shop improvements came later: older files read them as 0.
+                int Extra(int i) => c.Length > i ? int.Parse(c[i], CultureInfo.InvariantCulture) : 0;
                 rows.Add(new Sample(int.Parse(c[1], CultureInfo.InvariantCulture), int.Parse(c[2], CultureInfo.InvariantCulture),
-                    D(c[3]), D(c[4]), D(c[5])));
+                    D(c[3]), D(c[4]), D(c[5]), Extra(6), Extra(7), Extra(8)));
             }
             f.Samples[seed] = rows;
             var levels = Path.ChangeExtension(file, ".levels");

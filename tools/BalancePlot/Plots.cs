@@ -2,7 +2,11 @@ using ScottPlot;
 
 namespace PotionShop.BalancePlot;
 
-/// <summary>balance.png (level against game minutes) and economy.png (shop coins and merge income).</summary>
+/// <summary>
+/// balance.png (level against game minutes), economy.png (shop coins and merge income) and, for runs of two
+/// game hours or more, the long view: long-levels.png (levels completed in each game hour) and
+/// long-purses.png (both purses by the hour, log scale).
+/// </summary>
 internal static class Plots
 {
     private const int Width = 1000, Height = 620;
@@ -92,6 +96,87 @@ internal static class Plots
         plot.Axes.SetLimitsY(0, Math.Ceiling(shop.Ys.Concat(f.Samples.Values.SelectMany(v => v).Select(v => Log(v.ShopCoins))).DefaultIfEmpty(1).Max()) + 0.2, plot.Axes.Left);
         plot.Axes.SetLimitsY(0, Math.Ceiling(f.Samples.Values.SelectMany(v => v).Select(v => Log(v.MergeIncome)).DefaultIfEmpty(1).Max()) + 0.2, plot.Axes.Right);
         plot.SavePng(path, Width, Height);
+    }
+
+    /// <summary>Levels completed in each game hour: the median of the seeds as bars, each seed as a dot.</summary>
+    public static void LongLevels(Figures f, string path)
+    {
+        int hours = f.Hours;
+        var plot = NewPlot($"Levels completed in each game hour ({f.LevelTimes.Count} seeds; bars: median, dots: each seed)", "game hour", "levels completed in the hour");
+        var perSeed = f.LevelTimes.Values.Select(t => PerHour(t, hours)).ToList();
+        for (int h = 0; h < hours; h++)
+        {
+            var counts = perSeed.Select(c => (double)c[h]).Order().ToList();
+            var bar = plot.Add.Bar(h + 1, Figures.Median(counts));
+            bar.Color = Gold.WithAlpha(0.8);
+            var dots = plot.Add.ScatterPoints(counts.Select(_ => h + 1.0).ToArray(), counts.ToArray());
+            dots.Color = Green;
+            dots.MarkerSize = 5;
+        }
+        plot.Axes.Bottom.TickGenerator = new ScottPlot.TickGenerators.NumericAutomatic { IntegerTicksOnly = true };
+        plot.Axes.SetLimitsX(0.3, hours + 0.7);
+        plot.Axes.SetLimitsY(0, Math.Max(1, perSeed.SelectMany(c => c).DefaultIfEmpty(0).Max() * 1.1));
+        plot.SavePng(path, Width, Height);
+    }
+
+    /// <summary>Both purses against game hours on one log scale: the median of the seeds bold, each seed thin.</summary>
+    public static void LongPurses(Figures f, string path)
+    {
+        var plot = NewPlot("Both purses against game hours (log scale; bold: median, thin: each seed)", "game hours", "purse (log scale)");
+        plot.Axes.Left.TickGenerator = new ScottPlot.TickGenerators.NumericAutomatic
+        {
+            MinorTickGenerator = new ScottPlot.TickGenerators.LogMinorTickGenerator(),
+            IntegerTicksOnly = true,
+            LabelFormatter = y => Suffixed(Math.Pow(10, y)),
+        };
+        foreach (var samples in f.Samples.Values)
+        {
+            var xs = samples.Select(s => s.Minute / 60.0).ToArray();
+            var shop = plot.Add.ScatterLine(xs, samples.Select(s => Log(s.ShopCoins)).ToArray());
+            shop.Color = Gold.WithAlpha(0.3);
+            var merge = plot.Add.ScatterLine(xs, samples.Select(s => Log(s.MergeCoins)).ToArray());
+            merge.Color = Green.WithAlpha(0.3);
+        }
+        var shopMedian = MedianBy(f, s => Log(s.ShopCoins));
+        var shopLine = plot.Add.ScatterLine(shopMedian.Xs.Select(m => m / 60).ToArray(), shopMedian.Ys);
+        shopLine.Color = Gold;
+        shopLine.LineWidth = 3.5f;
+        shopLine.LegendText = "shop money";
+        var mergeMedian = MedianBy(f, s => Log(s.MergeCoins));
+        var mergeLine = plot.Add.ScatterLine(mergeMedian.Xs.Select(m => m / 60).ToArray(), mergeMedian.Ys);
+        mergeLine.Color = Green;
+        mergeLine.LineWidth = 3.5f;
+        mergeLine.LegendText = "merge coins";
+        // The old 32-bit ceiling of the shop purse, for comparison.
+        var ceiling = plot.Add.HorizontalLine(Math.Log10(int.MaxValue));
+        ceiling.Color = Text.WithAlpha(0.5);
+        ceiling.LinePattern = LinePattern.Dashed;
+        ceiling.LegendText = "2,147,483,647";
+        plot.ShowLegend(Alignment.LowerRight);
+        plot.Axes.SetLimitsX(0, Math.Max(1, f.Hours));
+        plot.Axes.SetLimitsY(0, Math.Ceiling(f.Samples.Values.SelectMany(v => v).Select(v => Math.Max(Log(v.ShopCoins), Log(v.MergeCoins))).DefaultIfEmpty(1).Max()) + 0.2);
+        plot.SavePng(path, Width, Height);
+    }
+
+    /// <summary>The game's own way of writing a large amount: 1K, 10M, 1B, 100T, 1Qa.</summary>
+    private static string Suffixed(double v)
+    {
+        string[] suffixes = ["", "K", "M", "B", "T", "Qa", "Qi"];
+        int step = 0;
+        while (v >= 1000 && step < suffixes.Length - 1) { v /= 1000; step++; }
+        return Math.Round(v).ToString("0", System.Globalization.CultureInfo.InvariantCulture) + suffixes[step];
+    }
+
+    /// <summary>How many levels a seed completed in each game hour.</summary>
+    private static int[] PerHour(List<double> times, int hours)
+    {
+        var counts = new int[hours];
+        foreach (var t in times)
+        {
+            int h = (int)(t / 3600);
+            if (h >= 0 && h < hours) counts[h]++;
+        }
+        return counts;
     }
 
     /// <summary>log10 of the value; below 1 (nothing yet) sits on the axis' floor at 1.</summary>

@@ -13,6 +13,12 @@ internal static partial class Lab
         foreach (var f in Directory.GetFiles(template))
             File.Copy(f, Path.Combine(outDir, Path.GetFileName(f)));
         var kind = Kinds[random.Next(Kinds.Length)];
+        if (kind == "lone-surrogate" && random.Next(4) == 0)
+        {
+            // The data folder's advert settings, with a lone surrogate in a name or a text.
+            File.WriteAllText(Path.Combine(outDir, "sdk.json"), random.Next(2) == 0 ? "{\"SdkKey\":\"\\ud800\"}" : "{\"\\udfff\":1,\"LoadSeconds\":3}");
+            return "sdk.json lone-surrogate";
+        }
         int pick = random.Next(Records.Length + 2);
         if (pick < Records.Length)
         {
@@ -95,11 +101,49 @@ internal static partial class Lab
             }
             case "empty":
                 return [];
+            case "lone-surrogate": // escaped, so the file stays valid UTF-8 and only the JSON reader meets it
+                return r.Next(3) switch
+                {
+                    0 => ReplaceValue(text, r, () => "\"\\ud800\"", numbersOnly: true),
+                    1 => ReplaceValue(text, r, () => "\"a\\udc00b\""),
+                    _ => Members(text) is { Count: > 0 } names && names[r.Next(names.Count)] is var (at, _)
+                        ? Encoding.UTF8.GetBytes(text[..at] + "\\ud800" + text[at..]) : bytes,
+                };
+            case "nested-damage":
+            {
+                // A member inside a list entry or a nested object: left out, or of the wrong type.
+                var nested = Members(text).Where(m => Depth(text, m.Start) >= 2).ToList();
+                if (nested.Count == 0) return bytes;
+                var (start, length) = nested[r.Next(nested.Count)];
+                int valueStart = start + length + 2, valueEnd = ValueEnd(text, valueStart);
+                if (r.Next(2) == 0)
+                    return Encoding.UTF8.GetBytes(text[..valueStart] + "\"x\"" + text[valueEnd..]);
+                int from = start - 1, to = valueEnd;
+                if (to < text.Length && text[to] == ',') to++;
+                else if (from > 0 && text[from - 1] == ',') from--;
+                return Encoding.UTF8.GetBytes(text[..from] + text[to..]);
+            }
             default: // extra-member: an unknown member, sometimes the same member twice
                 if (text.StartsWith('{') && text.Length > 2)
                     return Encoding.UTF8.GetBytes(r.Next(2) == 0 ? "{\"unknownThing\":[1,2,3]," + text[1..] : text[..^1] + "," + text[1..]);
                 return bytes;
         }
+    }
+
+    /// <summary>How many objects and lists enclose position <paramref name="at"/> (1 for a top-level member).</summary>
+    private static int Depth(string text, int at)
+    {
+        int depth = 0;
+        bool inString = false;
+        for (int j = 0; j < at - 1 && j < text.Length; j++)
+        {
+            char c = text[j];
+            if (inString) { if (c == '\\') j++; else if (c == '"') inString = false; continue; }
+            if (c == '"') inString = true;
+            else if (c is '[' or '{') depth++;
+            else if (c is ']' or '}') depth--;
+        }
+        return depth;
     }
 
     private static List<(int Start, int Length)> Members(string text)

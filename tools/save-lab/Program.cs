@@ -29,7 +29,8 @@ internal static partial class Lab
     };
 
     private static readonly string[] Kinds =
-        { "truncate", "flip-bits", "rename-member", "wrong-type", "huge-list", "huge-number", "deep-nesting", "bad-utf8", "empty", "extra-member" };
+        { "truncate", "flip-bits", "rename-member", "wrong-type", "huge-list", "huge-number", "deep-nesting", "bad-utf8", "empty", "extra-member",
+          "lone-surrogate", "nested-damage" };
 
     private static string EventAnalyticName() => PotionShop.Game.Ads.EventAnalytic.PlayTimeFile;
 

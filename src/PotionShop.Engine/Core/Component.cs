@@ -34,6 +34,8 @@ public abstract class Component
     internal int Order { get; set; }
     internal bool Awoken { get; set; }
     internal bool Started { get; set; }
+    /// <summary>True once its first-frame call has run (a scene built at the end of a frame has not started yet).</summary>
+    public bool HasStarted => Started;
     internal bool EnabledCalled { get; set; }
     public bool IsDestroyed
     {

@@ -157,9 +157,18 @@ public sealed partial class World
         Singletons.Clear();
     }
 
+    // A copy that is going away at the end of this frame (a reloaded scene's duplicate keeper) holds nothing
+    // it was meant to keep: its pause or quit must not save over the live one's records.
     private void Broadcast(Action<Component> call)
     {
         foreach (var c in _components.ToArray())
-            if (c.Awoken && !c.IsDestroyed) Call(c, call);
+            if (c.Awoken && !c.IsDestroyed && !IsDestroyQueued(c)) Call(c, call);
+    }
+
+    private bool IsDestroyQueued(Component c)
+    {
+        for (var go = c.GameObject; go != null; go = go.Parent)
+            if (go.DestroyQueued) return true;
+        return _destroyComponentQueue.Contains(c);
     }
 }

@@ -59,7 +59,8 @@ public sealed class FileLog : ILog, IDisposable
     {
         try
         {
-            var stream = new FileStream(Path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+            // Only a plain file: a link would write elsewhere, a pipe would hang the start.
+            var stream = Storage.RegularFile.OpenAppend(Path, FileShare.ReadWrite);
             // Flushed by Write: every line, or in batches when info lines are buffered.
             _writer = new StreamWriter(stream, new UTF8Encoding(false));
             _size = stream.Length;

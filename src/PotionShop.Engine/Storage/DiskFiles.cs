@@ -3,7 +3,7 @@ using System.Runtime.InteropServices;
 namespace PotionShop.Engine.Storage;
 
 /// <summary>The file system steps under the store that may fail without stopping it.</summary>
-internal static class DiskFiles
+public static class DiskFiles
 {
     /// <summary>Makes the renames in a folder durable where the system allows it (fsync of the folder).</summary>
     public static void FlushFolder(string folder)

@@ -17,9 +17,13 @@ public sealed class PreferenceStore : IPreferenceStore
     private readonly SortedDictionary<string, string> _values = new(StringComparer.Ordinal);
     private readonly object _gate = new();
 
-    // The earlier versions as they were at start, before this run's writes moved them down.
-    private readonly IReadOnlyList<string> _earlier;
+    // The earlier versions as they were at start, before this run's writes moved them down (the known-good copy last).
+    private IReadOnlyList<string> _earlier;
     private readonly int _served;
+    // The version read at start, as it was on the disk, and when it was written: kept as the known-good one
+    // once the game finds its progress whole.
+    private readonly string? _readText;
+    private readonly DateTime _readWrittenUtc;
 
     public PreferenceStore(SafeFileStore files)
     {
@@ -33,7 +37,27 @@ public sealed class PreferenceStore : IPreferenceStore
         }
         _served = read.Found ? read.Generation : 0;
         _earlier = files.ReadBackups(FileName);
+        if (read.Found && read.Generation != SafeFileStore.KnownGood) (_readText, _readWrittenUtc) = (read.Text, read.WrittenUtc);
     }
+
+    public string? KnownGoodValue(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        var good = _earlier.Count > 0 ? _earlier[^1] : "";
+        if (good.Length == 0 || !TryParse(good, out var parsed)) return null;
+        foreach (var (k, v) in parsed)
+            if (k == key) return v;
+        return null;
+    }
+
+    public void KeepAsKnownGood()
+    {
+        if (_readText != null) _files.KeepKnownGood(FileName, _readText, _readWrittenUtc);
+    }
+
+    public void ForgetEarlierVersions() => _earlier = Array.Empty<string>();
+
+    public void Flush() => _files.Flush();
 
     public IReadOnlyList<string> EarlierValues(string key)
     {
@@ -127,9 +151,9 @@ public sealed class PreferenceStore : IPreferenceStore
             }
             return true;
         }
-        catch (Exception e) when (e is RecordFormatException or InvalidOperationException)
+        catch (Exception e) when (e is RecordFormatException or InvalidOperationException or ArgumentException)
         {
-            return false;
+            return false; // a lone surrogate in a text throws from GetString
         }
     }
 }

@@ -65,8 +65,19 @@ public static class RecordJson
         PopulateMembers(target, json, options, out _);
 
     /// <inheritdoc cref="PopulateMembers(object, string, RecordJsonOptions?)"/>
-    /// <param name="badMembers">The members that are missing or did not read (their fields were left alone).</param>
+    /// <param name="badMembers">The members that are missing, did not read (their fields were left alone) or read only
+    /// in part (see the overload with damaged members): none of them is this version's whole value.</param>
     public static List<string> PopulateMembers(object target, string json, RecordJsonOptions? options, out List<string> badMembers)
+    {
+        return PopulateMembers(target, json, options, out badMembers, out _);
+    }
+
+    /// <inheritdoc cref="PopulateMembers(object, string, RecordJsonOptions?)"/>
+    /// <param name="badMembers">The members that are missing or did not read (their fields were left alone).</param>
+    /// <param name="damagedMembers">The members read only in part: a list entry or a nested member that was bad or
+    /// missing (the field holds what was sound; an older version may hold the whole value).</param>
+    public static List<string> PopulateMembers(object target, string json, RecordJsonOptions? options, out List<string> badMembers,
+        out List<string> damagedMembers)
     {
         ArgumentNullException.ThrowIfNull(target);
         var shape = RecordShape.Of(target.GetType());
@@ -74,8 +85,16 @@ public static class RecordJson
             throw new ArgumentException($"{target.GetType()} is not a record class", nameof(target));
         var problems = new List<string>();
         badMembers = new List<string>();
-        RecordJsonReader.PopulateMembers(target, shape, json, options, problems, badMembers);
+        damagedMembers = new List<string>();
+        RecordJsonReader.PopulateMembers(target, shape, json, options, problems, badMembers, damagedMembers);
         return problems;
+    }
+
+    /// <summary>The stored name of a record type's field.</summary>
+    public static string StoredNameOf(Type type, string fieldName)
+    {
+        var shape = RecordShape.Of(type);
+        return shape.StoredNames[Array.FindIndex(shape.Fields, f => f.Name == fieldName)];
     }
 
     /// <summary>The stored names of a record type's members, in stored order.</summary>

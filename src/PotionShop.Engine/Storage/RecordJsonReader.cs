@@ -14,6 +14,8 @@ internal sealed class RecordJsonReader
     private readonly List<(object Target, FieldInfo Field, object? Value)> _pending = new();
     // When set, a bad entry of a list costs that entry only and is noted here instead of failing the text.
     private readonly List<string>? _problems;
+    // Set when the member being read lost a list entry or a nested member.
+    private bool _damaged;
 
     private RecordJsonReader(RecordJsonOptions? options, List<string>? problems = null)
     {
@@ -27,7 +29,8 @@ internal sealed class RecordJsonReader
     /// (dropped from a list of records, the zero value in a list of plain values so positions hold).
     /// </summary>
     /// <exception cref="RecordFormatException">The text is not a JSON object.</exception>
-    public static void PopulateMembers(object target, RecordShape shape, string json, RecordJsonOptions? options, List<string> problems, List<string> badMembers)
+    public static void PopulateMembers(object target, RecordShape shape, string json, RecordJsonOptions? options, List<string> problems,
+        List<string> badMembers, List<string> damagedMembers)
     {
         using var doc = JsonText.Parse(json);
         if (doc.RootElement.ValueKind != JsonValueKind.Object)
@@ -36,15 +39,17 @@ internal sealed class RecordJsonReader
         var seen = new bool[shape.Fields.Length];
         foreach (var member in doc.RootElement.EnumerateObject())
         {
-            if (!shape.FieldIndex.TryGetValue(member.Name, out var i) || seen[i])
+            if (!shape.FieldIndex.TryGetValue(NameOf(member, problems), out var i) || seen[i])
                 continue;
             seen[i] = true;
             var field = shape.Fields[i];
             try
             {
                 var existing = shape.FieldShapes[i].Kind == ValueKind.Color ? field.GetValue(target) : null;
+                reader._damaged = false;
                 var value = reader.ReadValue(shape.FieldShapes[i], member.Value, existing, shape.StoredNames[i]);
                 field.SetValue(target, value);
+                if (reader._damaged) damagedMembers.Add(shape.StoredNames[i]);
             }
             catch (RecordFormatException e)
             {
@@ -76,10 +81,13 @@ internal sealed class RecordJsonReader
 
     private void ReadInto(object target, RecordShape shape, JsonElement obj, bool live, string path)
     {
+        // Read member by member, a nested record must have every member: one left out is damage, not a zero.
+        var seen = _problems != null ? new bool[shape.Fields.Length] : null;
         foreach (var member in obj.EnumerateObject())
         {
-            if (!shape.FieldIndex.TryGetValue(member.Name, out var i))
+            if (!shape.FieldIndex.TryGetValue(NameOf(member, _problems), out var i))
                 continue;
+            if (seen != null) seen[i] = true;
             var field = shape.Fields[i];
             var value = ReadValue(shape.FieldShapes[i], member.Value, field.GetValue(target), path + "." + shape.StoredNames[i]);
             if (live)
@@ -87,9 +95,44 @@ internal sealed class RecordJsonReader
             else
                 field.SetValue(target, value);
         }
+        if (seen == null) return;
+        for (var i = 0; i < seen.Length; i++)
+        {
+            if (seen[i]) continue;
+            _damaged = true;
+            if (_problems!.Count < 50) _problems.Add($"{path}.{shape.StoredNames[i]}: missing");
+        }
     }
 
+    /// <summary>A member's name; "" (a name no record has) when it is no valid text, such as a lone surrogate.</summary>
+    private static string NameOf(JsonProperty member, List<string>? problems)
+    {
+        try
+        {
+            return member.Name;
+        }
+        catch (InvalidOperationException)
+        {
+            problems?.Add("a member's name is not valid text; ignored");
+            return "";
+        }
+    }
+
+    // Whatever the JSON reader throws for a value (a lone surrogate in a text throws InvalidOperationException)
+    // is damage to that value, read by the same rules as any other.
     private object? ReadValue(RecordShape shape, JsonElement e, object? existing, string path)
+    {
+        try
+        {
+            return ReadValueOf(shape, e, existing, path);
+        }
+        catch (Exception ex) when (ex is InvalidOperationException or FormatException or ArgumentException)
+        {
+            throw new RecordFormatException($"{path}: {ex.Message}", ex);
+        }
+    }
+
+    private object? ReadValueOf(RecordShape shape, JsonElement e, object? existing, string path)
     {
         switch (shape.Kind)
         {
@@ -178,6 +221,7 @@ internal sealed class RecordJsonReader
             }
             catch (RecordFormatException ex) when (_problems != null)
             {
+                _damaged = true;
                 if (_problems.Count < 50)
                     _problems.Add(ex.Message);
                 else if (_problems.Count == 50)

@@ -8,13 +8,18 @@ namespace PotionShop.Engine.Storage;
 /// Whole-file storage in one folder that survives crashes and damaged files. A write goes to
 /// NAME.tmp, is flushed to the disk and renamed over NAME; the previous versions move down by rename
 /// to NAME.bak, NAME.bak2 and NAME.bak3. A bad file is moved aside as NAME.corrupt-&lt;UTC time&gt;
-/// (never deleted) and the older versions are tried in turn.
+/// (never deleted) and the older versions are tried in turn. NAME.good is a copy of the last version that
+/// was read back whole at a start: rotation never drops it, so a run of bad saves cannot push every good
+/// version out.
 /// </summary>
 public sealed class SafeFileStore
 {
     public const long MaxFileBytes = 1024 * 1024;
     /// <summary>How many earlier versions of each file are kept.</summary>
     public const int Generations = 3;
+
+    /// <summary>The generation of the known-good copy (NAME.good), tried after every backup.</summary>
+    public const int KnownGood = Generations + 1;
 
     private static readonly UTF8Encoding WriteUtf8 = new(encoderShouldEmitUTF8Identifier: false);
 
@@ -45,14 +50,15 @@ public sealed class SafeFileStore
     /// <summary>The path of backup generation <paramref name="n"/> (1 = the newest backup).</summary>
     public static string BackupPath(string path, int n) => n == 1 ? path + ".bak" : path + ".bak" + n.ToString(CultureInfo.InvariantCulture);
 
+    /// <summary>The path of version <paramref name="n"/>: 0 the file, 1 to 3 its backups, <see cref="KnownGood"/> the known-good copy.</summary>
+    public static string VersionPath(string path, int n) => n == 0 ? path : n == KnownGood ? path + ".good" : BackupPath(path, n);
+
     /// <summary>True when the file or one of its backups exists (a backup serves when the file was damaged).</summary>
     public bool Exists(string name)
     {
         var path = PathOf(name);
-        if (File.Exists(path))
-            return true;
-        for (var n = 1; n <= Generations; n++)
-            if (File.Exists(BackupPath(path, n)))
+        for (var n = 0; n <= KnownGood; n++)
+            if (File.Exists(VersionPath(path, n)))
                 return true;
         return false;
     }
@@ -101,7 +107,9 @@ public sealed class SafeFileStore
         try
         {
             Directory.CreateDirectory(Folder);
-            using (var stream = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
+            // Made new every time: whatever stands as NAME.tmp (a link, a pipe) is removed, never written through.
+            File.Delete(tmp);
+            using (var stream = new FileStream(tmp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
                 stream.Write(WriteUtf8.GetBytes(text));
                 stream.Flush(flushToDisk: true);
@@ -131,7 +139,8 @@ public sealed class SafeFileStore
 
     /// <summary>
     /// Deletes the temporary files an interrupted write left behind. Call only while holding the
-    /// folder's lock, so no other game is writing.
+    /// folder's lock, so no other game is writing. A NAME.tmp whose NAME is missing is kept: that write was
+    /// flushed whole before NAME moved to its backup, so it may be the newest version (the read judges it).
     /// </summary>
     public static int CleanStaleTemporaries(string folder)
     {
@@ -140,7 +149,9 @@ public sealed class SafeFileStore
         {
             foreach (var file in Directory.EnumerateFiles(folder, "*.tmp"))
             {
-                DiskFiles.TryDelete(file);
+                var target = file[..^".tmp".Length];
+                if (!File.Exists(target) && !Directory.Exists(target) && RegularFile.Problem(file) == null) continue;
+                File.Delete(file);
                 removed++;
             }
         }
@@ -161,9 +172,10 @@ public sealed class SafeFileStore
     {
         _writer?.Flush(); // a read sees every save asked for before it
         var path = PathOf(name);
-        for (var n = 0; n <= Generations; n++)
+        TakeFinishedTemporary(path, validate);
+        for (var n = 0; n <= KnownGood; n++)
         {
-            var candidate = n == 0 ? path : BackupPath(path, n);
+            var candidate = VersionPath(path, n);
             var written = File.Exists(candidate) ? File.GetLastWriteTimeUtc(candidate) : default;
             if (written > notAfterUtc)
                 continue;
@@ -177,25 +189,84 @@ public sealed class SafeFileStore
     }
 
     /// <summary>
+    /// A write that was stopped after its NAME.tmp was flushed and NAME moved to its backup, but before the
+    /// rename: the temporary file is then the newest version. Taken when it reads whole; else it was never
+    /// finished and goes.
+    /// </summary>
+    private void TakeFinishedTemporary(string path, Func<string, bool>? validate)
+    {
+        var tmp = path + ".tmp";
+        if (File.Exists(path) || Directory.Exists(path) || !File.Exists(tmp)) return;
+        try
+        {
+            if (StoredText.Read(tmp, validate, out _) != null)
+            {
+                File.Move(tmp, path);
+                DiskFiles.FlushFolder(Folder);
+                _log.Info($"{Path.GetFileName(path)}: took the last save, whose write had not been finished");
+            }
+            else File.Delete(tmp);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+        }
+    }
+
+    /// <summary>
+    /// Keeps <paramref name="text"/>, a version just read back whole at a start, as NAME.good, dated as that
+    /// version was written. Through the save writer when there is one; an unchanged copy is not rewritten.
+    /// </summary>
+    public void KeepKnownGood(string name, string text, DateTime writtenUtc)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        CheckName(name);
+        if (_writer != null) _writer.EnqueueKnownGood(this, name, text, writtenUtc);
+        else WriteKnownGoodNow(name, text, writtenUtc);
+    }
+
+    internal void WriteKnownGoodNow(string name, string text, DateTime writtenUtc)
+    {
+        var good = VersionPath(PathOf(name), KnownGood);
+        var tmp = good + ".tmp";
+        try
+        {
+            if (StoredText.Read(good, null, out _) == text) return;
+            File.Delete(tmp);
+            using (var stream = new FileStream(tmp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            {
+                stream.Write(WriteUtf8.GetBytes(text));
+                stream.Flush(flushToDisk: true);
+            }
+            if (writtenUtc != default) File.SetLastWriteTimeUtc(tmp, writtenUtc);
+            File.Move(tmp, good, overwrite: true);
+            DiskFiles.FlushFolder(Folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            DiskFiles.TryDelete(tmp);
+            _log.Error($"could not keep a known-good copy of {name}: {e.Message}");
+        }
+    }
+
+    /// <summary>
     /// The texts of the backups that are readable text, newest first, without judging or moving
     /// them: for taking back single members that the newest version lost.
     /// </summary>
-    /// <remarks>Entry n − 1 is generation n (NAME.bak first); an unreadable one is the empty text.</remarks>
+    /// <remarks>Entry n − 1 is generation n (NAME.bak first, the known-good copy last); an unreadable one is the empty text.</remarks>
     public IReadOnlyList<string> ReadBackups(string name)
     {
         _writer?.Flush();
         var path = PathOf(name);
         var texts = new List<string>();
-        for (var n = 1; n <= Generations; n++)
-            texts.Add(StoredText.Read(BackupPath(path, n), null, out _) ?? "");
+        for (var n = 1; n <= KnownGood; n++)
+            texts.Add(StoredText.Read(VersionPath(path, n), null, out _) ?? "");
         return texts;
     }
 
     /// <summary>When version <paramref name="generation"/> of the file was written (0 = the file; default when absent).</summary>
     public DateTime WrittenUtc(string name, int generation)
     {
-        var path = PathOf(name);
-        var candidate = generation == 0 ? path : BackupPath(path, generation);
+        var candidate = VersionPath(PathOf(name), generation);
         return File.Exists(candidate) ? File.GetLastWriteTimeUtc(candidate) : default;
     }
 
@@ -205,8 +276,7 @@ public sealed class SafeFileStore
     /// </summary>
     public void SetAside(string name, int generation, string problem)
     {
-        var path = PathOf(name);
-        Quarantine(generation == 0 ? path : BackupPath(path, generation), problem);
+        Quarantine(VersionPath(PathOf(name), generation), problem);
     }
 
     private void Quarantine(string path, string problem)

@@ -33,7 +33,24 @@ public sealed class SaveWriter : IDisposable
     public long Written { get; private set; }
 
     // One waiting write: its text, or a copy of it in one of the writer's builders.
-    private readonly record struct Job(SafeFileStore Store, string Name, string? Text, StringBuilder? Copy);
+    private readonly record struct Job(SafeFileStore Store, string Name, string? Text, StringBuilder? Copy, DateTime KnownGoodUtc = default, bool KnownGood = false);
+
+    /// <summary>Queues the known-good copy of a file (its own place in the order: it never replaces a save of the file).</summary>
+    internal void EnqueueKnownGood(SafeFileStore store, string name, string text, DateTime writtenUtc)
+    {
+        var key = (store.WriterFolder, name + ".good");
+        lock (_gate)
+        {
+            if (_stopping)
+            {
+                store.WriteKnownGoodNow(name, text, writtenUtc);
+                return;
+            }
+            if (!_waiting.ContainsKey(key)) _order.Enqueue(key);
+            _waiting[key] = new Job(store, name, text, null, writtenUtc, KnownGood: true);
+            Monitor.PulseAll(_gate);
+        }
+    }
 
     internal void Enqueue(SafeFileStore store, string name, string text)
     {
@@ -117,7 +134,8 @@ public sealed class SaveWriter : IDisposable
             try
             {
                 // The copy is the worker's alone until it goes back to the spares.
-                job.Store.WriteNow(job.Name, job.Text ?? job.Copy!.ToString());
+                if (job.KnownGood) job.Store.WriteKnownGoodNow(job.Name, job.Text!, job.KnownGoodUtc);
+                else job.Store.WriteNow(job.Name, job.Text ?? job.Copy!.ToString());
             }
             catch (Exception)
             {

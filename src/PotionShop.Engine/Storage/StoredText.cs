@@ -17,14 +17,13 @@ internal static class StoredText
         problem = null;
         if (!File.Exists(path))
         {
-            if (Directory.Exists(path))
-                problem = "is a folder, not a file";
+            problem = RegularFile.Problem(path); // a folder, or a link to nothing
             return null;
         }
         string text;
         try
         {
-            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+            using var stream = RegularFile.OpenRead(path);
             if (stream.Length > SafeFileStore.MaxFileBytes)
             {
                 problem = $"is larger than 1 MiB ({stream.Length} bytes)";
@@ -55,6 +54,11 @@ internal static class StoredText
         catch (DecoderFallbackException)
         {
             problem = "is not UTF-8 text";
+            return null;
+        }
+        catch (NotRegularFileException e)
+        {
+            problem = e.Problem;
             return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

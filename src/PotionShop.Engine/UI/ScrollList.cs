@@ -20,12 +20,22 @@ public sealed class ScrollList : Component
     /// <summary>How far the content is scrolled up, from 0 (the top item at the top).</summary>
     public float Offset { get; private set; }
 
+    private Rect _fadedFor;
+
     protected override void Update()
     {
         var input = World.Input;
         float notches = input.ScrollDelta;
         var view = RectTransform;
-        if (notches == 0f || view == null || Content == null) return;
+        if (view == null || Content == null) return;
+        // Items below the visible area are hidden from the first frame on, and again whenever the area
+        // moves or grows (a window popping in), not only once the wheel turns.
+        if (view.WorldRect != _fadedFor)
+        {
+            _fadedFor = view.WorldRect;
+            FadeOutsiders(_fadedFor);
+        }
+        if (notches == 0f) return;
         if (!view.WorldRect.Contains(input.PointerPosition)) return;
         if (!_homeKnown)
         {

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using PotionShop.Engine;
+using PotionShop.Engine.Storage;
 
 namespace PotionShop.Game.Ads;
 
@@ -76,7 +77,7 @@ public sealed class AdsSettings
     {
         try
         {
-            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+            using var stream = RegularFile.OpenRead(path); // a pipe in its place must not hang the start
             if (stream.Length > MaxFileBytes)
             {
                 log.Info($"{source} is larger than {MaxFileBytes / 1024} KiB ({stream.Length} bytes); not read");
@@ -91,6 +92,11 @@ public sealed class AdsSettings
                 return null;
             }
             return new string(buffer, 0, length);
+        }
+        catch (NotRegularFileException e)
+        {
+            log.Info($"{source} {e.Problem}; not read");
+            return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -119,6 +125,8 @@ public sealed class AdsSettings
                 }
             }
             catch (JsonException) { fault = "it is not valid JSON"; }
+            // A lone surrogate in a name or a text throws from the reader: damage like any other.
+            catch (Exception e) when (e is InvalidOperationException or ArgumentException or FormatException) { fault = "it holds text that is not valid (" + e.GetType().Name + ")"; }
         }
         if (fault == null) return next;
         log.Info(source + " is ignored: " + fault + "; using the defaults");

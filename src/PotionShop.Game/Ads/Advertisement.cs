@@ -30,6 +30,8 @@ public sealed class Advertisement : Component
     public readonly GameEvent OnRewardedVideoLoaded = new();
     public readonly GameEvent OnRewardedLoadFail = new();
     public readonly GameEvent OnShowAdvertisementChanged = new();
+    /// <summary>Raised after a watched video's reward was granted.</summary>
+    public readonly GameEvent<VideoRewarded> OnRewardGranted = new();
 
     private bool _showAdvertisement;
     private VideoRewarded _currentReward = VideoRewarded.LevelRewardX3;
@@ -264,5 +266,6 @@ public sealed class Advertisement : Component
             case VideoRewarded.CorrectErrors: break;
         }
         World.EventAnalytic.TrackRv_Finish(_currentReward.ToString());
+        OnRewardGranted.Invoke(_currentReward);
     }
 }

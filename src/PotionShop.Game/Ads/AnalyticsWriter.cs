@@ -4,6 +4,7 @@ using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using PotionShop.Engine;
+using PotionShop.Engine.Storage;
 
 namespace PotionShop.Game.Ads;
 
@@ -162,7 +163,7 @@ public sealed class AnalyticsWriter : IDisposable
                 {
                     try
                     {
-                        file ??= new FileStream(_path, FileMode.Append, FileAccess.Write, FileShare.Read);
+                        file ??= RegularFile.OpenAppend(_path); // a plain file only: never through a link, never a pipe
                         foreach (var line in batch)
                         {
                             var bytes = Encoding.UTF8.GetBytes(line);
@@ -179,7 +180,7 @@ public sealed class AnalyticsWriter : IDisposable
                     }
                     catch (Exception e) when (e is IOException or UnauthorizedAccessException or System.Security.SecurityException)
                     {
-                        _failure = e.GetType().Name;
+                        _failure = e is NotRegularFileException n ? n.Message : e.GetType().Name;
                         try { file?.Dispose(); } catch (IOException) { }
                         file = null;
                     }

@@ -12,9 +12,16 @@ public sealed class EventAnalytic
 {
     public const string PlayTimeFile = "PlayTime";
 
-    public class PlayTimeData
+    public class PlayTimeData : IValidatedRecord
     {
         public double PlayTimeInSeconds;
+
+        public void Repair(List<string> problems)
+        {
+            if (double.IsFinite(PlayTimeInSeconds) && PlayTimeInSeconds is >= 0 and <= Data.MaxPlayTimeSeconds) return;
+            problems.Add($"PlayTimeInSeconds: {PlayTimeInSeconds} is not a play time");
+            PlayTimeInSeconds = 0;
+        }
     }
 
     private readonly World _world;

@@ -10,9 +10,8 @@ public sealed partial class AutoplayBrain
 {
     // Upgrade rows by how much they help: spawn level, one more cell, faster spawn, then luckier merges.
     private static readonly int[] UpgradePriority = { 1, 0, 2, 3 };
-    private const int MoreSlotsRow = 0;
+    private const int MoreSlotsRow = PotionShop.Game.Scene.UpgradeWindowBuilder.SlotsRow;
     private const int LuckyMergeRow = 3;
-    private const int TopLevel = 18;
 
     // ---- the shop counter ----
 
@@ -24,7 +23,8 @@ public sealed partial class AutoplayBrain
         if (human == null || human.IsLeaving || own == null || !own.IsInState("Stand")) return Pause("customer walking", 0.5f);
 
         if (MissionToClaim() && Tap("open missions", _screen.MissionsButton) is { } claim) return claim;
-        if ((UpgradeToBuy() != null || VideoUpgradeRow() != null) && Tap("open upgrades", _screen.UpgradesButton) is { } buy) return buy;
+        if ((UpgradeToBuy() != null || VideoUpgradeRow() != null || MaxedRowToTry() != null || ImprovementToBuy() != null)
+            && Tap("open upgrades", _screen.UpgradesButton) is { } buy) return buy;
 
         if (!RecipeOwned || AllOpen()) return OpenRecipeWindow();
         // A wide window shows the field beside the counter: no switch to press.
@@ -90,6 +90,18 @@ public sealed partial class AutoplayBrain
         return null;
     }
 
+    /// <summary>The cheaper shop-money improvement when the money covers it, or null.</summary>
+    private ShopImprovement? ImprovementToBuy()
+    {
+        var progress = Progress;
+        ShopImprovement? best = null;
+        foreach (var kind in new[] { ShopImprovement.Cauldron, ShopImprovement.Renown })
+            if (ShopImprovements.CanBuy(progress, kind)
+                && (best == null || ShopImprovements.NextPrice(progress, kind) < ShopImprovements.NextPrice(progress, best.Value)))
+                best = kind;
+        return best;
+    }
+
     private int _videoUpgradeTriedForLoad = -1;
     private int _skipTriedForLoad = -1;
 
@@ -106,10 +118,36 @@ public sealed partial class AutoplayBrain
         return null;
     }
 
+    private bool _maxedTried;
+
+    /// <summary>
+    /// The slot row once every cell is open: pressed once in a run, as a curious player would, so long runs
+    /// walk the maxed upgrade (it must take nothing).
+    /// </summary>
+    private UpgradeSlot? MaxedRowToTry()
+    {
+        var shop = _world.ShopField;
+        if (_maxedTried || shop == null || !shop.IsReady || MoreSlotsRow >= shop.UpgradeSlots.Count || AnyLockedCell()) return null;
+        var row = shop.UpgradeSlots[MoreSlotsRow];
+        // Pressed when the coins would cover the old price, so a shop that still sold it would take them; a
+        // button switched off for "MAX" is pressed all the same.
+        if (row.Upgrade.Cost > (_world.GameManager?.Coin ?? 0)) return null;
+        return row.UpgradeButton is { } b && b.GameObject.ActiveSelf ? row : null;
+    }
+
     private Gesture? UpgradesMove(UpgradeWindow window)
     {
+        if (MaxedRowToTry() is { } maxed && Tap("press the maxed upgrade " + maxed.UpgradeText, maxed.UpgradeButton) is { } press)
+        {
+            _maxedTried = true;
+            return press;
+        }
         var row = UpgradeToBuy();
         if (row != null && Shown(row.UpgradeButton)) return Tap("buy upgrade " + row.UpgradeText, row.UpgradeButton) ?? Pause("upgrade covered");
+        // Shop money, once the recipes are bought, goes to the cheaper of the two improvements.
+        if (ImprovementToBuy() is { } kind
+            && window.Window?.Find("Improvement" + (int)kind)?.GetComponent<ShopImprovementRow>() is { BuyButton: { } improve })
+            return Tap("improve " + kind, improve) ?? Pause("improvement covered");
         // Nothing affordable: the video upgrade is worth its few seconds, once per load.
         if (VideoUpgradeRow() is { } free && Tap("video upgrade " + free.UpgradeText, free.VideoUpgradeButton) is { } video)
         {
@@ -140,19 +178,20 @@ public sealed partial class AutoplayBrain
             _skipTriedForLoad = _world.SceneLoads;
             return skip;
         }
-        var pair = FindPair(field);
+        // At the very top two make one and pay: worth it when the field has no room left.
+        var pair = FindPair(field, withTop: false) ?? (field.TopPairsPay && !HasFreeCell(field) ? FindPair(field, withTop: true) : null);
         if (pair is var (from, to))
         {
             Intent = "merge " + from.Ingredient!.Level;
             return Gesture.Drag(Intent, Gesture.Where(from.GameObject), Gesture.Where(to.GameObject), 0.35f);
         }
-        if (UpgradeToBuy() != null && Tap("open upgrades", _screen.UpgradesButton) is { } buy) return buy;
+        if ((UpgradeToBuy() != null || ImprovementToBuy() != null) && Tap("open upgrades", _screen.UpgradesButton) is { } buy) return buy;
         if (HasFreeCell(field)) return Tap("stoke the fire", _screen.Boiler) ?? Pause("fire covered");
         return Pause("field full", 0.5f);
     }
 
-    /// <summary>Two reachable cells holding the same level, lowest level first; the top level is left alone.</summary>
-    private (MergeSlot, MergeSlot)? FindPair(MergeField field)
+    /// <summary>Two reachable cells holding the same level, lowest level first; the top level only when asked.</summary>
+    private (MergeSlot, MergeSlot)? FindPair(MergeField field, bool withTop)
     {
         MergeSlot? bestA = null, bestB = null;
         int bestLevel = int.MaxValue;
@@ -160,7 +199,7 @@ public sealed partial class AutoplayBrain
         for (int i = 0; i < slots.Length; i++)
         {
             var a = slots[i];
-            if (a.Ingredient == null || a.IsDragging || a.Ingredient.Level >= bestLevel || a.Ingredient.Level >= TopLevel) continue;
+            if (a.Ingredient == null || a.IsDragging || a.Ingredient.Level >= bestLevel || (a.Ingredient.Level >= field.TopLevel && !withTop)) continue;
             for (int j = i + 1; j < slots.Length; j++)
             {
                 var b = slots[j];

@@ -90,13 +90,28 @@ public sealed partial class AutoplayBrain
         return Pause("watching an advert", 0.5f);
     }
 
-    /// <summary>The earnings of the time away are collected, which pays them and closes the panel.</summary>
+    /// <summary>The earnings of the time away: doubled for a video when one can be shown, then collected (which pays them).</summary>
     private Gesture? AwayPanel()
     {
         var away = _world.AwayEarnings;
         if (away?.Panel == null || !away.Panel.ActiveInHierarchy) return null;
+        if (!away.Doubled && !_awayDoubleTried && Shown(away.Double))
+        {
+            // Adverts wait half a minute after a start: the video is worth waiting that long for.
+            _awayPanelSince ??= _world.Time.Now;
+            if (away.Double is { Interactable: true } && Tap("double the away earnings", away.Double) is { } video)
+            {
+                _awayDoubleTried = true;
+                return video;
+            }
+            if (_world.Time.Now - _awayPanelSince < AwayVideoWaitSeconds) return Pause("waiting for the video to double", 0.5f);
+        }
         return Tap("collect the away earnings", away.Collect) ?? Pause("away panel");
     }
+
+    private const double AwayVideoWaitSeconds = 45;
+    private bool _awayDoubleTried;
+    private double? _awayPanelSince;
 
     // ---- lessons ----
 
@@ -225,7 +240,7 @@ public sealed partial class AutoplayBrain
             return Gesture.Hold("stir", Gesture.Where(stir), 4.5f,
                 () => game.CurrentStep != step || game.StageIsComplete || game.CurrentStage != StageType.Cook);
         }
-        if ((int)step.Ingredient < 1 || (int)step.Ingredient > 18) return Pause("waiting for the stage");
+        if ((int)step.Ingredient < 1 || (int)step.Ingredient > Content.GameContent.IngredientCount) return Pause("waiting for the stage");
         var cooking = _world.CookingController;
         if (cooking?.TableObj == null || cooking.Trigger == null) return Pause("no cauldron");
         if (Vector3.Distance(cooking.TableObj.Position, cooking.EndTablePos) > 0.05f) return Pause("table arriving");

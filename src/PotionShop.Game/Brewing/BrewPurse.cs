@@ -9,7 +9,7 @@ public sealed class BrewPurse : Component
 {
     public Text? Count;
 
-    private int _shown = int.MinValue;
+    private long _shown = long.MinValue;
 
     protected override void Start() => Show();
 
@@ -17,9 +17,9 @@ public sealed class BrewPurse : Component
 
     private void Show()
     {
-        int money = World.GameData?.Progress.Money ?? 0;
+        long money = World.GameData?.Progress.Money ?? 0;
         if (money == _shown || Count == null) return;
         _shown = money;
-        Count.Value = money.ToString(CultureInfo.InvariantCulture);
+        Count.Value = Economy.GetValueWithSuffix(money);
     }
 }

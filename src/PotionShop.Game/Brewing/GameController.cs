@@ -28,7 +28,7 @@ public sealed class GameController : Component
     public SpriteRenderer? HumanPotionMat;
     public Recipe? CurrentRecipe;
     public int CurrentRecipeId;
-    public int ResultCoins;
+    public long ResultCoins;
     public List<Step> Steps = new();
     public int AllScoreCount;
     public bool StageIsComplete;
@@ -183,7 +183,7 @@ public sealed class GameController : Component
     {
         var data = World.GameData?.Progress;
         var variants = World.GameData?.GameSettings.AfflictionVariants;
-        if (data == null || variants == null || !RecipeBook.Buy(data, variants, id)) return;
+        if (data == null || variants == null || !RecipeBook.Buy(data, variants, id, World)) return;
         World.MainMenuController?.ShowCoins();
         World.AppEventsInit?.SendEvent(AppEventName.RecipeBuy, new Dictionary<string, object>
         {

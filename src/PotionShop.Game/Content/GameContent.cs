@@ -8,7 +8,8 @@ namespace PotionShop.Game.Content;
 /// <summary>The designer's authored content: settings asset, ingredients, palette and reaction images.</summary>
 public static class GameContent
 {
-    public const int IngredientCount = 18;
+    /// <summary>Merge levels 1..this have an ingredient; a merge of two of the top level gives one of it.</summary>
+    public const int IngredientCount = 36;
 
     /// <summary>The settings asset. Each call builds a fresh copy, since the recipe book rewrites recipes at run time.</summary>
     public static GameSettings CreateSettings() => new()
@@ -67,9 +68,13 @@ public static class GameContent
     [
         "batskull", "batwing", "beladonnaFlower", "blueFlower", "chanterelle", "clover", "elderberry", "entoloma", "eye",
         "fly_agaric", "frog", "garlic", "laccaria", "mandrake", "marasmius", "skull", "spider", "unicornBlood",
+        // The long game's rarer finds, for the fields that grow past level 18.
+        "dragonScale", "phoenixFeather", "moonDust", "mermaidShell", "snakeVenom", "scorpionTail", "owlFeather",
+        "ghostOrchid", "dragonPepper", "starDust", "crystalHeart", "philosopherStone", "krakenInk", "peacockFeather",
+        "royalJelly", "frostBloom", "ambrosia", "evilEye",
     ];
 
-    /// <summary>One merge-ingredient asset per level 1..18.</summary>
+    /// <summary>One merge-ingredient asset per level 1..<see cref="IngredientCount"/>.</summary>
     public static AlchemistIngredient[] CreateIngredients() =>
         Enumerable.Range(1, IngredientCount)
             .Select(level => new AlchemistIngredient

@@ -8,7 +8,7 @@ namespace PotionShop.Game.Core;
 public class Data : IValidatedRecord
 {
     [StoredName("money")]
-    public int Money;
+    public long Money;
     [StoredName("level")]
     public int Level;
     [StoredName("currentCustomer")]
@@ -39,7 +39,11 @@ public class Data : IValidatedRecord
     public const int MaxQuests = 8;
     public const int MaxQueue = 32;
     public const int MaxUpgradeLevel = 1000;
+    /// <summary>The shop purse's ceiling: far above 20 hours of play, and room left for a sum of two.</summary>
+    public const long MaxMoney = long.MaxValue / 4;
     private const int AfflictionCount = 6;
+    /// <summary>More play than this (about 31 years) no game has had: a larger time is damage.</summary>
+    public const double MaxPlayTimeSeconds = 1e9;
 
     /// <summary>New-game values are filled in by the progress keeper, not here.</summary>
     public Data() { }
@@ -47,13 +51,13 @@ public class Data : IValidatedRecord
     /// <summary>Every number within what play can make; entries no game can have are dropped.</summary>
     public void Repair(List<string> problems)
     {
-        Money = Clamp(problems, nameof(Money), Money, 0, int.MaxValue);
+        Money = Clamp(problems, nameof(Money), Money, 0, MaxMoney);
         Level = Clamp(problems, nameof(Level), Level, 0, MaxLevel);
         LastAfflictionId = Clamp(problems, nameof(LastAfflictionId), LastAfflictionId, -1, AfflictionCount - 1);
         SessionCount = Clamp(problems, nameof(SessionCount), SessionCount, 0, int.MaxValue - 1);
         CauldronLevel = Clamp(problems, nameof(CauldronLevel), CauldronLevel, 0, MaxUpgradeLevel);
         MoneyBonusLevel = Clamp(problems, nameof(MoneyBonusLevel), MoneyBonusLevel, 0, MaxUpgradeLevel);
-        if (!float.IsFinite(InGameTime) || InGameTime < 0)
+        if (!float.IsFinite(InGameTime) || InGameTime < 0 || InGameTime > MaxPlayTimeSeconds)
         {
             problems.Add($"inGameTime: {InGameTime} is not a play time");
             InGameTime = 0;
@@ -79,9 +83,12 @@ public class Data : IValidatedRecord
         }
     }
 
-    private static int Clamp(List<string> problems, string name, int value, int min, int max)
+    private static int Clamp(List<string> problems, string name, int value, int min, int max) =>
+        (int)Clamp(problems, name, (long)value, min, max);
+
+    private static long Clamp(List<string> problems, string name, long value, long min, long max)
     {
-        int clamped = Math.Clamp(value, min, max);
+        long clamped = Math.Clamp(value, min, max);
         if (clamped != value) problems.Add($"{name}: {value} is outside {min}..{max}");
         return clamped;
     }

@@ -2,12 +2,12 @@ using System.Globalization;
 
 namespace PotionShop.Game.Core;
 
-/// <summary>Formatting of merge-field amounts.</summary>
+/// <summary>Formatting of the amounts of both purses.</summary>
 public static class Economy
 {
     /// <summary>
-    /// Three truncated significant digits with a K, M or B suffix (1999 → "1.99K"); nothing above B.
-    /// Uses the current culture's decimal separator.
+    /// Three truncated significant digits with a K, M, B, T, Qa or Qi suffix (1999 → "1.99K", 1.23 × 10^12 →
+    /// "1.23T"), so a long game's amounts stay short. Uses the current culture's decimal separator.
     /// </summary>
     public static string GetValueWithSuffix(ulong num)
     {
@@ -29,13 +29,26 @@ public static class Economy
         int n;
         if (a < 1_000UL)
             return a.TryFormat(text, out n, "#,0", culture) ? n : 0;
-        (decimal scaled, char suffix) = a >= 1_000_000_000UL ? ((decimal)a / 1_000_000_000m, 'B')
-            : a >= 1_000_000UL ? ((decimal)a / 1_000_000m, 'M')
-            : ((decimal)a / 1_000m, 'K');
-        if (!scaled.TryFormat(text[..^1], out n, "0.##", culture)) return 0;
-        text[n] = suffix;
-        return n + 1;
+        int step = 0;
+        ulong unit = 1;
+        while (step < Suffixes.Length - 1 && a / unit >= 1_000_000UL)
+        {
+            unit *= 1_000UL;
+            step++;
+        }
+        unit *= 1_000UL;
+        decimal scaled = (decimal)a / unit;
+        string suffix = Suffixes[step];
+        if (!scaled.TryFormat(text[..^suffix.Length], out n, "0.##", culture)) return 0;
+        suffix.AsSpan().CopyTo(text[n..]);
+        return n + suffix.Length;
     }
+
+    /// <summary>Thousands, millions, billions, trillions, quadrillions, quintillions (the largest ulong is 18.4Qi).</summary>
+    private static readonly string[] Suffixes = ["K", "M", "B", "T", "Qa", "Qi"];
+
+    /// <summary>A shop-money amount (never below 0) as <see cref="GetValueWithSuffix(ulong)"/> shows it.</summary>
+    public static string GetValueWithSuffix(long num) => GetValueWithSuffix((ulong)Math.Max(0L, num));
 
     /// <summary>The amount cut to the digits <see cref="GetValueWithSuffix"/> shows: equal ones give the same text.</summary>
     public static ulong ShownDigits(ulong num)

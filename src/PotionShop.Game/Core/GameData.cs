@@ -30,6 +30,36 @@ public partial class GameData : Component
     public static (int Affliction, ulong Reward)? LevelEntry(int level) =>
         level >= 0 && level < LevelTable.Length ? LevelTable[level] : null;
 
+    /// <summary>The pay of the table's last level; beyond the table the pay grows from it.</summary>
+    public const ulong TableTopReward = 6553600;
+    /// <summary>No customer pays more than this (far beyond any level play reaches), so sums of pay never wrap.</summary>
+    public const ulong MaxReward = 1UL << 50;
+
+    /// <summary>
+    /// What a customer of <paramref name="level"/> pays before the shop's renown: the table doubling up to level 14,
+    /// then growing with the square of the level (level 28 pays 4×, level 140 pays 100× level 14). Doubling on
+    /// would outgrow every purse within an hour; a flat pay would leave a long game nothing to earn. Negative
+    /// levels pay the table's top.
+    /// </summary>
+    public static ulong CustomerReward(int level)
+    {
+        if (LevelEntry(level) is { } entry) return entry.Reward;
+        if (level < LevelTable.Length) return TableTopReward;
+        double grown = TableTopReward * Math.Pow(level / (double)(LevelTable.Length - 1), 2);
+        return grown >= MaxReward ? MaxReward : (ulong)grown;
+    }
+
+    /// <summary>Renown adds a tenth of the pay per level bought with shop money.</summary>
+    public const int RenownPercentPerLevel = 10;
+
+    /// <summary><paramref name="amount"/> raised by the renown of <paramref name="renownLevel"/> (held at <see cref="MaxReward"/>).</summary>
+    public static ulong WithRenown(ulong amount, int renownLevel)
+    {
+        if (renownLevel <= 0) return amount;
+        double raised = amount * (1.0 + renownLevel * RenownPercentPerLevel / 100.0);
+        return raised >= MaxReward ? Math.Max(amount, MaxReward) : (ulong)raised;
+    }
+
     protected override void Awake()
     {
         if (!World.Singletons.Claim(this))
@@ -57,7 +87,7 @@ public partial class GameData : Component
         _sinceCheck += Time.DeltaTime;
         if (_sinceCheck < CheckSeconds) return;
         _sinceCheck = 0;
-        SaveData(Progress);
+        if (IsLive) SaveData(Progress);
     }
 
     protected override void OnApplicationPause(bool paused) => Save();
@@ -68,6 +98,12 @@ public partial class GameData : Component
     }
 
     protected override void OnApplicationQuit() => Save();
+
+    /// <summary>
+    /// Whether this is the keeper the game runs on. A reloaded scene's copy never loaded a record: what it
+    /// holds is a blank game, and it must never be stored.
+    /// </summary>
+    private bool IsLive => !IsDestroyed && World.Singletons.Get<GameData>() == this;
 
     public void LoadData()
     {
@@ -118,15 +154,24 @@ public partial class GameData : Component
         var problems = new List<string>();
         Data? data = null;
         List<string> bad = new();
+        List<string> damaged = new();
         int served = -1;
+        // Every later save of a game descends from the version last read back whole at a start, and its level,
+        // start count and play time never fall: a version below it in any of them (a blank record) is not this game's.
+        var known = KnownGood(World.Services.Preferences.KnownGoodValue(SaveKey));
         for (int i = 0; i < versions.Count && data == null; i++)
         {
             try
             {
                 var candidate = new Data();
-                var found = RecordJson.PopulateMembers(candidate, versions[i], null, out var missing);
+                var found = RecordJson.PopulateMembers(candidate, versions[i], null, out var missing, out var partial);
                 if (missing.Count == memberCount) { problems.Add($"version {i} has no usable member"); continue; }
-                (data, bad, served) = (candidate, missing, i);
+                if (known != null && BehindKnownGood(candidate, missing, known))
+                {
+                    problems.Add($"version {i} (level {candidate.Level}, {candidate.SessionCount} starts) is behind the last whole start's (level {known.Level}, {known.SessionCount} starts)");
+                    continue;
+                }
+                (data, bad, damaged, served) = (candidate, missing, partial, i);
                 problems.AddRange(found);
             }
             catch (RecordFormatException e) { problems.Add($"version {i}: {e.Message}"); }
@@ -138,14 +183,16 @@ public partial class GameData : Component
             return null;
         }
         var recovered = new List<string>();
-        foreach (var member in bad)
+        var ownedBefore = data.AvailableAfflictionIds;
+        foreach (var member in bad.Concat(damaged))
         {
             for (int i = served + 1; i < versions.Count; i++)
             {
                 var older = new Data();
                 try
                 {
-                    RecordJson.PopulateMembers(older, versions[i], null, out var olderBad);
+                    RecordJson.PopulateMembers(older, versions[i], null, out var olderBad, out var olderDamaged);
+                    olderBad.AddRange(olderDamaged); // a value read in part is no whole value to take back
                     if (olderBad.Contains(member)) continue;
                 }
                 catch (RecordFormatException) { continue; }
@@ -154,8 +201,13 @@ public partial class GameData : Component
                 break;
             }
         }
+        // Recipes are only ever bought: an older list taken whole keeps what the damaged one still showed.
+        if (!ReferenceEquals(ownedBefore, data.AvailableAfflictionIds) && ownedBefore != null)
+            foreach (var id in ownedBefore)
+                if (!data.AvailableAfflictionIds.Contains(id)) data.AvailableAfflictionIds.Add(id);
         data.CurrentCustomer ??= new Customer();
         World.JsonDataController.RepairFromOlder(data, problems, versions.Skip(served + 1), recovered);
+        if (problems.Count == 0 && served == 0) World.Services.Preferences.KeepAsKnownGood();
         if (problems.Count > 0 || served > 0)
         {
             var from = served >= firstEarlier ? $"read from the saved version {served - firstEarlier + 1} back" : "read";
@@ -163,6 +215,29 @@ public partial class GameData : Component
             QuarantineRecord(text, string.Join("; ", problems.Take(6)) + (problems.Count > 6 ? $"; {problems.Count - 6} more" : ""), from + note);
         }
         return data;
+    }
+
+    /// <summary>The known-good version of the record when it reads whole; else null (no rule then).</summary>
+    private static Data? KnownGood(string? text)
+    {
+        if (string.IsNullOrEmpty(text)) return null;
+        try
+        {
+            var good = new Data();
+            RecordJson.PopulateMembers(good, text, null, out var missing, out var damaged);
+            var problems = new List<string>();
+            good.Repair(problems);
+            return missing.Count + damaged.Count + problems.Count == 0 ? good : null;
+        }
+        catch (RecordFormatException) { return null; }
+    }
+
+    private static bool BehindKnownGood(Data candidate, List<string> missing, Data known)
+    {
+        bool Has(string member) => !missing.Contains(RecordJson.StoredNameOf(typeof(Data), member));
+        return (Has(nameof(Data.Level)) && candidate.Level < known.Level)
+            || (Has(nameof(Data.SessionCount)) && candidate.SessionCount < known.SessionCount)
+            || (Has(nameof(Data.InGameTime)) && float.IsFinite(candidate.InGameTime) && candidate.InGameTime < known.InGameTime);
     }
 
     /// <summary>Keeps a damaged progress text beside the saves, so nothing the player made is lost silently.</summary>
@@ -188,6 +263,7 @@ public partial class GameData : Component
 
     public void Save()
     {
+        if (!IsLive) return;
         CountPlayTime();
         SaveData(Progress);
     }
@@ -220,8 +296,9 @@ public partial class GameData : Component
     {
         int affliction;
         ulong reward;
-        if (LevelEntry(Progress.Level) is { } entry) (affliction, reward) = entry;
-        else { affliction = World.Random.Range(0, 5); reward = 6553600; }
+        if (LevelEntry(Progress.Level) is { } entry) affliction = entry.Affliction;
+        else affliction = World.Random.Range(0, 5);
+        reward = WithRenown(CustomerReward(Progress.Level), Progress.MoneyBonusLevel);
         SetCurrentCustomer(affliction, reward);
     }
 

@@ -27,15 +27,33 @@ public class GameManager : Component
         public ulong Coins;
     }
 
+    /// <summary>The balance. Game code changes it through <see cref="Credit"/>, <see cref="Spend"/> or <see cref="SetCoin"/>, which name a reason.</summary>
     public ulong Coin
     {
         get => _coin;
-        set
-        {
-            _coin = value;
-            OnCoinChanged.Invoke();
-            SaveData();
-        }
+        set => SetCoin(value, PurseReason.Unnamed);
+    }
+
+    /// <summary>The one place the balance changes: stored, announced, saved and written in the ledger with its reason.</summary>
+    public void SetCoin(ulong value, PurseReason reason, int item = 0)
+    {
+        ulong before = _coin;
+        _coin = value;
+        OnCoinChanged.Invoke();
+        SaveData();
+        long amount = value >= before ? PurseLedger.Signed(value - before) : -PurseLedger.Signed(before - value);
+        PurseLedger.Of(World).Record(Purse.FieldCoins, reason, amount, PurseLedger.Signed(value), item);
+    }
+
+    /// <summary>Adds coins, stopping at the largest balance instead of wrapping.</summary>
+    public void Credit(ulong amount, PurseReason reason, int item = 0) => SetCoin(SaturatingAdd(_coin, amount), reason, item);
+
+    /// <summary>Takes <paramref name="cost"/> when the balance holds it; false (nothing taken) otherwise.</summary>
+    public bool Spend(ulong cost, PurseReason reason, int item = 0)
+    {
+        if (_coin < cost) return false;
+        SetCoin(_coin - cost, reason, item);
+        return true;
     }
 
     public ulong Income
@@ -82,10 +100,14 @@ public class GameManager : Component
         World.JsonDataController.SaveDataToJson(Data, CoinsFile);
     }
 
+    /// <summary>True when "CoinsData" was already stored when this load read it: not a new game's first start.</summary>
+    public bool FoundStoredCoins { get; private set; }
+
     public void LoadData()
     {
+        FoundStoredCoins = World.JsonDataController.ContainsData(CoinsFile);
         World.JsonDataController.LoadDataFromJson(Data, CoinsFile);
-        Coin = Data.Coins;
+        SetCoin(Data.Coins, PurseReason.Loaded);
     }
 
     /// <summary>A sum that stops at the largest balance instead of wrapping round to a small one.</summary>
@@ -106,7 +128,7 @@ public class GameManager : Component
         {
             yield return PayoutWait;
             ulong paid = Income > ulong.MaxValue / 4 ? ulong.MaxValue : Income * 4;
-            Coin = SaturatingAdd(Coin, paid);
+            Credit(paid, PurseReason.Payout);
             var tally = RunTally.Of(World);
             tally.Payouts++;
             tally.PaidCoins = SaturatingAdd(tally.PaidCoins, paid);

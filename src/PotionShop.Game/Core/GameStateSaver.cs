@@ -53,7 +53,7 @@ public class GameStateSaver : Component
         }
 
         private static bool IsKnownKind(IngredientType kind) =>
-            ((int)kind >= 1 && (int)kind <= 18) || kind is IngredientType.Mix or IngredientType.Shake or IngredientType.Fire;
+            ((int)kind >= 1 && (int)kind <= Content.GameContent.IngredientCount) || kind is IngredientType.Mix or IngredientType.Shake or IngredientType.Fire;
     }
 
     public bool FieldState { get => _fieldState; set { _fieldState = value; SaveData(); } }

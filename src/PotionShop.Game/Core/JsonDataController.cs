@@ -35,6 +35,9 @@ public sealed class JsonDataController
     /// <summary>The store the files are read from and written to.</summary>
     public SafeFileStore Store => _store;
 
+    // The files whose known-good copy this run has made (once each, at the first load that reads them whole).
+    private readonly HashSet<string> _keptGood = new(StringComparer.Ordinal);
+
     /// <summary>Which version of each file the last load used, and when it was written.</summary>
     private readonly Dictionary<string, (int Generation, DateTime WrittenUtc)> Served = new();
 
@@ -75,6 +78,12 @@ public sealed class JsonDataController
     // What each file was last written with: many saves repeat it (the recipes on every income change).
     private readonly Dictionary<string, StringBuilder> _lastWritten = new(CopiesAhead, StringComparer.Ordinal);
 
+    /// <summary>Forgets what this run last wrote (after a reset moved the files away, every save must reach the disk).</summary>
+    public void ForgetWritten()
+    {
+        foreach (var kept in _lastWritten.Values) kept.Clear();
+    }
+
     /// <summary>Reads the file into <paramref name="data"/>; a missing or unusable file is written from the current values.</summary>
     public void LoadDataFromJson(object data, string json)
     {
@@ -98,10 +107,11 @@ public sealed class JsonDataController
         var probe = Activator.CreateInstance(type)!;
         List<string> problems = new();
         List<string> bad = new();
+        List<string> damaged = new();
         var result = Store.TryRead(json, text =>
         {
             var fresh = Activator.CreateInstance(type)!;
-            problems = RecordJson.PopulateMembers(fresh, text, _options, out bad);
+            problems = RecordJson.PopulateMembers(fresh, text, _options, out bad, out damaged);
             if (bad.Count == RecordJson.MemberNames(type).Count) // nothing usable: the next version
                 throw new RecordFormatException("none of its members reads (" + string.Join("; ", problems.Take(3)) + ")");
             probe = fresh;
@@ -113,14 +123,16 @@ public sealed class JsonDataController
         var names = RecordJson.MemberNames(type);
         var backups = Store.ReadBackups(json);
         var recovered = new List<string>();
-        foreach (var member in bad)
+        // A member read only in part keeps what was sound unless an older version holds it whole.
+        foreach (var member in bad.Concat(damaged))
         {
             for (int g = Math.Max(0, result.Generation); g < backups.Count; g++)
             {
                 var older = Activator.CreateInstance(type)!;
                 try
                 {
-                    RecordJson.PopulateMembers(older, backups[g], _options, out var olderBad);
+                    RecordJson.PopulateMembers(older, backups[g], _options, out var olderBad, out var olderDamaged);
+                    olderBad.AddRange(olderDamaged); // a value read in part is no whole value to take back
                     if (olderBad.Contains(member)) continue;
                 }
                 catch (RecordFormatException) { continue; }
@@ -136,9 +148,11 @@ public sealed class JsonDataController
         if (data is IValidatedRecord record)
             RepairFromOlder(record, problems, backups.Skip(Math.Max(0, result.Generation)), recovered);
         if (problems.Count > 0) Report(json, result.Generation, problems, recovered);
-        // The file holds exactly what a save would write now: a save of the same state need not rewrite it.
         else if (result.Generation == 0 && bad.Count == 0)
         {
+            // Read back whole at this run's first load: the version no run of bad saves may push out.
+            if (_keptGood.Add(json)) Store.KeepKnownGood(json, result.Text!, result.WrittenUtc);
+            // The file holds exactly what a save would write now: a save of the same state need not rewrite it.
             var again = _serialized ??= new StringBuilder(1024);
             RecordJson.SerializeInto(again, data);
             if (again.Equals(result.Text.AsSpan())) Remember(json, again);
@@ -165,7 +179,7 @@ public sealed class JsonDataController
             if (string.IsNullOrEmpty(text)) continue;
             var older = (IValidatedRecord)Activator.CreateInstance(type)!;
             List<string> olderBad;
-            try { RecordJson.PopulateMembers(older, text, options ?? _options, out olderBad); }
+            try { RecordJson.PopulateMembers(older, text, options ?? _options, out olderBad, out var olderDamaged); olderBad.AddRange(olderDamaged); }
             catch (RecordFormatException) { continue; }
             var olderBefore = names.ToDictionary(n => n, n => RecordJson.MemberJson(older, n));
             older.Repair(new List<string>());

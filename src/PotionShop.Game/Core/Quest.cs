@@ -13,7 +13,7 @@ public class Quest
     [StoredName("valueY")]
     public int ValueY;
     [StoredName("reward")]
-    public int Reward;
+    public long Reward;
     [StoredName("currentValue")]
     public int CurrentValue;
     [StoredName("completed")]
@@ -21,7 +21,7 @@ public class Quest
 
     public Quest() { }
 
-    public Quest(QuestType type, int x, int y, int money)
+    public Quest(QuestType type, int x, int y, long money)
     {
         this.Type = type;
         ValueX = x;

@@ -137,13 +137,6 @@ public sealed class AwayEarnings : Component
     /// <summary>What Collect pays: the offer, twice once the video has doubled it.</summary>
     public ulong Offered => Doubled ? (Credited > ulong.MaxValue / 2 ? ulong.MaxValue : Credited * 2) : Credited;
 
-    private void AddCoins(ulong amount)
-    {
-        var coins = World.GameManager;
-        if (coins == null) return;
-        coins.Coin = coins.Coin > ulong.MaxValue - amount ? ulong.MaxValue : coins.Coin + amount;
-    }
-
     /// <summary>"Your field earned this in 1 h 20 min" — the time paid for, the cap marked, the doubling said.</summary>
     public static string AwayText(double seconds, World? world = null, bool doubled = false)
     {
@@ -235,7 +228,9 @@ public sealed class AwayEarnings : Component
         if (Credited > 0 && !Paid)
         {
             Paid = true;
-            AddCoins(Offered);
+            // The offer and its doubling go to the ledger as two credits, each with its own source.
+            World.GameManager?.Credit(Credited, PurseReason.AwayEarnings);
+            if (Doubled) World.GameManager?.Credit(Credited, PurseReason.AwayDouble);
         }
         if (!_checked) return;
         _settled = true;

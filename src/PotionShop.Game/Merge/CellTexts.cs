@@ -13,30 +13,32 @@ public sealed class CellTexts
 {
     private readonly Dictionary<int, (string Income, string Level)> _byLevel = new();
     private Language _language;
+    private int _percent = 100;
 
-    /// <summary>"12/s" for an ingredient of <paramref name="level"/>, in the world's language.</summary>
-    public string Income(World world, int level) => Of(world, level).Income;
+    /// <summary>"12/s" for an ingredient of <paramref name="level"/> on a field earning <paramref name="percent"/> %, in the world's language.</summary>
+    public string Income(World world, int level, int percent = 100) => Of(world, level, percent).Income;
 
     /// <summary>The level badge's text.</summary>
-    public string Level(World world, int level) => Of(world, level).Level;
+    public string Level(World world, int level) => Of(world, level, _percent).Level;
 
-    private (string Income, string Level) Of(World world, int level)
+    private (string Income, string Level) Of(World world, int level, int percent)
     {
         var texts = Localization.Of(world);
-        if (texts.Language != _language)
+        if (texts.Language != _language || percent != _percent)
         {
-            _byLevel.Clear(); // a language change takes effect at a scene load
+            _byLevel.Clear(); // a language change takes effect at a scene load, a cauldron at once
             _language = texts.Language;
+            _percent = percent;
         }
         if (!_byLevel.TryGetValue(level, out var made))
         {
-            made = (Make(texts, level), level.ToString(CultureInfo.InvariantCulture));
+            made = (Make(texts, level, percent), level.ToString(CultureInfo.InvariantCulture));
             _byLevel[level] = made;
         }
         return made;
     }
 
     /// <summary>The income text, made afresh.</summary>
-    public static string Make(Localization texts, int level) =>
-        texts.Format("top.perSecond", Economy.GetValueWithSuffix(AlchemistIngredient.GetIncome(level)));
+    public static string Make(Localization texts, int level, int percent = 100) =>
+        texts.Format("top.perSecond", Economy.GetValueWithSuffix(MergeField.Scaled(AlchemistIngredient.GetIncome(level), percent)));
 }

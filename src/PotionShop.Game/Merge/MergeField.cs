@@ -53,6 +53,49 @@ public class MergeField : Component
         set => _spawnCooldown = float.IsNaN(value) ? MinSpawnCooldown : Math.Max(value, MinSpawnCooldown);
     }
 
+    /// <summary>The highest level a merge reaches while the field spawns low (the first hour).</summary>
+    public const int FirstTopLevel = 18;
+    /// <summary>The spawn level from which merges go past <see cref="FirstTopLevel"/>.</summary>
+    public const int LongGameSpawnLevel = 14;
+
+    /// <summary>
+    /// The highest level a merge can make now: 18 until the field spawns at 14, then every ingredient level,
+    /// so the long game's rarer finds open once the field has grown. A pair of the top level stays as it is.
+    /// </summary>
+    public int TopLevel => IngredientLevel < LongGameSpawnLevel ? FirstTopLevel : Math.Max(FirstTopLevel, TopIngredientLevel);
+
+    /// <summary>Seconds of its income a top-level ingredient pays when two of them make one.</summary>
+    public const int TopPairSeconds = 60;
+
+    /// <summary>
+    /// At the very top of the long game (the field spawning past 13 and the pair at the last ingredient level) two
+    /// make one and the other is paid out: a minute of its income. A field full of the top level would otherwise
+    /// have no free cell, no spawn and no way to the recipe's needs, which lie above the spawn level.
+    /// </summary>
+    public bool TopPairsPay => IngredientLevel >= LongGameSpawnLevel && TopLevel >= TopIngredientLevel;
+
+    private void PayForTopPair(MergeSlot selected, MergeSlot slot, int level)
+    {
+        selected.SetIngredient(null);
+        slot.MergeFx?.Play();
+        Sfx.Play(World, SoundEffect.Merge);
+        ulong worth = IncomeOf(level) > ulong.MaxValue / TopPairSeconds ? ulong.MaxValue : IncomeOf(level) * TopPairSeconds;
+        World.GameManager?.Credit(worth, PurseReason.TopPair, level);
+        Toast.Show(World, PotionShop.Game.Texts.Localization.Of(World).Format("merge.topPaid", Economy.GetValueWithSuffix(worth)));
+        MergeIngredient = null;
+        SaveMergeData();
+    }
+
+    private int TopIngredientLevel
+    {
+        get
+        {
+            int top = 0;
+            foreach (var i in Ingredients) top = Math.Max(top, i.Level);
+            return top;
+        }
+    }
+
     /// <summary>The spawn timer's progress (restarts from 0 at every load).</summary>
     public float Timer => _timer;
 
@@ -84,8 +127,9 @@ public class MergeField : Component
         var first = Ingredients.Length > 0 ? Ingredients[0] : null;
         if (Slots.Length > 0) Slots[0].SetIngredient(first);
         if (Slots.Length > 1) Slots[1].SetIngredient(first);
-        // A damaged field file must not cost the player an intact coin balance: only a real first start pays.
-        if (givesCoins && World.GameManager is { } coins) coins.Coin = StartCoins;
+        // A damaged field file must not cost the player an intact coin balance, nor a restart before the field's
+        // first save the coins earned since the start: only a real first start pays.
+        if (givesCoins && World.GameManager is { FoundStoredCoins: false } coins) coins.SetCoin(StartCoins, PurseReason.NewGame);
     }
 
     public IEnumerator SpawnIngredient()
@@ -165,7 +209,13 @@ public class MergeField : Component
             return;
         }
 
-        if (Find(level + 1) == null)
+        int top = TopLevel;
+        if (TopPairsPay && level >= top)
+        {
+            PayForTopPair(selected, slot, level);
+            return;
+        }
+        if (level + 1 > top || Find(level + 1) == null)
         {
             // Nothing grows past the top level: the pair stays as it was and the player is told why.
             MergeIngredient = null;
@@ -174,7 +224,7 @@ public class MergeField : Component
         }
         selected.SetIngredient(null);
         float r = World.Random.Range(0f, 100f);
-        int result = r < MixChance && Find(level + 2) != null ? level + 2 : level + 1;
+        int result = r < MixChance && level + 2 <= top && Find(level + 2) != null ? level + 2 : level + 1;
         slot.SetIngredient(Find(result));
         slot.MergeFx?.Play();
         Sfx.Play(World, SoundEffect.Merge);
@@ -290,12 +340,37 @@ public class MergeField : Component
 
     public void AddMixChance() => MixChance += 0.4f;
 
+    /// <summary>Each level of the cauldron, bought with shop money, adds a quarter to what the field earns.</summary>
+    public const int CauldronPercentPerLevel = 25;
+
+    /// <summary>What the field earns against its ingredients' own incomes, in percent (100 without a cauldron).</summary>
+    public int IncomePercent => 100 + CauldronPercentPerLevel * Math.Clamp(World.GameData?.Progress.CauldronLevel ?? 0, 0, Data.MaxUpgradeLevel);
+
+    /// <summary>Coins per second of one ingredient of <paramref name="level"/> on this field.</summary>
+    public ulong IncomeOf(int level) => Scaled(AlchemistIngredient.GetIncome(level), IncomePercent);
+
+    /// <summary><paramref name="amount"/> × <paramref name="percent"/> / 100, held at the largest ulong.</summary>
+    public static ulong Scaled(ulong amount, int percent)
+    {
+        if (percent == 100) return amount;
+        UInt128 scaled = (UInt128)amount * (uint)Math.Max(0, percent) / 100;
+        return scaled > ulong.MaxValue ? ulong.MaxValue : (ulong)scaled;
+    }
+
     public ulong GetIncome()
     {
         ulong income = 0;
         foreach (var slot in Slots)
-            if (slot.Ingredient != null) income = unchecked(income + AlchemistIngredient.GetIncome(slot.Ingredient.Level));
-        return income;
+            if (slot.Ingredient != null) income = GameManager.SaturatingAdd(income, AlchemistIngredient.GetIncome(slot.Ingredient.Level));
+        return Scaled(income, IncomePercent);
+    }
+
+    /// <summary>After a cauldron purchase: the income and every cell's income text follow the new rate.</summary>
+    public void RefreshEarnings()
+    {
+        foreach (var slot in Slots)
+            if (slot.Unlocked && slot.Ingredient != null) slot.SetIngredient(slot.Ingredient);
+        RefreshIncome();
     }
 
     public void RefreshIncome()
@@ -315,11 +390,13 @@ public class MergeField : Component
     {
         var list = _saved ??= new List<AlchemistIngredient?>(Slots.Length);
         list.Clear();
-        for (int i = 0; i < Slots.Length; i++)
-            list.Add(Slots[i].Ingredient ?? (i < _pending.Length && !Slots[i].Unlocked ? _pending[i] : null));
+        for (int i = 0; i < Slots.Length; i++) list.Add(Held(i));
         MergeData.Ingredients = list;
         World.JsonDataController.SaveDataToJson(MergeData, DataFile);
     }
+
+    /// <summary>What cell <paramref name="i"/> holds for the player: its ingredient, or for a locked cell the saved one waiting for it.</summary>
+    public AlchemistIngredient? Held(int i) => Slots[i].Ingredient ?? (i < _pending.Length && !Slots[i].Unlocked ? _pending[i] : null);
 
     // The list the saves are made from, reused: the field saves at every spawn and merge.
     private List<AlchemistIngredient?>? _saved;

@@ -70,7 +70,8 @@ public class MergeSlot : Component, IBeginDragHandler, IDragHandler, IEndDragHan
 
     private void ShowIncome()
     {
-        if (_ingredient != null) NumberAnimation?.PlayIncome(AlchemistIngredient.GetIncome(_ingredient.Level) * 4);
+        if (_ingredient != null)
+            NumberAnimation?.PlayIncome((World.MergeField?.IncomeOf(_ingredient.Level) ?? AlchemistIngredient.GetIncome(_ingredient.Level)) * 4);
     }
 
     public void SetUnlocked(bool value)
@@ -91,7 +92,7 @@ public class MergeSlot : Component, IBeginDragHandler, IDragHandler, IEndDragHan
             }
             if (IncomeDisplay != null)
                 IncomeDisplay.Value = ingredient == null ? ""
-                    : World.MergeField is { } field ? field.CellTexts.Income(World, ingredient.Level)
+                    : World.MergeField is { } field ? field.CellTexts.Income(World, ingredient.Level, field.IncomePercent)
                     : CellTexts.Make(Localization.Of(World), ingredient.Level);
             LockedImage?.GameObject.SetActive(false);
             Icon?.GameObject.SetActive(true);

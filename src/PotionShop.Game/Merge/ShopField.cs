@@ -102,6 +102,24 @@ public class ShopField : Component
         IsReady = true;
     }
 
+    /// <summary>
+    /// Each row's level the player owns: as raised in this load once the purchases are replayed; before that,
+    /// the counts the replay will apply (read from the record, nothing applied).
+    /// </summary>
+    public int[] OwnedLevels()
+    {
+        var levels = new int[UpgradeSlots.Count];
+        if (IsReady)
+        {
+            for (int i = 0; i < levels.Length; i++) levels[i] = UpgradeSlots[i].Level;
+            return levels;
+        }
+        var saved = new UpgradeData();
+        if (World.JsonDataController.ContainsData(FileName) && LoadInto(saved))
+            for (int i = 0; i < levels.Length && i < saved.Upgrades.Length; i++) levels[i] = saved.Upgrades[i];
+        return levels;
+    }
+
     public void OnBuyButton(UpgradeSlot slot)
     {
         if (Count(slot)) NumShow?.PlayText(slot.UpgradeText);
@@ -151,14 +169,16 @@ public class ShopField : Component
     /// Reads the counts; false when nothing usable was found (the file was moved aside). A count out of
     /// range is clamped, a bad entry reads as none bought; the other rows keep their purchases.
     /// </summary>
-    public bool LoadData()
+    public bool LoadData() => LoadInto(Data);
+
+    private bool LoadInto(UpgradeData data)
     {
         // Coins and purchases must come from the same moment: when the balance came back from an older
         // version, a purchase recorded after it may have been paid with coins the balance still holds.
         // The purchases are then taken as they stood when that balance was written (no value is made twice).
         if (World.JsonDataController.ServedVersion(GameManager.CoinsFile) is { Generation: > 0 } coins)
         {
-            if (World.JsonDataController.TryLoadDataFromJson(Data, FileName, coins.WrittenUtc))
+            if (World.JsonDataController.TryLoadDataFromJson(data, FileName, coins.WrittenUtc))
             {
                 if (World.JsonDataController.ServedVersion(FileName) is { Generation: > 0 } used)
                     World.Log.Info($"{FileName}: the coins came back from an older version; purchases as they stood then (version {used.Generation})");
@@ -166,6 +186,6 @@ public class ShopField : Component
             }
             World.Log.Info($"{FileName}: no version as old as the recovered coins; the newest purchases are kept");
         }
-        return World.JsonDataController.TryLoadDataFromJson(Data, FileName);
+        return World.JsonDataController.TryLoadDataFromJson(data, FileName);
     }
 }

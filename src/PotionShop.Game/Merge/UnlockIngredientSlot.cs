@@ -18,7 +18,7 @@ public class UnlockIngredientSlot : Component
     public void SetIngredient(AlchemistIngredient ingredient)
     {
         if (IncomeDisplay != null)
-            IncomeDisplay.Value = CellTexts.Make(Localization.Of(World), ingredient.Level);
+            IncomeDisplay.Value = CellTexts.Make(Localization.Of(World), ingredient.Level, World.MergeField?.IncomePercent ?? 100);
         if (Icon != null) Icon.Sprite = ingredient.Icon;
         if (LevelBadge != null) LevelBadge.Value = ingredient.Level.ToString(System.Globalization.CultureInfo.InvariantCulture);
         Ingredient = ingredient;

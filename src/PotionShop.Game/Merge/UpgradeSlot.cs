@@ -32,7 +32,19 @@ public class UpgradeSlot : Component
 
     public Upgrade Upgrade { get => _upgrade; set => _upgrade = value; }
 
+    /// <summary>How many times this row was raised in this load: replayed, bought and taken for a video.</summary>
+    public int Level { get; private set; }
+
     public bool IsMaxed => MaxedWhen?.Invoke() == true;
+
+    /// <summary>
+    /// A video grants a purchase only when the coins cover at least a quarter of its price: a saved upgrade for
+    /// every customer served would otherwise outrun every price (the spawn level at its top within the first hour).
+    /// </summary>
+    public const ulong VideoReach = 4;
+
+    /// <summary>The coins are near enough to the price for a video to grant the rest.</summary>
+    public bool WithinVideoReach(ulong balance) => balance >= ulong.MaxValue / VideoReach || balance * VideoReach >= _upgrade.Cost;
 
     /// <summary>What the row shows now: the price button affordable, the video button offered.</summary>
     public bool ShowsAffordable { get; private set; }
@@ -72,8 +84,8 @@ public class UpgradeSlot : Component
         AfterWarning(() =>
         {
             if (!CanPay()) return;
-            var coins = World.GameManager!;
-            coins.Coin -= _upgrade.Cost;
+            if (!World.GameManager!.Spend(_upgrade.Cost, PurseReason.Upgrade, shop?.UpgradeSlots.IndexOf(this) ?? -1)) return;
+            Level++;
             _upgrade.Raise();
             OnPurchasePassed.Invoke();
             RefreshButton();
@@ -88,7 +100,7 @@ public class UpgradeSlot : Component
         var shop = World.ShopField;
         if (shop == null) return;
         if (!shop.IsReady) shop.ReplayPurchases();
-        if (IsMaxed || !shop.CanGetVideoUpgrade) return;
+        if (IsMaxed || !shop.CanGetVideoUpgrade || !WithinVideoReach(World.GameManager?.Coin ?? 0)) return;
         AfterWarning(() =>
         {
             if (!IsMaxed && shop.CanGetVideoUpgrade) shop.RequestVideoUpgrade(this);
@@ -119,6 +131,7 @@ public class UpgradeSlot : Component
 
     public void FreeBuy()
     {
+        Level++;
         _upgrade.Raise();
         OnPurchasePassed.Invoke();
         RefreshButton();
@@ -145,7 +158,7 @@ public class UpgradeSlot : Component
         bool maxed = IsMaxed;
         ulong balance = World.GameManager?.Coin ?? 0;
         bool affordable = !maxed && balance >= _upgrade.Cost;
-        bool video = !maxed && !affordable && (World.ShopField?.CanGetVideoUpgrade ?? false);
+        bool video = !maxed && !affordable && (World.ShopField?.CanGetVideoUpgrade ?? false) && WithinVideoReach(balance);
         // Every coin change refreshes the button; the price text is made again only when the price changes.
         if (ButtonText != null && maxed != ShowsMax)
         {

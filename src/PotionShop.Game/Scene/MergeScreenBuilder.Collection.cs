@@ -11,6 +11,8 @@ namespace PotionShop.Game.Scene;
 public static partial class MergeScreenBuilder
 {
     private const int CollectionColumns = 3;
+    /// <summary>Rows the window shows at once (the first eighteen levels); the mouse wheel scrolls to the rest.</summary>
+    private const int CollectionRowsShown = 6;
 
     private static void BuildCollection(SceneContext ctx, GameObject screen)
     {
@@ -29,18 +31,23 @@ public static partial class MergeScreenBuilder
         int count = AssetStore.LoadAll(AssetStore.IngredientsFolder).Length;
         int rows = (count + CollectionColumns - 1) / CollectionColumns;
         const float entryW = 290f, entryH = 190f, gap = 16f;
-        float height = 230 + rows * entryH + (rows - 1) * gap;
+        int shown = Math.Min(rows, CollectionRowsShown);
+        float listHeight = shown * entryH + (shown - 1) * gap;
+        float height = 230 + listHeight;
         var box = Panel(window, "Window", Centre, new Vector2(0, 40), new Vector2(980, height), Palette.NightLight, 48);
         box.OutlineColor = Palette.Gold; box.OutlineThickness = 5;
         Label(box.GameObject, "Title", ctx.T("merge.collectionTitle"), 72, Palette.Gold, Top, new Vector2(0, -80), new Vector2(700, 100), bold: true);
         var closeButton = RoundButton(box.GameObject, "Close", Icons.Cross, TopRight, new Vector2(-30, -30), 110, Palette.Wrong);
 
+        var list = Node(box.GameObject, "List", Top, new Vector2(0, -170 - listHeight / 2), new Vector2(980, listHeight)).GameObject;
+        var items = Fill(list, "Items");
+        list.AddComponent<ScrollList>().Content = items;
         panel.Ingredients = new UnlockIngredientSlot[count];
-        float left = -(CollectionColumns - 1) * (entryW + gap) / 2, top = height / 2 - 170 - entryH / 2;
+        float left = -(CollectionColumns - 1) * (entryW + gap) / 2, top = listHeight / 2 - entryH / 2;
         for (int i = 0; i < count; i++)
         {
             var pos = new Vector2(left + (i % CollectionColumns) * (entryW + gap), top - (i / CollectionColumns) * (entryH + gap));
-            var back = Panel(box.GameObject, "Entry" + i, Centre, pos, new Vector2(entryW, entryH), Palette.Panel, 28, shadow: false);
+            var back = Panel(items.GameObject, "Entry" + i, Centre, pos, new Vector2(entryW, entryH), Palette.Panel, 28, shadow: false);
             back.RaycastTarget = false;
             var entry = back.GameObject.AddComponent<UnlockIngredientSlot>();
             // The icon on a soft disc at the left; the income (coin over "/sec") in the right half.

@@ -3,6 +3,7 @@ using PotionShop.Engine;
 using PotionShop.Game.Texts;
 using PotionShop.Game.Merge;
 using PotionShop.Game.Presentation;
+using PotionShop.Game.Shop;
 using static PotionShop.Game.Presentation.Widgets;
 
 namespace PotionShop.Game.Scene;
@@ -16,6 +17,11 @@ public static class UpgradeWindowBuilder
 
     // First prices and factors: the cheap spawn-time row is the first thing a new player can afford
     // (200 coins at the start); slots and levels cost more and climb faster, as they change the field most.
+    /// <summary>The row that opens one more cell of the merge field.</summary>
+    public const int SlotsRow = 0;
+    /// <summary>The row that raises the level the field spawns (sweeping lower ingredients off it).</summary>
+    public const int LevelRow = 1;
+
     public static readonly UpgradeRowDefinition[] Rows =
     {
         new("upgrades.slots", "upgrades.slots.about", "upgrades.slots.done", "sparkles", 500, 2.2f, f => f.UpgradeSlotsCount(),
@@ -40,8 +46,8 @@ public static class UpgradeWindowBuilder
         var backdrop = Fill(ctx.WindowsCanvas, "UpgradeBackdrop").GameObject;
         backdrop.AddComponent<Image>().Color = Palette.Dim;
         backdrop.AddComponent<Button>();
-        var window = Node(ctx.WindowsCanvas, "UpgradeWindow", Centre, new Vector2(0, 0), new Vector2(960, 1300)).GameObject;
-        var back = Panel(window, "Back", Centre, Vector2.Zero, new Vector2(960, 1300), Palette.Panel, 48);
+        var window = Node(ctx.WindowsCanvas, "UpgradeWindow", Centre, new Vector2(0, -20), new Vector2(960, WindowHeight)).GameObject;
+        var back = Panel(window, "Back", Centre, Vector2.Zero, new Vector2(960, WindowHeight), Palette.Panel, 48);
         back.OutlineColor = Palette.Gold; back.OutlineThickness = 6;
         Icon(window, "TitleIcon", Icons.Upgrades, Top, new Vector2(-300, -95), 100);
         Label(window, "Title", ctx.T("upgrades.title"), 80, Palette.Gold, Top, new Vector2(0, -95), new Vector2(500, 110), bold: true);
@@ -52,6 +58,8 @@ public static class UpgradeWindowBuilder
 
         for (int i = 0; i < Rows.Length; i++)
             shop.UpgradeSlots.Add(BuildRow(window, i, Rows[i], actions));
+        var chance = shop.UpgradeSlots[LuckyMergeRow].GameObject.AddComponent<MergeChanceText>();
+        chance.Display = shop.UpgradeSlots[LuckyMergeRow].GameObject.Find("Description")!.GetComponent<Text>();
 
         // The pop-up that names a bought upgrade floats up from the middle of the window.
         var popAt = Node(window, "UpgradePopup", Centre, new Vector2(0, -560), new Vector2(800, 100)).GameObject;
@@ -62,11 +70,45 @@ public static class UpgradeWindowBuilder
         var numShow = pop.AddComponent<NumShow>();
         numShow.Canvas = popGroup; numShow.Display = popText;
         shop.NumShow = numShow;
+        BuildImprovements(ctx, window, numShow);
 
         upgradeWindow.Background = backdrop;
         upgradeWindow.Window = window;
         backdrop.SetActive(false);
         window.SetActive(false);
+    }
+
+    /// <summary>The window holds the four coin rows and, below them, the two rows paid with shop money.</summary>
+    private const float WindowHeight = 1480;
+    private const int LuckyMergeRow = 3;
+
+    private static void BuildImprovements(SceneContext ctx, GameObject window, NumShow popup)
+    {
+        Label(window, "MoneyHint", ctx.T("upgrades.moneyHint"), 32, Palette.Text.WithAlpha(0.75f), Top, new Vector2(0, -1180), new Vector2(800, 50));
+        (ShopImprovement Kind, string Title, string Icon)[] rows =
+        [
+            (ShopImprovement.Cauldron, "upgrades.cauldron", "cauldron"),
+            (ShopImprovement.Renown, "upgrades.renown", "shop"),
+        ];
+        for (int i = 0; i < rows.Length; i++)
+        {
+            var (kind, title, icon) = rows[i];
+            // Two tiles side by side: icon and title, what it gives now, the price button.
+            var row = Panel(window, "Improvement" + i, Top, new Vector2(-222 + i * 444, -1340), new Vector2(436, 240), Palette.NightLight, 36).GameObject;
+            Panel(row, "IconBack", TopLeft, new Vector2(70, -66), new Vector2(100, 100), Palette.Night, 50, shadow: false).RaycastTarget = false;
+            Icon(row, "Icon", Icons.Get(icon), TopLeft, new Vector2(70, -66), 76);
+            Label(row, "Title", ctx.T(title), 36, Palette.Text, TopLeft, new Vector2(275, -46), new Vector2(290, 56), TextAlign.Left, bold: true);
+            var about = Label(row, "Description", "", 28, Palette.Text.WithAlpha(0.75f), TopLeft, new Vector2(275, -94), new Vector2(290, 44), TextAlign.Left);
+            var buy = Button(row, "BuyButton", Bottom, new Vector2(0, 62), new Vector2(300, 90), "0", Icons.Money, fontSize: 36);
+            var improvement = row.AddComponent<ShopImprovementRow>();
+            improvement.Kind = kind;
+            improvement.About = about;
+            improvement.BuyButton = buy;
+            improvement.ButtonImage = buy.GameObject.GetComponent<Image>();
+            improvement.Price = buy.GameObject.Find("Label")!.GetComponent<Text>();
+            improvement.DoneText = ctx.T(title + ".done");
+            improvement.Popup = popup;
+        }
     }
 
     private static UpgradeSlot BuildRow(GameObject window, int index, UpgradeRowDefinition spec, FieldUpgrades actions)

@@ -65,7 +65,7 @@ public class MainMenuController : Component
         RecipesWindow?.OnPressPlay.AddListener(StartGame, this);
         if (data != null)
         {
-            if (CoinsCount != null) CoinsCount.Value = data.Money.ToString(CultureInfo.InvariantCulture);
+            if (CoinsCount != null) CoinsCount.Value = Economy.GetValueWithSuffix(data.Money);
             if (Level != null) Level.Value = LevelText(data.Level);
         }
         RecipesWindow?.ShowRecipe(RecipeId);
@@ -224,19 +224,19 @@ public class MainMenuController : Component
 
     public void CancelOrder() => HumanController?.LeaveHumanOrderer();
 
-    public void SetCoins(int value)
+    /// <summary>Adds <paramref name="value"/> (negative to take) to the shop's money through the ledger, and shows it.</summary>
+    public void SetCoins(long value, PurseReason reason = PurseReason.Unnamed, int item = 0)
     {
         var data = World.GameData?.Progress;
         if (data == null) return;
-        // The purse is a signed 32-bit count: it stops at its ends instead of wrapping.
-        data.Money = (int)Math.Clamp((long)data.Money + value, int.MinValue, int.MaxValue);
+        PurseLedger.ChangeMoney(World, data, value, reason, item);
         ShowCoins();
     }
 
     /// <summary>Shows the purse as it stands.</summary>
     public void ShowCoins()
     {
-        if (CoinsCount != null && World.GameData?.Progress is { } data) CoinsCount.Value = data.Money.ToString(CultureInfo.InvariantCulture);
+        if (CoinsCount != null && World.GameData?.Progress is { } data) CoinsCount.Value = Economy.GetValueWithSuffix(data.Money);
     }
 
     public void UpdateLevel(bool updateInUI)

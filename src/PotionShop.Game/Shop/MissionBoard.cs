@@ -37,7 +37,7 @@ public static class MissionBoard
         {
             int index = NextTemplate(quests, templates, newest, data.Level);
             if (index < 0) break;
-            var next = ForLevel(templates[index], data.Level);
+            var next = ForLevel(templates[index], data.Level, data.MoneyBonusLevel);
             quests.Add(next);
             first ??= next;
             newest = next;
@@ -45,17 +45,18 @@ public static class MissionBoard
         return first;
     }
 
-    /// <summary>A fresh copy of <paramref name="template"/> for a player at <paramref name="level"/>.</summary>
-    public static Quest ForLevel(Quest template, int level)
+    /// <summary>A fresh copy of <paramref name="template"/> for a player at <paramref name="level"/> with the shop's renown.</summary>
+    public static Quest ForLevel(Quest template, int level, int renownLevel = 0)
     {
         int lvl = Math.Max(0, level);
         int count = template.ValueX + Math.Min(MaxExtraCount, lvl / LevelsPerExtraCount);
-        // The reward follows the customers' rewards, which double with each level: a mission pays about
-        // what a customer of the level pays, divided by two, and never less than its template.
-        ulong levelReward = GameData.LevelEntry(lvl)?.Reward ?? GameData.LevelEntry(14)!.Value.Reward;
+        // The reward follows the customers' rewards: a mission pays about what a customer of the level pays,
+        // divided by two, and never less than its template; renown raises both alike.
+        ulong levelReward = GameData.CustomerReward(lvl);
         ulong factor = Math.Max(1UL, levelReward / 800UL);
-        long reward = Math.Min(int.MaxValue, (long)Math.Max(0, template.Reward) * (long)factor);
-        return new Quest(template.Type, Math.Max(1, count), template.ValueY, (int)reward);
+        double reward = Math.Max(0L, template.Reward) * (double)factor;
+        ulong paid = GameData.WithRenown(reward >= GameData.MaxReward ? GameData.MaxReward : (ulong)reward, renownLevel);
+        return new Quest(template.Type, Math.Max(1, count), template.ValueY, (long)paid);
     }
 
     private static int NextTemplate(List<Quest> open, IReadOnlyList<Quest> templates, Quest? newest, int level)

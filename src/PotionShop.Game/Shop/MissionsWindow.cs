@@ -85,9 +85,8 @@ public class MissionsWindow : Component
         var data = keeper?.Progress;
         // The list check keeps a second press on a stale row from paying again.
         if (quest == null || data == null || quest.CurrentValue < quest.ValueX || !data.CurrentQuests.Contains(quest)) return;
-        int credited = ShopCoins.Headroom(data.Money, quest.Reward);
-        if (World.MainMenuController is { } hub) hub.SetCoins(credited);
-        else data.Money += credited;
+        PurseLedger.ChangeMoney(World, data, quest.Reward, PurseReason.Mission, (int)quest.Type);
+        World.MainMenuController?.ShowCoins();
         MissionBoard.ReplaceClaimed(data, keeper!.GameSettings.QuestVariants, quest);
         World.Log.Info(string.Format(CultureInfo.InvariantCulture, "mission claimed: {0} {1} of affliction {2}, reward {3}; {4} open",
             quest.Type, quest.ValueX, quest.ValueY, quest.Reward, data.CurrentQuests.Count));

@@ -24,6 +24,9 @@ public class OrderWindow : Component
         [10, 13, 16], [12, 16, 18], [6, 9, 14], [11, 14, 17], [13, 16, 18], [11, 15, 18], null, [14, 18, 18],
     };
 
+    /// <summary>Rows below this are taken as they stand; from it on a need the field already spawns is drawn ahead.</summary>
+    private const int LevelsKeptAsTable = 15;
+
     /// <summary>The three needed ingredient levels of a level's recipe; null where they are drawn at random.</summary>
     public static int[]? NeededLevelsAt(int level) => level >= 0 && level < NeededLevels.Length ? NeededLevels[level] : null;
 
@@ -216,20 +219,22 @@ public class OrderWindow : Component
         hub?.UpdateLevel(false);
         UpdateIngredientLevel();
         CheckQuests();
-        Pay(total); // price and tip through the one purse call, as one sale
+        Pay(total); // price and tip paid together, as one sale
         Sfx.Play(World, SoundEffect.Coin, 0.8f);
         World.GameData?.Save(); // the raised level, the payment and the departed customer land together
     }
 
-    private void Pay(ulong price)
+    private void Pay(ulong total)
     {
         var data = World.GameData?.Progress;
         if (data == null) return;
-        int amount = (int)Math.Min(price, int.MaxValue);
+        long amount = (long)Math.Min(total, (ulong)Data.MaxMoney);
         if (World.GameController is { } game) game.ResultCoins = amount;
-        int credited = ShopCoins.Headroom(data.Money, amount);
-        if (World.MainMenuController is { } hub) hub.SetCoins(credited);
-        else data.Money += credited;
+        // The ledger hears the price and the tip apart, each with its own source.
+        long price = (long)Math.Min(CurrentCost, (ulong)amount);
+        PurseLedger.ChangeMoney(World, data, price, PurseReason.Sale, data.Level);
+        if (amount > price) PurseLedger.ChangeMoney(World, data, amount - price, PurseReason.Tip, data.Level);
+        World.MainMenuController?.ShowCoins();
     }
 
     private void AskCancel()
@@ -272,12 +277,23 @@ public class OrderWindow : Component
     {
         int level = World.GameData?.Progress.Level ?? 0;
         var row = level >= 0 && level < NeededLevels.Length ? NeededLevels[level] : null;
-        if (row != null) SetLevel(row[0], row[1], row[2]);
+        int spawn = World.MergeField?.IngredientLevel ?? 1;
+        int top = World.MergeField?.TopLevel ?? Content.GameContent.IngredientCount;
+        if (row != null && level < LevelsKeptAsTable) SetLevel(row[0], row[1], row[2]);
+        else if (row != null)
+        {
+            // A need the field already spawns would be collected without a merge: it is drawn ahead instead.
+            int Ahead(int need) => need > spawn ? need : RecipeBook.DrawNeed(World.Random, spawn, top);
+            int first = Ahead(row[0]);
+            int second = Ahead(row[1]);
+            int third = Ahead(row[2]);
+            SetLevel(first, second, third);
+        }
         else
         {
-            int first = World.Random.Range(13, 18);
-            int second = World.Random.Range(13, 18);
-            int third = World.Random.Range(13, 18);
+            int first = RecipeBook.DrawNeed(World.Random, spawn, top);
+            int second = RecipeBook.DrawNeed(World.Random, spawn, top);
+            int third = RecipeBook.DrawNeed(World.Random, spawn, top);
             SetLevel(first, second, third);
         }
         var recipes = World.RecipesWindow;

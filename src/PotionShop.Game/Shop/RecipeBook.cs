@@ -1,5 +1,6 @@
 using GameConstants;
 using PotionShop.Engine;
+using PotionShop.Game.Content;
 using PotionShop.Game.Core;
 
 namespace PotionShop.Game.Shop;
@@ -49,14 +50,37 @@ public sealed class RecipeBook
     /// Buys recipe <paramref name="id"/> when the purse holds its price: pays it and lists the id. Ownership is not
     /// asked here: the buttons that offer a recipe ask <see cref="Check"/> first.
     /// </summary>
-    public static bool Buy(Data progress, AfflictionVariant[] variants, int id)
+    public static bool Buy(Data progress, AfflictionVariant[] variants, int id, World? world = null)
     {
         var variant = Variant(variants, id);
         if (variant == null || progress.Money < variant.RecipeCost) return false;
         progress.AvailableAfflictionIds.Add(id);
-        // The purse is a signed 32-bit count: it stops at its ends instead of wrapping.
-        progress.Money = (int)Math.Clamp((long)progress.Money - variant.RecipeCost, int.MinValue, int.MaxValue);
+        PurseLedger.ChangeMoney(world, progress, -(long)variant.RecipeCost, PurseReason.Recipe, id);
         return true;
+    }
+
+    /// <summary>The lowest level a drawn need may take: the first hour's recipes draw from 13 up.</summary>
+    public const int DrawnFrom = 13;
+    /// <summary>The highest level a drawn need may take while the field spawns low.</summary>
+    public const int DrawnUpTo = 17;
+
+    /// <summary>
+    /// The levels a drawn need lies in: 13..17 while the field spawns at 12 or below (the first hour), then
+    /// always one to three levels above the spawn level, so a recipe still asks for merges however far the
+    /// field has grown; never above the top ingredient level.
+    /// </summary>
+    public static (int From, int UpTo) DrawnRange(int spawnLevel, int topLevel)
+    {
+        int upTo = Math.Min(topLevel, Math.Max(DrawnUpTo, spawnLevel + 3));
+        int from = Math.Min(upTo, Math.Max(DrawnFrom, spawnLevel + 1));
+        return (from, upTo);
+    }
+
+    /// <summary>One drawn need for a field that spawns at <paramref name="spawnLevel"/>.</summary>
+    public static int DrawNeed(IRandom random, int spawnLevel, int topLevel)
+    {
+        var (from, upTo) = DrawnRange(spawnLevel, topLevel);
+        return random.Range(from, upTo + 1);
     }
 
     /// <summary>One more extra step, up to the maximum; false when there is no room (nothing changed).</summary>
@@ -103,15 +127,15 @@ public sealed class RecipeBook
 
     /// <summary>
     /// Takes a stored record. A needed level the record lacks (0) comes from <paramref name="levelTable"/>, the
-    /// needed levels of the player's level, or without one is drawn from 13..17; the extra steps are clamped.
+    /// needed levels of the player's level, or without one is drawn as a sale draws it; the extra steps are clamped.
     /// </summary>
-    public void Restore(RecipesWindow.Data record, int[]? levelTable, IRandom random)
+    public void Restore(RecipesWindow.Data record, int[]? levelTable, IRandom random, int spawnLevel = 1)
     {
         Record = record;
         for (int i = 0; i < NeededLevels.Length && i < record.CurrentIngredients.Length; i++)
         {
             int level = record.CurrentIngredients[i].IngredientLevel;
-            if (level < 1) level = levelTable?[i] ?? random.Range(13, 18);
+            if (level < 1) level = levelTable?[i] ?? DrawNeed(random, spawnLevel, GameContent.IngredientCount);
             NeededLevels[i] = level;
         }
         AdditionalSteps = Math.Clamp(record.AdditionalSteps, 0, MaxAdditionalSteps);

@@ -37,7 +37,7 @@ public class RecipeButton : Component
 
         _id = id;
         Refresh();
-        if (CostTxt != null) CostTxt.Value = (RecipesWindow.Variant(World, id)?.RecipeCost ?? 0).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (CostTxt != null) CostTxt.Value = Economy.GetValueWithSuffix(RecipesWindow.Variant(World, id)?.RecipeCost ?? 0);
         BuyBtn?.OnClick.AddListener(() =>
         {
             BuyRecipe(id);

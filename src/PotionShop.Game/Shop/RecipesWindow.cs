@@ -64,7 +64,7 @@ public class RecipesWindow : Component
 
         /// <summary>
         /// Three containers with real merge levels. A container that is missing or needs a level outside
-        /// 1..18 (none can be collected) is left with level 0, which the recipe book fills from the level
+        /// 1..the top ingredient level (none can be collected) is left with level 0, which the recipe book fills from the level
         /// table; an extra-step count outside 0..2 is clamped.
         /// </summary>
         public void Repair(List<string> problems)
@@ -75,9 +75,9 @@ public class RecipesWindow : Component
             for (int i = 0; i < 3; i++)
             {
                 var c = i < containers.Length ? containers[i] : null;
-                if (c == null || c.IngredientLevel < 1 || c.IngredientLevel > 18)
+                if (c == null || c.IngredientLevel < 1 || c.IngredientLevel > Content.GameContent.IngredientCount)
                 {
-                    if (c != null) problems.Add($"CurrentIngridients[{i}]: level {c.IngredientLevel} is outside 1..18");
+                    if (c != null) problems.Add($"CurrentIngridients[{i}]: level {c.IngredientLevel} is outside 1..{Content.GameContent.IngredientCount}");
                     c = new DataContainer();
                 }
                 fixedThree[i] = c;
@@ -199,7 +199,7 @@ public class RecipesWindow : Component
         var variant = Variant(World, id);
         WindowLock?.SetActive(!owned);
         if (StatusText != null) StatusText.Value = Localization.Of(World)[owned ? "recipes.statusOwned" : "recipes.statusLocked"];
-        if (BuyPriceText != null) BuyPriceText.Value = Localization.Of(World).Format("recipes.buyPrice", variant?.RecipeCost ?? 0);
+        if (BuyPriceText != null) BuyPriceText.Value = Localization.Of(World).Format("recipes.buyPrice", Economy.GetValueWithSuffix(variant?.RecipeCost ?? 0));
         PlayHolder?.SetActive(owned);
         if (owned) World.MainMenuController?.BuyRecipeBtn?.GameObject.SetActive(false);
     }
@@ -266,7 +266,8 @@ public class RecipesWindow : Component
             record = new Data();
             record.Repair(new List<string>());
         }
-        Book.Restore(record, OrderWindow.NeededLevelsAt(World.GameData?.Progress.Level ?? 0), World.Random);
+        Book.Restore(record, OrderWindow.NeededLevelsAt(World.GameData?.Progress.Level ?? 0), World.Random,
+            World.MergeField?.IngredientLevel ?? 1);
         SaveData();
     }
 

@@ -1,12 +1,10 @@
+using PotionShop.Game.Core;
+
 namespace PotionShop.Game.Shop;
 
-/// <summary>The shop coins are a signed 32-bit count: credits stop at its largest value instead of wrapping.</summary>
+/// <summary>The shop coins are a signed 64-bit count held within 0..<see cref="Data.MaxMoney"/>: credits stop there instead of wrapping.</summary>
 public static class ShopCoins
 {
     /// <summary>The part of <paramref name="amount"/> that fits on top of <paramref name="money"/>.</summary>
-    public static int Headroom(int money, int amount)
-    {
-        long total = Math.Clamp((long)money + amount, int.MinValue, int.MaxValue);
-        return (int)(total - money);
-    }
+    public static long Headroom(long money, long amount) => Core.PurseLedger.Headroom(money, amount);
 }

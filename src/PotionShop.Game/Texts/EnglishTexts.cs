@@ -59,6 +59,11 @@ internal static class EnglishTexts
         ["upgrades.level"] = "Better ingredients", ["upgrades.level.about"] = "Spawns one level higher", ["upgrades.level.done"] = "Level up!",
         ["upgrades.spawn"] = "Faster spawn", ["upgrades.spawn.about"] = "Ingredients appear sooner", ["upgrades.spawn.done"] = "Faster spawn!",
         ["upgrades.merge"] = "Lucky merge", ["upgrades.merge.about"] = "More double merges", ["upgrades.merge.done"] = "Luckier merges!",
+        ["upgrades.merge.chance"] = "Double merge chance: {0}%",
+        ["upgrades.moneyHint"] = "Paid with shop money",
+        ["upgrades.cauldron"] = "Copper cauldron", ["upgrades.cauldron.about"] = "The field earns ×{0}", ["upgrades.cauldron.done"] = "The field earns more!",
+        ["upgrades.renown"] = "Shop renown", ["upgrades.renown.about"] = "All pay +{0}%", ["upgrades.renown.done"] = "Renown grows!",
+        ["upgrades.fromLevel"] = "Level {0}+",
 
         // Missions
         ["missions.title"] = "Missions",
@@ -172,6 +177,7 @@ internal static class EnglishTexts
         ["merge.rows"] = "{0}–{1}\nof {2}",
         ["merge.swept"] = "Better ingredients: {0} below level {1} left the field",
         ["merge.top"] = "Already the finest: the top level does not merge",
+        ["merge.topPaid"] = "Two of the finest make one: +{0}",
         ["missions.more"] = "+{0} more",
 
         // Notices

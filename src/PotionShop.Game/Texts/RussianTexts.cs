@@ -50,6 +50,11 @@ internal static class RussianTexts
         ["upgrades.level"] = "Лучше ингредиенты", ["upgrades.level.about"] = "Появляются уровнем выше", ["upgrades.level.done"] = "Уровень выше!",
         ["upgrades.spawn"] = "Быстрее рост", ["upgrades.spawn.about"] = "Появляются чаще", ["upgrades.spawn.done"] = "Быстрее!",
         ["upgrades.merge"] = "Удачное слияние", ["upgrades.merge.about"] = "Чаще двойные слияния", ["upgrades.merge.done"] = "Больше удачи!",
+        ["upgrades.merge.chance"] = "Шанс двойного слияния: {0}%",
+        ["upgrades.moneyHint"] = "Оплата деньгами лавки",
+        ["upgrades.cauldron"] = "Медный котёл", ["upgrades.cauldron.about"] = "Поле приносит ×{0}", ["upgrades.cauldron.done"] = "Поле приносит больше!",
+        ["upgrades.renown"] = "Слава лавки", ["upgrades.renown.about"] = "Вся выручка +{0}%", ["upgrades.renown.done"] = "Слава растёт!",
+        ["upgrades.fromLevel"] = "Ур. {0}+",
 
         ["missions.title"] = "Задания",
         ["missions.hint"] = "Варите и лечите, чтобы заработать деньги",
@@ -156,6 +161,7 @@ internal static class RussianTexts
         ["merge.rows"] = "{0}–{1}\nиз {2}",
         ["merge.swept"] = "Лучше ингредиенты: {0} ниже уровня {1} ушли с поля",
         ["merge.top"] = "Это высший уровень: дальше не сливается",
+        ["merge.topPaid"] = "Два лучших дают один: +{0}",
         ["missions.more"] = "ещё {0}",
 
         ["toast.lessonsFirst"] = "Лавка откроется после уроков",

@@ -36,8 +36,9 @@ public sealed class SaveGenerationsTests : IDisposable
         File.WriteAllText(_dir.File("prefs.json.tmp"), "");
         File.WriteAllText(_dir.File("CoinsData"), "{\"Coins\":1}");
 
-        Assert.Equal(2, SafeFileStore.CleanStaleTemporaries(_dir.Path));
-        Assert.Equal(["CoinsData"], _dir.Names());
+        // prefs.json.tmp stays: with prefs.json missing it may be a finished write (the read judges it)
+        Assert.Equal(1, SafeFileStore.CleanStaleTemporaries(_dir.Path));
+        Assert.Equal(["CoinsData", "prefs.json.tmp"], _dir.Names());
     }
 
     [Fact]

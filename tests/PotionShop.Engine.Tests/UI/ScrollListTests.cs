@@ -59,6 +59,15 @@ public sealed class ScrollListTests
     }
 
     [Fact]
+    public void Items_below_the_visible_area_are_hidden_before_the_wheel_first_turns()
+    {
+        var (t, _, items) = Build(7);
+        Assert.All(items.Take(4), i => Assert.Null(i.GetComponent<CanvasGroup>()));
+        Assert.All(items.Skip(4), i => Assert.Equal(0f, i.GetComponent<CanvasGroup>()!.Alpha));
+        Assert.Null(t.World.Pointer.HitTestUi(new Vector2(540, 700))); // the fifth item, below the list
+    }
+
+    [Fact]
     public void A_list_that_fits_does_not_move()
     {
         var (t, list, items) = Build(3);

@@ -10,6 +10,7 @@ public class CrashReportTests
     {
         var folder = Path.Combine(Path.GetTempPath(), "potionshop-crash-" + Guid.NewGuid().ToString("N"));
         File.WriteAllText(Path.Combine(Directory.CreateDirectory(folder).FullName, "CoinsData.tmp"), "half a write");
+        File.WriteAllText(Path.Combine(folder, "CoinsData"), "{\"Coins\":1}"); // the write never got past its temporary
         using (var session = DataSession.Open(folder, verbose: false)!)
         {
             Assert.False(File.Exists(Path.Combine(folder, "CoinsData.tmp"))); // cleaned once the folder is held

@@ -110,8 +110,8 @@ public sealed class CoachTests
             coach.RowRoles.Select(r => r.Value));
 
         // The sale pays price and tip into the shop's purse, and the level's report counts both, with the scores.
-        int money = brew.Run.World.GameData!.Progress.Money;
-        int paid = (int)(window.CurrentCost + tip.Coins);
+        long money = brew.Run.World.GameData!.Progress.Money;
+        long paid = (long)(window.CurrentCost + tip.Coins);
         brew.Run.Host.RunFor(0.6f); // slid in
         brew.Run.Pointer.Click(window.SellLeterBtn!.GameObject);
         Assert.Equal(money + paid, brew.Run.World.GameData!.Progress.Money);

@@ -29,11 +29,13 @@ public class EconomyTests
     [InlineData(999999999UL, "999M")]
     [InlineData(1000000000UL, "1B")]
     [InlineData(1234567890UL, "1.23B")]
-    [InlineData(1230000000000UL, "1230B")]
-    [InlineData(1234567890123UL, "1230B")]
-    [InlineData(999999999999999999UL, "999000000B")]
-    [InlineData(1000000000000000000UL, "1000000000B")]
-    [InlineData(ulong.MaxValue, "18400000000B")]
+    [InlineData(999999999999UL, "999B")]
+    [InlineData(1230000000000UL, "1.23T")]
+    [InlineData(1234567890123UL, "1.23T")]
+    [InlineData(45600000000000000UL, "45.6Qa")]
+    [InlineData(999999999999999999UL, "999Qa")]
+    [InlineData(1000000000000000000UL, "1Qi")]
+    [InlineData(ulong.MaxValue, "18.4Qi")]
     public void FormatsThreeTruncatedDigitsWithSuffix(ulong num, string expected)
     {
         using var _ = new CultureScope("en-US");

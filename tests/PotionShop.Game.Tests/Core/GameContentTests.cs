@@ -57,17 +57,20 @@ public class GameContentTests
     {
         var ingredients = GameContent.CreateIngredients();
 
-        Assert.Equal(Enumerable.Range(1, 18), ingredients.Select(i => i.Level));
+        Assert.Equal(Enumerable.Range(1, GameContent.IngredientCount), ingredients.Select(i => i.Level));
+        Assert.Equal(36, GameContent.IngredientCount);
+        Assert.Equal("philosopherStone", ingredients[29].Name);
+        Assert.Equal("evilEye", ingredients[35].Name);
         // The asset names are stored and name the icon files: they keep their exact text.
         Assert.Equal("fly_agaric", ingredients[9].Name);
         Assert.Equal("beladonnaFlower", ingredients[2].Name);
         Assert.All(ingredients, i => Assert.True(File.Exists(Path.Combine(AppContext.BaseDirectory, "assets", i.Icon!.Path)), i.Icon.Path));
         Assert.All(ingredients, i => Assert.Equal($"icons/ingredient-{i.Level:00}-{i.Name}.png", i.Icon!.Path));
-        Assert.Equal(18, ingredients.Select(i => i.Icon!.Path).Distinct().Count());
-        Assert.Equal(18, ingredients.Select(i => i.InstanceId).Distinct().Count());
+        Assert.Equal(GameContent.IngredientCount, ingredients.Select(i => i.Icon!.Path).Distinct().Count());
+        Assert.Equal(GameContent.IngredientCount, ingredients.Select(i => i.InstanceId).Distinct().Count());
         Assert.DoesNotContain(ingredients, i => i.InstanceId == 0);
 
-        Assert.Equal(18, Settings.DraggableSettings.Length);
+        Assert.Equal(GameContent.IngredientCount, Settings.DraggableSettings.Length);
         Assert.Equal(ingredients.Select(i => i.Icon!.Path), Settings.DraggableSettings.Select(d => d.Icon!.Path));
     }
 

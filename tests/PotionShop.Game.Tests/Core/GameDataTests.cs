@@ -64,7 +64,7 @@ public class GameDataTests
                 keeper.Progress.Level = level;
                 keeper.SetCustomerOnLevel();
                 seen.Add(keeper.Progress.CurrentCustomer!.Affliction.AfflictionId);
-                Assert.Equal(6553600UL, keeper.Progress.CurrentCustomer.Cost);
+                Assert.Equal(level < 0 ? 6553600UL : GameData.CustomerReward(level), keeper.Progress.CurrentCustomer.Cost);
             }
         Assert.Equal(new[] { 0, 1, 2, 3, 4 }, seen.OrderBy(x => x));
     }
@@ -81,6 +81,27 @@ public class GameDataTests
         Assert.Equal(2, customer.Affliction.AfflictionId);
         Assert.Equal(100, customer.Affliction.Cost); // made with affliction 0, never recomputed
         Assert.True(models.Count > 1);
+    }
+
+    [Theory]
+    [InlineData(false)] // a quit (window close, end of a timed run, a signal) in the frame the scene reloads
+    [InlineData(true)]  // a pause in that frame
+    public void The_frame_of_a_scene_load_saves_the_live_game_not_the_reloaded_scenes_copy(bool pause)
+    {
+        var run = GameRun.Start();
+        var data = run.World.GameData!;
+        data.Progress.Level = 3;
+        data.Progress.Money = 1200;
+        data.Save();
+        run.World.LoadScene(0);
+        run.Host.Step(); // the reloaded scene's copy of the keeper is queued for destroy, not yet gone
+        if (pause) run.World.SetPaused(true);
+        else run.Host.Quit();
+
+        var stored = RecordJson.Deserialize<Data>(run.Prefs(GameData.SaveKey));
+        Assert.Equal((3, 1200), (stored.Level, stored.Money));
+        Assert.InRange(stored.InGameTime, 0f, 3600f);
+        Assert.Equal(new[] { 0 }, stored.AvailableAfflictionIds);
     }
 
     [Fact]

@@ -92,14 +92,14 @@ public class MissionTests
     {
         var run = GameRun.Start();
         run.Arrive();
-        run.Data().Money = int.MaxValue - 5;
+        run.Data().Money = Data.MaxMoney - 5;
         var quests = run.Data().CurrentQuests;
         quests.Clear();
         quests.Add(new Quest(QuestType.Cook, 1, 0, 300) { CurrentValue = 1 });
         var missions = run.Find<MissionsWindow>();
         missions.ShowMissions();
         ShownRows(missions)[0].RewardBtn!.OnClick.Invoke();
-        Assert.Equal(int.MaxValue, run.Data().Money);
+        Assert.Equal(Data.MaxMoney, run.Data().Money);
     }
 
     [Fact]
@@ -171,12 +171,13 @@ public class MissionTests
     }
 
     [Theory]
-    [InlineData(0, 5, 5)]
-    [InlineData(int.MaxValue - 1, 5, 1)]
-    [InlineData(int.MaxValue, 1, 0)]
-    [InlineData(100, -300, -300)]
-    [InlineData(int.MinValue, -1, 0)]
-    public void Headroom_stops_at_the_limits(int money, int amount, int credited)
+    [InlineData(0L, 5L, 5L)]
+    [InlineData(2147483647L, 5L, 5L)] // past the old 32-bit purse
+    [InlineData(Data.MaxMoney - 1, 5L, 1L)]
+    [InlineData(Data.MaxMoney, 1L, 0L)]
+    [InlineData(100L, -300L, -100L)]
+    [InlineData(0L, -1L, 0L)]
+    public void Headroom_stops_at_the_limits(long money, long amount, long credited)
     {
         Assert.Equal(credited, ShopCoins.Headroom(money, amount));
     }

@@ -8,7 +8,7 @@ namespace PotionShop.Game.Tests.Customers;
 
 public class SaleTests
 {
-    private static (GameRun Run, OrderWindow Window) AtTheSale(int level = 0, int money = 0)
+    private static (GameRun Run, OrderWindow Window) AtTheSale(int level = 0, long money = 0)
     {
         var run = GameRun.Start();
         run.Arrive();
@@ -109,9 +109,9 @@ public class SaleTests
     [Fact]
     public void Sale_saturates_the_shop_coins()
     {
-        var (run, window) = AtTheSale(money: int.MaxValue - 100);
+        var (run, window) = AtTheSale(money: Data.MaxMoney - 100);
         window.SellPotion();
-        Assert.Equal(int.MaxValue, run.Data().Money);
+        Assert.Equal(Data.MaxMoney, run.Data().Money);
     }
 
     [Theory]

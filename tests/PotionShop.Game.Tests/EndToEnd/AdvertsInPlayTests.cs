@@ -26,7 +26,7 @@ public class AdvertsInPlayTests
     {
         var folder = GameRun.FolderWith((AdsSettings.FileName, "{ \"FailRate\": 0, \"LoadSeconds\": 1 }"));
         var run = AutoplayRun.Start(folder);
-        int moneyAtOrder = -1;
+        long moneyAtOrder = -1;
         for (int frame = 0; frame < 60 * 400 && Progress.Level == 0; frame++)
         {
             if (run.World.OrderWindow is { IsShown: true, IsSold: false } && moneyAtOrder < 0) moneyAtOrder = Progress.Money;

@@ -10,6 +10,9 @@ internal static class AutoplayRun
 
     public static GameRun Start(string? folder = null, int seed = 1) => GameRun.Start(folder, seed, options: Options);
 
+    /// <summary>The away earnings read the wall clock: here it is the game's, so a later start is time away.</summary>
+    public static void WallClockFollowsGame(PotionShop.Engine.WorldServices s) => s.Extra.Register(new PotionShop.Engine.WallClock(() => s.Clock.UtcNow));
+
     public static AutoPlayer Player(GameRun run) => run.World.Services.Extra.TryGet<AutoPlayer>()!;
 
     /// <summary>The player's gestures so far, for a failure message.</summary>

@@ -34,7 +34,7 @@ public class AutoplayTests
     public void A_new_game_played_by_the_built_in_player_completes_level_zero()
     {
         var run = AutoplayRun.Start();
-        int moneyBefore = 0;
+        long moneyBefore = 0;
         ulong price = 0;
         // Watch every frame until the sale: the price shown just before it is what the sale pays.
         bool sold = false;

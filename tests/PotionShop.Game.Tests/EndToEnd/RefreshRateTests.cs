@@ -14,7 +14,7 @@ public class RefreshRateTests
     private static readonly int[] Rates = { 30, 60, 144, 240 };
     private const float TenMinutes = 600f;
 
-    private sealed record Figures(long Spawned, long Payouts, ulong Paid, ulong Coins, int Level, int Money, double LastLevelAt);
+    private sealed record Figures(long Spawned, long Payouts, ulong Paid, ulong Coins, int Level, long Money, double LastLevelAt);
 
     private static Figures Play(int hz, int seed, bool autoplay, Action<HeadlessHost>? eachFrame = null)
     {

@@ -72,9 +72,13 @@ public class UpgradeShopTests
     {
         var run = BeginPastFirstLevel();
         run.Rich(0);
-        run.World.GameManager!.Coin = 0;
+        run.World.GameManager!.Coin = 124; // under a quarter of the price: no video yet
         run.OpenUpgrades();
         var row = Row(SlotsRow);
+        Assert.False(row.VideoUpgradeButton!.GameObject.ActiveSelf);
+        row.BuyForVideo();
+        Assert.Null(UpgradeShop.VideoUpgrade);
+        run.World.GameManager!.Coin = 125; // a quarter of 500: the video grants the rest
         Assert.True(row.VideoUpgradeButton!.GameObject.ActiveSelf);
         Assert.True(row.UpgradeButton!.GameObject.ActiveSelf); // the price shows beside the video, greyed
         Assert.Equal("500", row.ButtonText!.Value);
@@ -88,6 +92,7 @@ public class UpgradeShopTests
         Assert.Equal(1100UL, row.Upgrade.Cost);
         Assert.Equal(open + 1, run.World.MergeField!.Slots.Count(s => s.Unlocked));
         Assert.False(UpgradeShop.CanGetVideoUpgrade);
+        run.World.GameManager!.Coin = 0;
         foreach (var r in UpgradeShop.UpgradeSlots)
         {
             Assert.False(r.VideoUpgradeButton!.GameObject.ActiveSelf); // no second video this load
@@ -110,7 +115,7 @@ public class UpgradeShopTests
         var run = BeginPastFirstLevel();
         run.Rich(0);
         var coins = run.World.GameManager!;
-        coins.Coin = 0;
+        coins.Coin = 125; // within a video's reach of the price
         run.OpenUpgrades();
         var row = Row(SlotsRow);
         var video = row.VideoUpgradeButton!.GameObject;
@@ -149,7 +154,7 @@ public class UpgradeShopTests
     // Row, a stored count beyond what the row can apply, and how many it can.
     [Theory]
     [InlineData(SlotsRow, 13, 5)]    // twelve cells, seven open at the start
-    [InlineData(LevelRow, 40, 17)]   // spawn level 1 to the top level 18
+    [InlineData(LevelRow, 40, 35)]   // spawn level 1 to the top level 36
     [InlineData(SpawnRow, 60, 45)]   // 10 s down to 1 s by 0.2 s
     [InlineData(MergeRow, 400, 250)] // 0.4 points each up to 100 %
     public void A_maxed_row_shows_max_sells_nothing_and_a_stored_count_beyond_it_is_cut(int index, int stored, int max)
@@ -246,7 +251,7 @@ public class UpgradeShopTests
 
         // The video path asks before the video is shown; cancelled, no video is asked for.
         field.Slots[0].SetIngredient(one);
-        run.World.GameManager!.Coin = 0;
+        run.World.GameManager!.Coin = row.Upgrade.Cost / UpgradeSlot.VideoReach;
         run.Host.Step();
         run.Pointer.Click(row.VideoUpgradeButton!.GameObject);
         Assert.True(confirm.IsOpen);

@@ -1,3 +1,4 @@
+using PotionShop.Game.Content;
 using PotionShop.Game.Core;
 using PotionShop.Game.Merge;
 using PotionShop.Game.Presentation;
@@ -152,8 +153,8 @@ public class MergeFieldTests
         Field.AddIngredientLevel();
         Assert.Equal(3, Field.IngredientLevel);
         Assert.Equal(new int?[] { null, null, 3 }, Levels().Take(3));
-        for (int i = 0; i < 20; i++) Field.AddIngredientLevel();
-        Assert.Equal(18, Field.IngredientLevel); // no level past the top
+        for (int i = 0; i < 40; i++) Field.AddIngredientLevel();
+        Assert.Equal(GameContent.IngredientCount, Field.IngredientLevel); // no level past the top
 
         for (int i = 0; i < 100; i++) Field.RemoveSpawnCooldown();
         Field.SpawnCooldown -= 0.2f; // the upgrade shop's own step
