@@ -109,6 +109,10 @@ internal static class RussianTexts
         ["tutorial.shop3.boughtMore"] = "Улучшение уже работает.\nХватает и на следующее:\nулучшайте дальше!",
         ["tutorial.shop3.tryAgain"] = "Покупка не прошла.\nНажмите на цену, которую\nможете оплатить.",
         ["tutorial.tapToContinue"] = "Нажмите, чтобы продолжить",
+        ["reaction.great"] = "ОТЛИЧНО!",
+        ["reaction.wellDone"] = "МОЛОДЕЦ!",
+        ["reaction.super"] = "СУПЕР!",
+        ["reaction.amazing"] = "ЧУДЕСНО!",
         ["tutorial.tapToClose"] = "Нажмите, чтобы закрыть",
 
         ["ads.adTag"] = "Реклама",
