@@ -79,7 +79,11 @@ public sealed partial class PointerDispatcher
         _pressOnUi = false;
         _rawPress = null;
         _clickTarget = null;
+        // A press that set off at once (button and first move in one frame) is looked for where the pointer was
+        // a frame ago too, nearer where the button went down: a quick drag still picks up what it started on.
         var target = _world.Physics.HitTest(position);
+        var delta = _world.Input.PointerDelta;
+        if (target == null && delta != Vector2.Zero) target = _world.Physics.HitTest(position - delta);
         WorldPressTarget = target;
         _worldTargets.Clear();
         if (target == null) return;

@@ -12,14 +12,17 @@ public sealed class CoachGauge : Component
     public Text? Label;
     public Slider? Bar;
     /// <summary>
-    /// Where the gauge stands: on the counter, and higher up while shaking (when the bottle stands there) or while
-    /// the counter book lies open over its place.
+    /// Where the gauge stands: on the counter (from the centre); while shaking (when the bottle stands there) or
+    /// while the counter book lies open over its place, high above the customer in the prompt's line (from the
+    /// top), or under the step panel when a prompt holds that line.
     /// </summary>
-    public System.Numerics.Vector2 CounterPosition, ShakePosition;
+    public System.Numerics.Vector2 CounterPosition, ShakePosition, RaisedTopPosition;
+    /// <summary>The prompt's back, whose line the raised gauge takes while it is empty.</summary>
+    public GameObject? PromptBack;
 
     private long _key = long.MinValue;
     private bool _on;
-    private bool _raised;
+    private bool _raised, _top;
 
     private bool BookOpen() =>
         World.GameStateSaver?.BookDisplay?.BookAnimator is { } book && !book.IsInState("Closed");
@@ -35,12 +38,20 @@ public sealed class CoachGauge : Component
         }
         long key = BrewCoach.LiveKey(game);
         bool raised = game.CurrentStage == GameConstants.StageType.Shake || BookOpen();
-        if (key == _key && raised == _raised) return;
+        bool top = raised && !(PromptBack?.ActiveSelf ?? false);
+        if (key == _key && raised == _raised && top == _top) return;
         _key = key;
         _raised = raised;
+        _top = top;
         var live = BrewCoach.Live(game);
         Show(live != null);
-        if (Panel?.GetComponent<RectTransform>() is { } rt) rt.AnchoredPosition = raised ? ShakePosition : CounterPosition;
+        if (Panel?.GetComponent<RectTransform>() is { } rt)
+        {
+            var anchor = top ? new System.Numerics.Vector2(0.5f, 1f) : new System.Numerics.Vector2(0.5f, 0.5f);
+            rt.AnchorMin = anchor;
+            rt.AnchorMax = anchor;
+            rt.AnchoredPosition = top ? RaisedTopPosition : raised ? ShakePosition : CounterPosition;
+        }
         if (live is not var (text, fill)) return;
         if (Bar != null) Bar.Value = fill;
         if (Label != null) Label.Value = text;

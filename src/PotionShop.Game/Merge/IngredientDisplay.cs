@@ -36,7 +36,7 @@ public class IngredientDisplay : Component
         var book = World.RecipesWindow;
         var field = World.MergeField;
         if (book == null || field == null) return int.MinValue;
-        int s = field.IngredientLevel;
+        int s = field.IngredientLevel * 2 + (Brewing() ? 1 : 0);
         foreach (int level in book.NeedIngredientsLevel) s = s * 31 + level;
         if (book.RecipeData.CurrentIngredients is { } entries)
             foreach (var e in entries) s = s * 31 + (e == null ? 0 : e.IngredientLevel * 2 + (e.Contains ? 1 : 0));
@@ -62,11 +62,13 @@ public class IngredientDisplay : Component
                     if (e != null && e.IngredientLevel == ingredient.Level && e.Contains) open = true;
             if (i < IngredientSlots.Length) IngredientSlots[i].SetIngredient(ingredient, open);
             if (!open) allOpen = false;
-            PlayButton?.SetActive(allOpen);
         }
-        PlayButton?.SetActive(allOpen);
+        // During a brew the potion is already under way: no second Brew.
+        PlayButton?.SetActive(allOpen && !Brewing());
         foreach (var slot in IngredientSlots) slot.SetActiveMarker(Marker);
     }
+
+    private bool Brewing() => World.GameStateSaver is { CookState: true };
 
     /// <summary>The first entry showing an ingredient of <paramref name="level"/>, or null.</summary>
     public RecipeIngredient? GetSlot(int level)

@@ -7,7 +7,8 @@ namespace PotionShop.Game.Merge;
 
 /// <summary>
 /// The recipe display's video button: while a needed ingredient is still missing and a video can be shown,
-/// it offers to collect the first missing one for a rewarded video ("SkipMerge"); the merge hint shows otherwise.
+/// it offers to collect the first missing one for a rewarded video ("SkipMerge"); the merge hint shows otherwise
+/// while one is missing.
 /// </summary>
 public sealed class SkipMergeButton : Component
 {
@@ -19,10 +20,13 @@ public sealed class SkipMergeButton : Component
 
     protected override void Update()
     {
-        bool offer = World.Advertisement is { IsRewardedVideoAvailable: true } && FirstMissing(World) != null;
+        bool missing = FirstMissing(World) != null;
+        bool offer = missing && World.Advertisement is { IsRewardedVideoAvailable: true };
         var go = Button?.GameObject;
         if (go != null && go.ActiveSelf != offer) go.SetActive(offer);
-        if (Hint != null && Hint.ActiveSelf == offer) Hint.SetActive(!offer);
+        // With nothing left to collect there is nothing to merge for (the Brew button, or a brew under way).
+        bool hint = missing && !offer;
+        if (Hint != null && Hint.ActiveSelf != hint) Hint.SetActive(hint);
     }
 
     private void Request() => World.Advertisement?.ShowRewardedVideo(VideoRewarded.SkipMerge);

@@ -14,6 +14,8 @@ public class FadeUnderVeil : Component
     /// <summary>The veil's alpha when fully drawn.</summary>
     public float FullVeilAlpha = 0.6f;
     public float MinAlpha = 0.3f;
+    /// <summary>While this holds, the group keeps taking presses under the veil (it covers nothing shown in front).</summary>
+    public Func<bool>? KeepsPresses;
 
     private float _shown = -1f;
 
@@ -21,9 +23,10 @@ public class FadeUnderVeil : Component
     {
         if (Veil == null || Group == null || Veil.IsDestroyed || Group.IsDestroyed) return;
         float k = FullVeilAlpha > 0f ? Math.Clamp(Veil.Color.A / FullVeilAlpha, 0f, 1f) : 0f;
-        if (k == _shown) return;
+        bool presses = k < 0.5f || (KeepsPresses?.Invoke() ?? false);
+        if (k == _shown && presses == Group.BlocksRaycasts) return;
         _shown = k;
         Group.Alpha = 1f - k * (1f - MinAlpha);
-        Group.BlocksRaycasts = k < 0.5f;
+        Group.BlocksRaycasts = presses;
     }
 }

@@ -48,6 +48,17 @@ public sealed class Toast : Component
         return toast;
     }
 
+    /// <summary>Over the middle of the shop's half when the shop and the field stand side by side, else the middle.</summary>
+    public static float CentreX(Vector2 screen) => ScreenLayout.IsSideBySide(screen) ? -screen.X / 4f : 0f;
+
+    // Side by side the middle of the window is the seam between shop and field: the toast keeps to the shop.
+    protected override void LateUpdate()
+    {
+        if (Group.Alpha <= 0f || Group.GetComponent<RectTransform>() is not { } rt) return;
+        float x = CentreX(new Vector2(World.Screen.Width, World.Screen.Height));
+        if (rt.AnchoredPosition.X != x) rt.AnchoredPosition = new Vector2(x, rt.AnchoredPosition.Y);
+    }
+
     private void Play(string text)
     {
         Shown = text;

@@ -60,10 +60,10 @@ public static partial class BrewingBuilder
         panel.Line = lineImg;
         panel.Root = steps.GameObject;
         steps.GameObject.SetActive(false);
-        CoachBuilder.BuildGauge(hud, new Vector2(170, 0)); // on the counter, right of the book
+        CoachBuilder.BuildGauge(hud, new Vector2(170, 0), prompt.Back); // on the counter, right of the book
 
         // Done (after the fire) and start over.
-        var done = Button(hud, "DoneButton", Centre, new Vector2(130, 40), // right of the counter's book
+        var done = Button(hud, "DoneButton", Centre, new Vector2(265, 40), // right of the counter's book, even lying open
             new Vector2(440, 150), ctx.T("brew.done"), Icons.Check, Palette.Good, 60);
         done.GameObject.Transform.ScaleTo(1.06f, 0.6f).SetEase(Ease.OutSine).SetLoops(-1, LoopType.Yoyo);
         ui.DoneButton = done;

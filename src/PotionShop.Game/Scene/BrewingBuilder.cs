@@ -46,6 +46,8 @@ public static partial class BrewingBuilder
             fade.Veil = dark;
             fade.Group = book.GameObject.GetComponent<CanvasGroup>() ?? book.GameObject.AddComponent<CanvasGroup>();
             fade.FullVeilAlpha = game.DarkObjColor[1].A;
+            // Closed, the book is a small button clear of the bottle: a tap opens it while shaking, as B does.
+            fade.KeepsPresses = () => book.BookAnimator is { } a && a.IsInState("Closed");
         });
 
         var ui = BuildHud(ctx);

@@ -27,7 +27,7 @@ public static class CoachBuilder
     }
 
     /// <summary>The live gauge, under the step panel of the brewing display.</summary>
-    public static CoachGauge BuildGauge(GameObject hud, Vector2 offset)
+    public static CoachGauge BuildGauge(GameObject hud, Vector2 offset, GameObject? promptBack)
     {
         var back = Panel(hud, "CoachGauge", Centre, offset, new Vector2(600, 92), Palette.PanelDark.WithAlpha(0.9f), 30, shadow: false);
         back.RaycastTarget = false;
@@ -36,6 +36,8 @@ public static class CoachBuilder
         gauge.Panel = back.GameObject;
         gauge.CounterPosition = offset;
         gauge.ShakePosition = new Vector2(0, 330); // under the step panel, over the dimmed shop
+        gauge.RaisedTopPosition = new Vector2(0, -240); // the prompt's line, above the step panel and the customer
+        gauge.PromptBack = promptBack;
         gauge.Label = Label(back.GameObject, "GaugeText", "", 32, Palette.Text, Top, new Vector2(0, -28), new Vector2(580, 44), bold: true);
         gauge.Bar = Bar(back.GameObject, "GaugeBar", Bottom, new Vector2(0, 16), new Vector2(540, 20), Palette.Good);
         back.GameObject.SetActive(false);

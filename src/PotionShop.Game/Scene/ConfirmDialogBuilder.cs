@@ -10,7 +10,8 @@ public static class ConfirmDialogBuilder
 {
     public static ConfirmDialog Build(SceneContext ctx)
     {
-        var host = ctx.World.CreateObject("ConfirmDialog", ctx.WindowsCanvas);
+        // Laid over the windows' frame as the other windows are, so its backdrop dims the same room.
+        var host = Fill(ctx.WindowsCanvas, "ConfirmDialog").GameObject;
         var dialog = host.AddComponent<ConfirmDialog>();
         var root = Fill(host, "ConfirmRoot").GameObject;
         var back = OrderWindowBuilder.Backdrop(root, "ConfirmBackdrop");

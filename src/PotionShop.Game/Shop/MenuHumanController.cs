@@ -4,6 +4,7 @@ using PotionShop.Engine;
 using PotionShop.Game.Ads;
 using PotionShop.Game.Brewing;
 using PotionShop.Game.Core;
+using PotionShop.Game.Texts;
 
 namespace PotionShop.Game.Shop;
 
@@ -15,7 +16,8 @@ namespace PotionShop.Game.Shop;
 public class MenuHumanController : Component
 {
     public const float RefuseReloadDelay = 3f;
-    private static readonly string[] CuredTexts = { "GREAT!", "WELL DONE!", "SUPER!", "AMAZING!" };
+    /// <summary>The texts a cured customer's reaction picks from, one at random.</summary>
+    public static readonly string[] CuredTextKeys = { "reaction.great", "reaction.wellDone", "reaction.super", "reaction.amazing" };
 
     /// <summary>Customer model templates, indexed by queue x or customer model id; each makes its model under the parent.</summary>
     public Func<GameObject, GameObject>[] Models = Array.Empty<Func<GameObject, GameObject>>();
@@ -155,7 +157,7 @@ public class MenuHumanController : Component
         {
             ObjAnimator?.SetFloat("JoyId", World.Random.Range(0, 3));
             ObjAnimator?.SetTrigger("WellDone");
-            ui?.Banner?.Show(CuredTexts[World.Random.Range(0, CuredTexts.Length)], 0, this);
+            ui?.Banner?.Show(Localization.Of(World)[CuredTextKeys[World.Random.Range(0, CuredTextKeys.Length)]], 0, this);
         }
         else if (ratio >= AdverseShare)
         {

@@ -122,6 +122,10 @@ internal static class EnglishTexts
         ["tutorial.shop3.boughtMore"] = "Your upgrade is working already.\nYou can afford another one:\nkeep upgrading!",
         ["tutorial.shop3.tryAgain"] = "That one did not go through.\nTap a price you can pay\nto buy an upgrade.",
         ["tutorial.tapToContinue"] = "Tap to continue",
+        ["reaction.great"] = "GREAT!",
+        ["reaction.wellDone"] = "WELL DONE!",
+        ["reaction.super"] = "SUPER!",
+        ["reaction.amazing"] = "AMAZING!",
         ["tutorial.tapToClose"] = "Tap to close",
 
         // House adverts

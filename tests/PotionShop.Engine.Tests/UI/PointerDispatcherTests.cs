@@ -28,6 +28,19 @@ public sealed class PointerDispatcherTests
         public void OnMouseUp() => Note("up");
     }
 
+    /// <summary>A world with a camera and a ball a world unit right of the middle: on screen at (732, 960), radius 96.</summary>
+    private static (UiTestWorld, GameObject, WorldProbe) WorldWithBall()
+    {
+        var t = new UiTestWorld();
+        var camera = t.World.CreateObject("Camera");
+        camera.AddComponent<Camera>();
+        camera.Transform.LocalPosition = new Vector3(0, 0, -10);
+        var ball = t.World.CreateObject("Ball");
+        ball.Transform.LocalPosition = new Vector3(1, 0, 0); // 192 canvas units per world unit
+        ball.AddComponent<CircleCollider>().Radius = 0.5f;
+        return (t, ball, ball.AddComponent<WorldProbe>());
+    }
+
     private static Image Box(GameObject parent, string name, float x, float y, float size = 200)
     {
         var image = UiFactory.Panel(parent, name, new Vector2(size, size), Color.White, 0);
@@ -255,14 +268,7 @@ public sealed class PointerDispatcherTests
     [Fact]
     public void A_press_beside_the_interface_goes_to_the_world_object_and_one_on_it_does_not()
     {
-        var t = new UiTestWorld();
-        var camera = t.World.CreateObject("Camera");
-        camera.AddComponent<Camera>();
-        camera.Transform.LocalPosition = new Vector3(0, 0, -10);
-        var ball = t.World.CreateObject("Ball");
-        ball.Transform.LocalPosition = new Vector3(1, 0, 0);   // 192 canvas units per world unit: screen (732, 960)
-        ball.AddComponent<CircleCollider>().Radius = 0.5f;
-        var probe = ball.AddComponent<WorldProbe>();
+        var (t, ball, probe) = WorldWithBall();
         var canvas = t.Canvas();
         var blocker = UiFactory.Panel(canvas.GameObject, "Blocker", new Vector2(100, 100), Color.Clear, 0);
         blocker.RectTransform!.AnchoredPosition = new Vector2(192, 0);
@@ -279,6 +285,27 @@ public sealed class PointerDispatcherTests
         t.Release(10, 10);     // released off the ball: still its release
         t.Step();
         Assert.Equal("down drag drag up", probe.Log);
+        Assert.Null(t.World.Pointer.WorldPressTarget);
+    }
+
+    [Fact]
+    public void A_drag_that_sets_off_in_the_frame_of_its_press_picks_up_what_it_started_on()
+    {
+        var (t, ball, probe) = WorldWithBall();
+        t.Canvas();
+        t.World.Input.SetPointer(new Vector2(732, 960), held: false); // resting on the ball
+        t.Step();
+        // The button goes down and the pointer is already off the ball by the frame that sees the press.
+        t.World.Input.SetPointer(new Vector2(900, 960), held: true);
+        t.Step();
+        Assert.Equal(ball, t.World.Pointer.WorldPressTarget);
+        t.MoveTo(950, 960);
+        t.Release(950, 960);
+        Assert.Equal("down drag up", probe.Log);
+
+        // A press away from it with no move stays a press on nothing.
+        t.World.Input.SetPointer(new Vector2(300, 960), held: true);
+        t.Step();
         Assert.Null(t.World.Pointer.WorldPressTarget);
     }
 }

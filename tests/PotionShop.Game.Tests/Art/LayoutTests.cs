@@ -3,6 +3,7 @@ using PotionShop.Engine;
 using PotionShop.Engine.Testing;
 using PotionShop.Game.Ads;
 using PotionShop.Game.Presentation;
+using PotionShop.Game.Tests.Customers;
 using PotionShop.Game.Tests.Support;
 using Xunit;
 
@@ -69,5 +70,48 @@ public class LayoutTests
         host.Step(1);
         Assert.True(shadow.Enabled);
         Assert.Equal(0.9f, shadow.Transform.LocalScale.X, 3);
+    }
+}
+
+public class QuestionBackdropTests
+{
+    [Theory]
+    [InlineData(1080, 1920)]
+    [InlineData(1600, 900)] // side by side: the shop's half only, as every window dims it
+    public void A_question_dims_the_same_room_as_the_windows(int width, int height)
+    {
+        var run = GameRun.Start();
+        run.Host.Screen.Width = width; run.Host.Screen.Height = height;
+        run.Host.Screen.SafeArea = new Rect(0, 0, width, height);
+        run.Host.Step(5);
+        var confirm = run.Find<PotionShop.Game.Presentation.ConfirmDialog>();
+        confirm.Root!.SetActive(true);
+        run.Host.Step(2);
+        static Rect Of(GameObject go) => go.GetComponent<RectTransform>()!.WorldRect;
+        var question = Of(confirm.Backdrop!.GameObject);
+        var windows = Of(run.Screen.Named("UpgradeBackdrop")!);
+        Assert.Equal(windows.X, question.X, 1);
+        Assert.Equal(windows.Width, question.Width, 1);
+        Assert.Equal(windows.Height, question.Height, 1);
+    }
+}
+
+public class ToastPlaceTests
+{
+    [Theory]
+    [InlineData(1080, 1920, 0, 1080)]
+    [InlineData(3413, 1920, 0, 1706.5f)] // side by side (16:9): over the shop, clear of the seam
+    [InlineData(6827, 1920, 0, 3413.5f)] // 32:9
+    public void A_toast_stays_within_one_screen(int width, int height, float left, float right)
+    {
+        var run = GameRun.Start();
+        run.Host.Screen.Width = width; run.Host.Screen.Height = height;
+        run.Host.Screen.SafeArea = new Rect(0, 0, width, height);
+        run.Host.Step(5);
+        var toast = Toast.Show(run.World, "Picture saved");
+        run.Host.Step(20);
+        var shown = toast.Group.GetComponent<RectTransform>()!.WorldRect;
+        Assert.True(shown.X >= left && shown.XMax <= right, $"the toast spans {shown.X:0}..{shown.XMax:0}");
+        Assert.Equal((left + right) / 2, shown.Center.X, 0);
     }
 }

@@ -74,12 +74,17 @@ public sealed class HandsAtTheCauldronTests
 public sealed class BookDuringTheBrewTests
 {
     /// <summary>Opens the closed counter book and closes it again, by a tap or by B; the brew's stage stays.</summary>
-    private static void OpensAndCloses(Brew brew, bool byKey)
+    private static void OpensAndCloses(Brew brew, bool byKey, bool closeByKey = false)
     {
         var run = brew.Run;
         var book = run.Screen.Book!;
         var stage = Machine.CurrentStage;
         void Toggle()
+        {
+            Press(byKey);
+            byKey = closeByKey || byKey;
+        }
+        void Press(bool byKey)
         {
             if (byKey)
             {
@@ -95,9 +100,18 @@ public sealed class BookDuringTheBrewTests
         Toggle();
         Assert.True(book.BookAnimator.IsInState("END"), $"open in {stage}");
         Assert.True(book.Panel!.ActiveInHierarchy);
-        // The coach's gauge on the counter steps up out of the open book's way.
+        // The coach's gauge on the counter steps out of the open book's way, up above the step panel and
+        // so clear of the customer standing under it.
         var gauge = run.Find<PotionShop.Game.Brewing.CoachGauge>();
-        Assert.Equal(gauge.ShakePosition, gauge.Panel!.GetComponent<RectTransform>()!.AnchoredPosition);
+        if (gauge.Panel!.ActiveInHierarchy)
+        {
+            var steps = run.World.UIController!.Steps!.Root!.GetComponent<RectTransform>()!.WorldRect;
+            var shown = gauge.Panel.GetComponent<RectTransform>()!.WorldRect;
+            Assert.True(shown.YMax <= steps.Y || shown.Y >= steps.YMax, $"the gauge at {shown} meets the step panel at {steps}");
+            var top = run.World.UIController!.Exits!.BackButton!.GetComponent<RectTransform>()!.WorldRect.Center.Y;
+            Assert.True(Math.Abs(shown.Center.Y - top) < Math.Abs(steps.Center.Y - top),
+                $"the gauge at {shown} stands below the step panel at {steps}, over the customer");
+        }
         Toggle(); // the recipe window's Play has no place in a brew: the open book closes instead
         Assert.True(book.BookAnimator.IsInState("Closed"), $"closed in {stage}");
         Assert.False(run.World.RecipesWindow!.RecipePanel!.ActiveInHierarchy);
@@ -128,7 +142,9 @@ public sealed class BookDuringTheBrewTests
         brew.Drop(Clover);
         brew.Run.Host.RunUntil(() => Machine.CurrentStage == StageType.Shake, 5, "the bottle");
         brew.Run.Host.RunFor(1f);
-        OpensAndCloses(brew, byKey: true); // the bottle stands in front of the book: the key only
+        // The bottle stands in front of the open book: a tap opens it, the key closes it.
+        OpensAndCloses(brew, byKey: false, closeByKey: true);
+        OpensAndCloses(brew, byKey: true);
         Assert.Equal(0, brew.Run.World.ErrorCount);
     }
 }

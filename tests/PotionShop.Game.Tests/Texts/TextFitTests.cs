@@ -96,6 +96,9 @@ public class TextFitTests
         // The banner over the brew: a refusal's text alone, larger, across the whole banner.
         var cured = all.First(t => t.GameObject.Name == "CuredText");
         if (Overflow(cured, texts["shop.notEnoughCoins"], 100f, 880f) is { } coins) faults.Add(coins);
+        // A cured customer's word, beside the emoji, in the player's language.
+        foreach (var key in PotionShop.Game.Shop.MenuHumanController.CuredTextKeys)
+            if (Overflow(cured, texts[key]) is { } word) faults.Add(key + ": " + word);
         for (int i = 0; i < 6; i++)
         {
             var name = all.First(t => PathOf(t.GameObject).EndsWith("OrderPanel/Panel/PotionName", StringComparison.Ordinal));
