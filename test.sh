@@ -8,6 +8,18 @@ cd "$root"
 
 dotnet test PotionShop.slnx -c Release
 
+echo "== text catalogues"
+# Each catalogue passes gettext's own checks (header, plural forms, C# format places), and the
+# template is what the code makes now.
+for po in assets/locale/*.po; do
+    msgfmt --check --statistics -o /dev/null "$po" 2>&1 | sed "s|^|$(basename "$po"): |" || { echo "$po fails msgfmt --check" >&2; exit 1; }
+done
+pot="$(mktemp)"
+dotnet run --project tools/TextCatalog -c Release -- "$pot" >/dev/null
+diff -u assets/locale/potion-shop.pot "$pot" >/dev/null \
+    || { rm -f "$pot"; echo "assets/locale/potion-shop.pot is stale: run dotnet run --project tools/TextCatalog, then msgmerge it into the catalogues" >&2; exit 1; }
+rm -f "$pot"
+
 echo "== smoke runs of the game"
 dotnet build src/PotionShop.App -c Release -v quiet -nologo >/dev/null
 app="$root/src/PotionShop.App/bin/Release/net10.0/PotionShop.dll"
@@ -218,6 +230,8 @@ desk=(env HOME="$home" XDG_DATA_HOME= XDG_BIN_HOME=)
 "${desk[@]}" "$(dirname "$bin")/install-desktop.sh" >/dev/null || fail "install-desktop.sh exited $?"
 entry="$home/.local/share/applications/potion-shop.desktop"
 desktop-file-validate "$entry" || fail "the desktop entry does not validate"
+appstreamcli validate --no-net "$home/.local/share/metainfo/io.github.potionshop.potionshop.metainfo.xml" >/dev/null \
+    || fail "the installed metainfo does not validate"
 for n in 16 24 32 48 64 128 256 512; do
     [[ "$(identify -format '%wx%h' "$home/.local/share/icons/hicolor/${n}x${n}/apps/potion-shop.png")" == "${n}x${n}" ]] \
         || fail "no ${n}x${n} icon"
@@ -250,7 +264,7 @@ echo "changed again" >"$home/.local/share/icons/hicolor/16x16/apps/potion-shop.p
 [[ ! -e "$home/.local/bin/potion-shop" && ! -e "$appdir/PotionShop" ]] || fail "uninstall left what it installed"
 rm -r "$appdir" "$home/.local/share/icons/hicolor/16x16/apps/potion-shop.png"
 [[ "$(cd "$home" && find . | sort)" == "$before" ]] || fail "the installs left or removed other files"
-echo "desktop: the entry validates; 8 icon sizes; uninstall leaves the folders as they were; the user's files are never taken"
+echo "desktop: the entry and the metainfo validate; 8 icon sizes; uninstall leaves the folders as they were; the user's files are never taken"
 
 # ---- The designer's reports: balance plots from real runs, the analytics page from a data folder.
 echo "== reports"

@@ -4,6 +4,7 @@
 #   a command        ${XDG_BIN_HOME:-~/.local/bin}/potion-shop
 #   the menu entry   $XDG_DATA_HOME/applications/potion-shop.desktop
 #   the icon         $XDG_DATA_HOME/icons/hicolor/<n>x<n>/apps/potion-shop.png, n = 16 … 512
+#   the metainfo     $XDG_DATA_HOME/metainfo/io.github.potionshop.potionshop.metainfo.xml (for software centres)
 # and lists every file it wrote with its checksum (the command link with its target), so that --uninstall
 # removes exactly those, and only while they are still as it wrote them. A file in its way that it did not
 # write (a command or an icon of the user's own, anything of the user's in the program folder) stops the
@@ -27,6 +28,7 @@ bin="${XDG_BIN_HOME:-$HOME/.local/bin}"
 app="$data/potion-shop-app"
 manifest="$app/installed-files.txt"
 entry="$data/applications/potion-shop.desktop"
+metainfo="$data/metainfo/io.github.potionshop.potionshop.metainfo.xml"
 command_link="$bin/potion-shop"
 sizes=(16 24 32 48 64 128 256 512)
 
@@ -49,7 +51,7 @@ note_link() { printf 'link %s %s\n' "$(link_sha "$1")" "$1" >>"$manifest"; }
 # A path this script may write or remove: inside the program folder, the command, the entry, its icons.
 ours_by_place() {
     case "$1" in
-        "$app"/*|"$entry"|"$command_link"|"$data"/icons/hicolor/*/apps/potion-shop.png) [[ "$1" != *"/../"* ]] ;;
+        "$app"/*|"$entry"|"$metainfo"|"$command_link"|"$data"/icons/hicolor/*/apps/potion-shop.png) [[ "$1" != *"/../"* ]] ;;
         *) return 1 ;;
     esac
 }
@@ -139,7 +141,7 @@ fi
 read_manifest
 package_files=()
 while IFS= read -r -d '' f; do package_files+=("${f#./}"); done < <(cd "$unpacked" && find . \( -type f -o -type l \) -print0 | sort -z)
-targets=("$command_link" "$entry")
+targets=("$command_link" "$entry" "$metainfo")
 for f in "${package_files[@]}"; do targets+=("$app/$f"); done
 for n in "${sizes[@]}"; do targets+=("$data/icons/hicolor/${n}x${n}/apps/potion-shop.png"); done
 in_the_way=()
@@ -188,21 +190,15 @@ done
 # once more for the value itself, and % is doubled.
 exec_path="$(printf '%s' "$app/PotionShop" | sed -e 's/\\/\\\\\\\\/g' -e 's/"/\\\\"/g' -e 's/`/\\\\`/g' -e 's/\$/\\\\$/g' -e 's/%/%%/g')"
 rm -f -- "$entry"
-cat >"$entry" <<DESKTOP
-[Desktop Entry]
-Type=Application
-Version=1.4
-Name=Potion Shop
-GenericName=Alchemist's shop game
-Comment=Brew cures for strange afflictions and grow your ingredients
-Exec="$exec_path"
-Icon=potion-shop
-Terminal=false
-Categories=Game;Simulation;
-Keywords=potion;alchemy;merge;brewing;
-StartupNotify=false
-DESKTOP
+# The package's own entry, launching the program where it now lives.
+while IFS= read -r line; do
+    if [[ "$line" == Exec=* ]]; then printf 'Exec="%s"\n' "$exec_path"; else printf '%s\n' "$line"; fi
+done <"$app/potion-shop.desktop" >"$entry"
 note_file "$entry"
+make_dir "$data/metainfo"
+rm -f -- "$metainfo"
+cp -- "$app/$(basename "$metainfo")" "$metainfo"
+note_file "$metainfo"
 for dir in "${owned_dirs[@]}" "${created_dirs[@]}"; do echo "dir $dir" >>"$manifest"; done
 echo "install-desktop: installed Potion Shop to $app (run: potion-shop, or from the menu)"
 case ":$PATH:" in *":$bin:"*) ;; *) echo "install-desktop: note: $bin is not on your PATH" ;; esac

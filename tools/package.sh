@@ -58,6 +58,7 @@ publish() {
     # The software-centre metadata, installed beside the desktop entry.
     sed -e "s/@VERSION@/$version/" -e "s/@DATE@/$release_date/" tools/package/potion-shop.metainfo.xml.in \
         >"$out/$metainfo_id.metainfo.xml"
+    cp tools/package/potion-shop.desktop "$out/"
 }
 
 for rid in "${rids[@]}"; do

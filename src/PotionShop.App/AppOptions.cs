@@ -16,7 +16,7 @@ public sealed record AppOptions
     public string? ScreenshotPath { get; init; }
     public int WindowWidth { get; init; } = 540;
     public int WindowHeight { get; init; } = 960;
-    /// <summary>"en" or "ru" from --lang, or null.</summary>
+    /// <summary>"en", "ru" or "de" from --lang, or null.</summary>
     public string? Language { get; init; }
     /// <summary>True when --window named the size.</summary>
     public bool WindowSizeGiven { get; init; }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using PotionShop.Game.Texts;
 
 namespace PotionShop.App;
 
@@ -8,7 +9,7 @@ public static class CommandLine
     public const string Usage = """
         Usage: PotionShop [--data-dir DIR] [--headless [--hz N]] [--seconds S | --frames N] [--seed N]
                           [--autoplay] [--report FILE] [--screenshot FILE] [--window WxH]
-                          [--lang en|ru] [--verbose] [--help] [--version]
+                          [--lang en|ru|de] [--verbose] [--help] [--version]
                PotionShop --bench [--bench-frames N] [--screen NAME] [--window WxH]
                PotionShop --screenshot FILE --screen NAME [--window WxH]
                PotionShop [--data-dir DIR] --analytics-report FILE.html
@@ -28,7 +29,7 @@ public static class CommandLine
           --report FILE         at exit, write a JSON summary of the run to FILE
           --screenshot FILE     save a PNG of the window after the first 30 frames, then exit
           --window WxH          window size in pixels (default: sized for the screen, or as last time)
-          --lang en|ru          the language of the game's texts for this run (default: the
+          --lang en|ru|de       the language of the game's texts for this run (default: the
                                 settings' choice, else the system's locale)
           --verbose             write the log to standard error too
           --bench               measure update and draw time per frame in the window and print them
@@ -128,7 +129,7 @@ public static class CommandLine
                     o = o with { WindowWidth = w, WindowHeight = h, WindowSizeGiven = true };
                     break;
                 case "--lang":
-                    if (Value() is not { } lang || lang is not ("en" or "ru")) return Fail(arg, "en or ru", out error);
+                    if (Value() is not { } lang || LanguageCodes.Parse(lang) == null) return Fail(arg, "en, ru or de", out error);
                     o = o with { Language = lang };
                     break;
                 case "--bench-frames":

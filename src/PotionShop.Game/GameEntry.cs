@@ -33,7 +33,7 @@ public static class GameEntry
     {
         var s = world.Services;
         var language = options.Language ?? PlayerSettings.StoredLanguage(s.Preferences) ?? options.SystemLanguage;
-        s.Extra.Register(new Localization(language));
+        s.Extra.Register(new Localization(language, s.Log));
         var mix = new AudioMix();
         mix.Load(s.Preferences);
         s.Extra.Register(mix);

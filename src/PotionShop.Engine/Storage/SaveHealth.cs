@@ -33,20 +33,26 @@ public sealed class SaveHealth
         }
     }
 
+    /// <summary>The cause <see cref="Describe"/> gives for a full disk; the game shows it in the player's language.</summary>
+    public const string DiskFull = "the disk is full";
+
+    /// <summary>The cause <see cref="Describe"/> gives for a folder that refuses writes.</summary>
+    public const string NotWritable = "the data folder cannot be written";
+
     /// <summary>The cause of a failed write: a full disk, a read-only folder, or the system's own message.</summary>
     public static string Describe(Exception e)
     {
         if (e is UnauthorizedAccessException)
-            return "the data folder cannot be written";
+            return NotWritable;
         var code = e.HResult & 0xFFFF;
         if (!OperatingSystem.IsWindows())
         {
-            if (code is 28 or 122) return "the disk is full";      // ENOSPC, EDQUOT
-            if (code is 30 or 13 or 1) return "the data folder cannot be written"; // EROFS, EACCES, EPERM
+            if (code is 28 or 122) return DiskFull;      // ENOSPC, EDQUOT
+            if (code is 30 or 13 or 1) return NotWritable; // EROFS, EACCES, EPERM
         }
         else if (code is 0x70 or 0x27)
         {
-            return "the disk is full";
+            return DiskFull;
         }
         return e.Message.Length > 120 ? e.Message[..120] : e.Message;
     }

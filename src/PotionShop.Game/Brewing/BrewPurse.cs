@@ -1,5 +1,6 @@
 using System.Globalization;
 using PotionShop.Engine;
+using PotionShop.Game.Texts;
 using PotionShop.Game.Core;
 
 namespace PotionShop.Game.Brewing;
@@ -20,6 +21,6 @@ public sealed class BrewPurse : Component
         long money = World.GameData?.Progress.Money ?? 0;
         if (money == _shown || Count == null) return;
         _shown = money;
-        Count.Value = Economy.GetValueWithSuffix(money);
+        Count.Value = Localization.Of(World).Amount(money);
     }
 }

@@ -58,5 +58,14 @@ public sealed class BrewReport
     /// <summary>Shake strength in whole per cent of a brisk shake (at most 100).</summary>
     public int StrengthPercent => (int)Math.Clamp(ShakeSpeed / BriskShake * 100f, 0f, 100f);
 
-    public static string Seconds(float s) => s.ToString("0.0", CultureInfo.InvariantCulture);
+    /// <summary>Seconds to one decimal, written as the text it is put into writes numbers ("2.5", "2,5").</summary>
+    public static Tenths Seconds(float s) => new(s);
+
+    /// <summary>A number shown to one decimal in the culture of the text that formats it.</summary>
+    public readonly record struct Tenths(float Value) : IFormattable
+    {
+        public string ToString(string? format, IFormatProvider? provider) => Value.ToString("0.0", provider ?? CultureInfo.InvariantCulture);
+
+        public override string ToString() => ToString(null, null);
+    }
 }

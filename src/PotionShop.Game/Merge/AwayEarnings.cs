@@ -4,6 +4,7 @@ using System.Globalization;
 using System.Numerics;
 using System.Text;
 using PotionShop.Engine;
+using PotionShop.Game.Texts;
 using PotionShop.Game.Ads;
 using PotionShop.Game.Core;
 using PotionShop.Game.Presentation;
@@ -130,7 +131,7 @@ public sealed class AwayEarnings : Component
 
     private void ShowSum()
     {
-        if (SumText != null) SumText.Value = "+" + Economy.GetValueWithSuffix(Offered);
+        if (SumText != null) SumText.Value = "+" + Localization.Of(World).Amount(Offered);
         if (TimeText != null) TimeText.Value = AwayText(AwaySeconds, World, Doubled);
     }
 

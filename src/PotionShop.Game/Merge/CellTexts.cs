@@ -40,5 +40,5 @@ public sealed class CellTexts
 
     /// <summary>The income text, made afresh.</summary>
     public static string Make(Localization texts, int level, int percent = 100) =>
-        texts.Format("top.perSecond", Economy.GetValueWithSuffix(MergeField.Scaled(AlchemistIngredient.GetIncome(level), percent)));
+        texts.Format("top.perSecond", texts.Amount(MergeField.Scaled(AlchemistIngredient.GetIncome(level), percent)));
 }

@@ -24,5 +24,5 @@ public sealed class MergeChanceText : Component
     }
 
     public static string Text(Localization texts, float chance) =>
-        texts.Format("upgrades.merge.chance", Math.Round(chance, 1).ToString("0.#", CultureInfo.CurrentCulture));
+        texts.Format("upgrades.merge.chance", Math.Round(chance, 1).ToString("0.#", Localization.Culture(texts.Language)));
 }

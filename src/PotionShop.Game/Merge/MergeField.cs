@@ -1,5 +1,6 @@
 using System.Collections;
 using PotionShop.Engine;
+using PotionShop.Game.Texts;
 using PotionShop.Engine.Storage;
 using PotionShop.Game.Content;
 using PotionShop.Game.Core;
@@ -81,7 +82,7 @@ public class MergeField : Component
         Sfx.Play(World, SoundEffect.Merge);
         ulong worth = IncomeOf(level) > ulong.MaxValue / TopPairSeconds ? ulong.MaxValue : IncomeOf(level) * TopPairSeconds;
         World.GameManager?.Credit(worth, PurseReason.TopPair, level);
-        Toast.Show(World, PotionShop.Game.Texts.Localization.Of(World).Format("merge.topPaid", Economy.GetValueWithSuffix(worth)));
+        Toast.Show(World, PotionShop.Game.Texts.Localization.Of(World).Format("merge.topPaid", PotionShop.Game.Texts.Localization.Of(World).Amount(worth)));
         MergeIngredient = null;
         SaveMergeData();
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using PotionShop.Engine;
+using PotionShop.Game.Texts;
 using PotionShop.Game.Core;
 
 namespace PotionShop.Game.Merge;
@@ -21,7 +22,7 @@ public class NumShow : Component
         {
             Span<char> text = stackalloc char[Economy.SuffixedLengthLimit + 1];
             text[0] = '+';
-            int length = Economy.FormatValueWithSuffix(amount, text[1..]);
+            int length = Economy.FormatValueWithSuffix(amount, text[1..], Texts.Localization.Amounts(Texts.Localization.Of(World).Language));
             Display.SetChars(text[..(length + 1)]); // a slot pays the same amount until it changes: nothing then
         }
         Play();

@@ -175,7 +175,7 @@ public class UpgradeSlot : Component
         if (ButtonText != null && (_priceText == null || _pricedAt != _upgrade.Cost || !ReferenceEquals(ButtonText.Value, _priceText)))
         {
             _pricedAt = _upgrade.Cost;
-            _priceText = ButtonText.Value = maxed ? Localization.Of(World)["upgrades.max"] : Economy.GetValueWithSuffix(_upgrade.Cost);
+            _priceText = ButtonText.Value = maxed ? Localization.Of(World)["upgrades.max"] : Localization.Of(World).Amount(_upgrade.Cost);
         }
         ShowsAffordable = affordable;
         ShowsVideo = video;

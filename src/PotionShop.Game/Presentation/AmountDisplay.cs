@@ -30,7 +30,7 @@ public sealed class AmountDisplay : Component
         _shownLanguage = texts.Language;
         // Written into the label's own buffer: the balance changes at every payout and makes no string.
         Span<char> value = stackalloc char[Economy.SuffixedLengthLimit];
-        value = value[..Economy.FormatValueWithSuffix(shown, value)];
+        value = value[..Economy.FormatValueWithSuffix(shown, value, Localization.Amounts(texts.Language))];
         if (Shows == Amount.Coins) Display.SetChars(value);
         else
         {

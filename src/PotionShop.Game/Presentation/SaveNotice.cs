@@ -16,7 +16,21 @@ public class SaveNotice : Component
     private SaveHealth? _health;
     private string? _shown;
 
-    public string TextFor(string problem) => Localization.Of(World).Format("save.notice", problem);
+    /// <summary>
+    /// The notice for a save problem: a full disk and a read-only folder in the player's language; the
+    /// system's own message (in English, and in the log) only where the texts are English.
+    /// </summary>
+    public string TextFor(string problem)
+    {
+        var texts = Localization.Of(World);
+        string cause = problem switch
+        {
+            SaveHealth.DiskFull => texts["save.diskFull"],
+            SaveHealth.NotWritable => texts["save.notWritable"],
+            _ => texts.Language == Language.English ? problem : texts["save.systemError"],
+        };
+        return texts.Format("save.notice", cause);
+    }
 
     protected override void Awake() => _health = World.Services.Extra.TryGet<SaveHealth>();
 

@@ -59,6 +59,7 @@ public static partial class MergeScreenBuilder
             var income = Node(back.GameObject, "IncomePanel", Right, new Vector2(-72, 0), new Vector2(132, 150)).GameObject;
             Icon(income, "Coin", Icons.Coin, Top, new Vector2(0, -36), 56);
             entry.IncomeDisplay = Label(income, "Income", "", 32, Palette.Good, Bottom, new Vector2(0, 40), new Vector2(132, 44), bold: true);
+            entry.IncomeDisplay.MinFontSize = 22f; // a language's longer words for thousands shrink rather than spill
             entry.IncomePanel = income;
             // The question mark goes with the padlock, in place of the income.
             Label(entry.LockedIcon.GameObject, "Unknown", "?", 72, Palette.Text.WithAlpha(0.25f), Centre, new Vector2(138, 0), new Vector2(120, 100), bold: true);

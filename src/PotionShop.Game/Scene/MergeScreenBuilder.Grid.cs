@@ -93,6 +93,7 @@ public static partial class MergeScreenBuilder
 
         slot.LockedImage = Icon(cell, "Lock", Icons.Locked, Centre, Vector2.Zero, 110);
         slot.IncomeDisplay = Label(cell, "Income", "", 32, Palette.Good, Bottom, new Vector2(0, 28), new Vector2(Cell - 20, 40), bold: true);
+        slot.IncomeDisplay.MinFontSize = 22f;
 
         var frame = Node(cell, "Frame", Centre, Vector2.Zero, new Vector2(Cell + 12, Cell + 12)).GameObject.AddComponent<Image>();
         frame.Color = Palette.Gold.WithAlpha(0.12f); frame.CornerRadius = 40; frame.RaycastTarget = false;

@@ -46,11 +46,11 @@ public static class SettingsWindowBuilder
         y -= RowStep;
 
         var lang = Node(p, "LanguageRow", Top, new Vector2(0, y), new Vector2(860, 100)).GameObject;
-        Label(lang, "Label", ctx.T("settings.language"), 44, Palette.Text, Left, new Vector2(210, 0), new Vector2(420, 90), TextAlign.Left, bold: true);
-        window.EnglishButton = Button(lang, "English", Right, new Vector2(-330, 0), new Vector2(200, 90),
-            Localization.Table(Language.English)["language.en"], color: Palette.PanelDark, fontSize: 38);
-        window.RussianButton = Button(lang, "Russian", Right, new Vector2(-110, 0), new Vector2(200, 90),
-            Localization.Table(Language.Russian)["language.ru"], color: Palette.PanelDark, fontSize: 38);
+        Label(lang, "Label", ctx.T("settings.language"), 44, Palette.Text, Left, new Vector2(160, 0), new Vector2(300, 90), TextAlign.Left, bold: true);
+        // Each language's button says its own name, whatever language is shown.
+        window.EnglishButton = LanguageButton(lang, "English", Language.English, -465);
+        window.RussianButton = LanguageButton(lang, "Russian", Language.Russian, -280);
+        window.GermanButton = LanguageButton(lang, "German", Language.German, -95);
         y -= RowStep + 60;
 
         Label(p, "KeysTitle", ctx.T("settings.keysTitle"), 44, Palette.Text, Top, new Vector2(0, y), new Vector2(860, 60), bold: true);
@@ -64,6 +64,10 @@ public static class SettingsWindowBuilder
         BuildGear(ctx, window);
         BuildKeys(ctx, window);
     }
+
+    private static Button LanguageButton(GameObject row, string name, Language language, float x) =>
+        Button(row, name, Right, new Vector2(x, 0), new Vector2(170, 90),
+            Localization.Table(language)["language." + language.Code()], color: Palette.PanelDark, fontSize: 34);
 
     private static (Slider, Text) VolumeRow(SceneContext ctx, GameObject parent, string name, string label, float y)
     {

@@ -35,6 +35,7 @@ public class SettingsWindow : Component
     public Text? UiScaleText;
     public Button? EnglishButton;
     public Button? RussianButton;
+    public Button? GermanButton;
     public Button? ResetButton;
     public GameObject? ConfirmPanel;
     public Button? ConfirmYes;
@@ -66,6 +67,7 @@ public class SettingsWindow : Component
         UiScaleButton?.OnClick.AddListener(NextUiScale, this);
         EnglishButton?.OnClick.AddListener(() => ChooseLanguage(Language.English), this);
         RussianButton?.OnClick.AddListener(() => ChooseLanguage(Language.Russian), this);
+        GermanButton?.OnClick.AddListener(() => ChooseLanguage(Language.German), this);
         ResetButton?.OnClick.AddListener(AskReset, this);
         ConfirmYes?.OnClick.AddListener(ConfirmReset, this);
         ConfirmNo?.OnClick.AddListener(CancelReset, this);
@@ -110,6 +112,7 @@ public class SettingsWindow : Component
         var language = Texts.Language;
         Highlight(EnglishButton, language == Language.English);
         Highlight(RussianButton, language == Language.Russian);
+        Highlight(GermanButton, language == Language.German);
     }
 
     public void SetEffects(int volume)

@@ -27,7 +27,7 @@ public class CustomerBubble : Component
         var variants = World.GameData!.GameSettings.AfflictionVariants;
         int id = customer.Affliction.AfflictionId;
         if (ArtefactIcon != null && id >= 0 && id < variants.Length) ArtefactIcon.Sprite = variants[id].Icon;
-        if (ArtefactCost != null) ArtefactCost.Value = Localization.Of(World).Format("customer.cost", Economy.GetValueWithSuffix(customer.Cost));
+        if (ArtefactCost != null) ArtefactCost.Value = Localization.Of(World).Format("customer.cost", Localization.Of(World).Amount(customer.Cost));
         // The stored deadline is usually no date at all: then there is no time line rather than a false "0 min left".
         int? minutes = MinutesLeft(customer.FinalTime, World.Services.Clock.Now);
         if (TimerText != null)

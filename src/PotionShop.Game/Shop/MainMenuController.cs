@@ -65,7 +65,7 @@ public class MainMenuController : Component
         RecipesWindow?.OnPressPlay.AddListener(StartGame, this);
         if (data != null)
         {
-            if (CoinsCount != null) CoinsCount.Value = Economy.GetValueWithSuffix(data.Money);
+            if (CoinsCount != null) CoinsCount.Value = Localization.Of(World).Amount(data.Money);
             if (Level != null) Level.Value = LevelText(data.Level);
         }
         RecipesWindow?.ShowRecipe(RecipeId);
@@ -236,7 +236,7 @@ public class MainMenuController : Component
     /// <summary>Shows the purse as it stands.</summary>
     public void ShowCoins()
     {
-        if (CoinsCount != null && World.GameData?.Progress is { } data) CoinsCount.Value = Economy.GetValueWithSuffix(data.Money);
+        if (CoinsCount != null && World.GameData?.Progress is { } data) CoinsCount.Value = Localization.Of(World).Amount(data.Money);
     }
 
     public void UpdateLevel(bool updateInUI)

@@ -24,7 +24,7 @@ public class MissionUi : Component
         string disease = variants != null && quest.ValueY >= 0 && quest.ValueY < variants.Length ? texts.DiseaseInLine(quest.ValueY) : "";
         if (MissionInfo != null)
             MissionInfo.Value = texts.Format(quest.Type == QuestType.Cook ? "missions.cook" : "missions.cure", quest.ValueX, disease);
-        if (RewardTxt != null) RewardTxt.Value = "+" + Economy.GetValueWithSuffix(quest.Reward);
+        if (RewardTxt != null) RewardTxt.Value = "+" + Localization.Of(World).Amount(quest.Reward);
         if (RewardBtn != null)
         {
             RewardBtn.OnClick.RemoveAllListeners();

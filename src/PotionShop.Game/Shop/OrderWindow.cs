@@ -108,7 +108,7 @@ public class OrderWindow : Component
         PotionView?.Show(recipe, RecipeColor(recipe));
         int accuracy = Accuracy(game?.DoneCoef ?? 0, game?.AllScoreCount ?? 0);
         CurrentCost = data?.CurrentCustomer?.Cost ?? 0;
-        if (PotionCost != null) PotionCost.Value = Economy.GetValueWithSuffix(CurrentCost);
+        if (PotionCost != null) PotionCost.Value = Localization.Of(World).Amount(CurrentCost);
         Tip = game != null ? BrewTip.For(CurrentCost, CoachPanel?.Shown ?? BrewCoach.Rows(game)) : BrewTip.Result.None;
         ShowTip();
         if (CorrectTxt != null) CorrectTxt.Value = Localization.Of(World).Format("order.accuracy", accuracy);
@@ -148,7 +148,7 @@ public class OrderWindow : Component
         if (!any) return;
         if (TipText != null)
         {
-            TipText.Value = t.Format("order.tip", Economy.GetValueWithSuffix(Tip.Coins));
+            TipText.Value = t.Format("order.tip", t.Amount(Tip.Coins));
             TipText.Color = Tip.Coins > 0 ? Palette.Good : Palette.Text.WithAlpha(0.7f);
         }
         if (TipFigures != null) TipFigures.Value = TipFiguresText(t, Tip);
@@ -157,7 +157,7 @@ public class OrderWindow : Component
     /// <summary>"Tip for stirring 80 % and shaking 95 % · up to 100": the scores the tip came from and the most it could be.</summary>
     public static string TipFiguresText(Localization t, BrewTip.Result tip)
     {
-        string most = Economy.GetValueWithSuffix(tip.Possible);
+        string most = t.Amount(tip.Possible);
         if (tip is { Stirring: { } s, Shaking: { } k }) return t.Format("order.tipFromBoth", BrewTip.Percent(s), BrewTip.Percent(k), most);
         if (tip.Stirring is { } stir) return t.Format("order.tipFromStirring", BrewTip.Percent(stir), most);
         if (tip.Shaking is { } shake) return t.Format("order.tipFromShaking", BrewTip.Percent(shake), most);
@@ -193,7 +193,7 @@ public class OrderWindow : Component
         if (_multiplied || _finished) return; // one video per window
         _multiplied = true;
         CurrentCost = CurrentCost > ulong.MaxValue / 3 ? ulong.MaxValue : CurrentCost * 3;
-        if (PotionCost != null) PotionCost.Value = Economy.GetValueWithSuffix(CurrentCost);
+        if (PotionCost != null) PotionCost.Value = Localization.Of(World).Amount(CurrentCost);
         MultiplyButton?.SetActive(false);
     }
 

@@ -1,4 +1,5 @@
 using PotionShop.Engine;
+using PotionShop.Game.Texts;
 using PotionShop.Game.Core;
 
 namespace PotionShop.Game.Shop;
@@ -37,7 +38,7 @@ public class RecipeButton : Component
 
         _id = id;
         Refresh();
-        if (CostTxt != null) CostTxt.Value = Economy.GetValueWithSuffix(RecipesWindow.Variant(World, id)?.RecipeCost ?? 0);
+        if (CostTxt != null) CostTxt.Value = Localization.Of(World).Amount(RecipesWindow.Variant(World, id)?.RecipeCost ?? 0);
         BuyBtn?.OnClick.AddListener(() =>
         {
             BuyRecipe(id);

@@ -199,7 +199,7 @@ public class RecipesWindow : Component
         var variant = Variant(World, id);
         WindowLock?.SetActive(!owned);
         if (StatusText != null) StatusText.Value = Localization.Of(World)[owned ? "recipes.statusOwned" : "recipes.statusLocked"];
-        if (BuyPriceText != null) BuyPriceText.Value = Localization.Of(World).Format("recipes.buyPrice", Economy.GetValueWithSuffix(variant?.RecipeCost ?? 0));
+        if (BuyPriceText != null) BuyPriceText.Value = Localization.Of(World).Format("recipes.buyPrice", Localization.Of(World).Amount(variant?.RecipeCost ?? 0));
         PlayHolder?.SetActive(owned);
         if (owned) World.MainMenuController?.BuyRecipeBtn?.GameObject.SetActive(false);
     }

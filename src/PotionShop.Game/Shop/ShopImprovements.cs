@@ -61,7 +61,7 @@ public static class ShopImprovements
         if (kind == ShopImprovement.Cauldron)
         {
             double factor = (100 + Merge.MergeField.CauldronPercentPerLevel * level) / 100.0;
-            return texts.Format("upgrades.cauldron.about", factor.ToString("0.##", System.Globalization.CultureInfo.CurrentCulture));
+            return texts.Format("upgrades.cauldron.about", factor.ToString("0.##", Localization.Culture(texts.Language)));
         }
         return texts.Format("upgrades.renown.about", level * GameData.RenownPercentPerLevel);
     }
@@ -122,7 +122,7 @@ public sealed class ShopImprovementRow : Component
         bool open = ShopImprovements.IsOpen(progress);
         if (About != null) About.Value = ShopImprovements.About(texts, progress, Kind);
         if (Price != null)
-            Price.Value = open ? Economy.GetValueWithSuffix(ShopImprovements.NextPrice(progress, Kind))
+            Price.Value = open ? Localization.Of(World).Amount(ShopImprovements.NextPrice(progress, Kind))
                 : texts.Format("upgrades.fromLevel", ShopImprovements.OpensAtLevel);
         bool canBuy = ShopImprovements.CanBuy(progress, Kind);
         if (ButtonImage != null) ButtonImage.Color = canBuy ? Palette.Gold : Merge.UpgradeSlot.GreyButton;

@@ -1,9 +1,10 @@
 namespace PotionShop.Game.Texts;
 
 /// <summary>
-/// Every English text a player reads, by key. To add a text: add its key here and in
-/// <see cref="RussianTexts"/>, then show <c>Localization.Of(world)["key"]</c> (or <c>ctx.T("key")</c>
-/// in a scene builder). A test fails while the two tables differ in their keys or places.
+/// Every English text a player reads, by key: the source the translators' template is made from. To add a
+/// text: add its key here, show <c>Localization.Of(world)["key"]</c> (or <c>ctx.T("key")</c> in a scene
+/// builder), run tools/TextCatalog to remake assets/locale/potion-shop.pot and msgmerge it into each
+/// catalogue. A test fails while the template is stale or a catalogue's places differ from these.
 /// </summary>
 internal static class EnglishTexts
 {
@@ -163,6 +164,7 @@ internal static class EnglishTexts
         ["settings.keysTitle"] = "Keys",
         ["language.en"] = "English",
         ["language.ru"] = "Русский",
+        ["language.de"] = "Deutsch",
         ["dialog.yes"] = "Yes",
 
         // Level-complete panel
@@ -186,6 +188,9 @@ internal static class EnglishTexts
         ["toast.pictureSaved"] = "Picture saved in {0}\n{1}",
         ["toast.pictureNotSaved"] = "The picture could not be saved",
         ["save.notice"] = "Progress is not being saved: {0}.",
+        ["save.diskFull"] = "the disk is full",
+        ["save.notWritable"] = "the data folder cannot be written",
+        ["save.systemError"] = "the system refused the file (see player.log)",
 
         // While you were away
         ["away.title"] = "While you were away",

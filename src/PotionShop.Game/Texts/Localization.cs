@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using PotionShop.Engine;
+using PotionShop.Game.Core;
 
 namespace PotionShop.Game.Texts;
 
@@ -21,7 +22,28 @@ public sealed class Localization
 
     private static readonly Localization EnglishOnly = new(Language.English);
 
-    public Localization(Language language) { Language = language; Pending = language; }
+    /// <summary>The texts in <paramref name="language"/>; what its catalogue lacks is logged once, here.</summary>
+    public Localization(Language language, ILog? log = null)
+    {
+        Language = language;
+        Pending = language;
+        if (log == null) return;
+        foreach (var l in Enum.GetValues<Language>())
+            if (GapsLine(TextCatalogues.For(l)) is { } line)
+            {
+                if (TextCatalogues.For(l).Problem != null) log.Error(line);
+                else log.Info(line);
+            }
+    }
+
+    /// <summary>The one log line about what a language's catalogue lacks, or null when it lacks nothing.</summary>
+    public static string? GapsLine(TextCatalogues.LanguageTexts texts)
+    {
+        if (texts.Problem != null) return $"texts: {texts.Problem}; {texts.Language} is shown in English";
+        if (texts.Missing.Count == 0) return null;
+        var some = string.Join(", ", texts.Missing.Take(8)) + (texts.Missing.Count > 8 ? ", …" : "");
+        return $"texts: {TextCatalogues.FileName(texts.Language)} lacks {texts.Missing.Count} translations ({some}); those are shown in English";
+    }
 
     /// <summary>The language of the texts shown now.</summary>
     public Language Language { get; private set; }
@@ -32,9 +54,38 @@ public sealed class Localization
     /// <summary>Called as a scene is built.</summary>
     public void ApplyPending() => Language = Pending;
 
-    /// <summary>The table of a language: key → text.</summary>
-    public static IReadOnlyDictionary<string, string> Table(Language language) =>
-        language == Language.Russian ? RussianTexts.Table : EnglishTexts.Table;
+    /// <summary>The table of a language: key → text (English where its catalogue lacks one).</summary>
+    public static IReadOnlyDictionary<string, string> Table(Language language) => TextCatalogues.For(language).Table;
+
+    /// <summary>How numbers are written in a language's texts.</summary>
+    public static CultureInfo Culture(Language language) => language switch
+    {
+        Language.Russian => Russian,
+        Language.German => German,
+        _ => EnglishCulture,
+    };
+
+    private static readonly CultureInfo EnglishCulture = CultureInfo.GetCultureInfo("en-US");
+    private static readonly CultureInfo Russian = CultureInfo.GetCultureInfo("ru-RU");
+    private static readonly CultureInfo German = CultureInfo.GetCultureInfo("de-DE");
+
+    /// <summary>How amounts are shown in a language ("1.99K", «1,99 тыс.», „1,99 Tsd.“).</summary>
+    public static AmountStyle Amounts(Language language) => language switch
+    {
+        Language.Russian => RussianAmounts,
+        Language.German => GermanAmounts,
+        _ => AmountStyle.English,
+    };
+
+    // Russian and German write the short words after a space; the long scale's German words past millions.
+    private static readonly AmountStyle RussianAmounts = new(Russian, [" тыс", " млн", " млрд", " трлн", " квдрлн", " квнтлн"]);
+    private static readonly AmountStyle GermanAmounts = new(German, [" Tsd.", " Mio.", " Mrd.", " Bio.", " Brd.", " Trio."]);
+
+    /// <summary>An amount of either purse as this language shows it.</summary>
+    public string Amount(ulong amount) => Economy.GetValueWithSuffix(amount, Amounts(Language));
+
+    /// <summary>A shop-money amount (never below 0) as this language shows it.</summary>
+    public string Amount(long amount) => Economy.GetValueWithSuffix(amount, Amounts(Language));
 
     /// <summary>The world's texts, or English ones for a world that registered none.</summary>
     public static Localization Of(World? world) => world?.Services.Extra.TryGet<Localization>() ?? EnglishOnly;
@@ -90,19 +141,11 @@ public sealed class Localization
     public static string Fill(string template, Language language, params object[] args)
     {
         if (template.Contains('|')) template = ChoosePlurals(template, language, args);
-        return args.Length == 0 ? template : string.Format(CultureInfo.InvariantCulture, template, args);
+        return args.Length == 0 ? template : string.Format(Culture(language), template, args);
     }
 
-    /// <summary>Which of the forms (0 one, 1 few, 2 many) a count takes; English has one and other (1).</summary>
-    public static int PluralForm(Language language, long n)
-    {
-        n = Math.Abs(n);
-        if (language != Language.Russian) return n == 1 ? 0 : 1;
-        long d = n % 10, h = n % 100;
-        if (d == 1 && h != 11) return 0;
-        if (d is >= 2 and <= 4 && h is < 12 or > 14) return 1;
-        return 2;
-    }
+    /// <summary>Which of a language's plural forms a count takes, by its catalogue's Plural-Forms rule.</summary>
+    public static int PluralForm(Language language, long n) => TextCatalogues.For(language).Rule.FormFor(n);
 
     private static string ChoosePlurals(string template, Language language, object[] args)
     {

@@ -1,6 +1,7 @@
 using System.Text;
 using System.Text.RegularExpressions;
 using PotionShop.Engine;
+using PotionShop.Game.Core;
 
 namespace PotionShop.Game.Texts;
 
@@ -38,6 +39,8 @@ public static class Relabel
     private static string? Translate(string value, List<Matcher> matchers, Language from, Language to)
     {
         // Names shown on two lines are the table's one-line names.
+        // A label that shows only an amount (a counter) is the amount in the other language's way.
+        if (TranslateAmount(value, from, to) is { } amount) return amount;
         bool twoLines = value.Contains('\n');
         foreach (var candidate in twoLines ? new[] { value, value.Replace('\n', ' ') } : [value])
         {
@@ -49,7 +52,7 @@ public static class Relabel
                 for (int i = 0; i < m.Places; i++)
                 {
                     string arg = match.Groups["p" + i].Success ? match.Groups["p" + i].Value : "";
-                    args[i] = long.TryParse(arg, out long n) ? n : TranslateName(arg, from, to);
+                    args[i] = long.TryParse(arg, out long n) ? n : TranslateAmount(arg, from, to) ?? TranslateName(arg, from, to);
                 }
                 var result = Localization.Fill(m.Target, to, args);
                 return candidate != value ? Localization.TwoLines(result) : result;
@@ -57,6 +60,10 @@ public static class Relabel
         }
         return null;
     }
+
+    // An amount ("1.99K") is written again as the other language writes amounts ("1,99 тыс").
+    private static string? TranslateAmount(string arg, Language from, Language to) =>
+        Economy.TryReadShown(arg, Localization.Amounts(from), out ulong amount) ? Economy.GetValueWithSuffix(amount, Localization.Amounts(to)) : null;
 
     // A name inside a line (a mission's affliction) is itself a table text.
     private static object TranslateName(string arg, Language from, Language to)

@@ -1,3 +1,4 @@
+using PotionShop.Game.Texts;
 using System.Globalization;
 using PotionShop.Game.Core;
 
@@ -45,14 +46,18 @@ public class EconomyTests
     }
 
     [Theory]
-    [InlineData(1234UL, "1,23K")]
-    [InlineData(1500UL, "1,5K")]
-    [InlineData(999UL, "999")]
-    [InlineData(6553600UL, "6,55M")]
-    public void UsesTheCurrentCulturesDecimalSeparator(ulong num, string expected)
+    [InlineData(Language.English, 1234UL, "1.23K")]
+    [InlineData(Language.Russian, 1234UL, "1,23 тыс")]
+    [InlineData(Language.German, 1234UL, "1,23 Tsd.")]
+    [InlineData(Language.Russian, 6553600UL, "6,55 млн")]
+    [InlineData(Language.German, 6553600UL, "6,55 Mio.")]
+    [InlineData(Language.German, 1_500_000_000UL, "1,5 Mrd.")]
+    [InlineData(Language.Russian, 999UL, "999")]
+    public void Each_language_writes_amounts_its_own_way_whatever_the_systems_culture(Language language, ulong num, string expected)
     {
-        using var _ = new CultureScope("de-DE");
-        Assert.Equal(expected, Economy.GetValueWithSuffix(num));
+        using var _ = new CultureScope("ja-JP");
+        Assert.Equal(expected, new Localization(language).Amount(num));
+        Assert.Equal(expected, Economy.GetValueWithSuffix(Economy.ShownDigits(num), Localization.Amounts(language)));
     }
 
     [Fact]

@@ -17,7 +17,8 @@ public class AmountDisplayTests
     [Theory]
     [InlineData(Language.English, 1998UL, 12345UL, "1.99K", "12.3K/sec")]
     [InlineData(Language.English, 1_000_000UL, 999UL, "1M", "999/sec")]
-    [InlineData(Language.Russian, 1998UL, 12345UL, "1.99K", "12.3K/сек")]
+    [InlineData(Language.Russian, 1998UL, 12345UL, "1,99 тыс", "12,3 тыс/с")]
+    [InlineData(Language.German, 2_500_000UL, 999UL, "2,5 Mio.", "999/s")]
     public void The_top_bar_shows_the_coins_and_the_income_each_from_its_own_amount(Language language, ulong coin, ulong income, string coinText, string incomeText)
     {
         var run = GameRun.Start(options: new GameOptions { Language = language });

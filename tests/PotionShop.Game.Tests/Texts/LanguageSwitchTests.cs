@@ -10,17 +10,18 @@ namespace PotionShop.Game.Tests.Texts;
 /// <summary>A language chosen in the settings turns every shown text at once; what is sent stays the same.</summary>
 public class LanguageSwitchTests
 {
-    /// <summary>What is still in the language <paramref name="left"/> (where the other language says otherwise), or a missing text.</summary>
-    private static List<string> Leftovers(World world, Language left)
+    /// <summary>What is still in the language <paramref name="left"/> (where <paramref name="shown"/> says otherwise), or a missing text.</summary>
+    private static List<string> Leftovers(World world, Language left, Language? shown = null)
     {
+        var to = shown ?? (left == Language.English ? Language.Russian : Language.English);
         var was = Localization.Table(left);
-        var now = Localization.Table(left == Language.English ? Language.Russian : Language.English);
+        var now = Localization.Table(to);
         var old = was.Where(p => now[p.Key] != p.Value && p.Value.Length > 2).Select(p => p.Value).ToHashSet();
         // The two language buttons name themselves in their own language.
-        return AllTexts(world).Where(t => !string.IsNullOrEmpty(t.Value) && t.GameObject.Parent?.Name is not ("English" or "Russian"))
+        return AllTexts(world).Where(t => !string.IsNullOrEmpty(t.Value) && t.GameObject.Parent?.Name is not ("English" or "Russian" or "German"))
             .Where(t => old.Contains(t.Value) || old.Contains(t.Value.Replace('\n', ' ')) || t.Value.Contains(Localization.MissingMark)
                 // An English word in a Russian screen is a text that never went into the tables.
-                || (left == Language.English && Regex.Matches(t.Value, "[A-Za-z]{3,}").Any(m => m.Value is not ("Esc" or "Enter" or "Tab")))
+                || (to == Language.Russian && Regex.Matches(t.Value, "[A-Za-z]{3,}").Any(m => m.Value is not ("Esc" or "Enter" or "Tab")))
                 || (left == Language.English ? Regex.IsMatch(t.Value, "^(Level|Brew|Cure) ") : Regex.IsMatch(t.Value, "^(Ур\\.|Приготовить|Вылечить) ")))
             .Select(t => $"{PathOf(t.GameObject)}: {t.Value}").ToList();
     }
@@ -55,6 +56,13 @@ public class LanguageSwitchTests
         left = Leftovers(run.World, Language.Russian);
         Assert.True(left.Count == 0, "still Russian:\n" + string.Join("\n", left));
         Assert.Contains("Brew 2 potions\nagainst Unrequited Love", AllTexts(run.World).Select(t => t.Value));
+
+        FindComponent<SettingsWindow>(run.World)!.GermanButton!.OnClick.Invoke();
+        Assert.Equal("de", run.Prefs(PlayerSettings.LanguageKey));
+        left = Leftovers(run.World, Language.English, Language.German);
+        Assert.True(left.Count == 0, "still English:\n" + string.Join("\n", left));
+        Assert.Contains("Braue 2 Tränke\nbei unerwiderter Liebe", AllTexts(run.World).Select(t => t.Value));
+        FindComponent<SettingsWindow>(run.World)!.EnglishButton!.OnClick.Invoke();
         Assert.Equal(Language.English, Localization.Of(run.Restart().World).Language);
     }
 }

@@ -30,6 +30,7 @@ public class TextFitTests
     [Theory]
     [InlineData(Language.English)]
     [InlineData(Language.Russian)]
+    [InlineData(Language.German)]
     public void No_text_of_the_scene_is_missing_or_overflows_its_box(Language language)
     {
         var run = Shown(language);
@@ -77,6 +78,7 @@ public class TextFitTests
     [Theory]
     [InlineData(Language.English)]
     [InlineData(Language.Russian)]
+    [InlineData(Language.German)]
     public void No_text_set_while_playing_overflows_the_label_that_shows_it(Language language)
     {
         var run = Shown(language);

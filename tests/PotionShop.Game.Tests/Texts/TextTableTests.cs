@@ -9,26 +9,27 @@ namespace PotionShop.Game.Tests.Texts;
 
 public class TextTableTests
 {
-    private static readonly Language[] Languages = [Language.English, Language.Russian];
+    private static readonly Language[] Languages = Enum.GetValues<Language>();
 
     // {0}, {1} and plural choices {0|a|b}: the place numbers a text uses.
     private static string Places(string text) => string.Join(",",
         Regex.Matches(text, @"\{(\d+)[|}]").Select(m => m.Groups[1].Value).Distinct().Order());
 
     [Fact]
-    public void Both_tables_hold_the_same_keys_with_the_same_places_and_every_glyph_is_in_the_fonts()
+    public void Every_table_holds_the_same_keys_with_the_same_places_and_every_glyph_is_in_the_fonts()
     {
         var en = Localization.Table(Language.English);
-        var ru = Localization.Table(Language.Russian);
-        Assert.Equal(en.Keys.Order(), ru.Keys.Order());
         var fonts = new[] { "Game.ttf", "GameBold.ttf" }.Select(f => new FontWidths(Path.Combine(FontWidths.FontsFolder(), f))).ToArray();
-        foreach (var key in en.Keys)
+        foreach (var language in Languages)
         {
-            Assert.True(Places(en[key]) == Places(ru[key]), $"{key}: places {Places(en[key])} in English, {Places(ru[key])} in Russian");
-            foreach (var (language, text) in new[] { (Language.English, en[key]), (Language.Russian, ru[key]) })
+            var table = Localization.Table(language);
+            Assert.Equal(en.Keys.Order(), table.Keys.Order());
+            foreach (var key in en.Keys)
             {
+                var text = table[key];
+                Assert.True(Places(en[key]) == Places(text), $"{key}: places {Places(en[key])} in English, {Places(text)} in {language}");
                 foreach (Match m in Regex.Matches(text, @"\{\d+\|([^}]*)\}"))
-                    Assert.True(m.Groups[1].Value.Split('|').Length == (language == Language.Russian ? 3 : 2), $"{key} ({language}): plural forms of {m.Value}");
+                    Assert.True(m.Groups[1].Value.Split('|').Length == TextCatalogues.For(language).Rule.Count, $"{key} ({language}): plural forms of {m.Value}");
                 foreach (char c in text.Where(c => c != '\n'))
                     Assert.True(fonts.All(f => f.Has(c)), $"{key} ({language}): no glyph for '{c}'");
             }
@@ -56,7 +57,7 @@ public class TextTableTests
     [Fact]
     public void A_text_of_one_language_has_one_meaning_in_the_other_so_a_switch_can_turn_it()
     {
-        foreach (var (from, to) in new[] { (Language.English, Language.Russian), (Language.Russian, Language.English) })
+        foreach (var (from, to) in Languages.SelectMany(a => Languages.Where(b => b != a).Select(b => (a, b))))
         {
             var a = Localization.Table(from);
             var b = Localization.Table(to);
@@ -102,7 +103,7 @@ public class TextTableTests
 
     [Theory]
     [InlineData(Language.English, "top.perSecond", "12.3K", 64, "12.3K/sec")]
-    [InlineData(Language.Russian, "top.perSecond", "1.99M", 64, "1.99M/сек")]
+    [InlineData(Language.Russian, "top.perSecond", "1.99M", 64, "1.99M/с")]
     [InlineData(Language.English, "top.perSecond", "12.3K", 8, null)]  // does not fit
     [InlineData(Language.English, "missions.cure", "3", 64, null)]     // more places than one
     [InlineData(Language.English, "coach.tries", "3", 64, null)]       // a plural choice
@@ -117,14 +118,16 @@ public class TextTableTests
     }
 
     [Theory]
-    [InlineData("5/sec", "5/сек")]
+    [InlineData("5/sec", "5/с")]
     [InlineData("3/5", "3/5")]
     [InlineData("Level 12", "Ур. 12")]
     [InlineData("Unrequited\nLove", "Безответная\nлюбовь")]
     [InlineData("Cure 1 ailment\nof Vampirism", "Вылечить 1 недуг\nвампиризма")]
     [InlineData("Brew 5 potions\nagainst Ariel Syndrome", "Приготовить 5 зелий\nпротив синдрома Ариэль")]
     [InlineData("ACCURACY: 88%", "ТОЧНОСТЬ: 88%")]
-    [InlineData("1.28K", null)]
+    [InlineData("1.28K", "1,28 тыс")]
+    [InlineData("Buy 1.99M", "Купить 1,99 млн")]
+    [InlineData("1280", null)]
     public void A_shown_text_turns_into_the_other_language_with_its_numbers_and_names(string english, string? russian)
     {
         Assert.Equal(russian, Relabel.Translate(english, Language.English, Language.Russian));
@@ -137,6 +140,8 @@ public class TextTableTests
     [InlineData(null, "ru_RU.UTF-8", Language.Russian)]
     [InlineData("en_GB.UTF-8", "ru_RU.UTF-8", Language.English)]
     [InlineData("", "ru", Language.Russian)]
+    [InlineData("de_DE.UTF-8", null, Language.German)]
+    [InlineData(null, "de_AT.UTF-8", Language.German)]
     [InlineData("C", null, Language.English)]
     public void The_default_language_follows_the_locale(string? lcAll, string? lang, Language expected) =>
         Assert.Equal(expected, LanguageCodes.FromLocale(lcAll, lang));
