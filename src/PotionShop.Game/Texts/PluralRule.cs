@@ -172,8 +172,7 @@ public sealed class PluralRule
             Skip();
             if (string.CompareOrdinal(text, _at, token, 0, token.Length) != 0) return false;
             // "<" must not take the first character of "<=", nor "!" of "!=".
-            if (token.Length == 1 && _at + 1 < text.Length && text[_at + 1] == '=' && token is "<" or ">" or "!" or "=") return false;
-            if (token is "|" or "&" && _at + 1 < text.Length && text[_at + 1] == token[0]) return false;
+            if (token.Length == 1 && _at + 1 < text.Length && text[_at + 1] == '=' && token is "<" or ">" or "!") return false;
             _at += token.Length;
             return true;
         }
